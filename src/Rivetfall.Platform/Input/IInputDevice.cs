@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Rivetfall.Platform;
+
+/// <summary>
+/// What the player did this frame. Screen positions are pixels of the game's screen with the
+/// origin at the bottom left, whatever the window's size or turn.
+/// </summary>
+public interface IInputDevice
+{
+    /// <summary>True on a phone or tablet: touches are the pointer, the mouse is absent.</summary>
+    bool IsHandheld { get; }
+
+    int TouchCount { get; }
+
+    Touch GetTouch(int index);
+
+    Vector2 MousePosition { get; }
+
+    bool GetMouseButton(int button);
+
+    bool GetMouseButtonDown(int button);
+
+    bool GetMouseButtonUp(int button);
+
+    bool GetKey(Key key);
+
+    bool GetKeyDown(Key key);
+
+    bool GetKeyUp(Key key);
+}

@@ -1,0 +1,25 @@
+namespace Rivetfall.Platform;
+
+/// <summary>
+/// Everything the scene needs from the outside world. The desktop program fills it with the real
+/// devices; tests and headless runs with stand-ins.
+/// </summary>
+public sealed class PlatformServices
+{
+    /// <summary>The game's screen in its own pixels.</summary>
+    public ScreenInfo Screen { get; init; } = new(1280, 720);
+
+    public InputState Input { get; init; } = new();
+
+    public IPreferences Preferences { get; init; } = new MemoryPreferences();
+
+    public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
+
+    public IDeviceClock DeviceClock { get; init; } = new FixedDeviceClock(new DateTime(2026, 1, 1, 12, 0, 0));
+
+    public IBrowser Browser { get; init; } = new RecordingBrowser();
+
+    public Log Log { get; init; } = new();
+
+    public int Seed { get; init; } = 1;
+}

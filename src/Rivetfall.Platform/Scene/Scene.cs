@@ -1,0 +1,594 @@
+using System.Numerics;
+
+namespace Rivetfall.Platform;
+
+/// <summary>
+/// The one scene of the game: its objects, clock, random source and devices, and the frame loop.
+/// A frame runs: first-frame calls, fixed steps (each: fixed-step calls, contacts, routines waiting
+/// for a fixed step), first-frame calls of what the steps woke, pointer events, frame calls,
+/// routines, animators, then the removal of destroyed objects.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = new();
+    private readonly List<Component> firstFramePending = new();
+    private readonly List<Component> firstFrameBatch = new();
+    private readonly List<Component> passList = new();
+    private readonly List<SpriteAnimator> animatorList = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly RoutineQueue frameWaiters = new();
+    private readonly RoutineQueue fixedWaiters = new();
+
+    public Scene(PlatformServices services)
+    {
+        Services = services;
+        Screen = services.Screen;
+        InputState = services.Input;
+        Preferences = services.Preferences;
+        Audio = services.Audio;
+        DeviceClock = services.DeviceClock;
+        Browser = services.Browser;
+        Log = services.Log;
+        Random = new Rng(services.Seed);
+        Physics = new Physics(this);
+        Events = new EventSystem(this);
+    }
+
+    public PlatformServices Services { get; }
+
+    public Clock Clock { get; } = new();
+
+    public Rng Random { get; }
+
+    public Log Log { get; }
+
+    public IInputDevice Input => InputState;
+
+    public InputState InputState { get; }
+
+    public IPreferences Preferences { get; }
+
+    public IAudioOutput Audio { get; }
+
+    public IDeviceClock DeviceClock { get; }
+
+    public IBrowser Browser { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public Physics Physics { get; }
+
+    public EventSystem Events { get; }
+
+    /// <summary>The camera the picture is drawn through; the first camera enabled.</summary>
+    public Camera? MainCamera { get; internal set; }
+
+    public bool IsLoaded { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    internal List<SceneObject> RootList => roots;
+
+    /// <summary>
+    /// Raised when a component's call throws. The frame goes on; the desktop program logs it,
+    /// the headless host used by tests turns it into a failure.
+    /// </summary>
+    public event Action<Exception, Component>? ComponentFailed;
+
+    // ---- building ----------------------------------------------------------------------------
+
+    /// <summary>A new object, active, at the parent's origin.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        roots.Add(obj);
+        if (parent != null) obj.SetParent(parent, keepWorldPlacement: false);
+        if (obj.Parent?.Live ?? IsLoaded) MakeLive(obj);
+        return obj;
+    }
+
+    /// <summary>
+    /// Starts the scene once the content has built and wired every object: creation calls on every
+    /// component, active or not, then enable calls on the active ones.
+    /// </summary>
+    public void Load()
+    {
+        if (IsLoaded) throw new InvalidOperationException("the scene is already loaded");
+        IsLoaded = true;
+        var all = new List<SceneObject>();
+        foreach (var root in roots.ToArray()) Collect(root, all);
+        foreach (var obj in all) obj.Live = true;
+        foreach (var obj in all)
+        {
+            foreach (var c in obj.ComponentList.ToArray()) CallCreated(c);
+        }
+        foreach (var obj in all)
+        {
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
+            foreach (var c in obj.ComponentList.ToArray())
+            {
+                if (c.Enabled && obj.ActiveInHierarchy) EnableComponent(c);
+            }
+        }
+    }
+
+    private static void Collect(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (var child in obj.ChildList) Collect(child, into);
+    }
+
+    /// <summary>
+    /// Copies a template at a world position and rotation under a parent. The copy's creation and
+    /// enable calls run before this returns.
+    /// </summary>
+    public SceneObject? Instantiate(ObjectTemplate? template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        if (template == null)
+        {
+            Log.Warn($"missing template (parent '{parent?.Name ?? "scene"}')");
+            return null;
+        }
+        var obj = new SceneObject(this, template.Name);
+        roots.Add(obj);
+        if (parent != null) obj.SetParent(parent, keepWorldPlacement: false);
+        obj.Position = position;
+        obj.Rotation = rotation;
+        template.Build(obj);
+        MakeLive(obj);
+        return obj;
+    }
+
+    private void MakeLive(SceneObject obj)
+    {
+        if (!IsLoaded) return;
+        var all = new List<SceneObject>();
+        Collect(obj, all);
+        foreach (var o in all) o.Live = true;
+        foreach (var o in all)
+        {
+            foreach (var c in o.ComponentList.ToArray()) CallCreated(c);
+        }
+        foreach (var o in all)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            foreach (var c in o.ComponentList.ToArray())
+            {
+                if (c.Enabled && o.ActiveInHierarchy) EnableComponent(c);
+            }
+        }
+    }
+
+    internal void MakeComponentLive(Component c)
+    {
+        CallCreated(c);
+        if (c.Enabled && c.Owner.ActiveInHierarchy) EnableComponent(c);
+    }
+
+    private void CallCreated(Component c)
+    {
+        if (c.CreatedCalled) return;
+        c.CreatedCalled = true;
+        try
+        {
+            c.OnCreated();
+        }
+        catch (Exception e)
+        {
+            Fail(e, c);
+        }
+    }
+
+    internal void EnableComponent(Component c)
+    {
+        if (c.EnabledCalled || !c.Owner.Live || c.Owner.IsDestroyed) return;
+        c.EnabledCalled = true;
+        if (c is Camera cam && MainCamera == null) MainCamera = cam;
+        try
+        {
+            c.OnEnabled();
+        }
+        catch (Exception e)
+        {
+            Fail(e, c);
+        }
+        if (!c.FirstFrameDone && !c.FirstFrameQueued)
+        {
+            c.FirstFrameQueued = true;
+            firstFramePending.Add(c);
+        }
+    }
+
+    internal void DisableComponent(Component c)
+    {
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        try
+        {
+            c.OnDisabled();
+        }
+        catch (Exception e)
+        {
+            Fail(e, c);
+        }
+    }
+
+    // ---- finding -----------------------------------------------------------------------------
+
+    /// <summary>The first active object with the tag, in scene order.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindWithTag(root, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindWithTag(SceneObject obj, string tag)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (obj.Tag == tag) return obj;
+        foreach (var child in obj.ChildList)
+        {
+            var found = FindWithTag(child, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first object with the name, inactive ones included, in scene order.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in roots)
+        {
+            if (root.Name == name) return root;
+            var found = root.FindChild(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of the type in scene order.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in roots)
+        {
+            var c = root.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in roots) list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    /// <summary>Visits every object in scene (drawing) order, inactive ones included.</summary>
+    public void Visit(Action<SceneObject> visitor)
+    {
+        foreach (var root in roots.ToArray()) VisitTree(root, visitor);
+    }
+
+    private static void VisitTree(SceneObject obj, Action<SceneObject> visitor)
+    {
+        visitor(obj);
+        foreach (var child in obj.ChildList.ToArray()) VisitTree(child, visitor);
+    }
+
+    // ---- routines ----------------------------------------------------------------------------
+
+    internal Routine StartRoutine(Component owner, IEnumerator<Wait> steps, string name)
+    {
+        if (!owner.Owner.ActiveInHierarchy || owner.Owner.IsDestroyed)
+        {
+            Log.Warn($"routine {name} not started: '{owner.Owner.Name}' is inactive");
+            return Routine.Finished(owner, name);
+        }
+        var routine = new Routine(owner, steps, name);
+        owner.AddRoutine(routine);
+        RunRoutine(routine);
+        return routine;
+    }
+
+    /// <summary>Runs steps until the routine has to wait, then files it with the waiters of its kind.</summary>
+    private void RunRoutine(Routine r)
+    {
+        while (true)
+        {
+            bool more;
+            try
+            {
+                more = r.Step();
+            }
+            catch (Exception e)
+            {
+                r.Stop();
+                Fail(e, r.Owner);
+                more = false;
+            }
+            if (!more)
+            {
+                r.Owner.ForgetRoutine(r);
+                return;
+            }
+            var wait = r.Current;
+            switch (wait.Kind)
+            {
+                case WaitKind.Until:
+                    if (ConditionHolds(r)) continue;
+                    frameWaiters.Append(r);
+                    return;
+                case WaitKind.For:
+                    if (wait.Other == null || wait.Other.IsDone) continue;
+                    frameWaiters.Append(r);
+                    return;
+                case WaitKind.Seconds:
+                    r.Deadline = Clock.Time + wait.Duration;
+                    frameWaiters.Append(r);
+                    return;
+                case WaitKind.RealSeconds:
+                    r.Deadline = Clock.RealTime + wait.Duration;
+                    frameWaiters.Append(r);
+                    return;
+                case WaitKind.FixedStep:
+                    fixedWaiters.Append(r);
+                    return;
+                default:
+                    frameWaiters.Append(r);
+                    return;
+            }
+        }
+    }
+
+    private bool ConditionHolds(Routine r)
+    {
+        try
+        {
+            return r.Current.Condition?.Invoke() ?? true;
+        }
+        catch (Exception e)
+        {
+            r.Stop();
+            Fail(e, r.Owner);
+            return false;
+        }
+    }
+
+    private bool IsReady(Routine r)
+    {
+        var wait = r.Current;
+        return wait.Kind switch
+        {
+            WaitKind.Seconds => Clock.Time >= r.Deadline,
+            WaitKind.RealSeconds => Clock.RealTime >= r.Deadline,
+            WaitKind.Until => ConditionHolds(r),
+            WaitKind.For => wait.Other == null || wait.Other.IsDone,
+            _ => true,
+        };
+    }
+
+    private void RunWaiters(RoutineQueue queue)
+    {
+        var processing = queue.BeginPass();
+        for (int i = 0; i < processing.Count; i++)
+        {
+            var r = processing[i];
+            if (r.IsDone) continue;
+            if (!IsReady(r))
+            {
+                if (!r.IsDone) queue.Keep(r);
+                continue;
+            }
+            RunRoutine(r);
+        }
+        queue.EndPass();
+    }
+
+    /// <summary>Routines waiting now (for the benchmarks and the state dump).</summary>
+    public int WaitingRoutines => frameWaiters.Count + fixedWaiters.Count;
+
+    // ---- the frame ---------------------------------------------------------------------------
+
+    /// <summary>Runs one frame that took <paramref name="realSeconds"/> of real time.</summary>
+    public void Frame(double realSeconds)
+    {
+        if (!IsLoaded) throw new InvalidOperationException("load the scene before running frames");
+        Clock.BeginFrame(realSeconds);
+        RunFirstFrames();
+        while (Clock.TakeFixedStep())
+        {
+            RunFirstFrames();
+            CollectPass(fixedStep: true);
+            for (int i = 0; i < passList.Count; i++)
+            {
+                var c = passList[i];
+                if (!c.IsActiveAndEnabled || !c.FirstFrameDone) continue;
+                try
+                {
+                    c.OnFixedStep();
+                }
+                catch (Exception e)
+                {
+                    Fail(e, c);
+                }
+            }
+            Physics.RunContactPass();
+            RunWaiters(fixedWaiters);
+        }
+        RunFirstFrames();
+        Events.Update();
+        CollectPass(fixedStep: false);
+        for (int i = 0; i < passList.Count; i++)
+        {
+            var c = passList[i];
+            if (!c.IsActiveAndEnabled || !c.FirstFrameDone) continue;
+            try
+            {
+                c.OnFrame();
+            }
+            catch (Exception e)
+            {
+                Fail(e, c);
+            }
+        }
+        RunWaiters(frameWaiters);
+        float dt = Clock.DeltaTime;
+        for (int i = 0; i < animatorList.Count; i++)
+        {
+            var a = animatorList[i];
+            if (!a.IsActiveAndEnabled) continue;
+            try
+            {
+                a.Advance(dt);
+            }
+            catch (Exception e)
+            {
+                Fail(e, a);
+            }
+        }
+        RemoveDestroyed();
+    }
+
+    private void RunFirstFrames()
+    {
+        if (firstFramePending.Count == 0) return;
+        // The batch is taken when the pass begins: a component on it gets its call even when an
+        // earlier call of the same pass deactivated its object.
+        firstFrameBatch.Clear();
+        for (int i = 0; i < firstFramePending.Count; i++)
+        {
+            var c = firstFramePending[i];
+            c.FirstFrameQueued = false;
+            if (c.EnabledCalled && !c.FirstFrameDone) firstFrameBatch.Add(c);
+        }
+        firstFramePending.Clear();
+        for (int i = 0; i < firstFrameBatch.Count; i++)
+        {
+            var c = firstFrameBatch[i];
+            if (c.FirstFrameDone || c.Owner.IsDestroyed) continue;
+            c.FirstFrameDone = true;
+            try
+            {
+                c.OnFirstFrame();
+            }
+            catch (Exception e)
+            {
+                Fail(e, c);
+            }
+        }
+        firstFrameBatch.Clear();
+    }
+
+    /// <summary>Gathers the active, enabled, started components in scene order for one pass.</summary>
+    private void CollectPass(bool fixedStep)
+    {
+        passList.Clear();
+        if (!fixedStep) animatorList.Clear();
+        for (int i = 0; i < roots.Count; i++) CollectActive(roots[i], fixedStep);
+    }
+
+    private void CollectActive(SceneObject obj, bool fixedStep)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || !c.FirstFrameDone) continue;
+            passList.Add(c);
+            if (!fixedStep && c is SpriteAnimator a) animatorList.Add(a);
+        }
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) CollectActive(children[i], fixedStep);
+    }
+
+    // ---- destruction -------------------------------------------------------------------------
+
+    internal void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyPending || obj.IsDestroyed) return;
+        obj.IsDestroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    private void RemoveDestroyed()
+    {
+        if (destroyQueue.Count == 0) return;
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var obj = destroyQueue[i];
+            if (obj.IsDestroyed) continue;
+            if (obj.Parent != null) obj.Parent.ChildList.Remove(obj);
+            else roots.Remove(obj);
+            Tear(obj);
+        }
+        destroyQueue.Clear();
+    }
+
+    private void Tear(SceneObject obj)
+    {
+        foreach (var c in obj.ComponentList)
+        {
+            DisableComponent(c);
+            c.StopAllRoutines();
+            try
+            {
+                c.OnDestroyed();
+            }
+            catch (Exception e)
+            {
+                Fail(e, c);
+            }
+            if (MainCamera == c) MainCamera = null;
+        }
+        obj.IsDestroyed = true;
+        obj.IsDestroyPending = true;
+        foreach (var child in obj.ChildList) Tear(child);
+    }
+
+    // ---- application notifications -----------------------------------------------------------
+
+    /// <summary>True when the game loses focus or is minimised, false when it comes back.</summary>
+    public void AppPause(bool paused) => Broadcast(c => c.OnAppPause(paused));
+
+    /// <summary>The application is about to end: every active component hears it, scene intact.</summary>
+    public void AppQuit() => Broadcast(c => c.OnAppQuit());
+
+    private void Broadcast(Action<Component> call)
+    {
+        var targets = new List<Component>();
+        foreach (var root in roots) CollectEnabled(root, targets);
+        foreach (var c in targets)
+        {
+            try
+            {
+                call(c);
+            }
+            catch (Exception e)
+            {
+                Fail(e, c);
+            }
+        }
+    }
+
+    private static void CollectEnabled(SceneObject obj, List<Component> into)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        foreach (var c in obj.ComponentList)
+        {
+            if (c.Enabled) into.Add(c);
+        }
+        foreach (var child in obj.ChildList) CollectEnabled(child, into);
+    }
+
+    internal void Fail(Exception e, Component c)
+    {
+        Log.Error($"{c.OwnerOrNull?.Path ?? "?"} {c.GetType().Name}: {e.GetType().Name}: {e.Message}");
+        ComponentFailed?.Invoke(e, c);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Rivetfall.Platform;
+
+/// <summary>The persistent store of the player's progress and settings: 32-bit integers by key.</summary>
+public interface IPreferences
+{
+    /// <summary>The stored value, or 0 when the key is absent.</summary>
+    int GetInt(string key);
+
+    void SetInt(string key, int value);
+
+    bool HasKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>Every key and value, for the state dump.</summary>
+    IReadOnlyDictionary<string, int> Snapshot();
+}

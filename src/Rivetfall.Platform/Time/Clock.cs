@@ -1,0 +1,86 @@
+namespace Rivetfall.Platform;
+
+/// <summary>
+/// The scene's clock. Time is kept in integer ticks of 1/60000 s, so sixty frames of 1/60 s are
+/// exactly one second and fifty fixed steps of 0.02 s are exactly one second too.
+/// </summary>
+public sealed class Clock
+{
+    public const long TicksPerSecond = 60_000;
+    public const long FixedStepTicks = 1_200;
+
+    /// <summary>A stalled frame counts as this long at most, so it does not owe hundreds of fixed steps.</summary>
+    public const double MaxFrameSeconds = 0.1;
+
+    private const double SmoothingFactor = 0.2;
+
+    private long gameTicks;
+    private long realTicks;
+    private long fixedTicks;
+    private double gameRemainder;
+    private double realRemainder;
+    private bool smoothedStarted;
+
+    /// <summary>Global time scale: 0 freezes game time, fixed steps and animators; real time goes on.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Game time in seconds since the scene started (scaled).</summary>
+    public double Time => gameTicks / (double)TicksPerSecond;
+
+    /// <summary>Real time in seconds since the scene started (unscaled).</summary>
+    public double RealTime => realTicks / (double)TicksPerSecond;
+
+    /// <summary>Game time of the last fixed step.</summary>
+    public double FixedTime => fixedTicks / (double)TicksPerSecond;
+
+    /// <summary>This frame's scaled duration.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>This frame's real duration.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>A running average of <see cref="DeltaTime"/>; equal to it while frames are even.</summary>
+    public float SmoothDeltaTime { get; private set; }
+
+    public float FixedDeltaTime => FixedStepTicks / (float)TicksPerSecond;
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Starts a frame of <paramref name="realSeconds"/>.</summary>
+    internal void BeginFrame(double realSeconds)
+    {
+        realSeconds = Math.Clamp(realSeconds, 0, MaxFrameSeconds);
+        long realStep = ToTicks(realSeconds, ref realRemainder);
+        long gameStep = ToTicks(realSeconds * Math.Max(0f, TimeScale), ref gameRemainder);
+        realTicks += realStep;
+        gameTicks += gameStep;
+        UnscaledDeltaTime = (float)(realStep / (double)TicksPerSecond);
+        DeltaTime = (float)(gameStep / (double)TicksPerSecond);
+        if (!smoothedStarted)
+        {
+            SmoothDeltaTime = DeltaTime;
+            smoothedStarted = true;
+        }
+        else
+        {
+            SmoothDeltaTime += (float)((DeltaTime - SmoothDeltaTime) * SmoothingFactor);
+        }
+        FrameCount++;
+    }
+
+    /// <summary>True when game time owes another fixed step; advances the fixed time by one.</summary>
+    internal bool TakeFixedStep()
+    {
+        if (fixedTicks + FixedStepTicks > gameTicks) return false;
+        fixedTicks += FixedStepTicks;
+        return true;
+    }
+
+    private static long ToTicks(double seconds, ref double remainder)
+    {
+        double exact = seconds * TicksPerSecond + remainder;
+        long whole = (long)Math.Round(exact);
+        remainder = exact - whole;
+        return whole;
+    }
+}

@@ -1,0 +1,58 @@
+namespace Rivetfall.Platform;
+
+/// <summary>
+/// A timed routine: an iterator of <see cref="Wait"/>s run by the scene on behalf of a component.
+/// It stops when it ends, when stopped through its handle, or when its component's object is
+/// deactivated or destroyed.
+/// </summary>
+public sealed class Routine
+{
+    private readonly IEnumerator<Wait> steps;
+
+    internal Routine(Component owner, IEnumerator<Wait> steps, string name)
+    {
+        Owner = owner;
+        this.steps = steps;
+        Name = name;
+    }
+
+    public Component Owner { get; }
+
+    /// <summary>The routine's name, for log lines.</summary>
+    public string Name { get; }
+
+    /// <summary>True once the routine has ended or was stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    internal Wait Current { get; private set; }
+
+    /// <summary>Game or real time at which a seconds wait is over.</summary>
+    internal double Deadline { get; set; }
+
+    internal static Routine Finished(Component owner, string name)
+    {
+        var r = new Routine(owner, EmptySteps(), name);
+        r.IsDone = true;
+        return r;
+    }
+
+    private static IEnumerator<Wait> EmptySteps()
+    {
+        yield break;
+    }
+
+    internal void Stop() => IsDone = true;
+
+    /// <summary>Runs the next step; false when the routine has ended.</summary>
+    internal bool Step()
+    {
+        if (IsDone) return false;
+        if (!steps.MoveNext())
+        {
+            IsDone = true;
+            return false;
+        }
+        Current = steps.Current;
+        return true;
+    }
+}

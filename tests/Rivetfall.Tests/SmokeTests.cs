@@ -1,0 +1,7 @@
+namespace Rivetfall.Tests;
+
+public class SmokeTests
+{
+    [Fact]
+    public void GameHasAScreen() => Assert.True(GameInfo.ScreenWidth > GameInfo.ScreenHeight);
+}

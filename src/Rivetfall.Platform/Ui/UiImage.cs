@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Rivetfall.Platform;
+
+/// <summary>
+/// An interface picture filling its object's <see cref="UiRect"/>: a sprite (or a plain colour
+/// when there is none) tinted by <see cref="Color"/>. The colour is kept as written; drawing clamps.
+/// </summary>
+public sealed class UiImage : Component
+{
+    public Sprite? Sprite { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether the pointer can hit this image (it then blocks what lies below).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Shift of the picture within the rectangle, in sprite sizes; the picture repeats.</summary>
+    public Vector2 TextureOffset { get; set; }
+
+    /// <summary>Keep the sprite's proportions inside the rectangle.</summary>
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>Sizes the rectangle to the sprite's natural size.</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite != null && Owner.GetComponent<UiRect>() is { } rect) rect.Size = Sprite.Size;
+    }
+}

@@ -108,11 +108,18 @@ public class PointerRoutingTests
         // A wide bar turned a quarter turn stands upright.
         var bar = ui.Button("bar", 300, 300, 200, 20);
         bar.Owner.LocalEulerAngles = new Vector3(0, 0, 90);
+        // Flattened in depth only: still drawn, still hit.
+        var flat = ui.Button("flat", 600, 300, 100, 100);
+        flat.Owner.LocalScale = new Vector3(1, 1, 0);
+        // Turned edge-on: nothing to see, nothing to hit.
+        ui.Button("edge", 900, 300, 100, 100).Owner.LocalEulerAngles = new Vector3(0, 90, 0);
         ui.Load();
 
         ui.MouseClick(380, 300); // where it would lie unturned
         ui.MouseClick(300, 380);
-        Assert.Equal(new[] { "bar" }, ui.Clicks);
+        ui.MouseClick(620, 320);
+        ui.MouseClick(920, 300);
+        Assert.Equal(new[] { "bar", "flat" }, ui.Clicks);
     }
 
     [Fact]

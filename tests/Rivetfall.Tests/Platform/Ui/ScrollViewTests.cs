@@ -123,6 +123,50 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void AHorizontalListRunsFromLeftToRight()
+    {
+        var ui = new UiScene();
+        var viewObject = ui.Element("view", 640, 360, 200, 100);
+        var view = viewObject.AddComponent<ScrollView>();
+        view.Vertical = false;
+        view.Horizontal = true;
+        view.Inertia = false;
+        var content = ui.Element("content", -100, 0, 1000, 100, viewObject, image: false).GetComponent<UiRect>()!;
+        content.Pivot = new Vector2(0f, 0.5f);
+        view.Content = content;
+        var changes = new List<Vector2>();
+        view.ValueChanged += changes.Add;
+        ui.Load();
+        Assert.Equal(0f, view.HorizontalNormalizedPosition);
+
+        ui.MouseDrag(700, 360, 500, 300, 4); // pulled left, shows more of the right
+        Assert.Equal(-300f, content.Owner.LocalPosition.X);
+        Assert.Equal(0.25f, view.HorizontalNormalizedPosition, 4);
+        Assert.Equal(0f, content.Owner.LocalPosition.Y);
+        Assert.Equal(0.25f, changes[^1].X, 4);
+
+        view.HorizontalNormalizedPosition = 1f;
+        Assert.Equal(-900f, content.Owner.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void HidingAListMidDragEndsTheDrag()
+    {
+        var (ui, view, _) = List();
+        var ends = 0;
+        view.EndDrag += () => ends++;
+        ui.Load();
+
+        ui.MouseDown(640, 300);
+        ui.MouseMove(640, 350);
+        view.Owner.SetActive(false);
+        Assert.Equal(1, ends);
+        ui.MouseUp(640, 350);
+        Assert.Equal(1, ends);
+        Assert.False(view.IsDragging);
+    }
+
+    [Fact]
     public void ContentNoTallerThanTheViewDoesNotMove()
     {
         var (ui, view, content) = List(150);

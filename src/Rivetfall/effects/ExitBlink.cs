@@ -1,6 +1,6 @@
 using Rivetfall.Platform;
 
-namespace Rivetfall;
+namespace Rivetfall.Effects;
 
 /// <summary>
 /// A flickering exit sign. The longer the screen stays up, the more often the sign blinks, until

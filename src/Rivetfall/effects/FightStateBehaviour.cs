@@ -1,6 +1,6 @@
 using Rivetfall.Platform;
 
-namespace Rivetfall;
+namespace Rivetfall.Effects;
 
 /// <summary>On animator states of a fight move: entering one ends the bot's idle pose.</summary>
 public sealed class FightStateBehaviour : StateBehaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivetfall.Platform;
 
-namespace Rivetfall;
+namespace Rivetfall.Effects;
 
 /// <summary>
 /// Bobs its object to and fro along one axis: a leg of <see cref="moveTime"/> towards +, then back.

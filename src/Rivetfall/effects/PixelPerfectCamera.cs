@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivetfall.Platform;
 
-namespace Rivetfall;
+namespace Rivetfall.Effects;
 
 /// <summary>
 /// Sizes the scene's camera to the artwork's native resolution, and turns the screen through its

@@ -1,6 +1,6 @@
 using Rivetfall.Platform;
 
-namespace Rivetfall;
+namespace Rivetfall.Effects;
 
 /// <summary>
 /// Steps an interface image through a row of sprites at a fixed rate. Enabling the component

@@ -1,6 +1,6 @@
 using Rivetfall.Platform;
 
-namespace Rivetfall;
+namespace Rivetfall.Effects;
 
 /// <summary>Steps a world sprite through a row of sprites at a fixed rate, wrapping at the end.</summary>
 public sealed class PlayAnim_SpriteRend : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivetfall.Platform;
 
-namespace Rivetfall;
+namespace Rivetfall.Effects;
 
 /// <summary>
 /// Scrolls the repeating picture of its object's image (interface image or world sprite) at a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivetfall.Platform;
 
-namespace Rivetfall;
+namespace Rivetfall.Effects;
 
 /// <summary>
 /// Shakes one interface element at a time at full strength for a while, then puts it back.

@@ -1,6 +1,6 @@
 using Rivetfall.Platform;
 
-namespace Rivetfall;
+namespace Rivetfall.Effects;
 
 /// <summary>
 /// Glimmering stars: one star fades out while another fades in, and every second the pair moves on.

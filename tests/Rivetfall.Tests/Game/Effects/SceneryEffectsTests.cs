@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivetfall.Effects;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Tests.Game.Effects;

@@ -1,3 +1,4 @@
+using Rivetfall.Effects;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Tests.Game.Effects;

@@ -1,4 +1,5 @@
 using Rivetfall.Core;
+using Rivetfall.Effects;
 using Rivetfall.Menus;
 using Rivetfall.Screens;
 
@@ -12,5 +13,6 @@ public static class ClassWideState
         SaveLoad.ResetClassWide();
         GenericWindow.manager = null;
         BotChoiceWindow.battleType = 0;
+        PixelPerfectCamera.ResetClassState();
     }
 }

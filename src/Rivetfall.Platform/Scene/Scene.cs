@@ -499,6 +499,7 @@ public sealed class Scene
             }
         }
         RemoveDestroyed();
+        InputState.FrameRead();
     }
 
     private void RunFirstFrames()

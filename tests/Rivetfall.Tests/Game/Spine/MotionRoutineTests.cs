@@ -59,6 +59,11 @@ public sealed class MotionRoutineTests
         Frames(1, 0.1);
         Assert.True(point.IsDone);
 
+        runner.StartRoutine(Helpers.MoveObjectCo(mover, new Vector3(1, 2, 3), 0.1f, 7f));
+        Assert.True(scene.Log.Contains("moving to (1.00, 2.00, 7.00)"));
+        Frames(10);
+        Assert.Equal(new Vector3(1, 2, 7), mover.Position);
+
         // The local form works in the parent's space and flattens z.
         mover.SetParent(target, keepWorldPlacement: false);
         target.LocalScale = new Vector3(2, 2, 1);

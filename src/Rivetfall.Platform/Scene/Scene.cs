@@ -440,6 +440,8 @@ public sealed class Scene
     {
         if (!IsLoaded) throw new InvalidOperationException("load the scene before running frames");
         Clock.BeginFrame(realSeconds);
+        // Last frame's presses end here even when the program reported nothing new.
+        InputState.BeginFrame();
         RunFirstFrames();
         while (Clock.TakeFixedStep())
         {

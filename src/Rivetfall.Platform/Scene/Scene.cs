@@ -353,10 +353,10 @@ public sealed class Scene
                     if (wait.Other == null || wait.Other.IsDone) continue;
                     break;
                 case WaitKind.Seconds:
-                    r.Deadline = Clock.Time + wait.Duration;
+                    r.Deadline = Clock.OnTick(Clock.Time + wait.Duration);
                     break;
                 case WaitKind.RealSeconds:
-                    r.Deadline = Clock.RealTime + wait.Duration;
+                    r.Deadline = Clock.OnTick(Clock.RealTime + wait.Duration);
                     break;
                 case WaitKind.FixedStep:
                     r.WaitBegan = Clock.FixedStepCount;

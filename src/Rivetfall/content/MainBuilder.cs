@@ -33,6 +33,7 @@ public static class MainBuilder
         saveLoad.main = main;
         saveLoad.musicSrc = music;
         saveLoad.sfxSrc = sfx;
+        // Menu sound numbers for animation events: 0 click, 1 back, 2 confirm, 3 locked.
         saveLoad.menuSounds = [Sounds.MenuClick(), Sounds.MenuBack(), Sounds.MenuConfirm(), Sounds.Locked()];
         saveLoad.playerBotList = bots;
         saveLoad.enemyBotList = opponents;

@@ -67,6 +67,7 @@ public sealed class GameWindow : IScriptHost
         {
             Screen = services.Screen, Input = services.Input, Preferences = services.Preferences, Audio = audio,
             DeviceClock = services.DeviceClock, Browser = services.Browser, Log = log, Seed = services.Seed,
+            ComponentFailureHandler = services.ComponentFailureHandler,
         };
         using var text = new TextPainter(FontFinder.Find(options.Font, log), log);
         using var draw = new Renderer(text);
@@ -76,6 +77,8 @@ public sealed class GameWindow : IScriptHost
         var runner = script != null ? new ScriptRunner(script, options.Script!, scene, this) : null;
         if (store.LoadNotice != null) Notify(store.LoadNotice, 6);
         double start = Raylib.GetTime();
+        double drawSeconds = 0;
+        long frames = 0;
         bool paused = false;
         bool first = true;
 
@@ -111,7 +114,10 @@ public sealed class GameWindow : IScriptHost
                 audio.Update();
                 store.Flush();
 
+                double drawStart = Raylib.GetTime();
                 draw.DrawScene(scene, box);
+                drawSeconds += Raylib.GetTime() - drawStart;
+                if (frames++ == 0) log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 draw.DrawToWindow(box);
@@ -129,7 +135,7 @@ public sealed class GameWindow : IScriptHost
                 pendingStates.Clear();
                 if (options.QuitAfter is { } limit && now >= limit) quit = true;
             }
-            log.Write("quitting");
+            log.Write($"quitting after {frames} frames in {now:0.0} s; scene drawing {1000 * drawSeconds / Math.Max(1, frames):0.00} ms a frame; {draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s");
             scene.AppQuit();
             store.Flush();
         }

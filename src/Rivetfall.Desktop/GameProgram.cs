@@ -65,7 +65,7 @@ public static class GameProgram
                 ComponentFailureHandler = (e, c) => log.Write($"  {e.GetType().Name} in {c}: {FirstFrames(e)}"),
             };
             return options.Headless
-                ? new HeadlessRunner(options, services, store, script, paths).Run()
+                ? new HeadlessRunner(options, services, store, script).Run()
                 : new GameWindow(options, services, store, script, paths).Run();
         }
         catch (ScriptError e)

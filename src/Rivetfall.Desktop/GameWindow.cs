@@ -108,8 +108,8 @@ public sealed class GameWindow : IScriptHost
 
                 var box = LetterboxNow();
                 input.Poll(box);
-                HandleProgramKeys();
                 runner?.Apply(now);
+                HandleProgramKeys(scene.InputState);
                 scene.Frame(dt);
                 audio.Update();
                 store.Flush();
@@ -218,15 +218,16 @@ public sealed class GameWindow : IScriptHost
     private Letterbox LetterboxNow() =>
         new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), services.Screen.Width, services.Screen.Height, services.Screen.Orientation);
 
-    private void HandleProgramKeys()
+    /// <summary>F11, Alt+Enter and F12 belong to the program; read from the game's input so scripts can press them too.</summary>
+    private void HandleProgramKeys(InputState keys)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (keys.GetKeyDown(Key.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
             services.Log.Write("fullscreen toggled");
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (keys.GetKeyDown(Key.F12))
         {
             string path = Path.Combine(paths.DataFolder, $"screenshot-{Paths.Stamp(DateTime.UtcNow)}.png");
             pendingScreenshots.Add(path);

@@ -91,20 +91,18 @@ public sealed class GameWindow : IScriptHost
                 double dt = first ? 1.0 / 60.0 : Raylib.GetFrameTime();
                 first = false;
 
-                bool away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+                // Pause when focus is lost or the window is minimised, resume when it comes back; a
+                // window that never had focus (no window manager) never pauses.
+                bool focused = Raylib.IsWindowFocused();
+                hadFocus |= focused;
+                bool away = Raylib.IsWindowMinimized() || (hadFocus && !focused);
                 if (away != paused)
                 {
-                    // Only a real loss of focus pauses; a window that never had focus does not.
-                    if (away && !Raylib.IsWindowMinimized() && !hadFocus) { }
-                    else
-                    {
-                        paused = away;
-                        if (away) scene.InputState.ReleaseAll();
-                        log.Write(away ? "paused (focus lost)" : "resumed");
-                        scene.AppPause(away);
-                    }
+                    paused = away;
+                    if (away) scene.InputState.ReleaseAll();
+                    log.Write(away ? "paused (focus lost)" : "resumed");
+                    scene.AppPause(away);
                 }
-                hadFocus |= Raylib.IsWindowFocused();
 
                 var box = LetterboxNow();
                 input.Poll(box);

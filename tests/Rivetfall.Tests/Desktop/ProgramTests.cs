@@ -51,6 +51,22 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void TheSameSeedAndScriptGiveTheSameGame()
+    {
+        string script = run.Write("play.txt", "0.5 tap 320 340\n1 key space\n1.5 drag 200 200 900 300 0.5\n3 state state.json\n3 quit\n");
+        string Play(string name)
+        {
+            var (code, _, errors) = run.Run(window: false, null, "--headless", "--seed", "7", "--script", script, "--prefs", Path.Combine(run.Folder, name + ".json"));
+            Assert.True(code == 0, errors);
+            var state = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(run.Folder, "state.json")))!.AsObject();
+            // The log names the preferences file, which differs on purpose.
+            state.Remove("log");
+            return state.ToJsonString();
+        }
+        Assert.Equal(Play("first"), Play("second"));
+    }
+
+    [Fact]
     public void ABadScriptOrAClickOnNothingStopsWithExitCode2()
     {
         string bad = run.Write("bad.txt", "0 tap 1 1\n1 fly away\n");

@@ -184,6 +184,8 @@ public sealed class BotChoiceWindow : GenericWindow
     {
         if (sl == null) return;
         var list = isPlayer ? sl.playerBotList : sl.enemyBotList;
+        // The opponents are bots 0..8 only; the random tile's record is the player list's.
+        if (!isPlayer && choice >= list.Length) list = sl.playerBotList;
         if (choice < 0 || choice >= list.Length)
         {
             Log.Warn($"no bot {choice} to choose");

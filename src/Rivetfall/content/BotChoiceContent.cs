@@ -136,7 +136,7 @@ public static class BotChoiceContent
 
         var view = Group(scene, group, name + "View", Vector2.Zero, ViewSize);
         // The view's own faint picture catches drags that start between tiles.
-        view.AddComponent<UiImage>().Sprite = Plain("view", ViewSize, Palette.Ink.WithAlpha(0.45f), 18);
+        view.AddComponent<UiImage>().Sprite = Plain("view", ViewSize, Palette.Background, 18);
         var content = scene.CreateObject(name + "Tiles", view);
         var contentRect = content.AddComponent<UiRect>();
         contentRect.Pivot = new Vector2(0.5f, 1);
@@ -153,7 +153,9 @@ public static class BotChoiceContent
         column.downKey = downKey;
         var turner = view.AddComponent<TurnChoiceCog>();
 
-        var cog = Image(scene, group, name + "Cog", CogFramesSprites()[0], new Vector2(-FrameSize.X / 2 + 6, FrameSize.Y / 2 - 6), new Vector2(80, 80));
+        // The cog sits on the column's inner top corner, clear of the corner buttons.
+        float cogX = at.X > 0 ? -FrameSize.X / 2 + 6 : FrameSize.X / 2 - 6;
+        var cog = Image(scene, group, name + "Cog", CogFramesSprites()[0], new Vector2(cogX, FrameSize.Y / 2 - 6), new Vector2(80, 80));
         var spin = cog.Owner.AddComponent<PlayAnim>();
         spin.anims = CogFramesSprites();
         spin.animSpeed = CogFrameSeconds;
@@ -255,7 +257,7 @@ public static class BotChoiceContent
         }
 
         UiText Label(int slot, int page, Vector2 at, float size = 32) =>
-            texts[slot] = Text(scene, window.tutView[page], "TutorialLabel" + slot, english[slot], at, new Vector2(300, 50), size, Palette.Text);
+            texts[slot] = Text(scene, window.tutView[page], "TutorialLabel" + slot, english[slot], at, new Vector2(size > 40 ? 800 : 300, size * 1.5f), size, Palette.Text);
 
         // Page 0: what ends a match.
         Label(21, 0, new Vector2(0, 205), 48).Color = Palette.Danger;
@@ -265,12 +267,12 @@ public static class BotChoiceContent
         Image(scene, window.tutView[0], "TutTimer", TimerIcon(), new Vector2(240, 60), new Vector2(130, 90));
         Text(scene, window.tutView[0], "TutTimerValue", "60", new Vector2(240, 60), new Vector2(120, 70), 48, Palette.Text);
         Label(7, 0, new Vector2(240, -10));
-        BotPicture(scene, window.tutView[0], "TutBotLeft", 3, new Vector2(-80, -110), true);
-        BotPicture(scene, window.tutView[0], "TutBotRight", 0, new Vector2(80, -110), false);
+        BotPicture(scene, window.tutView[0], "TutBotLeft", 3, new Vector2(-90, -95), true);
+        BotPicture(scene, window.tutView[0], "TutBotRight", 0, new Vector2(90, -95), false);
 
         // Page 1: attacking, by a tap or a swipe towards the opponent.
         BotPicture(scene, window.tutView[1], "TutAttacker", 0, new Vector2(280, 40), false, BotArt.AttackFrame(0));
-        Image(scene, window.tutView[1], "TutShot", BotArt.Shot(0), new Vector2(60, 50), new Vector2(90, 45)).Owner.LocalEulerAngles = new Vector3(0, 180, 0);
+        Image(scene, window.tutView[1], "TutShot", BotArt.Shot(0), new Vector2(120, 50), new Vector2(90, 45)).Owner.LocalEulerAngles = new Vector3(0, 180, 0);
         Label(8, 1, new Vector2(280, -90));
         Image(scene, window.tutView[1], "TutSwipeLeft", UiArt.Arrow(false), new Vector2(-250, 50), new Vector2(110, 110));
         Label(9, 1, new Vector2(-250, -40));
@@ -286,7 +288,7 @@ public static class BotChoiceContent
         BotPicture(scene, window.tutView[2], "TutMover", 2, new Vector2(180, 60), false);
 
         // Page 3: blocking while a control is held.
-        BotPicture(scene, window.tutView[3], "TutBlocker", 4, new Vector2(-180, 40), false, BotArt.BlockFrame(4));
+        BotPicture(scene, window.tutView[3], "TutBlocker", 4, new Vector2(-180, 40), true, BotArt.BlockFrame(4));
         Label(11, 3, new Vector2(-180, -90));
         Image(scene, window.tutView[3], "TutBlockIcon", UiArt.BlockIcon(), new Vector2(200, 60), new Vector2(110, 110));
         Label(22, 3, new Vector2(200, -30));
@@ -327,8 +329,8 @@ public static class BotChoiceContent
     {
         var size = BotArt.FrameSize * 0.8f;
         var image = Image(scene, parent, name, frame ?? BotArt.Body(bot), at, size);
-        // Bots are drawn facing left, as the player's bot on the right stands.
-        if (facingRight) image.Owner.LocalEulerAngles = new Vector3(0, 180, 0);
+        // Bots are drawn facing right, as the opponent on the left stands.
+        if (!facingRight) image.Owner.LocalEulerAngles = new Vector3(0, 180, 0);
     }
 
     // ---- pieces ------------------------------------------------------------------------------

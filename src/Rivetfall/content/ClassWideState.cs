@@ -1,5 +1,6 @@
 using Rivetfall.Arena;
 using Rivetfall.Core;
+using Rivetfall.Effects;
 using Rivetfall.Menus;
 using Rivetfall.Screens;
 
@@ -13,6 +14,7 @@ public static class ClassWideState
         SaveLoad.ResetClassWide();
         GenericWindow.manager = null;
         BotChoiceWindow.battleType = 0;
+        PixelPerfectCamera.ResetClassState();
         TouchManager.ResetClassState();
     }
 }

@@ -6,7 +6,7 @@ namespace Rivetfall.Screens;
 public sealed class AnimCompleteSplash : Component
 {
     public SceneObject? splash;
-    public SplashWindow? sw;
+    private SplashWindow? sw;
 
     protected override void OnFirstFrame()
     {

@@ -7,7 +7,9 @@ namespace Rivetfall.Screens;
 public sealed class IntroWindow : GenericWindow
 {
     public SceneObject? ship;
-    public PlayAnim? shipFlame;
+    private PlayAnim? shipFlame;
+
+    public PlayAnim? ShipFlame => shipFlame;
 
     protected override void OnFirstFrame()
     {

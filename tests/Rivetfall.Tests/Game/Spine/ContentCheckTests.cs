@@ -14,6 +14,7 @@ public sealed class ContentCheckTests
     [
         "GenericWindow.firstSelected",
         "ScreenFader.anim",
+        "PlayAnim.currCo",
     ];
 
     [Fact]

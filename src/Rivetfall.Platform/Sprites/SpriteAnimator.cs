@@ -79,7 +79,7 @@ public sealed class SpriteAnimator : Component
         var target = controller?.FindState(stateName);
         if (target == null)
         {
-            Log.Warn($"'{Owner.Name}' animator has no state {stateName}");
+            OwnerOrNull?.Scene.Log.Warn($"'{OwnerOrNull.Name}' animator has no state {stateName}");
             return;
         }
         JumpTo(target);

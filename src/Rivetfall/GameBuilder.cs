@@ -1,4 +1,6 @@
 using Rivetfall.Content;
+using Rivetfall.Core;
+using Rivetfall.Menus;
 using Rivetfall.Platform;
 using Rivetfall.Screens;
 
@@ -40,11 +42,16 @@ public static class GameBuilder
     {
         var manager = scene.FindComponent<WindowManager>(includeInactive: true);
         var fader = scene.FindComponent<ScreenFader>(includeInactive: true);
+        var progress = scene.FindComponent<SaveLoad>(includeInactive: true);
         return new Dictionary<string, object?>
         {
             ["openScreens"] = manager?.OpenScreenNames() ?? new List<string>(),
             ["currentScreen"] = manager != null ? ((Windows)(manager.currentWindowID + 1)).ToString() : null,
             ["fading"] = fader?.IsFading ?? false,
+            ["gameLoaded"] = progress?.gameLoaded ?? false,
+            ["language"] = progress?.language ?? 0,
+            ["difficulty"] = SaveLoad.difficulty,
+            ["battleType"] = BotChoiceWindow.battleType,
         };
     }
 }

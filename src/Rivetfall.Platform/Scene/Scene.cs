@@ -459,6 +459,10 @@ public sealed class Scene
                     Fail(e, c);
                 }
             }
+            // What the step calls brought to life has its first frame before its first contact.
+            Clock.InFixedStep = false;
+            RunFirstFrames();
+            Clock.InFixedStep = true;
             Physics.RunContactPass();
             RunWaiters(fixedWaiters);
             Clock.InFixedStep = false;
@@ -495,6 +499,7 @@ public sealed class Scene
             }
         }
         RemoveDestroyed();
+        InputState.FrameRead();
     }
 
     private void RunFirstFrames()

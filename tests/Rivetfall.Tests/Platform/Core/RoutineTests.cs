@@ -172,6 +172,24 @@ public class RoutineTests
     }
 
     [Fact]
+    public void AStepThatHidesItsOwnObjectRunsToItsEndAndTheRoutineStops()
+    {
+        var (host, hooks) = OneObject();
+        IEnumerator<Wait> Steps()
+        {
+            yield return Wait.Frame;
+            hooks.Owner.SetActive(false);
+            hooks.Note("still running");
+            yield return Wait.Frame;
+            hooks.Note("never");
+        }
+        var routine = hooks.StartRoutine(Steps());
+        host.RunFrames(3);
+        Assert.Equal(new[] { "A.disabled", "A.still running" }, Notes());
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
     public void StoppingAnEndedRoutineOrNoneIsHarmlessAndAnyComponentMayStopOne()
     {
         Hooks? other = null;

@@ -82,6 +82,8 @@ public static class PopupContent
         button.HoverTint = Color.White;
         button.PressedTint = Color.White;
         button.Clicked += window.DisplayClick;
+        // Enter or Space turns the pages too.
+        window.firstSelected = obj;
         return window;
     }
 

@@ -100,6 +100,16 @@ public sealed class MessageBoxTests
     }
 
     [Fact]
+    public void EnterTurnsThePagesOnDesktop()
+    {
+        run.SaveLoad.LocalMessage(["One.", "Two."]);
+        run.Host.RunSeconds(0.5);
+        run.Host.TapKey(Rivetfall.Platform.Key.Enter);
+        run.Host.RunFrames(2);
+        Assert.Equal(1, box.GetArrayPos());
+    }
+
+    [Fact]
     public void NewMessageReplacesOneStillShowingFromItsStart()
     {
         run.SaveLoad.LocalMessage("The ENEMY has died!");

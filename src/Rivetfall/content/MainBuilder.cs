@@ -21,7 +21,7 @@ public static class MainBuilder
         var saveLoad = main.AddComponent<SaveLoad>();
         main.AddComponent<WindowManager>();
         main.AddComponent<Helpers>().templates = [WreckEffect()];
-        main.AddComponent<Language>();
+        main.AddComponent<Language>().sl = saveLoad;
         main.AddComponent<AdManager>();
         main.AddComponent<TouchManager>();
 

@@ -15,6 +15,18 @@ public sealed class ContentCheckTests
         "GenericWindow.firstSelected",
         "ScreenFader.anim",
         "PlayAnim.currCo",
+        // The texts the language writes belong to the start screen, tablet, hub, bot choice and
+        // consent page; each comes with its screen.
+        "Language.changeLanguage",
+        "Language.gameStats",
+        "Language.botStats",
+        "Language.unlockTexts",
+        "Language.unlockTitles",
+        "Language.unlockBodys",
+        "Language.battleTuts",
+        "Language.sm_localButton",
+        "Language.sm_onlineButton",
+        "Language.consentTexts",
     ];
 
     [Fact]

@@ -97,6 +97,7 @@ public sealed class ContentCheckTests
         {
             Check(sl.playerBotList[i].lockUnlock == (i > 2 ? 1 : 0), $"bot {i}: authored lock {sl.playerBotList[i].lockUnlock}");
             Check(sl.enemyBotList[i].nickName == sl.playerBotList[i].nickName, $"opponent {i} is not bot {i}");
+            Check(sl.playerBotList[i].nickName == BotArt.Name(i), $"bot {i} is drawn as {BotArt.Name(i)}");
         }
         foreach (var ship in sl.shipList)
         {

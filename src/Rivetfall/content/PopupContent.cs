@@ -12,13 +12,13 @@ namespace Rivetfall.Content;
 /// </summary>
 public static class PopupContent
 {
-    public static readonly Vector2 MessageBoxCentre = new(0, -110);
+    public static readonly Vector2 MessageBoxCentre = new(0, -60);
     public static readonly Vector2 MessageBoxSize = new(1040, 290);
     public const float MessageFontSize = 36;
 
     /// <summary>Where a notice waits above the screen, where it shows, and where it drifts while fading.</summary>
     public static readonly Vector2[] NoticeMarkers = [new(0, 420), new(0, 270), new(0, 330)];
-    public static readonly Vector2 NoticeSize = new(980, 84);
+    public static readonly Vector2 NoticeSize = new(1000, 96);
 
     public static readonly string[] KeyRows = ["1234567890", "QWERTYUIOP", "ASDFGHJKL", "ZXCVBNM"];
     public static readonly Vector2 KeySize = new(84, 84);
@@ -30,6 +30,8 @@ public static class PopupContent
 
     public const float SplashSeconds = 2.4f;
     public const float FlameFrameSeconds = 0.08f;
+    public const float ShipBobSpeed = 14;
+    public const float ShipBobSeconds = 1.2f;
 
     private static Vector2 Screen => ScreenBuilder.ScreenSize;
 
@@ -67,13 +69,15 @@ public static class PopupContent
 
     private static DisplayWindow BuildDisplay(Scene scene, SceneObject obj, SceneObject main)
     {
-        // The whole screen takes the taps; only the box is drawn.
-        var backdrop = obj.AddComponent<UiImage>();
-        backdrop.Sprite = PopupArt.MessageBox(Screen, MessageBoxCentre, MessageBoxSize);
-        backdrop.Color = DisplayWindow.BackdropColor;
+        // A veil over the whole screen takes the taps and sets off the box; both fade with the text.
+        var veil = obj.AddComponent<UiImage>();
+        veil.Color = DisplayWindow.BackdropColor;
+        var box = Image(scene, obj, "MessageBox", UiArt.Panel(MessageBoxSize.X, MessageBoxSize.Y), MessageBoxSize, MessageBoxCentre);
+        box.GetComponent<UiImage>()!.RaycastTarget = false;
         var text = Text(scene, obj, "MessageText", "", MessageBoxSize - new Vector2(80, 60), MessageBoxCentre, MessageFontSize);
         text.Alignment = TextAlign.TopLeft;
         text.Color = DisplayWindow.TextColor;
+        box.AddComponent<TextPlate>().source = text;
 
         var window = obj.AddComponent<DisplayWindow>();
         window.main = main;
@@ -109,11 +113,13 @@ public static class PopupContent
         plateImage.Sprite = PopupArt.NoticePlate(NoticeSize);
         plateImage.RaycastTarget = false;
 
-        var text = Text(scene, obj, "NoticeText", "", NoticeSize - new Vector2(40, 10), NoticeMarkers[OutputWindow.RestMarker], 38);
+        // Long notices (the Spanish ones) take two lines.
+        var text = Text(scene, obj, "NoticeText", "", NoticeSize - new Vector2(60, 8), NoticeMarkers[OutputWindow.RestMarker], 32);
         text.Bold = true;
-        text.Wrap = false;
         text.Color = Color.Red;
-        plateObj.AddComponent<NoticePlate>().source = text;
+        var plate = plateObj.AddComponent<TextPlate>();
+        plate.source = text;
+        plate.followPosition = true;
         return window;
     }
 
@@ -124,17 +130,16 @@ public static class PopupContent
         var window = obj.AddComponent<KeyboardWindow>();
         window.nextWindow = Windows.StartWindow;
         window.previousWindow = Windows.StartWindow;
-        Backdrop(scene, obj, 4);
+        Backdrop(scene, obj);
         Text(scene, obj, "KeyboardTitle", "ENTER YOUR NAME", new Vector2(900, 60), new Vector2(0, 300), 44).Bold = true;
 
-        var field = Image(scene, obj, "InputBox", PopupArt.Frame("input box", new Vector2(560, 110), PopupArt.Panel, PopupArt.Accent),
-            new Vector2(560, 110), new Vector2(0, 200));
+        var field = Image(scene, obj, "InputBox", UiArt.Panel(560, 110), new Vector2(560, 110), new Vector2(0, 200));
         var input = Text(scene, field, "InputText", "", new Vector2(520, 90), Vector2.Zero, 64);
         input.Bold = true;
-        input.Color = PopupArt.Text;
+        input.Color = Palette.Text;
         window.inputField = input;
 
-        var letter = PopupArt.KeyCap("key", KeySize, PopupArt.Metal, PopupArt.MetalDark);
+        var letter = UiArt.Key(KeySize.X, KeySize.Y);
         float top = 80;
         for (int row = 0; row < KeyRows.Length; row++)
         {
@@ -153,24 +158,25 @@ public static class PopupContent
         float lastY = top - 3 * (KeySize.Y + KeyGap);
         float lastRowHalf = (7 * KeySize.X + 6 * KeyGap) / 2;
         var wide = new Vector2(180, KeySize.Y);
-        Key(scene, obj, "KeyDelete", "DEL", PopupArt.KeyCap("delete key", wide, Color.FromHex(0xFFC15E), PopupArt.Amber),
-            wide, new Vector2(lastRowHalf + KeyGap + wide.X / 2, lastY), window.OnDelete);
+        Key(scene, obj, "KeyDelete", "DEL", UiArt.Button(wide.X, wide.Y, Palette.Amber),
+            wide, new Vector2(lastRowHalf + KeyGap + wide.X / 2, lastY), window.OnDelete, darkLabel: true);
         var action = new Vector2(260, 80);
         float actionY = lastY - KeySize.Y - 24;
-        Key(scene, obj, "KeyCancel", "CANCEL", PopupArt.KeyCap("cancel key", action, Color.FromHex(0xFF6B78), Color.FromHex(0xC2283A)),
+        Key(scene, obj, "KeyCancel", "CANCEL", UiArt.Button(action.X, action.Y, Palette.Danger),
             action, new Vector2(-150, actionY), window.OnCancel);
-        window.firstSelected = Key(scene, obj, "KeyAccept", "OK", PopupArt.KeyCap("accept key", action, Color.FromHex(0x7BFFB4), Color.FromHex(0x19B860)),
-            action, new Vector2(150, actionY), window.OnAccept);
+        window.firstSelected = Key(scene, obj, "KeyAccept", "OK", UiArt.Button(action.X, action.Y, Palette.Good),
+            action, new Vector2(150, actionY), window.OnAccept, darkLabel: true);
         return window;
     }
 
-    private static SceneObject Key(Scene scene, SceneObject parent, string name, string label, Sprite cap, Vector2 size, Vector2 at, Action click)
+    private static SceneObject Key(Scene scene, SceneObject parent, string name, string label, Sprite cap, Vector2 size, Vector2 at, Action click,
+        bool darkLabel = false)
     {
         var key = Image(scene, parent, name, cap, size, at);
         key.AddComponent<UiButton>().Clicked += click;
         var text = Text(scene, key, name + "Label", label, size - new Vector2(8, 12), new Vector2(0, 3), label.Length > 1 ? 30 : 40);
         text.Bold = true;
-        text.Color = PopupArt.Ink;
+        text.Color = darkLabel ? Palette.Ink : Palette.Text;
         return key;
     }
 
@@ -181,11 +187,10 @@ public static class PopupContent
         var window = obj.AddComponent<ChoiceWindow>();
         window.previousWindow = Windows.StartWindow;
         window.btnDistance = ChoiceSize.X + ChoiceGap;
-        Backdrop(scene, obj, 5);
+        Backdrop(scene, obj);
         Text(scene, obj, "ChoiceTitle", "MAKE YOUR CHOICE", new Vector2(900, 60), new Vector2(0, 250), 48).Bold = true;
 
-        var viewport = Image(scene, obj, "ChoiceScroll", PopupArt.Frame("choice frame", new Vector2(1100, 300), PopupArt.PanelDark, PopupArt.Edge),
-            new Vector2(1100, 300), new Vector2(0, 10));
+        var viewport = Image(scene, obj, "ChoiceScroll", UiArt.Panel(1100, 300), new Vector2(1100, 300), new Vector2(0, 10));
         var view = viewport.AddComponent<ScrollView>();
         view.Horizontal = true;
         view.Vertical = false;
@@ -199,7 +204,7 @@ public static class PopupContent
         view.Content = contentRect;
         for (int i = 0; i < ChoiceCount; i++)
         {
-            var tile = Image(scene, content, "Choice" + (i + 1), PopupArt.ChoiceTile(ChoiceSize, BadgeColor(i)), ChoiceSize, Vector2.Zero);
+            var tile = Image(scene, content, "Choice" + (i + 1), PopupArt.ChoiceTile(ChoiceSize, Palette.Bot(i)), ChoiceSize, Vector2.Zero);
             var rect = tile.GetComponent<UiRect>()!;
             rect.Anchor = new Vector2(0, 0.5f);
             rect.AnchoredPosition = new Vector2(ChoiceGap + ChoiceSize.X / 2 + i * (ChoiceSize.X + ChoiceGap), 0);
@@ -213,15 +218,9 @@ public static class PopupContent
         view.ValueChanged += _ => window.ScrollRectValueChanged();
 
         window.firstSelected = Key(scene, obj, "ChoiceBackButton", "BACK",
-            PopupArt.KeyCap("back key", new Vector2(260, 80), PopupArt.Metal, PopupArt.MetalDark),
+            UiArt.Button(260, 80, Palette.Steel),
             new Vector2(260, 80), new Vector2(0, -250), () => window.StartRoutine(window.OnPreviousWindow()));
         return window;
-    }
-
-    private static Color BadgeColor(int i)
-    {
-        uint[] colors = [0xFF8C1A, 0x2FE6FF, 0x9BFF3A, 0xFF3FD8, 0xFF4545, 0xA070FF, 0xFFD23A, 0x2EF5B0, 0x3D6BFF];
-        return Color.FromHex(colors[i % colors.Length]);
     }
 
     // ---- intro and splash --------------------------------------------------------------------
@@ -231,22 +230,25 @@ public static class PopupContent
         var window = obj.AddComponent<IntroWindow>();
         window.nextWindow = Windows.StartWindow;
         window.previousWindow = Windows.StartWindow;
-        Backdrop(scene, obj, 3);
-        Text(scene, obj, "IntroTitle", GameInfo.Title.ToUpperInvariant(), new Vector2(900, 110), new Vector2(0, 230), 96).Bold = true;
-        Text(scene, obj, "IntroTagline", "Bots. Lanes. Rivets.", new Vector2(900, 50), new Vector2(0, 150), 36).Color = PopupArt.DimText;
+        Backdrop(scene, obj);
+        Image(scene, obj, "IntroLogo", SceneryArt.Logo(), new Vector2(570, 165), new Vector2(0, 220)).GetComponent<UiImage>()!.RaycastTarget = false;
 
-        var ship = Image(scene, obj, "IntroShip", PopupArt.Ship(), new Vector2(320, 160), new Vector2(60, -20));
+        var ship = Image(scene, obj, "IntroShip", ShipArt.Ship(0), new Vector2(288, 144), new Vector2(60, -40));
         var flameFrames = new Sprite?[] { PopupArt.Flame(0), PopupArt.Flame(1), PopupArt.Flame(2), PopupArt.Flame(1) };
-        var flame = Image(scene, ship, "ShipFlame", flameFrames[0]!, new Vector2(160, 80), new Vector2(-230, 0));
+        var flame = Image(scene, ship, "ShipFlame", flameFrames[0]!, new Vector2(120, 60), new Vector2(-196, 0));
         flame.GetComponent<UiImage>()!.RaycastTarget = false;
         var player = flame.AddComponent<PlayAnim>();
         player.anims = flameFrames;
         player.animSpeed = FlameFrameSeconds;
         window.ship = ship;
+        var bob = ship.AddComponent<FloatObject>();
+        bob.trans = ship;
+        bob.moveSpeed = ShipBobSpeed;
+        bob.moveTime = ShipBobSeconds;
 
         window.firstSelected = Key(scene, obj, "IntroContinueButton", "CONTINUE",
-            PopupArt.KeyCap("continue key", new Vector2(300, 84), Color.FromHex(0x7BF3FF), Color.FromHex(0x1597B8)),
-            new Vector2(300, 84), new Vector2(0, -240), () => window.StartRoutine(window.OnNextWindow()));
+            UiArt.Button(300, 84, Palette.Accent),
+            new Vector2(300, 84), new Vector2(0, -240), () => window.StartRoutine(window.OnNextWindow()), darkLabel: true);
         return window;
     }
 
@@ -257,10 +259,9 @@ public static class PopupContent
         window.previousWindow = Windows.StartWindow;
         window.ppc = scene.FindComponent<PixelPerfectCamera>(includeInactive: true);
         var backdrop = obj.AddComponent<UiImage>();
-        backdrop.Color = PopupArt.Space;
+        backdrop.Color = Palette.Background;
 
-        var logoSprite = PopupArt.SplashLogo();
-        var logo = Image(scene, obj, "SplashLogo", logoSprite, new Vector2(300, 300), new Vector2(0, 40));
+        var logo = Image(scene, obj, "SplashLogo", SceneryArt.Logo(), new Vector2(760, 220), new Vector2(0, 20));
         var image = logo.GetComponent<UiImage>()!;
         image.Color = Color.White.WithAlpha(0);
         image.RaycastTarget = false;
@@ -268,10 +269,6 @@ public static class PopupContent
         animator.Controller = SplashController();
         logo.AddComponent<AnimCompleteSplash>().splash = obj;
         window.anim = animator;
-
-        var name = Text(scene, obj, "SplashName", "RIVETFALL", new Vector2(900, 80), new Vector2(0, -180), 64);
-        name.Bold = true;
-        name.Color = PopupArt.Text;
         return window;
     }
 
@@ -293,9 +290,9 @@ public static class PopupContent
 
     // ---- pieces ------------------------------------------------------------------------------
 
-    private static void Backdrop(Scene scene, SceneObject parent, int seed)
+    private static void Backdrop(Scene scene, SceneObject parent)
     {
-        Image(scene, parent, parent.Name + "Backdrop", PopupArt.Starfield(Screen, seed), Screen, Vector2.Zero);
+        Image(scene, parent, parent.Name + "Backdrop", SceneryArt.SpaceBackdrop(), Screen, Vector2.Zero);
     }
 
     private static SceneObject Image(Scene scene, SceneObject parent, string name, Sprite sprite, Vector2 size, Vector2 at)

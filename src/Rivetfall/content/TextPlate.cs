@@ -3,17 +3,18 @@ using Rivetfall.Platform;
 namespace Rivetfall.Content;
 
 /// <summary>
-/// The dark plate behind a notice: it follows the notice's text about and fades with it, so a red
-/// notice reads on any screen.
+/// The plate behind a message or a notice: as see-through as the text it carries, so it fades
+/// with it, and for a notice it follows the text about.
 /// </summary>
-public sealed class NoticePlate : Component
+public sealed class TextPlate : Component
 {
     public UiText? source;
+    public bool followPosition;
 
     protected override void OnFrame()
     {
         if (source == null || GetComponent<UiImage>() is not { } image) return;
-        Owner.Position = source.Owner.Position;
+        if (followPosition) Owner.Position = source.Owner.Position;
         image.Color = image.Color.WithAlpha(Math.Clamp(source.Color.a, 0f, 1f));
     }
 }

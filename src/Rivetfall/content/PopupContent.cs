@@ -15,6 +15,7 @@ public static class PopupContent
     public static readonly Vector2 MessageBoxCentre = new(0, -60);
     public static readonly Vector2 MessageBoxSize = new(1040, 290);
     public const float MessageFontSize = 36;
+    public const float TypingVolume = 0.5f;
 
     /// <summary>Where a notice waits above the screen, where it shows, and where it drifts while fading.</summary>
     public static readonly Vector2[] NoticeMarkers = [new(0, 420), new(0, 270), new(0, 330)];
@@ -27,6 +28,11 @@ public static class PopupContent
     public const int ChoiceCount = 12;
     public static readonly Vector2 ChoiceSize = new(200, 240);
     public const float ChoiceGap = 24;
+
+    /// <summary>The progress store's menu sounds.</summary>
+    public const int ClickSound = 0;
+    public const int BackSound = 1;
+    public const int ConfirmSound = 2;
 
     public const float SplashSeconds = 2.4f;
     public const float FlameFrameSeconds = 0.08f;
@@ -47,9 +53,9 @@ public static class PopupContent
         {
             Windows.DisplayWindow => BuildDisplay(scene, obj, main),
             Windows.OutputWindow => BuildOutput(scene, obj, main),
-            Windows.KeyboardWindow => BuildKeyboard(scene, obj),
-            Windows.ChoiceWindow => BuildChoice(scene, obj),
-            Windows.IntroWindow => BuildIntro(scene, obj),
+            Windows.KeyboardWindow => BuildKeyboard(scene, obj, saveLoad),
+            Windows.ChoiceWindow => BuildChoice(scene, obj, saveLoad),
+            Windows.IntroWindow => BuildIntro(scene, obj, saveLoad),
             Windows.SplashWindow => BuildSplash(scene, obj),
             _ => throw new ArgumentOutOfRangeException(nameof(which), which, "not a popup screen"),
         };
@@ -81,6 +87,10 @@ public static class PopupContent
 
         var window = obj.AddComponent<DisplayWindow>();
         window.main = main;
+        var typing = scene.CreateObject("TypingSound", obj).AddComponent<AudioSource>();
+        typing.Clip = Sounds.Typing();
+        typing.Volume = TypingVolume;
+        window.typingSound = typing;
         var button = obj.AddComponent<UiButton>();
         // The box keeps its colour under the pointer: the fade owns it.
         button.HoverTint = Color.White;
@@ -125,7 +135,7 @@ public static class PopupContent
 
     // ---- keyboard ----------------------------------------------------------------------------
 
-    private static KeyboardWindow BuildKeyboard(Scene scene, SceneObject obj)
+    private static KeyboardWindow BuildKeyboard(Scene scene, SceneObject obj, SaveLoad sl)
     {
         var window = obj.AddComponent<KeyboardWindow>();
         window.nextWindow = Windows.StartWindow;
@@ -150,7 +160,7 @@ public static class PopupContent
             {
                 string key = keys[i].ToString();
                 float x = -width / 2 + KeySize.X / 2 + i * (KeySize.X + KeyGap);
-                Key(scene, obj, "Key_" + key, key, letter, KeySize, new Vector2(x, y), () => window.OnKeyPress(key));
+                Key(scene, obj, "Key_" + key, key, letter, KeySize, new Vector2(x, y), Sounded(sl, ClickSound, () => window.OnKeyPress(key)));
             }
         }
 
@@ -159,13 +169,13 @@ public static class PopupContent
         float lastRowHalf = (7 * KeySize.X + 6 * KeyGap) / 2;
         var wide = new Vector2(180, KeySize.Y);
         Key(scene, obj, "KeyDelete", "DEL", UiArt.Button(wide.X, wide.Y, Palette.Amber),
-            wide, new Vector2(lastRowHalf + KeyGap + wide.X / 2, lastY), window.OnDelete, darkLabel: true);
+            wide, new Vector2(lastRowHalf + KeyGap + wide.X / 2, lastY), Sounded(sl, ClickSound, window.OnDelete), darkLabel: true);
         var action = new Vector2(260, 80);
         float actionY = lastY - KeySize.Y - 24;
         Key(scene, obj, "KeyCancel", "CANCEL", UiArt.Button(action.X, action.Y, Palette.Danger),
-            action, new Vector2(-150, actionY), window.OnCancel);
+            action, new Vector2(-150, actionY), Sounded(sl, BackSound, window.OnCancel));
         window.firstSelected = Key(scene, obj, "KeyAccept", "OK", UiArt.Button(action.X, action.Y, Palette.Good),
-            action, new Vector2(150, actionY), window.OnAccept, darkLabel: true);
+            action, new Vector2(150, actionY), Sounded(sl, ConfirmSound, window.OnAccept), darkLabel: true);
         return window;
     }
 
@@ -182,7 +192,7 @@ public static class PopupContent
 
     // ---- choice list -------------------------------------------------------------------------
 
-    private static ChoiceWindow BuildChoice(Scene scene, SceneObject obj)
+    private static ChoiceWindow BuildChoice(Scene scene, SceneObject obj, SaveLoad sl)
     {
         var window = obj.AddComponent<ChoiceWindow>();
         window.previousWindow = Windows.StartWindow;
@@ -208,7 +218,7 @@ public static class PopupContent
             var rect = tile.GetComponent<UiRect>()!;
             rect.Anchor = new Vector2(0, 0.5f);
             rect.AnchoredPosition = new Vector2(ChoiceGap + ChoiceSize.X / 2 + i * (ChoiceSize.X + ChoiceGap), 0);
-            tile.AddComponent<UiButton>();
+            tile.AddComponent<UiButton>().Clicked += Sounded(sl, ClickSound, () => { });
             var label = Text(scene, tile, "Choice" + (i + 1) + "Label", "OPTION " + (i + 1), new Vector2(ChoiceSize.X - 20, 40),
                 new Vector2(0, -ChoiceSize.Y / 2 + 40), 28);
             label.Bold = true;
@@ -219,13 +229,13 @@ public static class PopupContent
 
         window.firstSelected = Key(scene, obj, "ChoiceBackButton", "BACK",
             UiArt.Button(260, 80, Palette.Steel),
-            new Vector2(260, 80), new Vector2(0, -250), () => window.StartRoutine(window.OnPreviousWindow()));
+            new Vector2(260, 80), new Vector2(0, -250), Sounded(sl, BackSound, () => window.StartRoutine(window.OnPreviousWindow())));
         return window;
     }
 
     // ---- intro and splash --------------------------------------------------------------------
 
-    private static IntroWindow BuildIntro(Scene scene, SceneObject obj)
+    private static IntroWindow BuildIntro(Scene scene, SceneObject obj, SaveLoad sl)
     {
         var window = obj.AddComponent<IntroWindow>();
         window.nextWindow = Windows.StartWindow;
@@ -248,7 +258,7 @@ public static class PopupContent
 
         window.firstSelected = Key(scene, obj, "IntroContinueButton", "CONTINUE",
             UiArt.Button(300, 84, Palette.Accent),
-            new Vector2(300, 84), new Vector2(0, -240), () => window.StartRoutine(window.OnNextWindow()), darkLabel: true);
+            new Vector2(300, 84), new Vector2(0, -240), Sounded(sl, ConfirmSound, () => window.StartRoutine(window.OnNextWindow())), darkLabel: true);
         return window;
     }
 
@@ -289,6 +299,13 @@ public static class PopupContent
     }
 
     // ---- pieces ------------------------------------------------------------------------------
+
+    /// <summary>The button's action after the menu sound of that number.</summary>
+    private static Action Sounded(SaveLoad sl, int sound, Action action) => () =>
+    {
+        sl.PlayMenuSound(sound);
+        action();
+    };
 
     private static void Backdrop(Scene scene, SceneObject parent)
     {

@@ -18,12 +18,16 @@ public sealed class DisplayWindow : GenericWindow
 
     public const float FadeStep = 0.01f;
 
+    /// <summary>The typing tick sounds on every this many characters, so it patters rather than buzzes.</summary>
+    public const int CharactersPerTick = 3;
+
     public SceneObject? main;
     public SaveLoad? sl;
     public float closeDelay = 1;
     public float charDelay = 0.09f;
     public UiText? textInstance;
     public UiImage? display;
+    public AudioSource? typingSound;
 
     private float delay;
     private bool closing;
@@ -108,6 +112,7 @@ public sealed class DisplayWindow : GenericWindow
         else if (nextText && delay > charDelay && charOrder < charSet.Length)
         {
             SetText(ShownText + charSet[charOrder]);
+            if (charOrder % CharactersPerTick == 0 && sl is { soundOn: 0 }) typingSound?.Play();
             charOrder++;
         }
     }

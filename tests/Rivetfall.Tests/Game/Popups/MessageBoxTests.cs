@@ -27,6 +27,7 @@ public sealed class MessageBoxTests
         Assert.Equal(["DisplayWindow", "BotChoiceWindow"], run.OpenScreens);
         string typedSoFar = box.ShownText;
         Assert.InRange(typedSoFar.Length, 1, 10);
+        Assert.True(run.Host.Audio.WasPlayed("typing"));
 
         run.Host.Click("DisplayWindow");
         run.Host.RunFrames(2);

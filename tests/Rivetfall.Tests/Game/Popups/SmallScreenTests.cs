@@ -31,6 +31,7 @@ public sealed class SmallScreenTests
             run.Host.RunFrames(2);
         }
         Assert.Equal("ROBOT99", keyboard.EnteredText);
+        Assert.True(run.Host.Audio.WasPlayed("menu.click"));
         Assert.Equal(["ROBOT99"], ShownOver(run, 1.2));
 
         run.Host.Click("KeyDelete");

@@ -144,8 +144,10 @@ public static class PopupContent
         Text(scene, obj, "KeyboardTitle", "ENTER YOUR NAME", new Vector2(900, 60), new Vector2(0, 300), 44).Bold = true;
 
         var field = Image(scene, obj, "InputBox", UiArt.Panel(560, 110), new Vector2(560, 110), new Vector2(0, 200));
-        var input = Text(scene, field, "InputText", "", new Vector2(520, 90), Vector2.Zero, 64);
+        // Left-aligned, so the blinking cursor does not shift the name to and fro.
+        var input = Text(scene, field, "InputText", "", new Vector2(500, 90), Vector2.Zero, 64);
         input.Bold = true;
+        input.Alignment = TextAlign.Left;
         input.Color = Palette.Text;
         window.inputField = input;
 

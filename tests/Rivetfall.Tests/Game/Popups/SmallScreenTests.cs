@@ -1,3 +1,4 @@
+using Rivetfall.Platform;
 using Rivetfall.Screens;
 using Rivetfall.Tests.Game.Spine;
 
@@ -96,5 +97,30 @@ public sealed class SmallScreenTests
         run.Host.RunFrames(3);
         run.Settle();
         Assert.Equal(["StartWindow"], run.OpenScreens);
+    }
+
+    [Fact]
+    public void MessageWindowClosesItselfAfterItsDelay()
+    {
+        MessageWindow? window = null;
+        var host = new HeadlessHost(services =>
+        {
+            var scene = new Scene(services);
+            var obj = scene.CreateObject("Message");
+            obj.AddComponent<UiRect>();
+            scene.CreateObject("Text", obj).AddComponent<UiText>();
+            window = obj.AddComponent<MessageWindow>();
+            window.closeDelay = 2;
+            return scene;
+        });
+        Assert.False(window!.Owner.ActiveSelf);
+
+        window.Open();
+        window.text = "Saved.";
+        host.RunSeconds(1.9);
+        Assert.True(window.Owner.ActiveSelf);
+        Assert.Equal("Saved.", window.Owner.GetComponentInChildren<UiText>()!.Text);
+        host.RunSeconds(0.2);
+        Assert.False(window.Owner.ActiveSelf);
     }
 }

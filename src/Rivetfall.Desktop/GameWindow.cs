@@ -20,6 +20,7 @@ public sealed class GameWindow : IScriptHost
     private readonly FileStore store;
     private readonly IReadOnlyList<ScriptEvent>? script;
     private readonly Paths paths;
+    private readonly Func<PlatformServices, Scene> build;
     private readonly List<string> pendingScreenshots = new();
     private readonly List<string> pendingStates = new();
     private readonly List<(string Text, double Until)> notices = new();
@@ -29,8 +30,10 @@ public sealed class GameWindow : IScriptHost
     private Renderer? renderer;
     private double now;
 
-    public GameWindow(LaunchOptions options, PlatformServices services, FileStore store, IReadOnlyList<ScriptEvent>? script, Paths paths)
+    public GameWindow(LaunchOptions options, PlatformServices services, FileStore store, IReadOnlyList<ScriptEvent>? script, Paths paths,
+        Func<PlatformServices, Scene>? build = null)
     {
+        this.build = build ?? (s => GameProgram.BuildScene(s, options.StartScreen));
         this.options = options;
         this.services = services;
         this.store = store;
@@ -68,7 +71,7 @@ public sealed class GameWindow : IScriptHost
         using var text = new TextPainter(FontFinder.Find(options.Font, log), log);
         using var draw = new Renderer(text);
         renderer = draw;
-        scene = GameProgram.BuildScene(playing, options.StartScreen);
+        scene = build(playing);
         var input = new RaylibInput(scene.InputState);
         var runner = script != null ? new ScriptRunner(script, options.Script!, scene, this) : null;
         if (store.LoadNotice != null) Notify(store.LoadNotice, 6);
@@ -113,6 +116,7 @@ public sealed class GameWindow : IScriptHost
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 draw.DrawToWindow(box);
                 DrawNotices();
+                if (CaptureWindow && pendingScreenshots.Count > 0) SaveWindow();
                 Raylib.EndDrawing();
 
                 foreach (var path in pendingScreenshots)
@@ -137,6 +141,17 @@ public sealed class GameWindow : IScriptHost
             CleanRaylibFolder();
         }
         return ExitCodes.Ok;
+    }
+
+    /// <summary>Script screenshots also save the whole window, bars and turn included, as NAME.window.png (for checking the letterbox).</summary>
+    public bool CaptureWindow { get; init; }
+
+    private void SaveWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        foreach (var path in pendingScreenshots) Raylib.ExportImage(image, Path.ChangeExtension(Path.GetFullPath(path), ".window.png"));
+        Raylib.UnloadImage(image);
     }
 
     private bool hadFocus;

@@ -61,12 +61,14 @@ public static class ScriptParser
         // What follows the action word, spaces kept: names, texts and file names.
         string rest = RestAfter(line, 2);
 
-        float Coordinate(int index, string what)
+        double Number(int index, string what)
         {
             if (index >= args.Length) throw Fail($"{verb}: {what} is missing");
             if (!TryNumber(args[index], out double v)) throw Fail($"{verb}: {what} '{args[index]}' is not a number");
-            return (float)v;
+            return v;
         }
+
+        float Coordinate(int index, string what) => (float)Number(index, what);
 
         void ExpectCount(int min, int max, string usage)
         {
@@ -84,7 +86,7 @@ public static class ScriptParser
             case "drag":
             {
                 ExpectCount(5, 5, "drag <x1> <y1> <x2> <y2> <seconds>");
-                double seconds = Coordinate(4, "seconds");
+                double seconds = Number(4, "seconds");
                 if (seconds < 0) throw Fail("drag: the duration cannot be negative");
                 return new ScriptEvent(number, time, ScriptAction.Drag)
                 {
@@ -97,7 +99,7 @@ public static class ScriptParser
             {
                 ExpectCount(1, 2, "key <name> [<seconds held>]");
                 if (!TryKey(args[0], out var key)) throw Fail($"unknown key '{args[0]}'");
-                double held = args.Length > 1 ? Coordinate(1, "seconds held") : 0;
+                double held = args.Length > 1 ? Number(1, "seconds held") : 0;
                 if (held < 0) throw Fail("key: the time held cannot be negative");
                 return new ScriptEvent(number, time, ScriptAction.Key) { Key = key, Seconds = held };
             }

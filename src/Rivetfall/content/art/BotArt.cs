@@ -15,7 +15,7 @@ public static class BotArt
     public static readonly Vector2 FrameSize = new(216, 200);
 
     private const float RootX = 90;
-    private const float RootY = 10;
+    private const float RootY = 8;
 
     // Bots are painted a little larger than they stand in the arena (about 150–190 units tall).
     private const float ArenaScale = 0.82f;
@@ -122,7 +122,7 @@ public static class BotArt
         var pen = new Pen(d, 0, 0, 1, flat);
         // Neck and shoulders under the head, so every portrait sits on the same base.
         var c = Palette.Bot(bot);
-        pen.Rect(18, 0, 84, 22, Palette.Shade(c, -0.35f), 14, Palette.Shade(c, -0.6f), Palette.Ink, 3);
+        pen.Rect(18, 2, 84, 22, Palette.Shade(c, -0.35f), 12, Palette.Shade(c, -0.6f), Palette.Ink, 3);
         pen.Rect(48, 14, 24, 16, Palette.MetalDark, 4, null, Palette.Ink, 3);
         var (x, y, s) = FaceFit(bot);
         BotPainter.PaintHead(pen.At(x, y, s), bot, true);
@@ -132,14 +132,14 @@ public static class BotArt
     // Where each head sits in its portrait and how large, so all faces look the same size.
     private static (float X, float Y, float Scale) FaceFit(int bot) => bot switch
     {
-        0 => (60, 56, 0.95f),
-        1 => (62, 58, 0.95f),
+        0 => (60, 52, 0.88f),
+        1 => (62, 50, 0.8f),
         2 => (62, 60, 0.82f),
-        3 => (58, 54, 0.9f),
+        3 => (58, 50, 0.82f),
         4 => (60, 60, 1.0f),
-        5 => (54, 54, 0.78f),
-        6 => (50, 60, 0.8f),
-        7 => (60, 62, 0.72f),
+        5 => (54, 50, 0.68f),
+        6 => (46, 60, 0.78f),
+        7 => (58, 64, 0.62f),
         _ => (60, 46, 0.85f),
     };
 

@@ -112,7 +112,7 @@ internal static class BotPainter
 
     private static void MuzzleFlash(Pen p, float x, float y, Color c)
     {
-        p.Glow(x + 8, y, 28, c, 0.7f);
+        p.Glow(x + 8, y, 24, c, 0.7f);
         p.Star(x + 10, y, 20, 8, 7, Palette.Shade(c, 0.45f), 0, Ink, 1.5f);
         p.Star(x + 8, y, 11, 5, 7, Color.White, 25);
     }

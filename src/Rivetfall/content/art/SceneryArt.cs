@@ -138,13 +138,13 @@ public static class SceneryArt
     {
         var d = new Drawing(1280, 720);
         var p = new Pen(d);
-        p.Rect(0, 0, 1280, 720, Color.FromHex(0x1A2244), 0, Color.FromHex(0x0A0E20));
+        p.Rect(0, 0, 1280, 720, Color.FromHex(0x141B38), 0, Color.FromHex(0x080B1A));
         // Big wall panels.
         for (int col = 0; col < 8; col++)
         for (int row = 0; row < 4; row++)
         {
             float x = col * 160 + 8, y = row * 180 + 8;
-            p.Rect(x, y, 144, 164, Color.FromHex(0x1E2850), 10, Color.FromHex(0x121834), Color.FromHex(0x2A3868), 2);
+            p.Rect(x, y, 144, 164, Color.FromHex(0x182042), 10, Color.FromHex(0x0F142C), Color.FromHex(0x243060), 2);
             p.Line(x + 12, y + 150, x + 60, y + 150, 3, new Color(1, 1, 1, 0.06f));
             if ((col + row) % 3 == 0) p.Vents(x + 30, y + 30, 84, 40, 5, Color.FromHex(0x0A0E20, 0.8f));
         }
@@ -165,8 +165,8 @@ public static class SceneryArt
         for (int i = 0; i < 6; i++)
         {
             float x = 240 + i * 160;
-            p.Glow(x, 690, 40, Palette.Accent, 0.25f);
-            p.Rect(x - 24, 684, 48, 12, Palette.Shade(Palette.Accent, 0.5f), 6, null, Ink, 2);
+            p.Glow(x, 676, 36, Palette.Accent, 0.18f);
+            p.Rect(x - 24, 670, 48, 12, Palette.Shade(Palette.Accent, 0.5f), 6, null, Ink, 2);
         }
         return d;
     });
@@ -255,14 +255,14 @@ public static class SceneryArt
         {
             var d = new Drawing(1280, 180);
             var p = new Pen(d);
-            float open = f / 3f * 640;
+            float open = f / 3f * 600;
             float edgeY = top ? 0 : 150;
             for (int side = 0; side < 2; side++)
             {
                 // Each half slides out to its side.
                 float x = side == 0 ? -open : 640 + open;
                 if (x + 640 <= 0 || x >= 1280) continue;
-                p.Rect(x, 0, 640, 180, Color.FromHex(0x3A4468), 0, Color.FromHex(0x1C2240), Ink, 4);
+                p.Rect(x + 2, 2, 636, 176, Color.FromHex(0x3A4468), 0, Color.FromHex(0x1C2240), Ink, 4);
                 for (int i = 0; i < 4; i++)
                     p.Rect(x + 20 + i * 155, top ? 50 : 20, 135, 110, Color.FromHex(0x323C60), 10, Color.FromHex(0x1E2644), Ink, 2.5f);
                 Stripes(p, x, edgeY, 640, 30, 30);
@@ -270,6 +270,14 @@ public static class SceneryArt
                 float seam = side == 0 ? x + 630 : x + 10;
                 p.Line(seam, 4, seam, 176, 4, Ink);
                 p.Lamp(side == 0 ? x + 610 : x + 30, top ? 100 : 80, 6, f == 0 ? Palette.Danger : Palette.Good);
+            }
+            // The jambs the halves slide behind.
+            foreach (float x in new[] { 0f, 1240f })
+            {
+                p.Rect(x, 0, 40, 180, Palette.Steel, 0, Palette.MetalDark, Ink, 3);
+                p.Rect(x + 8, 0, 6, 180, new Color(1, 1, 1, 0.12f));
+                p.Rivet(x + 20, 30, 3);
+                p.Rivet(x + 20, 150, 3);
             }
             frames[f] = new Sprite($"hatch.{(top ? "top" : "bottom")}{f}", d);
         }
@@ -292,12 +300,12 @@ public static class SceneryArt
         {
             p.Line(80, 96, x, 118, 10, Ink);
             p.Line(80, 96, x, 118, 6, Palette.Steel);
-            p.Ellipse(x, 124, 22, 5, new Color(0.8f, 0.9f, 1, 0.35f), null, new Color(0.8f, 0.9f, 1, 0.5f), 1.5f);
+            p.Ellipse(x, 124, 20, 5, new Color(0.8f, 0.9f, 1, 0.35f), null, new Color(0.8f, 0.9f, 1, 0.5f), 1.5f);
             p.Rect(x - 5, 114, 10, 12, Palette.MetalDark, 3, null, Ink, 2);
         }
         // Emitter under the body.
         p.Rect(60, 8, 40, 20, Palette.MetalDark, 6, null, Ink, 3);
-        if (beaming) p.Glow(80, 12, 26, Palette.Accent, 0.7f);
+        if (beaming) p.Glow(80, 14, 14, Palette.Accent, 0.8f);
         p.Ellipse(80, 12, 14, 6, beaming ? Palette.Shade(Palette.Accent, 0.5f) : Palette.Steel, null, Ink, 2);
         // Body with referee stripes and a screen for the number.
         p.Ellipse(80, 66, 62, 48, Color.FromHex(0xE8ECF5), Color.FromHex(0x8A93AE), Ink, 3.5f);
@@ -345,7 +353,7 @@ public static class SceneryArt
     {
         var d = new Drawing(60, 240);
         var p = new Pen(d);
-        p.Rect(4, 0, 52, 240, Palette.Steel, 8, Palette.MetalDark, Ink, 3);
+        p.Rect(4, 2, 52, 236, Palette.Steel, 8, Palette.MetalDark, Ink, 3);
         p.Rect(10, 4, 8, 232, new Color(1, 1, 1, 0.12f), 4);
         Stripes(p, 4, 200, 52, 28, 14);
         Stripes(p, 4, 12, 52, 28, 14);
@@ -460,7 +468,7 @@ public static class SceneryArt
     {
         var d = new Drawing(560, 380);
         var p = new Pen(d);
-        p.Rect(0, 0, 560, 380, Color.FromHex(0x2A3352), 36, Color.FromHex(0x141A30), Ink, 5);
+        p.Rect(3, 3, 554, 374, Color.FromHex(0x2A3352), 34, Color.FromHex(0x141A30), Ink, 5);
         p.Rect(8, 8, 544, 364, Color.Clear, 30, null, new Color(1, 1, 1, 0.12f), 2);
         p.Rect(36, 30, 488, 320, Color.FromHex(0x0B1530), 16, Color.FromHex(0x060B1C), Ink, 4);
         p.Rect(40, 34, 480, 312, Palette.Accent.WithAlpha(0.05f), 13, null, Palette.Accent.WithAlpha(0.4f), 2);
@@ -476,7 +484,7 @@ public static class SceneryArt
     {
         var d = new Drawing(640, 220);
         var p = new Pen(d);
-        p.Poly(Color.FromHex(0x3A4468), Color.FromHex(0x1E2440), Ink, 4, 0, 0, 640, 0, 640, 110, 590, 170, 50, 170, 0, 110);
+        p.Poly(Color.FromHex(0x3A4468), Color.FromHex(0x1E2440), Ink, 4, 2, 2, 638, 2, 638, 110, 590, 170, 50, 170, 2, 110);
         p.Poly(Color.FromHex(0x4A5680), Color.FromHex(0x2A3356), Ink, 3, 50, 170, 590, 170, 560, 214, 80, 214);
         p.Line(60, 168, 580, 168, 3, new Color(1, 1, 1, 0.2f));
         // Screens, buttons and sliders.
@@ -612,7 +620,7 @@ public static class SceneryArt
         var d = new Drawing(64, 64);
         var p = new Pen(d);
         p.Rect(1, 1, 62, 62, Palette.BackgroundLight, 14, Palette.Background, Palette.Accent, 2.5f);
-        BotPainter.PaintHead(p.At(32, 30, 0.5f), 0, true);
+        BotPainter.PaintHead(p.At(32, 27, 0.44f), 0, true);
         return d;
     });
 

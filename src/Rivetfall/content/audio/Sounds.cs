@@ -206,6 +206,31 @@ public static class Sounds
     /// <summary>The driving arena track; loops seamlessly.</summary>
     public static AudioClip BattleMusic() => battleMusic ??= MusicComposer.Battle();
 
+    /// <summary>Every clip, for synthesizing them all at start.</summary>
+    public static IEnumerable<AudioClip> All()
+    {
+        yield return MenuClick();
+        yield return MenuBack();
+        yield return MenuConfirm();
+        yield return Locked();
+        for (int b = 0; b < BotCount; b++)
+        {
+            yield return Shot(b);
+            yield return HitTaken(b);
+            yield return HitBlocked(b);
+        }
+        yield return Laser();
+        yield return Explosion();
+        yield return CountdownBeep();
+        yield return CountdownGo();
+        yield return ItemPickup();
+        yield return Unlock();
+        yield return Typing();
+        yield return Whoosh();
+        yield return Music();
+        yield return BattleMusic();
+    }
+
     private static AudioClip Build(string name, double seconds, Action<float[]> render, float peak)
     {
         var buf = Synth.New(seconds);

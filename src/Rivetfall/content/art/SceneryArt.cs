@@ -247,10 +247,11 @@ public static class SceneryArt
 
     private static readonly Dictionary<bool, Sprite[]> hatchFrames = new();
 
-    private static Sprite[] HatchFrames(bool top)
+    private static Sprite[] HatchFrames(bool top) => OnceCache.Get(hatchFrames, top, () => PaintHatch(top));
+
+    private static Sprite[] PaintHatch(bool top)
     {
-        if (hatchFrames.TryGetValue(top, out var frames)) return frames;
-        frames = new Sprite[4];
+        var frames = new Sprite[4];
         for (int f = 0; f < 4; f++)
         {
             var d = new Drawing(1280, 180);
@@ -281,7 +282,6 @@ public static class SceneryArt
             }
             frames[f] = new Sprite($"hatch.{(top ? "top" : "bottom")}{f}", d);
         }
-        hatchFrames[top] = frames;
         return frames;
     }
 
@@ -635,15 +635,8 @@ public static class SceneryArt
         return d;
     });
 
-    private static Sprite Cached(string name, Func<Drawing> build)
-    {
-        if (!cache.TryGetValue(name, out var sprite))
-        {
-            sprite = new Sprite(name, build());
-            cache[name] = sprite;
-        }
-        return sprite;
-    }
+    private static Sprite Cached(string name, Func<Drawing> build) =>
+        OnceCache.Get(cache, name, () => new Sprite(name, build()));
 
     /// <summary>Half (or any part) of a tilted-flat planet ring: a band between two ellipses.</summary>
     private static void EllipseBand(Pen p, float cx, float cy, float rx, float ry, float width, float fromDeg, float toDeg, Color c)

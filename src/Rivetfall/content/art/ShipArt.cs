@@ -13,7 +13,11 @@ public static class ShipArt
     public static Sprite Ship(int ship)
     {
         int i = Math.Clamp(ship, 0, Count - 1);
-        if (ships[i] is { } cached) return cached;
+        return OnceCache.Get(ref ships[i], () => ShipSprite(i));
+    }
+
+    private static Sprite ShipSprite(int i)
+    {
         var d = new Drawing(144, 72);
         var p = new Pen(d);
         switch (i)
@@ -22,19 +26,20 @@ public static class ShipArt
             case 1: Hauler(p); break;
             default: Interceptor(p); break;
         }
-        return ships[i] = new Sprite($"ship{i}", d);
+        return new Sprite($"ship{i}", d);
     }
 
-    public static Sprite ShipShot()
+    public static Sprite ShipShot() => OnceCache.Get(ref shot, ShotSprite);
+
+    private static Sprite ShotSprite()
     {
-        if (shot is { } cached) return cached;
         var d = new Drawing(36, 12);
         var p = new Pen(d);
         p.Rect(0, 3, 36, 6, Palette.Accent.WithAlpha(0.3f), 3);
         p.Glow(28, 6, 6, Palette.Accent, 0.6f);
         p.Rect(10, 4, 24, 4, Palette.Shade(Palette.Accent, 0.4f), 2);
         p.Rect(18, 5, 16, 2, Color.White, 1);
-        return shot = new Sprite("ship.shot", d);
+        return new Sprite("ship.shot", d);
     }
 
     private static void Flame(Pen p, float x, float y, float h, Color c)

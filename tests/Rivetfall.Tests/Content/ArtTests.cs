@@ -15,7 +15,7 @@ public class ArtTests
         ArtCatalog.All().Concat(
         [
             UiArt.Panel(400, 260), UiArt.Button(260, 72, Palette.Accent), UiArt.RoundButton(96, Palette.Danger),
-            UiArt.Bar(200, 20), UiArt.BarFrame(208, 28), UiArt.Key(64, 64), UiArt.Key(220, 64),
+            UiArt.Bar(200, 20), UiArt.Tile(140, Palette.Accent), UiArt.BarFrame(208, 28), UiArt.Key(64, 64), UiArt.Key(220, 64),
         ]);
 
     [Fact]

@@ -20,6 +20,8 @@ public static class ArtCatalog
         yield return BotArt.RandomTile();
         for (int s = 0; s < ShipArt.Count; s++) yield return ShipArt.Ship(s);
         yield return ShipArt.ShipShot();
+        for (int a = 0; a < CampaignArt.AsteroidVariants; a++) yield return CampaignArt.Asteroid(a);
+        for (int e = 0; e < CampaignArt.EnemyShipVariants; e++) yield return CampaignArt.EnemyShip(e);
         foreach (var kind in Enum.GetValues<ItemKind>()) yield return ItemArt.Item(kind);
         yield return SceneryArt.SpaceBackdrop();
         yield return SceneryArt.Stars();

@@ -43,6 +43,15 @@ public static class UiArt
         p.Ellipse(c, c + c * 0.42f, c * 0.6f, c * 0.28f, new Color(1, 1, 1, 0.25f));
     });
 
+    /// <summary>A square tile behind a bot's face on the choice lists and in the hub.</summary>
+    public static Sprite Tile(float size, Color accent) => Cached($"tile{size}:{accent}", size, size, p =>
+    {
+        float r = size * 0.18f;
+        p.Rect(2, 2, size - 4, size - 4, Palette.BackgroundLight, r, Palette.PanelDark, accent, 4);
+        p.Rect(8, size * 0.55f, size - 16, size * 0.38f, new Color(1, 1, 1, 0.06f), r * 0.7f);
+        p.Rect(8, 8, size - 16, size * 0.16f, accent.WithAlpha(0.18f), r * 0.5f);
+    });
+
     /// <summary>A health bar's fill: white, for the game to tint.</summary>
     public static Sprite Bar(float w, float h) => Cached($"bar{w}x{h}", w, h, p =>
     {

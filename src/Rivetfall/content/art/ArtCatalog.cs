@@ -35,6 +35,7 @@ public static class ArtCatalog
         foreach (var frame in SceneryArt.HatchBottomFrames()) yield return frame;
         yield return SceneryArt.Drone();
         yield return SceneryArt.DroneBeaming();
+        yield return SceneryArt.ClockPanel();
         yield return SceneryArt.GravityBeam();
         yield return SceneryArt.LaneMarker();
         yield return SceneryArt.Wall();

@@ -311,13 +311,35 @@ public static class SceneryArt
         p.Ellipse(80, 66, 62, 48, Color.FromHex(0xE8ECF5), Color.FromHex(0x8A93AE), Ink, 3.5f);
         foreach (float x in new[] { 36f, 124f })
             p.Rect(x - 6, 32, 12, 68, Ink.WithAlpha(0.85f), 6);
-        p.Rect(46, 40, 68, 50, Color.FromHex(0x0C1430), 12, Color.FromHex(0x050814), Ink, 3);
-        p.Rect(50, 44, 60, 42, (beaming ? Palette.Accent : Palette.Amber).WithAlpha(0.22f), 10);
-        p.Line(54, 82, 78, 82, 3, new Color(1, 1, 1, 0.4f));
+        // The count-down digit is drawn in black over this pale screen.
+        if (beaming)
+        {
+            p.Rect(46, 40, 68, 50, Color.FromHex(0x0C1430), 12, Color.FromHex(0x050814), Ink, 3);
+            p.Rect(50, 44, 60, 42, Palette.Accent.WithAlpha(0.25f), 10);
+        }
+        else
+        {
+            p.Rect(46, 40, 68, 50, Color.FromHex(0xFFF3C8), 12, Color.FromHex(0xF2C560), Ink, 3);
+            p.Rect(50, 44, 60, 42, Color.Clear, 10, null, Palette.Shade(Palette.Amber, -0.3f).WithAlpha(0.5f), 1.5f);
+        }
+        p.Line(54, 82, 78, 82, 3, new Color(1, 1, 1, 0.5f));
         p.Ellipse(62, 104, 22, 6, new Color(1, 1, 1, 0.5f));
         p.Lamp(80, 110, 5, beaming ? Palette.Good : Palette.Danger);
         return d;
     }
+
+    /// <summary>The match clock's display, 200 × 84: a pale screen for the clock's black digits.</summary>
+    public static Sprite ClockPanel() => Cached("clock.panel", () =>
+    {
+        var d = new Drawing(200, 84);
+        var p = new Pen(d);
+        p.Rect(2, 2, 196, 80, Palette.Steel, 18, Palette.MetalDark, Ink, 3);
+        p.Rect(12, 12, 176, 60, Color.FromHex(0xE8FFF2), 12, Color.FromHex(0xA8E8C4), Ink, 3);
+        p.Rect(20, 56, 160, 8, new Color(1, 1, 1, 0.5f), 4);
+        p.Rivet(8, 42, 2.2f);
+        p.Rivet(192, 42, 2.2f);
+        return d;
+    });
 
     /// <summary>The drone's gravity beam, 180 × 520, narrow at the top.</summary>
     public static Sprite GravityBeam() => Cached("gravity.beam", () =>
@@ -407,9 +429,17 @@ public static class SceneryArt
                 float a = rng.Range(0f, MathF.Tau), dist = rng.Range(8f, 40f) * (0.4f + t * 1.3f);
                 float r = rng.Range(14f, 26f) * (f == 0 ? 0.6f : 1f + t * 0.6f);
                 float x = 100 + dist * MathF.Cos(a), y = 100 + dist * MathF.Sin(a) + t * 16;
-                var col = f <= 2 ? Color.Lerp(hot, fire, t * 2.5f) : Color.Lerp(smoke, smoke.WithAlpha(0), (t - 0.5f) * 1.6f);
+                var col = f switch
+                {
+                    0 => hot,
+                    1 => Color.Lerp(hot, fire, 0.5f),
+                    2 => fire,
+                    3 => Color.Lerp(fire, smoke, 0.55f),
+                    4 => smoke.WithAlpha(0.75f),
+                    _ => smoke.WithAlpha(0.4f),
+                };
                 p.Circle(x, y, r, col);
-                if (f <= 3) p.Circle(x - r * 0.2f, y + r * 0.2f, r * 0.55f, Color.Lerp(hot, Palette.Danger, t).WithAlpha(1 - t));
+                if (f <= 3) p.Circle(x - r * 0.2f, y + r * 0.2f, r * 0.55f, Color.Lerp(hot, fire, t * 1.5f).WithAlpha(1 - t * 0.8f));
             }
             if (f <= 2) p.Star(100, 100, 50 + f * 14, 20, 9, hot.WithAlpha(0.9f - f * 0.2f), f * 20);
             // Flying debris chunks.

@@ -4,7 +4,10 @@ namespace Rivetfall.Platform;
 
 /// <summary>
 /// The input device that the desktop program and the headless host both fill: they report raw
-/// events, the game reads the frame's state. A press and a release inside one frame are both kept.
+/// events, the game reads the frame's state. What is reported between two frames belongs to the
+/// next frame, whether it comes before or after <see cref="BeginFrame"/>; a press and a release
+/// inside one frame are both kept, and a finger that touches and lifts within one frame is seen
+/// beginning in one frame and ending in the next.
 /// </summary>
 public sealed class InputState : IInputDevice
 {
@@ -18,7 +21,8 @@ public sealed class InputState : IInputDevice
     private readonly bool[] keyDown = new bool[KeyCount];
     private readonly bool[] keyUp = new bool[KeyCount];
     private readonly List<Touch> touches = new();
-    private readonly List<Touch> pendingTouches = new();
+    private readonly List<Touch> laterTouches = new();
+    private bool frameRead;
 
     public bool IsHandheld { get; set; }
 
@@ -40,9 +44,16 @@ public sealed class InputState : IInputDevice
 
     public bool GetKeyUp(Key key) => keyUp[(int)key];
 
-    /// <summary>Forgets this frame's presses and releases; touches reported since become the frame's.</summary>
-    public void BeginFrame()
+    /// <summary>Starts collecting the next frame's input: last frame's presses and releases are forgotten.</summary>
+    public void BeginFrame() => StartNextFrame();
+
+    /// <summary>The scene has run a frame on this state: the next report starts a new frame.</summary>
+    internal void FrameRead() => frameRead = true;
+
+    private void StartNextFrame()
     {
+        if (!frameRead) return;
+        frameRead = false;
         Array.Clear(mouseDown);
         Array.Clear(mouseUp);
         Array.Clear(keyDown);
@@ -54,19 +65,19 @@ public sealed class InputState : IInputDevice
             if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) touches.RemoveAt(i);
             else touches[i] = t with { Phase = TouchPhase.Stationary };
         }
-        foreach (var t in pendingTouches)
-        {
-            int at = touches.FindIndex(x => x.FingerId == t.FingerId);
-            if (at >= 0) touches[at] = t;
-            else touches.Add(t);
-        }
-        pendingTouches.Clear();
+        for (int i = 0; i < laterTouches.Count; i++) ApplyTouch(laterTouches[i]);
+        laterTouches.Clear();
     }
 
-    public void MoveMouse(Vector2 position) => MousePosition = position;
+    public void MoveMouse(Vector2 position)
+    {
+        StartNextFrame();
+        MousePosition = position;
+    }
 
     public void PressMouse(int button, Vector2 position)
     {
+        StartNextFrame();
         MousePosition = position;
         if (button is < 0 or >= MouseButtons) return;
         mouseHeld[button] = true;
@@ -75,6 +86,7 @@ public sealed class InputState : IInputDevice
 
     public void ReleaseMouse(int button, Vector2 position)
     {
+        StartNextFrame();
         MousePosition = position;
         if (button is < 0 or >= MouseButtons) return;
         mouseHeld[button] = false;
@@ -83,6 +95,7 @@ public sealed class InputState : IInputDevice
 
     public void PressKey(Key key)
     {
+        StartNextFrame();
         if (key == Key.None) return;
         keyHeld[(int)key] = true;
         keyDown[(int)key] = true;
@@ -90,14 +103,47 @@ public sealed class InputState : IInputDevice
 
     public void ReleaseKey(Key key)
     {
+        StartNextFrame();
         if (key == Key.None) return;
         keyHeld[(int)key] = false;
         keyUp[(int)key] = true;
     }
 
-    /// <summary>Reports a finger for the next frame (call before <see cref="BeginFrame"/>).</summary>
-    public void ReportTouch(int fingerId, TouchPhase phase, Vector2 position) =>
-        pendingTouches.Add(new Touch(fingerId, phase, position));
+    /// <summary>Reports a finger for the next frame.</summary>
+    public void ReportTouch(int fingerId, TouchPhase phase, Vector2 position)
+    {
+        StartNextFrame();
+        ApplyTouch(new Touch(fingerId, phase, position));
+    }
+
+    private void ApplyTouch(Touch t)
+    {
+        int at = IndexOfFinger(t.FingerId);
+        if (at < 0)
+        {
+            touches.Add(t);
+        }
+        else if (touches[at].Phase == TouchPhase.Began)
+        {
+            // A finger that began this frame is seen beginning: a move keeps "began" at the new
+            // place, an end waits for the next frame.
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) laterTouches.Add(t);
+            else touches[at] = touches[at] with { Position = t.Position };
+        }
+        else
+        {
+            touches[at] = t;
+        }
+    }
+
+    private int IndexOfFinger(int fingerId)
+    {
+        for (int i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].FingerId == fingerId) return i;
+        }
+        return -1;
+    }
 
     /// <summary>Lets go of everything held: the window lost focus.</summary>
     public void ReleaseAll()

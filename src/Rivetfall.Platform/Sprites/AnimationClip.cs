@@ -5,6 +5,7 @@ namespace Rivetfall.Platform;
 /// <summary>
 /// A keyed animation: sprite frames, colour, offset (added to the local position at the clip's
 /// start) and scale tracks, and events that call a named method on the animated object's components.
+/// Keys of each track are listed in time order. A track without keys leaves its property alone.
 /// </summary>
 public sealed class AnimationClip
 {
@@ -42,11 +43,27 @@ public sealed class AnimationClip
         return this;
     }
 
+    public AnimationClip WithColor(float time, Color color)
+    {
+        Colors.Add((time, color));
+        return this;
+    }
+
+    public AnimationClip WithOffset(float time, Vector2 offset)
+    {
+        Offsets.Add((time, offset));
+        return this;
+    }
+
+    public AnimationClip WithScale(float time, Vector2 scale)
+    {
+        Scales.Add((time, scale));
+        return this;
+    }
+
     public AnimationClip WithEvent(float time, string method, int? argument = null)
     {
         Events.Add(new AnimationEvent(time, method, argument));
         return this;
     }
 }
-
-public readonly record struct AnimationEvent(float Time, string Method, int? Argument);

@@ -3,7 +3,8 @@ namespace Rivetfall.Platform;
 /// <summary>
 /// A state machine of animation clips: states, the default state, and transitions taken on a named
 /// trigger, a boolean's value, or the end of the current clip. A controller is shared by every
-/// animator that plays it; run-time state lives in the animator.
+/// animator that plays it; run-time state lives in the animator. Transitions are tried in the order
+/// they were added; the first that applies is taken.
 /// </summary>
 public sealed class AnimatorController
 {
@@ -29,7 +30,14 @@ public sealed class AnimatorController
         return state;
     }
 
-    public AnimatorState? FindState(string name) => States.Find(s => s.Name == name);
+    public AnimatorState? FindState(string name)
+    {
+        for (int i = 0; i < States.Count; i++)
+        {
+            if (States[i].Name == name) return States[i];
+        }
+        return null;
+    }
 
     /// <summary>From a state (null: from any state) to another when the trigger is set.</summary>
     public AnimatorController OnTrigger(string? from, string trigger, string to)
@@ -51,39 +59,16 @@ public sealed class AnimatorController
         Transitions.Add(new AnimatorTransition(from, to) { AtEnd = true });
         return this;
     }
-}
 
-public sealed class AnimatorState
-{
-    public AnimatorState(string name, AnimationClip clip)
+    /// <summary>True when a trigger set in this state may still be taken after it: the clip ends and moves on.</summary>
+    internal bool LeavesAtEnd(AnimatorState state)
     {
-        Name = name;
-        Clip = clip;
+        if (state.Clip.Loop || state.Speed <= 0) return false;
+        for (int i = 0; i < Transitions.Count; i++)
+        {
+            var t = Transitions[i];
+            if (t.AtEnd && t.From == state.Name) return true;
+        }
+        return false;
     }
-
-    public string Name { get; }
-
-    public AnimationClip Clip { get; }
-
-    public float Speed { get; set; } = 1f;
-
-    /// <summary>Called with the animator each time the state is entered.</summary>
-    public List<StateBehaviour> Behaviours { get; } = new();
-}
-
-public sealed record AnimatorTransition(string? From, string To)
-{
-    public string? Trigger { get; init; }
-
-    public string? BoolParameter { get; init; }
-
-    public bool BoolValue { get; init; }
-
-    public bool AtEnd { get; init; }
-}
-
-/// <summary>Code run when an animator enters a state.</summary>
-public abstract class StateBehaviour
-{
-    public abstract void OnStateEnter(SpriteAnimator animator);
 }

@@ -1,0 +1,119 @@
+using System.Text.Json;
+using Rivetfall.Core;
+using Rivetfall.Platform;
+
+namespace Rivetfall.Content;
+
+/// <summary>
+/// The bot and ship records: numbers from the embedded records file, pictures, animations, sounds
+/// and shot templates from the art library by index.
+/// </summary>
+public static class RecordLibrary
+{
+    public const int BotCount = 9;
+    public const int RandomTileIndex = 9;
+    private const float IdleFrameSeconds = 0.18f;
+    private const string ResourceName = "Rivetfall.content.records.json";
+
+    /// <summary>Player bots 0..8 and the random tile at 9, their opponent versions 0..8, and the ships.</summary>
+    public static (Actor[] Bots, Actor[] Opponents, Actor[] Ships) Load()
+    {
+        using var stream = typeof(RecordLibrary).Assembly.GetManifestResourceStream(ResourceName)
+            ?? throw new InvalidOperationException($"the game's records ({ResourceName}) are missing");
+        using var doc = JsonDocument.Parse(stream);
+        var root = doc.RootElement;
+        var bots = ReadBots(root.GetProperty("bots"));
+        var opponents = ReadBots(root.GetProperty("opponents"));
+        var ships = ReadShips(root.GetProperty("ships"));
+        return (bots, opponents, ships);
+    }
+
+    private static Actor[] ReadBots(JsonElement list)
+    {
+        var records = new Actor[list.GetArrayLength()];
+        int i = 0;
+        foreach (var e in list.EnumerateArray())
+        {
+            var record = new Actor
+            {
+                nickName = e.GetProperty("nickName").GetString() ?? "",
+                botID = e.GetProperty("botID").GetInt32(),
+                maxHealth = e.GetProperty("maxHealth").GetInt32(),
+                speed = e.GetProperty("speed").GetSingle(),
+                attCoolDown = e.GetProperty("attCoolDown").GetSingle(),
+                attack = e.GetProperty("attack").GetInt32(),
+                velocity = e.GetProperty("velocity").GetSingle(),
+                lockUnlock = e.GetProperty("lockUnlock").GetInt32(),
+                reactionTime = e.GetProperty("reactionTime").GetSingle(),
+                difficulty = e.GetProperty("difficulty").GetSingle(),
+            };
+            record.health = record.maxHealth;
+            DressBot(record, i);
+            records[i++] = record;
+        }
+        return records;
+    }
+
+    private static Actor[] ReadShips(JsonElement list)
+    {
+        var records = new Actor[list.GetArrayLength()];
+        int i = 0;
+        foreach (var e in list.EnumerateArray())
+        {
+            var record = new Actor
+            {
+                nickName = e.GetProperty("nickName").GetString() ?? "",
+                maxHealth = e.GetProperty("maxHealth").GetInt32(),
+                speed = e.GetProperty("speed").GetSingle(),
+                attackPwr = e.GetProperty("attackPwr").GetInt32(),
+                maxShield = e.GetProperty("maxShield").GetInt32(),
+            };
+            record.health = record.maxHealth;
+            record.shield = record.maxShield;
+            record.botFace = ShipArt.Ship(i);
+            record.mainBotImage = record.botFace;
+            record.attackType = [ShotTemplate($"{record.nickName} Laser", ShipArt.ShipShot())];
+            records[i++] = record;
+        }
+        return records;
+    }
+
+    /// <summary>The random tile borrows the first bot's animations, sounds and shot; its pictures are its own.</summary>
+    private static void DressBot(Actor record, int index)
+    {
+        bool isBot = index < BotCount;
+        int look = isBot ? index : 0;
+        record.botFace = isBot ? BotArt.Face(index) : BotArt.RandomTile();
+        record.mainBotImage = isBot ? BotArt.MainImage(index) : BotArt.RandomTile();
+        record.botAC = BotController(record.nickName, look);
+        record.botSounds = [Sounds.HitTaken(look), Sounds.HitBlocked(look)];
+        record.skills = [ShotTemplate($"{record.nickName} Shot", BotArt.Shot(look))];
+    }
+
+    private static ObjectTemplate ShotTemplate(string name, Sprite sprite) =>
+        new(name, obj => obj.AddComponent<SpriteRenderer>().Sprite = sprite, sprite);
+
+    /// <summary>The arena bot's states; every trigger the bots send has a state to go to.</summary>
+    private static AnimatorController BotController(string name, int bot)
+    {
+        var idle = BotArt.IdleFrames(bot);
+        var body = BotArt.Body(bot);
+        var c = new AnimatorController(name);
+        c.AddState("Idle", new AnimationClip("idle", idle.Length * IdleFrameSeconds, loop: true).WithFrames(IdleFrameSeconds, idle));
+        c.AddState("Attack", new AnimationClip("attack", 0.3f).WithFrames(0.3f, BotArt.AttackFrame(bot)));
+        c.AddState("Block", new AnimationClip("block", 0.5f, loop: true).WithFrames(0.5f, BotArt.BlockFrame(bot)));
+        c.AddState("Float", new AnimationClip("float", 0.5f, loop: true).WithFrames(0.5f, body));
+        c.AddState("Fall", new AnimationClip("fall", 0.5f, loop: true).WithFrames(0.5f, body));
+        c.AddState("Special", new AnimationClip("special", 0.5f).WithFrames(0.5f, BotArt.AttackFrame(bot)));
+        c.OnTrigger(null, "Attack", "Attack")
+            .OnTrigger(null, "Block", "Block")
+            .OnTrigger("Block", "StopBlock", "Idle")
+            .OnTrigger(null, "Float", "Float")
+            .OnTrigger(null, "Fall", "Fall")
+            .OnTrigger(null, "Special", "Special")
+            .OnTrigger(null, "Idle", "Idle")
+            .OnEnd("Attack", "Idle")
+            .OnEnd("Special", "Idle");
+        return c;
+    }
+}

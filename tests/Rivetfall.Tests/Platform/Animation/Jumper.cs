@@ -1,0 +1,9 @@
+using Rivetfall.Platform;
+
+namespace Rivetfall.Tests.Platform.Animation;
+
+/// <summary>An event receiver that sends its animator to another state.</summary>
+public sealed class Jumper : Component
+{
+    public void Jump() => GetComponent<SpriteAnimator>()!.Play("Idle");
+}

@@ -85,7 +85,7 @@ public static class BotArt
         var c = Palette.Bot(i);
         pen.Circle(180, 190, 170, c.WithAlpha(0.08f));
         pen.Circle(180, 190, 130, c.WithAlpha(0.1f));
-        pen.Ring(180, 190, 150, 144, 0, 360, c.WithAlpha(0.35f), null, 0, 48);
+        pen.Circle(180, 190, 147, Color.Clear, c.WithAlpha(0.35f), 6);
         pen.Ellipse(180, 44, 130, 16, c.WithAlpha(0.25f));
         BotPainter.Paint(pen.At(171, 38, 1.3f), i, new BotPose());
         return new Sprite($"bot{i}.main", d);

@@ -78,9 +78,9 @@ public static class SceneryArt
             p.Poly(new Color(1, 1, 1, 0.12f), x + 4, 226, x + 60, 226, x + 20, 134, x + 4, 134);
         }
         // Outer ring and spokes.
-        p.Ring(280, 180, 150, 126, 0, 360, hull, null, 0, 48);
-        p.Circle(280, 180, 150, Color.Clear, Ink, 3);
-        p.Circle(280, 180, 126, Color.Clear, Ink, 3);
+        // Circles with a wide outline are far cheaper to paint than a ring polygon.
+        p.Circle(280, 180, 138, Color.Clear, Ink, 27);
+        p.Circle(280, 180, 138, Color.Clear, hull, 21);
         for (int i = 0; i < 12; i++)
         {
             float a = i * 30 * MathF.PI / 180f;

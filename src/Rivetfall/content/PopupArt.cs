@@ -15,6 +15,14 @@ public static class PopupArt
         return new Sprite("notice plate", d);
     }
 
+    /// <summary>A small arrow pointing down, 36 × 28.</summary>
+    public static Sprite ContinueArrow()
+    {
+        var d = new Drawing(36, 28)
+            .Polygon(Palette.Accent, null, Palette.Ink, 3, new Vector2(3, 25), new Vector2(33, 25), new Vector2(18, 3));
+        return new Sprite("continue arrow", d);
+    }
+
     /// <summary>A choice tile: a panel with a coloured badge.</summary>
     public static Sprite ChoiceTile(Vector2 size, Color badge)
     {

@@ -87,6 +87,12 @@ public static class PopupContent
 
         var window = obj.AddComponent<DisplayWindow>();
         window.main = main;
+        var corner = MessageBoxCentre + MessageBoxSize / 2 - new Vector2(44, MessageBoxSize.Y - 38);
+        var mark = Image(scene, obj, "ContinueMark", PopupArt.ContinueArrow(), new Vector2(36, 28), corner);
+        var markImage = mark.GetComponent<UiImage>()!;
+        markImage.RaycastTarget = false;
+        markImage.Color = Color.White.WithAlpha(0);
+        mark.AddComponent<ContinueMark>().window = window;
         var typing = scene.CreateObject("TypingSound", obj).AddComponent<AudioSource>();
         typing.Clip = Sounds.Typing();
         typing.Volume = TypingVolume;

@@ -43,6 +43,9 @@ public sealed class DisplayWindow : GenericWindow
 
     public bool IsClosing => closing;
 
+    /// <summary>The page is typed out and waits for a tap.</summary>
+    public bool PageComplete => nextText && !closing && charSet.Length > 0 && charOrder == charSet.Length;
+
     /// <summary>The text as shown so far.</summary>
     public string ShownText => textInstance?.Text ?? "";
 

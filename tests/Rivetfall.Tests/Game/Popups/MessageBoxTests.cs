@@ -90,14 +90,19 @@ public sealed class MessageBoxTests
     public void FullyTypedPageOfSeveralTurnsWithOneTap()
     {
         run.SaveLoad.LocalMessage(["One.", "Two."]);
+        run.Host.RunFrames(7);
+        Assert.False(box.PageComplete);
         run.Host.RunSeconds(0.5);
         Assert.Equal("One.", box.ShownText);
+        // The continue mark shows only on a finished page that waits for its tap.
+        Assert.True(box.PageComplete);
 
         box.DisplayClick();
         run.Host.RunSeconds(0.5);
         Assert.Equal("Two.", box.ShownText);
         box.DisplayClick();
         Assert.True(box.TextFinished);
+        Assert.False(box.PageComplete);
     }
 
     [Fact]

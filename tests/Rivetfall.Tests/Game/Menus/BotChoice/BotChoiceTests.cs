@@ -42,7 +42,7 @@ public sealed class BotChoiceTests
 
     private static bool NoticeShown(GameRun run, string text)
     {
-        bool shown = run.Host.LogLines.Any(l => l.Contains(text, StringComparison.Ordinal));
+        bool shown = false;
         run.Scene.Visit(o =>
         {
             if (o.ActiveInHierarchy && o.GetComponent<UiText>() is { } t && t.Text == text) shown = true;
@@ -150,10 +150,14 @@ public sealed class BotChoiceTests
         Assert.False(window.fadeHatch!.ActiveSelf);
         Assert.True(run.Scene.Events.IgnoreBackFacing);
 
+        // Once the notice has gone, the player's own locked bot is refused the same way.
+        var notice = run.Screen<OutputWindow>();
+        run.Host.RunUntil(() => !notice.Owner.ActiveInHierarchy, 15);
         sl.language = Language.Spanish;
         window.enemyChoice = 0;
         window.playerChoice = 7;
         window.PlayButton();
+        run.Host.RunFrames(2);
         Assert.True(NoticeShown(run, "La seleccion actual del Robot esta bloqueada."));
 
         // A challenger battle against a bot whose challenge is met starts.

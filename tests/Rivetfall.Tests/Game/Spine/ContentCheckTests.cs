@@ -14,6 +14,10 @@ public sealed class ContentCheckTests
     [
         "GenericWindow.firstSelected",
         "ScreenFader.anim",
+        // Taken at the first frame or held while running.
+        "TurnChoiceCog.playAnim",
+        "TurnChoiceCog.scroll",
+        "PlayAnim.currCo",
         // The texts the language writes belong to the start screen, tablet, hub, bot choice and
         // consent page; each comes with its screen.
         "Language.changeLanguage",
@@ -22,7 +26,6 @@ public sealed class ContentCheckTests
         "Language.unlockTexts",
         "Language.unlockTitles",
         "Language.unlockBodys",
-        "Language.battleTuts",
         "Language.sm_localButton",
         "Language.sm_onlineButton",
         "Language.consentTexts",

@@ -6,7 +6,7 @@ using Rivetfall.Platform;
 namespace Rivetfall.Desktop;
 
 /// <summary>
-/// The textures of the game's vector sprites, painted at the picture's scale rounded up to a half
+/// The textures of the game's vector sprites, painted at the picture's scale rounded up to a quarter
 /// octave: a sprite is painted again only when the window's scale (or the size it is drawn at)
 /// changes that much, never every frame. Sprites up to a quarter page go on shared atlas pages, so
 /// a screen of many pictures draws in a few draw calls; large and repeating ones get textures of
@@ -58,10 +58,10 @@ public sealed class TextureCache : IDisposable
     /// <summary>A white patch for plain rectangles, on the first atlas page so they batch with the sprites.</summary>
     public Region White { get; private set; }
 
-    /// <summary>The half-octave step at or above a scale in pixels per unit.</summary>
-    public static int Bucket(float pixelsPerUnit) => (int)MathF.Ceiling(MathF.Log2(Math.Max(pixelsPerUnit, 1e-3f)) * 2f - 1e-4f);
+    /// <summary>The quarter-octave step at or above a scale in pixels per unit (a change of 19% or more paints again).</summary>
+    public static int Bucket(float pixelsPerUnit) => (int)MathF.Ceiling(MathF.Log2(Math.Max(pixelsPerUnit, 1e-3f)) * 4f - 1e-4f);
 
-    public static float BucketScale(int bucket) => MathF.Pow(2f, bucket * 0.5f);
+    public static float BucketScale(int bucket) => MathF.Pow(2f, bucket * 0.25f);
 
     /// <summary>Makes the first page and its white patch; call once the window exists.</summary>
     public void Start()

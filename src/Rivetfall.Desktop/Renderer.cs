@@ -196,10 +196,12 @@ public sealed class Renderer : IDisposable
     {
         // Pixels per sprite unit as drawn, leaving out the object's own scale: a sprite that grows
         // in a tween keeps its texture.
+        // Never below the natural size either: a bar that shrinks or grows from nothing does not
+        // paint its sprite again at every step.
         var drawn = max - min;
-        float stretch = Math.Max(
+        float stretch = Math.Clamp(Math.Max(
             sprite.Size.X > 0 ? Math.Abs(drawn.X) / sprite.Size.X : 1f,
-            sprite.Size.Y > 0 ? Math.Abs(drawn.Y) / sprite.Size.Y : 1f);
+            sprite.Size.Y > 0 ? Math.Abs(drawn.Y) / sprite.Size.Y : 1f), 1f, 8f);
         bool repeat = offset != Vector2.Zero;
         if (!textures.TryGet(sprite, pixelsPerUnit * stretch, repeat, out var region)) return;
         if (repeat)

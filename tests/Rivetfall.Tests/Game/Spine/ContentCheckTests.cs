@@ -14,18 +14,12 @@ public sealed class ContentCheckTests
     [
         "GenericWindow.firstSelected",
         "ScreenFader.anim",
-        // The texts the language writes belong to the start screen, tablet, hub, bot choice and
-        // consent page; each comes with its screen.
+        // The texts the language writes belong to the start screen, tablet, hub and bot choice;
+        // each comes with its screen (the start screen fills changeLanguage 0..9, the hub the rest).
         "Language.changeLanguage",
         "Language.gameStats",
         "Language.botStats",
-        "Language.unlockTexts",
-        "Language.unlockTitles",
-        "Language.unlockBodys",
         "Language.battleTuts",
-        "Language.sm_localButton",
-        "Language.sm_onlineButton",
-        "Language.consentTexts",
     ];
 
     [Fact]

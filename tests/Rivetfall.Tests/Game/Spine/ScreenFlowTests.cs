@@ -84,18 +84,18 @@ public sealed class ScreenFlowTests
     {
         var run = new GameRun();
         run.Settle();
-        (string Button, string Arrives)[] steps =
+        (string[] Buttons, string Arrives)[] steps =
         [
-            ("PlayButton", "BotChoiceWindow"),
-            ("FightButton", "GameWindow"),
-            ("GameBackButton", "BotChoiceWindow"),
-            ("BotChoiceBackButton", "StartWindow"),
-            ("HubButton", "SpaceshipWindow"),
-            ("HubBackButton", "StartWindow"),
+            (["StationButton", "QuickMatchButton", "NormalButton"], "BotChoiceWindow"),
+            (["FightButton"], "GameWindow"),
+            (["GameBackButton"], "BotChoiceWindow"),
+            (["BotChoiceBackButton"], "StartWindow"),
+            (["ShipButton"], "SpaceshipWindow"),
+            (["HubBackButton"], "StartWindow"),
         ];
-        foreach (var (button, arrives) in steps)
+        foreach (var (buttons, arrives) in steps)
         {
-            run.Scene.Find(button)!.GetComponent<UiButton>()!.Click();
+            foreach (var button in buttons) run.Scene.Find(button)!.GetComponent<UiButton>()!.Click();
             run.Settle();
             Assert.Equal([arrives], run.OpenScreens);
         }

@@ -14,6 +14,7 @@ public sealed class ContentCheckTests
     [
         "GenericWindow.firstSelected",
         "ScreenFader.anim",
+        "PlayAnim.currCo",
         // The texts the language writes belong to the start screen, tablet, hub and bot choice;
         // each comes with its screen (the start screen fills changeLanguage 0..9, the hub the rest).
         "Language.changeLanguage",

@@ -20,9 +20,9 @@ public static class StartContent
     public const float ShipScale = 1.4f;
     public static readonly Vector2 StationAt = new(-150, -95);
     public const float StationScale = 0.9f;
-    public static readonly Vector2 MenuAt = new(370, -70);
-    public static readonly Vector2 MenuSize = new(420, 470);
-    public static readonly Vector2 MenuButtonSize = new(320, 76);
+    public static readonly Vector2 MenuAt = new(370, -95);
+    public static readonly Vector2 MenuSize = new(420, 430);
+    public static readonly Vector2 MenuButtonSize = new(320, 72);
     public const int StarCount = 14;
 
     public static readonly string[][] WelcomePages =
@@ -91,7 +91,8 @@ public static class StartContent
 
         var tabletButton = PictureButton(scene, sl, root, "TabletButton", SceneryArt.Tablet(), new Vector2(560, 250), 0.2f,
             ClickSound, () => start.LoadMainMenuButtons(0));
-        PairLabel(scene, tabletButton.Owner, "TabletButtonLabel", SettingsLabel, new Vector2(0, -62), new Vector2(200, 30), 22, Palette.DimText);
+        Picture(scene, tabletButton.Owner, "TabletButtonCog", SceneryArt.Cog(), Vector2.Zero, 48 / SceneryArt.Cog().Size.Y);
+        PairLabel(scene, tabletButton.Owner, "TabletButtonLabel", SettingsLabel, new Vector2(0, -62), new Vector2(200, 30), 24, Palette.Text, bold: true);
 
         BuildStationMenus(scene, start, sl, language, slots);
         BuildDeveloperButtons(scene, start, sl);
@@ -147,7 +148,7 @@ public static class StartContent
     {
         var frame = Panel(scene, start.Owner, "StationMenu", MenuAt, MenuSize);
         start.gameStyleMenu = frame;
-        Picture(scene, frame, "StationMenuIcon", SceneryArt.Station(), new Vector2(0, 190), 0.16f);
+        Picture(scene, frame, "StationMenuIcon", SceneryArt.Station(), new Vector2(0, 172), 0.15f);
 
         var match = Box(scene, frame, "MatchMenu", Vector2.Zero, MenuSize);
         start.matchMenu = match;
@@ -156,9 +157,9 @@ public static class StartContent
 
         var diff = Box(scene, frame, "DifficultyMenu", Vector2.Zero, MenuSize);
         start.diffMenu = diff;
-        slots[3] = MenuButton(scene, sl, diff, "EasyButton", Language.easy, 110, Palette.Good, ConfirmSound, () => start.DifficultyButton(1));
-        slots[4] = MenuButton(scene, sl, diff, "NormalButton", Language.normal, 20, Palette.Amber, ConfirmSound, () => start.DifficultyButton(2));
-        slots[5] = MenuButton(scene, sl, diff, "HardButton", Language.hard, -70, Palette.Danger, ConfirmSound, () => start.DifficultyButton(3));
+        slots[3] = MenuButton(scene, sl, diff, "EasyButton", Language.easy, 100, Palette.Good, ConfirmSound, () => start.DifficultyButton(1));
+        slots[4] = MenuButton(scene, sl, diff, "NormalButton", Language.normal, 17, Palette.Amber, ConfirmSound, () => start.DifficultyButton(2));
+        slots[5] = MenuButton(scene, sl, diff, "HardButton", Language.hard, -66, Palette.Danger, ConfirmSound, () => start.DifficultyButton(3));
 
         var multi = Box(scene, frame, "MultiplayerMenu", Vector2.Zero, MenuSize);
         start.multiMenu = multi;
@@ -171,7 +172,7 @@ public static class StartContent
         Label(scene, soon, "OnlineSoonLabel", SoonLabel[0], new Vector2(0, 2), new Vector2(86, 28), 18, Palette.Ink, bold: true)
             .Owner.AddComponent<PairLabel>().pair = SoonLabel;
 
-        slots[2] = MenuButton(scene, sl, frame, "StationBackButton", language.back, -170, Palette.Steel, BackSound, start.OnBackButton);
+        slots[2] = MenuButton(scene, sl, frame, "StationBackButton", language.back, -150, Palette.Steel, BackSound, start.OnBackButton);
 
         foreach (var menu in new[] { frame, match, diff, multi }) menu.SetActive(false);
     }
@@ -185,7 +186,7 @@ public static class StartContent
 
     private static void BuildDeveloperButtons(Scene scene, StartWindow start, SaveLoad sl)
     {
-        var strip = Box(scene, start.Owner, "DeveloperButtons", new Vector2(0, -318), new Vector2(420, 60));
+        var strip = Box(scene, start.Owner, "DeveloperButtons", new Vector2(400, -318), new Vector2(420, 60));
         var size = new Vector2(190, 48);
         Button(scene, sl, strip, "BlinkShipButton", "Blink ship", new Vector2(-100, 0), size, Palette.Steel, ClickSound, start.TempButton, out _);
         Button(scene, sl, strip, "UnlockAllButton", "Unlock all", new Vector2(100, 0), size, Palette.Steel, ClickSound, start.TempUnlockAll, out _);

@@ -57,7 +57,7 @@ public sealed class StartWindow : GenericWindow
     /// <summary>The rotation page's labels in Spanish (English is authored on the page).</summary>
     public string[] rotateInfoSpanish = [];
 
-    /// <summary>The developer strip (blink the ship, unlock all bots); F12 shows and hides it.</summary>
+    /// <summary>The developer strip (blink the ship, unlock all bots); F9 shows and hides it (F11 and F12 belong to the window).</summary>
     public SceneObject? developerButtons;
 
     /// <summary>The frame around the button the keyboard has selected.</summary>
@@ -347,7 +347,7 @@ public sealed class StartWindow : GenericWindow
     {
         if (IsChanging || PopupOpen()) return;
         var input = Input;
-        if (input.GetKeyDown(Key.F12) && developerButtons != null) developerButtons.SetActive(!developerButtons.ActiveSelf);
+        if (input.GetKeyDown(Key.F9) && developerButtons != null) developerButtons.SetActive(!developerButtons.ActiveSelf);
         if (input.GetKeyDown(Key.Escape)) GoBack();
 
         int upDown = input.GetKeyDown(Key.Down) ? 1 : input.GetKeyDown(Key.Up) ? -1 : 0;

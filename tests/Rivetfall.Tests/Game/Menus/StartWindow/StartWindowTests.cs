@@ -208,7 +208,7 @@ public sealed class StartWindowTests
     {
         var run = StartRun.Returning();
         Assert.False(run.Shown("DeveloperButtons"));
-        run.Key(Key.F12);
+        run.Key(Key.F9);
         Assert.True(run.Shown("DeveloperButtons"));
 
         run.Click("UnlockAllButton");

@@ -151,4 +151,25 @@ public sealed class TabletWindowTests
         Assert.False(run.Shown("StationMenu"));
         Assert.Equal("StationButton", events.Selected?.Name);
     }
+
+    [Fact]
+    public void AFingerWorksEveryLayerAsTheMouseDoes()
+    {
+        var run = StartRun.Returning();
+        run.Host.Handheld = true;
+        run.Click("StationButton");
+        run.Click("MultiplayerButton");
+        Assert.True(run.Shown("MultiplayerMenu"));
+        run.Click("StationBackButton");
+        run.Click("StationBackButton");
+        Assert.False(run.Shown("StationMenu"));
+
+        run.Click("TabletButton");
+        run.Host.RunSeconds(TabletContent.SlideSeconds + 0.1);
+        run.Click("TabletLanguageButton");
+        run.Click("TabletSpanishButton");
+        Assert.Equal(1, run.Game.SaveLoad.language);
+        run.Click("TabletCloseButton");
+        run.Host.RunUntil(() => !run.Shown("Tablet"), 2);
+    }
 }

@@ -37,6 +37,8 @@ public sealed class TabletWindow : Component
     public float tabletSpeed = 0.5f;
 
     private Routine? closing;
+    private Routine? fadingIn;
+    private Routine? slidingIn;
 
     private UiImage? Backdrop => sw?.fadeBack?.GetComponent<UiImage>();
 
@@ -49,8 +51,8 @@ public sealed class TabletWindow : Component
     protected override void OnEnabled()
     {
         if (!isEnabled) return;
-        if (Backdrop is { } backdrop) StartRoutine(Helpers.FadeToColor(backdrop, BackdropStep, BackdropAlpha));
-        if (mainTablet != null) StartRoutine(Helpers.MoveObjectCo(mainTablet, Vector3.Zero, tabletSpeed));
+        if (Backdrop is { } backdrop) fadingIn = StartRoutine(Helpers.FadeToColor(backdrop, BackdropStep, BackdropAlpha));
+        if (mainTablet != null) slidingIn = StartRoutine(Helpers.MoveObjectCo(mainTablet, Vector3.Zero, tabletSpeed));
     }
 
     protected override void OnDisabled()
@@ -62,6 +64,9 @@ public sealed class TabletWindow : Component
     public void StartCloseTablet()
     {
         if (closing is { IsDone: false }) return;
+        // Put away while still coming in: the way back starts from where it is.
+        StopRoutine(fadingIn);
+        StopRoutine(slidingIn);
         closing = StartRoutine(CloseTablet());
     }
 

@@ -42,12 +42,17 @@ public sealed class TabletWindowTests
         Assert.False(run.Shown("TabletBackdrop"));
         Assert.Equal(park.LocalPosition, body.LocalPosition);
 
-        // It comes back the same way.
+        // It comes back the same way, and can be put away while still coming in.
         run.Click("TabletButton");
         run.Host.RunSeconds(TabletContent.SlideSeconds + 0.1);
         Assert.Equal(Vector3.Zero, body.Position);
         run.Click("TabletCloseButton");
         run.Host.RunUntil(() => !run.Shown("Tablet"), 2);
+        run.Click("TabletButton");
+        run.Key(Key.Escape);
+        run.Host.RunUntil(() => !run.Shown("Tablet"), 2);
+        Assert.Equal(park.LocalPosition, body.LocalPosition);
+        Assert.False(run.Shown("TabletBackdrop"));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public static class ScreenBuilder
             var picture = backdrop.AddComponent<UiImage>();
             picture.Sprite = SceneryArt.SpaceBackdrop();
         }
-        if (which != Windows.StartWindow)
+        if (which != Windows.StartWindow && which != Windows.BotChoiceWindow)
         {
             Label(scene, obj, which.ToString() + "Title", Title(which), new Vector2(0, 250), 64);
         }
@@ -78,13 +78,8 @@ public static class ScreenBuilder
             case StartWindow start:
                 StartContent.Build(scene, start, saveLoad);
                 break;
-            case BotChoiceWindow:
-                window.nextWindow = Windows.GameWindow;
-                window.previousWindow = Windows.StartWindow;
-                window.anotherWindow = Windows.CampaignWindow;
-                window.fourthWindow = Windows.SpaceshipWindow;
-                window.firstSelected = NavButton(scene, window, "FightButton", "Fight", new Vector2(0, 0), window.OnNextWindow);
-                NavButton(scene, window, "BotChoiceBackButton", "Back", new Vector2(0, -110), window.OnPreviousWindow);
+            case BotChoiceWindow botChoice:
+                BotChoiceContent.Build(scene, botChoice, saveLoad);
                 break;
             case GameWindow:
                 window.previousWindow = Windows.BotChoiceWindow;
@@ -107,7 +102,6 @@ public static class ScreenBuilder
 
     private static string Title(Windows which) => which switch
     {
-        Windows.BotChoiceWindow => "Choose your bot",
         Windows.GameWindow => "Arena",
         Windows.SpaceshipWindow => "Spaceship",
         Windows.CampaignWindow => "Campaign",

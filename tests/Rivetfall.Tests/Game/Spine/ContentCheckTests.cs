@@ -14,13 +14,15 @@ public sealed class ContentCheckTests
     [
         "GenericWindow.firstSelected",
         "ScreenFader.anim",
+        // Taken at the first frame or held while running.
+        "TurnChoiceCog.playAnim",
+        "TurnChoiceCog.scroll",
         "PlayAnim.currCo",
         // The texts the language writes belong to the start screen, tablet, hub and bot choice;
         // each comes with its screen (the start screen fills changeLanguage 0..9, the hub the rest).
         "Language.changeLanguage",
         "Language.gameStats",
         "Language.botStats",
-        "Language.battleTuts",
     ];
 
     [Fact]

@@ -68,11 +68,18 @@ public sealed class Renderer : IDisposable
         Raylib.BeginTextureMode(picture);
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // Colour blends as usual, but the picture's own alpha stays opaque: a translucent layer
+        // darkens what is under it instead of making the picture see-through (which would wash
+        // out screenshots and the window alike).
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA,
+            Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         clips.Clear();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawTree(roots[i]);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
 

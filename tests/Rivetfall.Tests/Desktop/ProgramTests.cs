@@ -20,10 +20,12 @@ public sealed class ProgramTests : IDisposable
         Assert.True(code == 0, $"exit code {code}: {errors}");
         string shot = Path.Combine(run.Folder, "shot.png");
         Assert.True(File.Exists(shot), "no screenshot: " + errors);
-        var (width, height, distinct, lit) = Look(shot);
+        var (width, height, distinct, lit, seeThrough) = Look(shot);
         Assert.Equal((1280, 720), (width, height));
         // Not blank: the title screen has more than one colour and some lit pixels.
         Assert.True(distinct > 4 && lit > 500, $"the picture looks blank ({distinct} colours, {lit} lit pixels)");
+        // The first-run panel dims the screen behind it: the picture must stay opaque under it.
+        Assert.Equal(0, seeThrough);
 
         using var state = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "state.json")));
         Assert.True(state.RootElement.GetProperty("frame").GetInt32() > 1);
@@ -136,14 +138,18 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("--size expects WxH", errors);
     }
 
-    /// <summary>Size, number of distinct colours and pixels brighter than dark grey, on every second pixel (raylib reads the PNG; no window needed).</summary>
-    private static (int Width, int Height, int Distinct, int Lit) Look(string png)
+    /// <summary>
+    /// Size, number of distinct colours, pixels brighter than dark grey and pixels that are not
+    /// opaque, on every second pixel (raylib reads the PNG; no window needed).
+    /// </summary>
+    private static (int Width, int Height, int Distinct, int Lit, int SeeThrough) Look(string png)
     {
         var image = Raylib.LoadImage(png);
         try
         {
             var seen = new HashSet<int>();
             int lit = 0;
+            int seeThrough = 0;
             for (int y = 0; y < image.Height; y += 2)
             {
                 for (int x = 0; x < image.Width; x += 2)
@@ -151,9 +157,10 @@ public sealed class ProgramTests : IDisposable
                     var c = Raylib.GetImageColor(image, x, y);
                     seen.Add(c.R << 16 | c.G << 8 | c.B);
                     if (c.R + c.G + c.B > 200) lit++;
+                    if (c.A != 255) seeThrough++;
                 }
             }
-            return (image.Width, image.Height, seen.Count, lit);
+            return (image.Width, image.Height, seen.Count, lit, seeThrough);
         }
         finally
         {

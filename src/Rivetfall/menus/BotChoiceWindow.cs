@@ -8,5 +8,8 @@ public sealed class BotChoiceWindow : GenericWindow
     /// <summary>0 quick match, 1 campaign, 2 local two-player match, 3 challenger battle.</summary>
     public static int battleType;
 
+    /// <summary>The chosen opponent; the hub sets it to the challenged bot.</summary>
+    public int enemyChoice;
+
     protected override void OnEnabled() => FadeBackIn();
 }

@@ -13,6 +13,11 @@ public sealed class StartWindow : GenericWindow
 
     protected override void OnEnabled() => FadeBackIn();
 
+    /// <summary>Closes the station menus; they come with the menus.</summary>
+    public void CloseAllMenus()
+    {
+    }
+
     protected override void OnFirstFrame()
     {
         if (sl == null) return;

@@ -14,11 +14,11 @@ public sealed class ContentCheckTests
     [
         "GenericWindow.firstSelected",
         "ScreenFader.anim",
+        // The record on the hub's info page, set when a page opens.
+        "SpaceshipWindow.currActor",
         // The texts the language writes belong to the start screen, tablet, hub, bot choice and
         // consent page; each comes with its screen.
         "Language.changeLanguage",
-        "Language.gameStats",
-        "Language.botStats",
         "Language.unlockTexts",
         "Language.unlockTitles",
         "Language.unlockBodys",

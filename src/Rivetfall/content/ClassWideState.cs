@@ -1,3 +1,4 @@
+using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Menus;
@@ -14,5 +15,6 @@ public static class ClassWideState
         GenericWindow.manager = null;
         BotChoiceWindow.battleType = 0;
         PixelPerfectCamera.ResetClassState();
+        TouchManager.ResetClassState();
     }
 }

@@ -14,6 +14,7 @@ public sealed class ContentCheckTests
     [
         "GenericWindow.firstSelected",
         "ScreenFader.anim",
+        "PlayAnim.currCo",
         // The record on the hub's info page, set when a page opens.
         "SpaceshipWindow.currActor",
         // The texts the language writes belong to the start screen, tablet, hub, bot choice and

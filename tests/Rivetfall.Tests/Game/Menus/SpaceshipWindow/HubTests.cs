@@ -3,6 +3,7 @@ using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
+using Rivetfall.Screens;
 
 namespace Rivetfall.Tests.Game.Menus.Hub;
 
@@ -97,11 +98,6 @@ public sealed class HubTests
             Assert.True(expected == hub.botListImages[i].Color, $"bot {i}: {hub.botListImages[i].Color}");
         }
 
-        hub.BotInfo(3);
-        Assert.True(run.Host.LogContains("message: Fight 1 match"));
-        Assert.Equal(SpaceshipWindow.BotListView, hub.currentMenu);
-        Assert.False(run.IsShown(hub.battleUnlockMenu));
-
         hub.BotInfo(4);
         Assert.True(run.IsShown(hub.battleUnlockMenu));
         Assert.Equal(run.Bot(4).nickName, hub.unlockNameText!.Text);
@@ -113,6 +109,14 @@ public sealed class HubTests
         Assert.False(run.IsShown(hub.battleUnlockMenu));
         Assert.True(run.Host.LogContains("rewarded video requested"));
         Assert.Equal(Actor.ChallengeMet, run.Bot(4).lockUnlock);
+
+        // A locked bot only tells how it is won.
+        hub.BotInfo(3);
+        var box = run.Run.Screen<DisplayWindow>();
+        run.Host.RunUntil(() => box.PageComplete, 5);
+        Assert.Equal("Fight 1 match", box.ShownText);
+        Assert.Equal(SpaceshipWindow.BotListView, hub.currentMenu);
+        Assert.False(run.IsShown(hub.battleUnlockMenu));
     }
 
     [Fact]
@@ -154,7 +158,7 @@ public sealed class HubTests
         var hub = run.Open();
         hub.ViewBots();
         hub.BotInfo(5);
-        run.Run.Manager.Open((int)Rivetfall.Screens.Windows.BotChoiceWindow - 1, true);
+        run.Run.Manager.Open((int)Windows.BotChoiceWindow - 1, true);
         run.Host.RunFrame();
 
         // Back from the won challenger battle: the hub opens on the new bot's page.

@@ -57,7 +57,10 @@ public static class HubContent
 
         // The console desk, with the databases' readout on its small green screen.
         var desk = Image(scene, root, "ConsoleDesk", SceneryArt.Console(), new Vector2(0, -250));
-        var readout = Text(scene, desk, "DeskReadout", "", new Vector2(-185, -20), new Vector2(130, 84), 12, Status.WithAlpha(0.85f), TextAlign.Left);
+        var readoutScreen = Node(scene, desk, "DeskReadoutScreen", new Vector2(136, 86), new Vector2(-185, -20)).AddComponent<UiImage>();
+        readoutScreen.Color = Color.FromHex(0x0B1A24);
+        readoutScreen.RaycastTarget = false;
+        var readout = Text(scene, desk, "DeskReadout", "", new Vector2(-185, -20), new Vector2(120, 84), 12.5f, Status.WithAlpha(0.9f), TextAlign.Left);
         Slot(readout, 26);
 
         // The console's screen: status line, clock and the views.
@@ -125,7 +128,7 @@ public static class HubContent
         var view = View(scene, screen, "BotList");
         var viewport = Node(scene, view, "BotScroll", ViewSize, Vector2.Zero);
         var well = viewport.AddComponent<UiImage>();
-        well.Color = Palette.Ink.WithAlpha(0.35f);
+        well.Color = Palette.PanelDark.WithAlpha(0.8f);
         var scroll = viewport.AddComponent<ScrollView>();
         hub.botScroll = scroll;
 
@@ -188,12 +191,12 @@ public static class HubContent
         hub.botImage = Image(scene, frame, "BotInfoImage", BotArt.Face(0), Vector2.Zero).GetComponent<UiImage>()!;
         hub.botName = Text(scene, view, "BotInfoName", "", new Vector2(-320, -8), new Vector2(240, 44), 34, Palette.Text);
         hub.botName.Bold = true;
-        slot(Text(scene, view, "BotSkillsLabel", "", new Vector2(-320, -50), new Vector2(200, 30), 22, Palette.DimText), 19);
-        var skillPicture = Image(scene, view, "BotSkillImage", BotArt.Shot(0), new Vector2(-320, -88));
+        slot(Text(scene, view, "BotSkillsLabel", "", new Vector2(-320, -44), new Vector2(200, 30), 22, Palette.DimText), 19);
+        var skillPicture = Image(scene, view, "BotSkillImage", BotArt.Shot(0), new Vector2(-320, -78));
         skillPicture.GetComponent<UiImage>()!.PreserveAspect = true;
-        var skillName = Text(scene, skillPicture, "BotSkillName", "", new Vector2(0, -34), new Vector2(240, 28), 20, Palette.Accent);
+        var skillName = Text(scene, skillPicture, "BotSkillName", "", new Vector2(0, -32), new Vector2(240, 28), 20, Palette.Accent);
         hub.botSkills = [skillName];
-        var backToList = Button(scene, view, "BotInfoBackButton", new Vector2(-320, -155), new Vector2(150, 46), Palette.Accent, hub.BackToMain);
+        var backToList = Button(scene, view, "BotInfoBackButton", new Vector2(-320, -160), new Vector2(150, 46), Palette.Accent, hub.BackToMain);
         slot(ButtonLabel(scene, backToList, 24), 28);
 
         // Middle: the five rating batteries.
@@ -297,12 +300,12 @@ public static class HubContent
         var values = new UiText[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 115 - i * 32;
+            float y = 118 - i * 28;
             Label(Text(scene, view, "StatsLabel" + i, "", new Vector2(-280, y), new Vector2(260, 30), 23, Palette.DimText, TextAlign.Left), rows[i]);
             values[i] = Text(scene, view, "StatsValue" + i, "0", new Vector2(-80, y), new Vector2(140, 30), 23, Palette.Text, TextAlign.Right);
         }
         hub.battleVars = values;
-        var backToConsole = Button(scene, view, "StatsBackButton", new Vector2(-340, -165), new Vector2(150, 46), Palette.Accent, hub.BackToMain);
+        var backToConsole = Button(scene, view, "StatsBackButton", new Vector2(-340, -162), new Vector2(150, 46), Palette.Accent, hub.BackToMain);
         slot(ButtonLabel(scene, backToConsole, 24), 39);
 
         // Right: the favourite bot, and the campaign's corner.

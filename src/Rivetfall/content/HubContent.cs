@@ -95,6 +95,17 @@ public static class HubContent
         hub.battleUnlockMenu = BuildUnlockMenu(scene, hub, root, Slot);
         hub.battleUnlockMenu.SetActive(false);
         hub.firstSelected = hub.buttonList.GetChild(0);
+
+        var cursor = root.AddComponent<SelectionCursor>();
+        cursor.root = root;
+        cursor.frame = scene.CreateObject("SelectionFrame", root);
+        for (int i = 0; i < 4; i++)
+        {
+            var edge = Node(scene, cursor.frame, "SelectionEdge" + i, Vector2.One, Vector2.Zero).AddComponent<UiImage>();
+            edge.Color = Palette.Amber;
+            edge.RaycastTarget = false;
+            edge.Enabled = false;
+        }
     }
 
     // ---- the views ---------------------------------------------------------------------------

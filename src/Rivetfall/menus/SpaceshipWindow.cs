@@ -432,6 +432,21 @@ public sealed class SpaceshipWindow : GenericWindow
         }
         int next = at < 0 ? (step > 0 ? 0 : buttons.Count - 1) : (at + step + buttons.Count) % buttons.Count;
         Scene.Events.Selected = buttons[next].Owner;
+        ScrollIntoView(buttons[next].Owner);
+    }
+
+    /// <summary>A bot tile chosen with the keys is scrolled to the middle of the list.</summary>
+    private void ScrollIntoView(SceneObject tile)
+    {
+        var content = botScroll?.Content;
+        if (content == null || tile.Parent != content.Owner) return;
+        var view = botScroll!.Owner.GetComponent<UiRect>();
+        var rect = tile.GetComponent<UiRect>();
+        if (view == null || rect == null) return;
+        float hidden = content.Size.Y - view.Size.Y;
+        if (hidden <= 0) return;
+        float depth = -rect.AnchoredPosition.Y;
+        botScroll.VerticalNormalizedPosition = 1 - Math.Clamp(depth - view.Size.Y / 2, 0, hidden) / hidden;
     }
 
     // The unlock menu lies over everything else while it is open.

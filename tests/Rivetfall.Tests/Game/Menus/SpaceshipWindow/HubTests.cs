@@ -228,6 +228,25 @@ public sealed class HubTests
         run.Host.TapKey(Key.Enter);
         run.Host.RunFrames(2);
         Assert.Equal(SpaceshipWindow.ShipListView, hub.currentMenu);
+
+        // Back on the console the first button is selected again; down the bot list the
+        // selected tile scrolls into sight and wears the frame.
+        run.Host.TapKey(Key.Escape);
+        run.Host.RunFrames(2);
+        run.Host.TapKey(Key.Enter);
+        run.Host.RunFrames(2);
+        Assert.Equal(SpaceshipWindow.BotListView, hub.currentMenu);
+        for (int i = 0; i < 5; i++)
+        {
+            run.Host.TapKey(Key.Down);
+            run.Host.RunFrames(2);
+        }
+        var selected = run.Run.Scene.Events.Selected!;
+        Assert.Equal("BotTile5", selected.Name);
+        Assert.InRange(hub.botScroll!.VerticalNormalizedPosition, 0.3f, 0.7f);
+        var frame = run.Run.Scene.Find("SelectionFrame")!;
+        Assert.Same(selected, frame.Parent);
+        Assert.True(frame.GetChild(0).GetComponent<UiImage>()!.Enabled);
     }
 
     [Fact]

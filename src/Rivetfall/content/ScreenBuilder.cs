@@ -46,7 +46,7 @@ public static class ScreenBuilder
             Picture(scene, obj, "Station", SceneryArt.Station(), new Vector2(300, -60));
             Picture(scene, obj, "Logo", SceneryArt.Logo(), new Vector2(0, 220));
         }
-        else
+        else if (which != Windows.BotChoiceWindow)
         {
             Label(scene, obj, which.ToString() + "Title", Title(which), new Vector2(0, 250), 64);
         }
@@ -86,13 +86,8 @@ public static class ScreenBuilder
                 window.firstSelected = NavButton(scene, window, "PlayButton", "Play", new Vector2(-320, -20), window.OnNextWindow);
                 NavButton(scene, window, "HubButton", "Spaceship", new Vector2(-320, -130), window.OnAnotherWindow);
                 break;
-            case BotChoiceWindow:
-                window.nextWindow = Windows.GameWindow;
-                window.previousWindow = Windows.StartWindow;
-                window.anotherWindow = Windows.CampaignWindow;
-                window.fourthWindow = Windows.SpaceshipWindow;
-                window.firstSelected = NavButton(scene, window, "FightButton", "Fight", new Vector2(0, 0), window.OnNextWindow);
-                NavButton(scene, window, "BotChoiceBackButton", "Back", new Vector2(0, -110), window.OnPreviousWindow);
+            case BotChoiceWindow botChoice:
+                BotChoiceContent.Build(scene, botChoice, saveLoad);
                 break;
             case GameWindow:
                 window.previousWindow = Windows.BotChoiceWindow;
@@ -113,7 +108,6 @@ public static class ScreenBuilder
 
     private static string Title(Windows which) => which switch
     {
-        Windows.BotChoiceWindow => "Choose your bot",
         Windows.GameWindow => "Arena",
         Windows.SpaceshipWindow => "Spaceship",
         Windows.CampaignWindow => "Campaign",

@@ -14,6 +14,9 @@ public sealed class ContentCheckTests
     [
         "GenericWindow.firstSelected",
         "ScreenFader.anim",
+        // Taken at the first frame or held while running.
+        "TurnChoiceCog.playAnim",
+        "TurnChoiceCog.scroll",
         "PlayAnim.currCo",
         // The record on the hub's info page, set when a page opens.
         "SpaceshipWindow.currActor",
@@ -23,7 +26,6 @@ public sealed class ContentCheckTests
         "Language.unlockTexts",
         "Language.unlockTitles",
         "Language.unlockBodys",
-        "Language.battleTuts",
         "Language.sm_localButton",
         "Language.sm_onlineButton",
         "Language.consentTexts",

@@ -84,6 +84,8 @@ public sealed class ScreenFlowTests
     {
         var run = new GameRun();
         run.Settle();
+        // Past the battle tutorial of the first matches.
+        run.SaveLoad.tutorial = 2;
         (string Button, string Arrives)[] steps =
         [
             ("PlayButton", "BotChoiceWindow"),
@@ -96,6 +98,8 @@ public sealed class ScreenFlowTests
         foreach (var (button, arrives) in steps)
         {
             run.Scene.Find(button)!.GetComponent<UiButton>()!.Click();
+            // The bot choice screen's hatch closes for a second before the screen changes.
+            run.Host.RunSeconds(1.1);
             run.Settle();
             Assert.Equal([arrives], run.OpenScreens);
         }

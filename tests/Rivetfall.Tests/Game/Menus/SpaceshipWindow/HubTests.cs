@@ -145,8 +145,10 @@ public sealed class HubTests
         }
         Assert.Equal(new[] { 1, 2 }, drawn.Order());
 
+        // The bot choice screen opens on the challenger.
         run.Run.Settle();
         Assert.Equal(["BotChoiceWindow"], run.Run.OpenScreens);
+        Assert.Equal(run.Bot(6).nickName, run.SaveLoad.botChoiceWindow!.enemyName!.Text);
     }
 
     [Fact]

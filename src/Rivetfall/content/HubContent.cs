@@ -98,7 +98,7 @@ public static class HubContent
 
         var cursor = root.AddComponent<SelectionCursor>();
         cursor.root = root;
-        cursor.frame = scene.CreateObject("SelectionFrame", root);
+        cursor.frame = scene.CreateObject("HubSelectionFrame", root);
         for (int i = 0; i < 4; i++)
         {
             var edge = Node(scene, cursor.frame, "SelectionEdge" + i, Vector2.One, Vector2.Zero).AddComponent<UiImage>();

@@ -246,7 +246,7 @@ public sealed class HubTests
         var selected = run.Run.Scene.Events.Selected!;
         Assert.Equal("BotTile5", selected.Name);
         Assert.InRange(hub.botScroll!.VerticalNormalizedPosition, 0.3f, 0.7f);
-        var frame = run.Run.Scene.Find("SelectionFrame")!;
+        var frame = hub.GetComponent<SelectionCursor>()!.frame!;
         Assert.Same(selected, frame.Parent);
         Assert.True(frame.GetChild(0).GetComponent<UiImage>()!.Enabled);
     }

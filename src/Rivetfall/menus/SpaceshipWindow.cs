@@ -114,7 +114,8 @@ public sealed class SpaceshipWindow : GenericWindow
         // The hour is compared too: a hub reopened an hour later at the same minute is redrawn.
         if (now.Minute != minute || TwelveHour(now.Hour) != hour) UpdateClock();
 
-        if (IsChanging) return;
+        // Keys belong to a message box open over the hub.
+        if (IsChanging || manager?.GetWindow((int)Windows.DisplayWindow - 1) is { Owner.ActiveInHierarchy: true }) return;
         if (Input.GetKeyDown(Key.Escape)) Escape();
         else if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left)) MoveSelection(-1);
         else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right)) MoveSelection(1);

@@ -115,6 +115,8 @@ public sealed class HubTests
         var box = run.Run.Screen<DisplayWindow>();
         run.Host.RunUntil(() => box.PageComplete, 5);
         Assert.Equal("Fight 1 match", box.ShownText);
+        run.Host.TapKey(Key.Escape);
+        run.Host.RunFrames(2);
         Assert.Equal(SpaceshipWindow.BotListView, hub.currentMenu);
         Assert.False(run.IsShown(hub.battleUnlockMenu));
     }

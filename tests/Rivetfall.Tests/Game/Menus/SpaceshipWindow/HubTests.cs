@@ -87,6 +87,8 @@ public sealed class HubTests
         var run = new HubRun();
         var hub = run.Open();
         run.Bot(4).lockUnlock = Actor.ChallengeMet;
+        // On a phone: every press here is a finger.
+        run.Host.Handheld = true;
         run.Host.Click("BotsButton");
         run.Host.RunFrames(2);
 

@@ -15,4 +15,7 @@ public sealed class AdManager : Component
 
     /// <summary>A rewarded video; once watched to the end it calls the hub's BotIsUnlocked.</summary>
     public void ShowMainRewarded() => Log.Write("rewarded video requested");
+
+    /// <summary>Starts the ad network with the consent stored under "InitAppoDeal"; the network comes with the ads.</summary>
+    public void InitAppoDeal() => Log.Write("ad network start requested");
 }

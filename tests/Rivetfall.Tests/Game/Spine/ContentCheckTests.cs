@@ -20,15 +20,9 @@ public sealed class ContentCheckTests
         "PlayAnim.currCo",
         // The record on the hub's info page, set when a page opens.
         "SpaceshipWindow.currActor",
-        // The texts the language writes belong to the start screen, tablet, hub, bot choice and
-        // consent page; each comes with its screen.
+        // The start screen fills changeLanguage 0..9, the hub 10..39 but for 31..33, which ask
+        // for a confirmation the hub does not have.
         "Language.changeLanguage",
-        "Language.unlockTexts",
-        "Language.unlockTitles",
-        "Language.unlockBodys",
-        "Language.sm_localButton",
-        "Language.sm_onlineButton",
-        "Language.consentTexts",
     ];
 
     [Fact]

@@ -102,7 +102,7 @@ public static class HubContent
         for (int i = 0; i < 4; i++)
         {
             var edge = Node(scene, cursor.frame, "SelectionEdge" + i, Vector2.One, Vector2.Zero).AddComponent<UiImage>();
-            edge.Color = Palette.Amber;
+            edge.Color = Palette.Accent;
             edge.RaycastTarget = false;
             edge.Enabled = false;
         }
@@ -338,7 +338,8 @@ public static class HubContent
         hub.winLossCount = counts;
 
         slot(Text(scene, view, "CampaignLabel", "", new Vector2(130, -120), new Vector2(180, 30), 22, Palette.DimText, TextAlign.Left), 20);
-        hub.campaignVars = [Text(scene, view, "CampaignValue", Language.Pick(Language.comingSoon, Language.English),
+        // The campaign is closed in this version; its numbers stay empty.
+        hub.campaignVars = [Text(scene, view, "CampaignValue", "--",
             new Vector2(320, -120), new Vector2(200, 30), 22, Palette.Danger, TextAlign.Right)];
         return view;
     }
@@ -372,8 +373,11 @@ public static class HubContent
         slot(Text(scene, panel, "UnlockBattleCaption", "", new Vector2(210, 28), new Vector2(360, 30), 22, Palette.DimText), 25);
 
         var video = Button(scene, panel, "UnlockAdButton", new Vector2(210, -65), new Vector2(360, 96), Palette.Good, hub.UnlockWithAd);
-        var videoLabel = ButtonLabel(scene, video, 32);
-        videoLabel.Owner.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(24, 4);
+        // Beside the play mark; a long label takes two lines.
+        var videoLabel = ButtonLabel(scene, video, 28);
+        var videoRect = videoLabel.Owner.GetComponent<UiRect>()!;
+        videoRect.Size = new Vector2(270, 84);
+        videoRect.AnchoredPosition = new Vector2(30, 4);
         slot(videoLabel, 35);
         var play = Image(scene, video, "UnlockAdIcon", PlayIcon(), new Vector2(-148, 4));
         play.GetComponent<UiImage>()!.RaycastTarget = false;

@@ -15,7 +15,11 @@ namespace Rivetfall.Content;
 public static class HubContent
 {
     public const int BotTiles = RecordLibrary.BotCount;
-    public const float RowHeight = 150;
+    /// <summary>
+    /// The reveal stops the list at 1 − (tile / rows + 0.05) of its travel; with rows no taller
+    /// than this the ninth bot's tile is then whole at the bottom of the list.
+    /// </summary>
+    public const float RowHeight = 105;
 
     /// <summary>
     /// The reveal's pop grows a tile by 0.7 of its scale ten times before shrinking it back; at this
@@ -24,6 +28,7 @@ public static class HubContent
     public const float TileScale = 7;
 
     private const float FaceSize = 120;
+    private const float TileFaceSize = 84;
     private static readonly Vector2 ScreenPanelSize = new(900, 440);
     private static readonly Vector2 ViewSize = new(860, 360);
     private static readonly Vector2 ViewCentre = new(0, -30);
@@ -156,27 +161,27 @@ public static class HubContent
             int bot = i;
             var row = Row(scene, content, "BotTile" + i, i);
             row.AddComponent<UiButton>().Clicked += () => hub.BotInfo(bot);
-            var frame = Image(scene, row, "BotTileFrame" + i, BotFrame(), new Vector2(-300, 0));
+            var frame = Image(scene, row, "BotTileFrame" + i, UiArt.Panel(TileFaceSize + 12, TileFaceSize + 12), new Vector2(-320, 0));
             frame.GetComponent<UiImage>()!.RaycastTarget = false;
             var face = Image(scene, frame, "BotFace" + i, BotArt.Face(i), Vector2.Zero);
-            face.GetComponent<UiRect>()!.Size = new Vector2(FaceSize / TileScale, FaceSize / TileScale);
+            face.GetComponent<UiRect>()!.Size = new Vector2(TileFaceSize / TileScale, TileFaceSize / TileScale);
             face.LocalScale = new Vector3(TileScale, TileScale, 1);
             var faceImage = face.GetComponent<UiImage>()!;
             faceImage.RaycastTarget = false;
             tiles[i] = faceImage;
             string name = i < sl.playerBotList.Length ? sl.playerBotList[i].nickName : BotArt.Name(i);
-            Text(scene, row, "BotTileName" + i, name, new Vector2(60, 0), new Vector2(420, 50), 40, Palette.Text, TextAlign.Left).Bold = true;
+            Text(scene, row, "BotTileName" + i, name, new Vector2(20, 0), new Vector2(480, 50), 36, Palette.Text, TextAlign.Left).Bold = true;
         }
         hub.botListImages = tiles;
 
         // The tenth row: more bots to come.
         var more = Row(scene, content, "MoreBotsTile", BotTiles);
-        var lockIcon = Image(scene, more, "MoreBotsLock", UiArt.Lock(), new Vector2(-300, 0));
+        var lockIcon = Image(scene, more, "MoreBotsLock", UiArt.Lock(), new Vector2(-320, 0));
         lockIcon.GetComponent<UiImage>()!.RaycastTarget = false;
-        var moreTitle = Text(scene, more, "MoreBotsTitle", "", new Vector2(60, 22), new Vector2(420, 44), 36, Palette.Amber, TextAlign.Left);
+        var moreTitle = Text(scene, more, "MoreBotsTitle", "", new Vector2(20, 18), new Vector2(480, 40), 32, Palette.Amber, TextAlign.Left);
         moreTitle.Bold = true;
         slot(moreTitle, 38);
-        slot(Text(scene, more, "MoreBotsInfo", "", new Vector2(60, -24), new Vector2(420, 36), 24, Palette.DimText, TextAlign.Left), 30);
+        slot(Text(scene, more, "MoreBotsInfo", "", new Vector2(20, -22), new Vector2(480, 32), 22, Palette.DimText, TextAlign.Left), 30);
         return view;
     }
 
@@ -184,7 +189,7 @@ public static class HubContent
     {
         var row = scene.CreateObject(name, content);
         var rect = row.AddComponent<UiRect>();
-        rect.Size = new Vector2(ViewSize.X - 60, RowHeight - 12);
+        rect.Size = new Vector2(ViewSize.X - 60, RowHeight - 10);
         rect.Anchor = new Vector2(0.5f, 1);
         rect.AnchoredPosition = new Vector2(0, -(index + 0.5f) * RowHeight);
         row.AddComponent<UiImage>().Sprite = UiArt.Panel(rect.Size.X, rect.Size.Y);

@@ -71,6 +71,11 @@ public sealed class HubTests
 
         run.Host.RunUntil(() => tile.Color == Color.White, 6);
         Assert.Equal(0.15f, hub.botScroll.VerticalNormalizedPosition, 4);
+        // Where the list stops, the whole tile is in sight.
+        var view = hub.botScroll.Owner.GetComponent<UiRect>()!.WorldBox;
+        var row = run.Run.Scene.Find("BotTile8")!.GetComponent<UiRect>()!.WorldBox;
+        Assert.InRange(row.Min.Y, view.Min.Y - 0.5f, view.Max.Y);
+        Assert.InRange(row.Max.Y, view.Min.Y, view.Max.Y + 0.5f);
         run.Host.RunSeconds(1);
         Assert.Equal(HubContent.TileScale, tile.Owner.LocalScale.X, 3);
         Assert.False(hub.waitingToOpenBots);

@@ -191,7 +191,12 @@ public sealed class SpaceshipWindow : GenericWindow
                 botList?.SetActive(true);
                 botStatsObject?.SetActive(false);
                 SetStatus(BotListStatus);
-                SelectFirstIn(botList);
+                // The keys carry on from the tile the page was opened from.
+                if (currSelectedBot >= 0 && currSelectedBot < botListImages.Length
+                    && botListImages[currSelectedBot].Owner.GetComponentInParent<UiButton>() is { } tile)
+                {
+                    Scene.Events.Selected = tile.Owner;
+                }
                 break;
             case ShipInfoView:
                 currentMenu = ShipListView;

@@ -258,6 +258,18 @@ public sealed class HubTests
         var frame = hub.GetComponent<SelectionCursor>()!.frame!;
         Assert.Same(selected, frame.Parent);
         Assert.True(frame.GetChild(0).GetComponent<UiImage>()!.Enabled);
+
+        // Back from a bot's page the keys go on from its tile.
+        foreach (var key in new[] { Key.Up, Key.Up, Key.Up, Key.Enter })
+        {
+            run.Host.TapKey(key);
+            run.Host.RunFrames(2);
+        }
+        Assert.Equal(SpaceshipWindow.BotInfoView, hub.currentMenu);
+        Assert.Same(run.Bot(2), hub.currActor);
+        run.Host.TapKey(Key.Escape);
+        run.Host.RunFrames(2);
+        Assert.Equal("BotTile2", run.Run.Scene.Events.Selected?.Name);
     }
 
     [Fact]

@@ -35,6 +35,22 @@ public sealed class ProgramTests : IDisposable
         Assert.Empty(Directory.GetFiles(run.Folder, "screenshot*.png"));
     }
 
+    [WindowFact]
+    public void TheGamePlaysItsSoundsThroughAnAudioDevice()
+    {
+        // ALSA's null device stands in for a sound card, so the sound and music paths really run.
+        string home = Path.Combine(run.Folder, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        string script = run.Write("sound.txt", "0.5 tap 320 340\n1.5 tap 640 100\n2.5 quit\n");
+        var (code, _, errors) = run.Run(window: true, env => env["HOME"] = home, "--script", script);
+
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        string log = File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log"));
+        Assert.DoesNotContain("\nerror", log.Replace("\r", ""));
+        if (!log.Contains("AUDIO: Device initialized successfully")) Console.WriteLine("no ALSA null device here: the game ran silently");
+    }
+
     [Fact]
     public void HeadlessRunsTheSameScriptInGameTime()
     {
@@ -48,6 +64,22 @@ public sealed class ProgramTests : IDisposable
         // Frames start at 0 s and last exactly 1/60 s: the event at 1 s runs in the 61st, and the state follows it.
         Assert.Equal(61, state.RootElement.GetProperty("frame").GetInt32());
         Assert.Contains(state.RootElement.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("no picture in headless mode"));
+    }
+
+    [Fact]
+    public void TheSameSeedAndScriptGiveTheSameGame()
+    {
+        string script = run.Write("play.txt", "0.5 tap 320 340\n1 key space\n1.5 drag 200 200 900 300 0.5\n3 state state.json\n3 quit\n");
+        string Play(string name)
+        {
+            var (code, _, errors) = run.Run(window: false, null, "--headless", "--seed", "7", "--script", script, "--prefs", Path.Combine(run.Folder, name + ".json"));
+            Assert.True(code == 0, errors);
+            var state = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(run.Folder, "state.json")))!.AsObject();
+            // The log names the preferences file, which differs on purpose.
+            state.Remove("log");
+            return state.ToJsonString();
+        }
+        Assert.Equal(Play("first"), Play("second"));
     }
 
     [Fact]

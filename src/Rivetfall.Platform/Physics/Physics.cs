@@ -69,9 +69,10 @@ public sealed class Physics
             // A pair whose object an earlier pair of this pass put away is skipped: a target hit by
             // two shots in one step is destroyed and scores once.
             if (!Usable(a) || !Usable(b)) continue;
+            // Both sides of a pair act (the shot and what it hits), even when the first side
+            // destroyed itself; only a side that is no longer active hears nothing.
             bool trigger = a.IsTrigger || b.IsTrigger;
             Deliver(a, b, trigger);
-            if (!Usable(a) || !Usable(b)) continue;
             Deliver(b, a, trigger);
         }
         begun.Clear();
@@ -82,9 +83,11 @@ public sealed class Physics
 
     private void Deliver(BoxCollider to, BoxCollider other, bool trigger)
     {
-        var components = to.Owner.ComponentList;
+        var owner = to.Owner;
+        var components = owner.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
+            if (!owner.ActiveInHierarchy) return;
             var c = components[i];
             if (!c.Enabled) continue;
             try

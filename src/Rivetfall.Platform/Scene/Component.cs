@@ -67,7 +67,8 @@ public abstract class Component
     {
         if (routine == null || routine.IsDone) return;
         routine.Stop();
-        routines.Remove(routine);
+        // A routine may be stopped through a component other than the one it runs on.
+        routine.Owner.ForgetRoutine(routine);
     }
 
     public void StopAllRoutines()

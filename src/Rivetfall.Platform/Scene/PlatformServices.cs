@@ -22,4 +22,7 @@ public sealed class PlatformServices
     public Log Log { get; init; } = new();
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>Told of every component call that throws, from the scene's first creation call on.</summary>
+    public Action<Exception, Component>? ComponentFailureHandler { get; init; }
 }

@@ -18,6 +18,9 @@ public sealed class Scene
     private readonly List<SceneObject> destroyQueue = new();
     private readonly RoutineQueue frameWaiters = new();
     private readonly RoutineQueue fixedWaiters = new();
+    private readonly List<Component> deferredEnables = new();
+    private int creationDepth;
+    private bool flushingEnables;
 
     public Scene(PlatformServices services)
     {
@@ -32,6 +35,7 @@ public sealed class Scene
         Random = new Rng(services.Seed);
         Physics = new Physics(this);
         Events = new EventSystem(this);
+        if (services.ComponentFailureHandler != null) ComponentFailed += services.ComponentFailureHandler;
     }
 
     public PlatformServices Services { get; }
@@ -97,19 +101,44 @@ public sealed class Scene
         IsLoaded = true;
         var all = new List<SceneObject>();
         foreach (var root in roots.ToArray()) Collect(root, all);
-        foreach (var obj in all) obj.Live = true;
-        foreach (var obj in all)
+        BringToLife(all);
+    }
+
+    /// <summary>
+    /// Creation calls on every component of the objects, then enable calls on the active ones.
+    /// Enables asked for while creation calls run (a screen showing another from its creation
+    /// call) wait until every creation call is done, so none sees a half-made scene.
+    /// </summary>
+    private void BringToLife(List<SceneObject> objects)
+    {
+        foreach (var obj in objects) obj.Live = true;
+        creationDepth++;
+        try
         {
-            foreach (var c in obj.ComponentList.ToArray()) CallCreated(c);
-        }
-        foreach (var obj in all)
-        {
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
-            foreach (var c in obj.ComponentList.ToArray())
+            foreach (var obj in objects)
             {
-                if (c.Enabled && obj.ActiveInHierarchy) EnableComponent(c);
+                foreach (var c in obj.ComponentList.ToArray()) CallCreated(c);
             }
         }
+        finally
+        {
+            creationDepth--;
+        }
+        foreach (var obj in objects)
+        {
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
+            foreach (var c in obj.ComponentList.ToArray()) EnableComponent(c);
+        }
+        if (creationDepth == 0) FlushDeferredEnables();
+    }
+
+    private void FlushDeferredEnables()
+    {
+        if (flushingEnables) return;
+        flushingEnables = true;
+        for (int i = 0; i < deferredEnables.Count; i++) EnableComponent(deferredEnables[i]);
+        deferredEnables.Clear();
+        flushingEnables = false;
     }
 
     private static void Collect(SceneObject obj, List<SceneObject> into)
@@ -144,25 +173,13 @@ public sealed class Scene
         if (!IsLoaded) return;
         var all = new List<SceneObject>();
         Collect(obj, all);
-        foreach (var o in all) o.Live = true;
-        foreach (var o in all)
-        {
-            foreach (var c in o.ComponentList.ToArray()) CallCreated(c);
-        }
-        foreach (var o in all)
-        {
-            if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.ComponentList.ToArray())
-            {
-                if (c.Enabled && o.ActiveInHierarchy) EnableComponent(c);
-            }
-        }
+        BringToLife(all);
     }
 
     internal void MakeComponentLive(Component c)
     {
         CallCreated(c);
-        if (c.Enabled && c.Owner.ActiveInHierarchy) EnableComponent(c);
+        EnableComponent(c);
     }
 
     private void CallCreated(Component c)
@@ -181,7 +198,15 @@ public sealed class Scene
 
     internal void EnableComponent(Component c)
     {
-        if (c.EnabledCalled || !c.Owner.Live || c.Owner.IsDestroyed) return;
+        var owner = c.Owner;
+        if (c.EnabledCalled || !c.Enabled || !owner.Live || owner.IsDestroyed || !owner.ActiveInHierarchy) return;
+        // Not created yet: the creation pass under way enables it after its creation call.
+        if (!c.CreatedCalled) return;
+        if (creationDepth > 0)
+        {
+            if (!deferredEnables.Contains(c)) deferredEnables.Add(c);
+            return;
+        }
         c.EnabledCalled = true;
         if (c is Camera cam && MainCamera == null) MainCamera = cam;
         try
@@ -311,7 +336,9 @@ public sealed class Scene
                 Fail(e, r.Owner);
                 more = false;
             }
-            if (!more)
+            // Ended, or the step stopped its own routine (it deactivated its object): the step
+            // itself ran to its end, and there is nothing left to wait for.
+            if (!more || r.IsDone)
             {
                 r.Owner.ForgetRoutine(r);
                 return;
@@ -321,27 +348,29 @@ public sealed class Scene
             {
                 case WaitKind.Until:
                     if (ConditionHolds(r)) continue;
-                    frameWaiters.Append(r);
-                    return;
+                    break;
                 case WaitKind.For:
                     if (wait.Other == null || wait.Other.IsDone) continue;
-                    frameWaiters.Append(r);
-                    return;
+                    break;
                 case WaitKind.Seconds:
                     r.Deadline = Clock.Time + wait.Duration;
-                    frameWaiters.Append(r);
-                    return;
+                    break;
                 case WaitKind.RealSeconds:
                     r.Deadline = Clock.RealTime + wait.Duration;
-                    frameWaiters.Append(r);
-                    return;
+                    break;
                 case WaitKind.FixedStep:
+                    r.WaitBegan = Clock.FixedStepCount;
                     fixedWaiters.Append(r);
                     return;
-                default:
-                    frameWaiters.Append(r);
-                    return;
             }
+            if (r.IsDone)
+            {
+                r.Owner.ForgetRoutine(r);
+                return;
+            }
+            r.WaitBegan = Clock.FrameCount;
+            frameWaiters.Append(r);
+            return;
         }
     }
 
@@ -359,15 +388,27 @@ public sealed class Scene
         }
     }
 
+    /// <summary>
+    /// Whether a waiting routine goes on in this pass. A wait lasts at least until the next pass of
+    /// its kind in a later frame (or fixed step), so a zero wait begun in a frame resumes in the next;
+    /// waiting for another routine ends in the very pass that routine ends.
+    /// </summary>
     private bool IsReady(Routine r)
     {
         var wait = r.Current;
+        switch (wait.Kind)
+        {
+            case WaitKind.FixedStep:
+                return r.WaitBegan < Clock.FixedStepCount;
+            case WaitKind.For:
+                return wait.Other == null || wait.Other.IsDone;
+        }
+        if (r.WaitBegan >= Clock.FrameCount) return false;
         return wait.Kind switch
         {
             WaitKind.Seconds => Clock.Time >= r.Deadline,
             WaitKind.RealSeconds => Clock.RealTime >= r.Deadline,
             WaitKind.Until => ConditionHolds(r),
-            WaitKind.For => wait.Other == null || wait.Other.IsDone,
             _ => true,
         };
     }
@@ -403,6 +444,7 @@ public sealed class Scene
         while (Clock.TakeFixedStep())
         {
             RunFirstFrames();
+            Clock.InFixedStep = true;
             CollectPass(fixedStep: true);
             for (int i = 0; i < passList.Count; i++)
             {
@@ -419,6 +461,7 @@ public sealed class Scene
             }
             Physics.RunContactPass();
             RunWaiters(fixedWaiters);
+            Clock.InFixedStep = false;
         }
         RunFirstFrames();
         Events.Update();
@@ -532,10 +575,11 @@ public sealed class Scene
 
     private void Tear(SceneObject obj)
     {
-        foreach (var c in obj.ComponentList)
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             DisableComponent(c);
-            c.StopAllRoutines();
             try
             {
                 c.OnDestroyed();
@@ -544,11 +588,12 @@ public sealed class Scene
             {
                 Fail(e, c);
             }
+            c.StopAllRoutines();
             if (MainCamera == c) MainCamera = null;
         }
-        obj.IsDestroyed = true;
-        obj.IsDestroyPending = true;
-        foreach (var child in obj.ChildList) Tear(child);
+        obj.MarkDestroyed();
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) Tear(children[i]);
     }
 
     // ---- application notifications -----------------------------------------------------------

@@ -242,6 +242,9 @@ public sealed class SceneObject
         {
             for (int i = 0; i < components.Count; i++)
             {
+                // A call in this loop turned the object back (a screen hiding itself as it opens):
+                // that nested change has already done the rest.
+                if (activeInHierarchy != now) return;
                 var c = components[i];
                 if (now)
                 {
@@ -258,6 +261,14 @@ public sealed class SceneObject
         {
             children[i].UpdateActiveInHierarchy(activeInHierarchy);
         }
+    }
+
+    /// <summary>Removed from the scene: inactive and destroyed for whoever still holds it.</summary>
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        IsDestroyPending = true;
+        activeInHierarchy = false;
     }
 
     // ---- components --------------------------------------------------------------------------

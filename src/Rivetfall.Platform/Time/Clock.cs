@@ -20,6 +20,7 @@ public sealed class Clock
     private double gameRemainder;
     private double realRemainder;
     private bool smoothedStarted;
+    private float frameDeltaTime;
 
     /// <summary>Global time scale: 0 freezes game time, fixed steps and animators; real time goes on.</summary>
     public float TimeScale { get; set; } = 1f;
@@ -33,8 +34,11 @@ public sealed class Clock
     /// <summary>Game time of the last fixed step.</summary>
     public double FixedTime => fixedTicks / (double)TicksPerSecond;
 
-    /// <summary>This frame's scaled duration.</summary>
-    public float DeltaTime { get; private set; }
+    /// <summary>
+    /// This frame's scaled duration; inside a fixed step (its calls, contacts and the routines
+    /// waiting for it) the step's length, so per-step movers do not depend on the frame rate.
+    /// </summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : frameDeltaTime;
 
     /// <summary>This frame's real duration.</summary>
     public float UnscaledDeltaTime { get; private set; }
@@ -46,6 +50,12 @@ public sealed class Clock
 
     public long FrameCount { get; private set; }
 
+    /// <summary>Fixed steps taken since the scene started.</summary>
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>True while the scene runs a fixed step.</summary>
+    public bool InFixedStep { get; internal set; }
+
     /// <summary>Starts a frame of <paramref name="realSeconds"/>.</summary>
     internal void BeginFrame(double realSeconds)
     {
@@ -55,15 +65,15 @@ public sealed class Clock
         realTicks += realStep;
         gameTicks += gameStep;
         UnscaledDeltaTime = (float)(realStep / (double)TicksPerSecond);
-        DeltaTime = (float)(gameStep / (double)TicksPerSecond);
+        frameDeltaTime = (float)(gameStep / (double)TicksPerSecond);
         if (!smoothedStarted)
         {
-            SmoothDeltaTime = DeltaTime;
+            SmoothDeltaTime = frameDeltaTime;
             smoothedStarted = true;
         }
         else
         {
-            SmoothDeltaTime += (float)((DeltaTime - SmoothDeltaTime) * SmoothingFactor);
+            SmoothDeltaTime += (float)((frameDeltaTime - SmoothDeltaTime) * SmoothingFactor);
         }
         FrameCount++;
     }
@@ -73,6 +83,7 @@ public sealed class Clock
     {
         if (fixedTicks + FixedStepTicks > gameTicks) return false;
         fixedTicks += FixedStepTicks;
+        FixedStepCount++;
         return true;
     }
 

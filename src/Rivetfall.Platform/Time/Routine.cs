@@ -29,6 +29,9 @@ public sealed class Routine
     /// <summary>Game or real time at which a seconds wait is over.</summary>
     internal double Deadline { get; set; }
 
+    /// <summary>The frame (or fixed step, for a fixed-step wait) in which the current wait began.</summary>
+    internal long WaitBegan { get; set; }
+
     internal static Routine Finished(Component owner, string name)
     {
         var r = new Routine(owner, EmptySteps(), name);

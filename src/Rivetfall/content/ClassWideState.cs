@@ -1,0 +1,16 @@
+using Rivetfall.Core;
+using Rivetfall.Menus;
+using Rivetfall.Screens;
+
+namespace Rivetfall.Content;
+
+/// <summary>Every class-wide value of the game, put back to its first value for a new game scene.</summary>
+public static class ClassWideState
+{
+    public static void Reset()
+    {
+        SaveLoad.ResetClassWide();
+        GenericWindow.manager = null;
+        BotChoiceWindow.battleType = 0;
+    }
+}

@@ -1,0 +1,258 @@
+using Rivetfall.Ads;
+using Rivetfall.Menus;
+using Rivetfall.Platform;
+using Rivetfall.Screens;
+
+namespace Rivetfall.Core;
+
+/// <summary>
+/// The progress store: the record lists, the choices for the next match, the player's counters and
+/// settings. It reads them from the preferences store, writes them back when the game quits or is
+/// paused (after a load or reset only), resets them on the first run, plays menu sounds and fades
+/// the music.
+/// </summary>
+public sealed class SaveLoad : Component
+{
+    /// <summary>The player's bots that have a lock state (0..8); index 9 is the random tile.</summary>
+    public const int LockableBots = 9;
+
+    /// <summary>
+    /// The largest statistic taken from the store. A damaged file must not make a value that
+    /// overflows when the match end adds to it or the hub works out a percentage (×100).
+    /// </summary>
+    public const int MaxStoredCount = 20_000_000;
+
+    public const float MusicFadeStep = 0.05f;
+
+    public SceneObject? main;
+    public SpaceshipWindow? spaceShipWindow;
+    public StartWindow? startWindow;
+    public BotChoiceWindow? botChoiceWindow;
+    public AdManager? adManager;
+    public WindowManager? manager;
+    public SceneObject? outputWindow;
+    public bool clicked;
+    public int currentWindow;
+    public int language;
+    public AudioSource? musicSrc;
+    public AudioSource? sfxSrc;
+    public AudioClip[] menuSounds = [];
+    public Actor[] playerBotList = [];
+    public Actor[] enemyBotList = [];
+    public Actor[] shipList = [];
+    public int playerBot;
+    public int enemyBot;
+    public int ship;
+    public int tutorial;
+    public int collectedItems;
+    public int playsSinceAd;
+    public bool gameLoaded;
+    public int soundOn;
+
+    public static int difficulty = 1;
+    public static int gamesPlayed;
+    public static int gamesWon;
+    public static int[] botsUnlocked = new int[8];
+    public static int[] progress = new int[15];
+
+    private Routine? musicFade;
+
+    /// <summary>Back to the values of a fresh start; every new game scene calls this.</summary>
+    public static void ResetClassWide()
+    {
+        difficulty = 1;
+        gamesPlayed = 0;
+        gamesWon = 0;
+        botsUnlocked = new int[8];
+        progress = new int[15];
+    }
+
+    private IPreferences Store => Scene.Preferences;
+
+    protected override void OnFirstFrame()
+    {
+        manager = main?.GetComponent<WindowManager>();
+    }
+
+    protected override void OnAppQuit()
+    {
+        if (gameLoaded) SaveAll();
+    }
+
+    // A paused game may never come back (killed, power lost, ended by the system): save then too.
+    protected override void OnAppPause(bool paused)
+    {
+        if (paused && gameLoaded) SaveAll();
+    }
+
+    public void LoadAll()
+    {
+        tutorial = ReadCount("Tutorial");
+        gamesPlayed = ReadCount("GamesPlayed");
+        gamesWon = ReadCount("GamesWon");
+        language = ReadLanguage();
+        playsSinceAd = ReadPlaysSinceAd();
+        soundOn = Store.GetInt("Sound");
+
+        // Every player bot keeps its lock state in its own key; a missing or unknown value leaves
+        // the record's authored state.
+        botsUnlocked = new int[LockableBots];
+        for (int i = 0; i < LockableBots; i++)
+        {
+            string key = "Unlocked" + i;
+            if (i < playerBotList.Length && Store.HasKey(key))
+            {
+                int state = Store.GetInt(key);
+                if (state is Actor.Unlocked or Actor.Locked or Actor.ChallengeMet) playerBotList[i].lockUnlock = state;
+                else Log.Write($"ignoring lock state {state} of bot {i}");
+            }
+            botsUnlocked[i] = i < playerBotList.Length ? playerBotList[i].lockUnlock : Store.GetInt(key);
+        }
+
+        foreach (var record in playerBotList)
+        {
+            for (int j = 0; j < record.stats.Length; j++) record.stats[j] = ReadCount(StatKey(record, j));
+        }
+        collectedItems = ReadCount("Items");
+        gameLoaded = true;
+    }
+
+    public void SaveAll()
+    {
+        if (!gameLoaded) return;
+        Store.SetInt("Tutorial", tutorial);
+        Store.SetInt("GamesPlayed", gamesPlayed);
+        Store.SetInt("GamesWon", gamesWon);
+        Store.SetInt("Language", language);
+        Store.SetInt("SinceLastAd", playsSinceAd);
+        Store.SetInt("Sound", 0);
+        SyncBotsUnlocked();
+        for (int i = 0; i < botsUnlocked.Length; i++) Store.SetInt("Unlocked" + i, botsUnlocked[i]);
+        foreach (var record in playerBotList)
+        {
+            for (int j = 0; j < record.stats.Length; j++) Store.SetInt(StatKey(record, j), record.stats[j]);
+        }
+        Store.SetInt("Items", collectedItems);
+    }
+
+    public void ResetAll()
+    {
+        Log.Write("resetting all");
+        gamesPlayed = 0;
+        playsSinceAd = 3;
+        gamesWon = 0;
+        Store.SetInt("Orient", 0);
+        botsUnlocked = new int[LockableBots];
+        for (int i = 0; i < botsUnlocked.Length; i++) botsUnlocked[i] = i > 2 ? Actor.Locked : Actor.Unlocked;
+        for (int i = 0; i < playerBotList.Length; i++)
+        {
+            var record = playerBotList[i];
+            record.lockUnlock = i > 2 ? Actor.Locked : Actor.Unlocked;
+            for (int j = 0; j < record.stats.Length; j++)
+            {
+                Store.SetInt(StatKey(record, j), 0);
+                record.stats[j] = 0;
+            }
+        }
+        Store.SetInt("Items", 0);
+        collectedItems = 0;
+        Store.DeleteAll();
+    }
+
+    /// <summary>The stored lock flags follow the records, which the match end and the hub change.</summary>
+    private void SyncBotsUnlocked()
+    {
+        if (botsUnlocked.Length < LockableBots) Array.Resize(ref botsUnlocked, LockableBots);
+        for (int i = 0; i < LockableBots && i < playerBotList.Length; i++) botsUnlocked[i] = playerBotList[i].lockUnlock;
+    }
+
+    public static string StatKey(Actor record, int slot) => record.nickName + "_s" + slot;
+
+    private int ReadCount(string key)
+    {
+        int value = Store.GetInt(key);
+        if (value is >= 0 and <= MaxStoredCount) return value;
+        Log.Write($"stored {key} = {value} is out of range; using {Math.Clamp(value, 0, MaxStoredCount)}");
+        return Math.Clamp(value, 0, MaxStoredCount);
+    }
+
+    private int ReadLanguage()
+    {
+        int value = Store.GetInt("Language");
+        if (value is 0 or 1) return value;
+        Log.Write($"stored Language = {value} is unknown; using English");
+        return 0;
+    }
+
+    // The interstitial shows when the counter reaches 4; a stored value outside 0..3 would never
+    // reach it again, so it starts over.
+    private int ReadPlaysSinceAd()
+    {
+        int value = Store.GetInt("SinceLastAd");
+        if (value is >= 0 and <= 3) return value;
+        Log.Write($"stored SinceLastAd = {value} is out of range; using 0");
+        return 0;
+    }
+
+    public void PlayMenuSound(int soundID)
+    {
+        if (soundOn != 0) return;
+        if (sfxSrc == null || soundID < 0 || soundID >= menuSounds.Length)
+        {
+            Log.Warn($"no menu sound {soundID}");
+            return;
+        }
+        sfxSrc.Clip = menuSounds[soundID];
+        sfxSrc.Play();
+    }
+
+    /// <summary>Fades the music out (true) or back in (false); a new fade replaces one still running.</summary>
+    public void FadeMusic(bool fadeQuiet)
+    {
+        StopRoutine(musicFade);
+        musicFade = StartRoutine(MusicFadeCo(fadeQuiet));
+    }
+
+    public IEnumerator<Wait> MusicFadeCo(bool fadeQuiet)
+    {
+        if (musicSrc == null) yield break;
+        if (fadeQuiet)
+        {
+            while (musicSrc.Volume > 0)
+            {
+                musicSrc.Volume -= MusicFadeStep;
+                yield return Wait.FixedStep;
+            }
+        }
+        else
+        {
+            while (musicSrc.Volume < 1)
+            {
+                musicSrc.Volume += MusicFadeStep;
+                yield return Wait.FixedStep;
+            }
+        }
+    }
+
+    /// <summary>Counts a finished match; every fourth one shows an interstitial advertisement.</summary>
+    public void AddGamesPlayed()
+    {
+        playsSinceAd += 1;
+        if (playsSinceAd == 4)
+        {
+            adManager?.ShowMainInterstital();
+            playsSinceAd = 0;
+        }
+    }
+
+    // The display and output windows come with the popups; until then messages go to the log.
+    public void LocalMessage(string message) => Log.Write("message: " + message);
+
+    public void LocalMessage(string[] messages) => Log.Write("message: " + string.Join(" | ", messages));
+
+    public void OutputMessage(string message, Color color)
+    {
+        _ = color;
+        Log.Write("notice: " + message);
+    }
+}

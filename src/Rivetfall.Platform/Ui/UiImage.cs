@@ -12,6 +12,15 @@ public sealed class UiImage : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// The look a button on this object gives it (hover, pressed, disabled), kept apart from
+    /// <see cref="Color"/> so game code can fade the colour freely. White unless a button sets it.
+    /// </summary>
+    public Color Tint { get; internal set; } = Color.White;
+
+    /// <summary>The colour the picture is drawn with: <see cref="Color"/> clamped, times <see cref="Tint"/>, clamped.</summary>
+    public Color DrawColor => (Color.Clamped() * Tint).Clamped();
+
     /// <summary>Whether the pointer can hit this image (it then blocks what lies below).</summary>
     public bool RaycastTarget { get; set; } = true;
 

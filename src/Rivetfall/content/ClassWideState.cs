@@ -1,3 +1,4 @@
+using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Menus;
 using Rivetfall.Screens;
@@ -12,5 +13,6 @@ public static class ClassWideState
         SaveLoad.ResetClassWide();
         GenericWindow.manager = null;
         BotChoiceWindow.battleType = 0;
+        TouchManager.ResetClassState();
     }
 }

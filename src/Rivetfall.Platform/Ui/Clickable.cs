@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Rivetfall.Platform;
+
+/// <summary>
+/// A button or pointer area the player could press now: its object, the text it shows ("" when
+/// none), its rectangle on the screen and the point to press (its centre), both in screen pixels.
+/// </summary>
+public readonly record struct Clickable(SceneObject Object, string Text, Box ScreenRect, Vector2 ScreenPoint);

@@ -1,4 +1,8 @@
+using Rivetfall.Content;
+using Rivetfall.Core;
+using Rivetfall.Menus;
 using Rivetfall.Platform;
+using Rivetfall.Screens;
 
 namespace Rivetfall;
 
@@ -11,25 +15,43 @@ public static class GameBuilder
     /// </summary>
     public static Scene Build(PlatformServices services, string? startScreen = null)
     {
-        _ = startScreen;
-        var scene = new Scene(services);
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.AddComponent<Camera>().OrthographicSize = GameInfo.ScreenHeight / 2f;
-        var canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<UiRect>().Size = new(GameInfo.ScreenWidth, GameInfo.ScreenHeight);
-        var title = scene.CreateObject("Title", canvas);
-        title.AddComponent<UiRect>().Size = new(800, 120);
-        var text = title.AddComponent<UiText>();
-        text.Text = GameInfo.Title;
-        text.FontSize = 96;
+        var scene = SceneContent.Build(services);
+        var manager = scene.FindComponent<WindowManager>(includeInactive: true)!;
+        bool chosen = false;
+        if (!string.IsNullOrWhiteSpace(startScreen))
+        {
+            if (Enum.TryParse<Windows>(startScreen.Trim(), ignoreCase: true, out var screen)
+                && screen != Windows.None && Enum.IsDefined(screen) && !int.TryParse(startScreen, out _))
+            {
+                manager.defaultWindowID = (int)screen - 1;
+                chosen = true;
+            }
+            else
+            {
+                scene.Log.Write($"unknown start screen '{startScreen}'; opening {(Windows)(manager.defaultWindowID + 1)}");
+            }
+        }
         scene.Load();
+        // A screen chosen from outside may not fade itself in; the picture clears all the same.
+        if (chosen) manager.screenFader?.GetComponent<SpriteAnimator>()?.SetTrigger("FadeIn");
         return scene;
     }
 
     /// <summary>The game's part of the state dump (open screens, match, ...), as JSON-ready values.</summary>
     public static IReadOnlyDictionary<string, object?> DescribeState(Scene scene)
     {
-        _ = scene;
-        return new Dictionary<string, object?>();
+        var manager = scene.FindComponent<WindowManager>(includeInactive: true);
+        var fader = scene.FindComponent<ScreenFader>(includeInactive: true);
+        var progress = scene.FindComponent<SaveLoad>(includeInactive: true);
+        return new Dictionary<string, object?>
+        {
+            ["openScreens"] = manager?.OpenScreenNames() ?? new List<string>(),
+            ["currentScreen"] = manager != null ? ((Windows)(manager.currentWindowID + 1)).ToString() : null,
+            ["fading"] = fader?.IsFading ?? false,
+            ["gameLoaded"] = progress?.gameLoaded ?? false,
+            ["language"] = progress?.language ?? 0,
+            ["difficulty"] = SaveLoad.difficulty,
+            ["battleType"] = BotChoiceWindow.battleType,
+        };
     }
 }

@@ -102,7 +102,7 @@ public sealed class HeadlessHost
         Scene.Frame(FrameSeconds);
         FramesRun++;
         Audio.Now = Scene.Clock.RealTime;
-        ThrowNewFailures($"frame {FramesRun}");
+        ThrowNewFailures(null);
     }
 
     public void RunFrames(int count)
@@ -141,9 +141,11 @@ public sealed class HeadlessHost
         ThrowNewFailures("the quit notification");
     }
 
-    private void ThrowNewFailures(string when)
+    /// <summary>Throws for failures recorded since the last check; <paramref name="when"/> null means "this frame".</summary>
+    private void ThrowNewFailures(string? when)
     {
         if (failuresReported == failures.Count) return;
+        when ??= $"frame {FramesRun}";
         int first = failuresReported;
         failuresReported = failures.Count;
         if (AllowComponentFailures) return;

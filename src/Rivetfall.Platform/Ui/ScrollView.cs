@@ -178,25 +178,26 @@ public sealed class ScrollView : Component
         box = default;
         if (content?.OwnerOrNull == null || OwnerOrNull == null) return false;
         var viewRect = Owner.GetComponent<UiRect>();
-        if (viewRect == null || !Matrix4x4.Invert(Owner.WorldMatrix, out var worldToView)) return false;
+        if (viewRect == null || !Matrix3x2.Invert(UiRect.Flat(Owner.WorldMatrix), out var worldToView)) return false;
         view = new Box(viewRect.LocalMin, viewRect.LocalMax);
-        box = Box.Around(content.LocalMin, content.LocalMax, content.Owner.WorldMatrix * worldToView);
+        var contentToView = UiRect.Flat(content.Owner.WorldMatrix) * worldToView;
+        box = Box.Around(content.LocalMin, content.LocalMax, new Matrix4x4(contentToView));
         return true;
     }
 
     private void ShiftContent(Vector2 viewDelta)
     {
         var target = content!.Owner;
-        var world = Vector3.TransformNormal(new Vector3(viewDelta, 0), Owner.WorldMatrix);
-        var parentWorld = target.Parent?.WorldMatrix ?? Matrix4x4.Identity;
-        if (!Matrix4x4.Invert(parentWorld, out var worldToParent)) return;
-        var local = Vector3.TransformNormal(world, worldToParent);
+        var world = Vector2.TransformNormal(viewDelta, UiRect.Flat(Owner.WorldMatrix));
+        var parentWorld = target.Parent != null ? UiRect.Flat(target.Parent.WorldMatrix) : Matrix3x2.Identity;
+        if (!Matrix3x2.Invert(parentWorld, out var worldToParent)) return;
+        var local = Vector2.TransformNormal(world, worldToParent);
         var p = target.LocalPosition;
         target.LocalPosition = new Vector3(p.X + local.X, p.Y + local.Y, p.Z);
     }
 
     private Vector2 ToView(Vector2 world) =>
-        Matrix4x4.Invert(Owner.WorldMatrix, out var inverse) ? Vector2.Transform(world, inverse) : world;
+        Matrix3x2.Invert(UiRect.Flat(Owner.WorldMatrix), out var inverse) ? Vector2.Transform(world, inverse) : world;
 
     // ---- dragging and coasting ---------------------------------------------------------------
 
@@ -261,7 +262,10 @@ public sealed class ScrollView : Component
 
     protected internal override void OnDisabled()
     {
-        IsDragging = false;
         Velocity = Vector2.Zero;
+        if (!IsDragging) return;
+        // A list hidden mid-drag still hears the drag end (its cog stops turning).
+        IsDragging = false;
+        EndDrag?.Invoke();
     }
 }

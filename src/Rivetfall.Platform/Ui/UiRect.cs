@@ -53,10 +53,16 @@ public sealed class UiRect : Component
     /// <summary>Whether a world point lies on the rectangle as drawn, turns and mirroring included.</summary>
     public bool ContainsWorldPoint(Vector2 world)
     {
-        if (!Matrix4x4.Invert(Owner.WorldMatrix, out var inverse)) return false;
+        if (!Matrix3x2.Invert(Flat(Owner.WorldMatrix), out var inverse)) return false;
         var local = Vector2.Transform(world, inverse);
         var min = LocalMin;
         var max = LocalMax;
         return local.X >= min.X && local.X <= max.X && local.Y >= min.Y && local.Y <= max.Y;
     }
+
+    /// <summary>
+    /// The part of a world matrix that places things on the screen's plane: elements are drawn
+    /// through it, so they are hit through it too (an element turned edge-on has no area).
+    /// </summary>
+    internal static Matrix3x2 Flat(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 }

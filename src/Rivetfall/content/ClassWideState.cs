@@ -1,5 +1,6 @@
 using Rivetfall.Arena;
 using Rivetfall.Core;
+using Rivetfall.Effects;
 using Rivetfall.Menus;
 using Rivetfall.Screens;
 
@@ -14,5 +15,8 @@ public static class ClassWideState
         GenericWindow.manager = null;
         BotChoiceWindow.battleType = 0;
         TouchManager.ResetClassState();
+        PixelPerfectCamera.ResetClassState();
+        PlayerBot.ResetClassState();
+        EnemyBot.ResetClassState();
     }
 }

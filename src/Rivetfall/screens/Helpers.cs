@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Rivetfall.Platform;
 
@@ -47,8 +48,9 @@ public sealed class Helpers : Component
     public static IEnumerator<Wait> MoveObjectCo(SceneObject objectToMove, Vector3 moveToPos, float speed, float finalZ)
     {
         var end = new Vector3(moveToPos.X, moveToPos.Y, finalZ);
-        objectToMove.Scene.Log.Write($"moving to ({end.X}, {end.Y}, {end.Z})");
-        return MoveWorld(objectToMove, end, speed);
+        objectToMove.Scene.Log.Write(string.Create(CultureInfo.InvariantCulture, $"moving to ({end.X:0.00}, {end.Y:0.00}, {end.Z:0.00})"));
+        var move = MoveWorld(objectToMove, end, speed);
+        while (move.MoveNext()) yield return move.Current;
     }
 
     private static IEnumerator<Wait> MoveWorld(SceneObject objectToMove, Vector3 end, float speed)

@@ -1,0 +1,63 @@
+using Rivetfall.Ads;
+using Rivetfall.Core;
+using Rivetfall.Effects;
+using Rivetfall.Localization;
+using Rivetfall.Platform;
+using Rivetfall.Screens;
+
+namespace Rivetfall.Content;
+
+/// <summary>The root object "main": progress store, screen manager, helpers, texts, ads and the sound sources.</summary>
+public static class MainBuilder
+{
+    public const int WreckTemplate = 0;
+    public const int WreckFrames = 6;
+    public const float WreckFrameSeconds = 0.07f;
+
+    public static SceneObject Build(Scene scene)
+    {
+        var main = scene.CreateObject("main");
+        var saveLoad = main.AddComponent<SaveLoad>();
+        main.AddComponent<WindowManager>();
+        main.AddComponent<Helpers>().templates = [WreckEffect()];
+        main.AddComponent<Language>();
+        main.AddComponent<AdManager>();
+
+        var music = scene.CreateObject("Music", main).AddComponent<AudioSource>();
+        music.Clip = PlaceholderArt.Beep("music", 110, 4f);
+        music.Loop = true;
+        music.PlayOnEnable = true;
+        var sfx = scene.CreateObject("MenuSounds", main).AddComponent<AudioSource>();
+
+        var (bots, opponents, ships) = RecordLibrary.Load();
+        saveLoad.main = main;
+        saveLoad.musicSrc = music;
+        saveLoad.sfxSrc = sfx;
+        saveLoad.menuSounds =
+        [
+            PlaceholderArt.Beep("menu click", 880, 0.08f),
+            PlaceholderArt.Beep("menu back", 440, 0.1f),
+            PlaceholderArt.Beep("menu confirm", 1320, 0.12f),
+        ];
+        saveLoad.playerBotList = bots;
+        saveLoad.enemyBotList = opponents;
+        saveLoad.shipList = ships;
+        saveLoad.adManager = main.GetComponent<AdManager>();
+        return main;
+    }
+
+    /// <summary>The burst a destroyed bot or ship leaves: plays once and removes itself.</summary>
+    private static ObjectTemplate WreckEffect()
+    {
+        var frames = new Sprite?[WreckFrames];
+        for (int i = 0; i < WreckFrames; i++) frames[i] = PlaceholderArt.Explosion(i);
+        return new ObjectTemplate("Wreck", obj =>
+        {
+            obj.AddComponent<SpriteRenderer>().Sprite = frames[0];
+            var player = obj.AddComponent<PlayAnim_SpriteRend>();
+            player.anims = frames;
+            player.animSpeed = WreckFrameSeconds;
+            player.destroyOnEnd = true;
+        }, frames[0]);
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Rivetfall.Core;
+using Rivetfall.Effects;
+using Rivetfall.Menus;
+using Rivetfall.Platform;
+using Rivetfall.Screens;
+
+namespace Rivetfall.Content;
+
+/// <summary>The whole game scene: camera, canvas with every screen and the fader on top, and the root object.</summary>
+public static class SceneContent
+{
+    /// <summary>The start screen opens at launch.</summary>
+    public const Windows DefaultScreen = Windows.StartWindow;
+
+    /// <summary>Artwork is laid out for this resolution; the camera then shows 1 unit per game pixel.</summary>
+    public static readonly Vector2 NativeResolution = new(1920, 1080);
+
+    public static Scene Build(PlatformServices services)
+    {
+        ClassWideState.Reset();
+        var scene = new Scene(services);
+
+        var camera = scene.CreateObject("Main Camera");
+        camera.AddComponent<Camera>();
+        camera.AddComponent<PixelPerfectCamera>().nativeResolution = NativeResolution;
+
+        var main = MainBuilder.Build(scene);
+        var saveLoad = main.GetComponent<SaveLoad>()!;
+
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<UiRect>().Size = ScreenBuilder.ScreenSize;
+        var windows = ScreenBuilder.BuildAll(scene, canvas, saveLoad);
+        var fader = FaderBuilder.Build(scene, canvas);
+
+        var manager = main.GetComponent<WindowManager>()!;
+        manager.windows = windows;
+        manager.defaultWindowID = (int)DefaultScreen - 1;
+        manager.screenFader = fader;
+
+        saveLoad.startWindow = (StartWindow)windows[(int)Windows.StartWindow - 1];
+        saveLoad.botChoiceWindow = (BotChoiceWindow)windows[(int)Windows.BotChoiceWindow - 1];
+        saveLoad.spaceShipWindow = (SpaceshipWindow)windows[(int)Windows.SpaceshipWindow - 1];
+        saveLoad.outputWindow = windows[(int)Windows.OutputWindow - 1].Owner;
+        return scene;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Rivetfall.Arena;
+using Rivetfall.Campaign;
+using Rivetfall.Core;
+using Rivetfall.Menus;
+using Rivetfall.Platform;
+using Rivetfall.Screens;
+
+namespace Rivetfall.Content;
+
+/// <summary>
+/// One object per screen under the canvas, each full-screen and carrying its screen component.
+/// Screens still waiting for their content show a backdrop, their title and the buttons of the
+/// game's flow.
+/// </summary>
+public static class ScreenBuilder
+{
+    public static readonly Vector2 ScreenSize = new(GameInfo.ScreenWidth, GameInfo.ScreenHeight);
+
+    /// <summary>Every screen in the manager's order (a screen's index is its Windows value minus 1).</summary>
+    public static GenericWindow[] BuildAll(Scene scene, SceneObject canvas, SaveLoad saveLoad)
+    {
+        var windows = new GenericWindow[(int)Windows.CampaignWindow];
+        for (var w = Windows.SplashWindow; w <= Windows.CampaignWindow; w++)
+        {
+            windows[(int)w - 1] = Build(scene, canvas, w, saveLoad);
+        }
+        return windows;
+    }
+
+    private static GenericWindow Build(Scene scene, SceneObject canvas, Windows which, SaveLoad saveLoad)
+    {
+        var obj = scene.CreateObject(which.ToString(), canvas);
+        obj.AddComponent<UiRect>().Size = ScreenSize;
+        bool popup = which is Windows.OutputWindow or Windows.DisplayWindow;
+        if (!popup)
+        {
+            var backdrop = scene.CreateObject("Backdrop", obj);
+            backdrop.AddComponent<UiRect>().Size = ScreenSize;
+            backdrop.AddComponent<UiImage>().Color = PlaceholderArt.Space;
+        }
+        Label(scene, obj, which.ToString() + "Title", Title(which), new Vector2(0, 250), 64);
+
+        GenericWindow window = which switch
+        {
+            Windows.SplashWindow => obj.AddComponent<SplashWindow>(),
+            Windows.StartWindow => obj.AddComponent<StartWindow>(),
+            Windows.IntroWindow => obj.AddComponent<IntroWindow>(),
+            Windows.KeyboardWindow => obj.AddComponent<KeyboardWindow>(),
+            Windows.ChoiceWindow => obj.AddComponent<ChoiceWindow>(),
+            Windows.SpaceshipWindow => obj.AddComponent<SpaceshipWindow>(),
+            Windows.OutputWindow => obj.AddComponent<OutputWindow>(),
+            Windows.DisplayWindow => obj.AddComponent<DisplayWindow>(),
+            Windows.GameWindow => obj.AddComponent<GameWindow>(),
+            Windows.BotChoiceWindow => obj.AddComponent<BotChoiceWindow>(),
+            Windows.CampaignWindow => obj.AddComponent<CampaignWindow>(),
+            _ => throw new ArgumentOutOfRangeException(nameof(which)),
+        };
+        Author(scene, window, saveLoad);
+        return window;
+    }
+
+    /// <summary>Navigation targets the game's flow relies on, and the buttons that use them.</summary>
+    private static void Author(Scene scene, GenericWindow window, SaveLoad saveLoad)
+    {
+        switch (window)
+        {
+            case SplashWindow or IntroWindow or KeyboardWindow:
+                window.nextWindow = Windows.StartWindow;
+                window.previousWindow = Windows.StartWindow;
+                break;
+            case StartWindow start:
+                start.sl = saveLoad;
+                start.nextWindow = Windows.BotChoiceWindow;
+                start.anotherWindow = Windows.SpaceshipWindow;
+                window.firstSelected = NavButton(scene, window, "PlayButton", "Play", new Vector2(0, 0), window.OnNextWindow);
+                NavButton(scene, window, "HubButton", "Spaceship", new Vector2(0, -110), window.OnAnotherWindow);
+                break;
+            case BotChoiceWindow:
+                window.nextWindow = Windows.GameWindow;
+                window.previousWindow = Windows.StartWindow;
+                window.anotherWindow = Windows.CampaignWindow;
+                window.fourthWindow = Windows.SpaceshipWindow;
+                window.firstSelected = NavButton(scene, window, "FightButton", "Fight", new Vector2(0, 0), window.OnNextWindow);
+                NavButton(scene, window, "BotChoiceBackButton", "Back", new Vector2(0, -110), window.OnPreviousWindow);
+                break;
+            case GameWindow:
+                window.previousWindow = Windows.BotChoiceWindow;
+                window.anotherWindow = Windows.CampaignWindow;
+                window.fourthWindow = Windows.SpaceshipWindow;
+                window.firstSelected = NavButton(scene, window, "GameBackButton", "Back", new Vector2(0, -110), window.OnPreviousWindow);
+                break;
+            case SpaceshipWindow:
+                window.previousWindow = Windows.StartWindow;
+                window.anotherWindow = Windows.BotChoiceWindow;
+                window.firstSelected = NavButton(scene, window, "HubBackButton", "Back", new Vector2(0, -110), window.OnPreviousWindow);
+                break;
+            case CampaignWindow:
+                window.nextWindow = Windows.GameWindow;
+                window.previousWindow = Windows.BotChoiceWindow;
+                window.firstSelected = NavButton(scene, window, "CampaignBackButton", "Back", new Vector2(0, -110), window.OnPreviousWindow);
+                break;
+        }
+    }
+
+    private static string Title(Windows which) => which switch
+    {
+        Windows.StartWindow => GameInfo.Title,
+        Windows.BotChoiceWindow => "Choose your bot",
+        Windows.GameWindow => "Arena",
+        Windows.SpaceshipWindow => "Spaceship",
+        Windows.CampaignWindow => "Campaign",
+        _ => which.ToString(),
+    };
+
+    private static SceneObject Label(Scene scene, SceneObject parent, string name, string text, Vector2 at, float size)
+    {
+        var obj = scene.CreateObject(name, parent);
+        var rect = obj.AddComponent<UiRect>();
+        rect.Size = new Vector2(1000, size * 1.5f);
+        rect.AnchoredPosition = at;
+        var label = obj.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Bold = true;
+        return obj;
+    }
+
+    private static SceneObject NavButton(Scene scene, GenericWindow window, string name, string text, Vector2 at,
+        Func<IEnumerator<Wait>> routine)
+    {
+        var obj = scene.CreateObject(name, window.Owner);
+        var rect = obj.AddComponent<UiRect>();
+        rect.Size = new Vector2(320, 84);
+        rect.AnchoredPosition = at;
+        obj.AddComponent<UiImage>().Color = Color.FromHex(0x263069);
+        obj.AddComponent<UiButton>().Clicked += () => window.StartRoutine(routine());
+        Label(scene, obj, name + "Label", text, Vector2.Zero, 36).GetComponent<UiRect>()!.Size = rect.Size;
+        return obj;
+    }
+}

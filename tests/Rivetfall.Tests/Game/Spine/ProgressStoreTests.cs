@@ -1,0 +1,227 @@
+using Rivetfall.Core;
+using Rivetfall.Platform;
+
+namespace Rivetfall.Tests.Game.Spine;
+
+[Collection("Scene")]
+public sealed class ProgressStoreTests
+{
+    private static IEnumerable<string> ProgressKeys(SaveLoad sl)
+    {
+        string[] fixedKeys = ["Tutorial", "GamesPlayed", "GamesWon", "Language", "SinceLastAd", "Sound", "Items"];
+        foreach (var key in fixedKeys) yield return key;
+        for (int i = 0; i < SaveLoad.LockableBots; i++) yield return "Unlocked" + i;
+        foreach (var bot in sl.playerBotList)
+        {
+            for (int j = 0; j < Actor.StatCount; j++) yield return bot.nickName + "_s" + j;
+        }
+    }
+
+    [Fact]
+    public void AFirstRunResetsAndKeepsOnlyTheTutorialKeyUntilQuit()
+    {
+        var run = new GameRun();
+        run.Store.SetInt("Stale", 5);
+        run.Host.RunFrame();
+        var sl = run.SaveLoad;
+        Assert.True(run.Host.LogContains("resetting all"));
+        Assert.Equal(new Dictionary<string, int> { ["Tutorial"] = 0 }, run.Store.Snapshot());
+        Assert.True(sl.gameLoaded);
+        Assert.Equal(3, sl.playsSinceAd);
+        Assert.Equal([0, 0, 0, 1, 1, 1, 1, 1, 1], sl.playerBotList.Take(9).Select(b => b.lockUnlock));
+        Assert.Equal([0, 0, 0, 1, 1, 1, 1, 1, 1], SaveLoad.botsUnlocked);
+        Assert.All(sl.playerBotList, b => Assert.All(b.stats, s => Assert.Equal(0, s)));
+
+        run.Host.AppQuit();
+        var stored = run.Store.Snapshot();
+        Assert.Equal(ProgressKeys(sl).Order(StringComparer.Ordinal), stored.Keys);
+        Assert.Equal(3, stored["SinceLastAd"]);
+        Assert.Equal(1, stored["Unlocked8"]);
+        Assert.Equal(0, stored["Rivet_s4"]);
+    }
+
+    [Fact]
+    public void AStoredTutorialKeyLoadsTheProgress()
+    {
+        var store = new MemoryPreferences();
+        store.SetInt("Tutorial", 2);
+        store.SetInt("GamesPlayed", 12);
+        store.SetInt("GamesWon", 7);
+        store.SetInt("Language", 1);
+        store.SetInt("SinceLastAd", 2);
+        store.SetInt("Items", 40);
+        store.SetInt("Rivet_s4", 300);
+        store.SetInt("Nova_s7", 2);
+        store.SetInt("Orient", 2);
+        var run = new GameRun(store);
+        run.Host.RunFrame();
+        var sl = run.SaveLoad;
+        Assert.False(run.Host.LogContains("resetting all"));
+        Assert.True(sl.gameLoaded);
+        Assert.Equal((2, 12, 7, 1, 2, 40), (sl.tutorial, SaveLoad.gamesPlayed, SaveLoad.gamesWon, sl.language, sl.playsSinceAd, sl.collectedItems));
+        Assert.Equal(300, sl.playerBotList[0].stats[Actor.Shots]);
+        Assert.Equal(2, sl.playerBotList[8].stats[Actor.Wins]);
+        Assert.Equal(2, store.GetInt("Orient"));
+        Assert.Equal(1, SaveLoad.difficulty);
+    }
+
+    [Fact]
+    public void NothingIsSavedBeforeALoadOrReset()
+    {
+        var run = new GameRun();
+        run.Host.AppPause(true);
+        run.Host.AppQuit();
+        Assert.Empty(run.Store.Snapshot());
+    }
+
+    [Fact]
+    public void PausingSavesTheSession()
+    {
+        var run = new GameRun();
+        run.Host.RunFrame();
+        run.SaveLoad.playerBotList[1].stats[Actor.Matches] = 4;
+        SaveLoad.gamesPlayed = 4;
+        run.Host.AppPause(true);
+        Assert.Equal(4, run.Store.GetInt("Sprocket_s6"));
+        Assert.Equal(4, run.Store.GetInt("GamesPlayed"));
+    }
+
+    [Fact]
+    public void ARestartKeepsAnUnlockedBotAndAMetChallenge()
+    {
+        var store = new MemoryPreferences();
+        var first = new GameRun(store);
+        first.Host.RunFrame();
+        first.SaveLoad.playerBotList[4].lockUnlock = Actor.Unlocked;
+        first.SaveLoad.playerBotList[8].lockUnlock = Actor.ChallengeMet;
+        first.SaveLoad.playerBotList[8].stats[Actor.Wins] = 3;
+        first.Host.AppQuit();
+
+        var second = new GameRun(store);
+        second.Host.RunFrame();
+        var bots = second.SaveLoad.playerBotList;
+        Assert.Equal([0, 0, 0, 1, 0, 1, 1, 1, 2], bots.Take(9).Select(b => b.lockUnlock));
+        Assert.Equal([0, 0, 0, 1, 0, 1, 1, 1, 2], SaveLoad.botsUnlocked);
+        Assert.Equal(3, bots[8].stats[Actor.Wins]);
+    }
+
+    [Fact]
+    public void ARenamedBotLosesItsStatistics()
+    {
+        var store = new MemoryPreferences();
+        var first = new GameRun(store);
+        first.Host.RunFrame();
+        first.SaveLoad.playerBotList[0].stats[Actor.DamageDealt] = 500;
+        first.SaveLoad.playerBotList[1].stats[Actor.DamageDealt] = 200;
+        first.Host.AppQuit();
+
+        var second = new GameRun(store);
+        second.SaveLoad.playerBotList[0].nickName = "Rivet Mk II";
+        second.Host.RunFrame();
+        Assert.Equal(0, second.SaveLoad.playerBotList[0].stats[Actor.DamageDealt]);
+        Assert.Equal(200, second.SaveLoad.playerBotList[1].stats[Actor.DamageDealt]);
+    }
+
+    [Fact]
+    public void BadStoredValuesFallBackToUsableOnes()
+    {
+        var store = new MemoryPreferences();
+        store.SetInt("Tutorial", -4);
+        store.SetInt("Language", 7);
+        store.SetInt("GamesPlayed", -10);
+        store.SetInt("GamesWon", int.MaxValue);
+        store.SetInt("SinceLastAd", 40);
+        store.SetInt("Items", int.MinValue);
+        store.SetInt("Rivet_s0", -1);
+        store.SetInt("Rivet_s5", int.MaxValue);
+        store.SetInt("Unlocked3", 9);
+        store.SetInt("Unlocked4", -1);
+        store.SetInt("Unlocked5", 0);
+        store.SetInt("Orient", 7);
+        var run = new GameRun(store);
+        run.Host.RunFrame();
+        var sl = run.SaveLoad;
+        Assert.Equal((0, 0, 0, SaveLoad.MaxStoredCount, 0, 0), (sl.tutorial, sl.language, SaveLoad.gamesPlayed, SaveLoad.gamesWon, sl.playsSinceAd, sl.collectedItems));
+        Assert.Equal(0, sl.playerBotList[0].stats[0]);
+        Assert.Equal(SaveLoad.MaxStoredCount, sl.playerBotList[0].stats[5]);
+        Assert.Equal([1, 1, 0], sl.playerBotList.Skip(3).Take(3).Select(b => b.lockUnlock));
+        // Every missing key reads as 0; a missing lock key keeps the authored lock.
+        Assert.Equal(0, sl.playerBotList[8].stats[Actor.Matches]);
+        Assert.Equal(1, sl.playerBotList[8].lockUnlock);
+
+        // The accuracy of the largest allowed statistic still fits.
+        sl.playerBotList[0].stats[Actor.Shots] = 1;
+        Assert.Equal(SaveLoad.MaxStoredCount * 100, sl.playerBotList[0].Accuracy);
+        sl.AddGamesPlayed();
+        Assert.Equal(1, sl.playsSinceAd);
+    }
+
+    [Fact]
+    public void EveryFourthFinishedMatchRequestsAnInterstitial()
+    {
+        var run = new GameRun();
+        run.Host.RunFrame();
+        var sl = run.SaveLoad;
+        sl.AddGamesPlayed();
+        Assert.Equal(0, sl.playsSinceAd);
+        Assert.True(run.Host.LogContains("interstitial requested"));
+        for (int i = 0; i < 3; i++) sl.AddGamesPlayed();
+        Assert.Equal(3, sl.playsSinceAd);
+    }
+
+    [Fact]
+    public void MusicFadesInFixedStepsAndMenuSoundsFollowTheSwitch()
+    {
+        var run = new GameRun();
+        run.Host.RunFrame();
+        var sl = run.SaveLoad;
+        var fade = sl.StartRoutine(sl.MusicFadeCo(false));
+        Assert.True(fade.IsDone);
+
+        sl.FadeMusic(true);
+        run.Host.RunSeconds(0.2);
+        // One change at once, then one after each of the ten fixed steps.
+        Assert.Equal(0.45f, sl.musicSrc!.Volume, 3);
+        sl.FadeMusic(false);
+        run.Host.RunSeconds(0.5);
+        Assert.Equal(1f, sl.musicSrc.Volume);
+
+        sl.PlayMenuSound(2);
+        Assert.Same(sl.menuSounds[2], sl.sfxSrc!.Clip);
+        sl.soundOn = 1;
+        sl.PlayMenuSound(0);
+        Assert.Same(sl.menuSounds[2], sl.sfxSrc.Clip);
+        sl.soundOn = 0;
+        sl.PlayMenuSound(99);
+        Assert.Contains("warning: no menu sound 99", run.Host.LogLines);
+    }
+
+    [Fact]
+    public void RecordsClampHealthAndShieldAtOneHundredAndClonesShareStatistics()
+    {
+        var bot = new Actor { maxHealth = 130, maxShield = 150 };
+        bot.ResetHealth();
+        Assert.False(bot.DecreaseHealthIsDead(10));
+        Assert.Equal(100, bot.health);
+        Assert.False(bot.DecreaseHealthIsDead(-500));
+        Assert.Equal(100, bot.health);
+        Assert.True(bot.DecreaseHealthIsDead(101));
+        Assert.Equal(0, bot.health);
+        bot.ResetShield();
+        bot.IncDecShield(0);
+        Assert.Equal(100, bot.shield);
+        bot.shield = 1;
+        bot.IncDecShield(-2);
+        Assert.Equal(0, bot.shield);
+
+        bot.nickName = "Anvil";
+        bot.lockUnlock = Actor.Locked;
+        bot.speed = 0.9f;
+        var clone = bot.Clone<Actor>();
+        clone.stats[Actor.Hits] = 8;
+        Assert.Equal(8, bot.stats[Actor.Hits]);
+        Assert.Same(bot.skills, clone.skills);
+        Assert.Equal(("", 0, 0.9f), (clone.nickName, clone.lockUnlock, clone.speed));
+        Assert.Equal(0, new Actor().Accuracy);
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Rivetfall.Platform;
+
+namespace Rivetfall.Tests.Platform.Core;
+
+public class RoutineTests
+{
+    private readonly List<string> journal = new();
+
+    /// <summary>What the routines wrote, without the frame and fixed-step calls.</summary>
+    private IEnumerable<string> Notes() => journal.Where(e => !e.EndsWith(".frame") && !e.EndsWith(".fixed"));
+
+    private (HeadlessHost Host, Hooks Hooks) OneObject(Action<Scene, Hooks>? more = null)
+    {
+        Hooks? hooks = null;
+        var host = TestScenes.Host(scene =>
+        {
+            hooks = scene.Add("A", journal);
+            more?.Invoke(scene, hooks);
+        });
+        host.RunFrame();
+        journal.Clear();
+        return (host, hooks!);
+    }
+
+    [Fact]
+    public void TheFirstStepRunsAtOnceAndAnUntilAlreadyTrueDoesNotPause()
+    {
+        var (_, hooks) = OneObject();
+        IEnumerator<Wait> Steps()
+        {
+            hooks.Note("one");
+            yield return Wait.Until(() => true);
+            hooks.Note("two");
+            yield return Wait.Frame;
+            hooks.Note("three");
+        }
+        var routine = hooks.StartRoutine(Steps());
+        Assert.Equal(new[] { "A.one", "A.two" }, journal);
+        Assert.False(routine.IsDone);
+    }
+
+    public static TheoryData<string> ShortWaits => new() { "frame", "seconds 0", "real seconds 0", "until set in the same frame" };
+
+    [Theory]
+    [MemberData(nameof(ShortWaits))]
+    public void AWaitBegunInAFrameResumesInTheNextFrame(string kind)
+    {
+        bool flag = false;
+        int resumedAt = 0;
+        var (host, hooks) = OneObject();
+        IEnumerator<Wait> Steps()
+        {
+            yield return kind switch
+            {
+                "frame" => Wait.Frame,
+                "seconds 0" => Wait.Seconds(0),
+                "real seconds 0" => Wait.RealSeconds(0),
+                _ => Wait.Until(() => flag),
+            };
+            resumedAt = (int)hooks.Clock.FrameCount;
+        }
+        hooks.Frame = h =>
+        {
+            if (h.Clock.FrameCount != 2) return;
+            h.StartRoutine(Steps());
+            flag = true;
+        };
+        host.RunFrame();
+        Assert.Equal(0, resumedAt);
+        host.RunFrame();
+        Assert.Equal(3, resumedAt);
+    }
+
+    [Fact]
+    public void ALinearMoveIsHalfWayAtHalfTimeAndEndsOneFrameAfterArriving()
+    {
+        var (host, hooks) = OneObject();
+        var start = new Vector3(0, 0, 0);
+        var end = new Vector3(100, 40, 0);
+        Routine? move = null;
+        IEnumerator<Wait> Move(SceneObject obj, float duration)
+        {
+            double t0 = hooks.Clock.Time;
+            float t = 0;
+            while (t < 1)
+            {
+                t = (float)((hooks.Clock.Time - t0) / duration);
+                obj.Position = start + (end - start) * Math.Clamp(t, 0f, 1f);
+                yield return Wait.Frame;
+            }
+        }
+        hooks.Frame = h =>
+        {
+            if (h.Clock.Time == 10 && move == null) move = h.StartRoutine(Move(h.Owner, 1));
+        };
+        host.RunUntil(() => move != null);
+        Assert.Equal(10, host.Clock.Time);
+
+        host.RunSeconds(0.5);
+        Assert.Equal(10.5, host.Clock.Time);
+        Assert.Equal(new Vector3(50, 20, 0), hooks.Owner.Position);
+
+        host.RunSeconds(0.5);
+        Assert.Equal(end, hooks.Owner.Position);
+        Assert.False(move!.IsDone);
+        host.RunFrame();
+        Assert.True(move.IsDone);
+    }
+
+    [Fact]
+    public void WaitingForARoutineResumesInThePassItEnds()
+    {
+        var (host, hooks) = OneObject();
+        IEnumerator<Wait> Inner()
+        {
+            yield return Wait.Seconds(0.5);
+            hooks.Note("inner ends " + hooks.Clock.FrameCount);
+        }
+        IEnumerator<Wait> Outer()
+        {
+            yield return hooks.StartRoutine(Inner());
+            hooks.Note("outer goes on " + hooks.Clock.FrameCount);
+        }
+        hooks.StartRoutine(Outer());
+        host.RunSeconds(1);
+        Assert.Equal(new[] { "A.inner ends 31", "A.outer goes on 31" }, Notes());
+    }
+
+    [Fact]
+    public void RoutinesResumeInTheOrderTheirWaitsBegan()
+    {
+        var (host, hooks) = OneObject();
+        IEnumerator<Wait> Timer(string name, double seconds)
+        {
+            yield return Wait.Seconds(seconds);
+            hooks.Note(name);
+            yield return Wait.Until(() => true);
+            yield return Wait.Frame;
+            hooks.Note(name);
+        }
+        hooks.StartRoutine(Timer("c", 0.1));
+        hooks.StartRoutine(Timer("a", 0.1));
+        hooks.StartRoutine(Timer("b", 0.05));
+        host.RunSeconds(0.5);
+        Assert.Equal(new[] { "A.b", "A.b", "A.c", "A.a", "A.c", "A.a" }, Notes());
+    }
+
+    [Theory]
+    [InlineData("deactivate the object", 0)]
+    [InlineData("deactivate the parent", 0)]
+    [InlineData("destroy the object", 1)]
+    [InlineData("disable the component", 3)]
+    public void DeactivatingOrDestroyingStopsRoutinesButDisablingDoesNot(string action, int stepsAfter)
+    {
+        Hooks? child = null;
+        var (host, parent) = OneObject((scene, p) => child = scene.Add("Child", journal, p.Owner));
+        int steps = 0;
+        var routine = child!.StartRoutine(TestScenes.Every(Wait.Frame, () => steps++));
+        host.RunFrame();
+        Assert.Equal(1, steps);
+        switch (action)
+        {
+            case "deactivate the object": child.Owner.SetActive(false); break;
+            case "deactivate the parent": parent.Owner.SetActive(false); break;
+            case "destroy the object": child.Owner.Destroy(); break;
+            default: child.Enabled = false; break;
+        }
+        host.RunFrames(3);
+        Assert.Equal(1 + stepsAfter, steps);
+        Assert.Equal(stepsAfter < 3, routine.IsDone);
+    }
+
+    [Fact]
+    public void StoppingAnEndedRoutineOrNoneIsHarmlessAndAnyComponentMayStopOne()
+    {
+        Hooks? other = null;
+        var (host, hooks) = OneObject((scene, _) => other = scene.Add("B", journal));
+        IEnumerator<Wait> Short()
+        {
+            yield return Wait.Frame;
+        }
+        var ended = hooks.StartRoutine(Short());
+        var running = hooks.StartRoutine(TestScenes.Every(Wait.Frame, () => { }));
+        host.RunFrames(2);
+        Assert.True(ended.IsDone);
+        hooks.StopRoutine(ended);
+        hooks.StopRoutine(null);
+        other!.StopRoutine(running);
+        Assert.True(running.IsDone);
+        host.RunFrames(2);
+        Assert.False(hooks.StartRoutine(TestScenes.Every(Wait.Frame, () => { })).IsDone);
+    }
+
+    [Fact]
+    public void StartingOnAnInactiveObjectLogsAndDoesNothing()
+    {
+        Hooks? hidden = null;
+        var (host, _) = OneObject((scene, _) => hidden = scene.Add("Hidden", journal, active: false));
+        bool ran = false;
+        IEnumerator<Wait> Steps()
+        {
+            ran = true;
+            yield return Wait.Frame;
+        }
+        var routine = hidden!.StartRoutine(Steps());
+        Assert.False(ran);
+        Assert.True(routine.IsDone);
+        Assert.Contains(host.LogLines, l => l.Contains("not started") && l.Contains("Hidden"));
+    }
+}

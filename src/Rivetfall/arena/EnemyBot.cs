@@ -104,6 +104,9 @@ public sealed class EnemyBot : Component
         // leave the gun cold or the bot paralysed for ever.
         canShoot = true;
         paralyzed = false;
+        // Both bots start in the middle lane, where they are brought in.
+        currentPosition = 1;
+        playerPos = 1;
         speedBoost = 0;
         foreach (var indicator in effects) indicator?.SetActive(false);
         SetIdleState();
@@ -399,7 +402,7 @@ public sealed class EnemyBot : Component
         }
         while (currBot.blockCount > 0)
         {
-            currBot.blockCount -= PlayerBot.BlockStep;
+            currBot.blockCount = MathF.Max(0, currBot.blockCount - PlayerBot.BlockStep);
             ShowBlockLoad();
             yield return Wait.RealSeconds(PlayerBot.BlockStep);
         }

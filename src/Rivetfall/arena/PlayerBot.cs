@@ -131,6 +131,8 @@ public sealed class PlayerBot : Component
         currBot = pBot;
         pBot.ResetHealth();
         pBot.blockCount = 0;
+        // The match starts in the middle lane, where the bot is brought in.
+        currentPosition = 1;
         // A status effect cut short by the previous match's end would otherwise last for ever.
         ClearStatusEffects();
         UpdateHealth();
@@ -315,7 +317,7 @@ public sealed class PlayerBot : Component
         }
         while (currBot.blockCount > 0)
         {
-            currBot.blockCount -= BlockStep;
+            currBot.blockCount = MathF.Max(0, currBot.blockCount - BlockStep);
             ShowBlockLoad();
             yield return Wait.RealSeconds(BlockStep);
         }

@@ -81,16 +81,16 @@ public static class RecordLibrary
     private static void DressBot(Actor record, int index)
     {
         int look = index < BotCount ? index : 0;
-        var face = index < BotCount ? PlaceholderArt.BotFace(index) : PlaceholderArt.RandomTile();
+        var face = index < BotCount ? ArenaArt.Bot(index, ArenaArt.Pose.Idle) : PlaceholderArt.RandomTile();
         record.botFace = face;
         record.mainBotImage = face;
-        record.botAC = BotController(record.nickName, face);
+        record.botAC = ArenaContent.BotController(record.nickName, look);
         record.botSounds =
         [
             PlaceholderArt.Beep($"{record.nickName} hit", 180 + 20 * look, 0.15f),
             PlaceholderArt.Beep($"{record.nickName} block", 600 + 30 * look, 0.1f),
         ];
-        record.skills = [ShotTemplate($"{record.nickName} Shot", PlaceholderArt.Shot(look))];
+        record.skills = [ArenaContent.ShotTemplate($"{record.nickName} Shot", look)];
     }
 
     private static ObjectTemplate ShotTemplate(string name, Sprite sprite) =>

@@ -33,13 +33,14 @@ public static class ScreenBuilder
         var obj = scene.CreateObject(which.ToString(), canvas);
         obj.AddComponent<UiRect>().Size = ScreenSize;
         bool popup = which is Windows.OutputWindow or Windows.DisplayWindow;
-        if (!popup)
+        bool arena = which == Windows.GameWindow;
+        if (!popup && !arena)
         {
             var backdrop = scene.CreateObject("Backdrop", obj);
             backdrop.AddComponent<UiRect>().Size = ScreenSize;
             backdrop.AddComponent<UiImage>().Color = PlaceholderArt.Space;
         }
-        Label(scene, obj, which.ToString() + "Title", Title(which), new Vector2(0, 250), 64);
+        if (!arena) Label(scene, obj, which.ToString() + "Title", Title(which), new Vector2(0, 250), 64);
 
         GenericWindow window = which switch
         {
@@ -84,11 +85,11 @@ public static class ScreenBuilder
                 window.firstSelected = NavButton(scene, window, "FightButton", "Fight", new Vector2(0, 0), window.OnNextWindow);
                 NavButton(scene, window, "BotChoiceBackButton", "Back", new Vector2(0, -110), window.OnPreviousWindow);
                 break;
-            case GameWindow:
+            case GameWindow game:
                 window.previousWindow = Windows.BotChoiceWindow;
                 window.anotherWindow = Windows.CampaignWindow;
                 window.fourthWindow = Windows.SpaceshipWindow;
-                window.firstSelected = NavButton(scene, window, "GameBackButton", "Back", new Vector2(0, -110), window.OnPreviousWindow);
+                ArenaContent.Build(scene, game, saveLoad);
                 break;
             case SpaceshipWindow:
                 window.previousWindow = Windows.StartWindow;

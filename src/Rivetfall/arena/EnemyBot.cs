@@ -130,7 +130,8 @@ public sealed class EnemyBot : Component
 
     // ---- deciding ----------------------------------------------------------------------------
 
-    private void GetPlayerInfo(int action, int position)
+    /// <summary>A report of the player's bot: its action state and lane.</summary>
+    public void GetPlayerInfo(int action, int position)
     {
         if (anyDead || paralyzed || isActing || currentAction != Actions.idle) return;
         StartRoutine(DetermineAction(action, position));
@@ -398,13 +399,13 @@ public sealed class EnemyBot : Component
                 blockCountCo = null;
                 yield break;
             }
-            yield return Wait.RealSeconds(PlayerBot.BlockStep);
+            yield return Wait.RealSeconds(PlayerBot.BlockTick);
         }
         while (currBot.blockCount > 0)
         {
             currBot.blockCount = MathF.Max(0, currBot.blockCount - PlayerBot.BlockStep);
             ShowBlockLoad();
-            yield return Wait.RealSeconds(PlayerBot.BlockStep);
+            yield return Wait.RealSeconds(PlayerBot.BlockTick);
         }
         blockBar?.SetActive(false);
         blockCountCo = null;

@@ -25,9 +25,12 @@ public sealed class PlayerBot : Component
     }
 
     public const int TwoPlayerBattle = 2;
-    public const float LaneMoveWait = 0.7f;
+    public const double LaneMoveWait = 0.7;
     public const float BlockCapacity = 3.0f;
     public const float BlockStep = 0.1f;
+
+    /// <summary>The meter's tick in real seconds (a double: 0.1f would be a hair longer).</summary>
+    public const double BlockTick = 0.1;
     public const float StatusSeconds = 5f;
     public const float SpeedChange = 0.5f;
     public const int PlayerShotLayer = 11;
@@ -313,13 +316,13 @@ public sealed class PlayerBot : Component
                 blockCountCo = null;
                 yield break;
             }
-            yield return Wait.RealSeconds(BlockStep);
+            yield return Wait.RealSeconds(BlockTick);
         }
         while (currBot.blockCount > 0)
         {
             currBot.blockCount = MathF.Max(0, currBot.blockCount - BlockStep);
             ShowBlockLoad();
-            yield return Wait.RealSeconds(BlockStep);
+            yield return Wait.RealSeconds(BlockTick);
         }
         blockBar?.SetActive(false);
         blockCountCo = null;

@@ -2,9 +2,7 @@ namespace Rivetfall.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        _ = args;
-        return 0;
-    }
+    public static string Version => typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
+    public static int Main(string[] args) => CommandLine.Run(args);
 }

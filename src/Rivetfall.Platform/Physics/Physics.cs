@@ -11,6 +11,7 @@ public sealed class Physics
     private readonly Scene scene;
     private readonly bool[,] layerMatrix = new bool[LayerCount, LayerCount];
     private readonly List<BoxCollider> colliders = new();
+    private readonly List<Box> boxes = new();
     private readonly List<(BoxCollider A, BoxCollider B)> begun = new();
     private HashSet<long> touching = new();
     private HashSet<long> touchingNext = new();
@@ -44,19 +45,23 @@ public sealed class Physics
     internal void RunContactPass()
     {
         colliders.Clear();
+        boxes.Clear();
         for (int i = 0; i < scene.RootList.Count; i++) Collect(scene.RootList[i]);
+        // Each box is placed once per pass, not once per pair.
+        for (int i = 0; i < colliders.Count; i++) boxes.Add(colliders[i].WorldBox);
         begun.Clear();
         touchingNext.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
             var a = colliders[i];
-            var boxA = a.WorldBox;
+            var boxA = boxes[i];
+            int layerA = a.Owner.Layer;
             for (int j = i + 1; j < colliders.Count; j++)
             {
                 var b = colliders[j];
                 if (a.Owner == b.Owner) continue;
-                if (!layerMatrix[a.Owner.Layer, b.Owner.Layer]) continue;
-                if (!boxA.Overlaps(b.WorldBox)) continue;
+                if (!layerMatrix[layerA, b.Owner.Layer]) continue;
+                if (!boxA.Overlaps(boxes[j])) continue;
                 long key = PairKey(a, b);
                 touchingNext.Add(key);
                 if (!touching.Contains(key)) begun.Add((a, b));

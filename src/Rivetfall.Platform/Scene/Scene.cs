@@ -353,10 +353,10 @@ public sealed class Scene
                     if (wait.Other == null || wait.Other.IsDone) continue;
                     break;
                 case WaitKind.Seconds:
-                    r.Deadline = Clock.Time + wait.Duration;
+                    r.Deadline = Clock.OnTick(Clock.Time + wait.Duration);
                     break;
                 case WaitKind.RealSeconds:
-                    r.Deadline = Clock.RealTime + wait.Duration;
+                    r.Deadline = Clock.OnTick(Clock.RealTime + wait.Duration);
                     break;
                 case WaitKind.FixedStep:
                     r.WaitBegan = Clock.FixedStepCount;
@@ -440,6 +440,8 @@ public sealed class Scene
     {
         if (!IsLoaded) throw new InvalidOperationException("load the scene before running frames");
         Clock.BeginFrame(realSeconds);
+        // Last frame's presses end here even when the program reported nothing new.
+        InputState.BeginFrame();
         RunFirstFrames();
         while (Clock.TakeFixedStep())
         {
@@ -459,6 +461,10 @@ public sealed class Scene
                     Fail(e, c);
                 }
             }
+            // What the step calls brought to life has its first frame before its first contact.
+            Clock.InFixedStep = false;
+            RunFirstFrames();
+            Clock.InFixedStep = true;
             Physics.RunContactPass();
             RunWaiters(fixedWaiters);
             Clock.InFixedStep = false;
@@ -495,6 +501,7 @@ public sealed class Scene
             }
         }
         RemoveDestroyed();
+        InputState.FrameRead();
     }
 
     private void RunFirstFrames()

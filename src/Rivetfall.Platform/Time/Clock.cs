@@ -87,6 +87,12 @@ public sealed class Clock
         return true;
     }
 
+    /// <summary>
+    /// A time rounded to the clock's tick. Waits are often given as floats (0.2f is a hair above
+    /// 0.2 s); rounding keeps a 0.2 s wait at exactly twelve frames of 1/60 s.
+    /// </summary>
+    public static double OnTick(double seconds) => Math.Round(seconds * TicksPerSecond) / TicksPerSecond;
+
     private static long ToTicks(double seconds, ref double remainder)
     {
         double exact = seconds * TicksPerSecond + remainder;

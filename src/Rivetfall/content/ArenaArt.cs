@@ -322,6 +322,14 @@ public static class ArenaArt
             .Rect(20, 18, 9, 28, Color.White, 3)
             .Rect(36, 18, 9, 28, Color.White, 3));
 
+    public static Sprite QuitIcon() =>
+        new("quit icon", new Drawing(64, 64)
+            .Circle(32, 32, 30, Color.FromHex(0x263069, 0.9f), Color.FromHex(0xE3F2FD), 4)
+            .Line(21, 21, 43, 43, 7, Color.White)
+            .Line(21, 43, 43, 21, 7, Color.White));
+
+    public static Sprite SpecialGlow() => new("special glow", new Drawing(180, 180).Circle(90, 90, 88, Color.FromHex(0xFFF59D, 0.3f)));
+
     /// <summary>The rogue drone that sweeps along a lane, sparking.</summary>
     public static Sprite Hazard(int frame)
     {

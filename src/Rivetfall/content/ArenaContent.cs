@@ -117,10 +117,10 @@ public static class ArenaContent
         gw.sfxSrc = root.AddComponent<AudioSource>();
         gw.gameSFX =
         [
-            PlaceholderArt.Beep("top hatch opens", 220, 0.5f),
-            PlaceholderArt.Beep("gravity beam", 330, 1.2f),
-            PlaceholderArt.Beep("challenge met", 990, 0.6f),
-            PlaceholderArt.Beep("paralysed", 140, 0.6f),
+            Sounds.Whoosh(),
+            Sounds.Whoosh(),
+            Sounds.Unlock(),
+            Sounds.Laser(),
         ];
 
         SetLayers(scene);
@@ -203,6 +203,10 @@ public static class ArenaContent
         left.AttachComponent(enemy);
         left.AttachComponent(enemyPlayer);
         enemyPlayer.Enabled = false;
+        player.special = Special(scene, right);
+        var leftSpecial = Special(scene, left);
+        enemyPlayer.special = leftSpecial;
+        enemy.special = leftSpecial;
         gw.player = player;
         gw.enemy = enemy;
         gw.enemyPlayer = enemyPlayer;
@@ -214,8 +218,9 @@ public static class ArenaContent
 
         var touchManager = scene.FindComponent<TouchManager>(includeInactive: true);
         if (touchManager == null && main != null) touchManager = scene.CreateObject("TouchManager", main).AddComponent<TouchManager>();
-        BuildControls(scene, root, gw, player, enemyPlayer, touchManager);
+        BuildControls(scene, root, gw, player, enemyPlayer, touchManager, sl);
         BuildResult(scene, root, gw);
+        BuildUnlockAndBlind(scene, root, gw);
     }
 
     private static void SetLayers(Scene scene)
@@ -254,6 +259,15 @@ public static class ArenaContent
         bot.AddComponent<BoxCollider>().Size = new Vector2(100, 130);
         bot.AddComponent<AudioSource>();
         return bot;
+    }
+
+    /// <summary>The glow of a special move (nothing starts one in this version).</summary>
+    private static SceneObject Special(Scene scene, SceneObject bot)
+    {
+        var glow = Image(scene, bot, "SpecialGlow", new Vector2(180, 180), Vector2.Zero, ArenaArt.SpecialGlow());
+        glow.GetComponent<UiImage>()!.RaycastTarget = false;
+        glow.SetActive(false);
+        return glow;
     }
 
     private static SceneObject[] LaneMarkers(Scene scene, SceneObject root, string side, float x, Color tint)
@@ -416,12 +430,13 @@ public static class ArenaContent
         gw.gravityBeam.SetActive(false);
     }
 
-    private static void BuildControls(Scene scene, SceneObject root, GameWindow gw, PlayerBot player, PlayerBot second, TouchManager? touchManager)
+    private static void BuildControls(Scene scene, SceneObject root, GameWindow gw, PlayerBot player, PlayerBot second, TouchManager? touchManager,
+        SaveLoad sl)
     {
         // Two players: each half of the screen is a player's own touch area (the right one for the right bot).
         var twoPlayer = scene.CreateObject("TwoPlayerControls", root);
         twoPlayer.AddComponent<UiRect>().Size = new Vector2(1280, 720);
-        var controls = new TouchControls { player = player, enemy = second, touchManager = touchManager };
+        var controls = new TouchControls { sl = sl, player = player, enemy = second, touchManager = touchManager };
         twoPlayer.AttachComponent(controls);
         var p1 = TouchArea(scene, twoPlayer, "P1Area", 320);
         var p2 = TouchArea(scene, twoPlayer, "P2Area", -320);
@@ -445,6 +460,10 @@ public static class ArenaContent
         var pauseArea = pause.AddComponent<PointerArea>();
         pauseArea.PointerUp += (_, _) => gw.TogglePause();
         arenaControls.pauseControl = pauseArea;
+
+        // Leaving the match before its end, back to where it was chosen.
+        var quit = Image(scene, root, "GameBackButton", new Vector2(64, 64), new Vector2(-598, 318), ArenaArt.QuitIcon());
+        quit.AddComponent<UiButton>().Clicked += () => gw.StartRoutine(gw.OnPreviousWindow());
     }
 
     private static PointerArea TouchArea(Scene scene, SceneObject parent, string name, float x)
@@ -465,7 +484,28 @@ public static class ArenaContent
         var button = Image(scene, panel, "ContinueButton", new Vector2(240, 70), new Vector2(0, -80), ArenaArt.Button(0x2E7D32));
         Text(scene, button, "ContinueLabel", "Continue", new Vector2(240, 70), Vector2.Zero, 32, Color.White).Bold = true;
         button.AddComponent<UiButton>().Clicked += () => gw.StartRoutine(gw.OnPreviousWindow());
+        gw.leftFace = Image(scene, panel, "LeftFace", new Vector2(90, 90), new Vector2(-230, 100), ArenaArt.Bot(1, ArenaArt.Pose.Idle)).GetComponent<UiImage>();
+        gw.rightFace = Image(scene, panel, "RightFace", new Vector2(90, 90), new Vector2(230, 100), ArenaArt.Bot(0, ArenaArt.Pose.Idle)).GetComponent<UiImage>();
+        gw.leftStatsText = Text(scene, panel, "LeftStatsText", "", new Vector2(200, 60), new Vector2(-190, -10), 20, Color.White);
+        gw.rightStatsText = Text(scene, panel, "RightStatsText", "", new Vector2(200, 60), new Vector2(190, -10), 20, Color.White);
         panel.SetActive(false);
+    }
+
+    /// <summary>The pieces the match end and the blind item show: the unlock screen and the dark overlay.</summary>
+    private static void BuildUnlockAndBlind(Scene scene, SceneObject root, GameWindow gw)
+    {
+        var unlock = Image(scene, root, "UnlockScreen", new Vector2(1280, 720), Vector2.Zero, ArenaArt.PlainBack());
+        gw.UnlockScreen = unlock;
+        gw.spotLight = Image(scene, unlock, "SpotLight", new Vector2(360, 560), new Vector2(0, 40), ArenaArt.GravityBeam()).GetComponent<UiImage>();
+        gw.botUnlocked = Image(scene, unlock, "BotUnlocked", new Vector2(260, 260), new Vector2(0, 0), ArenaArt.Bot(0, ArenaArt.Pose.Special)).GetComponent<UiImage>();
+        gw.botUnlockedName = Text(scene, unlock, "BotUnlockedName", "", new Vector2(600, 70), new Vector2(0, -190), 48, Color.White);
+        unlock.SetActive(false);
+
+        var blind = Image(scene, root, "BlindImage", new Vector2(1280, 720), Vector2.Zero, ArenaArt.PlainBack());
+        gw.blindImage = blind.GetComponent<UiImage>();
+        gw.blindImage!.Color = new Color(1, 1, 1, 0);
+        gw.blindImage.RaycastTarget = false;
+        blind.SetActive(false);
     }
 
     // ---- small builders ----------------------------------------------------------------------

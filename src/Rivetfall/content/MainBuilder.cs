@@ -20,11 +20,11 @@ public static class MainBuilder
         var saveLoad = main.AddComponent<SaveLoad>();
         main.AddComponent<WindowManager>();
         main.AddComponent<Helpers>().templates = [WreckEffect()];
-        main.AddComponent<Language>();
+        main.AddComponent<Language>().sl = saveLoad;
         main.AddComponent<AdManager>();
 
         var music = scene.CreateObject("Music", main).AddComponent<AudioSource>();
-        music.Clip = PlaceholderArt.Beep("music", 110, 4f);
+        music.Clip = Sounds.Music();
         music.Loop = true;
         music.PlayOnEnable = true;
         var sfx = scene.CreateObject("MenuSounds", main).AddComponent<AudioSource>();
@@ -33,12 +33,8 @@ public static class MainBuilder
         saveLoad.main = main;
         saveLoad.musicSrc = music;
         saveLoad.sfxSrc = sfx;
-        saveLoad.menuSounds =
-        [
-            PlaceholderArt.Beep("menu click", 880, 0.08f),
-            PlaceholderArt.Beep("menu back", 440, 0.1f),
-            PlaceholderArt.Beep("menu confirm", 1320, 0.12f),
-        ];
+        // Menu sound numbers for animation events: 0 click, 1 back, 2 confirm, 3 locked.
+        saveLoad.menuSounds = [Sounds.MenuClick(), Sounds.MenuBack(), Sounds.MenuConfirm(), Sounds.Locked()];
         saveLoad.playerBotList = bots;
         saveLoad.enemyBotList = opponents;
         saveLoad.shipList = ships;
@@ -50,7 +46,7 @@ public static class MainBuilder
     private static ObjectTemplate WreckEffect()
     {
         var frames = new Sprite?[WreckFrames];
-        for (int i = 0; i < WreckFrames; i++) frames[i] = PlaceholderArt.Explosion(i);
+        for (int i = 0; i < WreckFrames; i++) frames[i] = SceneryArt.Explosion(i);
         return new ObjectTemplate("Wreck", obj =>
         {
             obj.AddComponent<SpriteRenderer>().Sprite = frames[0];

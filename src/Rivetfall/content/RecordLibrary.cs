@@ -12,6 +12,7 @@ public static class RecordLibrary
 {
     public const int BotCount = 9;
     public const int RandomTileIndex = 9;
+    private const float IdleFrameSeconds = 0.18f;
     private const string ResourceName = "Rivetfall.content.records.json";
 
     /// <summary>Player bots 0..8 and the random tile at 9, their opponent versions 0..8, and the ships.</summary>
@@ -69,27 +70,23 @@ public static class RecordLibrary
             };
             record.health = record.maxHealth;
             record.shield = record.maxShield;
-            record.botFace = PlaceholderArt.Ship(i);
+            record.botFace = ShipArt.Ship(i);
             record.mainBotImage = record.botFace;
-            record.attackType = [ShotTemplate($"{record.nickName} Laser", PlaceholderArt.Shot(i + 3))];
+            record.attackType = [ShotTemplate($"{record.nickName} Laser", ShipArt.ShipShot())];
             records[i++] = record;
         }
         return records;
     }
 
-    /// <summary>The random tile borrows the first bot's animations and shot; its pictures are its own.</summary>
+    /// <summary>The random tile borrows the first bot's animations, sounds and shot; its pictures are its own.</summary>
     private static void DressBot(Actor record, int index)
     {
-        int look = index < BotCount ? index : 0;
-        var face = index < BotCount ? ArenaArt.Bot(index, ArenaArt.Pose.Idle) : PlaceholderArt.RandomTile();
-        record.botFace = face;
-        record.mainBotImage = face;
+        bool isBot = index < BotCount;
+        int look = isBot ? index : 0;
+        record.botFace = isBot ? BotArt.Face(index) : BotArt.RandomTile();
+        record.mainBotImage = isBot ? BotArt.MainImage(index) : BotArt.RandomTile();
         record.botAC = ArenaContent.BotController(record.nickName, look);
-        record.botSounds =
-        [
-            PlaceholderArt.Beep($"{record.nickName} hit", 180 + 20 * look, 0.15f),
-            PlaceholderArt.Beep($"{record.nickName} block", 600 + 30 * look, 0.1f),
-        ];
+        record.botSounds = [Sounds.HitTaken(look), Sounds.HitBlocked(look)];
         record.skills = [ArenaContent.ShotTemplate($"{record.nickName} Shot", look)];
     }
 
@@ -97,15 +94,17 @@ public static class RecordLibrary
         new(name, obj => obj.AddComponent<SpriteRenderer>().Sprite = sprite, sprite);
 
     /// <summary>The arena bot's states; every trigger the bots send has a state to go to.</summary>
-    private static AnimatorController BotController(string name, Sprite face)
+    private static AnimatorController BotController(string name, int bot)
     {
+        var idle = BotArt.IdleFrames(bot);
+        var body = BotArt.Body(bot);
         var c = new AnimatorController(name);
-        c.AddState("Idle", new AnimationClip("idle", 0.5f, loop: true).WithFrames(0.5f, face));
-        c.AddState("Attack", new AnimationClip("attack", 0.3f).WithFrames(0.3f, face));
-        c.AddState("Block", new AnimationClip("block", 0.5f, loop: true).WithFrames(0.5f, face));
-        c.AddState("Float", new AnimationClip("float", 0.5f, loop: true).WithFrames(0.5f, face));
-        c.AddState("Fall", new AnimationClip("fall", 0.5f, loop: true).WithFrames(0.5f, face));
-        c.AddState("Special", new AnimationClip("special", 0.5f).WithFrames(0.5f, face));
+        c.AddState("Idle", new AnimationClip("idle", idle.Length * IdleFrameSeconds, loop: true).WithFrames(IdleFrameSeconds, idle));
+        c.AddState("Attack", new AnimationClip("attack", 0.3f).WithFrames(0.3f, BotArt.AttackFrame(bot)));
+        c.AddState("Block", new AnimationClip("block", 0.5f, loop: true).WithFrames(0.5f, BotArt.BlockFrame(bot)));
+        c.AddState("Float", new AnimationClip("float", 0.5f, loop: true).WithFrames(0.5f, body));
+        c.AddState("Fall", new AnimationClip("fall", 0.5f, loop: true).WithFrames(0.5f, body));
+        c.AddState("Special", new AnimationClip("special", 0.5f).WithFrames(0.5f, BotArt.AttackFrame(bot)));
         c.OnTrigger(null, "Attack", "Attack")
             .OnTrigger(null, "Block", "Block")
             .OnTrigger("Block", "StopBlock", "Idle")

@@ -38,9 +38,18 @@ public static class ScreenBuilder
         {
             var backdrop = scene.CreateObject("Backdrop", obj);
             backdrop.AddComponent<UiRect>().Size = ScreenSize;
-            backdrop.AddComponent<UiImage>().Color = PlaceholderArt.Space;
+            var picture = backdrop.AddComponent<UiImage>();
+            picture.Sprite = SceneryArt.SpaceBackdrop();
         }
-        if (!arena) Label(scene, obj, which.ToString() + "Title", Title(which), new Vector2(0, 250), 64);
+        if (which == Windows.StartWindow)
+        {
+            Picture(scene, obj, "Station", SceneryArt.Station(), new Vector2(300, -60));
+            Picture(scene, obj, "Logo", SceneryArt.Logo(), new Vector2(0, 220));
+        }
+        else if (!arena)
+        {
+            Label(scene, obj, which.ToString() + "Title", Title(which), new Vector2(0, 250), 64);
+        }
 
         GenericWindow window = which switch
         {
@@ -74,8 +83,8 @@ public static class ScreenBuilder
                 start.sl = saveLoad;
                 start.nextWindow = Windows.BotChoiceWindow;
                 start.anotherWindow = Windows.SpaceshipWindow;
-                window.firstSelected = NavButton(scene, window, "PlayButton", "Play", new Vector2(0, 0), window.OnNextWindow);
-                NavButton(scene, window, "HubButton", "Spaceship", new Vector2(0, -110), window.OnAnotherWindow);
+                window.firstSelected = NavButton(scene, window, "PlayButton", "Play", new Vector2(-320, -20), window.OnNextWindow);
+                NavButton(scene, window, "HubButton", "Spaceship", new Vector2(-320, -130), window.OnAnotherWindow);
                 break;
             case BotChoiceWindow:
                 window.nextWindow = Windows.GameWindow;
@@ -106,13 +115,23 @@ public static class ScreenBuilder
 
     private static string Title(Windows which) => which switch
     {
-        Windows.StartWindow => GameInfo.Title,
         Windows.BotChoiceWindow => "Choose your bot",
         Windows.GameWindow => "Arena",
         Windows.SpaceshipWindow => "Spaceship",
         Windows.CampaignWindow => "Campaign",
         _ => which.ToString(),
     };
+
+    private static void Picture(Scene scene, SceneObject parent, string name, Sprite sprite, Vector2 at)
+    {
+        var obj = scene.CreateObject(name, parent);
+        var rect = obj.AddComponent<UiRect>();
+        rect.Size = sprite.Size;
+        rect.AnchoredPosition = at;
+        var image = obj.AddComponent<UiImage>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+    }
 
     private static SceneObject Label(Scene scene, SceneObject parent, string name, string text, Vector2 at, float size)
     {
@@ -122,6 +141,7 @@ public static class ScreenBuilder
         rect.AnchoredPosition = at;
         var label = obj.AddComponent<UiText>();
         label.Text = text;
+        label.Color = Palette.Text;
         label.FontSize = size;
         label.Bold = true;
         return obj;
@@ -134,7 +154,7 @@ public static class ScreenBuilder
         var rect = obj.AddComponent<UiRect>();
         rect.Size = new Vector2(320, 84);
         rect.AnchoredPosition = at;
-        obj.AddComponent<UiImage>().Color = Color.FromHex(0x263069);
+        obj.AddComponent<UiImage>().Sprite = UiArt.Button(rect.Size.X, rect.Size.Y, Palette.Accent);
         obj.AddComponent<UiButton>().Clicked += () => window.StartRoutine(routine());
         Label(scene, obj, name + "Label", text, Vector2.Zero, 36).GetComponent<UiRect>()!.Size = rect.Size;
         return obj;

@@ -13,6 +13,10 @@ public sealed class EnemyBotTests
     {
         var arena = new ArenaFixture(seed: 4, difficulty: difficulty).Started();
         var enemy = arena.Enemy;
+        // Let every action under way end and every pending act-alone timer lapse undecided.
+        enemy.anyDead = true;
+        arena.Run(4.5);
+        enemy.anyDead = false;
         var queue = new Queue<int>(draws);
         // Free and idle in the middle lane, its gun ready, facing a player in the same lane.
         enemy.currentAction = EnemyBot.Actions.idle;
@@ -118,8 +122,6 @@ public sealed class EnemyBotTests
         enemy.randomRange = (min, max) => min == 0 && max == 100 ? 50 : 0;
         // A fresh idle state starts one act-alone timer; the player in the same lane counts as attacking.
         var record = enemy.currBot!;
-        enemy.anyDead = true;
-        arena.Run(3);
         enemy.SetBot(record);
         arena.Run(actAlone - 0.05);
         Assert.Equal("idle", FirstAct(enemy));

@@ -108,6 +108,6 @@ public sealed class MatchFlowTests
         arena.Host.RunUntil(() => glass.Owner.LocalPosition.Y > GameWindow.TopHatchOpensAboveY, 50);
         arena.Run(0.1);
         Assert.True(gw.topHatch!.GetComponent<Rivetfall.Effects.PlayAnim>()!.Enabled);
-        Assert.Single(arena.Host.Audio.Played, s => s.Clip.Name == "top hatch opens");
+        Assert.Single(arena.Host.Audio.Played, s => s.Clip == gw.gameSFX[0]);
     }
 }

@@ -27,6 +27,9 @@ public sealed class PlayerBotTests : IDisposable
 
     private float LaneY(int lane) => Bot.playerPos[lane].Position.Y;
 
+    /// <summary>Long enough for a lane move and its 0.7 s wait to end.</summary>
+    private double MoveTime => Math.Max(Bot.currBot!.speed, 0.7) + 0.05;
+
     [Fact]
     public void LaneMovesGoOneLaneAndAreRefusedAtTheEdges()
     {
@@ -34,7 +37,7 @@ public sealed class PlayerBotTests : IDisposable
         Assert.Equal(PlayerBot.Actions.floating, Bot.currentAction);
         Assert.Equal(0, Bot.currentPosition);
         Assert.Empty(reports);
-        arena.Run(0.75);
+        arena.Run(MoveTime);
         Assert.Equal(PlayerBot.Actions.idle, Bot.currentAction);
         Assert.Equal(LaneY(0), Bot.Owner.Position.Y, 3);
         Assert.Equal([(0, 0)], reports);
@@ -45,9 +48,9 @@ public sealed class PlayerBotTests : IDisposable
         Assert.Equal(0, Bot.currentPosition);
 
         Bot.InputDetection(TouchManager.Down, Vector2.Zero);
-        arena.Run(0.75);
+        arena.Run(MoveTime);
         Bot.InputDetection(TouchManager.Down, Vector2.Zero);
-        arena.Run(0.75);
+        arena.Run(MoveTime);
         Assert.Equal(2, Bot.currentPosition);
         Assert.Equal(LaneY(2), Bot.Owner.Position.Y, 3);
         reports.Clear();
@@ -68,7 +71,7 @@ public sealed class PlayerBotTests : IDisposable
         Bot.InputDetection(TouchManager.Up, Vector2.Zero);
         Assert.Equal(1, Bot.currentPosition);
         Assert.Equal(between, Bot.Owner.Position.Y, 3);
-        arena.Run(0.8);
+        arena.Run(MoveTime);
         Assert.Equal(LaneY(1), Bot.Owner.Position.Y, 3);
 
         // Up twice: the second is refused at the edge and the bot stays between two markers.

@@ -34,7 +34,8 @@ public sealed class ShotTests
         Assert.Equal(laser, shot.GetComponent<MouseLaser>() != null);
         arena.Host.RunUntil(() => shot.IsDestroyed, 3);
 
-        Assert.Equal(second.maxHealth - damage, second.health);
+        // Health is bounded by 100 however big the bot.
+        Assert.Equal(Math.Min(100, second.maxHealth - damage), second.health);
         Assert.Equal((1, damage), (player.stats[Actor.Hits], player.stats[Actor.DamageDealt]));
         Assert.Equal(damage, arena.SecondPlayer.stats[Actor.DamageTaken]);
         // The hit flash stays where the bot is, after the shot has gone.

@@ -13,7 +13,29 @@ public sealed class ContentCheckTests
     private static readonly HashSet<string> MayBeEmpty =
     [
         "GenericWindow.firstSelected",
+        // The arena bots' records, routines and the opponent's test draws are set in play.
+        "PlayerBot.currBot",
+        "PlayerBot.currAction",
+        "PlayerBot.moveAction",
+        "PlayerBot.blockCountCo",
+        "PlayerBot.enemyBot",
+        "EnemyBot.currBot",
+        "EnemyBot.blockCountCo",
+        "EnemyBot.randomRange",
+        "PlayAnim.currCo",
         "ScreenFader.anim",
+        // The texts the language writes belong to the start screen, tablet, hub, bot choice and
+        // consent page; each comes with its screen.
+        "Language.changeLanguage",
+        "Language.gameStats",
+        "Language.botStats",
+        "Language.unlockTexts",
+        "Language.unlockTitles",
+        "Language.unlockBodys",
+        "Language.battleTuts",
+        "Language.sm_localButton",
+        "Language.sm_onlineButton",
+        "Language.consentTexts",
     ];
 
     [Fact]
@@ -84,6 +106,7 @@ public sealed class ContentCheckTests
         {
             Check(sl.playerBotList[i].lockUnlock == (i > 2 ? 1 : 0), $"bot {i}: authored lock {sl.playerBotList[i].lockUnlock}");
             Check(sl.enemyBotList[i].nickName == sl.playerBotList[i].nickName, $"opponent {i} is not bot {i}");
+            Check(sl.playerBotList[i].nickName == BotArt.Name(i), $"bot {i} is drawn as {BotArt.Name(i)}");
         }
         foreach (var ship in sl.shipList)
         {

@@ -37,7 +37,7 @@ public sealed class ProgressStoreTests
         Assert.Equal(ProgressKeys(sl).Order(StringComparer.Ordinal), stored.Keys);
         Assert.Equal(3, stored["SinceLastAd"]);
         Assert.Equal(1, stored["Unlocked8"]);
-        Assert.Equal(0, stored["Rivet_s4"]);
+        Assert.Equal(0, stored["Treadnought_s4"]);
     }
 
     [Fact]
@@ -50,8 +50,8 @@ public sealed class ProgressStoreTests
         store.SetInt("Language", 1);
         store.SetInt("SinceLastAd", 2);
         store.SetInt("Items", 40);
-        store.SetInt("Rivet_s4", 300);
-        store.SetInt("Nova_s7", 2);
+        store.SetInt("Treadnought_s4", 300);
+        store.SetInt("Overlord_s7", 2);
         store.SetInt("Orient", 2);
         var run = new GameRun(store);
         run.Host.RunFrame();
@@ -82,7 +82,7 @@ public sealed class ProgressStoreTests
         run.SaveLoad.playerBotList[1].stats[Actor.Matches] = 4;
         SaveLoad.gamesPlayed = 4;
         run.Host.AppPause(true);
-        Assert.Equal(4, run.Store.GetInt("Sprocket_s6"));
+        Assert.Equal(4, run.Store.GetInt("Voltaic_s6"));
         Assert.Equal(4, run.Store.GetInt("GamesPlayed"));
     }
 
@@ -116,7 +116,7 @@ public sealed class ProgressStoreTests
         first.Host.AppQuit();
 
         var second = new GameRun(store);
-        second.SaveLoad.playerBotList[0].nickName = "Rivet Mk II";
+        second.SaveLoad.playerBotList[0].nickName = "Treadnought Mk II";
         second.Host.RunFrame();
         Assert.Equal(0, second.SaveLoad.playerBotList[0].stats[Actor.DamageDealt]);
         Assert.Equal(200, second.SaveLoad.playerBotList[1].stats[Actor.DamageDealt]);
@@ -132,8 +132,8 @@ public sealed class ProgressStoreTests
         store.SetInt("GamesWon", int.MaxValue);
         store.SetInt("SinceLastAd", 40);
         store.SetInt("Items", int.MinValue);
-        store.SetInt("Rivet_s0", -1);
-        store.SetInt("Rivet_s5", int.MaxValue);
+        store.SetInt("Treadnought_s0", -1);
+        store.SetInt("Treadnought_s5", int.MaxValue);
         store.SetInt("Unlocked3", 9);
         store.SetInt("Unlocked4", -1);
         store.SetInt("Unlocked5", 0);

@@ -100,6 +100,27 @@ public class ContactTests
     }
 
     [Fact]
+    public void AnItemSpawnedInAStepOverABotHasItsFirstFrameBeforeItsContact()
+    {
+        var template = new ObjectTemplate("Item", obj =>
+        {
+            obj.AddComponent<Hooks>().Journal = journal;
+            obj.Box();
+        });
+        TestScenes.Host(scene =>
+        {
+            var bot = scene.Add("Bot", journal);
+            bot.Owner.Box();
+            bot.FixedStep = h =>
+            {
+                if (h.Clock.FixedStepCount == 2) h.Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            };
+        }).RunFrames(5);
+        var item = journal.Where(e => e.StartsWith("Item.") && !e.EndsWith(".frame") && !e.EndsWith(".fixed"));
+        Assert.Equal(new[] { "Item.created", "Item.enabled", "Item.first", "Item.contact:Bot" }, item);
+    }
+
+    [Fact]
     public void BoxesFollowTurnsAndScalesOfTheirParents()
     {
         TestScenes.Host(scene =>

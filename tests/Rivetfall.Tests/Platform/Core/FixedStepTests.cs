@@ -46,6 +46,7 @@ public class FixedStepTests
         }
         Assert.Equal(100, steps);
         Assert.Equal(2.0, host.Clock.Time, 9);
+        Assert.Equal(host.Clock.DeltaTime, host.Clock.SmoothDeltaTime, 1e-4f);
         // The very first frame may come before the first step is owed.
         Assert.InRange(perFrame.Skip(1).Min(), fewest, most);
         Assert.InRange(perFrame.Max(), fewest, most);

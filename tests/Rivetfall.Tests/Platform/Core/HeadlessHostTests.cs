@@ -68,6 +68,24 @@ public class HeadlessHostTests
     }
 
     [Theory]
+    [InlineData("before")]
+    [InlineData("after")]
+    [InlineData("without")]
+    public void InputReportedBetweenFramesIsTheNextFramesWhereverBeginFrameComes(string beginFrame)
+    {
+        var host = Watching();
+        if (beginFrame == "after") host.Input.BeginFrame();
+        host.Input.PressMouse(0, new Vector2(4, 4));
+        host.Input.ReportTouch(2, TouchPhase.Began, new Vector2(1, 1));
+        host.Input.ReportTouch(2, TouchPhase.Ended, new Vector2(1, 1));
+        if (beginFrame == "before") host.Input.BeginFrame();
+        host.Scene.Frame(1 / 60.0);
+        host.Scene.Frame(1 / 60.0);
+        host.Scene.Frame(1 / 60.0);
+        Assert.Equal(new[] { "2 down 4,4", "2 finger 2 Began 1,1", "3 finger 2 Ended 1,1" }, seen);
+    }
+
+    [Theory]
     [InlineData(false, "2 down 840,460")]
     [InlineData(true, "2 finger 0 Began 840,460")]
     public void ClickPressesTheCentreOfTheNamedElementOnScreen(bool handheld, string expected)

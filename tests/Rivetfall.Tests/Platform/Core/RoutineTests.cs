@@ -108,6 +108,25 @@ public class RoutineTests
         Assert.True(move.IsDone);
     }
 
+    [Theory]
+    [InlineData(0.2f, 12)]
+    [InlineData(0.1f, 6)]
+    [InlineData(0.7f, 42)]
+    public void AFloatWaitLastsItsWholeFramesNotOneMore(float seconds, int frames)
+    {
+        long resumedAt = 0;
+        var (host, hooks) = OneObject();
+        long startedAt = hooks.Clock.FrameCount;
+        IEnumerator<Wait> Steps()
+        {
+            yield return Wait.Seconds(seconds);
+            resumedAt = hooks.Clock.FrameCount;
+        }
+        hooks.StartRoutine(Steps());
+        host.RunFrames(frames + 2);
+        Assert.Equal(frames, resumedAt - startedAt);
+    }
+
     [Fact]
     public void WaitingForARoutineResumesInThePassItEnds()
     {
@@ -169,6 +188,24 @@ public class RoutineTests
         host.RunFrames(3);
         Assert.Equal(1 + stepsAfter, steps);
         Assert.Equal(stepsAfter < 3, routine.IsDone);
+    }
+
+    [Fact]
+    public void AStepThatHidesItsOwnObjectRunsToItsEndAndTheRoutineStops()
+    {
+        var (host, hooks) = OneObject();
+        IEnumerator<Wait> Steps()
+        {
+            yield return Wait.Frame;
+            hooks.Owner.SetActive(false);
+            hooks.Note("still running");
+            yield return Wait.Frame;
+            hooks.Note("never");
+        }
+        var routine = hooks.StartRoutine(Steps());
+        host.RunFrames(3);
+        Assert.Equal(new[] { "A.disabled", "A.still running" }, Notes());
+        Assert.True(routine.IsDone);
     }
 
     [Fact]

@@ -175,17 +175,14 @@ public class PointerRoutingTests
         ui.Button("quit", 300, 100, 50, 50);
         ui.Load();
 
-        ui.Input.BeginFrame();
         ui.Input.PressKey(Key.Enter); // nothing selected
         ui.Frame();
         ui.Events.Selected = play.Owner;
-        ui.Input.BeginFrame();
         ui.Input.PressKey(Key.Space);
         ui.Input.PressKey(Key.Up);
         ui.Frame();
         Assert.True(ui.Input.GetKeyDown(Key.Up));
         play.Interactable = false;
-        ui.Input.BeginFrame();
         ui.Input.PressKey(Key.Enter);
         ui.Frame();
         Assert.Equal(new[] { "play" }, ui.Clicks);

@@ -44,25 +44,27 @@ internal sealed class UiScene
         Frame();
     }
 
-    public void Frame() => Scene.Frame(1 / 60.0);
+    /// <summary>One frame: what was reported since the last one becomes this frame's input.</summary>
+    public void Frame()
+    {
+        Input.BeginFrame();
+        Scene.Frame(1 / 60.0);
+    }
 
     public void MouseDown(float x, float y)
     {
-        Input.BeginFrame();
         Input.PressMouse(0, new Vector2(x, y));
         Frame();
     }
 
     public void MouseMove(float x, float y)
     {
-        Input.BeginFrame();
         Input.MoveMouse(new Vector2(x, y));
         Frame();
     }
 
     public void MouseUp(float x, float y)
     {
-        Input.BeginFrame();
         Input.ReleaseMouse(0, new Vector2(x, y));
         Frame();
     }
@@ -70,7 +72,6 @@ internal sealed class UiScene
     /// <summary>A press and a release within one frame.</summary>
     public void MouseClick(float x, float y)
     {
-        Input.BeginFrame();
         Input.PressMouse(0, new Vector2(x, y));
         Input.ReleaseMouse(0, new Vector2(x, y));
         Frame();
@@ -88,7 +89,6 @@ internal sealed class UiScene
     public void Touches(params (int id, TouchPhase phase, float x, float y)[] touches)
     {
         foreach (var t in touches) Input.ReportTouch(t.id, t.phase, new Vector2(t.x, t.y));
-        Input.BeginFrame();
         Frame();
     }
 }

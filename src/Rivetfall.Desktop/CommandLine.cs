@@ -1,0 +1,78 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Rivetfall.Desktop;
+
+/// <summary>The program's options, parsed by System.CommandLine (which also gives --help and --version).</summary>
+public static class CommandLine
+{
+    public static int Run(string[] args)
+    {
+        var prefs = new Option<string?>("--prefs") { Description = "Preferences file (default: the data folder's prefs.json)", HelpName = "PATH" };
+        var font = new Option<string?>("--font") { Description = "TTF font for the texts (default: the system's sans-serif font)", HelpName = "PATH" };
+        var size = new Option<string?>("--size") { Description = "Window size in pixels (default 1280x720)", HelpName = "WxH" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 or Alt+Enter toggles)" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source: the same seed and script give the same game", HelpName = "N" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, 1/60 s per frame, as fast as possible" };
+        var startScreen = new Option<string?>("--start-screen") { Description = "Open this screen instead of the default one", HelpName = "NAME" };
+        var script = new Option<string?>("--script") { Description = "Input script to play (one event per line)", HelpName = "FILE" };
+        var quitAfter = new Option<double?>("--quit-after") { Description = "Quit (saving as on a normal quit) after this many seconds", HelpName = "SECONDS" };
+        var verbose = new Option<bool>("--verbose") { Description = "Copy the log to stderr" };
+
+        size.Validators.Add(result =>
+        {
+            string? text = result.GetValueOrDefault<string?>();
+            if (text != null && !TryParseSize(text, out _, out _)) result.AddError($"--size expects WxH, like 1280x720 (got '{text}')");
+        });
+        quitAfter.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<double?>() is { } v && (v < 0 || !double.IsFinite(v))) result.AddError("--quit-after expects a number of seconds, 0 or more");
+        });
+
+        var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.")
+        {
+            prefs, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose,
+        };
+        root.SetAction(parsed =>
+        {
+            int w = 1280, h = 720;
+            if (parsed.GetValue(size) is { } s) TryParseSize(s, out w, out h);
+            int? seedValue = parsed.GetValue(seed);
+            var options = new LaunchOptions
+            {
+                Prefs = parsed.GetValue(prefs),
+                Font = parsed.GetValue(font),
+                Width = w,
+                Height = h,
+                Fullscreen = parsed.GetValue(fullscreen),
+                Seed = seedValue ?? 0,
+                SeedGiven = seedValue.HasValue,
+                Headless = parsed.GetValue(headless),
+                StartScreen = parsed.GetValue(startScreen),
+                Script = parsed.GetValue(script),
+                QuitAfter = parsed.GetValue(quitAfter),
+                Verbose = parsed.GetValue(verbose),
+            };
+            return GameProgram.Run(options);
+        });
+        var result = root.Parse(args);
+        // Usage errors are bad input, like a bad script.
+        if (result.Errors.Count > 0)
+        {
+            foreach (var error in result.Errors) Console.Error.WriteLine(error.Message);
+            Console.Error.WriteLine("Try --help.");
+            return ExitCodes.BadInput;
+        }
+        return result.Invoke();
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 160 and <= 16384 && height is >= 90 and <= 16384;
+    }
+}

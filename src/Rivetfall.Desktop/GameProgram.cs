@@ -1,0 +1,90 @@
+using Rivetfall.Platform;
+
+namespace Rivetfall.Desktop;
+
+/// <summary>
+/// Starts the game from the parsed options: files and log first (an unwritable folder stops here
+/// with exit code 2), the script, then the window or the headless loop. An unhandled exception
+/// leaves a crash report in the state folder.
+/// </summary>
+public static class GameProgram
+{
+    public static int Run(LaunchOptions options)
+    {
+        var paths = Paths.ForThisMachine(options.Prefs);
+        using var fileLog = new FileLog(paths.StateFolder, options.Verbose);
+        if (fileLog.Problem != null)
+        {
+            Console.Error.WriteLine(fileLog.Problem);
+            return ExitCodes.BadInput;
+        }
+        var log = new Log();
+        log.LineWritten += fileLog.Write;
+        log.Write($"Rivetfall {Program.Version} starting ({(options.Headless ? "headless" : "window")})");
+        try
+        {
+            return RunGame(options, paths, log);
+        }
+        catch (Exception e)
+        {
+            log.Error($"crash: {e.GetType().Name}: {e.Message}");
+            string? report = fileLog.WriteCrashReport(e, log.Recent(100));
+            Console.Error.WriteLine($"Rivetfall crashed: {e.Message}" + (report != null ? $" (report: {report})" : ""));
+            return ExitCodes.Failure;
+        }
+    }
+
+    private static int RunGame(LaunchOptions options, Paths paths, Log log)
+    {
+        FileStore store;
+        try
+        {
+            store = FileStore.Open(paths.PrefsFile, log);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            log.Error(e.Message);
+            return ExitCodes.BadInput;
+        }
+        IReadOnlyList<ScriptEvent>? script = null;
+        try
+        {
+            if (options.Script != null) script = ScriptParser.ParseFile(options.Script);
+            int seed = options.SeedGiven ? options.Seed : Environment.TickCount;
+            log.Write($"seed {seed}");
+            var services = new PlatformServices
+            {
+                Screen = new ScreenInfo(GameInfo.ScreenWidth, GameInfo.ScreenHeight),
+                Preferences = store,
+                Log = log,
+                Seed = seed,
+                DeviceClock = new SystemDeviceClock(),
+                Browser = new SystemBrowser(log),
+            };
+            return options.Headless
+                ? new HeadlessRunner(options, services, store, script, paths).Run()
+                : new GameWindow(options, services, store, script, paths).Run();
+        }
+        catch (ScriptError e)
+        {
+            Console.Error.WriteLine($"script error: {e.Message}");
+            log.Error($"script error: {e.Message}");
+            store.Flush();
+            return ExitCodes.BadInput;
+        }
+    }
+
+    /// <summary>Builds the game and wires what every runner does with it.</summary>
+    public static Scene BuildScene(PlatformServices services, string? startScreen)
+    {
+        var log = services.Log;
+        var scene = GameBuilder.Build(services, startScreen);
+        // The frame goes on; the log keeps where it happened.
+        scene.ComponentFailed += (e, c) => log.Write($"  {e.GetType().Name} in {c}: {FirstFrames(e)}");
+        return scene;
+    }
+
+    private static string FirstFrames(Exception e) =>
+        string.Join(" | ", (e.StackTrace ?? "").Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Take(3));
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Rivetfall.Platform;
+
+namespace Rivetfall.Desktop;
+
+/// <summary>
+/// The windowed game: one loop of read input, run the scene's frame, save, draw. The close
+/// button, SIGINT and SIGTERM end through the application-quit notification; losing focus or
+/// being minimised pauses. F11 and Alt+Enter toggle fullscreen, F12 saves a screenshot.
+/// </summary>
+public sealed class GameWindow : IScriptHost
+{
+    public const string NoDisplay = "no display found: use --headless, or start it from a desktop session";
+    private const double NoticeSeconds = 3.0;
+
+    private readonly LaunchOptions options;
+    private readonly PlatformServices services;
+    private readonly FileStore store;
+    private readonly IReadOnlyList<ScriptEvent>? script;
+    private readonly Paths paths;
+    private readonly Func<PlatformServices, Scene> build;
+    private readonly List<string> pendingScreenshots = new();
+    private readonly List<string> pendingStates = new();
+    private readonly List<(string Text, double Until)> notices = new();
+    private volatile bool quitSignalled;
+    private bool quit;
+    private Scene? scene;
+    private Renderer? renderer;
+    private double now;
+
+    public GameWindow(LaunchOptions options, PlatformServices services, FileStore store, IReadOnlyList<ScriptEvent>? script, Paths paths,
+        Func<PlatformServices, Scene>? build = null)
+    {
+        this.build = build ?? (s => GameProgram.BuildScene(s, options.StartScreen));
+        this.options = options;
+        this.services = services;
+        this.store = store;
+        this.script = script;
+        this.paths = paths;
+    }
+
+    public static bool DisplayLikelyPresent() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public int Run()
+    {
+        var log = services.Log;
+        if (!DisplayLikelyPresent())
+        {
+            Console.Error.WriteLine(NoDisplay);
+            return ExitCodes.Failure;
+        }
+        RaylibLog.Install(log.Write);
+        if (!OpenWindow())
+        {
+            Console.Error.WriteLine(NoDisplay);
+            return ExitCodes.Failure;
+        }
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var audio = new RaylibAudioOutput(log);
+        var playing = new PlatformServices
+        {
+            Screen = services.Screen, Input = services.Input, Preferences = services.Preferences, Audio = audio,
+            DeviceClock = services.DeviceClock, Browser = services.Browser, Log = log, Seed = services.Seed,
+        };
+        using var text = new TextPainter(FontFinder.Find(options.Font, log), log);
+        using var draw = new Renderer(text);
+        renderer = draw;
+        scene = build(playing);
+        var input = new RaylibInput(scene.InputState);
+        var runner = script != null ? new ScriptRunner(script, options.Script!, scene, this) : null;
+        if (store.LoadNotice != null) Notify(store.LoadNotice, 6);
+        double start = Raylib.GetTime();
+        bool paused = false;
+        bool first = true;
+
+        try
+        {
+            while (!quit)
+            {
+                if (Raylib.WindowShouldClose() || quitSignalled) break;
+                now = Raylib.GetTime() - start;
+                double dt = first ? 1.0 / 60.0 : Raylib.GetFrameTime();
+                first = false;
+
+                bool away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+                if (away != paused)
+                {
+                    // Only a real loss of focus pauses; a window that never had focus does not.
+                    if (away && !Raylib.IsWindowMinimized() && !hadFocus) { }
+                    else
+                    {
+                        paused = away;
+                        if (away) scene.InputState.ReleaseAll();
+                        log.Write(away ? "paused (focus lost)" : "resumed");
+                        scene.AppPause(away);
+                    }
+                }
+                hadFocus |= Raylib.IsWindowFocused();
+
+                var box = LetterboxNow();
+                input.Poll(box);
+                HandleProgramKeys();
+                runner?.Apply(now);
+                scene.Frame(dt);
+                audio.Update();
+                store.Flush();
+
+                draw.DrawScene(scene, box);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                draw.DrawToWindow(box);
+                DrawNotices();
+                if (CaptureWindow && pendingScreenshots.Count > 0) SaveWindow();
+                Raylib.EndDrawing();
+
+                foreach (var path in pendingScreenshots)
+                {
+                    bool ok = draw.SavePicture(path);
+                    log.Write(ok ? $"screenshot saved: {Path.GetFullPath(path)}" : $"error: screenshot {path} could not be written");
+                }
+                pendingScreenshots.Clear();
+                foreach (var path in pendingStates) StateWriter.Write(scene, path);
+                pendingStates.Clear();
+                if (options.QuitAfter is { } limit && now >= limit) quit = true;
+            }
+            log.Write("quitting");
+            scene.AppQuit();
+            store.Flush();
+        }
+        finally
+        {
+            draw.Dispose();
+            text.Dispose();
+            Raylib.CloseWindow();
+            CleanRaylibFolder();
+        }
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>Script screenshots also save the whole window, bars and turn included, as NAME.window.png (for checking the letterbox).</summary>
+    public bool CaptureWindow { get; init; }
+
+    private void SaveWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        foreach (var path in pendingScreenshots) Raylib.ExportImage(image, Path.ChangeExtension(Path.GetFullPath(path), ".window.png"));
+        Raylib.UnloadImage(image);
+    }
+
+    private bool hadFocus;
+    private string? raylibFolder;
+
+    private bool OpenWindow()
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        // raylib's own F12 screenshot writes into the folder that was current when the window
+        // opened: give it a private folder, removed at exit, so only the game's screenshots land.
+        string cwd = Directory.GetCurrentDirectory();
+        raylibFolder = Path.Combine(Path.GetTempPath(), $"rivetfall-raylib-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(raylibFolder);
+            Directory.SetCurrentDirectory(raylibFolder);
+            Raylib.InitWindow(options.Width, options.Height, GameInfo.Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            CleanRaylibFolder();
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(320, 180);
+        SetIcon();
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return true;
+    }
+
+    private void CleanRaylibFolder()
+    {
+        if (raylibFolder == null) return;
+        try
+        {
+            Directory.Delete(raylibFolder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in the temporary folder.
+        }
+        raylibFolder = null;
+    }
+
+    private static void SetIcon()
+    {
+        var pixels = VectorRasterizer.Rasterize(Icon.Drawing, 64, 64);
+        var image = TextureCache.ToImage(pixels, 64, 64);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    private Letterbox LetterboxNow() =>
+        new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), services.Screen.Width, services.Screen.Height, services.Screen.Orientation);
+
+    private void HandleProgramKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            services.Log.Write("fullscreen toggled");
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            string path = Path.Combine(paths.DataFolder, $"screenshot-{Paths.Stamp(DateTime.UtcNow)}.png");
+            pendingScreenshots.Add(path);
+            Notify("Screenshot saved: " + path, NoticeSeconds);
+        }
+    }
+
+    private void Notify(string text, double seconds)
+    {
+        notices.Add((text, now + seconds));
+        services.Log.Write("notice: " + text);
+    }
+
+    private void DrawNotices()
+    {
+        notices.RemoveAll(n => n.Until < now);
+        if (notices.Count == 0 || renderer == null) return;
+        float px = Math.Max(14f, Raylib.GetRenderHeight() / 36f);
+        var font = renderer.Text.FontForPixels(px);
+        float y = px * 0.6f;
+        foreach (var (message, _) in notices)
+        {
+            var size = Raylib.MeasureTextEx(font, message, px, 0);
+            float x = (Raylib.GetRenderWidth() - size.X) / 2f;
+            Raylib.DrawRectangleRec(new Rectangle(x - px * 0.5f, y - px * 0.25f, size.X + px, size.Y + px * 0.5f), new Raylib_cs.Color(0, 0, 0, 190));
+            Raylib.DrawTextEx(font, message, new Vector2(x, y), px, 0, Raylib_cs.Color.White);
+            y += size.Y + px;
+        }
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        // The loop ends at its next turn, through the quit notification, and the program exits 0.
+        context.Cancel = true;
+        quitSignalled = true;
+    }
+
+    public void Screenshot(string path) => pendingScreenshots.Add(path);
+
+    public void WriteState(string path) => pendingStates.Add(path);
+
+    public void Quit() => quit = true;
+}

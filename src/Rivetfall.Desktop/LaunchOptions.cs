@@ -1,0 +1,18 @@
+namespace Rivetfall.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? Prefs { get; init; }
+    public string? Font { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public int Seed { get; init; }
+    public bool SeedGiven { get; init; }
+    public bool Headless { get; init; }
+    public string? StartScreen { get; init; }
+    public string? Script { get; init; }
+    public double? QuitAfter { get; init; }
+    public bool Verbose { get; init; }
+}

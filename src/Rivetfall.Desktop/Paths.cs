@@ -1,0 +1,41 @@
+namespace Rivetfall.Desktop;
+
+/// <summary>Where the program keeps its files: the data folder (preferences, screenshots) and the state folder (logs, crash reports).</summary>
+public sealed record Paths(string DataFolder, string StateFolder, string PrefsFile)
+{
+    public const string AppFolder = "rivetfall";
+
+    /// <summary>The platform's usual folders, each overridable by the environment (XDG on Linux).</summary>
+    public static Paths ForThisMachine(string? prefsOverride, Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        string data;
+        string state;
+        if (OperatingSystem.IsWindows())
+        {
+            data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Rivetfall");
+            state = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Rivetfall", "Logs");
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            data = Path.Combine(home, "Library", "Application Support", "Rivetfall");
+            state = Path.Combine(home, "Library", "Logs", "Rivetfall");
+        }
+        else
+        {
+            string home = env("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            data = Path.Combine(XdgFolder(env, "XDG_DATA_HOME") ?? Path.Combine(home, ".local", "share"), AppFolder);
+            state = Path.Combine(XdgFolder(env, "XDG_STATE_HOME") ?? Path.Combine(home, ".local", "state"), AppFolder);
+        }
+        string prefs = prefsOverride is { Length: > 0 } p ? Path.GetFullPath(p) : Path.Combine(data, "prefs.json");
+        return new Paths(data, state, prefs);
+    }
+
+    // XDG says relative paths are invalid and must be ignored.
+    private static string? XdgFolder(Func<string, string?> env, string name) =>
+        env(name) is { Length: > 0 } value && Path.IsPathRooted(value) ? value : null;
+
+    /// <summary>A name with the UTC time that sorts by time and is valid on every file system.</summary>
+    public static string Stamp(DateTime utc) => utc.ToString("yyyyMMdd'T'HHmmss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Raylib_cs;
+using Rivetfall.Platform;
+using PColor = Rivetfall.Platform.Color;
+
+namespace Rivetfall.Desktop;
+
+/// <summary>
+/// Draws the scene into a render texture as large as the letterboxed picture in window pixels,
+/// then puts it into the window with bars, turned for the orientation. Every active image, world
+/// sprite and text is drawn in hierarchy order as quads through its object's world matrix; scroll
+/// views clip their content to their own rectangle.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    private readonly TextureCache textures = new();
+    private readonly TextPainter text;
+    private readonly Stack<(int X, int Y, int W, int H)> clips = new();
+    private RenderTexture2D picture;
+    private bool hasPicture;
+    private Matrix3x2 worldToPixels;
+    private float pixelsPerUnit;
+
+    public Renderer(TextPainter text)
+    {
+        this.text = text;
+    }
+
+    public TextureCache Textures => textures;
+
+    public TextPainter Text => text;
+
+    public RenderTexture2D Picture => picture;
+
+    /// <summary>Draws the scene into the picture (sized for <paramref name="box"/>); call outside BeginDrawing.</summary>
+    public void DrawScene(Scene scene, Letterbox box)
+    {
+        EnsurePicture(box.PictureWidth, box.PictureHeight);
+        float s = box.PictureWidth / (float)box.ScreenWidth;
+        // World units to game pixels (the camera), then game pixels (y up) to picture pixels (y down).
+        var toScreen = Matrix3x2.Identity;
+        float ppu = 1f;
+        if (scene.MainCamera is { } cam)
+        {
+            ppu = cam.PixelsPerUnit;
+            var c = cam.Owner.Position;
+            toScreen = Matrix3x2.CreateTranslation(-c.X, -c.Y) * Matrix3x2.CreateScale(ppu)
+                * Matrix3x2.CreateTranslation(box.ScreenWidth * 0.5f, box.ScreenHeight * 0.5f);
+        }
+        var screenToPixels = new Matrix3x2(s, 0, 0, -s, 0, box.ScreenHeight * s);
+        worldToPixels = toScreen * screenToPixels;
+        pixelsPerUnit = ppu * s;
+
+        Raylib.BeginTextureMode(picture);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        clips.Clear();
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) DrawTree(roots[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Raylib.EndTextureMode();
+        textures.EndFrame();
+    }
+
+    /// <summary>Puts the picture into the window (between BeginDrawing and EndDrawing).</summary>
+    public void DrawToWindow(Letterbox box)
+    {
+        int w = box.PictureWidth;
+        int h = box.PictureHeight;
+        bool sideways = box.AngleDegrees is 90 or 270;
+        int shownW = sideways ? h : w;
+        int shownH = sideways ? w : h;
+        // Whole-pixel corners keep the picture exactly one texel per window pixel.
+        float left = (box.WindowWidth - shownW) / 2;
+        float top = (box.WindowHeight - shownH) / 2;
+        var centre = new Vector2(left + shownW * 0.5f, top + shownH * 0.5f);
+        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(centre.X, centre.Y, w, h),
+            new Vector2(w * 0.5f, h * 0.5f), box.AngleDegrees, Raylib_cs.Color.White);
+    }
+
+    private void EnsurePicture(int w, int h)
+    {
+        if (hasPicture && picture.Texture.Width == w && picture.Texture.Height == h) return;
+        if (hasPicture) Raylib.UnloadRenderTexture(picture);
+        picture = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Point);
+        hasPicture = true;
+    }
+
+    private void DrawTree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        var components = obj.Components;
+        Matrix3x2 toPixels = default;
+        bool placed = false;
+        UiRect? rect = null;
+        bool clipsChildren = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is UiRect r)
+            {
+                rect = r;
+                continue;
+            }
+            if (c is ScrollView) clipsChildren = true;
+            if (!c.Enabled || c is not (UiImage or SpriteRenderer or UiText)) continue;
+            if (!placed)
+            {
+                toPixels = Flat(obj.WorldMatrix) * worldToPixels;
+                placed = true;
+            }
+            switch (c)
+            {
+                case UiImage image:
+                    DrawImage(image, rect ?? obj.GetComponent<UiRect>(), toPixels);
+                    break;
+                case SpriteRenderer sprite:
+                    DrawSprite(sprite, toPixels);
+                    break;
+                case UiText t:
+                    text.Draw(t, rect ?? obj.GetComponent<UiRect>(), toPixels, Scale(toPixels), t.Color.Clamped());
+                    break;
+            }
+        }
+        rect ??= clipsChildren ? obj.GetComponent<UiRect>() : null;
+        bool clipping = clipsChildren && rect != null;
+        if (clipping)
+        {
+            if (!placed) toPixels = Flat(obj.WorldMatrix) * worldToPixels;
+            PushClip(rect!, toPixels);
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i]);
+        if (clipping) PopClip();
+    }
+
+    /// <summary>Picture pixels per local unit along the matrix's larger axis.</summary>
+    private static float Scale(in Matrix3x2 m) =>
+        MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+
+    private static Matrix3x2 Flat(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+
+    private void DrawImage(UiImage image, UiRect? rect, in Matrix3x2 toPixels)
+    {
+        if (rect == null) return;
+        var color = DrawColorOf(image);
+        if (color.a <= 0) return;
+        var min = rect.LocalMin;
+        var max = rect.LocalMax;
+        if (image.Sprite is not { } sprite)
+        {
+            QuadBatch.Draw(Rlgl.GetTextureIdDefault(), min, max, toPixels, 0, 0, 1, 1, color);
+            return;
+        }
+        if (image.PreserveAspect && sprite.Size.X > 0 && sprite.Size.Y > 0)
+        {
+            var size = max - min;
+            float fit = Math.Min(size.X / sprite.Size.X, size.Y / sprite.Size.Y);
+            var shown = sprite.Size * fit;
+            var centre = (min + max) * 0.5f;
+            min = centre - shown * 0.5f;
+            max = centre + shown * 0.5f;
+        }
+        DrawSpriteQuad(sprite, min, max, toPixels, image.TextureOffset, color);
+    }
+
+    private static PColor DrawColorOf(UiImage image) => image.DrawColor;
+
+    private void DrawSprite(SpriteRenderer renderer, in Matrix3x2 toPixels)
+    {
+        if (renderer.Sprite is not { } sprite) return;
+        var color = renderer.Color.Clamped();
+        if (color.a <= 0) return;
+        var size = renderer.DrawnSize;
+        var min = -sprite.Pivot * size;
+        DrawSpriteQuad(sprite, min, min + size, toPixels, renderer.TextureOffset, color);
+    }
+
+    private void DrawSpriteQuad(Sprite sprite, Vector2 min, Vector2 max, in Matrix3x2 toPixels, Vector2 offset, PColor color)
+    {
+        // Pixels per sprite unit as drawn, leaving out the object's own scale: a sprite that grows
+        // in a tween keeps its texture.
+        var drawn = max - min;
+        float stretch = Math.Max(
+            sprite.Size.X > 0 ? Math.Abs(drawn.X) / sprite.Size.X : 1f,
+            sprite.Size.Y > 0 ? Math.Abs(drawn.Y) / sprite.Size.Y : 1f);
+        bool repeat = offset != Vector2.Zero;
+        var texture = textures.Get(sprite, pixelsPerUnit * stretch, repeat);
+        // The picture's y runs up and the texture's down: an offset up moves the texture coordinates up.
+        float u0 = offset.X, u1 = 1f + offset.X;
+        float v0 = -offset.Y, v1 = 1f - offset.Y;
+        QuadBatch.Draw(texture.Id, min, max, toPixels, u0, v0, u1, v1, color);
+    }
+
+    private void PushClip(UiRect rect, in Matrix3x2 toPixels)
+    {
+        var corners = new[]
+        {
+            Vector2.Transform(rect.LocalMin, toPixels),
+            Vector2.Transform(rect.LocalMax, toPixels),
+            Vector2.Transform(new Vector2(rect.LocalMin.X, rect.LocalMax.Y), toPixels),
+            Vector2.Transform(new Vector2(rect.LocalMax.X, rect.LocalMin.Y), toPixels),
+        };
+        var lo = corners.Aggregate(Vector2.Min);
+        var hi = corners.Aggregate(Vector2.Max);
+        int x0 = (int)MathF.Floor(lo.X), y0 = (int)MathF.Floor(lo.Y);
+        int x1 = (int)MathF.Ceiling(hi.X), y1 = (int)MathF.Ceiling(hi.Y);
+        if (clips.Count > 0)
+        {
+            var outer = clips.Peek();
+            x0 = Math.Max(x0, outer.X);
+            y0 = Math.Max(y0, outer.Y);
+            x1 = Math.Min(x1, outer.X + outer.W);
+            y1 = Math.Min(y1, outer.Y + outer.H);
+        }
+        var clip = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        clips.Push(clip);
+        ApplyClip(clip);
+    }
+
+    private void PopClip()
+    {
+        clips.Pop();
+        if (clips.Count > 0)
+        {
+            ApplyClip(clips.Peek());
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    private void ApplyClip((int X, int Y, int W, int H) clip)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        // GL counts scissor rows from the bottom of the render target.
+        Rlgl.Scissor(clip.X, picture.Texture.Height - (clip.Y + clip.H), clip.W, clip.H);
+    }
+
+    /// <summary>Saves the picture (no bars, unturned) as a PNG; false when it could not be written.</summary>
+    public bool SavePicture(string path)
+    {
+        if (!hasPicture) return false;
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromTexture(picture.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        if (hasPicture) Raylib.UnloadRenderTexture(picture);
+        hasPicture = false;
+    }
+}

@@ -1,0 +1,9 @@
+using Rivetfall.Platform;
+
+namespace Rivetfall.Desktop;
+
+/// <summary>The computer's local wall clock.</summary>
+public sealed class SystemDeviceClock : IDeviceClock
+{
+    public DateTime LocalNow => DateTime.Now;
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Rivetfall.Platform;
+using Color = Rivetfall.Platform.Color;
+
+namespace Rivetfall.Desktop;
+
+/// <summary>
+/// Draws interface texts glyph by glyph as quads through the text's world matrix, from a TTF font
+/// loaded at the size the picture needs (a few sizes, loaded once each), so text stays sharp at
+/// any window size. Lines are laid out once per text, size and width, with the same measures at
+/// every window size. Without a TTF font, raylib's built-in font draws, with one log line.
+/// </summary>
+public sealed unsafe class TextPainter : IDisposable
+{
+    private static readonly int[] Sizes = { 12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256 };
+    private const int LayoutSize = 64;
+
+    private readonly string? fontPath;
+    private readonly Dictionary<int, LoadedFont> fonts = new();
+    private readonly ConditionalWeakTable<UiText, Layout> layouts = new();
+    private readonly int[] codepoints;
+
+    private sealed class LoadedFont
+    {
+        public Font Font;
+        public Dictionary<int, int> Index = new();
+        public bool Owned;
+    }
+
+    private sealed class Layout
+    {
+        public string Text = "";
+        public float FontSize;
+        public float Width;
+        public bool Wrap;
+        public List<(int Start, int Length, float Width)> Lines = new();
+        public int[] Codepoints = Array.Empty<int>();
+        public float[] Advances = Array.Empty<float>();
+    }
+
+    public TextPainter(string? fontPath, Log log)
+    {
+        this.fontPath = fontPath;
+        codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
+            .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC }).ToArray();
+        if (fontPath == null) log.Warn("no TTF font found (give one with --font): texts use the built-in font");
+        else log.Write($"font: {fontPath}");
+    }
+
+    public bool HasTtf => fontPath != null;
+
+    private LoadedFont FontFor(float pixelSize)
+    {
+        int size = Sizes[^1];
+        foreach (int s in Sizes)
+        {
+            if (s >= pixelSize * 0.95f)
+            {
+                size = s;
+                break;
+            }
+        }
+        if (fontPath == null) size = 0;
+        if (fonts.TryGetValue(size, out var loaded)) return loaded;
+        loaded = new LoadedFont();
+        if (fontPath != null)
+        {
+            loaded.Font = Raylib.LoadFontEx(fontPath, size, codepoints, codepoints.Length);
+            loaded.Owned = true;
+            if (loaded.Font.GlyphCount == 0 || loaded.Font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            {
+                loaded.Font = Raylib.GetFontDefault();
+                loaded.Owned = false;
+            }
+        }
+        else
+        {
+            loaded.Font = Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(loaded.Font.Texture, loaded.Owned ? TextureFilter.Bilinear : TextureFilter.Point);
+        for (int i = 0; i < loaded.Font.GlyphCount; i++) loaded.Index[loaded.Font.Glyphs[i].Value] = i;
+        fonts[size] = loaded;
+        return loaded;
+    }
+
+    /// <summary>Draws a text filling its rectangle. <paramref name="toPixels"/> maps the object's local units to picture pixels.</summary>
+    public void Draw(UiText text, UiRect? rect, in Matrix3x2 toPixels, float pixelsPerUnit, Color color)
+    {
+        if (text.Text.Length == 0 || text.FontSize <= 0) return;
+        var min = rect?.LocalMin ?? Vector2.Zero;
+        var max = rect?.LocalMax ?? Vector2.Zero;
+        var layout = LayoutOf(text, max.X - min.X);
+        float size = text.FontSize;
+        var font = FontFor(size * pixelsPerUnit);
+        float scale = size / font.Font.BaseSize;
+        float blockHeight = layout.Lines.Count * size;
+        float top = text.Alignment switch
+        {
+            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => max.Y,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => min.Y + blockHeight,
+            _ => (min.Y + max.Y) * 0.5f + blockHeight * 0.5f,
+        };
+        float pad = font.Font.GlyphPadding;
+        float bold = text.Bold ? size * 0.035f : 0f;
+        uint texture = font.Font.Texture.Id;
+        float texW = font.Font.Texture.Width;
+        float texH = font.Font.Texture.Height;
+        for (int li = 0; li < layout.Lines.Count; li++)
+        {
+            var (start, length, width) = layout.Lines[li];
+            float x = text.Alignment switch
+            {
+                TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => min.X,
+                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => max.X - width,
+                _ => (min.X + max.X) * 0.5f - width * 0.5f,
+            };
+            float lineTop = top - li * size;
+            for (int i = start; i < start + length; i++)
+            {
+                int cp = layout.Codepoints[i];
+                if (cp != ' ' && (font.Index.TryGetValue(cp, out int g) || font.Index.TryGetValue('?', out g)))
+                {
+                    var info = font.Font.Glyphs[g];
+                    var rec = font.Font.Recs[g];
+                    float left = x + (info.OffsetX - pad) * scale;
+                    float glyphTop = lineTop - (info.OffsetY - pad) * scale;
+                    var gMin = new Vector2(left, glyphTop - (rec.Height + 2 * pad) * scale);
+                    var gMax = new Vector2(left + (rec.Width + 2 * pad) * scale, glyphTop);
+                    float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
+                    float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
+                    QuadBatch.Draw(texture, gMin, gMax, toPixels, u0, v0, u1, v1, color);
+                    if (bold > 0)
+                    {
+                        var shift = new Vector2(bold, 0);
+                        QuadBatch.Draw(texture, gMin + shift, gMax + shift, toPixels, u0, v0, u1, v1, color);
+                    }
+                }
+                x += layout.Advances[i] * size;
+            }
+        }
+    }
+
+    /// <summary>The loaded font for text drawn straight into the window (notices).</summary>
+    public Font FontForPixels(float pixelSize) => FontFor(pixelSize).Font;
+
+    /// <summary>Width of a one-line text in units at a font size (notices, tests).</summary>
+    public float Measure(string s, float size)
+    {
+        var font = FontFor(LayoutSize);
+        float w = 0;
+        foreach (var rune in s.EnumerateRunes()) w += Advance(font, rune.Value) * size;
+        return w;
+    }
+
+    private static float Advance(LoadedFont font, int cp)
+    {
+        if (!font.Index.TryGetValue(cp, out int g) && !font.Index.TryGetValue('?', out g)) return 0.5f;
+        var info = font.Font.Glyphs[g];
+        float px = info.AdvanceX != 0 ? info.AdvanceX : font.Font.Recs[g].Width;
+        // The built-in font has no spacing of its own; raylib adds one pixel per glyph.
+        if (!font.Owned) px += 1;
+        return px / font.Font.BaseSize;
+    }
+
+    private Layout LayoutOf(UiText text, float width)
+    {
+        var layout = layouts.GetOrCreateValue(text);
+        if (layout.Text == text.Text && layout.FontSize == text.FontSize && layout.Width == width && layout.Wrap == text.Wrap && layout.Lines.Count > 0) return layout;
+        layout.Text = text.Text;
+        layout.FontSize = text.FontSize;
+        layout.Width = width;
+        layout.Wrap = text.Wrap;
+        var font = FontFor(LayoutSize);
+        var cps = new List<int>();
+        foreach (var rune in text.Text.EnumerateRunes()) cps.Add(rune.Value);
+        layout.Codepoints = cps.ToArray();
+        layout.Advances = new float[cps.Count];
+        for (int i = 0; i < cps.Count; i++) layout.Advances[i] = cps[i] == '\n' ? 0 : Advance(font, cps[i]);
+        layout.Lines.Clear();
+        float limit = text.Wrap && width > 0 ? width / text.FontSize : float.MaxValue;
+        int lineStart = 0;
+        while (lineStart <= cps.Count)
+        {
+            int end = cps.IndexOf('\n', lineStart);
+            if (end < 0) end = cps.Count;
+            BreakParagraph(layout, lineStart, end, limit);
+            lineStart = end + 1;
+        }
+        return layout;
+    }
+
+    /// <summary>Breaks one paragraph at spaces so each line fits the width (a word longer than the width stays whole).</summary>
+    private static void BreakParagraph(Layout layout, int start, int end, float limit)
+    {
+        var adv = layout.Advances;
+        var cps = layout.Codepoints;
+        int lineStart = start;
+        float lineWidth = 0;
+        int lastSpace = -1;
+        for (int i = start; i < end; i++)
+        {
+            if (cps[i] == ' ') lastSpace = i;
+            lineWidth += adv[i];
+            if (lineWidth > limit && lastSpace > lineStart)
+            {
+                AddLine(layout, lineStart, lastSpace);
+                lineStart = lastSpace + 1;
+                lastSpace = -1;
+                lineWidth = 0;
+                for (int j = lineStart; j <= i; j++) lineWidth += adv[j];
+            }
+        }
+        AddLine(layout, lineStart, end);
+    }
+
+    private static void AddLine(Layout layout, int start, int end)
+    {
+        float w = 0;
+        for (int i = start; i < end; i++) w += layout.Advances[i];
+        // Trailing spaces do not count towards alignment.
+        for (int i = end - 1; i >= start && layout.Codepoints[i] == ' '; i--) w -= layout.Advances[i];
+        layout.Lines.Add((start, end - start, w * layout.FontSize));
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in fonts.Values)
+        {
+            if (f.Owned) Raylib.UnloadFont(f.Font);
+        }
+        fonts.Clear();
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Rivetfall.Platform;
+
+namespace Rivetfall.Content;
+
+/// <summary>
+/// The nine bots' pictures: arena frames (all the same size, facing right), portraits, the large
+/// unlock picture, locked silhouettes and shots. Every picture is built once and then shared.
+/// </summary>
+public static class BotArt
+{
+    public const int Count = 9;
+
+    /// <summary>Size of every arena frame of a bot.</summary>
+    public static readonly Vector2 FrameSize = new(216, 200);
+
+    private const float RootX = 90;
+    private const float RootY = 10;
+
+    // Bots are painted a little larger than they stand in the arena (about 150–190 units tall).
+    private const float ArenaScale = 0.82f;
+    private const float FaceSize = 120;
+    private const float MainSize = 360;
+
+    private static readonly string[] Names =
+    [
+        "Treadnought", "Voltaic", "Hoverly", "Skitter", "Bulwark", "Longshot", "Cogsworth", "Raptor", "Overlord",
+    ];
+
+    private static readonly Sprite?[] bodies = new Sprite?[Count];
+    private static readonly Sprite[]?[] idles = new Sprite[]?[Count];
+    private static readonly Sprite?[] attacks = new Sprite?[Count];
+    private static readonly Sprite?[] blocks = new Sprite?[Count];
+    private static readonly Sprite?[] faces = new Sprite?[Count];
+    private static readonly Sprite?[] mains = new Sprite?[Count];
+    private static readonly Sprite?[] silhouettes = new Sprite?[Count];
+    private static readonly Sprite?[] shots = new Sprite?[Count];
+    private static Sprite? randomTile;
+
+    /// <summary>The bot's display name.</summary>
+    public static string Name(int bot) => Names[Index(bot)];
+
+    /// <summary>The three bots whose shot is a beam (the others fire bolts and balls).</summary>
+    public static bool HasLaser(int bot) => Index(bot) is 5 or 7 or 8;
+
+    public static Sprite Body(int bot) => bodies[Index(bot)] ??= Frame(bot, "body", new BotPose());
+
+    /// <summary>Four frames of a gentle bob; the lights blink off in the last one.</summary>
+    public static Sprite[] IdleFrames(int bot)
+    {
+        int i = Index(bot);
+        return idles[i] ??=
+        [
+            Body(i),
+            Frame(i, "idle1", new BotPose(Bob: 2)),
+            Frame(i, "idle2", new BotPose(Bob: 3.5f)),
+            Frame(i, "idle3", new BotPose(Bob: 1.5f, LightsOff: true)),
+        ];
+    }
+
+    public static Sprite AttackFrame(int bot) => attacks[Index(bot)] ??= Frame(bot, "attack", new BotPose(Attack: true));
+
+    public static Sprite BlockFrame(int bot) => blocks[Index(bot)] ??= Frame(bot, "block", new BotPose(Block: true));
+
+    /// <summary>The head portrait, 120 × 120, for tiles, results and the hub.</summary>
+    public static Sprite Face(int bot) => faces[Index(bot)] ??= FaceSprite(Index(bot), null);
+
+    /// <summary>The face in one flat dark colour, for bots still locked.</summary>
+    public static Sprite Silhouette(int bot) => silhouettes[Index(bot)] ??= FaceSprite(Index(bot), Palette.Silhouette);
+
+    /// <summary>The large picture of the unlock screen, 360 × 360.</summary>
+    public static Sprite MainImage(int bot)
+    {
+        int i = Index(bot);
+        if (mains[i] is { } cached) return cached;
+        var d = new Drawing(MainSize, MainSize);
+        var pen = new Pen(d);
+        var c = Palette.Bot(i);
+        pen.Circle(180, 190, 170, c.WithAlpha(0.08f));
+        pen.Circle(180, 190, 130, c.WithAlpha(0.1f));
+        pen.Ring(180, 190, 150, 144, 0, 360, c.WithAlpha(0.35f), null, 0, 48);
+        pen.Ellipse(180, 44, 130, 16, c.WithAlpha(0.25f));
+        BotPainter.Paint(pen.At(171, 38, 1.3f), i, new BotPose());
+        return mains[i] = new Sprite($"bot{i}.main", d);
+    }
+
+    /// <summary>The bot's projectile, flying towards +x.</summary>
+    public static Sprite Shot(int bot) => shots[Index(bot)] ??= ShotPainter.Shot(Index(bot));
+
+    /// <summary>The bot choice screen's random tile: a big glowing question mark.</summary>
+    public static Sprite RandomTile()
+    {
+        if (randomTile is { } cached) return cached;
+        var d = new Drawing(FaceSize, FaceSize);
+        var p = new Pen(d);
+        p.Rect(6, 6, 108, 108, Palette.BackgroundLight, 22, Palette.PanelDark, Palette.Accent, 4);
+        p.Rect(14, 88, 92, 14, new Color(1, 1, 1, 0.08f), 7);
+        p.Glow(60, 62, 48, Palette.Accent, 0.35f);
+        var q = Palette.Shade(Palette.Accent, 0.3f);
+        foreach (var (col, w) in new[] { (Palette.Ink, 22f), (q, 14f) })
+        {
+            p.Arc(60, 74, 20, 160, -60, w, col, 10);
+            p.Line(70, 57, 60, 48, w, col);
+            p.Line(60, 48, 60, 42, w, col);
+            p.Circle(60, 24, w * 0.6f, col);
+        }
+        p.Arc(60, 74, 20, 150, 100, 4, new Color(1, 1, 1, 0.7f), 4);
+        return randomTile = new Sprite("bot.random", d);
+    }
+
+    private static Sprite Frame(int bot, string what, BotPose pose)
+    {
+        int i = Index(bot);
+        var d = new Drawing(FrameSize);
+        BotPainter.Paint(new Pen(d, RootX, RootY, ArenaScale), i, pose);
+        return new Sprite($"bot{i}.{what}", d);
+    }
+
+    private static Sprite FaceSprite(int bot, Color? flat)
+    {
+        var d = new Drawing(FaceSize, FaceSize);
+        var pen = new Pen(d, 0, 0, 1, flat);
+        // Neck and shoulders under the head, so every portrait sits on the same base.
+        var c = Palette.Bot(bot);
+        pen.Rect(18, 0, 84, 22, Palette.Shade(c, -0.35f), 14, Palette.Shade(c, -0.6f), Palette.Ink, 3);
+        pen.Rect(48, 14, 24, 16, Palette.MetalDark, 4, null, Palette.Ink, 3);
+        var (x, y, s) = FaceFit(bot);
+        BotPainter.PaintHead(pen.At(x, y, s), bot, true);
+        return new Sprite(flat is null ? $"bot{bot}.face" : $"bot{bot}.silhouette", d);
+    }
+
+    // Where each head sits in its portrait and how large, so all faces look the same size.
+    private static (float X, float Y, float Scale) FaceFit(int bot) => bot switch
+    {
+        0 => (60, 56, 0.95f),
+        1 => (62, 58, 0.95f),
+        2 => (62, 60, 0.82f),
+        3 => (58, 54, 0.9f),
+        4 => (60, 60, 1.0f),
+        5 => (54, 54, 0.78f),
+        6 => (50, 60, 0.8f),
+        7 => (60, 62, 0.72f),
+        _ => (60, 46, 0.85f),
+    };
+
+    private static int Index(int bot) => Math.Clamp(bot, 0, Count - 1);
+}

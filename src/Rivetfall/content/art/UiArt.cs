@@ -1,0 +1,131 @@
+using Rivetfall.Platform;
+
+namespace Rivetfall.Content;
+
+/// <summary>
+/// Interface pieces: rounded panels, glossy buttons, bars, keys and small icons. Pictures are
+/// cached per distinct size and colour, so asking twice returns the same sprite.
+/// </summary>
+public static class UiArt
+{
+    private static readonly Dictionary<string, Sprite> cache = new();
+    private static readonly Color Ink = Palette.Ink;
+
+    public static Sprite Panel(float w, float h) => Cached($"panel{w}x{h}", w, h, p =>
+    {
+        float r = Math.Min(24, Math.Min(w, h) * 0.25f);
+        p.Rect(0, 0, w, h, Palette.Ink.WithAlpha(0.6f), r + 2);
+        p.Rect(3, 3, w - 6, h - 6, Palette.Panel, r, Palette.PanelDark, Palette.PanelEdge, 3);
+        p.Rect(10, h - 16, w - 20, 6, new Color(1, 1, 1, 0.07f), 3);
+        if (w >= 120 && h >= 80)
+        {
+            foreach (var (x, y) in new[] { (14f, 14f), (w - 14, 14f), (14f, h - 14), (w - 14, h - 14) })
+                p.Circle(x, y, 3, Palette.PanelEdge, Ink, 1.2f);
+        }
+    });
+
+    /// <summary>A glossy button in <paramref name="accent"/>, with a darker lip below its face.</summary>
+    public static Sprite Button(float w, float h, Color accent) => Cached($"button{w}x{h}:{accent}", w, h, p =>
+    {
+        float r = Math.Min(h * 0.32f, 24);
+        float lip = Math.Max(4, h * 0.09f);
+        p.Rect(0, 0, w, h - lip, Palette.Shade(accent, -0.6f), r, null, Ink, 3);
+        p.Rect(0, lip, w, h - lip, Palette.Shade(accent, 0.15f), r, Palette.Shade(accent, -0.3f), Ink, 3);
+        p.Rect(r * 0.6f, h - lip - (h - lip) * 0.42f - 4, w - r * 1.2f, (h - lip) * 0.38f, new Color(1, 1, 1, 0.22f), r * 0.6f);
+        p.Line(r, lip + 6, w - r, lip + 6, 2, Palette.Shade(accent, -0.5f).WithAlpha(0.6f));
+    });
+
+    public static Sprite RoundButton(float d, Color accent) => Cached($"round{d}:{accent}", d, d, p =>
+    {
+        float c = d / 2, lip = Math.Max(3, d * 0.06f);
+        p.Circle(c, c - lip / 2, c - 2, Palette.Shade(accent, -0.6f), Ink, 3);
+        p.Ellipse(c, c + lip / 2, c - 2, c - 2, Palette.Shade(accent, 0.15f), Palette.Shade(accent, -0.3f), Ink, 3);
+        p.Ellipse(c, c + c * 0.42f, c * 0.6f, c * 0.28f, new Color(1, 1, 1, 0.25f));
+    });
+
+    /// <summary>A health bar's fill: white, for the game to tint.</summary>
+    public static Sprite Bar(float w, float h) => Cached($"bar{w}x{h}", w, h, p =>
+    {
+        float r = Math.Min(h / 2, 10);
+        p.Rect(0, 0, w, h, Color.White, r, new Color(0.78f, 0.78f, 0.78f));
+        p.Rect(r * 0.5f, h * 0.55f, w - r, h * 0.25f, new Color(1, 1, 1, 0.6f), r * 0.4f);
+    });
+
+    /// <summary>The frame and dark groove behind a bar, a little larger than the bar it holds.</summary>
+    public static Sprite BarFrame(float w, float h) => Cached($"barframe{w}x{h}", w, h, p =>
+    {
+        float r = Math.Min(h / 2, 12);
+        p.Rect(0, 0, w, h, Color.FromHex(0x060914, 0.85f), r, null, Palette.Metal, 3);
+        p.Rect(2, 2, w - 4, h - 4, Color.Clear, r - 1, null, Ink, 1.5f);
+        p.Rect(r, h - 5, w - 2 * r, 2, new Color(1, 1, 1, 0.2f), 1);
+    });
+
+    /// <summary>A chunky arrow pointing right or left, 64 × 64.</summary>
+    public static Sprite Arrow(bool right) => Cached($"arrow{(right ? "R" : "L")}", 64, 64, p =>
+    {
+        float s = right ? 1 : -1;
+        float X(float x) => 32 + s * (x - 32);
+        p.Poly(Palette.Shade(Palette.Accent, 0.2f), Palette.Shade(Palette.Accent, -0.35f), Ink, 3.5f,
+            X(10), 22, X(32), 22, X(32), 8, X(58), 32, X(32), 56, X(32), 42, X(10), 42);
+        p.Line(X(14), 38, X(30), 38, 3, new Color(1, 1, 1, 0.45f));
+    });
+
+    public static Sprite PauseIcon() => Cached("pause", 64, 64, p =>
+    {
+        p.Circle(32, 32, 30, Palette.Panel, Palette.Accent, 3);
+        p.Rect(20, 17, 9, 30, Color.White, 3, null, Ink, 2);
+        p.Rect(35, 17, 9, 30, Color.White, 3, null, Ink, 2);
+    });
+
+    /// <summary>A shield emblem for the block control, 64 × 64.</summary>
+    public static Sprite BlockIcon() => Cached("block", 64, 64, p =>
+    {
+        var c = Palette.Accent;
+        p.Poly(Palette.Shade(c, 0.2f), Palette.Shade(c, -0.4f), Ink, 3.5f, 32, 4, 54, 18, 56, 52, 32, 60, 8, 52, 10, 18);
+        p.Poly(Palette.Shade(c, -0.5f), 32, 12, 47, 22, 48, 48, 32, 53);
+        p.Poly(new Color(1, 1, 1, 0.35f), 16, 48, 30, 53, 30, 20, 16, 26);
+    });
+
+    public static Sprite Checkmark() => Cached("check", 48, 48, p =>
+    {
+        p.Line(10, 25, 20, 13, 12, Ink);
+        p.Line(20, 13, 39, 37, 12, Ink);
+        p.Line(10, 25, 20, 13, 7, Palette.Good);
+        p.Line(20, 13, 39, 37, 7, Palette.Good);
+        p.Line(22, 19, 36, 36, 2, new Color(1, 1, 1, 0.5f));
+    });
+
+    /// <summary>A padlock, 48 × 56.</summary>
+    public static Sprite Lock() => Cached("lock", 48, 56, p =>
+    {
+        p.Arc(24, 32, 13, 0, 180, 10, Ink, 10);
+        p.Arc(24, 32, 13, 0, 180, 6, Palette.Metal, 10);
+        p.Line(11, 32, 11, 26, 6, Palette.Metal);
+        p.Line(37, 32, 37, 26, 6, Palette.Metal);
+        p.Rect(4, 2, 40, 30, Palette.Shade(Palette.Amber, 0.1f), 7, Palette.Shade(Palette.Amber, -0.4f), Ink, 3);
+        p.Rect(9, 22, 30, 5, new Color(1, 1, 1, 0.3f), 2);
+        p.Circle(24, 18, 5, Ink);
+        p.Rect(22, 8, 4, 10, Ink, 1.5f);
+    });
+
+    /// <summary>A keyboard key cap.</summary>
+    public static Sprite Key(float w, float h) => Cached($"key{w}x{h}", w, h, p =>
+    {
+        float r = Math.Min(10, Math.Min(w, h) * 0.2f);
+        p.Rect(0, 0, w, h, Color.FromHex(0x2A3352), r, Color.FromHex(0x141A30), Ink, 3);
+        p.Rect(w * 0.1f, h * 0.2f, w * 0.8f, h * 0.72f, Color.FromHex(0x46527E), r * 0.8f, Color.FromHex(0x323C62), Ink, 2);
+        p.Rect(w * 0.16f, h * 0.76f, w * 0.68f, h * 0.1f, new Color(1, 1, 1, 0.18f), r * 0.4f);
+    });
+
+    private static Sprite Cached(string key, float w, float h, Action<Pen> paint)
+    {
+        if (!cache.TryGetValue(key, out var sprite))
+        {
+            var d = new Drawing(w, h);
+            paint(new Pen(d));
+            sprite = new Sprite(key, d);
+            cache[key] = sprite;
+        }
+        return sprite;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace Rivetfall.Tests.Desktop;
+
+/// <summary>Runs the built program (the dll next to the tests) in a folder of its own, with its own data and state folders.</summary>
+public sealed class DesktopProcess : IDisposable
+{
+    public DesktopProcess()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "rivetfall-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+    }
+
+    public string Folder { get; }
+
+    public string DataFolder => Path.Combine(Folder, "data", "rivetfall");
+
+    public string StateFolder => Path.Combine(Folder, "state", "rivetfall");
+
+    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Rivetfall.Desktop.dll");
+
+    public string Write(string name, string content)
+    {
+        string path = Path.Combine(Folder, name);
+        File.WriteAllText(path, content);
+        return path;
+    }
+
+    public (int ExitCode, string Output, string Errors) Run(bool window, Action<IDictionary<string, string?>>? environment = null, params string[] args)
+    {
+        var start = new ProcessStartInfo(window && WindowFactAttribute.UseXvfb ? "xvfb-run" : "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Folder,
+        };
+        if (window && WindowFactAttribute.UseXvfb)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        start.ArgumentList.Add(ProgramDll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(Folder, "state");
+        environment?.Invoke(start.Environment);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(90_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the program did not end within 90 s");
+        }
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left in the temporary folder.
+        }
+    }
+}

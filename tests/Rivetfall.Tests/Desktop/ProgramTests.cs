@@ -1,0 +1,126 @@
+using System.Text.Json;
+using Raylib_cs;
+
+namespace Rivetfall.Tests.Desktop;
+
+/// <summary>The real program, started as a player or a script would start it.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly DesktopProcess run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [WindowFact]
+    public void TheWindowAnswersAScriptTakesAScreenshotAndQuits()
+    {
+        string script = run.Write("look.txt", "0.3 screenshot shot.png\n0.35 state state.json\n0.4 quit\n");
+        var (code, _, errors) = run.Run(window: true, null, "--script", script, "--seed", "3");
+
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        string shot = Path.Combine(run.Folder, "shot.png");
+        Assert.True(File.Exists(shot), "no screenshot: " + errors);
+        var (width, height, distinct, lit) = Look(shot);
+        Assert.Equal((1280, 720), (width, height));
+        // Not blank: the title screen has more than one colour and some lit pixels.
+        Assert.True(distinct > 4 && lit > 500, $"the picture looks blank ({distinct} colours, {lit} lit pixels)");
+
+        using var state = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "state.json")));
+        Assert.True(state.RootElement.GetProperty("time").GetDouble() > 0.3);
+        Assert.True(state.RootElement.GetProperty("log").GetArrayLength() > 0);
+        Assert.True(File.Exists(Path.Combine(run.StateFolder, "rivetfall.log")));
+    }
+
+    [Fact]
+    public void HeadlessRunsTheSameScriptInGameTime()
+    {
+        string script = run.Write("look.txt", "1 screenshot shot.png\n1 state state.json\n2 quit\n");
+        var (code, output, errors) = run.Run(window: false, null, "--headless", "--script", script, "--seed", "3");
+
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        Assert.Equal("", output.Trim());
+        Assert.False(File.Exists(Path.Combine(run.Folder, "shot.png")));
+        using var state = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "state.json")));
+        // Frames start at 0 s and last exactly 1/60 s: the event at 1 s runs in the 61st, and the state follows it.
+        Assert.Equal(61, state.RootElement.GetProperty("frame").GetInt32());
+        Assert.Contains(state.RootElement.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("no picture in headless mode"));
+    }
+
+    [Fact]
+    public void ABadScriptOrAClickOnNothingStopsWithExitCode2()
+    {
+        string bad = run.Write("bad.txt", "0 tap 1 1\n1 fly away\n");
+        var (code, _, errors) = run.Run(window: false, null, "--headless", "--script", bad);
+        Assert.Equal(2, code);
+        Assert.Contains("bad.txt:2: unknown action 'fly'", errors);
+
+        string missing = run.Write("missing.txt", "0.5 click No Such Button\n");
+        (code, _, errors) = run.Run(window: false, null, "--headless", "--script", missing);
+        Assert.Equal(2, code);
+        Assert.Contains("missing.txt:1: click: nothing visible and clickable", errors);
+    }
+
+    [Fact]
+    public void AnUnwritableSaveFolderIsOneMessageAndExitCode2()
+    {
+        string blocker = run.Write("blocker", "");
+        var (code, _, errors) = run.Run(window: false, null, "--headless", "--quit-after", "0.1", "--prefs", Path.Combine(blocker, "prefs.json"));
+        Assert.Equal(2, code);
+        Assert.StartsWith("cannot write the save folder", errors.Trim());
+        Assert.Single(errors.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowSaysSoInOneLine()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (code, _, errors) = run.Run(window: false, env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        }, "--quit-after", "0.1");
+        Assert.Equal(1, code);
+        Assert.Equal("no display found: use --headless, or start it from a desktop session", errors.Trim());
+    }
+
+    [Fact]
+    public void HelpVersionAndBadOptions()
+    {
+        var (code, output, _) = run.Run(window: false, null, "--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--prefs", "--font", "--size", "--fullscreen", "--seed", "--headless", "--start-screen", "--script", "--quit-after" })
+        {
+            Assert.Contains(option, output);
+        }
+        (code, output, _) = run.Run(window: false, null, "--version");
+        Assert.Equal(0, code);
+        Assert.StartsWith("0.", output.Trim());
+        (code, _, var errors) = run.Run(window: false, null, "--size", "big");
+        Assert.Equal(2, code);
+        Assert.Contains("--size expects WxH", errors);
+    }
+
+    /// <summary>Size, number of distinct colours and pixels brighter than dark grey, on every second pixel (raylib reads the PNG; no window needed).</summary>
+    private static (int Width, int Height, int Distinct, int Lit) Look(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            var seen = new HashSet<int>();
+            int lit = 0;
+            for (int y = 0; y < image.Height; y += 2)
+            {
+                for (int x = 0; x < image.Width; x += 2)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    seen.Add(c.R << 16 | c.G << 8 | c.B);
+                    if (c.R + c.G + c.B > 200) lit++;
+                }
+            }
+            return (image.Width, image.Height, seen.Count, lit);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -88,6 +88,7 @@ public sealed class GameWindow : GenericWindow
     public SceneObject? pausedSign;
 
     private static readonly string[] ClockNumbers = BuildNumbers(200);
+    private static readonly Color DefeatedTint = new(0.35f, 0.35f, 0.4f, 1);
     private Func<bool>? notPaused;
 
     public int ClockCounter => clockCounter;
@@ -314,7 +315,11 @@ public sealed class GameWindow : GenericWindow
     private static void Dress(SceneObject? bot, Actor record)
     {
         if (bot == null) return;
-        if (bot.GetComponent<UiImage>() is { } image) image.Sprite = record.botFace;
+        if (bot.GetComponent<UiImage>() is { } image)
+        {
+            image.Sprite = record.botFace;
+            image.Color = Color.White;
+        }
         if (bot.GetComponent<SpriteAnimator>() is { } animator) animator.Controller = record.botAC;
     }
 
@@ -464,10 +469,15 @@ public sealed class GameWindow : GenericWindow
         playerWon = won;
         StopRoutine(mainBackCo);
         mainBackCo = null;
+        // The beaten bot goes dark.
+        var loser = won ? leftBot : rightBot;
+        if (loser?.GetComponent<UiImage>() is { } loserImage) loserImage.Color = DefeatedTint;
         yield return Wait.Seconds(1);
         ClearShots(playerProjectileParent);
         ClearShots(enemyProjectileParent);
         if (winOrLoseText != null) winOrLoseText.Text = ResultText(won);
+        if (leftFace != null) leftFace.Sprite = enemyBot?.botFace;
+        if (rightFace != null) rightFace.Sprite = playerBot?.botFace;
         battleOverScreen?.SetActive(true);
     }
 

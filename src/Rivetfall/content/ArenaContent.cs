@@ -27,15 +27,15 @@ public static class ArenaContent
     /// <summary>Per bot: laser (moves every frame) or projectile (every fixed step), damage, speed.</summary>
     private static readonly (bool Laser, int Damage, float Speed)[] Shots =
     [
-        (false, 8, 1100),  // Rivet: a steady bolt
-        (true, 6, 1300),   // Sprocket: a quick beam
-        (false, 12, 850),  // Bulwark: a heavy slow slug
-        (false, 7, 1100),  // Twinbolt: two bolts
-        (false, 4, 1200),  // Quadra: a burst of four
-        (true, 5, 1500),   // Zephyr: the fastest beam
-        (false, 14, 800),  // Anvil: the shoulder cannon
-        (false, 9, 1050),  // Ratchet
-        (true, 8, 1400),   // Nova
+        (false, 12, 850),  // Treadnought: a heavy cannon bolt
+        (false, 8, 1150),  // Voltaic: an electric ball
+        (false, 7, 1250),  // Hoverly: a quick dart
+        (false, 6, 1100),  // Skitter: two bolts
+        (false, 4, 1200),  // Bulwark: a burst of four
+        (true, 9, 1500),   // Longshot: the long beam
+        (false, 10, 950),  // Cogsworth: from the shoulder
+        (true, 7, 1350),   // Raptor: a quick beam
+        (true, 11, 1250),  // Overlord: a heavy beam
     ];
 
     public static (bool Laser, int Damage, float Speed) ShotOf(int bot) => Shots[((bot % Shots.Length) + Shots.Length) % Shots.Length];
@@ -46,14 +46,18 @@ public static class ArenaContent
     public static AnimatorController BotController(string name, int look)
     {
         var c = new AnimatorController(name);
-        Sprite P(ArenaArt.Pose pose) => ArenaArt.Bot(look, pose);
-        c.AddState("Idle", new AnimationClip("idle", 1.2f, loop: true).WithFrames(0.6f, P(ArenaArt.Pose.Idle), P(ArenaArt.Pose.IdleBlink)));
-        c.AddState("Float", new AnimationClip("float", 0.45f).WithFrames(0.45f, P(ArenaArt.Pose.Float)));
-        c.AddState("Fall", new AnimationClip("fall", 0.45f).WithFrames(0.45f, P(ArenaArt.Pose.Fall)));
-        c.AddState("Attack", new AnimationClip("attack", 0.3f).WithFrames(0.3f, P(ArenaArt.Pose.Attack)));
-        c.AddState("Block", new AnimationClip("block", 0.5f, loop: true).WithFrames(0.5f, P(ArenaArt.Pose.Block)));
-        c.AddState("StopBlock", new AnimationClip("stop block", 0.2f).WithFrames(0.2f, P(ArenaArt.Pose.StopBlock)));
-        c.AddState("Special", new AnimationClip("special", 0.8f).WithFrames(0.8f, P(ArenaArt.Pose.Special)));
+        var idle = Array.ConvertAll(BotArt.IdleFrames(look), ArenaArt.Mirrored);
+        var body = ArenaArt.Mirrored(BotArt.Body(look));
+        var attack = ArenaArt.Mirrored(BotArt.AttackFrame(look));
+        var block = ArenaArt.Mirrored(BotArt.BlockFrame(look));
+        c.AddState("Idle", new AnimationClip("idle", 1.6f, loop: true).WithFrames(0.4f, idle));
+        // The tint is left to the match: a beaten bot is darkened.
+        c.AddState("Float", new AnimationClip("float", 0.45f).WithFrames(0.45f, body));
+        c.AddState("Fall", new AnimationClip("fall", 0.45f).WithFrames(0.45f, body));
+        c.AddState("Attack", new AnimationClip("attack", 0.3f).WithFrames(0.3f, attack));
+        c.AddState("Block", new AnimationClip("block", 0.5f, loop: true).WithFrames(0.5f, block));
+        c.AddState("StopBlock", new AnimationClip("stop block", 0.2f).WithFrames(0.1f, block, body));
+        c.AddState("Special", new AnimationClip("special", 0.8f).WithFrames(0.8f, body));
         // The release of a block comes first: "StopBlock" and "Idle" arrive together.
         c.OnTrigger(null, "Attack", "Attack")
             .OnTrigger("Block", "StopBlock", "StopBlock")
@@ -74,7 +78,7 @@ public static class ArenaContent
     public static ObjectTemplate ShotTemplate(string name, int look)
     {
         var (laser, damage, speed) = ShotOf(look);
-        var sprite = ArenaArt.Shot(look, laser);
+        var sprite = ArenaArt.Mirrored(BotArt.Shot(look));
         var sparks = new Sprite?[] { ArenaArt.HitSpark(0), ArenaArt.HitSpark(1), ArenaArt.HitSpark(2) };
         return new ObjectTemplate(name, obj =>
         {
@@ -142,8 +146,8 @@ public static class ArenaContent
 
         BuildHatches(scene, root, gw);
 
-        var leftLanes = LaneMarkers(scene, root, "Left", -BotX, ArenaArt.Body(1));
-        var rightLanes = LaneMarkers(scene, root, "Right", BotX, ArenaArt.Body(0));
+        var leftLanes = LaneMarkers(scene, root, "Left", -BotX, Color.FromHex(0xFF8A65));
+        var rightLanes = LaneMarkers(scene, root, "Right", BotX, Color.FromHex(0x4FC3F7));
 
         var markers = scene.CreateObject("StartPositions", root);
         gw.startPositions =
@@ -250,13 +254,13 @@ public static class ArenaContent
 
     private static SceneObject Bot(Scene scene, SceneObject parent, string name, string tag, int layer, int look)
     {
-        var bot = Image(scene, parent, name, new Vector2(ArenaArt.BotSize, ArenaArt.BotSize), new Vector2(tag == ShotContact.PlayerTag ? EntryX : -EntryX, LaneY[1]),
-            ArenaArt.Bot(look, ArenaArt.Pose.Idle));
+        var bot = Image(scene, parent, name, BotArt.FrameSize, new Vector2(tag == ShotContact.PlayerTag ? EntryX : -EntryX, LaneY[1]),
+            ArenaArt.Mirrored(BotArt.Body(look)));
         bot.GetComponent<UiImage>()!.RaycastTarget = false;
         bot.Tag = tag;
         bot.Layer = layer;
         bot.AddComponent<SpriteAnimator>();
-        bot.AddComponent<BoxCollider>().Size = new Vector2(100, 130);
+        bot.AddComponent<BoxCollider>().Size = new Vector2(120, 150);
         bot.AddComponent<AudioSource>();
         return bot;
     }
@@ -484,8 +488,8 @@ public static class ArenaContent
         var button = Image(scene, panel, "ContinueButton", new Vector2(240, 70), new Vector2(0, -80), ArenaArt.Button(0x2E7D32));
         Text(scene, button, "ContinueLabel", "Continue", new Vector2(240, 70), Vector2.Zero, 32, Color.White).Bold = true;
         button.AddComponent<UiButton>().Clicked += () => gw.StartRoutine(gw.OnPreviousWindow());
-        gw.leftFace = Image(scene, panel, "LeftFace", new Vector2(90, 90), new Vector2(-230, 100), ArenaArt.Bot(1, ArenaArt.Pose.Idle)).GetComponent<UiImage>();
-        gw.rightFace = Image(scene, panel, "RightFace", new Vector2(90, 90), new Vector2(230, 100), ArenaArt.Bot(0, ArenaArt.Pose.Idle)).GetComponent<UiImage>();
+        gw.leftFace = Image(scene, panel, "LeftFace", new Vector2(90, 90), new Vector2(-230, 100), BotArt.Face(1)).GetComponent<UiImage>();
+        gw.rightFace = Image(scene, panel, "RightFace", new Vector2(90, 90), new Vector2(230, 100), BotArt.Face(0)).GetComponent<UiImage>();
         gw.leftStatsText = Text(scene, panel, "LeftStatsText", "", new Vector2(200, 60), new Vector2(-190, -10), 20, Color.White);
         gw.rightStatsText = Text(scene, panel, "RightStatsText", "", new Vector2(200, 60), new Vector2(190, -10), 20, Color.White);
         panel.SetActive(false);
@@ -497,7 +501,7 @@ public static class ArenaContent
         var unlock = Image(scene, root, "UnlockScreen", new Vector2(1280, 720), Vector2.Zero, ArenaArt.PlainBack());
         gw.UnlockScreen = unlock;
         gw.spotLight = Image(scene, unlock, "SpotLight", new Vector2(360, 560), new Vector2(0, 40), ArenaArt.GravityBeam()).GetComponent<UiImage>();
-        gw.botUnlocked = Image(scene, unlock, "BotUnlocked", new Vector2(260, 260), new Vector2(0, 0), ArenaArt.Bot(0, ArenaArt.Pose.Special)).GetComponent<UiImage>();
+        gw.botUnlocked = Image(scene, unlock, "BotUnlocked", new Vector2(260, 260), new Vector2(0, 0), BotArt.MainImage(0)).GetComponent<UiImage>();
         gw.botUnlockedName = Text(scene, unlock, "BotUnlockedName", "", new Vector2(600, 70), new Vector2(0, -190), 48, Color.White);
         unlock.SetActive(false);
 

@@ -190,18 +190,24 @@ public static class ArenaArt
     public static Sprite GravityBeam() =>
         new("gravity beam", new Drawing(120, 600).Polygon(Color.FromHex(0xFFF59D, 0.35f), new Vector2(40, 600), new Vector2(80, 600), new Vector2(120, 0), new Vector2(0, 0)));
 
-    /// <summary>The glowing pad under a lane's standing place.</summary>
-    public static Sprite LanePad(Color tint) =>
-        new("lane pad", new Drawing(150, 30)
-            .Ellipse(75, 15, 72, 13, tint.WithAlpha(0.25f))
-            .Ellipse(75, 15, 50, 8, tint.WithAlpha(0.55f)));
-
-    /// <summary>A faint dashed line along a lane.</summary>
-    public static Sprite LaneLine()
+    /// <summary>
+    /// The lanes in one picture over the whole screen: a dashed line along each and a glowing pad
+    /// under each bot's standing place (screen centre at the picture's centre).
+    /// </summary>
+    public static Sprite LaneGuide(float botX, float[] laneY, Color left, Color right)
     {
-        var d = new Drawing(960, 6);
-        for (int x = 0; x < 960; x += 40) d.Rect(x, 0, 22, 6, Color.FromHex(0x80DEEA, 0.18f), 3);
-        return new Sprite("lane line", d);
+        var d = new Drawing(1280, 720);
+        foreach (float y in laneY)
+        {
+            float py = y + 360 - 80;
+            for (float x = 160; x < 1120; x += 40) d.Rect(x, py - 3, 22, 6, Color.FromHex(0x80DEEA, 0.18f), 3);
+            foreach (var (x, tint) in new[] { (640 - botX, left), (640 + botX, right) })
+            {
+                d.Ellipse(x, py - 2, 72, 13, tint.WithAlpha(0.25f));
+                d.Ellipse(x, py - 2, 50, 8, tint.WithAlpha(0.55f));
+            }
+        }
+        return new Sprite("lane guide", d);
     }
 
     public static Sprite BarFrame() =>

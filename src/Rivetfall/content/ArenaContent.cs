@@ -142,14 +142,20 @@ public static class ArenaContent
         gw.mainBack = Image(scene, root, "ArenaFrame", new Vector2(1280, 720), Vector2.Zero, ArenaArt.ArenaFrame());
         gw.mainBack.SetActive(false);
 
-        for (int lane = 0; lane < 3; lane++) Image(scene, root, "LaneLine" + lane, new Vector2(960, 6), new Vector2(0, LaneY[lane] - 80), ArenaArt.LaneLine());
+        var guide = Image(scene, root, "LaneGuide", new Vector2(1280, 720), Vector2.Zero,
+            ArenaArt.LaneGuide(BotX, LaneY, Color.FromHex(0xFF8A65), Color.FromHex(0x4FC3F7)));
+        guide.GetComponent<UiImage>()!.RaycastTarget = false;
 
         BuildHatches(scene, root, gw);
 
-        var leftLanes = LaneMarkers(scene, root, "Left", -BotX, Color.FromHex(0xFF8A65));
-        var rightLanes = LaneMarkers(scene, root, "Right", BotX, Color.FromHex(0x4FC3F7));
+        // Markers are only places: kept inactive, so the frame's passes skip them.
+        var lanes = scene.CreateObject("LaneMarkers", root);
+        var leftLanes = LaneMarkers(scene, lanes, "Left", -BotX);
+        var rightLanes = LaneMarkers(scene, lanes, "Right", BotX);
+        lanes.SetActive(false);
 
         var markers = scene.CreateObject("StartPositions", root);
+        markers.SetActive(false);
         gw.startPositions =
         [
             Marker(scene, markers, "LeftFight", new Vector2(-BotX, LaneY[1])),
@@ -274,17 +280,10 @@ public static class ArenaContent
         return glow;
     }
 
-    private static SceneObject[] LaneMarkers(Scene scene, SceneObject root, string side, float x, Color tint)
+    private static SceneObject[] LaneMarkers(Scene scene, SceneObject parent, string side, float x)
     {
         var lanes = new SceneObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var marker = scene.CreateObject($"{side}Lane{i}", root);
-            marker.AddComponent<UiRect>().Size = new Vector2(150, 150);
-            marker.LocalPosition = new Vector3(x, LaneY[i], 0);
-            Image(scene, marker, "Pad", new Vector2(150, 30), new Vector2(0, -82), ArenaArt.LanePad(tint));
-            lanes[i] = marker;
-        }
+        for (int i = 0; i < 3; i++) lanes[i] = Marker(scene, parent, $"{side}Lane{i}", new Vector2(x, LaneY[i]));
         return lanes;
     }
 

@@ -27,15 +27,15 @@ public static class ArenaContent
     /// <summary>Per bot: laser (moves every frame) or projectile (every fixed step), damage, speed.</summary>
     private static readonly (bool Laser, int Damage, float Speed)[] Shots =
     [
-        (false, 12, 850),  // Treadnought: a heavy cannon bolt
-        (false, 8, 1150),  // Voltaic: an electric ball
-        (false, 7, 1250),  // Hoverly: a quick dart
-        (false, 6, 1100),  // Skitter: two bolts
-        (false, 4, 1200),  // Bulwark: a burst of four
-        (true, 9, 1500),   // Longshot: the long beam
-        (false, 10, 950),  // Cogsworth: from the shoulder
-        (true, 7, 1350),   // Raptor: a quick beam
-        (true, 11, 1250),  // Overlord: a heavy beam
+        (false, 8, 850),   // Treadnought: a heavy cannon bolt
+        (false, 6, 1150),  // Voltaic: an electric ball
+        (false, 5, 1250),  // Hoverly: a quick dart
+        (false, 4, 1100),  // Skitter: two bolts
+        (false, 3, 1200),  // Bulwark: a burst of four
+        (true, 6, 1500),   // Longshot: the long beam
+        (false, 7, 950),   // Cogsworth: from the shoulder
+        (true, 5, 1350),   // Raptor: a quick beam
+        (true, 7, 1250),   // Overlord: a heavy beam
     ];
 
     public static (bool Laser, int Damage, float Speed) ShotOf(int bot) => Shots[((bot % Shots.Length) + Shots.Length) % Shots.Length];
@@ -74,10 +74,19 @@ public static class ArenaContent
         return c;
     }
 
+    /// <summary>The computer's guns hit harder and faster than a player's (see <see cref="OpponentArmoury"/>).</summary>
+    public const float OpponentDamage = 3.0f;
+    public const float OpponentSpeed = 1.15f;
+
     /// <summary>The bot's shot: its picture, a trigger box, its flight behaviour and the hit flash.</summary>
-    public static ObjectTemplate ShotTemplate(string name, int look)
+    public static ObjectTemplate ShotTemplate(string name, int look, bool opponent = false)
     {
         var (laser, damage, speed) = ShotOf(look);
+        if (opponent)
+        {
+            damage = (int)MathF.Round(damage * OpponentDamage);
+            speed *= OpponentSpeed;
+        }
         var sprite = ArenaArt.Mirrored(BotArt.Shot(look));
         var sparks = new Sprite?[] { ArenaArt.HitSpark(0), ArenaArt.HitSpark(1), ArenaArt.HitSpark(2) };
         return new ObjectTemplate(name, obj =>
@@ -128,6 +137,10 @@ public static class ArenaContent
         ];
 
         SetLayers(scene);
+        var armoury = root.AddComponent<OpponentArmoury>();
+        armoury.sl = sl;
+        armoury.computerShots = Array.ConvertAll(sl.enemyBotList, r => ShotTemplate($"{r.nickName} Shot", r.botID, opponent: true));
+        armoury.secondPlayerShots = Array.ConvertAll(sl.enemyBotList, r => r.skills.Length > 0 ? r.skills[0] : ShotTemplate($"{r.nickName} Shot", r.botID));
 
         gw.tempBack = Image(scene, root, "TempBack", new Vector2(1280, 720), Vector2.Zero, ArenaArt.PlainBack());
 

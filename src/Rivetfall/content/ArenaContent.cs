@@ -75,7 +75,7 @@ public static class ArenaContent
     }
 
     /// <summary>The computer's guns hit harder and faster than a player's (see <see cref="OpponentArmoury"/>).</summary>
-    public const float OpponentDamage = 3.0f;
+    public const float OpponentDamage = 2.5f;
     public const float OpponentSpeed = 1.15f;
 
     /// <summary>The bot's shot: its picture, a trigger box, its flight behaviour and the hit flash.</summary>
@@ -92,7 +92,9 @@ public static class ArenaContent
         return new ObjectTemplate(name, obj =>
         {
             obj.AddComponent<UiRect>().Size = sprite.Size;
-            obj.AddComponent<UiImage>().Sprite = sprite;
+            var look = obj.AddComponent<UiImage>();
+            look.Sprite = sprite;
+            look.RaycastTarget = false;
             var box = obj.AddComponent<BoxCollider>();
             box.Size = sprite.Size;
             var hit = obj.Scene.CreateObject("Hit", obj);
@@ -157,7 +159,6 @@ public static class ArenaContent
 
         var guide = Image(scene, root, "LaneGuide", new Vector2(1280, 720), Vector2.Zero,
             ArenaArt.LaneGuide(BotX, LaneY, Color.FromHex(0xFF8A65), Color.FromHex(0x4FC3F7)));
-        guide.GetComponent<UiImage>()!.RaycastTarget = false;
 
         BuildHatches(scene, root, gw);
 
@@ -275,7 +276,6 @@ public static class ArenaContent
     {
         var bot = Image(scene, parent, name, BotArt.FrameSize, new Vector2(tag == ShotContact.PlayerTag ? EntryX : -EntryX, LaneY[1]),
             ArenaArt.Mirrored(BotArt.Body(look)));
-        bot.GetComponent<UiImage>()!.RaycastTarget = false;
         bot.Tag = tag;
         bot.Layer = layer;
         bot.AddComponent<SpriteAnimator>();
@@ -288,7 +288,6 @@ public static class ArenaContent
     private static SceneObject Special(Scene scene, SceneObject bot)
     {
         var glow = Image(scene, bot, "SpecialGlow", new Vector2(180, 180), Vector2.Zero, ArenaArt.SpecialGlow());
-        glow.GetComponent<UiImage>()!.RaycastTarget = false;
         glow.SetActive(false);
         return glow;
     }
@@ -329,7 +328,6 @@ public static class ArenaContent
         for (int p = 0; p < 2; p++)
         {
             var panel = Image(scene, wall, "Glass" + p, panelSize, new Vector2(0, GameWindow.GlassStartY - p * panelSize.Y), sprite);
-            panel.GetComponent<UiImage>()!.RaycastTarget = false;
             panels[p] = panel.GetComponent<UiRect>();
             var pipes = new SceneObject?[2];
             for (int i = 0; i < 2; i++) pipes[i] = Image(scene, panel, $"Pipe{i}", pipeSize, new Vector2(i == 0 ? -GameWindow.PipeX : GameWindow.PipeX, 0), ArenaArt.Pipe(i));
@@ -466,19 +464,19 @@ public static class ArenaContent
         // One player: the block control, held to block.
         var single = scene.CreateObject("SinglePlayerControls", root);
         single.AddComponent<UiRect>().Size = new Vector2(1280, 720);
-        var block = Image(scene, single, "BlockControl", new Vector2(150, 70), new Vector2(250, -315), ArenaArt.Button(0x1565C0));
+        var block = Control(scene, single, "BlockControl", new Vector2(150, 70), new Vector2(250, -315), ArenaArt.Button(0x1565C0));
         Text(scene, block, "BlockLabel", "BLOCK", new Vector2(150, 70), Vector2.Zero, 30, Color.White).Bold = true;
         var arenaControls = new ArenaControls { player = player, blockControl = block.AddComponent<PointerArea>(), touchManager = touchManager };
         single.AttachComponent(arenaControls);
         gw.singlePlayerControls = single;
 
-        var pause = Image(scene, root, "PauseButton", new Vector2(64, 64), new Vector2(598, 318), ArenaArt.PauseIcon());
+        var pause = Control(scene, root, "PauseButton", new Vector2(64, 64), new Vector2(598, 318), ArenaArt.PauseIcon());
         var pauseArea = pause.AddComponent<PointerArea>();
         pauseArea.PointerUp += (_, _) => gw.TogglePause();
         arenaControls.pauseControl = pauseArea;
 
         // Leaving the match before its end, back to where it was chosen.
-        var quit = Image(scene, root, "GameBackButton", new Vector2(64, 64), new Vector2(-598, 318), ArenaArt.QuitIcon());
+        var quit = Control(scene, root, "GameBackButton", new Vector2(64, 64), new Vector2(-598, 318), ArenaArt.QuitIcon());
         quit.AddComponent<UiButton>().Clicked += () => gw.StartRoutine(gw.OnPreviousWindow());
     }
 
@@ -497,7 +495,7 @@ public static class ArenaContent
         gw.battleOverScreen = panel;
         gw.winOrLoseText = Text(scene, panel, "WinOrLoseText", "", new Vector2(560, 100), new Vector2(0, 60), 64, Color.White);
         gw.winOrLoseText.Bold = true;
-        var button = Image(scene, panel, "ContinueButton", new Vector2(240, 70), new Vector2(0, -80), ArenaArt.Button(0x2E7D32));
+        var button = Control(scene, panel, "ContinueButton", new Vector2(240, 70), new Vector2(0, -80), ArenaArt.Button(0x2E7D32));
         Text(scene, button, "ContinueLabel", "Continue", new Vector2(240, 70), Vector2.Zero, 32, Color.White).Bold = true;
         button.AddComponent<UiButton>().Clicked += () => gw.StartRoutine(gw.OnPreviousWindow());
         gw.leftFace = Image(scene, panel, "LeftFace", new Vector2(90, 90), new Vector2(-230, 100), BotArt.Face(1)).GetComponent<UiImage>();
@@ -520,18 +518,27 @@ public static class ArenaContent
         var blind = Image(scene, root, "BlindImage", new Vector2(1280, 720), Vector2.Zero, ArenaArt.PlainBack());
         gw.blindImage = blind.GetComponent<UiImage>();
         gw.blindImage!.Color = new Color(1, 1, 1, 0);
-        gw.blindImage.RaycastTarget = false;
         blind.SetActive(false);
     }
 
     // ---- small builders ----------------------------------------------------------------------
 
+    /// <summary>A picture; only controls (<see cref="Control"/>) take the pointer.</summary>
     private static SceneObject Image(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at, Sprite sprite)
     {
         var obj = scene.CreateObject(name, parent);
         obj.AddComponent<UiRect>().Size = size;
         obj.LocalPosition = new Vector3(at, 0);
-        obj.AddComponent<UiImage>().Sprite = sprite;
+        var image = obj.AddComponent<UiImage>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return obj;
+    }
+
+    private static SceneObject Control(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at, Sprite sprite)
+    {
+        var obj = Image(scene, parent, name, size, at, sprite);
+        obj.GetComponent<UiImage>()!.RaycastTarget = true;
         return obj;
     }
 

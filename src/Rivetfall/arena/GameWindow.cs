@@ -150,6 +150,12 @@ public sealed class GameWindow : GenericWindow
         PlayerBot.playerDied -= PlayerDied;
     }
 
+    // Esc is the keyboard's pause control.
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.Escape)) TogglePause();
+    }
+
     private void InitObjects()
     {
         if (sl != null) sl.currentWindow = MatchScreenCode;

@@ -88,7 +88,7 @@ public static class ArenaContent
             speed *= OpponentSpeed;
         }
         var sprite = ArenaArt.Mirrored(BotArt.Shot(look));
-        var sparks = new Sprite?[] { ArenaArt.HitSpark(0), ArenaArt.HitSpark(1), ArenaArt.HitSpark(2) };
+        var sparks = new Sprite?[] { SceneryArt.HitSpark(0), SceneryArt.HitSpark(SceneryArt.HitSparkFrames / 2), SceneryArt.HitSpark(SceneryArt.HitSparkFrames - 1) };
         return new ObjectTemplate(name, obj =>
         {
             obj.AddComponent<UiRect>().Size = sprite.Size;
@@ -98,7 +98,7 @@ public static class ArenaContent
             var box = obj.AddComponent<BoxCollider>();
             box.Size = sprite.Size;
             var hit = obj.Scene.CreateObject("Hit", obj);
-            hit.AddComponent<UiRect>().Size = new Vector2(80, 80);
+            hit.AddComponent<UiRect>().Size = new Vector2(72, 72);
             var hitImage = hit.AddComponent<UiImage>();
             hitImage.Sprite = sparks[0];
             hitImage.RaycastTarget = false;
@@ -425,9 +425,9 @@ public static class ArenaContent
 
     private static void BuildClock(Scene scene, SceneObject root, GameWindow gw)
     {
-        var clock = Image(scene, root, "Clock", new Vector2(150, 80), new Vector2(0, 440), ArenaArt.ClockFace());
+        var clock = Image(scene, root, "Clock", new Vector2(200, 84), new Vector2(0, 440), SceneryArt.ClockPanel());
         gw.clock = clock;
-        gw.clockTime = Text(scene, clock, "ClockTime", "60", new Vector2(150, 80), Vector2.Zero, 56, Color.Black);
+        gw.clockTime = Text(scene, clock, "ClockTime", "60", new Vector2(176, 60), Vector2.Zero, 52, Color.Black);
         var paused = Text(scene, root, "PausedSign", "PAUSED", new Vector2(300, 40), new Vector2(0, 246), 30, Color.FromHex(0xFFC107));
         gw.pausedSign = paused.Owner;
         gw.pausedSign.SetActive(false);
@@ -435,12 +435,12 @@ public static class ArenaContent
 
     private static void BuildDrone(Scene scene, SceneObject root, GameWindow gw)
     {
-        gw.npcBotImages = [ArenaArt.Drone(0), ArenaArt.Drone(1)];
-        var drone = Image(scene, root, "Drone", new Vector2(200, 150), new Vector2(0, 540), gw.npcBotImages[0]!);
+        gw.npcBotImages = [SceneryArt.Drone(), SceneryArt.DroneBeaming()];
+        var drone = Image(scene, root, "Drone", new Vector2(160, 140), new Vector2(0, 540), gw.npcBotImages[0]!);
         drone.Tag = ShotContact.EnvironmentTag;
         gw.countDownBot = drone;
-        gw.countDownText = Text(scene, drone, "CountDownText", "3", new Vector2(80, 70), new Vector2(0, -1), 58, Color.Black);
-        gw.gravityBeam = Image(scene, drone, "GravityBeam", new Vector2(120, 600), new Vector2(0, -360), ArenaArt.GravityBeam());
+        gw.countDownText = Text(scene, drone, "CountDownText", "3", new Vector2(64, 48), new Vector2(0, -5), 44, Color.Black);
+        gw.gravityBeam = Image(scene, drone, "GravityBeam", new Vector2(180, 520), new Vector2(0, -320), SceneryArt.GravityBeam());
         gw.gravityBeam.SetActive(false);
     }
 
@@ -510,7 +510,7 @@ public static class ArenaContent
     {
         var unlock = Image(scene, root, "UnlockScreen", new Vector2(1280, 720), Vector2.Zero, ArenaArt.PlainBack());
         gw.UnlockScreen = unlock;
-        gw.spotLight = Image(scene, unlock, "SpotLight", new Vector2(360, 560), new Vector2(0, 40), ArenaArt.GravityBeam()).GetComponent<UiImage>();
+        gw.spotLight = Image(scene, unlock, "SpotLight", new Vector2(400, 720), Vector2.Zero, SceneryArt.Spotlight()).GetComponent<UiImage>();
         gw.botUnlocked = Image(scene, unlock, "BotUnlocked", new Vector2(260, 260), new Vector2(0, 0), BotArt.MainImage(0)).GetComponent<UiImage>();
         gw.botUnlockedName = Text(scene, unlock, "BotUnlockedName", "", new Vector2(600, 70), new Vector2(0, -190), 48, Color.White);
         unlock.SetActive(false);

@@ -74,6 +74,9 @@ public static class ArenaContent
         return c;
     }
 
+    public const float ShotVolume = 0.55f;
+    public const float MusicVolume = 0.6f;
+
     /// <summary>The computer's guns hit harder and faster than a player's (see <see cref="OpponentArmoury"/>).</summary>
     public const float OpponentDamage = 2.5f;
     public const float OpponentSpeed = 1.15f;
@@ -88,6 +91,7 @@ public static class ArenaContent
             speed *= OpponentSpeed;
         }
         var sprite = ArenaArt.Mirrored(BotArt.Shot(look));
+        var sound = laser ? Sounds.Laser() : Sounds.Shot(look);
         var sparks = new Sprite?[] { SceneryArt.HitSpark(0), SceneryArt.HitSpark(SceneryArt.HitSparkFrames / 2), SceneryArt.HitSpark(SceneryArt.HitSparkFrames - 1) };
         return new ObjectTemplate(name, obj =>
         {
@@ -97,6 +101,11 @@ public static class ArenaContent
             look.RaycastTarget = false;
             var box = obj.AddComponent<BoxCollider>();
             box.Size = sprite.Size;
+            // The shot's own report, heard as it leaves the gun.
+            var report = obj.AddComponent<AudioSource>();
+            report.Clip = sound;
+            report.Volume = ShotVolume;
+            report.PlayOnEnable = true;
             var hit = obj.Scene.CreateObject("Hit", obj);
             hit.AddComponent<UiRect>().Size = new Vector2(72, 72);
             var hitImage = hit.AddComponent<UiImage>();
@@ -139,6 +148,12 @@ public static class ArenaContent
         ];
 
         SetLayers(scene);
+        // The fight has its own music, from the screen's opening to its closing.
+        var music = scene.CreateObject("BattleMusic", root).AddComponent<AudioSource>();
+        music.Clip = Sounds.BattleMusic();
+        music.Loop = true;
+        music.Volume = MusicVolume;
+        music.PlayOnEnable = true;
         var armoury = root.AddComponent<OpponentArmoury>();
         armoury.sl = sl;
         armoury.computerShots = Array.ConvertAll(sl.enemyBotList, r => ShotTemplate($"{r.nickName} Shot", r.botID, opponent: true));

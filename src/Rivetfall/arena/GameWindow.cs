@@ -148,6 +148,9 @@ public sealed class GameWindow : GenericWindow
     {
         EnemyBot.enemyDied -= EnemyDied;
         PlayerBot.playerDied -= PlayerDied;
+        // A match left before its end must not fly on into the next one.
+        ClearShots(playerProjectileParent);
+        ClearShots(enemyProjectileParent);
     }
 
     // Esc is the keyboard's pause control.

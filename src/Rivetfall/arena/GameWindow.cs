@@ -1,12 +1,551 @@
+using System.Numerics;
+using Rivetfall.Core;
+using Rivetfall.Effects;
+using Rivetfall.Menus;
+using Rivetfall.Platform;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Arena;
 
-/// <summary>The match screen; it comes with the arena.</summary>
+/// <summary>
+/// The match screen. Each opening stages one match: it decides whether the left bot is the
+/// computer or a second player, resets the arena, counts down with the referee drone, gives both
+/// bots their records, brings them in and runs the 60-second clock and the moving backdrop.
+/// </summary>
 public sealed class GameWindow : GenericWindow
 {
-    /// <summary>True while the match is one of the campaign's battles.</summary>
-    public bool isCampaign;
+    public const int MatchScreenCode = 8;
+    public const int MatchSeconds = 60;
+    public const int RedClockAt = 10;
+    public const int BackdropMovesAt = 50;
+    public const int BottomOpensAt = 1;
+    public const float GlassStartY = -580f;
+    public const float GlassStep = 0.03f;
+    public const float TopHatchOpensAboveY = -200f;
+    public const float PipeX = 52f;
+    public const float BottomHatchOpenPivot = 0.2f;
+    public const float BottomHatchStep = 0.015f;
 
-    protected override void OnEnabled() => FadeBackIn();
+    public SaveLoad? sl;
+    public SceneObject? campaignWindow;
+    public SpaceshipWindow? spaceShipWindow;
+    public SceneObject? tempBack;
+    public SceneObject? mainBack;
+    public SceneObject? topHatch;
+    public SceneObject? topHatchGlass;
+    public SceneObject? bottomHatch;
+    public SceneObject? bottomHatchBottom;
+    private Routine? mainBackCo;
+    public UiRect?[] glassbacks = new UiRect?[2];
+    public SceneObject?[] glass1Pipes = new SceneObject?[2];
+    public SceneObject?[] glass2Pipes = new SceneObject?[2];
+    public SceneObject? p2TouchObject;
+    public AudioSource? sfxSrc;
+    public AudioClip?[] gameSFX = [];
+    private Actor? playerBot;
+    private Actor? enemyBot;
+    public SceneObject? playerProjectileParent;
+    public SceneObject? enemyProjectileParent;
+    private bool isEnabled;
+    public UiImage? blindImage;
+    public SceneObject? leftBot;
+    public EnemyBot? enemy;
+    public PlayerBot? enemyPlayer;
+    public SceneObject? rightBot;
+    public PlayerBot? player;
+    private bool anyDead;
+    public SceneObject? clock;
+    public UiText? clockTime;
+    private int clockCounter = MatchSeconds;
+    public SceneObject? countDownBot;
+    public UiText? countDownText;
+    public SceneObject? gravityBeam;
+    public SceneObject? backGround;
+    public SceneObject?[] startPositions = new SceneObject?[8];
+    public SceneObject?[] gameOverPositions = new SceneObject?[4];
+    public Sprite?[] npcBotImages = new Sprite?[2];
+    public SceneObject? battleOverScreen;
+    public UiText? winOrLoseText;
+    public UiImage? leftFace;
+    public UiText? leftStatsText;
+    public UiImage? rightFace;
+    public UiText? rightStatsText;
+    public SceneObject? UnlockScreen;
+    public UiImage? botUnlocked;
+    public UiText? botUnlockedName;
+    public UiImage? spotLight;
+    public bool isCampaign;
+    public bool playerWon;
+    private bool isPaused;
+    private bool botToUnlock;
+    private bool goToNewBotMenu;
+    private bool isMultiPlayer;
+
+    /// <summary>The controls only a single player uses (the block control, the keys): hidden for two players.</summary>
+    public SceneObject? singlePlayerControls;
+
+    /// <summary>Shown over the clock while it is held.</summary>
+    public SceneObject? pausedSign;
+
+    private static readonly string[] ClockNumbers = BuildNumbers(200);
+    private static readonly Color DefeatedTint = new(0.35f, 0.35f, 0.4f, 1);
+    private Func<bool>? notPaused;
+
+    public int ClockCounter => clockCounter;
+
+    public bool IsPaused => isPaused;
+
+    public bool IsMultiPlayer => isMultiPlayer;
+
+    /// <summary>The match is decided (a death or the time-out).</summary>
+    public bool IsDecided => anyDead;
+
+    public bool BotToUnlock => botToUnlock;
+
+    public bool GoToNewBotMenu => goToNewBotMenu;
+
+    public Actor? PlayerRecord => playerBot;
+
+    public Actor? EnemyRecord => enemyBot;
+
+    private static string[] BuildNumbers(int count)
+    {
+        var numbers = new string[count];
+        for (int i = 0; i < count; i++) numbers[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return numbers;
+    }
+
+    private static string Number(int value) =>
+        value >= 0 && value < ClockNumbers.Length ? ClockNumbers[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // ---- lifecycle ---------------------------------------------------------------------------
+
+    protected override void OnCreated()
+    {
+        clockCounter = MatchSeconds;
+        notPaused = () => !isPaused;
+        base.OnCreated();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        tempBack?.SetActive(false);
+        mainBack?.SetActive(true);
+        isEnabled = true;
+        InitObjects();
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        FadeBackIn();
+        EnemyBot.enemyDied += EnemyDied;
+        PlayerBot.playerDied += PlayerDied;
+        if (isEnabled) InitObjects();
+    }
+
+    protected override void OnDisabled()
+    {
+        EnemyBot.enemyDied -= EnemyDied;
+        PlayerBot.playerDied -= PlayerDied;
+        // A match left before its end must not fly on into the next one.
+        ClearShots(playerProjectileParent);
+        ClearShots(enemyProjectileParent);
+    }
+
+    // Esc is the keyboard's pause control.
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.Escape)) TogglePause();
+    }
+
+    private void InitObjects()
+    {
+        if (sl != null) sl.currentWindow = MatchScreenCode;
+        CheckIfMultiplayer();
+        RestartMatch();
+        StartRoutine(CountDownBot());
+    }
+
+    // ---- set-up ------------------------------------------------------------------------------
+
+    private void CheckIfMultiplayer()
+    {
+        isMultiPlayer = BotChoiceWindow.battleType == PlayerBot.TwoPlayerBattle;
+        if (enemy != null) enemy.Enabled = !isMultiPlayer;
+        if (enemyPlayer != null) enemyPlayer.Enabled = isMultiPlayer;
+        p2TouchObject?.SetActive(isMultiPlayer);
+        singlePlayerControls?.SetActive(!isMultiPlayer);
+        // Always mirrored to face right; for a second player also upside down, for the far side of the device.
+        if (leftBot != null) leftBot.LocalEulerAngles = isMultiPlayer ? new Vector3(180, 180, 0) : new Vector3(0, 180, 0);
+    }
+
+    private void RestartMatch()
+    {
+        ResetBackGround();
+        Place(leftBot, 4);
+        Place(rightBot, 5);
+        if (countDownBot?.GetComponent<UiImage>() is { } droneImage) droneImage.Sprite = npcBotImages.Length > 0 ? npcBotImages[0] : null;
+        botToUnlock = false;
+        goToNewBotMenu = false;
+        if (countDownText != null)
+        {
+            countDownText.Text = "3";
+            countDownText.Color = Color.Black;
+        }
+        anyDead = false;
+        isPaused = false;
+        pausedSign?.SetActive(false);
+        clockCounter = MatchSeconds;
+        Place(clock, 6);
+        if (clockTime != null)
+        {
+            clockTime.Color = Color.Black;
+            clockTime.Text = Number(clockCounter);
+        }
+        battleOverScreen?.SetActive(false);
+        if (player?.health != null) player.health.LocalScale = Vector3.One;
+        if (enemy?.health != null) enemy.health.LocalScale = Vector3.One;
+        if (enemyPlayer?.health != null) enemyPlayer.health.LocalScale = Vector3.One;
+    }
+
+    private void Place(SceneObject? obj, int marker)
+    {
+        var at = Marker(marker);
+        if (obj != null && at != null) obj.Position = at.Position;
+    }
+
+    private SceneObject? Marker(int index) => index < startPositions.Length ? startPositions[index] : null;
+
+    private void ResetBackGround()
+    {
+        var glass0 = Glass(0);
+        var glass1 = Glass(1);
+        if (glass0 != null) SetLocalXY(glass0.Owner, 0, GlassStartY);
+        if (glass1 != null) SetLocalXY(glass1.Owner, 0, GlassStartY - glass1.Size.Y);
+
+        if (topHatch?.GetComponent<PlayAnim>() is { } topAnim)
+        {
+            topAnim.Enabled = false;
+            topAnim.ResetToFirstSprite();
+        }
+        topHatch?.SetActive(true);
+        topHatchGlass?.SetActive(true);
+        bottomHatchBottom?.SetActive(false);
+
+        if (bottomHatch != null)
+        {
+            if (bottomHatch.GetComponent<UiRect>() is { } rect) rect.Pivot = new Vector2(0.5f, 1);
+            if (bottomHatch.GetComponent<PlayAnim>() is { } bottomAnim)
+            {
+                bottomAnim.ResetToFirstSprite();
+                bottomAnim.Enabled = false;
+            }
+        }
+        LoadPipes(true);
+        LoadPipes(false);
+    }
+
+    private UiRect? Glass(int index) => index < glassbacks.Length ? glassbacks[index] : null;
+
+    private static void SetLocalXY(SceneObject obj, float x, float y) => obj.LocalPosition = new Vector3(x, y, obj.LocalPosition.Z);
+
+    // Each pipe is there with a chance of one half, somewhere up or down its panel.
+    private void LoadPipes(bool isGlass1)
+    {
+        int a = Random.Range(0, 2);
+        int b = Random.Range(0, 2);
+        var pipes = isGlass1 ? glass1Pipes : glass2Pipes;
+        float h = (Glass(0)?.Size.Y ?? 0) / 2;
+        if (pipes.Length > 0 && pipes[0] is { } pipe0)
+        {
+            pipe0.SetActive(a == 0);
+            SetLocalXY(pipe0, -PipeX, Random.Range(-h, h));
+        }
+        if (pipes.Length > 1 && pipes[1] is { } pipe1)
+        {
+            pipe1.SetActive(b == 0);
+            SetLocalXY(pipe1, PipeX, Random.Range(-h, h));
+        }
+    }
+
+    // ---- count-down --------------------------------------------------------------------------
+
+    private IEnumerator<Wait> CountDownBot()
+    {
+        MoveTo(countDownBot, 2, 0.7f);
+        yield return Wait.Seconds(1);
+        if (countDownText != null) countDownText.Text = "2";
+        yield return Wait.Seconds(1);
+        if (countDownText != null)
+        {
+            countDownText.Color = Color.Red;
+            countDownText.Text = "1";
+        }
+        yield return Wait.Seconds(1);
+        MoveTo(countDownBot, 3, 1f);
+        SetBots();
+        MoveTo(rightBot, 1, 1f);
+        MoveTo(leftBot, 0, 1f);
+        yield return Wait.Seconds(0.8);
+        if (backGround?.GetComponent<ScrollBackground>() is { } scroll) scroll.Enabled = true;
+        yield return Wait.Seconds(0.5);
+        MoveTo(clock, 7, 0.7f);
+        StartRoutine(ClockCo());
+    }
+
+    private void MoveTo(SceneObject? obj, int marker, float seconds)
+    {
+        var target = Marker(marker);
+        if (obj == null || target == null) return;
+        StartRoutine(Helpers.MoveObjectCo(obj, target, seconds));
+    }
+
+    private void SetBots()
+    {
+        if (sl == null) return;
+        var players = sl.playerBotList;
+        var opponents = sl.enemyBotList;
+        if (players.Length == 0 || opponents.Length == 0) return;
+        playerBot = players[Math.Clamp(sl.playerBot, 0, players.Length - 1)];
+        int opponent = isCampaign ? Random.Range(0, 9) : sl.enemyBot;
+        enemyBot = opponents[Math.Clamp(opponent, 0, opponents.Length - 1)];
+
+        Dress(rightBot, playerBot);
+        playerBot.ResetHealth();
+        player?.SetBot(playerBot);
+
+        Dress(leftBot, enemyBot);
+        enemyBot.ResetHealth();
+        if (isMultiPlayer) enemyPlayer?.SetBot(enemyBot);
+        else enemy?.SetBot(enemyBot);
+    }
+
+    private static void Dress(SceneObject? bot, Actor record)
+    {
+        if (bot == null) return;
+        if (bot.GetComponent<UiImage>() is { } image)
+        {
+            image.Sprite = record.botFace;
+            image.Color = Color.White;
+        }
+        if (bot.GetComponent<SpriteAnimator>() is { } animator) animator.Controller = record.botAC;
+    }
+
+    // ---- the clock ---------------------------------------------------------------------------
+
+    // Real time: the clock counts even while game time is slowed, and stops only when paused.
+    private IEnumerator<Wait> ClockCo()
+    {
+        while (true)
+        {
+            if (clockCounter <= 0) yield break;
+            yield return Wait.Until(notPaused!);
+            clockCounter -= 1;
+            if (clockTime != null) clockTime.Text = Number(clockCounter);
+            yield return Wait.RealSeconds(1);
+            if (clockCounter == RedClockAt && clockTime != null) clockTime.Color = Color.Red;
+            if (clockCounter <= 0 && !anyDead) TimeOut();
+            if (clockCounter == BackdropMovesAt) mainBackCo = StartRoutine(StartMainArenaBack());
+            if (clockCounter == BottomOpensAt) StartRoutine(MoveArenaBottom());
+            if (anyDead) yield break;
+        }
+    }
+
+    private void TimeOut()
+    {
+        if (player != null) player.anyDead = true;
+        if (isMultiPlayer)
+        {
+            if (enemyPlayer != null) enemyPlayer.anyDead = true;
+        }
+        else if (enemy != null)
+        {
+            enemy.anyDead = true;
+        }
+        anyDead = true;
+        StartRoutine(GameOver(PlayerWinsAtTimeOut(playerBot, enemyBot)));
+    }
+
+    /// <summary>At time-out the higher health percentage wins; a tie goes against the player.</summary>
+    public static bool PlayerWinsAtTimeOut(Actor? playerRecord, Actor? opponentRecord) =>
+        HealthPercent(playerRecord) > HealthPercent(opponentRecord);
+
+    private static int HealthPercent(Actor? record) =>
+        record == null || record.maxHealth == 0 ? 0 : record.health * 100 / record.maxHealth;
+
+    /// <summary>Holds the match clock; the bots and shots go on.</summary>
+    public void PauseGame()
+    {
+        isPaused = true;
+        pausedSign?.SetActive(true);
+    }
+
+    public void UnPauseGame()
+    {
+        isPaused = false;
+        pausedSign?.SetActive(false);
+    }
+
+    /// <summary>The pause control: holds the clock, or lets it run again.</summary>
+    public void TogglePause()
+    {
+        if (isPaused) UnPauseGame();
+        else PauseGame();
+    }
+
+    // ---- the moving arena --------------------------------------------------------------------
+
+    private IEnumerator<Wait> StartMainArenaBack()
+    {
+        var glass0 = Glass(0);
+        var glass1 = Glass(1);
+        if (glass0 == null || glass1 == null) yield break;
+        var step = new Vector3(0, GlassStep, 0);
+        while (true)
+        {
+            glass0.Owner.Position += step;
+            glass1.Owner.Position += step;
+            if (topHatch is { ActiveSelf: true } && glass0.Owner.LocalPosition.Y > TopHatchOpensAboveY
+                && topHatch.GetComponent<PlayAnim>() is { Enabled: false } topAnim)
+            {
+                // The hatch opens once; its sound would only stutter if restarted every step.
+                PlaySound(0);
+                topAnim.Enabled = true;
+            }
+            if (glass0.Owner.LocalPosition.Y > glass0.Size.Y * 2)
+            {
+                topHatchGlass?.SetActive(false);
+                SetLocalXY(glass0.Owner, 0, glass1.Owner.LocalPosition.Y - glass1.Size.Y);
+                LoadPipes(true);
+            }
+            if (glass1.Owner.LocalPosition.Y > glass1.Size.Y * 2)
+            {
+                topHatchGlass?.SetActive(false);
+                SetLocalXY(glass1.Owner, 0, glass0.Owner.LocalPosition.Y - glass0.Size.Y);
+                LoadPipes(false);
+            }
+            yield return Wait.FixedStep;
+        }
+    }
+
+    private IEnumerator<Wait> MoveArenaBottom()
+    {
+        var rect = bottomHatch?.GetComponent<UiRect>();
+        if (rect == null) yield break;
+        while (rect.Pivot.Y > BottomHatchOpenPivot)
+        {
+            rect.Pivot = new Vector2(rect.Pivot.X, rect.Pivot.Y - BottomHatchStep);
+            yield return Wait.FixedStep;
+        }
+        rect.Pivot = new Vector2(0.5f, BottomHatchOpenPivot);
+        bottomHatchBottom?.SetActive(true);
+    }
+
+    public void PlaySound(int id)
+    {
+        if (sfxSrc == null || id < 0 || id >= gameSFX.Length) return;
+        sfxSrc.Clip = gameSFX[id];
+        sfxSrc.Play();
+    }
+
+    // ---- the decision ------------------------------------------------------------------------
+
+    public void EnemyDied()
+    {
+        if (anyDead) return;
+        anyDead = true;
+        if (player != null) player.anyDead = true;
+        StartRoutine(GameOver(true));
+    }
+
+    public void PlayerDied(bool p1Died)
+    {
+        if (anyDead) return;
+        anyDead = true;
+        if (player != null) player.anyDead = true;
+        if (enemyPlayer != null && isMultiPlayer) enemyPlayer.anyDead = true;
+        if (enemy != null && !isMultiPlayer) enemy.anyDead = true;
+        StartRoutine(GameOver(!p1Died));
+    }
+
+    /// <summary>
+    /// The decided match comes to a stop: the backdrop halts, shots in flight go, and the result
+    /// shows. The full closing sequence with statistics and unlocks comes with the match end.
+    /// </summary>
+    private IEnumerator<Wait> GameOver(bool won)
+    {
+        playerWon = won;
+        StopRoutine(mainBackCo);
+        mainBackCo = null;
+        // The beaten bot goes dark.
+        var loser = won ? leftBot : rightBot;
+        if (loser?.GetComponent<UiImage>() is { } loserImage) loserImage.Color = DefeatedTint;
+        yield return Wait.Seconds(1);
+        ClearShots(playerProjectileParent);
+        ClearShots(enemyProjectileParent);
+        if (winOrLoseText != null) winOrLoseText.Text = ResultText(won);
+        if (leftFace != null) leftFace.Sprite = enemyBot?.botFace;
+        if (rightFace != null) rightFace.Sprite = playerBot?.botFace;
+        battleOverScreen?.SetActive(true);
+    }
+
+    private string ResultText(bool won)
+    {
+        int language = sl?.language ?? 0;
+        if (isMultiPlayer) return won ? (language == 1 ? "¡Gana el jugador 1!" : "Player 1 Wins!") : (language == 1 ? "¡Gana el jugador 2!" : "Player 2 Wins!");
+        return won ? (language == 1 ? "¡Ganaste!" : "You Win!") : (language == 1 ? "Perdiste" : "You Lose");
+    }
+
+    private static void ClearShots(SceneObject? container)
+    {
+        if (container == null) return;
+        for (int i = 0; i < container.ChildCount; i++)
+        {
+            var child = container.GetChild(i);
+            if (child.GetComponent<Projectile>() != null || child.GetComponent<MouseLaser>() != null) child.Destroy();
+        }
+    }
+
+    // ---- the state dump ----------------------------------------------------------------------
+
+    /// <summary>The running match for the state dump: clock, both bots, statistics.</summary>
+    public Dictionary<string, object?> DescribeMatch()
+    {
+        var match = new Dictionary<string, object?>
+        {
+            ["clock"] = clockCounter,
+            ["paused"] = isPaused,
+            ["twoPlayers"] = isMultiPlayer,
+            ["decided"] = anyDead,
+            ["playerWon"] = anyDead ? playerWon : null,
+            ["right"] = DescribeBot(player),
+        };
+        match["left"] = isMultiPlayer ? DescribeBot(enemyPlayer) : DescribeBot(enemy);
+        return match;
+    }
+
+    private static Dictionary<string, object?>? DescribeBot(PlayerBot? bot)
+    {
+        if (bot == null) return null;
+        return Bot(bot.currBot, bot.currentPosition, bot.currentAction.ToString(), bot.paralyzed, bot.stats);
+    }
+
+    private static Dictionary<string, object?>? DescribeBot(EnemyBot? bot)
+    {
+        if (bot == null) return null;
+        return Bot(bot.currBot, bot.currentPosition, bot.currentAction.ToString(), bot.paralyzed, bot.stats);
+    }
+
+    private static Dictionary<string, object?> Bot(Actor? record, int lane, string action, bool paralyzed, int[] stats) => new()
+    {
+        ["bot"] = record?.nickName,
+        ["lane"] = lane,
+        ["action"] = action,
+        ["health"] = record?.health,
+        ["maxHealth"] = record?.maxHealth,
+        ["paralyzed"] = paralyzed,
+        ["blockMeter"] = record != null ? MathF.Round(record.blockCount, 2) : 0f,
+        ["stats"] = (int[])stats.Clone(),
+    };
 }

@@ -1,4 +1,5 @@
 using Rivetfall.Ads;
+using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Localization;
@@ -22,6 +23,7 @@ public static class MainBuilder
         main.AddComponent<Helpers>().templates = [WreckEffect()];
         main.AddComponent<Language>().sl = saveLoad;
         main.AddComponent<AdManager>();
+        main.AddComponent<TouchManager>();
 
         var music = scene.CreateObject("Music", main).AddComponent<AudioSource>();
         music.Clip = Sounds.Music();

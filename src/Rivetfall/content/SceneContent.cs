@@ -31,6 +31,7 @@ public static class SceneContent
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<UiRect>().Size = ScreenBuilder.ScreenSize;
         var windows = ScreenBuilder.BuildAll(scene, canvas, saveLoad);
+        PopupContent.BringPopupsToFront(windows);
         var fader = FaderBuilder.Build(scene, canvas);
 
         var manager = main.GetComponent<WindowManager>()!;

@@ -32,6 +32,7 @@ public static class ScreenBuilder
     {
         var obj = scene.CreateObject(which.ToString(), canvas);
         obj.AddComponent<UiRect>().Size = ScreenSize;
+        if (PopupContent.Builds(which)) return PopupContent.Build(scene, obj, which, saveLoad);
         bool popup = which is Windows.OutputWindow or Windows.DisplayWindow;
         bool arena = which == Windows.GameWindow;
         if (!popup && !arena)

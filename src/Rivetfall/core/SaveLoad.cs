@@ -245,14 +245,43 @@ public sealed class SaveLoad : Component
         }
     }
 
-    // The display and output windows come with the popups; until then messages go to the log.
-    public void LocalMessage(string message) => Log.Write("message: " + message);
+    /// <summary>Shows a one-page message in the display window over the current screen.</summary>
+    public void LocalMessage(string message)
+    {
+        var window = OpenDisplayWindow();
+        window?.SetCharSet(message);
+    }
 
-    public void LocalMessage(string[] messages) => Log.Write("message: " + string.Join(" | ", messages));
+    /// <summary>Shows a message of several pages in the display window over the current screen.</summary>
+    public void LocalMessage(string[] messages)
+    {
+        if (messages.Length == 0) return;
+        var window = OpenDisplayWindow();
+        if (window == null) return;
+        window.SetTextArray(messages);
+        window.SetCharSet(messages[0]);
+    }
 
+    // Over the current screen, which stays visible; the box takes the taps.
+    private DisplayWindow? OpenDisplayWindow()
+    {
+        manager ??= main?.GetComponent<WindowManager>();
+        if (manager?.Open((int)Windows.DisplayWindow - 1, false) is not DisplayWindow window)
+        {
+            Log.Warn("no display window for a message");
+            return null;
+        }
+        if (window.display != null) window.display.RaycastTarget = true;
+        return window;
+    }
+
+    /// <summary>Slides a coloured notice in over the current screen; refused while another notice shows.</summary>
     public void OutputMessage(string message, Color color)
     {
-        _ = color;
-        Log.Write("notice: " + message);
+        if (outputWindow == null || outputWindow.ActiveInHierarchy) return;
+        manager ??= main?.GetComponent<WindowManager>();
+        if (manager?.Open((int)Windows.OutputWindow - 1, false) is not OutputWindow window) return;
+        window.textColor = color;
+        window.text = message;
     }
 }

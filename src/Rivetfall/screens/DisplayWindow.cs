@@ -1,6 +1,154 @@
+using Rivetfall.Core;
+using Rivetfall.Platform;
+
 namespace Rivetfall.Screens;
 
-/// <summary>The typed message box; it comes with the popups.</summary>
+/// <summary>
+/// The message box over the current screen: a dark box whose text is typed out a character per
+/// frame, one or several pages long. A tap shows a page whole, the next tap turns to the next
+/// page, and a tap on the last page (any tap on a single page) dismisses the box.
+/// </summary>
 public sealed class DisplayWindow : GenericWindow
 {
+    public static readonly Color BackdropColor = new(0, 0, 0, 0.666f);
+    public static readonly Color TextColor = new(1, 1, 1, 1);
+
+    /// <summary>Seconds after the dismissing tap before the box starts fading (only seen when <see cref="closeDelay"/> is longer).</summary>
+    public const float FadeStartSeconds = 2.0f;
+
+    public const float FadeStep = 0.01f;
+
+    /// <summary>The typing tick sounds on every this many characters, so it patters rather than buzzes.</summary>
+    public const int CharactersPerTick = 3;
+
+    public SceneObject? main;
+    public SaveLoad? sl;
+    public float closeDelay = 1;
+    public float charDelay = 0.09f;
+    public UiText? textInstance;
+    public UiImage? display;
+    public AudioSource? typingSound;
+
+    private float delay;
+    private bool closing;
+    private bool nextText = true;
+    private char[] charSet = [];
+    private string[] textArray = [];
+    private int charOrder;
+    private int arrayPos;
+    private bool textFinished;
+
+    /// <summary>True from the dismissing tap until the box is hidden.</summary>
+    public bool TextFinished => textFinished;
+
+    public bool IsClosing => closing;
+
+    /// <summary>The page is typed out and waits for a tap.</summary>
+    public bool PageComplete => nextText && !closing && charSet.Length > 0 && charOrder == charSet.Length;
+
+    /// <summary>The text as shown so far.</summary>
+    public string ShownText => textInstance?.Text ?? "";
+
+    public void SetTextArray(string[] array) => textArray = array;
+
+    public void SetCharSet(string msg) => charSet = msg.ToCharArray();
+
+    public int GetArrayPos() => arrayPos;
+
+    protected override void OnCreated()
+    {
+        sl = main?.GetComponent<SaveLoad>();
+        textInstance = Owner.GetComponentInChildren<UiText>(includeInactive: true);
+        display = GetComponent<UiImage>();
+        SetText("");
+        textFinished = false;
+        base.OnCreated();
+    }
+
+    /// <summary>
+    /// Shows the box at full strength from the first page. A message that arrives while another is
+    /// still showing (or closing) replaces it from its start, so the newest message is always read
+    /// whole and can be tapped through.
+    /// </summary>
+    public override void Open()
+    {
+        base.Open();
+        if (display != null) display.Color = BackdropColor;
+        if (textInstance != null) textInstance.Color = TextColor;
+        arrayPos = 0;
+        delay = 0;
+        ClearPages();
+        SetText("");
+    }
+
+    protected override void OnDisabled() => ClearPages();
+
+    private void ClearPages()
+    {
+        closing = false;
+        nextText = true;
+        textFinished = false;
+        textArray = [];
+        charOrder = 0;
+        arrayPos = 0;
+    }
+
+    protected override void OnFrame()
+    {
+        delay += Clock.DeltaTime;
+        if (closing)
+        {
+            if (delay >= FadeStartSeconds)
+            {
+                if (display != null) display.Color = display.Color.WithAlpha(display.Color.a - FadeStep);
+                if (textInstance != null) textInstance.Color = textInstance.Color.WithAlpha(textInstance.Color.a - FadeStep);
+            }
+            if (delay >= closeDelay)
+            {
+                Close();
+                closing = false;
+                charOrder = 0;
+                SetText("");
+            }
+        }
+        // After the page's first pause, one character a frame.
+        else if (nextText && delay > charDelay && charOrder < charSet.Length)
+        {
+            SetText(ShownText + charSet[charOrder]);
+            if (charOrder % CharactersPerTick == 0 && sl is { soundOn: 0 }) typingSound?.Play();
+            charOrder++;
+        }
+    }
+
+    /// <summary>A tap anywhere on the box.</summary>
+    public void DisplayClick()
+    {
+        if (sl != null) sl.clicked = true;
+        if (!nextText) return;
+        // Only pages of a several-page message can be shown whole; a single page is dismissed.
+        if (charOrder < charSet.Length && arrayPos < textArray.Length)
+        {
+            SetText(textArray[arrayPos]);
+            charOrder = charSet.Length;
+            return;
+        }
+        if (charOrder == charSet.Length && arrayPos < textArray.Length - 1)
+        {
+            arrayPos++;
+            SetText("");
+            charSet = textArray[arrayPos].ToCharArray();
+            delay = 0;
+            charOrder = 0;
+            return;
+        }
+        delay = 0;
+        closing = true;
+        nextText = false;
+        textFinished = true;
+    }
+
+    private void SetText(string value)
+    {
+        if (textInstance != null) textInstance.Text = value;
+    }
 }

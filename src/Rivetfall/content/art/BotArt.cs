@@ -15,7 +15,7 @@ public static class BotArt
     public static readonly Vector2 FrameSize = new(216, 200);
 
     private const float RootX = 90;
-    private const float RootY = 10;
+    private const float RootY = 8;
 
     // Bots are painted a little larger than they stand in the arena (about 150–190 units tall).
     private const float ArenaScale = 0.82f;
@@ -43,54 +43,62 @@ public static class BotArt
     /// <summary>The three bots whose shot is a beam (the others fire bolts and balls).</summary>
     public static bool HasLaser(int bot) => Index(bot) is 5 or 7 or 8;
 
-    public static Sprite Body(int bot) => bodies[Index(bot)] ??= Frame(bot, "body", new BotPose());
+    public static Sprite Body(int bot) => OnceCache.Get(ref bodies[Index(bot)], () => Frame(bot, "body", new BotPose()));
 
     /// <summary>Four frames of a gentle bob; the lights blink off in the last one.</summary>
     public static Sprite[] IdleFrames(int bot)
     {
         int i = Index(bot);
-        return idles[i] ??=
+        return OnceCache.Get(ref idles[i], () =>
         [
             Body(i),
             Frame(i, "idle1", new BotPose(Bob: 2)),
             Frame(i, "idle2", new BotPose(Bob: 3.5f)),
             Frame(i, "idle3", new BotPose(Bob: 1.5f, LightsOff: true)),
-        ];
+        ]);
     }
 
-    public static Sprite AttackFrame(int bot) => attacks[Index(bot)] ??= Frame(bot, "attack", new BotPose(Attack: true));
+    public static Sprite AttackFrame(int bot) =>
+        OnceCache.Get(ref attacks[Index(bot)], () => Frame(bot, "attack", new BotPose(Attack: true)));
 
-    public static Sprite BlockFrame(int bot) => blocks[Index(bot)] ??= Frame(bot, "block", new BotPose(Block: true));
+    public static Sprite BlockFrame(int bot) =>
+        OnceCache.Get(ref blocks[Index(bot)], () => Frame(bot, "block", new BotPose(Block: true)));
 
     /// <summary>The head portrait, 120 × 120, for tiles, results and the hub.</summary>
-    public static Sprite Face(int bot) => faces[Index(bot)] ??= FaceSprite(Index(bot), null);
+    public static Sprite Face(int bot) => OnceCache.Get(ref faces[Index(bot)], () => FaceSprite(Index(bot), null));
 
     /// <summary>The face in one flat dark colour, for bots still locked.</summary>
-    public static Sprite Silhouette(int bot) => silhouettes[Index(bot)] ??= FaceSprite(Index(bot), Palette.Silhouette);
+    public static Sprite Silhouette(int bot) =>
+        OnceCache.Get(ref silhouettes[Index(bot)], () => FaceSprite(Index(bot), Palette.Silhouette));
 
     /// <summary>The large picture of the unlock screen, 360 × 360.</summary>
     public static Sprite MainImage(int bot)
     {
         int i = Index(bot);
-        if (mains[i] is { } cached) return cached;
+        return OnceCache.Get(ref mains[i], () => MainSprite(i));
+    }
+
+    private static Sprite MainSprite(int i)
+    {
         var d = new Drawing(MainSize, MainSize);
         var pen = new Pen(d);
         var c = Palette.Bot(i);
         pen.Circle(180, 190, 170, c.WithAlpha(0.08f));
         pen.Circle(180, 190, 130, c.WithAlpha(0.1f));
-        pen.Ring(180, 190, 150, 144, 0, 360, c.WithAlpha(0.35f), null, 0, 48);
+        pen.Circle(180, 190, 147, Color.Clear, c.WithAlpha(0.35f), 6);
         pen.Ellipse(180, 44, 130, 16, c.WithAlpha(0.25f));
         BotPainter.Paint(pen.At(171, 38, 1.3f), i, new BotPose());
-        return mains[i] = new Sprite($"bot{i}.main", d);
+        return new Sprite($"bot{i}.main", d);
     }
 
     /// <summary>The bot's projectile, flying towards +x.</summary>
-    public static Sprite Shot(int bot) => shots[Index(bot)] ??= ShotPainter.Shot(Index(bot));
+    public static Sprite Shot(int bot) => OnceCache.Get(ref shots[Index(bot)], () => ShotPainter.Shot(Index(bot)));
 
     /// <summary>The bot choice screen's random tile: a big glowing question mark.</summary>
-    public static Sprite RandomTile()
+    public static Sprite RandomTile() => OnceCache.Get(ref randomTile, RandomTileSprite);
+
+    private static Sprite RandomTileSprite()
     {
-        if (randomTile is { } cached) return cached;
         var d = new Drawing(FaceSize, FaceSize);
         var p = new Pen(d);
         p.Rect(6, 6, 108, 108, Palette.BackgroundLight, 22, Palette.PanelDark, Palette.Accent, 4);
@@ -105,7 +113,7 @@ public static class BotArt
             p.Circle(60, 24, w * 0.6f, col);
         }
         p.Arc(60, 74, 20, 150, 100, 4, new Color(1, 1, 1, 0.7f), 4);
-        return randomTile = new Sprite("bot.random", d);
+        return new Sprite("bot.random", d);
     }
 
     private static Sprite Frame(int bot, string what, BotPose pose)
@@ -122,7 +130,7 @@ public static class BotArt
         var pen = new Pen(d, 0, 0, 1, flat);
         // Neck and shoulders under the head, so every portrait sits on the same base.
         var c = Palette.Bot(bot);
-        pen.Rect(18, 0, 84, 22, Palette.Shade(c, -0.35f), 14, Palette.Shade(c, -0.6f), Palette.Ink, 3);
+        pen.Rect(18, 2, 84, 22, Palette.Shade(c, -0.35f), 12, Palette.Shade(c, -0.6f), Palette.Ink, 3);
         pen.Rect(48, 14, 24, 16, Palette.MetalDark, 4, null, Palette.Ink, 3);
         var (x, y, s) = FaceFit(bot);
         BotPainter.PaintHead(pen.At(x, y, s), bot, true);
@@ -132,14 +140,14 @@ public static class BotArt
     // Where each head sits in its portrait and how large, so all faces look the same size.
     private static (float X, float Y, float Scale) FaceFit(int bot) => bot switch
     {
-        0 => (60, 56, 0.95f),
-        1 => (62, 58, 0.95f),
+        0 => (60, 52, 0.88f),
+        1 => (62, 50, 0.8f),
         2 => (62, 60, 0.82f),
-        3 => (58, 54, 0.9f),
+        3 => (58, 50, 0.82f),
         4 => (60, 60, 1.0f),
-        5 => (54, 54, 0.78f),
-        6 => (50, 60, 0.8f),
-        7 => (60, 62, 0.72f),
+        5 => (54, 50, 0.68f),
+        6 => (46, 60, 0.78f),
+        7 => (58, 64, 0.62f),
         _ => (60, 46, 0.85f),
     };
 

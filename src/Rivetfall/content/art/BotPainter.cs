@@ -112,7 +112,7 @@ internal static class BotPainter
 
     private static void MuzzleFlash(Pen p, float x, float y, Color c)
     {
-        p.Glow(x + 8, y, 28, c, 0.7f);
+        p.Glow(x + 8, y, 24, c, 0.7f);
         p.Star(x + 10, y, 20, 8, 7, Palette.Shade(c, 0.45f), 0, Ink, 1.5f);
         p.Star(x + 8, y, 11, 5, 7, Color.White, 25);
     }
@@ -300,11 +300,12 @@ internal static class BotPainter
 
     private static void Spider(Pen p, Color c, BotPose pose)
     {
-        var dark = Palette.Shade(Metal, -0.4f);
+        var dark = Color.Lerp(Palette.Shade(Metal, -0.45f), Palette.Shade(c, -0.6f), 0.35f);
+        var near = Color.Lerp(Metal, Palette.Shade(c, -0.3f), 0.25f);
         float b = pose.Bob;
         // Far legs first.
-        SpiderLeg(p, -14, 98 + b, -52, 134 + b * 0.5f, -70, 2, dark);
-        SpiderLeg(p, 18, 98 + b, 54, 134 + b * 0.5f, 70, 2, dark);
+        SpiderLeg(p, -36, 104 + b, -58, 136 + b * 0.5f, -70, 2, dark, c);
+        SpiderLeg(p, 26, 100 + b, 56, 136 + b * 0.5f, 72, 2, dark, c);
         var u = p.At(0, b);
         // Abdomen with stripes.
         u.Ellipse(-30, 108, 46, 34, Palette.Shade(c, -0.1f), Palette.Shade(c, -0.55f), Ink, 3);
@@ -313,8 +314,8 @@ internal static class BotPainter
         u.Ellipse(-40, 128, 20, 7, Shine);
         u.Lamp(-62, 112, 5, Palette.Danger, pose.LightsOn);
         // Near legs.
-        SpiderLeg(p, -4, 96 + b, -74, 128 + b * 0.5f, -92, 2, Metal);
-        SpiderLeg(p, 24, 96 + b, 72, 128 + b * 0.5f, 94, 2, Metal);
+        SpiderLeg(p, -58, 100 + b, -80, 130 + b * 0.5f, -94, 2, near, c);
+        SpiderLeg(p, 44, 98 + b, 74, 128 + b * 0.5f, 96, 2, near, c);
         // Twin needle guns under the head.
         u.Rect(42, 86, 46, 9, Metal, 4, null, Ink, 2.5f);
         u.Rect(42, 97, 46, 9, Metal, 4, null, Ink, 2.5f);
@@ -322,12 +323,13 @@ internal static class BotPainter
         SpiderHead(u.At(28, 112, 0.7f), c, pose.LightsOn);
     }
 
-    private static void SpiderLeg(Pen p, float hipX, float hipY, float kneeX, float kneeY, float footX, float footY, Color col)
+    private static void SpiderLeg(Pen p, float hipX, float hipY, float kneeX, float kneeY, float footX, float footY, Color col,
+        Color c)
     {
         Limb(p, hipX, hipY, kneeX, kneeY, 12, col);
         Limb(p, kneeX, kneeY, footX, footY + 10, 10, col);
         p.Poly(Palette.Shade(col, -0.3f), null, Ink, 2.5f, footX - 6, footY + 14, footX + 6, footY + 14, footX, footY - 2);
-        Joint(p, kneeX, kneeY, 8, col);
+        Joint(p, kneeX, kneeY, 8, Palette.Shade(c, -0.2f));
     }
 
     private static void SpiderHead(Pen p, Color c, bool on)

@@ -21,9 +21,10 @@ public static class ItemArt
         _ => Color.FromHex(0xB06BFF),
     };
 
-    public static Sprite Item(ItemKind kind)
+    public static Sprite Item(ItemKind kind) => OnceCache.Get(cache, kind, () => ItemSprite(kind));
+
+    private static Sprite ItemSprite(ItemKind kind)
     {
-        if (cache.TryGetValue(kind, out var sprite)) return sprite;
         var d = new Drawing(Size, Size);
         var p = new Pen(d);
         var c = Tint(kind);
@@ -33,9 +34,7 @@ public static class ItemArt
         Symbol(p, kind, c);
         p.Ellipse(17, 34, 8, 4, new Color(1, 1, 1, 0.35f));
         p.Circle(31, 13, 1.8f, new Color(1, 1, 1, 0.4f));
-        sprite = new Sprite($"item.{kind}", d);
-        cache[kind] = sprite;
-        return sprite;
+        return new Sprite($"item.{kind}", d);
     }
 
     private static void Symbol(Pen p, ItemKind kind, Color c)

@@ -31,7 +31,7 @@ internal static class LogoPainter
         p.Rect(10, 16, 740, 188, Color.Clear, 40, null, Palette.Accent, 4);
         p.Rect(30, 170, 700, 20, new Color(1, 1, 1, 0.06f), 10);
         foreach (var (x, y) in new[] { (38f, 44f), (722f, 44f), (38f, 176f), (722f, 176f) }) p.Rivet(x, y, 6);
-        p.Poly(Palette.Amber, null, Palette.Ink, 3, 340, 204, 420, 204, 400, 220, 360, 220);
+        p.Poly(Palette.Amber, null, Palette.Ink, 3, 340, 200, 420, 200, 404, 216, 356, 216);
         float total = -Gap;
         foreach (var l in Letters) total += l.Width + Gap;
         float left = (760 - total) / 2;

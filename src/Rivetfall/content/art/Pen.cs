@@ -104,21 +104,6 @@ internal sealed class Pen
         return this;
     }
 
-    /// <summary>A filled pie wedge (or a full disc made of one polygon), angles in degrees.</summary>
-    public Pen Wedge(float cx, float cy, float r, float fromDeg, float toDeg, Color fill, int pieces = 16)
-    {
-        var xy = new float[(pieces + 2) * 2];
-        xy[0] = cx;
-        xy[1] = cy;
-        for (int i = 0; i <= pieces; i++)
-        {
-            float a = (fromDeg + (toDeg - fromDeg) * i / pieces) * MathF.PI / 180f;
-            xy[2 + 2 * i] = cx + r * MathF.Cos(a);
-            xy[3 + 2 * i] = cy + r * MathF.Sin(a);
-        }
-        return Poly(fill, xy);
-    }
-
     /// <summary>A ring band between two radii, as one polygon (outer edge, then inner edge back).</summary>
     public Pen Ring(float cx, float cy, float rOuter, float rInner, float fromDeg, float toDeg, Color fill,
         Color? stroke = null, float strokeWidth = 0, int pieces = 20)

@@ -78,9 +78,9 @@ public static class SceneryArt
             p.Poly(new Color(1, 1, 1, 0.12f), x + 4, 226, x + 60, 226, x + 20, 134, x + 4, 134);
         }
         // Outer ring and spokes.
-        p.Ring(280, 180, 150, 126, 0, 360, hull, null, 0, 48);
-        p.Circle(280, 180, 150, Color.Clear, Ink, 3);
-        p.Circle(280, 180, 126, Color.Clear, Ink, 3);
+        // Circles with a wide outline are far cheaper to paint than a ring polygon.
+        p.Circle(280, 180, 138, Color.Clear, Ink, 27);
+        p.Circle(280, 180, 138, Color.Clear, hull, 21);
         for (int i = 0; i < 12; i++)
         {
             float a = i * 30 * MathF.PI / 180f;
@@ -138,13 +138,13 @@ public static class SceneryArt
     {
         var d = new Drawing(1280, 720);
         var p = new Pen(d);
-        p.Rect(0, 0, 1280, 720, Color.FromHex(0x1A2244), 0, Color.FromHex(0x0A0E20));
+        p.Rect(0, 0, 1280, 720, Color.FromHex(0x141B38), 0, Color.FromHex(0x080B1A));
         // Big wall panels.
         for (int col = 0; col < 8; col++)
         for (int row = 0; row < 4; row++)
         {
             float x = col * 160 + 8, y = row * 180 + 8;
-            p.Rect(x, y, 144, 164, Color.FromHex(0x1E2850), 10, Color.FromHex(0x121834), Color.FromHex(0x2A3868), 2);
+            p.Rect(x, y, 144, 164, Color.FromHex(0x182042), 10, Color.FromHex(0x0F142C), Color.FromHex(0x243060), 2);
             p.Line(x + 12, y + 150, x + 60, y + 150, 3, new Color(1, 1, 1, 0.06f));
             if ((col + row) % 3 == 0) p.Vents(x + 30, y + 30, 84, 40, 5, Color.FromHex(0x0A0E20, 0.8f));
         }
@@ -165,8 +165,8 @@ public static class SceneryArt
         for (int i = 0; i < 6; i++)
         {
             float x = 240 + i * 160;
-            p.Glow(x, 690, 40, Palette.Accent, 0.25f);
-            p.Rect(x - 24, 684, 48, 12, Palette.Shade(Palette.Accent, 0.5f), 6, null, Ink, 2);
+            p.Glow(x, 676, 36, Palette.Accent, 0.18f);
+            p.Rect(x - 24, 670, 48, 12, Palette.Shade(Palette.Accent, 0.5f), 6, null, Ink, 2);
         }
         return d;
     });
@@ -247,22 +247,23 @@ public static class SceneryArt
 
     private static readonly Dictionary<bool, Sprite[]> hatchFrames = new();
 
-    private static Sprite[] HatchFrames(bool top)
+    private static Sprite[] HatchFrames(bool top) => OnceCache.Get(hatchFrames, top, () => PaintHatch(top));
+
+    private static Sprite[] PaintHatch(bool top)
     {
-        if (hatchFrames.TryGetValue(top, out var frames)) return frames;
-        frames = new Sprite[4];
+        var frames = new Sprite[4];
         for (int f = 0; f < 4; f++)
         {
             var d = new Drawing(1280, 180);
             var p = new Pen(d);
-            float open = f / 3f * 640;
+            float open = f / 3f * 600;
             float edgeY = top ? 0 : 150;
             for (int side = 0; side < 2; side++)
             {
                 // Each half slides out to its side.
                 float x = side == 0 ? -open : 640 + open;
                 if (x + 640 <= 0 || x >= 1280) continue;
-                p.Rect(x, 0, 640, 180, Color.FromHex(0x3A4468), 0, Color.FromHex(0x1C2240), Ink, 4);
+                p.Rect(x + 2, 2, 636, 176, Color.FromHex(0x3A4468), 0, Color.FromHex(0x1C2240), Ink, 4);
                 for (int i = 0; i < 4; i++)
                     p.Rect(x + 20 + i * 155, top ? 50 : 20, 135, 110, Color.FromHex(0x323C60), 10, Color.FromHex(0x1E2644), Ink, 2.5f);
                 Stripes(p, x, edgeY, 640, 30, 30);
@@ -271,9 +272,16 @@ public static class SceneryArt
                 p.Line(seam, 4, seam, 176, 4, Ink);
                 p.Lamp(side == 0 ? x + 610 : x + 30, top ? 100 : 80, 6, f == 0 ? Palette.Danger : Palette.Good);
             }
+            // The jambs the halves slide behind.
+            foreach (float x in new[] { 0f, 1240f })
+            {
+                p.Rect(x, 0, 40, 180, Palette.Steel, 0, Palette.MetalDark, Ink, 3);
+                p.Rect(x + 8, 0, 6, 180, new Color(1, 1, 1, 0.12f));
+                p.Rivet(x + 20, 30, 3);
+                p.Rivet(x + 20, 150, 3);
+            }
             frames[f] = new Sprite($"hatch.{(top ? "top" : "bottom")}{f}", d);
         }
-        hatchFrames[top] = frames;
         return frames;
     }
 
@@ -292,24 +300,46 @@ public static class SceneryArt
         {
             p.Line(80, 96, x, 118, 10, Ink);
             p.Line(80, 96, x, 118, 6, Palette.Steel);
-            p.Ellipse(x, 124, 22, 5, new Color(0.8f, 0.9f, 1, 0.35f), null, new Color(0.8f, 0.9f, 1, 0.5f), 1.5f);
+            p.Ellipse(x, 124, 20, 5, new Color(0.8f, 0.9f, 1, 0.35f), null, new Color(0.8f, 0.9f, 1, 0.5f), 1.5f);
             p.Rect(x - 5, 114, 10, 12, Palette.MetalDark, 3, null, Ink, 2);
         }
         // Emitter under the body.
         p.Rect(60, 8, 40, 20, Palette.MetalDark, 6, null, Ink, 3);
-        if (beaming) p.Glow(80, 12, 26, Palette.Accent, 0.7f);
+        if (beaming) p.Glow(80, 14, 14, Palette.Accent, 0.8f);
         p.Ellipse(80, 12, 14, 6, beaming ? Palette.Shade(Palette.Accent, 0.5f) : Palette.Steel, null, Ink, 2);
         // Body with referee stripes and a screen for the number.
         p.Ellipse(80, 66, 62, 48, Color.FromHex(0xE8ECF5), Color.FromHex(0x8A93AE), Ink, 3.5f);
         foreach (float x in new[] { 36f, 124f })
             p.Rect(x - 6, 32, 12, 68, Ink.WithAlpha(0.85f), 6);
-        p.Rect(46, 40, 68, 50, Color.FromHex(0x0C1430), 12, Color.FromHex(0x050814), Ink, 3);
-        p.Rect(50, 44, 60, 42, (beaming ? Palette.Accent : Palette.Amber).WithAlpha(0.22f), 10);
-        p.Line(54, 82, 78, 82, 3, new Color(1, 1, 1, 0.4f));
+        // The count-down digit is drawn in black over this pale screen.
+        if (beaming)
+        {
+            p.Rect(46, 40, 68, 50, Color.FromHex(0x0C1430), 12, Color.FromHex(0x050814), Ink, 3);
+            p.Rect(50, 44, 60, 42, Palette.Accent.WithAlpha(0.25f), 10);
+        }
+        else
+        {
+            p.Rect(46, 40, 68, 50, Color.FromHex(0xFFF3C8), 12, Color.FromHex(0xF2C560), Ink, 3);
+            p.Rect(50, 44, 60, 42, Color.Clear, 10, null, Palette.Shade(Palette.Amber, -0.3f).WithAlpha(0.5f), 1.5f);
+        }
+        p.Line(54, 82, 78, 82, 3, new Color(1, 1, 1, 0.5f));
         p.Ellipse(62, 104, 22, 6, new Color(1, 1, 1, 0.5f));
         p.Lamp(80, 110, 5, beaming ? Palette.Good : Palette.Danger);
         return d;
     }
+
+    /// <summary>The match clock's display, 200 × 84: a pale screen for the clock's black digits.</summary>
+    public static Sprite ClockPanel() => Cached("clock.panel", () =>
+    {
+        var d = new Drawing(200, 84);
+        var p = new Pen(d);
+        p.Rect(2, 2, 196, 80, Palette.Steel, 18, Palette.MetalDark, Ink, 3);
+        p.Rect(12, 12, 176, 60, Color.FromHex(0xE8FFF2), 12, Color.FromHex(0xA8E8C4), Ink, 3);
+        p.Rect(20, 56, 160, 8, new Color(1, 1, 1, 0.5f), 4);
+        p.Rivet(8, 42, 2.2f);
+        p.Rivet(192, 42, 2.2f);
+        return d;
+    });
 
     /// <summary>The drone's gravity beam, 180 × 520, narrow at the top.</summary>
     public static Sprite GravityBeam() => Cached("gravity.beam", () =>
@@ -345,7 +375,7 @@ public static class SceneryArt
     {
         var d = new Drawing(60, 240);
         var p = new Pen(d);
-        p.Rect(4, 0, 52, 240, Palette.Steel, 8, Palette.MetalDark, Ink, 3);
+        p.Rect(4, 2, 52, 236, Palette.Steel, 8, Palette.MetalDark, Ink, 3);
         p.Rect(10, 4, 8, 232, new Color(1, 1, 1, 0.12f), 4);
         Stripes(p, 4, 200, 52, 28, 14);
         Stripes(p, 4, 12, 52, 28, 14);
@@ -399,9 +429,17 @@ public static class SceneryArt
                 float a = rng.Range(0f, MathF.Tau), dist = rng.Range(8f, 40f) * (0.4f + t * 1.3f);
                 float r = rng.Range(14f, 26f) * (f == 0 ? 0.6f : 1f + t * 0.6f);
                 float x = 100 + dist * MathF.Cos(a), y = 100 + dist * MathF.Sin(a) + t * 16;
-                var col = f <= 2 ? Color.Lerp(hot, fire, t * 2.5f) : Color.Lerp(smoke, smoke.WithAlpha(0), (t - 0.5f) * 1.6f);
+                var col = f switch
+                {
+                    0 => hot,
+                    1 => Color.Lerp(hot, fire, 0.5f),
+                    2 => fire,
+                    3 => Color.Lerp(fire, smoke, 0.55f),
+                    4 => smoke.WithAlpha(0.75f),
+                    _ => smoke.WithAlpha(0.4f),
+                };
                 p.Circle(x, y, r, col);
-                if (f <= 3) p.Circle(x - r * 0.2f, y + r * 0.2f, r * 0.55f, Color.Lerp(hot, Palette.Danger, t).WithAlpha(1 - t));
+                if (f <= 3) p.Circle(x - r * 0.2f, y + r * 0.2f, r * 0.55f, Color.Lerp(hot, fire, t * 1.5f).WithAlpha(1 - t * 0.8f));
             }
             if (f <= 2) p.Star(100, 100, 50 + f * 14, 20, 9, hot.WithAlpha(0.9f - f * 0.2f), f * 20);
             // Flying debris chunks.
@@ -460,7 +498,7 @@ public static class SceneryArt
     {
         var d = new Drawing(560, 380);
         var p = new Pen(d);
-        p.Rect(0, 0, 560, 380, Color.FromHex(0x2A3352), 36, Color.FromHex(0x141A30), Ink, 5);
+        p.Rect(3, 3, 554, 374, Color.FromHex(0x2A3352), 34, Color.FromHex(0x141A30), Ink, 5);
         p.Rect(8, 8, 544, 364, Color.Clear, 30, null, new Color(1, 1, 1, 0.12f), 2);
         p.Rect(36, 30, 488, 320, Color.FromHex(0x0B1530), 16, Color.FromHex(0x060B1C), Ink, 4);
         p.Rect(40, 34, 480, 312, Palette.Accent.WithAlpha(0.05f), 13, null, Palette.Accent.WithAlpha(0.4f), 2);
@@ -476,7 +514,7 @@ public static class SceneryArt
     {
         var d = new Drawing(640, 220);
         var p = new Pen(d);
-        p.Poly(Color.FromHex(0x3A4468), Color.FromHex(0x1E2440), Ink, 4, 0, 0, 640, 0, 640, 110, 590, 170, 50, 170, 0, 110);
+        p.Poly(Color.FromHex(0x3A4468), Color.FromHex(0x1E2440), Ink, 4, 2, 2, 638, 2, 638, 110, 590, 170, 50, 170, 2, 110);
         p.Poly(Color.FromHex(0x4A5680), Color.FromHex(0x2A3356), Ink, 3, 50, 170, 590, 170, 560, 214, 80, 214);
         p.Line(60, 168, 580, 168, 3, new Color(1, 1, 1, 0.2f));
         // Screens, buttons and sliders.
@@ -612,7 +650,7 @@ public static class SceneryArt
         var d = new Drawing(64, 64);
         var p = new Pen(d);
         p.Rect(1, 1, 62, 62, Palette.BackgroundLight, 14, Palette.Background, Palette.Accent, 2.5f);
-        BotPainter.PaintHead(p.At(32, 30, 0.5f), 0, true);
+        BotPainter.PaintHead(p.At(32, 27, 0.44f), 0, true);
         return d;
     });
 
@@ -627,15 +665,8 @@ public static class SceneryArt
         return d;
     });
 
-    private static Sprite Cached(string name, Func<Drawing> build)
-    {
-        if (!cache.TryGetValue(name, out var sprite))
-        {
-            sprite = new Sprite(name, build());
-            cache[name] = sprite;
-        }
-        return sprite;
-    }
+    private static Sprite Cached(string name, Func<Drawing> build) =>
+        OnceCache.Get(cache, name, () => new Sprite(name, build()));
 
     /// <summary>Half (or any part) of a tilted-flat planet ring: a band between two ellipses.</summary>
     private static void EllipseBand(Pen p, float cx, float cy, float rx, float ry, float width, float fromDeg, float toDeg, Color c)

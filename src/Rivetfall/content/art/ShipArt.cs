@@ -13,7 +13,11 @@ public static class ShipArt
     public static Sprite Ship(int ship)
     {
         int i = Math.Clamp(ship, 0, Count - 1);
-        if (ships[i] is { } cached) return cached;
+        return OnceCache.Get(ref ships[i], () => ShipSprite(i));
+    }
+
+    private static Sprite ShipSprite(int i)
+    {
         var d = new Drawing(144, 72);
         var p = new Pen(d);
         switch (i)
@@ -22,19 +26,20 @@ public static class ShipArt
             case 1: Hauler(p); break;
             default: Interceptor(p); break;
         }
-        return ships[i] = new Sprite($"ship{i}", d);
+        return new Sprite($"ship{i}", d);
     }
 
-    public static Sprite ShipShot()
+    public static Sprite ShipShot() => OnceCache.Get(ref shot, ShotSprite);
+
+    private static Sprite ShotSprite()
     {
-        if (shot is { } cached) return cached;
         var d = new Drawing(36, 12);
         var p = new Pen(d);
         p.Rect(0, 3, 36, 6, Palette.Accent.WithAlpha(0.3f), 3);
-        p.Glow(28, 6, 9, Palette.Accent, 0.6f);
+        p.Glow(28, 6, 6, Palette.Accent, 0.6f);
         p.Rect(10, 4, 24, 4, Palette.Shade(Palette.Accent, 0.4f), 2);
         p.Rect(18, 5, 16, 2, Color.White, 1);
-        return shot = new Sprite("ship.shot", d);
+        return new Sprite("ship.shot", d);
     }
 
     private static void Flame(Pen p, float x, float y, float h, Color c)
@@ -54,7 +59,7 @@ public static class ShipArt
     private static void Scout(Pen p)
     {
         var c = Palette.Accent;
-        Flame(p, 22, 36, 12, c);
+        Flame(p, 22, 36, 10, c);
         p.Poly(Palette.Shade(c, -0.5f), null, Palette.Ink, 3, 40, 40, 72, 40, 52, 66, 34, 66);
         p.Poly(Palette.Shade(Palette.Metal, 0.2f), Palette.MetalDark, Palette.Ink, 3, 20, 26, 20, 46, 60, 52, 116, 42, 140, 34, 116, 28, 60, 20);
         p.Poly(Palette.Shade(c, 0.1f), Palette.Shade(c, -0.4f), Palette.Ink, 3, 36, 30, 80, 30, 58, 4, 40, 4);
@@ -69,8 +74,8 @@ public static class ShipArt
     private static void Hauler(Pen p)
     {
         var c = Palette.Amber;
-        Flame(p, 20, 22, 12, c);
-        Flame(p, 20, 50, 12, c);
+        Flame(p, 20, 22, 9, c);
+        Flame(p, 20, 50, 9, c);
         p.Rect(14, 12, 34, 20, Palette.MetalDark, 8, null, Palette.Ink, 3);
         p.Rect(14, 40, 34, 20, Palette.MetalDark, 8, null, Palette.Ink, 3);
         p.Rect(28, 16, 94, 40, Palette.Shade(c, 0.15f), 16, Palette.Shade(c, -0.45f), Palette.Ink, 3.5f);
@@ -92,8 +97,8 @@ public static class ShipArt
         p.Poly(Palette.Shade(c, 0.25f), Palette.Shade(c, -0.4f), Palette.Ink, 3, 24, 28, 24, 44, 70, 50, 142, 36, 70, 22);
         Canopy(p, 78, 38, 34, 12);
         p.Line(40, 36, 120, 36, 2.5f, Palette.Shade(c, 0.6f));
-        p.Lamp(96, 66, 3, Palette.Good);
-        p.Lamp(96, 6, 3, Palette.Danger);
+        p.Lamp(94, 62, 3, Palette.Good);
+        p.Lamp(94, 10, 3, Palette.Danger);
         p.Rivet(52, 36);
     }
 }

@@ -5,6 +5,9 @@ namespace Rivetfall.Content;
 /// <summary>The bots' projectiles, each flying towards +x.</summary>
 internal static class ShotPainter
 {
+    // Bolts and balls are painted on a small grid and enlarged so they read next to a 180-unit bot.
+    private const float BoltScale = 1.35f;
+
     public static Sprite Shot(int bot)
     {
         var c = Palette.Bot(bot);
@@ -14,19 +17,19 @@ internal static class ShotPainter
         {
             case 0: // cannon bolt with a hot trail
             {
-                d = new Drawing(56, 24);
-                var p = new Pen(d);
+                d = new Drawing(56 * BoltScale, 24 * BoltScale);
+                var p = new Pen(d, 0, 0, BoltScale);
                 p.Poly(c.WithAlpha(0.35f), 2, 12, 30, 20, 30, 4);
                 p.Poly(Palette.Shade(c, 0.3f).WithAlpha(0.6f), 12, 12, 34, 17, 34, 7);
-                p.Glow(40, 12, 14, c, 0.6f);
+                p.Glow(40, 12, 11.5f, c, 0.6f);
                 p.Ellipse(40, 12, 13, 8, Palette.Shade(c, 0.2f), null, Palette.Ink, 2);
                 p.Ellipse(42, 13, 7, 4, white);
                 break;
             }
             case 1: // crackling electric ball
             {
-                d = new Drawing(40, 40);
-                var p = new Pen(d);
+                d = new Drawing(40 * BoltScale, 40 * BoltScale);
+                var p = new Pen(d, 0, 0, BoltScale);
                 p.Glow(20, 20, 20, c, 0.7f);
                 p.Circle(20, 20, 10, Palette.Shade(c, 0.3f), Palette.Ink, 1.5f);
                 p.Circle(21, 21, 5, white);
@@ -38,8 +41,8 @@ internal static class ShotPainter
             }
             case 2: // plasma ball
             {
-                d = new Drawing(40, 40);
-                var p = new Pen(d);
+                d = new Drawing(40 * BoltScale, 40 * BoltScale);
+                var p = new Pen(d, 0, 0, BoltScale);
                 p.Ellipse(10, 20, 10, 6, c.WithAlpha(0.3f));
                 p.Glow(22, 20, 18, c, 0.7f);
                 p.Circle(22, 20, 11, Palette.Shade(c, 0.2f), Palette.Shade(c, -0.4f), 2);
@@ -49,18 +52,18 @@ internal static class ShotPainter
             }
             case 3: // needle dart
             {
-                d = new Drawing(48, 14);
-                var p = new Pen(d);
+                d = new Drawing(48 * BoltScale, 14 * BoltScale);
+                var p = new Pen(d, 0, 0, BoltScale);
                 p.Poly(c.WithAlpha(0.35f), 0, 7, 20, 11, 20, 3);
-                p.Glow(30, 7, 10, c, 0.5f);
+                p.Glow(30, 7, 6.5f, c, 0.5f);
                 p.Poly(Palette.Shade(c, 0.2f), null, Palette.Ink, 1.5f, 16, 10, 36, 9, 46, 7, 36, 5, 16, 4);
                 p.Line(20, 7, 40, 7, 2, white);
                 break;
             }
             case 4: // rivet slug
             {
-                d = new Drawing(32, 16);
-                var p = new Pen(d);
+                d = new Drawing(32 * BoltScale, 16 * BoltScale);
+                var p = new Pen(d, 0, 0, BoltScale);
                 p.Poly(Palette.Amber.WithAlpha(0.4f), 0, 8, 14, 12, 14, 4);
                 p.Rect(10, 3, 14, 10, Palette.Shade(Palette.Amber, 0.2f), 2, Palette.Shade(Palette.Amber, -0.3f), Palette.Ink, 1.5f);
                 p.Ellipse(24, 8, 6, 5, Palette.Shade(c, 0.2f), null, Palette.Ink, 1.5f);
@@ -69,8 +72,8 @@ internal static class ShotPainter
             }
             case 6: // spinning saw cog
             {
-                d = new Drawing(36, 36);
-                var p = new Pen(d);
+                d = new Drawing(36 * BoltScale, 36 * BoltScale);
+                var p = new Pen(d, 0, 0, BoltScale);
                 p.Glow(18, 18, 18, c, 0.4f);
                 p.Star(18, 18, 15, 11, 8, Palette.Shade(c, 0.1f), 12, Palette.Ink, 1.5f);
                 p.Circle(18, 18, 7, Palette.Shade(c, -0.3f), Palette.Ink, 1.5f);
@@ -87,7 +90,7 @@ internal static class ShotPainter
                 p.Rect(0, 0, 160, h, c.WithAlpha(0.2f), m);
                 p.Rect(2, m - h * 0.3f, 156, h * 0.6f, c.WithAlpha(0.55f), h * 0.3f);
                 p.Rect(4, m - h * 0.15f, 152, h * 0.3f, Palette.Shade(c, 0.7f), h * 0.15f);
-                p.Circle(154, m, m * 0.7f, white);
+                p.Circle(159 - m * 0.7f, m, m * 0.7f, white);
                 break;
             }
         }

@@ -29,18 +29,27 @@ public static class UiArt
     {
         float r = Math.Min(h * 0.32f, 24);
         float lip = Math.Max(4, h * 0.09f);
-        p.Rect(0, 0, w, h - lip, Palette.Shade(accent, -0.6f), r, null, Ink, 3);
-        p.Rect(0, lip, w, h - lip, Palette.Shade(accent, 0.15f), r, Palette.Shade(accent, -0.3f), Ink, 3);
+        p.Rect(1.5f, 1.5f, w - 3, h - lip - 1.5f, Palette.Shade(accent, -0.6f), r, null, Ink, 3);
+        p.Rect(1.5f, lip, w - 3, h - lip - 1.5f, Palette.Shade(accent, 0.15f), r, Palette.Shade(accent, -0.3f), Ink, 3);
         p.Rect(r * 0.6f, h - lip - (h - lip) * 0.42f - 4, w - r * 1.2f, (h - lip) * 0.38f, new Color(1, 1, 1, 0.22f), r * 0.6f);
         p.Line(r, lip + 6, w - r, lip + 6, 2, Palette.Shade(accent, -0.5f).WithAlpha(0.6f));
     });
 
     public static Sprite RoundButton(float d, Color accent) => Cached($"round{d}:{accent}", d, d, p =>
     {
-        float c = d / 2, lip = Math.Max(3, d * 0.06f);
-        p.Circle(c, c - lip / 2, c - 2, Palette.Shade(accent, -0.6f), Ink, 3);
-        p.Ellipse(c, c + lip / 2, c - 2, c - 2, Palette.Shade(accent, 0.15f), Palette.Shade(accent, -0.3f), Ink, 3);
+        float c = d / 2, lip = Math.Max(3, d * 0.06f), r = c - lip / 2 - 1.5f;
+        p.Circle(c, c - lip / 2, r, Palette.Shade(accent, -0.6f), Ink, 3);
+        p.Ellipse(c, c + lip / 2, r, r, Palette.Shade(accent, 0.15f), Palette.Shade(accent, -0.3f), Ink, 3);
         p.Ellipse(c, c + c * 0.42f, c * 0.6f, c * 0.28f, new Color(1, 1, 1, 0.25f));
+    });
+
+    /// <summary>A square tile behind a bot's face on the choice lists and in the hub.</summary>
+    public static Sprite Tile(float size, Color accent) => Cached($"tile{size}:{accent}", size, size, p =>
+    {
+        float r = size * 0.18f;
+        p.Rect(2, 2, size - 4, size - 4, Palette.BackgroundLight, r, Palette.PanelDark, accent, 4);
+        p.Rect(8, size * 0.55f, size - 16, size * 0.38f, new Color(1, 1, 1, 0.06f), r * 0.7f);
+        p.Rect(8, 8, size - 16, size * 0.16f, accent.WithAlpha(0.18f), r * 0.5f);
     });
 
     /// <summary>A health bar's fill: white, for the game to tint.</summary>
@@ -55,7 +64,7 @@ public static class UiArt
     public static Sprite BarFrame(float w, float h) => Cached($"barframe{w}x{h}", w, h, p =>
     {
         float r = Math.Min(h / 2, 12);
-        p.Rect(0, 0, w, h, Color.FromHex(0x060914, 0.85f), r, null, Palette.Metal, 3);
+        p.Rect(1.5f, 1.5f, w - 3, h - 3, Color.FromHex(0x060914, 0.85f), r, null, Palette.Metal, 3);
         p.Rect(2, 2, w - 4, h - 4, Color.Clear, r - 1, null, Ink, 1.5f);
         p.Rect(r, h - 5, w - 2 * r, 2, new Color(1, 1, 1, 0.2f), 1);
     });
@@ -112,20 +121,16 @@ public static class UiArt
     public static Sprite Key(float w, float h) => Cached($"key{w}x{h}", w, h, p =>
     {
         float r = Math.Min(10, Math.Min(w, h) * 0.2f);
-        p.Rect(0, 0, w, h, Color.FromHex(0x2A3352), r, Color.FromHex(0x141A30), Ink, 3);
+        p.Rect(1.5f, 1.5f, w - 3, h - 3, Color.FromHex(0x2A3352), r, Color.FromHex(0x141A30), Ink, 3);
         p.Rect(w * 0.1f, h * 0.2f, w * 0.8f, h * 0.72f, Color.FromHex(0x46527E), r * 0.8f, Color.FromHex(0x323C62), Ink, 2);
         p.Rect(w * 0.16f, h * 0.76f, w * 0.68f, h * 0.1f, new Color(1, 1, 1, 0.18f), r * 0.4f);
     });
 
-    private static Sprite Cached(string key, float w, float h, Action<Pen> paint)
-    {
-        if (!cache.TryGetValue(key, out var sprite))
+    private static Sprite Cached(string key, float w, float h, Action<Pen> paint) =>
+        OnceCache.Get(cache, key, () =>
         {
             var d = new Drawing(w, h);
             paint(new Pen(d));
-            sprite = new Sprite(key, d);
-            cache[key] = sprite;
-        }
-        return sprite;
-    }
+            return new Sprite(key, d);
+        });
 }

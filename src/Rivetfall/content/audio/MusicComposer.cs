@@ -27,8 +27,9 @@ internal static class MusicComposer
             foreach (var n in pad)
             {
                 float f = Synth.Midi(n);
-                Synth.Tone(buf, start, 8 * beat + 1.6, f * 0.9985f, f * 0.9985f, Wave.Soft, 0.07f, 1.4f, 2.2f, wrap: true);
-                Synth.Tone(buf, start, 8 * beat + 1.6, f * 1.0015f, f * 1.0015f, Wave.Soft, 0.07f, 1.4f, 2.2f, wrap: true);
+                // A slow wobble per note keeps the pad alive without a second voice.
+                Synth.Tone(buf, start, 8 * beat + 1.6, f, f, Wave.Soft, 0.12f, 1.4f, 2.2f, wrap: true,
+                    vibratoHz: 0.35f + n * 0.01f, vibratoDepth: 0.0025f);
             }
             for (int h = 0; h < 4; h++)
             {
@@ -41,8 +42,8 @@ internal static class MusicComposer
                 if (e % 8 == 7) continue;
                 float f = Synth.Midi(pad[arp[e % arp.Length]] + 12);
                 double t = start + e * beat / 2;
-                Synth.Tone(buf, t, 1.3, f, f, Wave.Soft, 0.11f, 0.004f, 0.6f, wrap: true, decay: 0.4f);
-                Synth.Tone(buf, t + 3 * beat / 2, 1.3, f, f, Wave.Sine, 0.04f, 0.004f, 0.6f, wrap: true, decay: 0.4f);
+                Synth.Tone(buf, t, 1.0, f, f, Wave.Soft, 0.11f, 0.004f, 0.5f, wrap: true, decay: 0.4f);
+                Synth.Tone(buf, t + 3 * beat / 2, 0.8, f, f, Wave.Sine, 0.04f, 0.004f, 0.4f, wrap: true, decay: 0.4f);
             }
             // A high shimmer over the second bar of each chord.
             float top = Synth.Midi(pad[3] + 24);

@@ -17,19 +17,19 @@ public static class Sounds
     private static readonly AudioClip?[] hitsTaken = new AudioClip?[BotCount];
     private static readonly AudioClip?[] hitsBlocked = new AudioClip?[BotCount];
 
-    public static AudioClip MenuClick() => menuClick ??= Build("menu.click", 0.06, b =>
+    public static AudioClip MenuClick() => OnceCache.Get(ref menuClick, () => Build("menu.click", 0.06, b =>
     {
         Synth.Tone(b, 0, 0.05, 1500, 1100, Wave.Sine, 0.8f, 0.001f, 0.035f);
         Synth.Tone(b, 0, 0.03, 3000, 2400, Wave.Sine, 0.2f, 0.001f, 0.02f);
-    }, 0.6f);
+    }, 0.6f));
 
-    public static AudioClip MenuBack() => menuBack ??= Build("menu.back", 0.2, b =>
+    public static AudioClip MenuBack() => OnceCache.Get(ref menuBack, () => Build("menu.back", 0.2, b =>
     {
         Synth.Tone(b, 0, 0.09, 784, 740, Wave.Triangle, 0.7f, 0.003f, 0.05f);
         Synth.Tone(b, 0.08, 0.12, 523, 494, Wave.Triangle, 0.7f, 0.003f, 0.09f);
-    }, 0.6f);
+    }, 0.6f));
 
-    public static AudioClip MenuConfirm() => menuConfirm ??= Build("menu.confirm", 0.32, b =>
+    public static AudioClip MenuConfirm() => OnceCache.Get(ref menuConfirm, () => Build("menu.confirm", 0.32, b =>
     {
         float[] notes = [72, 76, 79, 84];
         for (int i = 0; i < notes.Length; i++)
@@ -37,21 +37,21 @@ public static class Sounds
             float f = Synth.Midi(notes[i]);
             Synth.Tone(b, i * 0.055, 0.3 - i * 0.055, f, f, Wave.Soft, 0.5f, 0.003f, 0.2f, decay: 0.12f);
         }
-    }, 0.65f);
+    }, 0.65f));
 
     /// <summary>A soft, low double bump: "not yet".</summary>
-    public static AudioClip Locked() => locked ??= Build("menu.locked", 0.34, b =>
+    public static AudioClip Locked() => OnceCache.Get(ref locked, () => Build("menu.locked", 0.34, b =>
     {
         Synth.Tone(b, 0, 0.13, 311, 300, Wave.Square, 0.35f, 0.006f, 0.07f);
         Synth.Tone(b, 0.14, 0.2, 233, 220, Wave.Square, 0.35f, 0.006f, 0.14f);
         Synth.Tone(b, 0, 0.34, 116, 110, Wave.Sine, 0.4f, 0.01f, 0.2f);
-    }, 0.5f);
+    }, 0.5f));
 
     /// <summary>The bot's shot: a cannon thump, a zap, a plasma wobble, a needle chirp, a rivet gun...</summary>
     public static AudioClip Shot(int bot)
     {
         int i = Math.Clamp(bot, 0, BotCount - 1);
-        return shots[i] ??= i switch
+        return OnceCache.Get(ref shots[i], () => i switch
         {
             0 => Build("shot0", 0.3, b =>
             {
@@ -100,16 +100,16 @@ public static class Sounds
                 Synth.Tone(b, 0, 0.48, 660, 330, Wave.Soft, 0.35f, 0.01f, 0.3f, vibratoHz: 9, vibratoDepth: 0.05f);
                 Synth.Noise(b, 0, 0.3, 0.15f, 4000, 800, 108, 0.005f, 0.2f);
             }, 0.65f),
-        };
+        });
     }
 
     /// <summary>A beam: two detuned saws falling together, with a shimmer.</summary>
-    public static AudioClip Laser() => laser ??= Build("laser", 0.36, b =>
+    public static AudioClip Laser() => OnceCache.Get(ref laser, () => Build("laser", 0.36, b =>
     {
         Synth.Tone(b, 0, 0.34, 1300, 520, Wave.Saw, 0.4f, 0.002f, 0.2f, vibratoHz: 30, vibratoDepth: 0.04f);
         Synth.Tone(b, 0, 0.34, 1317, 527, Wave.Saw, 0.4f, 0.002f, 0.2f);
         Synth.Tone(b, 0, 0.2, 2600, 1800, Wave.Sine, 0.2f, 0.002f, 0.15f);
-    }, 0.6f);
+    }, 0.6f));
 
     /// <summary>A metallic clang, pitched by the bot's size.</summary>
     public static AudioClip HitTaken(int bot)
@@ -117,13 +117,13 @@ public static class Sounds
         int i = Math.Clamp(bot, 0, BotCount - 1);
         float[] pitch = [190, 300, 340, 260, 150, 280, 230, 250, 200];
         float f = pitch[i];
-        return hitsTaken[i] ??= Build($"hit{i}", 0.4, b =>
+        return OnceCache.Get(ref hitsTaken[i], () => Build($"hit{i}", 0.4, b =>
         {
             Synth.Noise(b, 0, 0.08, 0.8f, 5000, 800, 200 + i, 0.0005f, 0.06f, decay: 0.03f);
             Synth.Tone(b, 0, 0.38, f, f * 0.92f, Wave.Sine, 0.6f, 0.001f, 0.2f, decay: 0.12f);
             Synth.Tone(b, 0, 0.3, f * 2.76f, f * 2.7f, Wave.Sine, 0.35f, 0.001f, 0.15f, decay: 0.07f);
             Synth.Tone(b, 0, 0.2, f * 5.4f, f * 5.3f, Wave.Sine, 0.2f, 0.001f, 0.1f, decay: 0.04f);
-        }, 0.8f);
+        }, 0.8f));
     }
 
     /// <summary>A shield taking the hit: a springy "bwomm" with a bright ring.</summary>
@@ -131,35 +131,35 @@ public static class Sounds
     {
         int i = Math.Clamp(bot, 0, BotCount - 1);
         float f = 260 + i * 18;
-        return hitsBlocked[i] ??= Build($"block{i}", 0.34, b =>
+        return OnceCache.Get(ref hitsBlocked[i], () => Build($"block{i}", 0.34, b =>
         {
             Synth.Tone(b, 0, 0.32, f * 1.6f, f, Wave.Soft, 0.6f, 0.002f, 0.2f, vibratoHz: 22, vibratoDepth: 0.05f, decay: 0.15f);
             Synth.Tone(b, 0, 0.25, f * 4, f * 3.9f, Wave.Sine, 0.25f, 0.001f, 0.18f, decay: 0.08f);
             Synth.Noise(b, 0, 0.05, 0.25f, 8000, 3000, 300 + i, 0.0005f, 0.04f, highpassHz: 1500);
-        }, 0.7f);
+        }, 0.7f));
     }
 
     /// <summary>The wreck going up: a boom, crackling debris and a long rumble.</summary>
-    public static AudioClip Explosion() => explosion ??= Build("explosion", 1.3, b =>
+    public static AudioClip Explosion() => OnceCache.Get(ref explosion, () => Build("explosion", 1.3, b =>
     {
         Synth.Tone(b, 0, 0.8, 110, 30, Wave.Sine, 1f, 0.002f, 0.5f, decay: 0.35f);
         Synth.Noise(b, 0, 1.3, 1f, 4000, 150, 400, 0.002f, 0.7f, decay: 0.4f);
         Synth.Noise(b, 0.05, 0.5, 0.35f, 8000, 2000, 401, 0.01f, 0.3f, highpassHz: 2000, decay: 0.15f);
-    }, 0.85f);
+    }, 0.85f));
 
-    public static AudioClip CountdownBeep() => countdownBeep ??= Build("count.beep", 0.18, b =>
+    public static AudioClip CountdownBeep() => OnceCache.Get(ref countdownBeep, () => Build("count.beep", 0.18, b =>
     {
         Synth.Tone(b, 0, 0.16, 880, 880, Wave.Soft, 0.7f, 0.002f, 0.06f);
-    }, 0.6f);
+    }, 0.6f));
 
-    public static AudioClip CountdownGo() => countdownGo ??= Build("count.go", 0.55, b =>
+    public static AudioClip CountdownGo() => OnceCache.Get(ref countdownGo, () => Build("count.go", 0.55, b =>
     {
         Synth.Tone(b, 0, 0.52, 1320, 1320, Wave.Soft, 0.5f, 0.002f, 0.3f);
         Synth.Tone(b, 0, 0.52, 1760, 1760, Wave.Soft, 0.35f, 0.002f, 0.3f);
         Synth.Tone(b, 0, 0.52, 660, 660, Wave.Square, 0.2f, 0.002f, 0.3f);
-    }, 0.65f);
+    }, 0.65f));
 
-    public static AudioClip ItemPickup() => itemPickup ??= Build("item", 0.36, b =>
+    public static AudioClip ItemPickup() => OnceCache.Get(ref itemPickup, () => Build("item", 0.36, b =>
     {
         float[] notes = [81, 86, 90, 93, 98];
         for (int i = 0; i < notes.Length; i++)
@@ -167,10 +167,10 @@ public static class Sounds
             float f = Synth.Midi(notes[i]);
             Synth.Tone(b, i * 0.04, 0.36 - i * 0.04, f, f, Wave.Triangle, 0.45f, 0.002f, 0.2f, decay: 0.08f);
         }
-    }, 0.6f);
+    }, 0.6f));
 
     /// <summary>A little fanfare: a rising call and a held major chord.</summary>
-    public static AudioClip Unlock() => unlock ??= Build("unlock", 1.5, b =>
+    public static AudioClip Unlock() => OnceCache.Get(ref unlock, () => Build("unlock", 1.5, b =>
     {
         (double t, double d, float n)[] call = [(0, 0.14, 67), (0.14, 0.14, 72), (0.28, 0.14, 76), (0.42, 1.05, 79)];
         foreach (var (t, d, n) in call)
@@ -185,26 +185,51 @@ public static class Sounds
             Synth.Tone(b, 0.42, 1.05, f, f, Wave.Soft, 0.2f, 0.03f, 0.5f);
         }
         Synth.Noise(b, 0.42, 0.6, 0.12f, 9000, 6000, 500, 0.005f, 0.4f, highpassHz: 4000, decay: 0.2f);
-    }, 0.7f);
+    }, 0.7f));
 
     /// <summary>The tick of one typed letter.</summary>
-    public static AudioClip Typing() => typing ??= Build("typing", 0.03, b =>
+    public static AudioClip Typing() => OnceCache.Get(ref typing, () => Build("typing", 0.03, b =>
     {
         Synth.Noise(b, 0, 0.02, 0.6f, 9000, 4000, 600, 0.0003f, 0.012f, highpassHz: 2000);
         Synth.Tone(b, 0, 0.025, 2400, 2000, Wave.Sine, 0.3f, 0.0005f, 0.015f);
-    }, 0.35f);
+    }, 0.35f));
 
     /// <summary>Air rushing past as a screen slides in.</summary>
-    public static AudioClip Whoosh() => whoosh ??= Build("whoosh", 0.45, b =>
+    public static AudioClip Whoosh() => OnceCache.Get(ref whoosh, () => Build("whoosh", 0.45, b =>
     {
         Synth.Noise(b, 0, 0.45, 1f, 400, 3500, 700, 0.2f, 0.22f, highpassHz: 150);
-    }, 0.5f);
+    }, 0.5f));
 
     /// <summary>The calm, spacey menu track; loops seamlessly.</summary>
-    public static AudioClip Music() => music ??= MusicComposer.Calm();
+    public static AudioClip Music() => OnceCache.Get(ref music, () => MusicComposer.Calm());
 
     /// <summary>The driving arena track; loops seamlessly.</summary>
-    public static AudioClip BattleMusic() => battleMusic ??= MusicComposer.Battle();
+    public static AudioClip BattleMusic() => OnceCache.Get(ref battleMusic, () => MusicComposer.Battle());
+
+    /// <summary>Every clip, for synthesizing them all at start.</summary>
+    public static IEnumerable<AudioClip> All()
+    {
+        yield return MenuClick();
+        yield return MenuBack();
+        yield return MenuConfirm();
+        yield return Locked();
+        for (int b = 0; b < BotCount; b++)
+        {
+            yield return Shot(b);
+            yield return HitTaken(b);
+            yield return HitBlocked(b);
+        }
+        yield return Laser();
+        yield return Explosion();
+        yield return CountdownBeep();
+        yield return CountdownGo();
+        yield return ItemPickup();
+        yield return Unlock();
+        yield return Typing();
+        yield return Whoosh();
+        yield return Music();
+        yield return BattleMusic();
+    }
 
     private static AudioClip Build(string name, double seconds, Action<float[]> render, float peak)
     {

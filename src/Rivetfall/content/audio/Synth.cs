@@ -13,6 +13,17 @@ internal static class Synth
 
     private static readonly float[][] Tables = BuildTables();
 
+    private const int NoiseSize = 1 << 17;
+    private static readonly float[] WhiteNoise = BuildNoise();
+
+    private static float[] BuildNoise()
+    {
+        var rng = new Rng(20240);
+        var noise = new float[NoiseSize];
+        for (int i = 0; i < noise.Length; i++) noise[i] = rng.Value * 2 - 1;
+        return noise;
+    }
+
     private static float[][] BuildTables()
     {
         var tables = new float[5][];
@@ -55,95 +66,107 @@ internal static class Synth
         float decay = 0)
     {
         var table = Tables[(int)wave];
-        int s0 = (int)Math.Round(start * Rate);
         int n = (int)Math.Round(dur * Rate);
-        double phase = 0;
+        int idx = (int)Math.Round(start * Rate);
+        int len = buf.Length;
+        if (wrap) idx = ((idx % len) + len) % len;
         bool glide = f1 != f0;
         float ratio = f1 / f0;
         float step = f0 / Rate;
+        float phase = 0;
         release = Math.Min(release, (float)dur * 0.9f);
         int releaseFrom = n - (int)(release * Rate);
         int attackTo = (int)(attack * Rate);
-        float decayPerSample = decay > 0 ? MathF.Exp(-1f / (decay * Rate)) : 1;
-        float decayGain = 1;
-        int idx = s0;
-        if (wrap) idx = ((idx % buf.Length) + buf.Length) % buf.Length;
-        for (int i = 0; i < n; i++, idx++)
+        // Pitch, envelope and decay change slowly: they are worked out every 16 samples and the
+        // gain is ramped in between, which keeps the inner loop to a table lookup and an add.
+        const int Block = 16;
+        float gain = amp * Gain(0, n, attackTo, releaseFrom, decay);
+        for (int b = 0; b < n; b += Block)
         {
-            if (idx >= buf.Length)
+            int count = Math.Min(Block, n - b);
+            if (glide || vibratoDepth > 0)
             {
-                if (!wrap) break;
-                idx -= buf.Length;
-            }
-            // Pitch glide and vibrato are refreshed every 16 samples; the tone itself stays smooth.
-            if ((i & 15) == 0 && (glide || vibratoDepth > 0))
-            {
-                float f = glide ? f0 * MathF.Pow(ratio, i / (float)n) : f0;
-                if (vibratoDepth > 0) f *= 1 + vibratoDepth * MathF.Sin(2 * MathF.PI * vibratoHz * i / Rate);
+                float f = glide ? f0 * MathF.Pow(ratio, b / (float)n) : f0;
+                if (vibratoDepth > 0) f *= 1 + vibratoDepth * MathF.Sin(2 * MathF.PI * vibratoHz * b / Rate);
                 step = f / Rate;
             }
-            phase += step;
-            if (phase >= 1) phase -= 1;
-            decayGain *= decayPerSample;
-            if (idx < 0) continue;
-            double pos = phase * TableSize;
-            int k = (int)pos;
-            float v = table[k] + (table[k + 1] - table[k]) * (float)(pos - k);
-            float env = i < attackTo ? i / (float)attackTo : 1;
-            if (i > releaseFrom)
+            float next = amp * Gain(b + count, n, attackTo, releaseFrom, decay);
+            float dg = (next - gain) / count;
+            for (int j = 0; j < count; j++, idx++)
             {
-                float r = (n - i) / (float)(n - releaseFrom);
-                env *= r * r * (3 - 2 * r);
+                if (idx >= len)
+                {
+                    if (!wrap) return;
+                    idx -= len;
+                }
+                phase += step;
+                if (phase >= 1) phase -= 1;
+                float pos = phase * TableSize;
+                int k = (int)pos;
+                if (idx >= 0) buf[idx] += (table[k] + (table[k + 1] - table[k]) * (pos - k)) * gain;
+                gain += dg;
             }
-            buf[idx] += v * amp * env * decayGain;
+            gain = next;
         }
+    }
+
+    private static float Gain(int i, int n, int attackTo, int releaseFrom, float decay)
+    {
+        float env = i < attackTo ? i / (float)attackTo : 1;
+        if (i > releaseFrom)
+        {
+            float r = Math.Max(n - i, 0) / (float)(n - releaseFrom);
+            env *= r * r * (3 - 2 * r);
+        }
+        if (decay > 0) env *= MathF.Exp(-i / (decay * Rate));
+        return env;
     }
 
     /// <summary>Adds noise through a low-pass whose cutoff glides from c0 to c1 Hz (optionally high-passed).</summary>
     public static void Noise(float[] buf, double start, double dur, float amp, float c0, float c1, int seed,
         float attack = 0.002f, float release = 0.05f, float highpassHz = 0, bool wrap = false, float decay = 0)
     {
-        var rng = new Rng(seed);
-        int s0 = (int)Math.Round(start * Rate);
         int n = (int)Math.Round(dur * Rate);
+        int idx = (int)Math.Round(start * Rate);
+        int len = buf.Length;
+        if (wrap) idx = ((idx % len) + len) % len;
+        // Each seed reads the shared white-noise table from its own place.
+        int at = (int)((uint)(seed * 7919 + 12345) % NoiseSize);
         float low = 0, hpLow = 0;
         float hpA = highpassHz > 0 ? 1 - MathF.Exp(-2 * MathF.PI * highpassHz / Rate) : 0;
         float ratio = c1 / c0;
         float a = 1 - MathF.Exp(-2 * MathF.PI * c0 / Rate);
         release = Math.Min(release, (float)dur * 0.9f);
-        for (int i = 0; i < n; i++)
+        int releaseFrom = n - (int)(release * Rate);
+        int attackTo = (int)(attack * Rate);
+        const int Block = 16;
+        float gain = amp * Gain(0, n, attackTo, releaseFrom, decay);
+        for (int b = 0; b < n; b += Block)
         {
-            int idx = s0 + i;
-            if (wrap) idx %= buf.Length;
-            else if (idx >= buf.Length) break;
-            if (idx < 0) continue;
-            float t = i / (float)Rate;
-            // The cutoff glide is recomputed every 32 samples: smooth enough, and cheap.
-            if (ratio != 1 && (i & 31) == 0) a = 1 - MathF.Exp(-2 * MathF.PI * c0 * MathF.Pow(ratio, i / (float)n) / Rate);
-            float x = rng.Value * 2 - 1;
-            low += a * (x - low);
-            float y = low;
-            if (hpA > 0)
+            int count = Math.Min(Block, n - b);
+            if (ratio != 1) a = 1 - MathF.Exp(-2 * MathF.PI * c0 * MathF.Pow(ratio, b / (float)n) / Rate);
+            float next = amp * Gain(b + count, n, attackTo, releaseFrom, decay);
+            float dg = (next - gain) / count;
+            for (int j = 0; j < count; j++, idx++)
             {
-                hpLow += hpA * (y - hpLow);
-                y -= hpLow;
+                if (idx >= len)
+                {
+                    if (!wrap) return;
+                    idx -= len;
+                }
+                low += a * (WhiteNoise[at] - low);
+                if (++at == NoiseSize) at = 0;
+                float y = low;
+                if (hpA > 0)
+                {
+                    hpLow += hpA * (y - hpLow);
+                    y -= hpLow;
+                }
+                if (idx >= 0) buf[idx] += y * gain;
+                gain += dg;
             }
-            float env = Envelope(t, (float)dur, attack, release);
-            if (decay > 0) env *= MathF.Exp(-t / decay);
-            buf[idx] += y * amp * env;
+            gain = next;
         }
-    }
-
-    private static float Envelope(float t, float dur, float attack, float release)
-    {
-        float e = attack > 0 && t < attack ? t / attack : 1;
-        float left = dur - t;
-        if (release > 0 && left < release)
-        {
-            float r = Math.Max(left / release, 0);
-            e *= r * r * (3 - 2 * r);
-        }
-        return e;
     }
 
     /// <summary>A one-shot sound: scaled to <paramref name="peak"/>, edges faded so it starts and ends at rest.</summary>

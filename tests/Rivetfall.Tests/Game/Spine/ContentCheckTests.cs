@@ -24,6 +24,7 @@ public sealed class ContentCheckTests
         "EnemyBot.randomRange",
         "PlayAnim.currCo",
         "ScreenFader.anim",
+        "PlayAnim.currCo",
         // The texts the language writes belong to the start screen, tablet, hub, bot choice and
         // consent page; each comes with its screen.
         "Language.changeLanguage",

@@ -1,0 +1,126 @@
+using Rivetfall.Platform;
+using Rivetfall.Screens;
+using Rivetfall.Tests.Game.Spine;
+
+namespace Rivetfall.Tests.Game.Popups;
+
+[Collection("Scene")]
+public sealed class SmallScreenTests
+{
+    private static HashSet<string> ShownOver(GameRun run, double seconds)
+    {
+        var shown = new HashSet<string>();
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            run.Host.RunFrame();
+            shown.Add(run.Screen<KeyboardWindow>().inputField!.Text);
+        }
+        return shown;
+    }
+
+    [Fact]
+    public void KeyboardTakesSevenCharactersAndBlinksItsCursorOnlyWhileThereIsRoom()
+    {
+        var run = new GameRun(startScreen: nameof(Windows.KeyboardWindow));
+        run.Settle();
+        var keyboard = run.Screen<KeyboardWindow>();
+        Assert.Equal(["", "_"], ShownOver(run, 1.2).Order());
+
+        foreach (string key in new[] { "R", "O", "B", "O", "T", "9", "9", "X" })
+        {
+            run.Host.Click("Key_" + key);
+            run.Host.RunFrames(2);
+        }
+        Assert.Equal("ROBOT99", keyboard.EnteredText);
+        Assert.True(run.Host.Audio.WasPlayed("menu.click"));
+        Assert.Equal(["ROBOT99"], ShownOver(run, 1.2));
+
+        run.Host.Click("KeyDelete");
+        run.Host.RunFrames(2);
+        Assert.Equal(["ROBOT9", "ROBOT9_"], ShownOver(run, 1.2).Order());
+
+        for (int i = 0; i < 8; i++) keyboard.OnDelete();
+        Assert.Equal("", keyboard.EnteredText);
+
+        run.Host.Click("KeyAccept");
+        run.Host.RunFrames(3);
+        run.Settle();
+        Assert.Equal(["StartWindow"], run.OpenScreens);
+    }
+
+    [Fact]
+    public void KeyboardCancelLeavesToThePreviousScreen()
+    {
+        var run = new GameRun(startScreen: nameof(Windows.KeyboardWindow));
+        run.Settle();
+        run.Screen<KeyboardWindow>().previousWindow = Windows.SpaceshipWindow;
+        run.Host.Click("KeyCancel");
+        run.Host.RunFrames(3);
+        run.Settle();
+        Assert.Equal(["SpaceshipWindow"], run.OpenScreens);
+    }
+
+    [Fact]
+    public void SplashMovesOnWhenItsAnimationEnds()
+    {
+        var run = new GameRun(startScreen: nameof(Windows.SplashWindow));
+        run.Host.RunSeconds(1.5);
+        Assert.Equal(["SplashWindow"], run.OpenScreens);
+        run.Host.RunUntil(() => run.OpenScreens.SequenceEqual(["StartWindow"]), maxSeconds: 3);
+    }
+
+    [Fact]
+    public void ChoiceListCountsItsButtonsAndLogsWhereItIsScrolled()
+    {
+        var run = new GameRun(startScreen: nameof(Windows.ChoiceWindow));
+        run.Settle();
+        var choice = run.Screen<ChoiceWindow>();
+        Assert.Equal(12, choice.numOfButtons);
+
+        choice.scrollRect!.HorizontalNormalizedPosition = 1;
+        Assert.Equal("1", run.Host.LogLines[^1]);
+
+        run.Host.Click("ChoiceBackButton");
+        run.Host.RunFrames(3);
+        run.Settle();
+        Assert.Equal(["StartWindow"], run.OpenScreens);
+    }
+
+    [Fact]
+    public void IntroFindsItsShipFlame()
+    {
+        var run = new GameRun(startScreen: nameof(Windows.IntroWindow));
+        run.Host.RunFrame();
+        Assert.NotNull(run.Screen<IntroWindow>().ShipFlame);
+        run.Settle();
+        run.Host.Click("IntroContinueButton");
+        run.Host.RunFrames(3);
+        run.Settle();
+        Assert.Equal(["StartWindow"], run.OpenScreens);
+    }
+
+    [Fact]
+    public void MessageWindowClosesItselfAfterItsDelay()
+    {
+        MessageWindow? window = null;
+        var host = new HeadlessHost(services =>
+        {
+            var scene = new Scene(services);
+            var obj = scene.CreateObject("Message");
+            obj.AddComponent<UiRect>();
+            scene.CreateObject("Text", obj).AddComponent<UiText>();
+            window = obj.AddComponent<MessageWindow>();
+            window.closeDelay = 2;
+            return scene;
+        });
+        Assert.False(window!.Owner.ActiveSelf);
+
+        window.Open();
+        window.text = "Saved.";
+        host.RunSeconds(1.9);
+        Assert.True(window.Owner.ActiveSelf);
+        Assert.Equal("Saved.", window.Owner.GetComponentInChildren<UiText>()!.Text);
+        host.RunSeconds(0.2);
+        Assert.False(window.Owner.ActiveSelf);
+    }
+}

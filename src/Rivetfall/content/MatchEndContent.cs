@@ -46,7 +46,7 @@ public static class MatchEndContent
         gw.battleOverScreen = screen;
         var panel = Image(scene, screen, "ResultPanel", ResultSize, new Vector2(0, 0), PanelArt(ResultSize));
 
-        gw.winOrLoseText = Text(scene, panel, "WinOrLoseText", "", new Vector2(900, 90), new Vector2(0, 215), 68, Color.White);
+        gw.winOrLoseText = Text(scene, panel, "WinOrLoseText", "", new Vector2(900, 90), new Vector2(0, 222), 68, Color.White);
         gw.winOrLoseText.Bold = true;
         Image(scene, panel, "Divider", new Vector2(4, 330), new Vector2(0, -40), Plain()).GetComponent<UiImage>()!.Color = Gold.WithAlpha(0.5f);
 
@@ -55,11 +55,11 @@ public static class MatchEndContent
             bool left = side < 0;
             string name = left ? "Left" : "Right";
             float cx = side * ColumnX;
-            var faceFrame = Image(scene, panel, name + "FaceFrame", new Vector2(150, 150), new Vector2(cx, 95), FaceFrameArt());
+            var faceFrame = Image(scene, panel, name + "FaceFrame", new Vector2(150, 150), new Vector2(cx, 88), FaceFrameArt());
             var face = Image(scene, faceFrame, name + "Face", new Vector2(130, 130), Vector2.Zero, ArenaArt.Bot(left ? 1 : 0, ArenaArt.Pose.Idle));
             var faceImage = face.GetComponent<UiImage>()!;
             faceImage.PreserveAspect = true;
-            var tag = Text(scene, panel, name + "Tag", left ? "enemy" : "player", new Vector2(260, 36), new Vector2(cx, 175), 28, Gold);
+            var tag = Text(scene, panel, name + "Tag", left ? "enemy" : "player", new Vector2(260, 36), new Vector2(cx, 190), 28, Gold);
             tag.Bold = true;
             var labels = Text(scene, panel, name + "StatLabels", "damage\nitems\nblocks\nshots\nhits\naccuracy", new Vector2(200, 210),
                 new Vector2(cx - 50, -110), StatsFontSize, Palette.DimText);
@@ -105,9 +105,9 @@ public static class MatchEndContent
         var picture = Image(scene, unlock, "BotUnlocked", new Vector2(320, 320), new Vector2(0, 30), ArenaArt.Bot(0, ArenaArt.Pose.Special));
         gw.botUnlocked = picture.GetComponent<UiImage>();
         gw.botUnlocked!.PreserveAspect = true;
-        gw.botUnlockedName = Text(scene, unlock, "BotUnlockedName", "", new Vector2(700, 70), new Vector2(0, -165), 54, Color.White);
+        gw.botUnlockedName = Text(scene, unlock, "BotUnlockedName", "", new Vector2(700, 70), new Vector2(0, -190), 54, Color.White);
         gw.botUnlockedName.Bold = true;
-        gw.unlockChallenge = Text(scene, unlock, "UnlockChallenge", "", new Vector2(1000, 50), new Vector2(0, -220), 28, Palette.Good);
+        gw.unlockChallenge = Text(scene, unlock, "UnlockChallenge", "", new Vector2(1000, 50), new Vector2(0, -240), 28, Palette.Good);
         var button = Image(scene, unlock, "UnlockContinueButton", new Vector2(260, 70), new Vector2(0, -295), ButtonArt(new Vector2(260, 70), 0xF57F17));
         gw.unlockContinueLabel = Text(scene, button, "UnlockContinueLabel", "Continue", new Vector2(260, 70), Vector2.Zero, 32, Color.White);
         gw.unlockContinueLabel.Bold = true;
@@ -133,15 +133,15 @@ public static class MatchEndContent
         var d = new Drawing(1280, 720);
         d.Rect(0, 0, 1280, 720, Color.FromHex(0x0B1026), 0, Color.FromHex(0x02030A));
         // A stage for the new bot.
-        d.Ellipse(640, 215, 260, 46, Color.FromHex(0x263069), Color.FromHex(0x111733), Gold, 4);
+        d.Ellipse(640, 235, 250, 38, Color.FromHex(0x263069), Color.FromHex(0x111733), Gold, 4);
         return new Sprite("unlock backdrop", d);
     }
 
     private static Sprite SpotLightArt() =>
         new("unlock spotlight", new Drawing(520, 640)
             .Polygon(Color.FromHex(0xFFF9C4, 0.85f), Color.FromHex(0xFFF59D, 0.2f), null, 0,
-                new Vector2(220, 640), new Vector2(300, 640), new Vector2(520, 60), new Vector2(0, 60))
-            .Ellipse(260, 60, 260, 52, Color.FromHex(0xFFF9C4, 0.9f)));
+                new Vector2(220, 640), new Vector2(300, 640), new Vector2(510, 155), new Vector2(10, 155))
+            .Ellipse(260, 155, 250, 38, Color.FromHex(0xFFF9C4, 0.9f)));
 
     // ---- small builders ----------------------------------------------------------------------
 

@@ -61,9 +61,11 @@ public static class GameProgram
                 Seed = seed,
                 DeviceClock = new SystemDeviceClock(),
                 Browser = new SystemBrowser(log),
+                // The frame goes on; the log keeps where it happened.
+                ComponentFailureHandler = (e, c) => log.Write($"  {e.GetType().Name} in {c}: {FirstFrames(e)}"),
             };
             return options.Headless
-                ? new HeadlessRunner(options, services, store, script, paths).Run()
+                ? new HeadlessRunner(options, services, store, script).Run()
                 : new GameWindow(options, services, store, script, paths).Run();
         }
         catch (ScriptError e)
@@ -75,15 +77,7 @@ public static class GameProgram
         }
     }
 
-    /// <summary>Builds the game and wires what every runner does with it.</summary>
-    public static Scene BuildScene(PlatformServices services, string? startScreen)
-    {
-        var log = services.Log;
-        var scene = GameBuilder.Build(services, startScreen);
-        // The frame goes on; the log keeps where it happened.
-        scene.ComponentFailed += (e, c) => log.Write($"  {e.GetType().Name} in {c}: {FirstFrames(e)}");
-        return scene;
-    }
+    public static Scene BuildScene(PlatformServices services, string? startScreen) => GameBuilder.Build(services, startScreen);
 
     private static string FirstFrames(Exception e) =>
         string.Join(" | ", (e.StackTrace ?? "").Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Take(3));

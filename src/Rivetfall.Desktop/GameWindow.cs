@@ -67,6 +67,7 @@ public sealed class GameWindow : IScriptHost
         {
             Screen = services.Screen, Input = services.Input, Preferences = services.Preferences, Audio = audio,
             DeviceClock = services.DeviceClock, Browser = services.Browser, Log = log, Seed = services.Seed,
+            ComponentFailureHandler = services.ComponentFailureHandler,
         };
         using var text = new TextPainter(FontFinder.Find(options.Font, log), log);
         using var draw = new Renderer(text);
@@ -76,6 +77,8 @@ public sealed class GameWindow : IScriptHost
         var runner = script != null ? new ScriptRunner(script, options.Script!, scene, this) : null;
         if (store.LoadNotice != null) Notify(store.LoadNotice, 6);
         double start = Raylib.GetTime();
+        double drawSeconds = 0;
+        long frames = 0;
         bool paused = false;
         bool first = true;
 
@@ -105,13 +108,16 @@ public sealed class GameWindow : IScriptHost
 
                 var box = LetterboxNow();
                 input.Poll(box);
-                HandleProgramKeys();
                 runner?.Apply(now);
+                HandleProgramKeys(scene.InputState);
                 scene.Frame(dt);
                 audio.Update();
                 store.Flush();
 
+                double drawStart = Raylib.GetTime();
                 draw.DrawScene(scene, box);
+                drawSeconds += Raylib.GetTime() - drawStart;
+                if (frames++ == 0) log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 draw.DrawToWindow(box);
@@ -129,7 +135,7 @@ public sealed class GameWindow : IScriptHost
                 pendingStates.Clear();
                 if (options.QuitAfter is { } limit && now >= limit) quit = true;
             }
-            log.Write("quitting");
+            log.Write($"quitting after {frames} frames in {now:0.0} s; scene drawing {1000 * drawSeconds / Math.Max(1, frames):0.00} ms a frame; {draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s");
             scene.AppQuit();
             store.Flush();
         }
@@ -212,15 +218,16 @@ public sealed class GameWindow : IScriptHost
     private Letterbox LetterboxNow() =>
         new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), services.Screen.Width, services.Screen.Height, services.Screen.Orientation);
 
-    private void HandleProgramKeys()
+    /// <summary>F11, Alt+Enter and F12 belong to the program; read from the game's input so scripts can press them too.</summary>
+    private void HandleProgramKeys(InputState keys)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (keys.GetKeyDown(Key.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
             services.Log.Write("fullscreen toggled");
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (keys.GetKeyDown(Key.F12))
         {
             string path = Path.Combine(paths.DataFolder, $"screenshot-{Paths.Stamp(DateTime.UtcNow)}.png");
             pendingScreenshots.Add(path);

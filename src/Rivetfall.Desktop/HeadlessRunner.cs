@@ -2,11 +2,13 @@ using Rivetfall.Platform;
 
 namespace Rivetfall.Desktop;
 
-/// <summary>The same game without a window: frames of exactly 1/60 s, one after another as fast as the machine allows.</summary>
+/// <summary>
+/// The same game without a window, on the platform's headless host: frames of exactly 1/60 s,
+/// one after another as fast as the machine allows, a fixed device clock and no sound, so a seed
+/// and a script replay the same game. Component failures are logged and the game goes on.
+/// </summary>
 public sealed class HeadlessRunner : IScriptHost
 {
-    public const double FrameSeconds = 1.0 / 60.0;
-
     private readonly LaunchOptions options;
     private readonly PlatformServices services;
     private readonly FileStore store;
@@ -15,9 +17,8 @@ public sealed class HeadlessRunner : IScriptHost
     private Scene? scene;
     private bool quit;
 
-    public HeadlessRunner(LaunchOptions options, PlatformServices services, FileStore store, IReadOnlyList<ScriptEvent>? script, Paths paths)
+    public HeadlessRunner(LaunchOptions options, PlatformServices services, FileStore store, IReadOnlyList<ScriptEvent>? script)
     {
-        _ = paths;
         this.options = options;
         this.services = services;
         this.store = store;
@@ -26,23 +27,28 @@ public sealed class HeadlessRunner : IScriptHost
 
     public int Run()
     {
-        scene = GameProgram.BuildScene(services, options.StartScreen);
+        var host = new HeadlessHost(s =>
+        {
+            // The host keeps a log of its own; its lines go on to the program's log file.
+            s.Log.LineWritten += services.Log.Write;
+            return GameProgram.BuildScene(s, options.StartScreen);
+        }, services.Seed, store, HeadlessHost.DefaultFrameSeconds, services.Screen)
+        {
+            AllowComponentFailures = true,
+        };
+        scene = host.Scene;
         var runner = script != null ? new ScriptRunner(script, options.Script!, scene, this) : null;
-        long frames = 0;
         while (!quit)
         {
-            double now = frames * FrameSeconds;
-            scene.InputState.BeginFrame();
-            runner?.Apply(now);
-            scene.Frame(FrameSeconds);
-            frames++;
+            runner?.Apply(host.FramesRun * host.FrameSeconds);
+            host.RunFrame();
             store.Flush();
             foreach (var path in pendingStates) StateWriter.Write(scene, path);
             pendingStates.Clear();
-            if (options.QuitAfter is { } limit && frames * FrameSeconds >= limit) quit = true;
+            if (options.QuitAfter is { } limit && host.FramesRun * host.FrameSeconds >= limit) quit = true;
         }
-        scene.Log.Write($"quitting after {frames} frames");
-        scene.AppQuit();
+        scene.Log.Write($"quitting after {host.FramesRun} frames");
+        host.AppQuit();
         store.Flush();
         return ExitCodes.Ok;
     }

@@ -51,6 +51,18 @@ public sealed class Renderer : IDisposable
         worldToPixels = toScreen * screenToPixels;
         pixelsPerUnit = ppu * s;
 
+        DrawPass(scene);
+        if (textures.HasMissing)
+        {
+            // New sprites on screen: paint them all at once, then draw the frame again with them.
+            textures.PaintMissing();
+            DrawPass(scene);
+        }
+        textures.EndFrame();
+    }
+
+    private void DrawPass(Scene scene)
+    {
         Raylib.BeginTextureMode(picture);
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -60,7 +72,6 @@ public sealed class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
-        textures.EndFrame();
     }
 
     /// <summary>Puts the picture into the window (between BeginDrawing and EndDrawing).</summary>
@@ -187,7 +198,7 @@ public sealed class Renderer : IDisposable
             sprite.Size.X > 0 ? Math.Abs(drawn.X) / sprite.Size.X : 1f,
             sprite.Size.Y > 0 ? Math.Abs(drawn.Y) / sprite.Size.Y : 1f);
         bool repeat = offset != Vector2.Zero;
-        var texture = textures.Get(sprite, pixelsPerUnit * stretch, repeat);
+        if (!textures.TryGet(sprite, pixelsPerUnit * stretch, repeat, out var texture)) return;
         // The picture's y runs up and the texture's down: an offset up moves the texture coordinates up.
         float u0 = offset.X, u1 = 1f + offset.X;
         float v0 = -offset.Y, v1 = 1f - offset.Y;

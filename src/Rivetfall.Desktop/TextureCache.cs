@@ -30,19 +30,31 @@ public sealed class TextureCache : IDisposable
     /// <summary>Sprites rasterized so far (for the benchmarks and the log).</summary>
     public int Rasterized { get; private set; }
 
+    /// <summary>Time spent rasterizing so far.</summary>
+    public double RasterSeconds { get; private set; }
+
     /// <summary>The half-octave step at or above a scale in pixels per unit.</summary>
     public static int Bucket(float pixelsPerUnit) => (int)MathF.Ceiling(MathF.Log2(Math.Max(pixelsPerUnit, 1e-3f)) * 2f - 1e-4f);
 
     public static float BucketScale(int bucket) => MathF.Pow(2f, bucket * 0.5f);
 
-    /// <summary>The sprite's texture for drawing at <paramref name="pixelsPerUnit"/> pixels per sprite unit.</summary>
-    public Texture2D Get(Sprite sprite, float pixelsPerUnit, bool repeat)
+    /// <summary>Sprites asked for this frame that have no texture yet.</summary>
+    public bool HasMissing => missing.Count > 0;
+
+    private readonly List<(Sprite Sprite, int Bucket)> missing = new();
+
+    /// <summary>
+    /// The sprite's texture for drawing at <paramref name="pixelsPerUnit"/> pixels per sprite unit,
+    /// or false when it is not painted yet: it is then queued for <see cref="PaintMissing"/>.
+    /// </summary>
+    public bool TryGet(Sprite sprite, float pixelsPerUnit, bool repeat, out Texture2D texture)
     {
         int bucket = Bucket(pixelsPerUnit);
         if (!entries.TryGetValue((sprite, bucket), out var entry))
         {
-            entry = new Entry { Texture = Rasterize(sprite, BucketScale(bucket)) };
-            entries[(sprite, bucket)] = entry;
+            if (!missing.Contains((sprite, bucket))) missing.Add((sprite, bucket));
+            texture = default;
+            return false;
         }
         entry.LastUsed = frame;
         if (repeat && !entry.Repeats)
@@ -50,19 +62,38 @@ public sealed class TextureCache : IDisposable
             Raylib.SetTextureWrap(entry.Texture, TextureWrap.Repeat);
             entry.Repeats = true;
         }
-        return entry.Texture;
+        texture = entry.Texture;
+        return true;
     }
 
-    private Texture2D Rasterize(Sprite sprite, float scale)
+    /// <summary>
+    /// Paints the queued sprites, several at once on the machine's cores (painting is pure CPU
+    /// work on the sprite's own pixels), then uploads them here, on the window's thread.
+    /// </summary>
+    public void PaintMissing()
     {
-        int w = Math.Clamp((int)MathF.Ceiling(sprite.Size.X * scale), 1, MaxTextureSize);
-        int h = Math.Clamp((int)MathF.Ceiling(sprite.Size.Y * scale), 1, MaxTextureSize);
-        var pixels = VectorRasterizer.Rasterize(sprite.Drawing, w, h);
-        var texture = Upload(pixels, w, h);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        Rasterized++;
-        return texture;
+        if (missing.Count == 0) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var jobs = missing.ToArray();
+        missing.Clear();
+        var painted = new (byte[] Pixels, int W, int H)[jobs.Length];
+        Parallel.For(0, jobs.Length, i =>
+        {
+            var (sprite, bucket) = jobs[i];
+            float scale = BucketScale(bucket);
+            int w = Math.Clamp((int)MathF.Ceiling(sprite.Size.X * scale), 1, MaxTextureSize);
+            int h = Math.Clamp((int)MathF.Ceiling(sprite.Size.Y * scale), 1, MaxTextureSize);
+            painted[i] = (VectorRasterizer.Rasterize(sprite.Drawing, w, h), w, h);
+        });
+        for (int i = 0; i < jobs.Length; i++)
+        {
+            var texture = Upload(painted[i].Pixels, painted[i].W, painted[i].H);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            entries[jobs[i]] = new Entry { Texture = texture, LastUsed = frame };
+        }
+        Rasterized += jobs.Length;
+        RasterSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 
     /// <summary>Makes a raylib image of RGBA pixels (free it with UnloadImage).</summary>

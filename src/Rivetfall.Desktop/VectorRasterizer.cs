@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Desktop;
@@ -10,6 +11,7 @@ namespace Rivetfall.Desktop;
 /// </summary>
 public static class VectorRasterizer
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] Rasterize(Drawing drawing, int width, int height)
     {
         var premultiplied = new float[width * height * 4];
@@ -24,6 +26,7 @@ public static class VectorRasterizer
         return ToStraightAlpha(premultiplied, width, height);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Paint(float[] buffer, int width, int height, float sx, float sy, float ppu, float drawingHeight, Shape shape)
     {
         var (min, max) = Bounds(shape);
@@ -40,29 +43,53 @@ public static class VectorRasterizer
         var strokeColor = shape.Stroke.Clamped();
         float span = Math.Max(1e-6f, max.Y - min.Y);
 
-        for (int py = y0; py <= y1; py++)
+        // Tiles far enough inside or outside the edge (judged from the distance at their centre)
+        // are filled or skipped whole; only tiles near an edge are worked out pixel by pixel.
+        const int tile = 8;
+        const float reach = tile * 0.7072f * 1.5f + 1f;
+        float halfStroke = stroke * 0.5f * ppu;
+        for (int ty = y0; ty <= y1; ty += tile)
         {
-            float y = drawingHeight - (py + 0.5f) / sy;
-            var fill = shape.FillBottom == null ? top : Color.Lerp(bottom, top, (y - min.Y) / span);
-            for (int px = x0; px <= x1; px++)
+            int tyEnd = Math.Min(y1, ty + tile - 1);
+            for (int tx = x0; tx <= x1; tx += tile)
             {
-                var p = new Vector2((px + 0.5f) / sx, y);
-                float d = Distance(shape, p) * ppu;
-                int at = (py * width + px) * 4;
-                if (hasFill)
+                int txEnd = Math.Min(x1, tx + tile - 1);
+                var centre = new Vector2((tx + txEnd + 1) * 0.5f / sx, drawingHeight - (ty + tyEnd + 1) * 0.5f / sy);
+                float dc = Distance(shape, centre) * ppu;
+                bool noFill = !hasFill || dc > reach;
+                bool noStroke = stroke <= 0 || MathF.Abs(dc) - halfStroke > reach;
+                if (noFill && noStroke) continue;
+                bool fullFill = hasFill && dc < -reach;
+                for (int py = ty; py <= tyEnd; py++)
                 {
-                    float cover = Math.Clamp(0.5f - d, 0f, 1f);
-                    if (cover > 0) Blend(buffer, at, fill, cover);
-                }
-                if (stroke > 0)
-                {
-                    float cover = Math.Clamp(0.5f - (MathF.Abs(d) - stroke * 0.5f * ppu), 0f, 1f);
-                    if (cover > 0) Blend(buffer, at, strokeColor, cover);
+                    float y = drawingHeight - (py + 0.5f) / sy;
+                    var fill = shape.FillBottom == null ? top : Color.Lerp(bottom, top, (y - min.Y) / span);
+                    for (int px = tx; px <= txEnd; px++)
+                    {
+                        int at = (py * width + px) * 4;
+                        if (fullFill && noStroke)
+                        {
+                            Blend(buffer, at, fill, 1f);
+                            continue;
+                        }
+                        float d = Distance(shape, new Vector2((px + 0.5f) / sx, y)) * ppu;
+                        if (hasFill)
+                        {
+                            float cover = Math.Clamp(0.5f - d, 0f, 1f);
+                            if (cover > 0) Blend(buffer, at, fill, cover);
+                        }
+                        if (stroke > 0)
+                        {
+                            float cover = Math.Clamp(0.5f - (MathF.Abs(d) - halfStroke), 0f, 1f);
+                            if (cover > 0) Blend(buffer, at, strokeColor, cover);
+                        }
+                    }
                 }
             }
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Blend(float[] buffer, int at, Color c, float cover)
     {
         float a = c.a * cover;
@@ -83,6 +110,7 @@ public static class VectorRasterizer
     };
 
     /// <summary>Signed distance from the shape's edge in drawing units: negative inside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Distance(Shape shape, Vector2 p) => shape switch
     {
         RectShape r => RoundedBox(r, p),
@@ -92,6 +120,7 @@ public static class VectorRasterizer
         _ => float.MaxValue,
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float RoundedBox(RectShape r, Vector2 p)
     {
         var min = Vector2.Min(r.Min, r.Max);
@@ -103,6 +132,7 @@ public static class VectorRasterizer
         return Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0f) - radius;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Ellipse(EllipseShape e, Vector2 p)
     {
         var radii = Vector2.Max(Vector2.Abs(e.Radii), new Vector2(1e-6f));
@@ -114,6 +144,7 @@ public static class VectorRasterizer
         return k1 < 1e-9f ? -Math.Min(radii.X, radii.Y) : k0 * (k0 - 1f) / k1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Segment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
@@ -122,6 +153,7 @@ public static class VectorRasterizer
         return Vector2.Distance(p, a + ab * t);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Polygon(Vector2[] points, Vector2 p)
     {
         if (points.Length < 3) return float.MaxValue;
@@ -138,6 +170,7 @@ public static class VectorRasterizer
         return inside ? -best : best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte[] ToStraightAlpha(float[] premultiplied, int width, int height)
     {
         var pixels = new byte[width * height * 4];
@@ -156,6 +189,7 @@ public static class VectorRasterizer
     /// Gives fully transparent pixels next to the picture its colour (alpha stays 0), so filtering
     /// at the edges does not pull in black.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BleedEdges(byte[] pixels, int width, int height)
     {
         var source = (byte[])pixels.Clone();

@@ -6,4 +6,7 @@ namespace Rivetfall.Ads;
 public sealed class AdManager : Component
 {
     public void ShowMainInterstital() => Log.Write("interstitial requested");
+
+    /// <summary>Starts the ad network with the consent stored under "InitAppoDeal"; the network comes with the ads.</summary>
+    public void InitAppoDeal() => Log.Write("ad network start requested");
 }

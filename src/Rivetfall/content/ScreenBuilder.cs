@@ -25,6 +25,7 @@ public static class ScreenBuilder
         {
             windows[(int)w - 1] = Build(scene, canvas, w, saveLoad);
         }
+        StartContent.Link((StartWindow)windows[(int)Windows.StartWindow - 1], windows);
         return windows;
     }
 
@@ -42,12 +43,7 @@ public static class ScreenBuilder
             var picture = backdrop.AddComponent<UiImage>();
             picture.Sprite = SceneryArt.SpaceBackdrop();
         }
-        if (which == Windows.StartWindow)
-        {
-            Picture(scene, obj, "Station", SceneryArt.Station(), new Vector2(300, -60));
-            Picture(scene, obj, "Logo", SceneryArt.Logo(), new Vector2(0, 220));
-        }
-        else if (!arena)
+        if (which != Windows.StartWindow && which != Windows.BotChoiceWindow && !arena)
         {
             Label(scene, obj, which.ToString() + "Title", Title(which), new Vector2(0, 250), 64);
         }
@@ -81,19 +77,10 @@ public static class ScreenBuilder
                 window.previousWindow = Windows.StartWindow;
                 break;
             case StartWindow start:
-                start.sl = saveLoad;
-                start.nextWindow = Windows.BotChoiceWindow;
-                start.anotherWindow = Windows.SpaceshipWindow;
-                window.firstSelected = NavButton(scene, window, "PlayButton", "Play", new Vector2(-320, -20), window.OnNextWindow);
-                NavButton(scene, window, "HubButton", "Spaceship", new Vector2(-320, -130), window.OnAnotherWindow);
+                StartContent.Build(scene, start, saveLoad);
                 break;
-            case BotChoiceWindow:
-                window.nextWindow = Windows.GameWindow;
-                window.previousWindow = Windows.StartWindow;
-                window.anotherWindow = Windows.CampaignWindow;
-                window.fourthWindow = Windows.SpaceshipWindow;
-                window.firstSelected = NavButton(scene, window, "FightButton", "Fight", new Vector2(0, 0), window.OnNextWindow);
-                NavButton(scene, window, "BotChoiceBackButton", "Back", new Vector2(0, -110), window.OnPreviousWindow);
+            case BotChoiceWindow botChoice:
+                BotChoiceContent.Build(scene, botChoice, saveLoad);
                 break;
             case GameWindow game:
                 window.previousWindow = Windows.BotChoiceWindow;
@@ -116,7 +103,6 @@ public static class ScreenBuilder
 
     private static string Title(Windows which) => which switch
     {
-        Windows.BotChoiceWindow => "Choose your bot",
         Windows.GameWindow => "Arena",
         Windows.SpaceshipWindow => "Spaceship",
         Windows.CampaignWindow => "Campaign",

@@ -147,7 +147,9 @@ public sealed class SaveLoad : Component
         for (int i = 0; i < playerBotList.Length; i++)
         {
             var record = playerBotList[i];
-            record.lockUnlock = i > 2 ? Actor.Locked : Actor.Unlocked;
+            // The random tile's record past the lockable bots stays as authored (open): locked, the
+            // bot choice screen would hide it and refuse it until the next launch.
+            if (i < LockableBots) record.lockUnlock = i > 2 ? Actor.Locked : Actor.Unlocked;
             for (int j = 0; j < record.stats.Length; j++)
             {
                 Store.SetInt(StatKey(record, j), 0);

@@ -1,12 +1,311 @@
+using Rivetfall.Core;
+using Rivetfall.Localization;
+using Rivetfall.Platform;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Menus;
 
-/// <summary>The bot choice screen that sets up every match; its lists come with the menus.</summary>
+/// <summary>
+/// The bot choice screen that sets up every match: the player scrolls tiles through the chooser
+/// zone to pick his bot and the opponent (or a ship), Play checks the locks, stores the picks in
+/// the progress store and closes the hatch over the screen before the match opens.
+/// </summary>
 public sealed class BotChoiceWindow : GenericWindow
 {
+    public const int QuickMatch = 0;
+    public const int Campaign = 1;
+    public const int TwoPlayer = 2;
+    public const int Challenger = 3;
+
+    /// <summary>The screen code the progress store keeps while this screen is open.</summary>
+    public const int ScreenCode = 10;
+
+    /// <summary>The last tile of both bot lists: a bot picked at random when the match starts.</summary>
+    public const int RandomTile = 9;
+
+    /// <summary>The hatch is shut this long before the screen fades out.</summary>
+    public const float HatchSeconds = 1f;
+
+    public static readonly string[] LockedNotice = ["Current bot selection is locked.", "La seleccion actual del Robot esta bloqueada."];
+
     /// <summary>0 quick match, 1 campaign, 2 local two-player match, 3 challenger battle.</summary>
     public static int battleType;
 
-    protected override void OnEnabled() => FadeBackIn();
+    public SaveLoad? sl;
+    public bool isEnabled;
+    public UiText? currBotName;
+    public SceneObject? fadeHatch;
+    public int playerChoice;
+    public UiImage? playerImage;
+    public UiText? playerName;
+    public int enemyChoice;
+    public UiImage? enemyImage;
+    public UiText? enemyName;
+    public bool lastMatchMulti;
+    public EventSystem? rayCaster;
+    public UiText? themText;
+    public SceneObject? vsText;
+    public UiText? matchText;
+    public int shipChoice;
+    public SceneObject? tutMain;
+    public SceneObject[] tutView = [];
+    public int battleTut;
+    public SceneObject? enemyChoices;
+    public SceneObject? shipChoices;
+    public SceneObject? enemyChoiceParent;
+    public UiImage[] playerSelect = [];
+    public UiImage[] enemySelect = [];
+
+    /// <summary>The tutorial's next button: Enter and Space press it while a page shows.</summary>
+    public SceneObject? tutNextButton;
+
+    public static readonly Color ThemRed = Color.FromHex(0xFF3B4E);
+    public static readonly Color ThemGreen = Color.FromHex(0x3DFF8A);
+
+    private int Lang => sl?.language ?? Language.English;
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        FadeBackIn();
+        if (isEnabled)
+        {
+            if (sl != null) sl.currentWindow = ScreenCode;
+            fadeHatch?.SetActive(false);
+            LockUnlockedBots();
+        }
+        CheckBattleType();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        isEnabled = true;
+        LockUnlockedBots();
+    }
+
+    // Esc goes back, unless the hatch is already closing on a match about to start.
+    protected override void OnFrame()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (fadeHatch is { ActiveSelf: true } || IsChanging) return;
+        sl?.PlayMenuSound(1);
+        BackButton();
+    }
+
+    /// <summary>Only bots that are unlocked have tiles, so only they can reach the chooser zone.</summary>
+    private void LockUnlockedBots()
+    {
+        if (sl == null) return;
+        for (int i = 0; i < playerSelect.Length; i++)
+        {
+            bool shown = i < sl.playerBotList.Length
+                && sl.playerBotList[i].lockUnlock is not (Actor.Locked or Actor.ChallengeMet);
+            playerSelect[i].Owner.SetActive(shown);
+            if (i < enemySelect.Length) enemySelect[i].Owner.SetActive(shown);
+        }
+    }
+
+    private void CheckBattleType()
+    {
+        enemyChoiceParent?.SetActive(true);
+        if (battleType != TwoPlayer && lastMatchMulti)
+        {
+            SetSingleOrMultiImages(true);
+            lastMatchMulti = false;
+        }
+        switch (battleType)
+        {
+            case QuickMatch:
+                SetMatchText("Quick Match");
+                vsText?.SetActive(true);
+                SetThem(ThemRed, DifficultyName());
+                enemyChoices?.SetActive(true);
+                shipChoices?.SetActive(false);
+                break;
+            case Campaign:
+                SetMatchText("Campaign");
+                vsText?.SetActive(false);
+                SetThem(ThemGreen, "Ship");
+                enemyChoices?.SetActive(false);
+                shipChoices?.SetActive(true);
+                break;
+            case TwoPlayer:
+                if (rayCaster != null) rayCaster.IgnoreBackFacing = false;
+                if (!lastMatchMulti)
+                {
+                    SetSingleOrMultiImages(false);
+                    if (themText != null) themText.Text = "P2";
+                    lastMatchMulti = true;
+                }
+                break;
+            case Challenger:
+                SetMatchText(Language.Pick(Language.challenger, Lang));
+                vsText?.SetActive(true);
+                SetThem(ThemRed, "");
+                enemyChoices?.SetActive(true);
+                shipChoices?.SetActive(false);
+                enemyChoiceParent?.SetActive(false);
+                BotChoice(false, enemyChoice);
+                break;
+        }
+    }
+
+    private string DifficultyName() => SaveLoad.difficulty switch
+    {
+        1 => Language.Pick(Language.easy, Lang),
+        2 => Language.Pick(Language.normal, Lang),
+        3 => Language.Pick(Language.hard, Lang),
+        _ => "",
+    };
+
+    private void SetMatchText(string text)
+    {
+        if (matchText != null) matchText.Text = text;
+    }
+
+    private void SetThem(Color color, string text)
+    {
+        if (themText == null) return;
+        themText.Color = color;
+        themText.Text = text;
+    }
+
+    /// <summary>Turns the opponent side over (0 upright, 180 for a second player across the device).</summary>
+    private void SetSingleOrMultiImages(bool isSinglePlayer)
+    {
+        float a = isSinglePlayer ? 0 : 180;
+        foreach (var tile in enemySelect) tile.Owner.EulerAngles = new(a, 0, 0);
+        if (enemyImage != null) enemyImage.Owner.LocalEulerAngles = new(a, 0, 0);
+        if (enemyName != null) enemyName.Owner.LocalEulerAngles = new(a, a, 0);
+        if (themText != null) themText.Owner.LocalEulerAngles = new(a, a, 0);
+    }
+
+    public void BotChoice(bool isPlayer, int choice)
+    {
+        if (sl == null) return;
+        var list = isPlayer ? sl.playerBotList : sl.enemyBotList;
+        // The opponents are bots 0..8 only; the random tile's record is the player list's.
+        if (!isPlayer && choice >= list.Length) list = sl.playerBotList;
+        if (choice < 0 || choice >= list.Length)
+        {
+            Log.Warn($"no bot {choice} to choose");
+            return;
+        }
+        var record = list[choice];
+        if (isPlayer)
+        {
+            if (playerImage != null) playerImage.Sprite = record.botFace;
+            if (playerName != null) playerName.Text = record.nickName;
+            playerChoice = choice;
+        }
+        else
+        {
+            if (enemyImage != null) enemyImage.Sprite = record.botFace;
+            if (enemyName != null) enemyName.Text = record.nickName;
+            enemyChoice = choice;
+        }
+    }
+
+    public void ShipChoice(int choice)
+    {
+        if (sl == null || choice < 0 || choice >= sl.shipList.Length) return;
+        var ship = sl.shipList[choice];
+        if (enemyImage != null) enemyImage.Sprite = ship.botFace;
+        if (enemyName != null) enemyName.Text = ship.nickName;
+        shipChoice = choice;
+    }
+
+    public void PlayButton()
+    {
+        if (sl == null) return;
+        if (IsLocked(playerChoice) || IsLocked(enemyChoice))
+        {
+            sl.PlayMenuSound(3);
+            sl.OutputMessage(LockedNotice[Lang == Language.English ? 0 : 1], Color.Red);
+            IgnoreBackFacing();
+            return;
+        }
+        if (sl.tutorial < 2)
+        {
+            tutMain?.SetActive(true);
+            // A tutorial run again shows its first page alone.
+            for (int i = 0; i < tutView.Length; i++) tutView[i].SetActive(i == 0);
+            Scene.Events.Selected = tutNextButton;
+            IgnoreBackFacing();
+            return;
+        }
+        sl.playerBot = playerChoice == RandomTile ? RandomUnlockedBot() : playerChoice;
+        if (battleType == Campaign)
+        {
+            sl.enemyBot = Random.Range(0, 9);
+            sl.ship = shipChoice;
+        }
+        else
+        {
+            sl.enemyBot = enemyChoice == RandomTile ? RandomUnlockedBot() : enemyChoice;
+        }
+        fadeHatch?.SetActive(true);
+        StartRoutine(HatchClose());
+        IgnoreBackFacing();
+    }
+
+    // The opponent's index is looked up in the player's list too: its lock state lives there.
+    private bool IsLocked(int choice) =>
+        choice >= 0 && choice < sl!.playerBotList.Length && sl.playerBotList[choice].lockUnlock == Actor.Locked;
+
+    /// <summary>One of the unlocked bots 0..8, each as likely; the first bot when none is unlocked.</summary>
+    private int RandomUnlockedBot()
+    {
+        var unlocked = new List<int>();
+        for (int i = 0; i <= sl!.playerBotList.Length - 2; i++)
+        {
+            if (sl.playerBotList[i].lockUnlock == Actor.Unlocked) unlocked.Add(i);
+        }
+        if (unlocked.Count == 0)
+        {
+            Log.Write("no unlocked bot for the random tile; taking bot 0");
+            return 0;
+        }
+        return unlocked[Random.Range(0, unlocked.Count)];
+    }
+
+    private void IgnoreBackFacing()
+    {
+        if (rayCaster != null) rayCaster.IgnoreBackFacing = true;
+    }
+
+    private IEnumerator<Wait> HatchClose()
+    {
+        sl?.FadeMusic(true);
+        yield return Wait.Seconds(HatchSeconds);
+        StartRoutine(battleType == Campaign ? OnAnotherWindow() : OnNextWindow());
+    }
+
+    /// <summary>The next page of the battle tutorial; past the last one the match starts.</summary>
+    public void SetTutButton()
+    {
+        battleTut += 1;
+        if (battleTut < tutView.Length)
+        {
+            tutView[battleTut - 1].SetActive(false);
+            tutView[battleTut].SetActive(true);
+            return;
+        }
+        tutMain?.SetActive(false);
+        fadeHatch?.SetActive(true);
+        Scene.Events.Selected = firstSelected;
+        if (sl != null) sl.tutorial += 1;
+        PlayButton();
+    }
+
+    public void BackButton()
+    {
+        IgnoreBackFacing();
+        StartRoutine(OnPreviousWindow());
+    }
+
+    public void ToSpaceShipWindow()
+    {
+        StartRoutine(OnFourthWindow());
+    }
 }

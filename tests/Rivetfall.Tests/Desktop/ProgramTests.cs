@@ -13,7 +13,8 @@ public sealed class ProgramTests : IDisposable
     [WindowFact]
     public void TheWindowAnswersAScriptTakesAScreenshotAndQuits()
     {
-        string script = run.Write("look.txt", "0.3 screenshot shot.png\n0.35 state state.json\n0.4 quit\n");
+        // Late enough for the first screen to have faded in.
+        string script = run.Write("look.txt", "1.5 screenshot shot.png\n1.5 state state.json\n1.5 key f12\n1.7 quit\n");
         var (code, _, errors) = run.Run(window: true, null, "--script", script, "--seed", "3");
 
         Assert.True(code == 0, $"exit code {code}: {errors}");
@@ -25,9 +26,13 @@ public sealed class ProgramTests : IDisposable
         Assert.True(distinct > 4 && lit > 500, $"the picture looks blank ({distinct} colours, {lit} lit pixels)");
 
         using var state = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "state.json")));
-        Assert.True(state.RootElement.GetProperty("time").GetDouble() > 0.3);
+        Assert.True(state.RootElement.GetProperty("frame").GetInt32() > 1);
         Assert.True(state.RootElement.GetProperty("log").GetArrayLength() > 0);
+        Assert.Equal(JsonValueKind.Array, state.RootElement.GetProperty("clickables").ValueKind);
         Assert.True(File.Exists(Path.Combine(run.StateFolder, "rivetfall.log")));
+        // F12 saved one more in the data folder; raylib's own F12 picture did not land in the working folder.
+        Assert.Single(Directory.GetFiles(run.DataFolder, "screenshot-*.png"));
+        Assert.Empty(Directory.GetFiles(run.Folder, "screenshot*.png"));
     }
 
     [Fact]

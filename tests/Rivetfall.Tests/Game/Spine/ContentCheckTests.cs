@@ -24,19 +24,15 @@ public sealed class ContentCheckTests
         "EnemyBot.randomRange",
         "PlayAnim.currCo",
         "ScreenFader.anim",
+        // Taken at the first frame or held while running.
+        "TurnChoiceCog.playAnim",
+        "TurnChoiceCog.scroll",
         "PlayAnim.currCo",
-        // The texts the language writes belong to the start screen, tablet, hub, bot choice and
-        // consent page; each comes with its screen.
+        // The texts the language writes belong to the start screen, tablet, hub and bot choice;
+        // each comes with its screen (the start screen fills changeLanguage 0..9, the hub the rest).
         "Language.changeLanguage",
         "Language.gameStats",
         "Language.botStats",
-        "Language.unlockTexts",
-        "Language.unlockTitles",
-        "Language.unlockBodys",
-        "Language.battleTuts",
-        "Language.sm_localButton",
-        "Language.sm_onlineButton",
-        "Language.consentTexts",
     ];
 
     [Fact]

@@ -84,18 +84,22 @@ public sealed class ScreenFlowTests
     {
         var run = new GameRun();
         run.Settle();
-        (string Button, string Arrives)[] steps =
+        // Past the battle tutorial of the first matches.
+        run.SaveLoad.tutorial = 2;
+        (string[] Buttons, string Arrives)[] steps =
         [
-            ("PlayButton", "BotChoiceWindow"),
-            ("FightButton", "GameWindow"),
-            ("GameBackButton", "BotChoiceWindow"),
-            ("BotChoiceBackButton", "StartWindow"),
-            ("HubButton", "SpaceshipWindow"),
-            ("HubBackButton", "StartWindow"),
+            (["StationButton", "QuickMatchButton", "NormalButton"], "BotChoiceWindow"),
+            (["FightButton"], "GameWindow"),
+            (["GameBackButton"], "BotChoiceWindow"),
+            (["BotChoiceBackButton"], "StartWindow"),
+            (["ShipButton"], "SpaceshipWindow"),
+            (["HubBackButton"], "StartWindow"),
         ];
-        foreach (var (button, arrives) in steps)
+        foreach (var (buttons, arrives) in steps)
         {
-            run.Scene.Find(button)!.GetComponent<UiButton>()!.Click();
+            foreach (var button in buttons) run.Scene.Find(button)!.GetComponent<UiButton>()!.Click();
+            // The bot choice screen's hatch closes for a second before the screen changes.
+            run.Host.RunSeconds(1.1);
             run.Settle();
             Assert.Equal([arrives], run.OpenScreens);
         }

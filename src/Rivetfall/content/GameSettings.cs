@@ -1,0 +1,32 @@
+using System.Text.Json;
+
+namespace Rivetfall.Content;
+
+/// <summary>
+/// Settings of the game's content that a program may want to change without touching code: read
+/// from the embedded settings file. The scene content copies them into the components that use them.
+/// </summary>
+public sealed class GameSettings
+{
+    private const string ResourceName = "Rivetfall.content.settings.json";
+
+    private static GameSettings? defaults;
+
+    /// <summary>The ad network's privacy-policy page, opened by the consent page's "Learn More".</summary>
+    public string PrivacyPolicyAddress { get; init; } = "";
+
+    /// <summary>The settings of the embedded file, read once.</summary>
+    public static GameSettings Defaults => defaults ??= Read();
+
+    private static GameSettings Read()
+    {
+        using var stream = typeof(GameSettings).Assembly.GetManifestResourceStream(ResourceName)
+            ?? throw new InvalidOperationException($"the game's settings ({ResourceName}) are missing");
+        using var doc = JsonDocument.Parse(stream);
+        var root = doc.RootElement;
+        return new GameSettings
+        {
+            PrivacyPolicyAddress = root.TryGetProperty("privacyPolicyAddress", out var address) ? address.GetString() ?? "" : "",
+        };
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Rivetfall.Core;
+using Rivetfall.Menus;
+using Rivetfall.Platform;
+
+namespace Rivetfall.Content;
+
+/// <summary>The building blocks of the start screen and the tablet: boxes, pictures, labels, panels and buttons.</summary>
+internal static class MenuPieces
+{
+    // Menu sound numbers (see MainBuilder).
+    public const int ClickSound = 0;
+    public const int BackSound = 1;
+    public const int ConfirmSound = 2;
+    public const int LockedSound = 3;
+
+    public static SceneObject Box(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size)
+    {
+        var obj = scene.CreateObject(name, parent);
+        var rect = obj.AddComponent<UiRect>();
+        rect.Size = size;
+        rect.AnchoredPosition = at;
+        return obj;
+    }
+
+    public static UiImage Picture(Scene scene, SceneObject parent, string name, Sprite sprite, Vector2 at, float scale = 1)
+    {
+        var obj = Box(scene, parent, name, at, sprite.Size * scale);
+        var image = obj.AddComponent<UiImage>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A plain colour over an area; it takes the pointer, so what lies below cannot be pressed.</summary>
+    public static UiImage Cover(Scene scene, SceneObject parent, string name, Vector2 size, Color color)
+    {
+        var image = Box(scene, parent, name, Vector2.Zero, size).AddComponent<UiImage>();
+        image.Color = color;
+        return image;
+    }
+
+    public static SceneObject Panel(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size)
+    {
+        var obj = Box(scene, parent, name, at, size);
+        obj.AddComponent<UiImage>().Sprite = UiArt.Panel(size.X, size.Y);
+        return obj;
+    }
+
+    public static UiText Label(Scene scene, SceneObject parent, string name, string text, Vector2 at, Vector2 size,
+        float fontSize, Color? color = null, bool bold = false)
+    {
+        var label = Box(scene, parent, name, at, size).AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color ?? Palette.Text;
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>A label showing its own English and Spanish pair, English as authored.</summary>
+    public static UiText PairLabel(Scene scene, SceneObject parent, string name, string[] pair, Vector2 at, Vector2 size,
+        float fontSize, Color? color = null, bool bold = false)
+    {
+        var label = Label(scene, parent, name, pair[0], at, size, fontSize, color, bold);
+        label.Owner.AddComponent<PairLabel>().pair = pair;
+        return label;
+    }
+
+    /// <summary>A glossy button with a centred label; a click plays the menu sound, then acts.</summary>
+    public static UiButton Button(Scene scene, SaveLoad sl, SceneObject parent, string name, string text, Vector2 at,
+        Vector2 size, Color accent, int sound, Action act, out UiText label)
+    {
+        var obj = Box(scene, parent, name, at, size);
+        obj.AddComponent<UiImage>().Sprite = UiArt.Button(size.X, size.Y, accent);
+        var button = obj.AddComponent<UiButton>();
+        button.Clicked += () => sl.PlayMenuSound(sound);
+        button.Clicked += act;
+        label = Label(scene, obj, name + "Label", text, new Vector2(0, size.Y * 0.05f), size - new Vector2(16, 8),
+            Math.Min(34, size.Y * 0.42f), Palette.Ink, bold: true);
+        return button;
+    }
+
+    /// <summary>A picture that is pressed as a whole (the station, the ship, the tablet icon).</summary>
+    public static UiButton PictureButton(Scene scene, SaveLoad sl, SceneObject parent, string name, Sprite sprite,
+        Vector2 at, float scale, int sound, Action act)
+    {
+        var image = Picture(scene, parent, name, sprite, at, scale);
+        image.RaycastTarget = true;
+        var button = image.Owner.AddComponent<UiButton>();
+        button.Clicked += () => sl.PlayMenuSound(sound);
+        button.Clicked += act;
+        return button;
+    }
+
+    /// <summary>A rounded outline, for the keyboard's selection frame.</summary>
+    public static Sprite Outline(float w, float h, Color color)
+    {
+        var d = new Drawing(w, h);
+        d.Rect(0, 0, w, h, Color.Clear, 18, null, color, 5);
+        return new Sprite($"outline{w}x{h}", d);
+    }
+}

@@ -21,6 +21,11 @@ public static class GameProgram
         var log = new Log();
         log.LineWritten += fileLog.Write;
         log.Write($"Rivetfall {Program.Version} starting ({(options.Headless ? "headless" : "window")})");
+        // A crash off the main thread (a painting worker, a signal) leaves its report too.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception crash) fileLog.WriteCrashReport(crash, log.Recent(100));
+        };
         try
         {
             return RunGame(options, paths, log);

@@ -69,8 +69,8 @@ public sealed class GameWindow : IScriptHost
             DeviceClock = services.DeviceClock, Browser = services.Browser, Log = log, Seed = services.Seed,
             ComponentFailureHandler = services.ComponentFailureHandler,
         };
-        using var text = new TextPainter(FontFinder.Find(options.Font, log), log);
-        using var draw = new Renderer(text);
+        var text = new TextPainter(FontFinder.Find(options.Font, log), log);
+        var draw = new Renderer(text);
         renderer = draw;
         scene = build(playing);
         var input = new RaylibInput(scene.InputState);
@@ -91,20 +91,18 @@ public sealed class GameWindow : IScriptHost
                 double dt = first ? 1.0 / 60.0 : Raylib.GetFrameTime();
                 first = false;
 
-                bool away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+                // Pause when focus is lost or the window is minimised, resume when it comes back; a
+                // window that never had focus (no window manager) never pauses.
+                bool focused = Raylib.IsWindowFocused();
+                hadFocus |= focused;
+                bool away = Raylib.IsWindowMinimized() || (hadFocus && !focused);
                 if (away != paused)
                 {
-                    // Only a real loss of focus pauses; a window that never had focus does not.
-                    if (away && !Raylib.IsWindowMinimized() && !hadFocus) { }
-                    else
-                    {
-                        paused = away;
-                        if (away) scene.InputState.ReleaseAll();
-                        log.Write(away ? "paused (focus lost)" : "resumed");
-                        scene.AppPause(away);
-                    }
+                    paused = away;
+                    if (away) scene.InputState.ReleaseAll();
+                    log.Write(away ? "paused (focus lost)" : "resumed");
+                    scene.AppPause(away);
                 }
-                hadFocus |= Raylib.IsWindowFocused();
 
                 var box = LetterboxNow();
                 input.Poll(box);
@@ -127,11 +125,10 @@ public sealed class GameWindow : IScriptHost
 
                 foreach (var path in pendingScreenshots)
                 {
-                    bool ok = draw.SavePicture(path);
-                    log.Write(ok ? $"screenshot saved: {Path.GetFullPath(path)}" : $"error: screenshot {path} could not be written");
+                    if (TryWrite(path, () => draw.SavePicture(path))) log.Write($"screenshot saved: {Path.GetFullPath(path)}");
                 }
                 pendingScreenshots.Clear();
-                foreach (var path in pendingStates) StateWriter.Write(scene, path);
+                foreach (var path in pendingStates) TryWrite(path, () => { StateWriter.Write(scene, path); return true; });
                 pendingStates.Clear();
                 if (options.QuitAfter is { } limit && now >= limit) quit = true;
             }
@@ -147,6 +144,21 @@ public sealed class GameWindow : IScriptHost
             CleanRaylibFolder();
         }
         return ExitCodes.Ok;
+    }
+
+    /// <summary>Writes a screenshot or state file; a failure (full disk, unwritable folder) is logged and play goes on.</summary>
+    private bool TryWrite(string path, Func<bool> write)
+    {
+        try
+        {
+            if (write()) return true;
+            services.Log.Error($"{path} could not be written");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            services.Log.Error($"{path} could not be written: {e.Message}");
+        }
+        return false;
     }
 
     /// <summary>Script screenshots also save the whole window, bars and turn included, as NAME.window.png (for checking the letterbox).</summary>

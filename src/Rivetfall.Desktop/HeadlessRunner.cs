@@ -43,7 +43,7 @@ public sealed class HeadlessRunner : IScriptHost
             runner?.Apply(host.FramesRun * host.FrameSeconds);
             host.RunFrame();
             store.Flush();
-            foreach (var path in pendingStates) StateWriter.Write(scene, path);
+            foreach (var path in pendingStates) WriteStateFile(path);
             pendingStates.Clear();
             if (options.QuitAfter is { } limit && host.FramesRun * host.FrameSeconds >= limit) quit = true;
         }
@@ -51,6 +51,18 @@ public sealed class HeadlessRunner : IScriptHost
         host.AppQuit();
         store.Flush();
         return ExitCodes.Ok;
+    }
+
+    private void WriteStateFile(string path)
+    {
+        try
+        {
+            StateWriter.Write(scene!, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            scene!.Log.Error($"{path} could not be written: {e.Message}");
+        }
     }
 
     public void Screenshot(string path) => scene!.Log.Write($"screenshot {path}: there is no picture in headless mode");

@@ -32,11 +32,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public bool Loop;
         public int Position;
         public bool Draining;
+        public int BuffersAfterEnd;
     }
 
     public RaylibAudioOutput(Log log)
     {
         this.log = log;
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) log.Warn("audio: no audio device; the game runs silently");
@@ -118,8 +120,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             if (voice.Streaming)
             {
-                if (voice.Draining && Raylib.IsAudioStreamProcessed(voice.Stream)) ended.Add(id);
-                else if (Raylib.IsAudioStreamProcessed(voice.Stream)) Feed(voice);
+                if (!Raylib.IsAudioStreamProcessed(voice.Stream)) continue;
+                // The stream plays two buffers in turn: the clip has ended once the buffer holding
+                // its last samples has played out too.
+                if (voice.Draining && ++voice.BuffersAfterEnd >= 2) ended.Add(id);
+                else Feed(voice);
             }
             else if (!Raylib.IsSoundPlaying(voice.Sound))
             {

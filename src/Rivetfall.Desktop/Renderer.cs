@@ -21,9 +21,11 @@ public sealed class Renderer : IDisposable
     private Matrix3x2 worldToPixels;
     private float pixelsPerUnit;
 
+    /// <summary>Needs the window: makes the first atlas page.</summary>
     public Renderer(TextPainter text)
     {
         this.text = text;
+        textures.Start();
     }
 
     public TextureCache Textures => textures;
@@ -66,11 +68,18 @@ public sealed class Renderer : IDisposable
         Raylib.BeginTextureMode(picture);
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // Colour blends as usual, but the picture's own alpha stays opaque: a translucent layer
+        // darkens what is under it instead of making the picture see-through (which would wash
+        // out screenshots and the window alike).
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA,
+            Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         clips.Clear();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawTree(roots[i]);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
 
@@ -162,7 +171,8 @@ public sealed class Renderer : IDisposable
         var max = rect.LocalMax;
         if (image.Sprite is not { } sprite)
         {
-            QuadBatch.Draw(Rlgl.GetTextureIdDefault(), min, max, toPixels, 0, 0, 1, 1, color);
+            var white = textures.White;
+            QuadBatch.Draw(white.Texture, min, max, toPixels, white.U0, white.V0, white.U1, white.V1, color);
             return;
         }
         if (image.PreserveAspect && sprite.Size.X > 0 && sprite.Size.Y > 0)
@@ -193,16 +203,21 @@ public sealed class Renderer : IDisposable
     {
         // Pixels per sprite unit as drawn, leaving out the object's own scale: a sprite that grows
         // in a tween keeps its texture.
+        // Never below the natural size either: a bar that shrinks or grows from nothing does not
+        // paint its sprite again at every step.
         var drawn = max - min;
-        float stretch = Math.Max(
+        float stretch = Math.Clamp(Math.Max(
             sprite.Size.X > 0 ? Math.Abs(drawn.X) / sprite.Size.X : 1f,
-            sprite.Size.Y > 0 ? Math.Abs(drawn.Y) / sprite.Size.Y : 1f);
+            sprite.Size.Y > 0 ? Math.Abs(drawn.Y) / sprite.Size.Y : 1f), 1f, 8f);
         bool repeat = offset != Vector2.Zero;
-        if (!textures.TryGet(sprite, pixelsPerUnit * stretch, repeat, out var texture)) return;
-        // The picture's y runs up and the texture's down: an offset up moves the texture coordinates up.
-        float u0 = offset.X, u1 = 1f + offset.X;
-        float v0 = -offset.Y, v1 = 1f - offset.Y;
-        QuadBatch.Draw(texture.Id, min, max, toPixels, u0, v0, u1, v1, color);
+        if (!textures.TryGet(sprite, pixelsPerUnit * stretch, repeat, out var region)) return;
+        if (repeat)
+        {
+            // The picture's y runs up and the texture's down: an offset up moves the texture coordinates up.
+            QuadBatch.Draw(region.Texture, min, max, toPixels, offset.X, -offset.Y, 1f + offset.X, 1f - offset.Y, color);
+            return;
+        }
+        QuadBatch.Draw(region.Texture, min, max, toPixels, region.U0, region.V0, region.U1, region.V1, color);
     }
 
     private void PushClip(UiRect rect, in Matrix3x2 toPixels)

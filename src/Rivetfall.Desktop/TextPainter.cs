@@ -14,7 +14,7 @@ namespace Rivetfall.Desktop;
 /// </summary>
 public sealed unsafe class TextPainter : IDisposable
 {
-    private static readonly int[] Sizes = { 12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256 };
+    private static readonly int[] Sizes = { 12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320, 384 };
     private const int LayoutSize = 64;
 
     private readonly string? fontPath;

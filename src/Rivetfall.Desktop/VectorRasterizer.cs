@@ -11,6 +11,9 @@ namespace Rivetfall.Desktop;
 /// </summary>
 public static class VectorRasterizer
 {
+    /// <summary>Rows per band: large pictures are painted in bands side by side on the machine's cores.</summary>
+    private const int BandRows = 64;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] Rasterize(Drawing drawing, int width, int height)
     {
@@ -19,15 +22,22 @@ public static class VectorRasterizer
         float sy = height / Math.Max(1e-6f, drawing.Size.Y);
         // Distances are worked out in drawing units and turned into pixels by the mean scale.
         float pixelsPerUnit = (sx + sy) * 0.5f;
-        foreach (var shape in drawing.Shapes)
+        int bands = (height + BandRows - 1) / BandRows;
+        // Each band owns its rows of the buffer, so bands never touch the same pixel.
+        Parallel.For(0, bands, band =>
         {
-            Paint(premultiplied, width, height, sx, sy, pixelsPerUnit, drawing.Size.Y, shape);
-        }
+            int rowStart = band * BandRows;
+            int rowEnd = Math.Min(height - 1, rowStart + BandRows - 1);
+            foreach (var shape in drawing.Shapes)
+            {
+                Paint(premultiplied, width, rowStart, rowEnd, sx, sy, pixelsPerUnit, drawing.Size.Y, shape);
+            }
+        });
         return ToStraightAlpha(premultiplied, width, height);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Paint(float[] buffer, int width, int height, float sx, float sy, float ppu, float drawingHeight, Shape shape)
+    private static void Paint(float[] buffer, int width, int rowStart, int rowEnd, float sx, float sy, float ppu, float drawingHeight, Shape shape)
     {
         var (min, max) = Bounds(shape);
         float stroke = shape.Stroke.a > 0 ? shape.StrokeWidth : 0f;
@@ -35,8 +45,9 @@ public static class VectorRasterizer
         int x0 = Math.Max(0, (int)MathF.Floor((min.X - grow) * sx));
         int x1 = Math.Min(width - 1, (int)MathF.Ceiling((max.X + grow) * sx));
         // Rows count from the top; drawing y counts from the bottom.
-        int y0 = Math.Max(0, (int)MathF.Floor((drawingHeight - max.Y - grow) * sy));
-        int y1 = Math.Min(height - 1, (int)MathF.Ceiling((drawingHeight - min.Y + grow) * sy));
+        int y0 = Math.Max(rowStart, (int)MathF.Floor((drawingHeight - max.Y - grow) * sy));
+        int y1 = Math.Min(rowEnd, (int)MathF.Ceiling((drawingHeight - min.Y + grow) * sy));
+        if (y0 > y1 || x0 > x1) return;
         bool hasFill = shape is LineShape || shape.Fill.a > 0 || (shape.FillBottom?.a ?? 0) > 0;
         var top = shape.Fill.Clamped();
         var bottom = (shape.FillBottom ?? shape.Fill).Clamped();
@@ -174,13 +185,17 @@ public static class VectorRasterizer
     private static byte[] ToStraightAlpha(float[] premultiplied, int width, int height)
     {
         var pixels = new byte[width * height * 4];
-        for (int i = 0; i < width * height; i++)
+        Parallel.For(0, (height + BandRows - 1) / BandRows, band =>
         {
-            float a = premultiplied[i * 4 + 3];
-            if (a <= 0) continue;
-            for (int c = 0; c < 3; c++) pixels[i * 4 + c] = ToByte(premultiplied[i * 4 + c] / a);
-            pixels[i * 4 + 3] = ToByte(a);
-        }
+            int end = Math.Min(height, (band + 1) * BandRows) * width;
+            for (int i = band * BandRows * width; i < end; i++)
+            {
+                float a = premultiplied[i * 4 + 3];
+                if (a <= 0) continue;
+                for (int c = 0; c < 3; c++) pixels[i * 4 + c] = ToByte(premultiplied[i * 4 + c] / a);
+                pixels[i * 4 + 3] = ToByte(a);
+            }
+        });
         BleedEdges(pixels, width, height);
         return pixels;
     }
@@ -193,7 +208,7 @@ public static class VectorRasterizer
     private static void BleedEdges(byte[] pixels, int width, int height)
     {
         var source = (byte[])pixels.Clone();
-        for (int y = 0; y < height; y++)
+        Parallel.For(0, height, y =>
         {
             for (int x = 0; x < width; x++)
             {
@@ -221,7 +236,7 @@ public static class VectorRasterizer
                 pixels[at + 1] = (byte)(g / n);
                 pixels[at + 2] = (byte)(b / n);
             }
-        }
+        });
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

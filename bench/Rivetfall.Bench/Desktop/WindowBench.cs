@@ -82,10 +82,13 @@ public static class WindowBench
 
         var game = new List<(double Cpu, double Wall)>();
         var bare = new List<(double Cpu, double Wall)>();
+        var empty = new List<(double Cpu, double Wall)>();
+        var none = new List<BareItem>();
         for (int r = 0; r < Rounds; r++)
         {
             game.Add(Measure(() => GameFrame(scene, renderer, box)));
             bare.Add(Measure(() => BareFrame(renderer.Picture, bareTextures, bareFont, bareItems)));
+            empty.Add(Measure(() => BareFrame(renderer.Picture, bareTextures, bareFont, none)));
         }
         double gameCpu = Median(game.Select(x => x.Cpu)), bareCpu = Median(bare.Select(x => x.Cpu));
         double gameWall = Median(game.Select(x => x.Wall)), bareWall = Median(bare.Select(x => x.Wall));
@@ -93,6 +96,7 @@ public static class WindowBench
         Console.WriteLine($"  game renderer: main-thread CPU {gameCpu * 1000:0.000} ms/frame, wall {gameWall * 1000:0.000} ms/frame");
         Console.WriteLine($"  bare raylib:   main-thread CPU {bareCpu * 1000:0.000} ms/frame, wall {bareWall * 1000:0.000} ms/frame");
         Console.WriteLine($"  ratio (CPU): {gameCpu / bareCpu:0.00}x");
+        Console.WriteLine($"  for scale, an empty frame (clear and show the render texture): CPU {Median(empty.Select(x => x.Cpu)) * 1000:0.000} ms/frame, wall {Median(empty.Select(x => x.Wall)) * 1000:0.000} ms/frame");
 
         renderer.Dispose();
         text.Dispose();

@@ -88,10 +88,8 @@ public static class ScreenBuilder
                 window.fourthWindow = Windows.SpaceshipWindow;
                 ArenaContent.Build(scene, game, saveLoad);
                 break;
-            case SpaceshipWindow:
-                window.previousWindow = Windows.StartWindow;
-                window.anotherWindow = Windows.BotChoiceWindow;
-                window.firstSelected = NavButton(scene, window, "HubBackButton", "Back", new Vector2(0, -110), window.OnPreviousWindow);
+            case SpaceshipWindow hub:
+                HubContent.Build(scene, hub, saveLoad);
                 break;
             case CampaignWindow:
                 window.nextWindow = Windows.GameWindow;

@@ -20,10 +20,12 @@ public sealed class ProgramTests : IDisposable
         Assert.True(code == 0, $"exit code {code}: {errors}");
         string shot = Path.Combine(run.Folder, "shot.png");
         Assert.True(File.Exists(shot), "no screenshot: " + errors);
-        var (width, height, distinct, lit) = Look(shot);
+        var (width, height, distinct, lit, seeThrough) = Look(shot);
         Assert.Equal((1280, 720), (width, height));
         // Not blank: the title screen has more than one colour and some lit pixels.
         Assert.True(distinct > 4 && lit > 500, $"the picture looks blank ({distinct} colours, {lit} lit pixels)");
+        // The first-run panel dims the screen behind it: the picture must stay opaque under it.
+        Assert.Equal(0, seeThrough);
 
         using var state = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "state.json")));
         Assert.True(state.RootElement.GetProperty("frame").GetInt32() > 1);
@@ -33,6 +35,22 @@ public sealed class ProgramTests : IDisposable
         // F12 saved one more in the data folder; raylib's own F12 picture did not land in the working folder.
         Assert.Single(Directory.GetFiles(run.DataFolder, "screenshot-*.png"));
         Assert.Empty(Directory.GetFiles(run.Folder, "screenshot*.png"));
+    }
+
+    [WindowFact]
+    public void TheGamePlaysItsSoundsThroughAnAudioDevice()
+    {
+        // ALSA's null device stands in for a sound card, so the sound and music paths really run.
+        string home = Path.Combine(run.Folder, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        string script = run.Write("sound.txt", "0.5 tap 320 340\n1.5 tap 640 100\n2.5 quit\n");
+        var (code, _, errors) = run.Run(window: true, env => env["HOME"] = home, "--script", script);
+
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        string log = File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log"));
+        Assert.DoesNotContain("\nerror", log.Replace("\r", ""));
+        if (!log.Contains("AUDIO: Device initialized successfully")) Console.WriteLine("no ALSA null device here: the game ran silently");
     }
 
     [Fact]
@@ -48,6 +66,22 @@ public sealed class ProgramTests : IDisposable
         // Frames start at 0 s and last exactly 1/60 s: the event at 1 s runs in the 61st, and the state follows it.
         Assert.Equal(61, state.RootElement.GetProperty("frame").GetInt32());
         Assert.Contains(state.RootElement.GetProperty("log").EnumerateArray(), l => l.GetString()!.Contains("no picture in headless mode"));
+    }
+
+    [Fact]
+    public void TheSameSeedAndScriptGiveTheSameGame()
+    {
+        string script = run.Write("play.txt", "0.5 tap 320 340\n1 key space\n1.5 drag 200 200 900 300 0.5\n3 state state.json\n3 quit\n");
+        string Play(string name)
+        {
+            var (code, _, errors) = run.Run(window: false, null, "--headless", "--seed", "7", "--script", script, "--prefs", Path.Combine(run.Folder, name + ".json"));
+            Assert.True(code == 0, errors);
+            var state = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(run.Folder, "state.json")))!.AsObject();
+            // The log names the preferences file, which differs on purpose.
+            state.Remove("log");
+            return state.ToJsonString();
+        }
+        Assert.Equal(Play("first"), Play("second"));
     }
 
     [Fact]
@@ -104,14 +138,18 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("--size expects WxH", errors);
     }
 
-    /// <summary>Size, number of distinct colours and pixels brighter than dark grey, on every second pixel (raylib reads the PNG; no window needed).</summary>
-    private static (int Width, int Height, int Distinct, int Lit) Look(string png)
+    /// <summary>
+    /// Size, number of distinct colours, pixels brighter than dark grey and pixels that are not
+    /// opaque, on every second pixel (raylib reads the PNG; no window needed).
+    /// </summary>
+    private static (int Width, int Height, int Distinct, int Lit, int SeeThrough) Look(string png)
     {
         var image = Raylib.LoadImage(png);
         try
         {
             var seen = new HashSet<int>();
             int lit = 0;
+            int seeThrough = 0;
             for (int y = 0; y < image.Height; y += 2)
             {
                 for (int x = 0; x < image.Width; x += 2)
@@ -119,9 +157,10 @@ public sealed class ProgramTests : IDisposable
                     var c = Raylib.GetImageColor(image, x, y);
                     seen.Add(c.R << 16 | c.G << 8 | c.B);
                     if (c.R + c.G + c.B > 200) lit++;
+                    if (c.A != 255) seeThrough++;
                 }
             }
-            return (image.Width, image.Height, seen.Count, lit);
+            return (image.Width, image.Height, seen.Count, lit, seeThrough);
         }
         finally
         {

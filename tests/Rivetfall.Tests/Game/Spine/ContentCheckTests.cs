@@ -28,11 +28,11 @@ public sealed class ContentCheckTests
         "TurnChoiceCog.playAnim",
         "TurnChoiceCog.scroll",
         "PlayAnim.currCo",
-        // The texts the language writes belong to the start screen, tablet, hub and bot choice;
-        // each comes with its screen (the start screen fills changeLanguage 0..9, the hub the rest).
+        // The record on the hub's info page, set when a page opens.
+        "SpaceshipWindow.currActor",
+        // The start screen fills changeLanguage 0..9, the hub 10..39 but for 31..33, which ask
+        // for a confirmation the hub does not have.
         "Language.changeLanguage",
-        "Language.gameStats",
-        "Language.botStats",
     ];
 
     [Fact]

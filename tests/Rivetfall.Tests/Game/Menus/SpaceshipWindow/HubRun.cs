@@ -1,0 +1,43 @@
+using Rivetfall.Core;
+using Rivetfall.Menus;
+using Rivetfall.Platform;
+using Rivetfall.Screens;
+using Rivetfall.Tests.Game.Spine;
+
+namespace Rivetfall.Tests.Game.Menus.Hub;
+
+/// <summary>A returning player's game (progress loaded from the store) with the hub one step away.</summary>
+internal sealed class HubRun
+{
+    public HubRun(IPreferences? store = null, DateTime? deviceTime = null)
+    {
+        store ??= new MemoryPreferences();
+        if (!store.HasKey("Tutorial")) store.SetInt("Tutorial", 1);
+        Run = new GameRun(store);
+        if (deviceTime != null) Run.Host.DeviceTime = deviceTime.Value;
+        Run.Host.RunFrame();
+    }
+
+    public GameRun Run { get; }
+
+    public HeadlessHost Host => Run.Host;
+
+    public SaveLoad SaveLoad => Run.SaveLoad;
+
+    public SpaceshipWindow Hub => Run.Screen<SpaceshipWindow>();
+
+    public Actor Bot(int i) => SaveLoad.playerBotList[i];
+
+    /// <summary>Opens the hub alone, as a screen change would, and runs its first frame (and its fade in, when settling).</summary>
+    public SpaceshipWindow Open(bool settle = true)
+    {
+        Run.Manager.Open((int)Windows.SpaceshipWindow - 1, true);
+        Host.RunFrame();
+        if (settle) Run.Settle();
+        return Hub;
+    }
+
+    public string TextOf(string objectName) => Run.Scene.Find(objectName)!.GetComponent<UiText>()!.Text;
+
+    public bool IsShown(SceneObject? obj) => obj is { ActiveInHierarchy: true };
+}

@@ -175,6 +175,9 @@ public sealed class GameWindow : GenericWindow
     {
         EnemyBot.enemyDied -= EnemyDied;
         PlayerBot.playerDied -= PlayerDied;
+        // A match left before its end must not fly on into the next one.
+        DestroyChildren(playerProjectileParent);
+        DestroyChildren(enemyProjectileParent);
     }
 
     // Esc is the keyboard's pause control.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Effects;
+using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
 using Rivetfall.Screens;
@@ -87,6 +89,31 @@ public sealed class GameWindow : GenericWindow
     /// <summary>Shown over the clock while it is held.</summary>
     public SceneObject? pausedSign;
 
+    // The match end's and the items' own pieces.
+    private int unlockID;
+    private bool isBlinding;
+    private bool resultShown;
+    private bool leaving;
+    private Routine? clockBloatCo;
+    private Vector3? clockTextScale;
+
+    /// <summary>The result screen's labels beside each statistics column.</summary>
+    public UiText? leftStatLabels;
+    public UiText? rightStatLabels;
+
+    /// <summary>The result screen's name tags over the faces.</summary>
+    public UiText? leftTag;
+    public UiText? rightTag;
+    public UiText? continueLabel;
+    public UiText? unlockTitle;
+
+    /// <summary>The unlock screen's line naming the challenge that was met.</summary>
+    public UiText? unlockChallenge;
+    public UiText? unlockContinueLabel;
+
+    /// <summary>The item spawner of this arena.</summary>
+    public BattleItems? battleItems;
+
     private static readonly string[] ClockNumbers = BuildNumbers(200);
     private static readonly Color DefeatedTint = new(0.35f, 0.35f, 0.4f, 1);
     private Func<bool>? notPaused;
@@ -149,8 +176,8 @@ public sealed class GameWindow : GenericWindow
         EnemyBot.enemyDied -= EnemyDied;
         PlayerBot.playerDied -= PlayerDied;
         // A match left before its end must not fly on into the next one.
-        ClearShots(playerProjectileParent);
-        ClearShots(enemyProjectileParent);
+        DestroyChildren(playerProjectileParent);
+        DestroyChildren(enemyProjectileParent);
     }
 
     // Esc is the keyboard's pause control.
@@ -204,6 +231,7 @@ public sealed class GameWindow : GenericWindow
             clockTime.Text = Number(clockCounter);
         }
         battleOverScreen?.SetActive(false);
+        ResetMatchEndAndItems();
         if (player?.health != null) player.health.LocalScale = Vector3.One;
         if (enemy?.health != null) enemy.health.LocalScale = Vector3.One;
         if (enemyPlayer?.health != null) enemyPlayer.health.LocalScale = Vector3.One;
@@ -449,13 +477,27 @@ public sealed class GameWindow : GenericWindow
         sfxSrc.Play();
     }
 
-    // ---- the decision ------------------------------------------------------------------------
+    // ---- the match end: decision, closing sequence, result, unlocks, the way back ------------
+
+    public const string EnemyDiedMessage = "The ENEMY has died!";
+    public const string PlayerDiedMessage = "The PLAYER has died";
+    public const int ChallengerBattle = 3;
+    public const int BeamSound = 1;
+    public const int ChallengeMetSound = 2;
+
+    /// <summary>The label of the result and unlock screens' controls.</summary>
+    public static readonly string[] ContinueText = ["Continue", "Continuar"];
+
+    /// <summary>The match statistics shown on the result screen, one line each, before the accuracy line.</summary>
+    private static readonly int[] ShownSlots = [Actor.DamageDealt, Actor.Items, Actor.Blocks, Actor.Shots, Actor.Hits];
 
     public void EnemyDied()
     {
         if (anyDead) return;
         anyDead = true;
+        // The player's bot stops on the same event; only the shots in flight go on.
         if (player != null) player.anyDead = true;
+        sl?.LocalMessage(EnemyDiedMessage);
         StartRoutine(GameOver(true));
     }
 
@@ -463,48 +505,424 @@ public sealed class GameWindow : GenericWindow
     {
         if (anyDead) return;
         anyDead = true;
+        // The survivor stops too: a two-player survivor would otherwise go on firing into the wreck.
         if (player != null) player.anyDead = true;
         if (enemyPlayer != null && isMultiPlayer) enemyPlayer.anyDead = true;
         if (enemy != null && !isMultiPlayer) enemy.anyDead = true;
+        sl?.LocalMessage(PlayerDiedMessage);
         StartRoutine(GameOver(!p1Died));
     }
 
-    /// <summary>
-    /// The decided match comes to a stop: the backdrop halts, shots in flight go, and the result
-    /// shows. The full closing sequence with statistics and unlocks comes with the match end.
-    /// </summary>
+    /// <summary>The drone carries the winner away with its gravity beam; the result shows 5.5 s after the decision.</summary>
     private IEnumerator<Wait> GameOver(bool won)
     {
-        playerWon = won;
+        SaveLoad.gamesPlayed += 1;
         StopRoutine(mainBackCo);
         mainBackCo = null;
         // The beaten bot goes dark.
         var loser = won ? leftBot : rightBot;
         if (loser?.GetComponent<UiImage>() is { } loserImage) loserImage.Color = DefeatedTint;
+        if (bottomHatch?.GetComponent<PlayAnim>() is { } bottomAnim) bottomAnim.Enabled = true;
+        MoveTo(clock, 6, 0.7f);
+        yield return Wait.Seconds(0.5);
+
+        if (backGround?.GetComponent<ScrollBackground>() is { } scroll) scroll.Enabled = false;
+        if (countDownBot?.GetComponent<UiImage>() is { } drone && npcBotImages.Length > 1) drone.Sprite = npcBotImages[1];
+        if (countDownText != null) countDownText.Text = "";
+        if (won)
+        {
+            SaveLoad.gamesWon += 1;
+            MoveToEnd(leftBot, 0, 0.5f);
+            MoveToEnd(rightBot, 2, 1.1f);
+            MoveToEnd(countDownBot, 3, 1.5f);
+        }
+        else
+        {
+            MoveToEnd(leftBot, 2, 0.5f);
+            MoveToEnd(rightBot, 1, 1.1f);
+            MoveToEnd(countDownBot, 3, 1.3f);
+        }
+        yield return Wait.Seconds(1.5);
+
+        PlaySound(BeamSound);
+        gravityBeam?.SetActive(true);
+        yield return Wait.Seconds(2.5);
+
+        MoveTo(won ? rightBot : leftBot, 3, 1.1f);
+        MoveTo(countDownBot, 3, 0.7f);
         yield return Wait.Seconds(1);
-        ClearShots(playerProjectileParent);
-        ClearShots(enemyProjectileParent);
-        if (winOrLoseText != null) winOrLoseText.Text = ResultText(won);
-        if (leftFace != null) leftFace.Sprite = enemyBot?.botFace;
-        if (rightFace != null) rightFace.Sprite = playerBot?.botFace;
-        battleOverScreen?.SetActive(true);
+
+        gravityBeam?.SetActive(false);
+        SetBattleOverScreen(won);
+        DestroyChildren(playerProjectileParent);
+        DestroyChildren(enemyProjectileParent);
+        // Items still drifting would only float over the result.
+        battleItems?.ClearItems();
     }
 
-    private string ResultText(bool won)
+    private void MoveToEnd(SceneObject? obj, int marker, float seconds)
     {
-        int language = sl?.language ?? 0;
-        if (isMultiPlayer) return won ? (language == 1 ? "¡Gana el jugador 1!" : "Player 1 Wins!") : (language == 1 ? "¡Gana el jugador 2!" : "Player 2 Wins!");
-        return won ? (language == 1 ? "¡Ganaste!" : "You Win!") : (language == 1 ? "Perdiste" : "You Lose");
+        var target = marker < gameOverPositions.Length ? gameOverPositions[marker] : null;
+        if (obj == null || target == null) return;
+        StartRoutine(Helpers.MoveObjectCo(obj, target, seconds));
     }
 
-    private static void ClearShots(SceneObject? container)
+    private static void DestroyChildren(SceneObject? container)
     {
         if (container == null) return;
-        for (int i = 0; i < container.ChildCount; i++)
+        for (int i = 0; i < container.ChildCount; i++) container.GetChild(i).Destroy();
+    }
+
+    /// <summary>Shows both bots' match statistics and adds the player's to its record.</summary>
+    private void SetBattleOverScreen(bool won)
+    {
+        playerWon = won;
+        resultShown = true;
+        battleOverScreen?.SetActive(true);
+        if (playerBot != null) playerBot.stats[Actor.Matches] += 1;
+
+        int lang = Language.Known(sl?.language ?? Language.English);
+        bool challenger = BotChoiceWindow.battleType == ChallengerBattle;
+        string text;
+        var color = Color.White;
+        if (won)
         {
-            var child = container.GetChild(i);
-            if (child.GetComponent<Projectile>() != null || child.GetComponent<MouseLaser>() != null) child.Destroy();
+            text = isMultiPlayer ? "P1 " + Language.Pick(Language.wins, lang) : Language.Pick(Language.victory, lang) + "!";
+            if (playerBot != null) playerBot.stats[Actor.Wins] += 1;
+            if (challenger)
+            {
+                text = Language.Pick(Language.newRobot, lang);
+                color = Color.Yellow;
+                goToNewBotMenu = true;
+            }
         }
+        else
+        {
+            text = isMultiPlayer ? "P2 " + Language.Pick(Language.wins, lang) : Language.Pick(Language.defeat, lang) + "..";
+            if (challenger)
+            {
+                text = Language.Pick(Language.fail, lang);
+                color = Color.Red;
+            }
+        }
+        if (winOrLoseText != null)
+        {
+            winOrLoseText.Text = text;
+            winOrLoseText.Color = color;
+        }
+
+        var leftStats = isMultiPlayer ? enemyPlayer?.stats : enemy?.stats;
+        if (leftFace != null) leftFace.Sprite = enemyBot?.botFace;
+        if (leftStatsText != null) leftStatsText.Text = StatsLines(leftStats ?? new int[Actor.StatCount], null);
+        if (rightFace != null) rightFace.Sprite = playerBot?.botFace;
+        string rightLines = StatsLines(player?.stats ?? new int[Actor.StatCount], playerBot?.stats);
+        if (rightStatsText != null) rightStatsText.Text = rightLines;
+        WriteResultLabels(lang);
+    }
+
+    /// <summary>
+    /// Damage dealt, items, blocks, shots and hits, a line each, then "%" and the accuracy with no
+    /// line break after it. Every slot of the match is added to <paramref name="record"/> on the way.
+    /// </summary>
+    public static string StatsLines(int[] match, int[]? record)
+    {
+        var lines = new System.Text.StringBuilder();
+        foreach (int slot in ShownSlots) lines.Append(Number(SlotOf(match, slot))).Append('\n');
+        int shots = SlotOf(match, Actor.Shots);
+        int accuracy = shots > 0 ? (int)((long)SlotOf(match, Actor.Hits) * 100 / shots) : 0;
+        lines.Append('%').Append(Number(accuracy));
+        if (record != null)
+        {
+            for (int i = 0; i < match.Length && i < record.Length; i++) record[i] += match[i];
+        }
+        return lines.ToString();
+    }
+
+    private static int SlotOf(int[] stats, int slot) => slot < stats.Length ? stats[slot] : 0;
+
+    private Language? Texts => sl?.main?.GetComponent<Language>();
+
+    private void WriteResultLabels(int lang)
+    {
+        var texts = Texts;
+        if (texts != null)
+        {
+            string labels = string.Join("\n", Language.Pick(texts.damage, lang), Language.Pick(texts.items, lang),
+                Language.Pick(texts.blocks, lang), Language.Pick(texts.shots, lang), Language.Pick(texts.hits, lang),
+                Language.Pick(texts.accuracy, lang));
+            if (leftStatLabels != null) leftStatLabels.Text = labels;
+            if (rightStatLabels != null) rightStatLabels.Text = labels;
+            if (leftTag != null) leftTag.Text = isMultiPlayer ? "P2" : Language.Pick(texts.enemy, lang);
+            if (rightTag != null) rightTag.Text = isMultiPlayer ? "P1" : Language.Pick(texts.player, lang);
+        }
+        if (continueLabel != null) continueLabel.Text = Language.Pick(ContinueText, lang);
+    }
+
+    /// <summary>
+    /// Takes the first locked bot whose challenge is met (bot 3 to 8, in order): it moves to
+    /// "challenge met" and the unlock screen presents it. The rest wait for a later match end.
+    /// </summary>
+    public bool CheckBotUnlocks()
+    {
+        botToUnlock = false;
+        if (sl == null) return false;
+        var bots = sl.playerBotList;
+        int met = -1;
+        for (int bot = 3; bot <= 8 && met < 0; bot++)
+        {
+            if (bot < bots.Length && bots[bot].lockUnlock == Actor.Locked && ChallengeHolds(bot, bots)) met = bot;
+        }
+        if (met < 0) return false;
+
+        botToUnlock = true;
+        unlockID = met;
+        UnlockScreen?.SetActive(true);
+        var record = bots[met];
+        record.lockUnlock = Actor.ChallengeMet;
+        if (botUnlocked != null) botUnlocked.Sprite = record.mainBotImage;
+        if (botUnlockedName != null) botUnlockedName.Text = record.nickName;
+        if (spotLight != null) StartRoutine(Helpers.FadeInAndOut(spotLight, 0.02f, 3, 0.5f));
+        PlaySound(ChallengeMetSound);
+
+        int lang = Language.Known(sl.language);
+        var texts = Texts;
+        if (unlockTitle != null && texts != null) unlockTitle.Text = Language.Pick(texts.newChallenger, lang);
+        if (unlockChallenge != null) unlockChallenge.Text = texts?.GetBotUnlockText(met, lang) ?? "";
+        if (unlockContinueLabel != null) unlockContinueLabel.Text = Language.Pick(ContinueText, lang);
+        return true;
+    }
+
+    private bool ChallengeHolds(int bot, Actor[] bots) => bot switch
+    {
+        3 => sl!.playsSinceAd == 3,
+        4 => StatSum(bots, Actor.Shots) >= 500,
+        5 => StatSum(bots, Actor.Wins) >= 30,
+        6 => StatSum(bots, Actor.Blocks) >= 100,
+        7 => StatSum(bots, Actor.DamageDealt) >= 2000,
+        8 => sl!.collectedItems >= 200,
+        _ => false,
+    };
+
+    // Records made by cloning share one statistics array; it counts once.
+    private static long StatSum(Actor[] bots, int slot)
+    {
+        long sum = 0;
+        var seen = new HashSet<int[]>(ReferenceEqualityComparer.Instance);
+        foreach (var bot in bots)
+        {
+            if (seen.Add(bot.stats)) sum += SlotOf(bot.stats, slot);
+        }
+        return sum;
+    }
+
+    /// <summary>The result screen's continue control: an unlock screen, or the way back.</summary>
+    public void GoToMainMenu()
+    {
+        // Once per match end: a second press while leaving, or behind the unlock screen, would
+        // count the match again or take a second challenge.
+        if (!resultShown || leaving || botToUnlock) return;
+        if (CheckBotUnlocks()) return;
+        leaving = true;
+        ResetBotsHealth();
+        sl?.FadeMusic(false);
+        if (isCampaign)
+        {
+            if (campaignWindow?.GetComponent<CampaignWindow>() is { } campaign) campaign.nextRound = playerWon;
+            StartRoutine(OnAnotherWindow());
+        }
+        else if (BotChoiceWindow.battleType == ChallengerBattle)
+        {
+            // The hub unlocks the bot it has selected and shows its information on opening.
+            if (goToNewBotMenu && spaceShipWindow != null) spaceShipWindow.waitingToOpenInfo = true;
+            StartRoutine(OnFourthWindow());
+        }
+        else
+        {
+            StartRoutine(OnPreviousWindow());
+        }
+        sl?.AddGamesPlayed();
+    }
+
+    /// <summary>The unlock screen's control: to the hub, which presents the new challenger. The music stays down.</summary>
+    public void CloseBotUnlockScreen()
+    {
+        if (!botToUnlock || leaving) return;
+        leaving = true;
+        ResetBotsHealth();
+        StartRoutine(OnFourthWindow());
+        spaceShipWindow?.OpenFromMatchUnlock(unlockID);
+        sl?.AddGamesPlayed();
+        UnlockScreen?.SetActive(false);
+    }
+
+    private void ResetBotsHealth()
+    {
+        player?.ResetHealth();
+        if (isMultiPlayer) enemyPlayer?.ResetHealth();
+        else enemy?.ResetHealth();
+    }
+
+    /// <summary>What the match end and the items leave behind is cleared for the next match.</summary>
+    private void ResetMatchEndAndItems()
+    {
+        resultShown = false;
+        leaving = false;
+        UnlockScreen?.SetActive(false);
+        gravityBeam?.SetActive(false);
+        // A blackout cut short by closing the screen would otherwise refuse every later one.
+        isBlinding = false;
+        blindImage?.Owner.SetActive(false);
+        StopRoutine(clockBloatCo);
+        clockBloatCo = null;
+        if (clockTime != null && clockTextScale is { } scale) clockTime.Owner.LocalScale = scale;
+    }
+
+    // ---- battle items ------------------------------------------------------------------------
+
+    public const int HealAmount = 10;
+    public const int TimeItemSeconds = 5;
+    public const int LongestClock = 90;
+    public const float BlindStep = 0.05f;
+    public const double BlindStepSeconds = 0.1;
+    public const double BlindHoldSeconds = 3;
+
+    // Items reached after the decision do nothing: the result is settled and counted once.
+
+    public void HealItem(bool isPlayer)
+    {
+        if (anyDead) return;
+        var record = isPlayer ? playerBot : enemyBot;
+        if (record == null) return;
+        record.health = Math.Clamp(record.health + HealAmount, 0, record.maxHealth);
+        if (isPlayer)
+        {
+            if (player == null) return;
+            player.UpdateHealth();
+            player.stats[Actor.Items] += 1;
+            if (sl != null) sl.collectedItems += 1;
+        }
+        else if (isMultiPlayer)
+        {
+            if (enemyPlayer == null) return;
+            enemyPlayer.UpdateHealth();
+            enemyPlayer.stats[Actor.Items] += 1;
+        }
+        else if (enemy != null)
+        {
+            enemy.UpdateHealth();
+            enemy.stats[Actor.Items] += 1;
+        }
+    }
+
+    public void ParalyzeItem(bool isPlayer) => StatusItem(isPlayer, bot => bot.Paralyzed(), bot => bot.Paralyzed());
+
+    public void SpeedUpItem(bool isPlayer) => StatusItem(isPlayer, bot => bot.SpeedUp(), bot => bot.SpeedUp());
+
+    public void SlowDownItem(bool isPlayer) => StatusItem(isPlayer, bot => bot.SlowDown(), bot => bot.SlowDown());
+
+    // The bot's own routine counts the item in its statistics.
+    private void StatusItem(bool isPlayer, Func<PlayerBot, IEnumerator<Wait>> onPlayer, Func<EnemyBot, IEnumerator<Wait>> onComputer)
+    {
+        if (anyDead) return;
+        if (isPlayer)
+        {
+            if (player == null) return;
+            player.StartRoutine(onPlayer(player));
+            if (sl != null) sl.collectedItems += 1;
+        }
+        else if (isMultiPlayer)
+        {
+            enemyPlayer?.StartRoutine(onPlayer(enemyPlayer));
+        }
+        else
+        {
+            enemy?.StartRoutine(onComputer(enemy));
+        }
+    }
+
+    public void TimeUpItem() => ChangeClock(TimeItemSeconds);
+
+    public void TimeDownItem() => ChangeClock(-TimeItemSeconds);
+
+    private void ChangeClock(int seconds)
+    {
+        if (anyDead) return;
+        clockCounter = Math.Clamp(clockCounter + seconds, 0, LongestClock);
+        if (clockTime == null) return;
+        clockTime.Text = Number(clockCounter);
+        // A pulse still running when the next item arrives starts over from the true size;
+        // otherwise the number would keep the first pulse's growth.
+        var text = clockTime.Owner;
+        clockTextScale ??= text.LocalScale;
+        StopRoutine(clockBloatCo);
+        text.LocalScale = clockTextScale.Value;
+        clockBloatCo = StartRoutine(Helpers.BloatObject(text, 0.7f, 2));
+    }
+
+    /// <summary>Starts the blackout on the match screen.</summary>
+    public void StartBlindItem() => StartRoutine(BlindItem());
+
+    /// <summary>The screen fades to black over 2 s, stays dark 3 s and clears over 2 s; blackouts do not stack.</summary>
+    public IEnumerator<Wait> BlindItem()
+    {
+        if (isBlinding || blindImage == null || anyDead) yield break;
+        isBlinding = true;
+        blindImage.Color = new Color(0, 0, 0, 0);
+        blindImage.Owner.SetActive(true);
+        while (blindImage.Color.a < 1)
+        {
+            blindImage.Color = blindImage.Color.WithAlpha(blindImage.Color.a + BlindStep);
+            yield return Wait.Seconds(BlindStepSeconds);
+        }
+        yield return Wait.Seconds(BlindHoldSeconds);
+        while (blindImage.Color.a > 0)
+        {
+            blindImage.Color = blindImage.Color.WithAlpha(blindImage.Color.a - BlindStep);
+            yield return Wait.Seconds(BlindStepSeconds);
+        }
+        blindImage.Owner.SetActive(false);
+        isBlinding = false;
+    }
+
+    // ---- the match end and items in the state dump -------------------------------------------
+
+    /// <summary>fighting, closing (the drone's sequence), result, unlock or leaving.</summary>
+    public string MatchEndPhase => leaving ? "leaving" : botToUnlock ? "unlock" : resultShown ? "result" : anyDead ? "closing" : "fighting";
+
+    public bool IsBlinding => isBlinding;
+
+    public int UnlockID => unlockID;
+
+    private void DescribeMatchEnd(Dictionary<string, object?> match)
+    {
+        match["phase"] = MatchEndPhase;
+        match["result"] = !resultShown ? null : new Dictionary<string, object?>
+        {
+            ["playerWon"] = playerWon,
+            ["winner"] = playerWon ? "right" : "left",
+            ["text"] = winOrLoseText?.Text,
+            ["color"] = winOrLoseText is { } t ? new[] { t.Color.r, t.Color.g, t.Color.b } : null,
+            ["leftTag"] = leftTag?.Text,
+            ["rightTag"] = rightTag?.Text,
+            ["labels"] = rightStatLabels?.Text,
+            ["leftStats"] = leftStatsText?.Text,
+            ["rightStats"] = rightStatsText?.Text,
+            ["continue"] = continueLabel?.Text,
+        };
+        match["unlock"] = UnlockScreen is not { ActiveSelf: true } ? null : new Dictionary<string, object?>
+        {
+            ["bot"] = unlockID,
+            ["name"] = botUnlockedName?.Text,
+            ["title"] = unlockTitle?.Text,
+            ["challenge"] = unlockChallenge?.Text,
+            ["continue"] = unlockContinueLabel?.Text,
+        };
+        match["items"] = battleItems?.DescribeItems();
+        match["blackout"] = new Dictionary<string, object?>
+        {
+            ["on"] = isBlinding,
+            ["alpha"] = blindImage is { } image && image.Owner.ActiveSelf ? MathF.Round(image.Color.a, 2) : 0f,
+        };
     }
 
     // ---- the state dump ----------------------------------------------------------------------
@@ -518,10 +936,11 @@ public sealed class GameWindow : GenericWindow
             ["paused"] = isPaused,
             ["twoPlayers"] = isMultiPlayer,
             ["decided"] = anyDead,
-            ["playerWon"] = anyDead ? playerWon : null,
+            ["playerWon"] = resultShown ? playerWon : null,
             ["right"] = DescribeBot(player),
         };
         match["left"] = isMultiPlayer ? DescribeBot(enemyPlayer) : DescribeBot(enemy);
+        DescribeMatchEnd(match);
         return match;
     }
 

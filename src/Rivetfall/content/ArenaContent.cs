@@ -196,13 +196,6 @@ public static class ArenaContent
             Marker(scene, markers, "ClockHidden", new Vector2(0, 440)),
             Marker(scene, markers, "ClockShown", new Vector2(0, 306)),
         ];
-        gw.gameOverPositions =
-        [
-            Marker(scene, markers, "LeftOver", new Vector2(-BotX, LaneY[1])),
-            Marker(scene, markers, "RightOver", new Vector2(BotX, LaneY[1])),
-            Marker(scene, markers, "WinnerLift", new Vector2(0, 540)),
-            Marker(scene, markers, "Centre", new Vector2(0, 0)),
-        ];
 
         // Bars, meters and indicators, before the bots so a bot passing draws over them.
         var leftHealth = HealthBar(scene, root, "Left", -598);
@@ -258,8 +251,8 @@ public static class ArenaContent
         var touchManager = scene.FindComponent<TouchManager>(includeInactive: true);
         if (touchManager == null && main != null) touchManager = scene.CreateObject("TouchManager", main).AddComponent<TouchManager>();
         BuildControls(scene, root, gw, player, enemyPlayer, touchManager, sl);
-        BuildResult(scene, root, gw);
-        BuildUnlockAndBlind(scene, root, gw);
+        ItemContent.Build(scene, root, gw);
+        MatchEndContent.Build(scene, root, gw);
     }
 
     private static void SetLayers(Scene scene)
@@ -502,38 +495,6 @@ public static class ArenaContent
         area.LocalPosition = new Vector3(x, 0, 0);
         area.AddComponent<UiImage>().Color = Color.Clear;
         return area.AddComponent<PointerArea>();
-    }
-
-    private static void BuildResult(Scene scene, SceneObject root, GameWindow gw)
-    {
-        var panel = Image(scene, root, "BattleOverScreen", new Vector2(600, 300), new Vector2(0, 40), ArenaArt.Panel());
-        gw.battleOverScreen = panel;
-        gw.winOrLoseText = Text(scene, panel, "WinOrLoseText", "", new Vector2(560, 100), new Vector2(0, 60), 64, Color.White);
-        gw.winOrLoseText.Bold = true;
-        var button = Control(scene, panel, "ContinueButton", new Vector2(240, 70), new Vector2(0, -80), ArenaArt.Button(0x2E7D32));
-        Text(scene, button, "ContinueLabel", "Continue", new Vector2(240, 70), Vector2.Zero, 32, Color.White).Bold = true;
-        button.AddComponent<UiButton>().Clicked += () => gw.StartRoutine(gw.OnPreviousWindow());
-        gw.leftFace = Image(scene, panel, "LeftFace", new Vector2(90, 90), new Vector2(-230, 100), BotArt.Face(1)).GetComponent<UiImage>();
-        gw.rightFace = Image(scene, panel, "RightFace", new Vector2(90, 90), new Vector2(230, 100), BotArt.Face(0)).GetComponent<UiImage>();
-        gw.leftStatsText = Text(scene, panel, "LeftStatsText", "", new Vector2(200, 60), new Vector2(-190, -10), 20, Color.White);
-        gw.rightStatsText = Text(scene, panel, "RightStatsText", "", new Vector2(200, 60), new Vector2(190, -10), 20, Color.White);
-        panel.SetActive(false);
-    }
-
-    /// <summary>The pieces the match end and the blind item show: the unlock screen and the dark overlay.</summary>
-    private static void BuildUnlockAndBlind(Scene scene, SceneObject root, GameWindow gw)
-    {
-        var unlock = Image(scene, root, "UnlockScreen", new Vector2(1280, 720), Vector2.Zero, ArenaArt.PlainBack());
-        gw.UnlockScreen = unlock;
-        gw.spotLight = Image(scene, unlock, "SpotLight", new Vector2(400, 720), Vector2.Zero, SceneryArt.Spotlight()).GetComponent<UiImage>();
-        gw.botUnlocked = Image(scene, unlock, "BotUnlocked", new Vector2(260, 260), new Vector2(0, 0), BotArt.MainImage(0)).GetComponent<UiImage>();
-        gw.botUnlockedName = Text(scene, unlock, "BotUnlockedName", "", new Vector2(600, 70), new Vector2(0, -190), 48, Color.White);
-        unlock.SetActive(false);
-
-        var blind = Image(scene, root, "BlindImage", new Vector2(1280, 720), Vector2.Zero, ArenaArt.PlainBack());
-        gw.blindImage = blind.GetComponent<UiImage>();
-        gw.blindImage!.Color = new Color(1, 1, 1, 0);
-        blind.SetActive(false);
     }
 
     // ---- small builders ----------------------------------------------------------------------

@@ -113,10 +113,10 @@ public sealed class MatchFlowTests
         Assert.True(gw.IsDecided);
         Assert.True(arena.Player.anyDead);
         Assert.True(arena.Enemy.anyDead);
-        arena.Run(1.5);
+        arena.Run(5.6);
         Assert.False(gw.playerWon);
         Assert.True(gw.battleOverScreen!.ActiveSelf);
-        Assert.Equal("You Lose", gw.winOrLoseText!.Text);
+        Assert.Equal("Defeat..", gw.winOrLoseText!.Text);
     }
 
     [Fact]

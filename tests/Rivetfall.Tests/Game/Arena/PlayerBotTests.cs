@@ -167,6 +167,10 @@ public sealed class PlayerBotTests : IDisposable
     [Fact]
     public void AHitOnABlockCostsNothingButCountsABlock()
     {
+        // A shot of the opponent's first moments may have landed: start from a whole bot.
+        Bot.currBot!.health = Bot.currBot.maxHealth;
+        Bot.stats = new int[Actor.StatCount];
+        arena.Enemy.stats = new int[Actor.StatCount];
         Bot.BlockStarted();
         Bot.HitDetected(30, false);
         Assert.Equal(Bot.currBot!.maxHealth, Bot.currBot.health);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rivetfall.Core;
 using Rivetfall.Platform;
-using Rivetfall.Screens;
 
 namespace Rivetfall.Arena;
 
@@ -11,7 +10,7 @@ namespace Rivetfall.Arena;
 /// player's bot. The difficulty sets how often it does nothing, how fast it follows the player to
 /// another lane and how long it waits before acting alone.
 /// </summary>
-public sealed class EnemyBot : Component
+public sealed class EnemyBot : ArenaBot
 {
     public enum Actions
     {
@@ -24,19 +23,8 @@ public sealed class EnemyBot : Component
     }
 
     public Actions currentAction = Actions.idle;
-    public GameWindow? gw;
-    public SceneObject? main;
     public SceneObject[] enemyPos = [];
-    public SpriteAnimator? anim;
-    public SceneObject? projectiles;
-    public SceneObject? health;
-    public SceneObject? special;
-    public SceneObject[] effects = [];
-    public AudioSource? botAudioSrc;
-    public SceneObject? blockBar;
-    public int currentPosition = 1;
     public float attackCoolDown;
-    public bool canShoot = true;
     public bool isActing;
     public int playerPos = 1;
     public float delay;
@@ -44,19 +32,13 @@ public sealed class EnemyBot : Component
     public float reactionTime;
     public int currDiff;
     public int nothingPerc;
-    public Actor? currBot;
 
     /// <summary>A hit left the computer's bot without health.</summary>
     public static event Action? enemyDied;
 
-    public bool anyDead = true;
-    public int[] stats = new int[Actor.StatCount];
     public SceneObject? player;
     public PlayerBot? playerBot;
-    public bool paralyzed;
-    public float speedBoost;
     public Actions testAction;
-    public Routine? blockCountCo;
 
     /// <summary>
     /// Draws an integer in [min, max). The scene's random source unless a test puts fixed draws here.
@@ -307,11 +289,7 @@ public sealed class EnemyBot : Component
         SetIdleState();
     }
 
-    private Wait MoveTo(int lane)
-    {
-        if (lane < 0 || lane >= enemyPos.Length || currBot == null) return Wait.Frame;
-        return StartRoutine(Helpers.MoveObjectCo(Owner, enemyPos[lane], currBot.speed - speedBoost));
-    }
+    private Wait MoveTo(int lane) => StartMove(enemyPos, lane) is { } move ? move : Wait.Frame;
 
     // ---- firing ------------------------------------------------------------------------------
 
@@ -361,14 +339,7 @@ public sealed class EnemyBot : Component
         SetIdleState();
     }
 
-    private void Fire(Vector3 at)
-    {
-        if (currBot == null || currBot.skills.Length == 0) return;
-        var shot = Scene.Instantiate(currBot.skills[0], at, Mirrored, projectiles);
-        if (shot == null) return;
-        shot.Tag = PlayerBot.EnemyWeaponTag;
-        shot.Layer = PlayerBot.EnemyShotLayer;
-    }
+    private void Fire(Vector3 at) => FireShot(at, Mirrored, fromLeft: true);
 
     // ---- blocking ----------------------------------------------------------------------------
 
@@ -376,89 +347,28 @@ public sealed class EnemyBot : Component
     {
         currentAction = Actions.blocking;
         anim?.SetTrigger("Block");
-        StopRoutine(blockCountCo);
-        blockCountCo = StartRoutine(BlockCounter());
+        StartBlockMeter();
         yield return Wait.Seconds(1);
         anim?.SetTrigger("StopBlock");
         SetIdleState();
     }
 
-    private IEnumerator<Wait> BlockCounter()
-    {
-        if (currBot == null) yield break;
-        blockBar?.SetActive(true);
-        while (currentAction == Actions.blocking)
-        {
-            currBot.blockCount += PlayerBot.BlockStep;
-            ShowBlockLoad();
-            if (currBot.blockCount > PlayerBot.BlockCapacity)
-            {
-                StartRoutine(Paralyzed());
-                currBot.blockCount = 0;
-                blockBar?.SetActive(false);
-                blockCountCo = null;
-                yield break;
-            }
-            yield return Wait.RealSeconds(PlayerBot.BlockTick);
-        }
-        while (currBot.blockCount > 0)
-        {
-            currBot.blockCount = MathF.Max(0, currBot.blockCount - PlayerBot.BlockStep);
-            ShowBlockLoad();
-            yield return Wait.RealSeconds(PlayerBot.BlockTick);
-        }
-        blockBar?.SetActive(false);
-        blockCountCo = null;
-    }
-
-    private void ShowBlockLoad()
-    {
-        if (blockBar == null || currBot == null) return;
-        blockBar.LocalScale = new Vector3(currBot.blockCount * 100 / PlayerBot.BlockCapacity / 100, 1, 1);
-    }
+    protected override bool IsBlocking => currentAction == Actions.blocking;
 
     // ---- hits --------------------------------------------------------------------------------
 
-    public void HitDetected(int damage, bool isObstacle)
+    protected override void CountHit(int damage, bool isObstacle)
     {
-        if (currBot == null) return;
-        if (currentAction == Actions.blocking)
-        {
-            stats[Actor.Blocks] += 1;
-            PlaySound(PlayerBot.HitBlockedSound);
-            return;
-        }
-        bool dead = currBot.DecreaseHealthIsDead(damage);
-        if (playerBot != null)
-        {
-            if (!isObstacle) playerBot.stats[Actor.Hits] += 1;
-            playerBot.stats[Actor.DamageDealt] += damage;
-        }
-        UpdateHealth();
-        PlaySound(PlayerBot.HitTakenSound);
-        if (dead)
-        {
-            main?.GetComponent<Helpers>()?.InstantTemplate(0, Owner, Owner);
-            anyDead = true;
-            enemyDied?.Invoke();
-        }
+        if (playerBot == null) return;
+        if (!isObstacle) playerBot.stats[Actor.Hits] += 1;
+        playerBot.stats[Actor.DamageDealt] += damage;
     }
 
-    public void UpdateHealth()
-    {
-        if (health == null || currBot == null) return;
-        float s = currBot.maxHealth == 0 ? 0 : currBot.health * 100f / currBot.maxHealth / 100f;
-        health.LocalScale = new Vector3(1, s, 1);
-        if (health.GetComponent<UiImage>() is { } image) image.Color = PlayerBot.HealthColor(s);
-    }
+    protected override SceneObject? WreckParent => Owner;
 
-    public void ResetHealth()
-    {
-        currBot?.ResetHealth();
-        if (health?.GetComponent<UiImage>() is { } image) image.Color = PlayerBot.HealthGreen;
-    }
+    protected override void AnnounceDeath() => enemyDied?.Invoke();
 
-    private void SetIdleState()
+    protected override void SetIdleState()
     {
         if (!anyDead) anim?.SetTrigger("Idle");
         currentAction = Actions.idle;
@@ -468,60 +378,10 @@ public sealed class EnemyBot : Component
 
     private void AnyDied(bool p1Died) => anyDead = true;
 
-    // ---- status effects ----------------------------------------------------------------------
-
-    public IEnumerator<Wait> Paralyzed()
-    {
-        stats[Actor.Items] += 1;
-        PlaySoundFromMatch(PlayerBot.ParalysedMatchSound);
-        paralyzed = true;
-        Indicator(1)?.SetActive(true);
-        yield return Wait.Seconds(PlayerBot.StatusSeconds);
-        Indicator(1)?.SetActive(false);
-        paralyzed = false;
-    }
-
-    public IEnumerator<Wait> SpeedUp() => SpeedChangeCo(+PlayerBot.SpeedChange, PlayerBot.HealthGreen);
-
-    public IEnumerator<Wait> SlowDown() => SpeedChangeCo(-PlayerBot.SpeedChange, PlayerBot.HealthRed);
-
-    private IEnumerator<Wait> SpeedChangeCo(float boost, Color tint)
-    {
-        stats[Actor.Items] += 1;
-        speedBoost = boost;
-        var indicator = Indicator(0);
-        if (indicator?.GetComponent<UiImage>() is { } image) image.Color = tint;
-        indicator?.SetActive(true);
-        yield return Wait.Seconds(PlayerBot.StatusSeconds);
-        indicator?.SetActive(false);
-        speedBoost = 0;
-    }
-
-    private SceneObject? Indicator(int index) => index < effects.Length ? effects[index] : null;
-
-    /// <summary>The special move; no decision starts it.</summary>
-    public IEnumerator<Wait> Special()
+    // No decision starts the special move.
+    protected override void BeginSpecial()
     {
         currentAction = Actions.special;
         anim?.SetTrigger("Special");
-        stats[Actor.Specials] += 1;
-        yield return Wait.Seconds(1);
-        SetIdleState();
-    }
-
-    // ---- sounds ------------------------------------------------------------------------------
-
-    public void PlaySound(int id)
-    {
-        if (botAudioSrc == null || currBot == null || id < 0 || id >= currBot.botSounds.Length) return;
-        botAudioSrc.Clip = currBot.botSounds[id];
-        botAudioSrc.Play();
-    }
-
-    private void PlaySoundFromMatch(int id)
-    {
-        if (botAudioSrc == null || gw == null || id < 0 || id >= gw.gameSFX.Length) return;
-        botAudioSrc.Clip = gw.gameSFX[id];
-        botAudioSrc.Play();
     }
 }

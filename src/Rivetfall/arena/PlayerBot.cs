@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivetfall.Core;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
-using Rivetfall.Screens;
 
 namespace Rivetfall.Arena;
 
@@ -12,7 +11,7 @@ namespace Rivetfall.Arena;
 /// its health bar, block meter and status indicators, counts its match statistics, reports what it
 /// does to the computer opponent and announces its death.
 /// </summary>
-public sealed class PlayerBot : Component
+public sealed class PlayerBot : ArenaBot
 {
     public enum Actions
     {
@@ -26,40 +25,10 @@ public sealed class PlayerBot : Component
 
     public const int TwoPlayerBattle = 2;
     public const double LaneMoveWait = 0.7;
-    public const float BlockCapacity = 3.0f;
-    public const float BlockStep = 0.1f;
-
-    /// <summary>The meter's tick in real seconds (a double: 0.1f would be a hair longer).</summary>
-    public const double BlockTick = 0.1;
-    public const float StatusSeconds = 5f;
-    public const float SpeedChange = 0.5f;
-    public const int PlayerShotLayer = 11;
-    public const int EnemyShotLayer = 12;
-    public const string PlayerWeaponTag = "PlayerWeapon";
-    public const string EnemyWeaponTag = "EnemyWeapon";
-    public const int HitTakenSound = 0;
-    public const int HitBlockedSound = 1;
-    public const int ParalysedMatchSound = 3;
-
-    public static readonly Color HealthGreen = new(0, 1, 0, 1);
-    public static readonly Color HealthYellow = new(1, 0.92f, 0.016f, 1);
-    public static readonly Color HealthOrange = new(1, 0.55f, 0, 1);
-    public static readonly Color HealthRed = new(1, 0, 0, 1);
 
     public Actions currentAction = Actions.idle;
-    public AudioSource? botAudioSrc;
-    public GameWindow? gw;
-    public SceneObject? main;
     public SceneObject[] playerPos = [];
-    public int currentPosition = 1;
-    public SpriteAnimator? anim;
-    public SceneObject? projectiles;
-    public SceneObject? health;
-    public SceneObject? special;
-    public SceneObject[] effects = [];
-    public SceneObject? blockBar;
     public float coolDownDelay;
-    public bool canShoot = true;
 
     /// <summary>The bot's action state and lane, for the computer opponent; not raised in two-player matches.</summary>
     public static event Action<int, int>? sendPlayerData;
@@ -67,18 +36,12 @@ public sealed class PlayerBot : Component
     /// <summary>A hit left the bot without health; true for the right bot, false for the second player's.</summary>
     public static event Action<bool>? playerDied;
 
-    public bool anyDead = true;
-    public int[] stats = new int[Actor.StatCount];
     public SceneObject? enemy;
     public EnemyBot? enemyBot;
     public PlayerBot? p2Bot;
     public bool isPlayer2;
-    public Actor? currBot;
-    public bool paralyzed;
-    public float speedBoost;
     public Routine? currAction;
     public Routine? moveAction;
-    public Routine? blockCountCo;
 
     private static readonly Quaternion NoTurn = Quaternion.Identity;
 
@@ -191,7 +154,7 @@ public sealed class PlayerBot : Component
         if (currentPosition > 0)
         {
             currentAction = Actions.floating;
-            moveAction = StartMove(currentPosition - 1);
+            moveAction = StartMove(playerPos, currentPosition - 1);
             currentPosition--;
             anim?.SetTrigger("Float");
             yield return Wait.Seconds(LaneMoveWait);
@@ -205,19 +168,13 @@ public sealed class PlayerBot : Component
         if (currentPosition <= 1)
         {
             currentAction = Actions.falling;
-            moveAction = StartMove(currentPosition + 1);
+            moveAction = StartMove(playerPos, currentPosition + 1);
             currentPosition++;
             anim?.SetTrigger("Fall");
             yield return Wait.Seconds(LaneMoveWait);
             SetIdleState();
         }
         Report((int)currentAction);
-    }
-
-    private Routine? StartMove(int lane)
-    {
-        if (lane < 0 || lane >= playerPos.Length || currBot == null) return null;
-        return StartRoutine(Helpers.MoveObjectCo(Owner, playerPos[lane], currBot.speed - speedBoost));
     }
 
     private void Attack(Vector2 tapSpot)
@@ -266,14 +223,7 @@ public sealed class PlayerBot : Component
         yield return Wait.Seconds(0.5);
     }
 
-    private void Fire()
-    {
-        if (currBot == null || currBot.skills.Length == 0) return;
-        var shot = Scene.Instantiate(currBot.skills[0], Owner.Position, NoTurn, projectiles);
-        if (shot == null) return;
-        shot.Tag = isPlayer2 ? EnemyWeaponTag : PlayerWeaponTag;
-        shot.Layer = isPlayer2 ? EnemyShotLayer : PlayerShotLayer;
-    }
+    private void Fire() => FireShot(Owner.Position, NoTurn, fromLeft: isPlayer2);
 
     // ---- blocking ----------------------------------------------------------------------------
 
@@ -288,8 +238,7 @@ public sealed class PlayerBot : Component
         currentAction = Actions.blocking;
         anim?.SetTrigger("Block");
         Report((int)Actions.blocking);
-        StopRoutine(blockCountCo);
-        blockCountCo = StartRoutine(BlockCounter());
+        StartBlockMeter();
     }
 
     private void StopBlock()
@@ -298,54 +247,14 @@ public sealed class PlayerBot : Component
         SetIdleState();
     }
 
-    // The meter runs on real time: it keeps filling and draining while the match clock is paused.
-    private IEnumerator<Wait> BlockCounter()
-    {
-        if (currBot == null) yield break;
-        blockBar?.SetActive(true);
-        while (currentAction == Actions.blocking)
-        {
-            currBot.blockCount += BlockStep;
-            ShowBlockLoad();
-            if (currBot.blockCount > BlockCapacity)
-            {
-                StartRoutine(Paralyzed());
-                StopBlock();
-                currBot.blockCount = 0;
-                blockBar?.SetActive(false);
-                blockCountCo = null;
-                yield break;
-            }
-            yield return Wait.RealSeconds(BlockTick);
-        }
-        while (currBot.blockCount > 0)
-        {
-            currBot.blockCount = MathF.Max(0, currBot.blockCount - BlockStep);
-            ShowBlockLoad();
-            yield return Wait.RealSeconds(BlockTick);
-        }
-        blockBar?.SetActive(false);
-        blockCountCo = null;
-    }
+    protected override bool IsBlocking => currentAction == Actions.blocking;
 
-    private void ShowBlockLoad()
-    {
-        if (blockBar == null || currBot == null) return;
-        blockBar.LocalScale = new Vector3(currBot.blockCount * 100 / BlockCapacity / 100, 1, 1);
-    }
+    protected override void BlockBroken() => StopBlock();
 
     // ---- hits --------------------------------------------------------------------------------
 
-    public void HitDetected(int damage, bool isObstacle)
+    protected override void CountHit(int damage, bool isObstacle)
     {
-        if (currBot == null) return;
-        if (currentAction == Actions.blocking)
-        {
-            stats[Actor.Blocks] += 1;
-            PlaySound(HitBlockedSound);
-            return;
-        }
-        bool dead = currBot.DecreaseHealthIsDead(damage);
         int[]? opponentStats = IsTwoPlayer ? p2Bot?.stats : enemyBot?.stats;
         if (opponentStats != null)
         {
@@ -353,40 +262,13 @@ public sealed class PlayerBot : Component
             opponentStats[Actor.DamageDealt] += damage;
         }
         stats[Actor.DamageTaken] += damage;
-        UpdateHealth();
-        PlaySound(HitTakenSound);
-        if (dead)
-        {
-            main?.GetComponent<Helpers>()?.InstantTemplate(0, Owner, projectiles);
-            anyDead = true;
-            playerDied?.Invoke(!isPlayer2);
-        }
     }
 
-    public void UpdateHealth()
-    {
-        if (health == null || currBot == null) return;
-        float s = currBot.maxHealth == 0 ? 0 : currBot.health * 100f / currBot.maxHealth / 100f;
-        health.LocalScale = new Vector3(1, s, 1);
-        if (health.GetComponent<UiImage>() is { } image) image.Color = HealthColor(s);
-    }
+    protected override SceneObject? WreckParent => projectiles;
 
-    /// <summary>The bar's colour for a remaining share of health.</summary>
-    public static Color HealthColor(float s)
-    {
-        if (s > 0.6f) return HealthGreen;
-        if (s <= 0.2f) return HealthRed;
-        if (s >= 0.4f) return HealthYellow;
-        return HealthOrange;
-    }
+    protected override void AnnounceDeath() => playerDied?.Invoke(!isPlayer2);
 
-    public void ResetHealth()
-    {
-        currBot?.ResetHealth();
-        if (health?.GetComponent<UiImage>() is { } image) image.Color = HealthGreen;
-    }
-
-    private void SetIdleState()
+    protected override void SetIdleState()
     {
         if (!anyDead) anim?.SetTrigger("Idle");
         currentAction = Actions.idle;
@@ -394,61 +276,11 @@ public sealed class PlayerBot : Component
 
     private void AnyDied() => anyDead = true;
 
-    // ---- status effects ----------------------------------------------------------------------
-
-    public IEnumerator<Wait> Paralyzed()
-    {
-        stats[Actor.Items] += 1;
-        PlaySoundFromMatch(ParalysedMatchSound);
-        paralyzed = true;
-        Indicator(1)?.SetActive(true);
-        yield return Wait.Seconds(StatusSeconds);
-        Indicator(1)?.SetActive(false);
-        paralyzed = false;
-    }
-
-    public IEnumerator<Wait> SpeedUp() => SpeedChangeCo(+SpeedChange, HealthGreen);
-
-    public IEnumerator<Wait> SlowDown() => SpeedChangeCo(-SpeedChange, HealthRed);
-
-    private IEnumerator<Wait> SpeedChangeCo(float boost, Color tint)
-    {
-        stats[Actor.Items] += 1;
-        speedBoost = boost;
-        var indicator = Indicator(0);
-        if (indicator?.GetComponent<UiImage>() is { } image) image.Color = tint;
-        indicator?.SetActive(true);
-        yield return Wait.Seconds(StatusSeconds);
-        indicator?.SetActive(false);
-        speedBoost = 0;
-    }
-
-    private SceneObject? Indicator(int index) => index < effects.Length ? effects[index] : null;
-
-    /// <summary>The special move; nothing in the game starts it.</summary>
-    public IEnumerator<Wait> Special()
+    // Nothing in the game starts the special move.
+    protected override void BeginSpecial()
     {
         currentAction = Actions.special;
         anim?.SetTrigger("Special");
         Report((int)Actions.special);
-        stats[Actor.Specials] += 1;
-        yield return Wait.Seconds(1);
-        SetIdleState();
-    }
-
-    // ---- sounds ------------------------------------------------------------------------------
-
-    public void PlaySound(int id)
-    {
-        if (botAudioSrc == null || currBot == null || id < 0 || id >= currBot.botSounds.Length) return;
-        botAudioSrc.Clip = currBot.botSounds[id];
-        botAudioSrc.Play();
-    }
-
-    private void PlaySoundFromMatch(int id)
-    {
-        if (botAudioSrc == null || gw == null || id < 0 || id >= gw.gameSFX.Length) return;
-        botAudioSrc.Clip = gw.gameSFX[id];
-        botAudioSrc.Play();
     }
 }

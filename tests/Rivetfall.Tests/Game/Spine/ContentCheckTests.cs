@@ -14,13 +14,11 @@ public sealed class ContentCheckTests
     [
         "GenericWindow.firstSelected",
         // The arena bots' records, routines and the opponent's test draws are set in play.
-        "PlayerBot.currBot",
+        "ArenaBot.currBot",
+        "ArenaBot.blockCountCo",
         "PlayerBot.currAction",
         "PlayerBot.moveAction",
-        "PlayerBot.blockCountCo",
         "PlayerBot.enemyBot",
-        "EnemyBot.currBot",
-        "EnemyBot.blockCountCo",
         "EnemyBot.randomRange",
         "PlayAnim.currCo",
         "ScreenFader.anim",

@@ -221,16 +221,14 @@ public static class ArenaContent
         var player = right.AddComponent<PlayerBot>();
         var enemyPlayer = new PlayerBot { isPlayer2 = true };
         var enemy = new EnemyBot();
-        WirePlayer(player, gw, main, rightLanes, playerShots, rightHealth, rightEffects, rightBlock, left, right);
-        WirePlayer(enemyPlayer, gw, main, leftLanes, enemyShots, leftHealth, leftEffects, leftBlock, right, left);
-        enemy.gw = gw;
-        enemy.main = main;
+        WireBot(player, gw, main, playerShots, rightHealth, rightEffects, rightBlock, right);
+        player.playerPos = rightLanes;
+        player.enemy = left;
+        WireBot(enemyPlayer, gw, main, enemyShots, leftHealth, leftEffects, leftBlock, left);
+        enemyPlayer.playerPos = leftLanes;
+        enemyPlayer.enemy = right;
+        WireBot(enemy, gw, main, enemyShots, leftHealth, leftEffects, leftBlock, left);
         enemy.enemyPos = leftLanes;
-        enemy.projectiles = enemyShots;
-        enemy.health = leftHealth;
-        enemy.effects = leftEffects;
-        enemy.blockBar = leftBlock;
-        enemy.botAudioSrc = left.GetComponent<AudioSource>();
         enemy.player = right;
         left.AttachComponent(enemy);
         left.AttachComponent(enemyPlayer);
@@ -266,17 +264,16 @@ public static class ArenaContent
         physics.SetLayerCollision(RightBotLayer, LeftBotLayer, false);
     }
 
-    private static void WirePlayer(PlayerBot bot, GameWindow gw, SceneObject? main, SceneObject[] lanes, SceneObject shots,
-        SceneObject health, SceneObject[] effects, SceneObject blockBar, SceneObject opponent, SceneObject self)
+    /// <summary>What every bot component on a side uses: its shots' container, bars, indicators and speaker.</summary>
+    private static void WireBot(ArenaBot bot, GameWindow gw, SceneObject? main, SceneObject shots,
+        SceneObject health, SceneObject[] effects, SceneObject blockBar, SceneObject self)
     {
         bot.gw = gw;
         bot.main = main;
-        bot.playerPos = lanes;
         bot.projectiles = shots;
         bot.health = health;
         bot.effects = effects;
         bot.blockBar = blockBar;
-        bot.enemy = opponent;
         bot.botAudioSrc = self.GetComponent<AudioSource>();
     }
 
@@ -307,7 +304,7 @@ public static class ArenaContent
         return lanes;
     }
 
-    private static SceneObject Marker(Scene scene, SceneObject parent, string name, Vector2 at)
+    internal static SceneObject Marker(Scene scene, SceneObject parent, string name, Vector2 at)
     {
         var marker = scene.CreateObject(name, parent);
         marker.LocalPosition = new Vector3(at, 0);
@@ -511,14 +508,14 @@ public static class ArenaContent
         return obj;
     }
 
-    private static SceneObject Control(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at, Sprite sprite)
+    internal static SceneObject Control(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at, Sprite sprite)
     {
         var obj = Image(scene, parent, name, size, at, sprite);
         obj.GetComponent<UiImage>()!.RaycastTarget = true;
         return obj;
     }
 
-    private static UiText Text(Scene scene, SceneObject parent, string name, string text, Vector2 size, Vector2 at, float fontSize, Color color)
+    internal static UiText Text(Scene scene, SceneObject parent, string name, string text, Vector2 size, Vector2 at, float fontSize, Color color)
     {
         var obj = scene.CreateObject(name, parent);
         obj.AddComponent<UiRect>().Size = size;

@@ -24,10 +24,10 @@ public static class MatchEndContent
         markers.SetActive(false);
         gw.gameOverPositions =
         [
-            Marker(scene, markers, "LeftLost", new Vector2(-ArenaContent.BotX - 20, ArenaContent.LaneY[2] - 30)),
-            Marker(scene, markers, "RightLost", new Vector2(ArenaContent.BotX + 20, ArenaContent.LaneY[2] - 30)),
-            Marker(scene, markers, "WinnerPlace", new Vector2(0, ArenaContent.LaneY[1])),
-            Marker(scene, markers, "DronePlace", new Vector2(0, 230)),
+            ArenaContent.Marker(scene, markers, "LeftLost", new Vector2(-ArenaContent.BotX - 20, ArenaContent.LaneY[2] - 30)),
+            ArenaContent.Marker(scene, markers, "RightLost", new Vector2(ArenaContent.BotX + 20, ArenaContent.LaneY[2] - 30)),
+            ArenaContent.Marker(scene, markers, "WinnerPlace", new Vector2(0, ArenaContent.LaneY[1])),
+            ArenaContent.Marker(scene, markers, "DronePlace", new Vector2(0, 230)),
         ];
 
         // Over the arena and its controls, under the result: a blackout at the decision never hides it.
@@ -48,7 +48,7 @@ public static class MatchEndContent
         gw.battleOverScreen = screen;
         var panel = Image(scene, screen, "ResultPanel", ResultSize, new Vector2(0, 0), PanelArt(ResultSize));
 
-        gw.winOrLoseText = Text(scene, panel, "WinOrLoseText", "", new Vector2(900, 90), new Vector2(0, 222), 68, Color.White);
+        gw.winOrLoseText = ArenaContent.Text(scene, panel, "WinOrLoseText", "", new Vector2(900, 90), new Vector2(0, 222), 68, Color.White);
         gw.winOrLoseText.Bold = true;
         Image(scene, panel, "Divider", new Vector2(4, 330), new Vector2(0, -40), Plain()).GetComponent<UiImage>()!.Color = Gold.WithAlpha(0.5f);
 
@@ -61,13 +61,13 @@ public static class MatchEndContent
             var face = Image(scene, faceFrame, name + "Face", new Vector2(130, 130), Vector2.Zero, BotArt.Face(left ? 1 : 0));
             var faceImage = face.GetComponent<UiImage>()!;
             faceImage.PreserveAspect = true;
-            var tag = Text(scene, panel, name + "Tag", left ? "enemy" : "player", new Vector2(260, 36), new Vector2(cx, 190), 28, Gold);
+            var tag = ArenaContent.Text(scene, panel, name + "Tag", left ? "enemy" : "player", new Vector2(260, 36), new Vector2(cx, 190), 28, Gold);
             tag.Bold = true;
-            var labels = Text(scene, panel, name + "StatLabels", "damage\nitems\nblocks\nshots\nhits\naccuracy", new Vector2(200, 210),
+            var labels = ArenaContent.Text(scene, panel, name + "StatLabels", "damage\nitems\nblocks\nshots\nhits\naccuracy", new Vector2(200, 210),
                 new Vector2(cx - 50, -110), StatsFontSize, Palette.DimText);
             labels.Alignment = TextAlign.Left;
             labels.Wrap = false;
-            var values = Text(scene, panel, name + "StatsText", "", new Vector2(120, 210), new Vector2(cx + 110, -110), StatsFontSize, Color.White);
+            var values = ArenaContent.Text(scene, panel, name + "StatsText", "", new Vector2(120, 210), new Vector2(cx + 110, -110), StatsFontSize, Color.White);
             values.Alignment = TextAlign.Right;
             values.Wrap = false;
             values.Bold = true;
@@ -88,7 +88,7 @@ public static class MatchEndContent
         }
 
         var button = Image(scene, panel, "ContinueButton", new Vector2(240, 70), new Vector2(0, -230), ButtonArt(new Vector2(240, 70), 0x2E7D32));
-        gw.continueLabel = Text(scene, button, "ContinueLabel", "Continue", new Vector2(240, 70), Vector2.Zero, 32, Color.White);
+        gw.continueLabel = ArenaContent.Text(scene, button, "ContinueLabel", "Continue", new Vector2(240, 70), Vector2.Zero, 32, Color.White);
         gw.continueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.GoToMainMenu;
         screen.SetActive(false);
@@ -98,7 +98,7 @@ public static class MatchEndContent
     {
         var unlock = Image(scene, root, "UnlockScreen", new Vector2(1280, 720), Vector2.Zero, UnlockBackdrop());
         gw.UnlockScreen = unlock;
-        gw.unlockTitle = Text(scene, unlock, "UnlockTitle", "New Challenger!", new Vector2(1000, 90), new Vector2(0, 285), 64, Gold);
+        gw.unlockTitle = ArenaContent.Text(scene, unlock, "UnlockTitle", "New Challenger!", new Vector2(1000, 90), new Vector2(0, 285), 64, Gold);
         gw.unlockTitle.Bold = true;
         var spot = Image(scene, unlock, "SpotLight", new Vector2(520, 640), new Vector2(0, 40), SpotLightArt());
         gw.spotLight = spot.GetComponent<UiImage>();
@@ -107,11 +107,11 @@ public static class MatchEndContent
         var picture = Image(scene, unlock, "BotUnlocked", new Vector2(320, 320), new Vector2(0, 30), BotArt.MainImage(0));
         gw.botUnlocked = picture.GetComponent<UiImage>();
         gw.botUnlocked!.PreserveAspect = true;
-        gw.botUnlockedName = Text(scene, unlock, "BotUnlockedName", "", new Vector2(700, 70), new Vector2(0, -190), 54, Color.White);
+        gw.botUnlockedName = ArenaContent.Text(scene, unlock, "BotUnlockedName", "", new Vector2(700, 70), new Vector2(0, -190), 54, Color.White);
         gw.botUnlockedName.Bold = true;
-        gw.unlockChallenge = Text(scene, unlock, "UnlockChallenge", "", new Vector2(1000, 50), new Vector2(0, -240), 28, Palette.Good);
+        gw.unlockChallenge = ArenaContent.Text(scene, unlock, "UnlockChallenge", "", new Vector2(1000, 50), new Vector2(0, -240), 28, Palette.Good);
         var button = Image(scene, unlock, "UnlockContinueButton", new Vector2(260, 70), new Vector2(0, -295), ButtonArt(new Vector2(260, 70), 0xF57F17));
-        gw.unlockContinueLabel = Text(scene, button, "UnlockContinueLabel", "Continue", new Vector2(260, 70), Vector2.Zero, 32, Color.White);
+        gw.unlockContinueLabel = ArenaContent.Text(scene, button, "UnlockContinueLabel", "Continue", new Vector2(260, 70), Vector2.Zero, 32, Color.White);
         gw.unlockContinueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.CloseBotUnlockScreen;
         unlock.SetActive(false);
@@ -147,31 +147,7 @@ public static class MatchEndContent
 
     // ---- small builders ----------------------------------------------------------------------
 
-    private static SceneObject Marker(Scene scene, SceneObject parent, string name, Vector2 at)
-    {
-        var marker = scene.CreateObject(name, parent);
-        marker.LocalPosition = new Vector3(at, 0);
-        return marker;
-    }
-
-    private static SceneObject Image(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at, Sprite sprite)
-    {
-        var obj = scene.CreateObject(name, parent);
-        obj.AddComponent<UiRect>().Size = size;
-        obj.LocalPosition = new Vector3(at, 0);
-        obj.AddComponent<UiImage>().Sprite = sprite;
-        return obj;
-    }
-
-    private static UiText Text(Scene scene, SceneObject parent, string name, string text, Vector2 size, Vector2 at, float fontSize, Color color)
-    {
-        var obj = scene.CreateObject(name, parent);
-        obj.AddComponent<UiRect>().Size = size;
-        obj.LocalPosition = new Vector3(at, 0);
-        var label = obj.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        return label;
-    }
+    // Unlike the arena's pictures these take the pointer: nothing below the result is pressed through them.
+    private static SceneObject Image(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at, Sprite sprite) =>
+        ArenaContent.Control(scene, parent, name, size, at, sprite);
 }

@@ -65,7 +65,7 @@ public static class BotChoiceContent
         playerLabel.Color = Palette.Accent;
 
         // The opponent's side: the choices panel holds the turnable tile column.
-        var enemyChoices = Group(scene, screen, "EnemyChoices", Vector2.Zero, ScreenBuilder.ScreenSize);
+        var enemyChoices = MenuPieces.Box(scene, screen, "EnemyChoices", Vector2.Zero, ScreenBuilder.ScreenSize);
         var enemyColumn = Column(scene, enemyChoices, "EnemyList", new Vector2(-ColumnX, ZoneY), Key.W, Key.S, sl);
         window.enemyChoices = enemyChoices;
         window.enemyChoiceParent = enemyColumn.Group;
@@ -76,7 +76,7 @@ public static class BotChoiceContent
             window.enemySelect[i] = Tile(scene, enemyColumn.Content, "EnemyTile" + i, i, "Enemy", TileBack(i), face);
         }
 
-        var shipChoices = Group(scene, screen, "ShipChoices", Vector2.Zero, ScreenBuilder.ScreenSize);
+        var shipChoices = MenuPieces.Box(scene, screen, "ShipChoices", Vector2.Zero, ScreenBuilder.ScreenSize);
         var shipColumn = Column(scene, shipChoices, "ShipList", new Vector2(-ColumnX, ZoneY), Key.W, Key.S, sl);
         for (int i = 0; i < sl.shipList.Length; i++)
         {
@@ -96,7 +96,7 @@ public static class BotChoiceContent
 
         // One zone across both columns; tiles are further apart than it is high, so one tile of a
         // column at most is ever in it.
-        var zone = Group(scene, screen, "ChooserZone", new Vector2(0, ZoneY), new Vector2(ScreenBuilder.ScreenSize.X, 24));
+        var zone = MenuPieces.Box(scene, screen, "ChooserZone", new Vector2(0, ZoneY), new Vector2(ScreenBuilder.ScreenSize.X, 24));
         zone.AddComponent<BoxCollider>();
         var chooser = zone.AddComponent<BotChooser>();
         chooser.botChoiceWindow = screen;
@@ -129,12 +129,12 @@ public static class BotChoiceContent
     private static (SceneObject Group, SceneObject Content) Column(Scene scene, SceneObject parent, string name,
         Vector2 at, Key upKey, Key downKey, SaveLoad sl)
     {
-        var group = Group(scene, parent, name, at, FrameSize);
+        var group = MenuPieces.Box(scene, parent, name, at, FrameSize);
         var frame = group.AddComponent<UiImage>();
         frame.Sprite = UiArt.Panel(FrameSize.X, FrameSize.Y);
         frame.RaycastTarget = false;
 
-        var view = Group(scene, group, name + "View", Vector2.Zero, ViewSize);
+        var view = MenuPieces.Box(scene, group, name + "View", Vector2.Zero, ViewSize);
         // The view's own faint picture catches drags that start between tiles.
         view.AddComponent<UiImage>().Sprite = Plain("view", ViewSize, Palette.Background, 18);
         var content = scene.CreateObject(name + "Tiles", view);
@@ -212,7 +212,7 @@ public static class BotChoiceContent
     /// <summary>The hatch halves slide in from the sides and shut over the whole screen.</summary>
     private static SceneObject Hatch(Scene scene, SceneObject screen)
     {
-        var hatch = Group(scene, screen, "FadeHatch", Vector2.Zero, ScreenBuilder.ScreenSize);
+        var hatch = MenuPieces.Box(scene, screen, "FadeHatch", Vector2.Zero, ScreenBuilder.ScreenSize);
         // Nothing under a closing hatch can be pressed.
         hatch.AddComponent<UiImage>().Color = Color.Clear;
         float half = ScreenBuilder.ScreenSize.Y / 2;
@@ -238,7 +238,7 @@ public static class BotChoiceContent
     private static void BuildTutorial(Scene scene, BotChoiceWindow window, SaveLoad sl)
     {
         var screen = window.Owner;
-        var main = Group(scene, screen, "BattleTutorial", Vector2.Zero, ScreenBuilder.ScreenSize);
+        var main = MenuPieces.Box(scene, screen, "BattleTutorial", Vector2.Zero, ScreenBuilder.ScreenSize);
         // The dim cover keeps presses from the screen beneath while a page shows.
         main.AddComponent<UiImage>().Color = Palette.Ink.WithAlpha(0.78f);
         var panel = Image(scene, main, "TutorialPanel", UiArt.Panel(1000, 560), new Vector2(0, -10), new Vector2(1000, 560));
@@ -249,7 +249,7 @@ public static class BotChoiceContent
         window.tutView = new SceneObject[TutorialPages];
         for (int page = 0; page < TutorialPages; page++)
         {
-            var view = Group(scene, panel.Owner, "TutorialPage" + page, Vector2.Zero, new Vector2(1000, 560));
+            var view = MenuPieces.Box(scene, panel.Owner, "TutorialPage" + page, Vector2.Zero, new Vector2(1000, 560));
             window.tutView[page] = view;
             // The page's tip sits at its foot, in the same place on every page.
             texts[page] = Text(scene, view, $"TutorialTip{page}", english[page], new Vector2(-40, -210), new Vector2(780, 60), 34, Palette.Amber);
@@ -335,18 +335,9 @@ public static class BotChoiceContent
 
     // ---- pieces ------------------------------------------------------------------------------
 
-    private static SceneObject Group(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size)
-    {
-        var obj = scene.CreateObject(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.Size = size;
-        rect.AnchoredPosition = at;
-        return obj;
-    }
-
     private static UiImage Image(Scene scene, SceneObject parent, string name, Sprite? sprite, Vector2 at, Vector2 size)
     {
-        var obj = Group(scene, parent, name, at, size);
+        var obj = MenuPieces.Box(scene, parent, name, at, size);
         var image = obj.AddComponent<UiImage>();
         image.Sprite = sprite;
         image.RaycastTarget = false;
@@ -355,7 +346,7 @@ public static class BotChoiceContent
 
     private static UiText Text(Scene scene, SceneObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color color)
     {
-        var obj = Group(scene, parent, name, at, size);
+        var obj = MenuPieces.Box(scene, parent, name, at, size);
         var label = obj.AddComponent<UiText>();
         label.Text = text;
         label.FontSize = fontSize;
@@ -366,7 +357,7 @@ public static class BotChoiceContent
 
     private static UiButton IconButton(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size, Sprite face, Sprite icon, Vector2 iconSize)
     {
-        var obj = Group(scene, parent, name, at, size);
+        var obj = MenuPieces.Box(scene, parent, name, at, size);
         obj.AddComponent<UiImage>().Sprite = face;
         var button = obj.AddComponent<UiButton>();
         Image(scene, obj, name + "Icon", icon, new Vector2(0, 3), iconSize).PreserveAspect = true;

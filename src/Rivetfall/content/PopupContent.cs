@@ -121,13 +121,8 @@ public static class PopupContent
             window.textPos[i] = marker;
         }
 
-        var plateObj = scene.CreateObject("NoticePlate", obj);
-        var plateRect = plateObj.AddComponent<UiRect>();
-        plateRect.Size = NoticeSize;
-        plateRect.AnchoredPosition = NoticeMarkers[OutputWindow.RestMarker];
-        var plateImage = plateObj.AddComponent<UiImage>();
-        plateImage.Sprite = PopupArt.NoticePlate(NoticeSize);
-        plateImage.RaycastTarget = false;
+        var plateObj = Image(scene, obj, "NoticePlate", PopupArt.NoticePlate(NoticeSize), NoticeSize, NoticeMarkers[OutputWindow.RestMarker]);
+        plateObj.GetComponent<UiImage>()!.RaycastTarget = false;
 
         // Long notices (the Spanish ones) take two lines.
         var text = Text(scene, obj, "NoticeText", "", NoticeSize - new Vector2(60, 8), NoticeMarkers[OutputWindow.RestMarker], 32);
@@ -322,21 +317,14 @@ public static class PopupContent
 
     private static SceneObject Image(Scene scene, SceneObject parent, string name, Sprite sprite, Vector2 size, Vector2 at)
     {
-        var obj = scene.CreateObject(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.Size = size;
-        rect.AnchoredPosition = at;
+        var obj = MenuPieces.Box(scene, parent, name, at, size);
         obj.AddComponent<UiImage>().Sprite = sprite;
         return obj;
     }
 
     private static UiText Text(Scene scene, SceneObject parent, string name, string value, Vector2 size, Vector2 at, float fontSize)
     {
-        var obj = scene.CreateObject(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.Size = size;
-        rect.AnchoredPosition = at;
-        var text = obj.AddComponent<UiText>();
+        var text = MenuPieces.Box(scene, parent, name, at, size).AddComponent<UiText>();
         text.Text = value;
         text.FontSize = fontSize;
         return text;

@@ -66,17 +66,12 @@ internal static class Synth
         float decay = 0)
     {
         var table = Tables[(int)wave];
-        int n = (int)Math.Round(dur * Rate);
-        int idx = (int)Math.Round(start * Rate);
+        var (n, idx, attackTo, releaseFrom) = Placement(buf.Length, start, dur, attack, release, wrap);
         int len = buf.Length;
-        if (wrap) idx = ((idx % len) + len) % len;
         bool glide = f1 != f0;
         float ratio = f1 / f0;
         float step = f0 / Rate;
         float phase = 0;
-        release = Math.Min(release, (float)dur * 0.9f);
-        int releaseFrom = n - (int)(release * Rate);
-        int attackTo = (int)(attack * Rate);
         // Pitch, envelope and decay change slowly: they are worked out every 16 samples and the
         // gain is ramped in between, which keeps the inner loop to a table lookup and an add.
         const int Block = 16;
@@ -110,6 +105,20 @@ internal static class Synth
         }
     }
 
+    /// <summary>
+    /// A sound's length and first sample in the buffer (a wrapped one starts inside it), and where
+    /// its attack ends and its release begins; the release takes at most 90% of the sound.
+    /// </summary>
+    private static (int n, int idx, int attackTo, int releaseFrom) Placement(int len, double start, double dur,
+        float attack, float release, bool wrap)
+    {
+        int n = (int)Math.Round(dur * Rate);
+        int idx = (int)Math.Round(start * Rate);
+        if (wrap) idx = ((idx % len) + len) % len;
+        release = Math.Min(release, (float)dur * 0.9f);
+        return (n, idx, (int)(attack * Rate), n - (int)(release * Rate));
+    }
+
     private static float Gain(int i, int n, int attackTo, int releaseFrom, float decay)
     {
         float env = i < attackTo ? i / (float)attackTo : 1;
@@ -126,19 +135,14 @@ internal static class Synth
     public static void Noise(float[] buf, double start, double dur, float amp, float c0, float c1, int seed,
         float attack = 0.002f, float release = 0.05f, float highpassHz = 0, bool wrap = false, float decay = 0)
     {
-        int n = (int)Math.Round(dur * Rate);
-        int idx = (int)Math.Round(start * Rate);
+        var (n, idx, attackTo, releaseFrom) = Placement(buf.Length, start, dur, attack, release, wrap);
         int len = buf.Length;
-        if (wrap) idx = ((idx % len) + len) % len;
         // Each seed reads the shared white-noise table from its own place.
         int at = (int)((uint)(seed * 7919 + 12345) % NoiseSize);
         float low = 0, hpLow = 0;
         float hpA = highpassHz > 0 ? 1 - MathF.Exp(-2 * MathF.PI * highpassHz / Rate) : 0;
         float ratio = c1 / c0;
         float a = 1 - MathF.Exp(-2 * MathF.PI * c0 / Rate);
-        release = Math.Min(release, (float)dur * 0.9f);
-        int releaseFrom = n - (int)(release * Rate);
-        int attackTo = (int)(attack * Rate);
         const int Block = 16;
         float gain = amp * Gain(0, n, attackTo, releaseFrom, decay);
         for (int b = 0; b < n; b += Block)

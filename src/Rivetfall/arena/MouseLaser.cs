@@ -25,12 +25,12 @@ public sealed class MouseLaser : Component
 
     protected override void OnFirstFrame()
     {
-        playerOrEnemyLaser = Owner.Parent?.Tag ?? "";
+        playerOrEnemyLaser = ShotContact.Side(Owner);
     }
 
     protected override void OnFrame()
     {
-        Owner.Position += new Vector3(ShotContact.Direction(playerOrEnemyLaser) * speed * multiplier, 0, 0);
+        ShotContact.Advance(Owner, playerOrEnemyLaser, speed, multiplier);
     }
 
     protected override void OnTriggerContact(BoxCollider other) =>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Arena;
@@ -16,12 +15,12 @@ public sealed class Projectile : Component
 
     protected override void OnFirstFrame()
     {
-        playerOrEnemyLaser = Owner.Parent?.Tag ?? "";
+        playerOrEnemyLaser = ShotContact.Side(Owner);
     }
 
     protected override void OnFixedStep()
     {
-        Owner.Position += new Vector3(ShotContact.Direction(playerOrEnemyLaser) * speed * multiplier, 0, 0);
+        ShotContact.Advance(Owner, playerOrEnemyLaser, speed, multiplier);
     }
 
     protected override void OnTriggerContact(BoxCollider other) =>

@@ -14,6 +14,13 @@ internal static class ShotContact
     /// <summary>Shots of a container tagged "Player" fly left, towards the left bot; all others right.</summary>
     public static float Direction(string playerOrEnemyLaser) => playerOrEnemyLaser == PlayerTag ? -1f : 1f;
 
+    /// <summary>A shot belongs to the side of the container it was fired into.</summary>
+    public static string Side(SceneObject shot) => shot.Parent?.Tag ?? "";
+
+    /// <summary>One step of a shot's flight along the lane.</summary>
+    public static void Advance(SceneObject shot, string playerOrEnemyLaser, float speed, float multiplier) =>
+        shot.Position += new Vector3(Direction(playerOrEnemyLaser) * speed * multiplier, 0, 0);
+
     /// <summary>Damages the bot touched, leaves the hit picture there and removes the shot.</summary>
     public static void Hit(SceneObject shot, UiImage? hitImage, int damage, BoxCollider other, bool resetHitScale)
     {

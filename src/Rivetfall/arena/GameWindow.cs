@@ -794,51 +794,31 @@ public sealed class GameWindow : GenericWindow
         var record = isPlayer ? playerBot : enemyBot;
         if (record == null) return;
         record.health = Math.Clamp(record.health + HealAmount, 0, record.maxHealth);
-        if (isPlayer)
-        {
-            if (player == null) return;
-            player.UpdateHealth();
-            player.stats[Actor.Items] += 1;
-            if (sl != null) sl.collectedItems += 1;
-        }
-        else if (isMultiPlayer)
-        {
-            if (enemyPlayer == null) return;
-            enemyPlayer.UpdateHealth();
-            enemyPlayer.stats[Actor.Items] += 1;
-        }
-        else if (enemy != null)
-        {
-            enemy.UpdateHealth();
-            enemy.stats[Actor.Items] += 1;
-        }
+        var bot = ItemTaker(isPlayer);
+        if (bot == null) return;
+        bot.UpdateHealth();
+        bot.stats[Actor.Items] += 1;
+        if (isPlayer && sl != null) sl.collectedItems += 1;
     }
 
-    public void ParalyzeItem(bool isPlayer) => StatusItem(isPlayer, bot => bot.Paralyzed(), bot => bot.Paralyzed());
+    public void ParalyzeItem(bool isPlayer) => StatusItem(isPlayer, bot => bot.Paralyzed());
 
-    public void SpeedUpItem(bool isPlayer) => StatusItem(isPlayer, bot => bot.SpeedUp(), bot => bot.SpeedUp());
+    public void SpeedUpItem(bool isPlayer) => StatusItem(isPlayer, bot => bot.SpeedUp());
 
-    public void SlowDownItem(bool isPlayer) => StatusItem(isPlayer, bot => bot.SlowDown(), bot => bot.SlowDown());
+    public void SlowDownItem(bool isPlayer) => StatusItem(isPlayer, bot => bot.SlowDown());
 
     // The bot's own routine counts the item in its statistics.
-    private void StatusItem(bool isPlayer, Func<PlayerBot, IEnumerator<Wait>> onPlayer, Func<EnemyBot, IEnumerator<Wait>> onComputer)
+    private void StatusItem(bool isPlayer, Func<ArenaBot, IEnumerator<Wait>> effect)
     {
         if (anyDead) return;
-        if (isPlayer)
-        {
-            if (player == null) return;
-            player.StartRoutine(onPlayer(player));
-            if (sl != null) sl.collectedItems += 1;
-        }
-        else if (isMultiPlayer)
-        {
-            enemyPlayer?.StartRoutine(onPlayer(enemyPlayer));
-        }
-        else
-        {
-            enemy?.StartRoutine(onComputer(enemy));
-        }
+        var bot = ItemTaker(isPlayer);
+        if (bot == null) return;
+        bot.StartRoutine(effect(bot));
+        if (isPlayer && sl != null) sl.collectedItems += 1;
     }
+
+    /// <summary>The bot component an item acts on: the right bot, or on the left the second player's or the computer's.</summary>
+    private ArenaBot? ItemTaker(bool isPlayer) => isPlayer ? player : isMultiPlayer ? enemyPlayer : enemy;
 
     public void TimeUpItem() => ChangeClock(TimeItemSeconds);
 

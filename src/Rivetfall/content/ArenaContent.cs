@@ -487,9 +487,7 @@ public static class ArenaContent
 
     private static PointerArea TouchArea(Scene scene, SceneObject parent, string name, float x)
     {
-        var area = scene.CreateObject(name, parent);
-        area.AddComponent<UiRect>().Size = new Vector2(640, 720);
-        area.LocalPosition = new Vector3(x, 0, 0);
+        var area = Placed(scene, parent, name, new Vector2(640, 720), new Vector2(x, 0));
         area.AddComponent<UiImage>().Color = Color.Clear;
         return area.AddComponent<PointerArea>();
     }
@@ -499,9 +497,7 @@ public static class ArenaContent
     /// <summary>A picture; only controls (<see cref="Control"/>) take the pointer.</summary>
     private static SceneObject Image(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at, Sprite sprite)
     {
-        var obj = scene.CreateObject(name, parent);
-        obj.AddComponent<UiRect>().Size = size;
-        obj.LocalPosition = new Vector3(at, 0);
+        var obj = Placed(scene, parent, name, size, at);
         var image = obj.AddComponent<UiImage>();
         image.Sprite = sprite;
         image.RaycastTarget = false;
@@ -517,13 +513,19 @@ public static class ArenaContent
 
     internal static UiText Text(Scene scene, SceneObject parent, string name, string text, Vector2 size, Vector2 at, float fontSize, Color color)
     {
-        var obj = scene.CreateObject(name, parent);
-        obj.AddComponent<UiRect>().Size = size;
-        obj.LocalPosition = new Vector3(at, 0);
-        var label = obj.AddComponent<UiText>();
+        var label = Placed(scene, parent, name, size, at).AddComponent<UiText>();
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = color;
         return label;
+    }
+
+    /// <summary>An area of the given size, placed at <paramref name="at"/> in its parent.</summary>
+    private static SceneObject Placed(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.AddComponent<UiRect>().Size = size;
+        obj.LocalPosition = new Vector3(at, 0);
+        return obj;
     }
 }

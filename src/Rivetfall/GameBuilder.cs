@@ -52,6 +52,7 @@ public static class GameBuilder
             ["language"] = progress?.language ?? 0,
             ["difficulty"] = SaveLoad.difficulty,
             ["battleType"] = BotChoiceWindow.battleType,
+            ["match"] = scene.FindComponent<Rivetfall.Arena.GameWindow>()?.DescribeMatch(),
         };
     }
 }

@@ -14,7 +14,9 @@ public static class ClassWideState
         SaveLoad.ResetClassWide();
         GenericWindow.manager = null;
         BotChoiceWindow.battleType = 0;
-        PixelPerfectCamera.ResetClassState();
         TouchManager.ResetClassState();
+        PixelPerfectCamera.ResetClassState();
+        PlayerBot.ResetClassState();
+        EnemyBot.ResetClassState();
     }
 }

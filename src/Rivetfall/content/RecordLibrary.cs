@@ -85,9 +85,9 @@ public static class RecordLibrary
         int look = isBot ? index : 0;
         record.botFace = isBot ? BotArt.Face(index) : BotArt.RandomTile();
         record.mainBotImage = isBot ? BotArt.MainImage(index) : BotArt.RandomTile();
-        record.botAC = BotController(record.nickName, look);
+        record.botAC = ArenaContent.BotController(record.nickName, look);
         record.botSounds = [Sounds.HitTaken(look), Sounds.HitBlocked(look)];
-        record.skills = [ShotTemplate($"{record.nickName} Shot", BotArt.Shot(look))];
+        record.skills = [ArenaContent.ShotTemplate($"{record.nickName} Shot", look)];
     }
 
     private static ObjectTemplate ShotTemplate(string name, Sprite sprite) =>

@@ -43,6 +43,9 @@ public static class SceneContent
         saveLoad.botChoiceWindow = (BotChoiceWindow)windows[(int)Windows.BotChoiceWindow - 1];
         saveLoad.spaceShipWindow = (SpaceshipWindow)windows[(int)Windows.SpaceshipWindow - 1];
         saveLoad.outputWindow = windows[(int)Windows.OutputWindow - 1].Owner;
+        var arena = (Rivetfall.Arena.GameWindow)windows[(int)Windows.GameWindow - 1];
+        arena.campaignWindow = windows[(int)Windows.CampaignWindow - 1].Owner;
+        arena.spaceShipWindow = saveLoad.spaceShipWindow;
         return scene;
     }
 }

@@ -35,14 +35,15 @@ public static class ScreenBuilder
         obj.AddComponent<UiRect>().Size = ScreenSize;
         if (PopupContent.Builds(which)) return PopupContent.Build(scene, obj, which, saveLoad);
         bool popup = which is Windows.OutputWindow or Windows.DisplayWindow;
-        if (!popup)
+        bool arena = which == Windows.GameWindow;
+        if (!popup && !arena)
         {
             var backdrop = scene.CreateObject("Backdrop", obj);
             backdrop.AddComponent<UiRect>().Size = ScreenSize;
             var picture = backdrop.AddComponent<UiImage>();
             picture.Sprite = SceneryArt.SpaceBackdrop();
         }
-        if (which != Windows.StartWindow && which != Windows.BotChoiceWindow)
+        if (which != Windows.StartWindow && which != Windows.BotChoiceWindow && !arena)
         {
             Label(scene, obj, which.ToString() + "Title", Title(which), new Vector2(0, 250), 64);
         }
@@ -81,11 +82,11 @@ public static class ScreenBuilder
             case BotChoiceWindow botChoice:
                 BotChoiceContent.Build(scene, botChoice, saveLoad);
                 break;
-            case GameWindow:
+            case GameWindow game:
                 window.previousWindow = Windows.BotChoiceWindow;
                 window.anotherWindow = Windows.CampaignWindow;
                 window.fourthWindow = Windows.SpaceshipWindow;
-                window.firstSelected = NavButton(scene, window, "GameBackButton", "Back", new Vector2(0, -110), window.OnPreviousWindow);
+                ArenaContent.Build(scene, game, saveLoad);
                 break;
             case SpaceshipWindow hub:
                 HubContent.Build(scene, hub, saveLoad);

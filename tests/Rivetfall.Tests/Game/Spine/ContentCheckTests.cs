@@ -13,6 +13,16 @@ public sealed class ContentCheckTests
     private static readonly HashSet<string> MayBeEmpty =
     [
         "GenericWindow.firstSelected",
+        // The arena bots' records, routines and the opponent's test draws are set in play.
+        "PlayerBot.currBot",
+        "PlayerBot.currAction",
+        "PlayerBot.moveAction",
+        "PlayerBot.blockCountCo",
+        "PlayerBot.enemyBot",
+        "EnemyBot.currBot",
+        "EnemyBot.blockCountCo",
+        "EnemyBot.randomRange",
+        "PlayAnim.currCo",
         "ScreenFader.anim",
         // Taken at the first frame or held while running.
         "TurnChoiceCog.playAnim",

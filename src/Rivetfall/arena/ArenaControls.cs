@@ -1,0 +1,106 @@
+using System.Numerics;
+using Rivetfall.Platform;
+
+namespace Rivetfall.Arena;
+
+/// <summary>
+/// The single player's controls beside the gestures: the on-screen block control (press and hold),
+/// the pause control, and on a keyboard Space to fire and B held to block. While a finger or the
+/// mouse is on one of these controls the gesture recogniser is held off, so pressing them neither
+/// fires nor moves the bot.
+/// </summary>
+public sealed class ArenaControls : Component
+{
+    public PlayerBot? player;
+
+    /// <summary>The block control's area; held down, the bot blocks.</summary>
+    public PointerArea? blockControl;
+
+    public PointerArea? pauseControl;
+
+    public TouchManager? touchManager;
+
+    private bool pointerBlocking;
+    private int controlsHeld;
+    private bool recogniserHeldOff;
+
+    protected override void OnEnabled()
+    {
+        if (blockControl != null)
+        {
+            blockControl.PointerDown += BlockPressed;
+            blockControl.PointerUp += BlockReleased;
+        }
+        if (pauseControl != null)
+        {
+            pauseControl.PointerDown += ControlPressed;
+            pauseControl.PointerUp += ControlReleased;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (blockControl != null)
+        {
+            blockControl.PointerDown -= BlockPressed;
+            blockControl.PointerUp -= BlockReleased;
+        }
+        if (pauseControl != null)
+        {
+            pauseControl.PointerDown -= ControlPressed;
+            pauseControl.PointerUp -= ControlReleased;
+        }
+        pointerBlocking = false;
+        controlsHeld = 0;
+        ReleaseRecogniser();
+    }
+
+    private void BlockPressed(Vector2 position, int pointerId)
+    {
+        ControlPressed(position, pointerId);
+        pointerBlocking = true;
+        player?.BlockStarted();
+    }
+
+    private void BlockReleased(Vector2 position, int pointerId)
+    {
+        ControlReleased(position, pointerId);
+        if (!pointerBlocking) return;
+        pointerBlocking = false;
+        player?.BlockEnded();
+    }
+
+    private void ControlPressed(Vector2 position, int pointerId)
+    {
+        controlsHeld++;
+        if (touchManager is { Enabled: true })
+        {
+            touchManager.Enabled = false;
+            recogniserHeldOff = true;
+        }
+    }
+
+    private void ControlReleased(Vector2 position, int pointerId)
+    {
+        if (controlsHeld > 0) controlsHeld--;
+    }
+
+    private void ReleaseRecogniser()
+    {
+        if (!recogniserHeldOff) return;
+        recogniserHeldOff = false;
+        if (touchManager != null) touchManager.Enabled = true;
+    }
+
+    protected override void OnFrame()
+    {
+        // Back on from this frame's end: the recogniser's own frame call has been left out of this
+        // frame, so the release it would have seen is not taken for a tap.
+        if (controlsHeld == 0) ReleaseRecogniser();
+        if (player == null) return;
+        // Space is a tap: a shot towards the opponent.
+        if (Input.GetKeyDown(Key.Space)) player.InputDetection(TouchManager.Left, TouchManager.tapSpot);
+        if (Input.GetKeyDown(Key.B)) player.BlockStarted();
+        if (Input.GetKeyUp(Key.B)) player.BlockEnded();
+    }
+}

@@ -1,0 +1,527 @@
+using System.Numerics;
+using Rivetfall.Core;
+using Rivetfall.Platform;
+using Rivetfall.Screens;
+
+namespace Rivetfall.Arena;
+
+/// <summary>
+/// The computer opponent on the left. It reacts to what the player's bot reports, acts on its own
+/// when nothing is reported for a while, and shares the lanes, shots, block meter and hits of the
+/// player's bot. The difficulty sets how often it does nothing, how fast it follows the player to
+/// another lane and how long it waits before acting alone.
+/// </summary>
+public sealed class EnemyBot : Component
+{
+    public enum Actions
+    {
+        idle = 0,
+        floating = 1,
+        falling = 2,
+        attacking = 3,
+        special = 4,
+        blocking = 5,
+    }
+
+    public Actions currentAction = Actions.idle;
+    public GameWindow? gw;
+    public SceneObject? main;
+    public SceneObject[] enemyPos = [];
+    public SpriteAnimator? anim;
+    public SceneObject? projectiles;
+    public SceneObject? health;
+    public SceneObject? special;
+    public SceneObject[] effects = [];
+    public AudioSource? botAudioSrc;
+    public SceneObject? blockBar;
+    public int currentPosition = 1;
+    public float attackCoolDown;
+    public bool canShoot = true;
+    public bool isActing;
+    public int playerPos = 1;
+    public float delay;
+    public float actAloneTime;
+    public float reactionTime;
+    public int currDiff;
+    public int nothingPerc;
+    public Actor? currBot;
+
+    /// <summary>A hit left the computer's bot without health.</summary>
+    public static event Action? enemyDied;
+
+    public bool anyDead = true;
+    public int[] stats = new int[Actor.StatCount];
+    public SceneObject? player;
+    public PlayerBot? playerBot;
+    public bool paralyzed;
+    public float speedBoost;
+    public Actions testAction;
+    public Routine? blockCountCo;
+
+    /// <summary>
+    /// Draws an integer in [min, max). The scene's random source unless a test puts fixed draws here.
+    /// </summary>
+    public Func<int, int, int>? randomRange;
+
+    // The shots fly to the right: a half turn about the vertical axis mirrors them.
+    private static readonly Quaternion Mirrored = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+    public static void ResetClassState() => enemyDied = null;
+
+    protected override void OnCreated()
+    {
+        anim = GetComponent<SpriteAnimator>();
+        playerBot = player?.GetComponent<PlayerBot>();
+    }
+
+    protected override void OnEnabled()
+    {
+        PlayerBot.sendPlayerData += GetPlayerInfo;
+        PlayerBot.playerDied += AnyDied;
+    }
+
+    protected override void OnDisabled()
+    {
+        PlayerBot.sendPlayerData -= GetPlayerInfo;
+        PlayerBot.playerDied -= AnyDied;
+    }
+
+    protected override void OnFrame() => testAction = currentAction;
+
+    private int Draw(int min, int max) => randomRange != null ? randomRange(min, max) : Random.Range(min, max);
+
+    // ---- match set-up ------------------------------------------------------------------------
+
+    public void SetBot(Actor eBot)
+    {
+        currBot = eBot;
+        currDiff = SaveLoad.difficulty;
+        nothingPerc = DetermineNothingPerc();
+        actAloneTime = DetemineActAlone();
+        reactionTime = DetermineReactionTime();
+        attackCoolDown = eBot.attCoolDown;
+        // A fire routine or status effect cut short by the previous match's end would otherwise
+        // leave the gun cold or the bot paralysed for ever.
+        canShoot = true;
+        paralyzed = false;
+        // Both bots start in the middle lane, where they are brought in.
+        currentPosition = 1;
+        playerPos = 1;
+        speedBoost = 0;
+        foreach (var indicator in effects) indicator?.SetActive(false);
+        SetIdleState();
+        anyDead = false;
+        eBot.health = eBot.maxHealth;
+        UpdateHealth();
+        stats = new int[Actor.StatCount];
+        StartRoutine(ActAlone());
+    }
+
+    public Actor? getEnemyActor() => currBot;
+
+    private int DetermineNothingPerc() => currDiff switch { 1 => 40, 2 => 20, _ => 5 };
+
+    private float DetemineActAlone() => currDiff switch { 1 => 2.0f, 2 => 1.0f, _ => 0.5f };
+
+    private float DetermineReactionTime() => currDiff switch { 1 => 0.75f, 2 => 0.5f, _ => 0.25f };
+
+    /// <summary>The share of one option once the chance of doing nothing is taken off.</summary>
+    private int DeterminePerc(int totalMoves) => (100 - nothingPerc) / totalMoves;
+
+    // ---- deciding ----------------------------------------------------------------------------
+
+    /// <summary>A report of the player's bot: its action state and lane.</summary>
+    public void GetPlayerInfo(int action, int position)
+    {
+        if (anyDead || paralyzed || isActing || currentAction != Actions.idle) return;
+        StartRoutine(DetermineAction(action, position));
+        playerPos = position;
+    }
+
+    private IEnumerator<Wait> ActAlone()
+    {
+        if (isActing) yield break;
+        yield return Wait.Seconds(actAloneTime);
+        bool free = !anyDead && !isActing && !paralyzed && currentAction != Actions.falling;
+        bool midAction = isActing && currentAction != Actions.floating;
+        if (!free && !midAction) yield break;
+        int p = playerPos == currentPosition ? (int)Actions.attacking : (int)Actions.falling;
+        StartRoutine(DetermineAction(p, playerPos));
+    }
+
+    private IEnumerator<Wait> DetermineAction(int playerAction, int playerPosition)
+    {
+        bool free = !anyDead && !paralyzed && currentAction != Actions.falling;
+        bool settled = currentAction != Actions.floating && !isActing;
+        if (!free && !settled) yield break;
+        isActing = true;
+        int n = nothingPerc;
+        int r;
+        switch (playerAction)
+        {
+            case (int)Actions.idle:
+                SetIdleState();
+                break;
+
+            case (int)Actions.floating:
+            case (int)Actions.falling:
+                r = Draw(0, 100);
+                if (r < n)
+                {
+                    SetIdleState();
+                    break;
+                }
+                if (currentPosition != playerPosition)
+                {
+                    yield return Wait.Seconds(reactionTime);
+                    if (currentPosition > playerPosition) StartRoutine(FloatUp());
+                    else if (currentPosition < playerPosition) StartRoutine(FallDown());
+                    break;
+                }
+                r = Draw(0, 100);
+                if (r <= n)
+                {
+                    isActing = false;
+                    SetIdleState();
+                    break;
+                }
+                if (r >= n + DeterminePerc(2))
+                {
+                    Attack();
+                    yield return Wait.Seconds(0.3);
+                    StartRoutine(Block());
+                }
+                else
+                {
+                    StartRoutine(Block());
+                    yield return Wait.Seconds(0.3);
+                    Attack();
+                }
+                break;
+
+            case (int)Actions.attacking:
+                if (currentPosition != playerPos)
+                {
+                    RandomMove();
+                    break;
+                }
+                r = Draw(0, 100);
+                if (r <= n)
+                {
+                    SetIdleState();
+                    break;
+                }
+                int b5 = DeterminePerc(5);
+                if (r < n + b5)
+                {
+                    Attack();
+                }
+                else if (r < n + 2 * b5)
+                {
+                    Attack();
+                    yield return Wait.Seconds(0.4);
+                    StartRoutine(Block());
+                }
+                else if (r < n + 3 * b5)
+                {
+                    StartRoutine(Block());
+                    yield return Wait.Seconds(0.4);
+                    Attack();
+                }
+                else if (r < n + 4 * b5)
+                {
+                    StartRoutine(Block());
+                }
+                else
+                {
+                    RandomMove();
+                }
+                break;
+
+            case (int)Actions.special:
+                Draw(0, 100);
+                break;
+
+            case (int)Actions.blocking:
+                r = Draw(0, 100);
+                if (r <= n)
+                {
+                    SetIdleState();
+                    break;
+                }
+                int b4 = DeterminePerc(4);
+                if (r < n + b4)
+                {
+                    Attack();
+                    yield return Wait.Seconds(0.6);
+                    StartRoutine(Block());
+                }
+                else if (r < n + 2 * b4)
+                {
+                    Attack();
+                }
+                else if (r < n + 3 * b4)
+                {
+                    Attack();
+                    yield return Wait.Seconds(0.6);
+                    RandomMove();
+                }
+                else
+                {
+                    RandomMove();
+                }
+                break;
+        }
+    }
+
+    private void RandomMove()
+    {
+        bool up = currentPosition switch
+        {
+            0 => false,
+            2 => true,
+            _ => Draw(0, 2) == 0,
+        };
+        StartRoutine(up ? FloatUp() : FallDown());
+    }
+
+    // ---- moving ------------------------------------------------------------------------------
+
+    private IEnumerator<Wait> FloatUp()
+    {
+        if (currentPosition <= 0 || currentAction != Actions.idle) yield break;
+        currentPosition--;
+        currentAction = Actions.floating;
+        anim?.SetTrigger("Float");
+        yield return MoveTo(currentPosition);
+        SetIdleState();
+    }
+
+    private IEnumerator<Wait> FallDown()
+    {
+        if (currentPosition > 1 || currentAction != Actions.idle) yield break;
+        currentPosition++;
+        currentAction = Actions.falling;
+        anim?.SetTrigger("Fall");
+        yield return MoveTo(currentPosition);
+        SetIdleState();
+    }
+
+    private Wait MoveTo(int lane)
+    {
+        if (lane < 0 || lane >= enemyPos.Length || currBot == null) return Wait.Frame;
+        return StartRoutine(Helpers.MoveObjectCo(Owner, enemyPos[lane], currBot.speed - speedBoost));
+    }
+
+    // ---- firing ------------------------------------------------------------------------------
+
+    private void Attack()
+    {
+        if (!canShoot) return;
+        anim?.SetTrigger("Attack");
+        canShoot = false;
+        currentAction = Actions.attacking;
+        StartRoutine(AttackCo());
+    }
+
+    public IEnumerator<Wait> AttackCo()
+    {
+        if (currBot != null)
+        {
+            switch (currBot.botID)
+            {
+                case 0 or 1 or 2 or 5 or 7 or 8:
+                    Fire(Owner.Position);
+                    stats[Actor.Shots] += 1;
+                    break;
+                case 6:
+                    // This bot's gun sits high on its shoulder.
+                    var at = Owner.Position;
+                    Fire(new Vector3(at.X + 12, at.Y + 15, 0));
+                    stats[Actor.Shots] += 1;
+                    break;
+                case 3:
+                    Fire(Owner.Position);
+                    yield return Wait.Seconds(0.5);
+                    Fire(Owner.Position);
+                    stats[Actor.Shots] += 2;
+                    break;
+                case 4:
+                    stats[Actor.Shots] += 4;
+                    for (int i = 0; i < 4; i++)
+                    {
+                        Fire(Owner.Position);
+                        if (i < 3) yield return Wait.Seconds(0.1);
+                    }
+                    break;
+            }
+        }
+        yield return Wait.Seconds(attackCoolDown);
+        canShoot = true;
+        SetIdleState();
+    }
+
+    private void Fire(Vector3 at)
+    {
+        if (currBot == null || currBot.skills.Length == 0) return;
+        var shot = Scene.Instantiate(currBot.skills[0], at, Mirrored, projectiles);
+        if (shot == null) return;
+        shot.Tag = PlayerBot.EnemyWeaponTag;
+        shot.Layer = PlayerBot.EnemyShotLayer;
+    }
+
+    // ---- blocking ----------------------------------------------------------------------------
+
+    private IEnumerator<Wait> Block()
+    {
+        currentAction = Actions.blocking;
+        anim?.SetTrigger("Block");
+        StopRoutine(blockCountCo);
+        blockCountCo = StartRoutine(BlockCounter());
+        yield return Wait.Seconds(1);
+        anim?.SetTrigger("StopBlock");
+        SetIdleState();
+    }
+
+    private IEnumerator<Wait> BlockCounter()
+    {
+        if (currBot == null) yield break;
+        blockBar?.SetActive(true);
+        while (currentAction == Actions.blocking)
+        {
+            currBot.blockCount += PlayerBot.BlockStep;
+            ShowBlockLoad();
+            if (currBot.blockCount > PlayerBot.BlockCapacity)
+            {
+                StartRoutine(Paralyzed());
+                currBot.blockCount = 0;
+                blockBar?.SetActive(false);
+                blockCountCo = null;
+                yield break;
+            }
+            yield return Wait.RealSeconds(PlayerBot.BlockTick);
+        }
+        while (currBot.blockCount > 0)
+        {
+            currBot.blockCount = MathF.Max(0, currBot.blockCount - PlayerBot.BlockStep);
+            ShowBlockLoad();
+            yield return Wait.RealSeconds(PlayerBot.BlockTick);
+        }
+        blockBar?.SetActive(false);
+        blockCountCo = null;
+    }
+
+    private void ShowBlockLoad()
+    {
+        if (blockBar == null || currBot == null) return;
+        blockBar.LocalScale = new Vector3(currBot.blockCount * 100 / PlayerBot.BlockCapacity / 100, 1, 1);
+    }
+
+    // ---- hits --------------------------------------------------------------------------------
+
+    public void HitDetected(int damage, bool isObstacle)
+    {
+        if (currBot == null) return;
+        if (currentAction == Actions.blocking)
+        {
+            stats[Actor.Blocks] += 1;
+            PlaySound(PlayerBot.HitBlockedSound);
+            return;
+        }
+        bool dead = currBot.DecreaseHealthIsDead(damage);
+        if (playerBot != null)
+        {
+            if (!isObstacle) playerBot.stats[Actor.Hits] += 1;
+            playerBot.stats[Actor.DamageDealt] += damage;
+        }
+        UpdateHealth();
+        PlaySound(PlayerBot.HitTakenSound);
+        if (dead)
+        {
+            main?.GetComponent<Helpers>()?.InstantTemplate(0, Owner, Owner);
+            anyDead = true;
+            enemyDied?.Invoke();
+        }
+    }
+
+    public void UpdateHealth()
+    {
+        if (health == null || currBot == null) return;
+        float s = currBot.maxHealth == 0 ? 0 : currBot.health * 100f / currBot.maxHealth / 100f;
+        health.LocalScale = new Vector3(1, s, 1);
+        if (health.GetComponent<UiImage>() is { } image) image.Color = PlayerBot.HealthColor(s);
+    }
+
+    public void ResetHealth()
+    {
+        currBot?.ResetHealth();
+        if (health?.GetComponent<UiImage>() is { } image) image.Color = PlayerBot.HealthGreen;
+    }
+
+    private void SetIdleState()
+    {
+        if (!anyDead) anim?.SetTrigger("Idle");
+        currentAction = Actions.idle;
+        isActing = false;
+        StartRoutine(ActAlone());
+    }
+
+    private void AnyDied(bool p1Died) => anyDead = true;
+
+    // ---- status effects ----------------------------------------------------------------------
+
+    public IEnumerator<Wait> Paralyzed()
+    {
+        stats[Actor.Items] += 1;
+        PlaySoundFromMatch(PlayerBot.ParalysedMatchSound);
+        paralyzed = true;
+        Indicator(1)?.SetActive(true);
+        yield return Wait.Seconds(PlayerBot.StatusSeconds);
+        Indicator(1)?.SetActive(false);
+        paralyzed = false;
+    }
+
+    public IEnumerator<Wait> SpeedUp() => SpeedChangeCo(+PlayerBot.SpeedChange, PlayerBot.HealthGreen);
+
+    public IEnumerator<Wait> SlowDown() => SpeedChangeCo(-PlayerBot.SpeedChange, PlayerBot.HealthRed);
+
+    private IEnumerator<Wait> SpeedChangeCo(float boost, Color tint)
+    {
+        stats[Actor.Items] += 1;
+        speedBoost = boost;
+        var indicator = Indicator(0);
+        if (indicator?.GetComponent<UiImage>() is { } image) image.Color = tint;
+        indicator?.SetActive(true);
+        yield return Wait.Seconds(PlayerBot.StatusSeconds);
+        indicator?.SetActive(false);
+        speedBoost = 0;
+    }
+
+    private SceneObject? Indicator(int index) => index < effects.Length ? effects[index] : null;
+
+    /// <summary>The special move; no decision starts it.</summary>
+    public IEnumerator<Wait> Special()
+    {
+        currentAction = Actions.special;
+        anim?.SetTrigger("Special");
+        stats[Actor.Specials] += 1;
+        yield return Wait.Seconds(1);
+        SetIdleState();
+    }
+
+    // ---- sounds ------------------------------------------------------------------------------
+
+    public void PlaySound(int id)
+    {
+        if (botAudioSrc == null || currBot == null || id < 0 || id >= currBot.botSounds.Length) return;
+        botAudioSrc.Clip = currBot.botSounds[id];
+        botAudioSrc.Play();
+    }
+
+    private void PlaySoundFromMatch(int id)
+    {
+        if (botAudioSrc == null || gw == null || id < 0 || id >= gw.gameSFX.Length) return;
+        botAudioSrc.Clip = gw.gameSFX[id];
+        botAudioSrc.Play();
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Rivetfall.Platform;
+
+namespace Rivetfall.Arena;
+
+/// <summary>A shot that advances every frame, so its speed follows the frame rate.</summary>
+public sealed class MouseLaser : Component
+{
+    public int damage = 3;
+    public float speed = 9;
+    public Vector2 tapPos;
+    public Vector3 currentPos;
+    public Vector3 moveToPos;
+    public BoxCollider? laser;
+    public UiImage? hitImage;
+    private float multiplier = 0.015f;
+    public string playerOrEnemyLaser = "";
+
+    public float Multiplier => multiplier;
+
+    protected override void OnEnabled()
+    {
+        tapPos = TouchManager.tapSpot;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        playerOrEnemyLaser = Owner.Parent?.Tag ?? "";
+    }
+
+    protected override void OnFrame()
+    {
+        Owner.Position += new Vector3(ShotContact.Direction(playerOrEnemyLaser) * speed * multiplier, 0, 0);
+    }
+
+    protected override void OnTriggerContact(BoxCollider other) =>
+        ShotContact.Hit(Owner, hitImage, damage, other, resetHitScale: true);
+}

@@ -1,0 +1,355 @@
+using System.Numerics;
+using Rivetfall.Platform;
+
+namespace Rivetfall.Content;
+
+/// <summary>
+/// The arena's drawings: the nine fighting bots in their poses, their shots and hit flashes, and
+/// the arena itself (wall, glass, pipes, hatches, drone, bars, lane pads, hazard).
+/// Bots are drawn facing left, as the player's bot stands; the left bot is mirrored.
+/// </summary>
+public static class ArenaArt
+{
+    public const float BotSize = 160;
+
+    private static readonly uint[] Bodies = [0x4FC3F7, 0xFF8A65, 0xAED581, 0xFFD54F, 0xBA68C8, 0x4DB6AC, 0xF06292, 0x90A4AE, 0xE57373];
+    private static readonly uint[] Trims = [0x0277BD, 0xBF360C, 0x33691E, 0xF57F17, 0x6A1B9A, 0x00695C, 0xAD1457, 0x37474F, 0xB71C1C];
+    private static readonly Color Ink = Color.FromHex(0x141A33);
+    private static readonly Color Steel = Color.FromHex(0x59627F);
+    private static readonly Color SteelDark = Color.FromHex(0x2B3150);
+
+    public static Color Body(int bot) => Color.FromHex(Bodies[Wrap(bot)]);
+
+    public static Color Trim(int bot) => Color.FromHex(Trims[Wrap(bot)]);
+
+    private static int Wrap(int bot) => ((bot % Bodies.Length) + Bodies.Length) % Bodies.Length;
+
+    public enum Pose { Idle, IdleBlink, Float, Fall, Attack, Block, StopBlock, Special }
+
+    /// <summary>One picture of a bot in a pose.</summary>
+    public static Sprite Bot(int bot, Pose pose)
+    {
+        var body = Body(bot);
+        var trim = Trim(bot);
+        var d = new Drawing(BotSize, BotSize);
+        float lift = pose switch { Pose.Float => 6, Pose.Fall => -4, _ => 0 };
+
+        if (pose == Pose.Special) d.Circle(80, 80, 76, body.WithAlpha(0.25f));
+
+        // Hover base and its jets.
+        float jet = pose switch { Pose.Float => 34, Pose.Fall => 4, Pose.IdleBlink => 12, _ => 16 };
+        d.Polygon(Color.FromHex(0xFFB74D, 0.9f), new Vector2(62, 26 + lift), new Vector2(98, 26 + lift), new Vector2(80, 26 + lift - jet));
+        d.Polygon(Color.FromHex(0xFFF59D, 0.9f), new Vector2(70, 26 + lift), new Vector2(90, 26 + lift), new Vector2(80, 26 + lift - jet * 0.6f));
+        d.Rect(48, 22 + lift, 64, 14, SteelDark, 7, null, Ink, 3);
+
+        // Torso, shaped per bot.
+        int shape = Wrap(bot) % 3;
+        float top = 104 + lift;
+        switch (shape)
+        {
+            case 0:
+                d.Rect(40, 34 + lift, 80, top - 34 - lift, body, 16, trim, Ink, 4);
+                break;
+            case 1:
+                d.Polygon(body, trim, Ink, 4, new Vector2(36, top), new Vector2(124, top), new Vector2(108, 34 + lift), new Vector2(52, 34 + lift));
+                break;
+            default:
+                d.Ellipse(80, 70 + lift, 44, 38, body, trim, Ink, 4);
+                break;
+        }
+        d.Rect(56, 52 + lift, 48, 8, trim, 4);
+        d.Circle(92, 72 + lift, 6, Color.FromHex(0xFFFFFF, 0.8f));
+
+        // Head with a visor looking left.
+        float headY = top - 4;
+        if (Wrap(bot) % 2 == 0) d.Rect(50, headY, 60, 38, body, 12, null, Ink, 4);
+        else d.Ellipse(80, headY + 20, 32, 22, body, null, Ink, 4);
+        var eye = pose == Pose.IdleBlink ? Color.FromHex(0x80DEEA, 0.5f) : Color.FromHex(0x80FFEA);
+        if (pose == Pose.Attack) eye = Color.FromHex(0xFF5252);
+        d.Rect(52, headY + 12, 34, 12, Ink, 6);
+        d.Rect(55, headY + 15, 24, 6, eye, 3);
+        // Antenna, two for some.
+        d.Line(92, headY + 36, 100, headY + 52, 4, Ink);
+        d.Circle(100, headY + 53, 5, trim);
+        if (bot is 4 or 7) d.Circle(72, headY + 48, 5, trim);
+
+        // The gun arm: a barrel pointing left, its kind by bot.
+        float gy = 66 + lift + (pose == Pose.Fall ? 10 : 0);
+        switch (bot)
+        {
+            case 3:
+                d.Rect(8, gy + 6, 44, 9, Steel, 4, null, Ink, 3);
+                d.Rect(8, gy - 8, 44, 9, Steel, 4, null, Ink, 3);
+                break;
+            case 4:
+                for (int i = 0; i < 4; i++) d.Rect(12, gy - 12 + i * 8, 38, 6, Steel, 3, null, Ink, 2);
+                break;
+            case 6:
+                d.Rect(14, gy + 22, 40, 16, Steel, 6, null, Ink, 3);
+                d.Rect(4, gy + 25, 14, 10, SteelDark, 3);
+                break;
+            case 1 or 5 or 8:
+                d.Rect(10, gy - 4, 42, 10, Steel, 5, null, Ink, 3);
+                d.Circle(12, gy + 1, 7, Color.FromHex(0x80FFEA, 0.9f));
+                break;
+            default:
+                d.Rect(6, gy - 6, 48, 14, Steel, 6, null, Ink, 3);
+                break;
+        }
+        if (pose == Pose.Attack)
+        {
+            float fy = bot == 6 ? gy + 30 : gy + 1;
+            d.Circle(6, fy, 14, Color.FromHex(0xFFEB3B, 0.85f));
+            d.Circle(6, fy, 7, Color.White);
+        }
+
+        // Shield in front of the bot.
+        if (pose is Pose.Block or Pose.StopBlock)
+        {
+            float alpha = pose == Pose.Block ? 0.55f : 0.2f;
+            d.Ellipse(34, 78, 30, 70, Color.FromHex(0x64B5F6, alpha), null, Color.FromHex(0xE3F2FD, alpha + 0.3f), 5);
+        }
+        return new Sprite($"bot {bot} {pose}", d);
+    }
+
+    /// <summary>A bot's shot, drawn flying left; the opponent's are mirrored.</summary>
+    public static Sprite Shot(int bot, bool laser)
+    {
+        var c = Body(bot);
+        if (laser)
+        {
+            var d = new Drawing(90, 14)
+                .Rect(0, 0, 90, 14, c.WithAlpha(0.5f), 7)
+                .Rect(4, 3, 82, 8, Color.White, 4);
+            return new Sprite($"bot {bot} laser", d);
+        }
+        // Round, so it reads the same whichever way it flies.
+        var s = new Drawing(48, 32)
+            .Ellipse(24, 16, 24, 15, c.WithAlpha(0.35f))
+            .Circle(24, 16, 11, c, Color.White, 3)
+            .Circle(24, 16, 5, Color.White);
+        return new Sprite($"bot {bot} shot", s);
+    }
+
+    /// <summary>The three frames of a hit's flash.</summary>
+    public static Sprite HitSpark(int frame)
+    {
+        float r = 14 + frame * 12;
+        var d = new Drawing(80, 80);
+        d.Circle(40, 40, r, Color.FromHex(0xFFD54F, 0.9f - frame * 0.25f));
+        d.Circle(40, 40, r * 0.55f, Color.FromHex(0xFFFFFF, 0.95f - frame * 0.3f));
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3 + frame * 0.4f;
+            d.Line(40 + MathF.Cos(a) * r * 0.6f, 40 + MathF.Sin(a) * r * 0.6f, 40 + MathF.Cos(a) * (r + 8), 40 + MathF.Sin(a) * (r + 8), 3, Color.FromHex(0xFFAB40, 0.9f - frame * 0.25f));
+        }
+        return new Sprite($"hit spark {frame}", d);
+    }
+
+    // ---- the arena ---------------------------------------------------------------------------
+
+    /// <summary>The steel frame around the arena's window: pillars, beam and floor.</summary>
+    public static Sprite ArenaFrame()
+    {
+        var d = new Drawing(1280, 720);
+        var plate = Color.FromHex(0x262C4A);
+        var plateLow = Color.FromHex(0x161A30);
+        d.Rect(0, 0, 150, 720, plate, 0, plateLow);
+        d.Rect(1130, 0, 150, 720, plate, 0, plateLow);
+        d.Rect(0, 640, 1280, 80, Color.FromHex(0x30385C), 0, plate);
+        d.Rect(0, 0, 1280, 46, Color.FromHex(0x30385C), 0, plateLow);
+        // Rivets and seams.
+        for (int y = 60; y < 640; y += 80)
+        {
+            d.Circle(20, y, 5, Steel);
+            d.Circle(1260, y, 5, Steel);
+            d.Line(150, y, 136, y, 2, plateLow);
+            d.Line(1130, y, 1144, y, 2, plateLow);
+        }
+        for (int x = 40; x < 1280; x += 80)
+        {
+            d.Circle(x, 680, 4, Steel);
+            d.Circle(x, 22, 4, Steel);
+        }
+        // Warning stripes on the floor edge.
+        for (int x = 150; x < 1130; x += 60) d.Polygon(Color.FromHex(0xFFC107, 0.8f), new Vector2(x, 46), new Vector2(x + 30, 46), new Vector2(x + 45, 30), new Vector2(x + 15, 30));
+        d.Rect(146, 46, 6, 594, Color.FromHex(0x3D4670));
+        d.Rect(1128, 46, 6, 594, Color.FromHex(0x3D4670));
+        return new Sprite("arena frame", d);
+    }
+
+    /// <summary>The placeholder backdrop shown before the arena's first frame.</summary>
+    public static Sprite PlainBack() => new("arena plain back", new Drawing(16, 16).Rect(0, 0, 16, 16, Color.FromHex(0x0B1026)));
+
+    /// <summary>Deep space seen through the glass; repeats, so it can scroll.</summary>
+    public static Sprite StarField()
+    {
+        var d = new Drawing(512, 512).Rect(0, 0, 512, 512, Color.FromHex(0x070A1C), 0, Color.FromHex(0x111638));
+        uint seed = 12345;
+        for (int i = 0; i < 70; i++)
+        {
+            seed = seed * 1664525 + 1013904223;
+            float x = (seed >> 8) % 512;
+            seed = seed * 1664525 + 1013904223;
+            float y = (seed >> 8) % 512;
+            float r = i % 9 == 0 ? 2.6f : 1.3f;
+            d.Circle(x, y, r, Color.FromHex(i % 5 == 0 ? 0xB3E5FCu : 0xFFFFFFu, 0.55f + (i % 4) * 0.1f));
+        }
+        d.Ellipse(380, 140, 60, 40, Color.FromHex(0x5C6BC0, 0.12f));
+        return new Sprite("star field", d);
+    }
+
+    /// <summary>One glass panel of the back wall: panes in a light frame.</summary>
+    public static Sprite GlassPanel()
+    {
+        var d = new Drawing(980, 720);
+        d.Rect(0, 0, 980, 720, Color.FromHex(0x4FC3F7, 0.07f));
+        var bar = Color.FromHex(0x90A4AE, 0.35f);
+        for (int x = 0; x <= 980; x += 245) d.Rect(x - 4, 0, 8, 720, bar);
+        d.Rect(0, 356, 980, 8, bar);
+        d.Polygon(Color.FromHex(0xFFFFFF, 0.05f), new Vector2(60, 720), new Vector2(160, 720), new Vector2(40, 360), new Vector2(0, 360));
+        d.Polygon(Color.FromHex(0xFFFFFF, 0.05f), new Vector2(560, 360), new Vector2(640, 360), new Vector2(520, 0), new Vector2(460, 0));
+        return new Sprite("glass panel", d);
+    }
+
+    /// <summary>A pipe running down behind the glass.</summary>
+    public static Sprite Pipe(int kind)
+    {
+        var c = kind == 0 ? Color.FromHex(0x78909C, 0.8f) : Color.FromHex(0x8D6E63, 0.8f);
+        var d = new Drawing(34, 420)
+            .Rect(6, 0, 22, 420, c, 4, Color.FromHex(0x37474F, 0.8f))
+            .Rect(0, 60, 34, 16, Steel)
+            .Rect(0, 340, 34, 16, Steel)
+            .Rect(12, 0, 4, 420, Color.FromHex(0xFFFFFF, 0.18f));
+        return new Sprite($"pipe {kind}", d);
+    }
+
+    /// <summary>The top hatch in its opening frames (0 closed, last open).</summary>
+    public static Sprite HatchTop(int frame, int frames)
+    {
+        float open = frame / (float)(frames - 1);
+        var d = new Drawing(420, 90);
+        float gap = open * 200;
+        var door = Color.FromHex(0x3A4370);
+        d.Rect(0, 0, 210 - gap, 90, door, 6, Color.FromHex(0x232847), Ink, 3);
+        d.Rect(210 + gap, 0, 210 - gap, 90, door, 6, Color.FromHex(0x232847), Ink, 3);
+        if (open > 0) d.Rect(210 - gap, 0, gap * 2, 90, Color.FromHex(0xFFF59D, 0.25f * open));
+        for (int x = 20; x < 400; x += 40)
+        {
+            if (x > 210 - gap && x < 210 + gap) continue;
+            d.Line(x, 12, x + 18, 12, 6, Color.FromHex(0xFFC107, 0.8f));
+        }
+        return new Sprite($"top hatch {frame}", d);
+    }
+
+    public static Sprite HatchGlass() => new("hatch glass", new Drawing(380, 40).Rect(0, 0, 380, 40, Color.FromHex(0x80DEEA, 0.35f), 8));
+
+    /// <summary>The floor hatch that rises at the very end of a match.</summary>
+    public static Sprite HatchBottom(int frame)
+    {
+        var d = new Drawing(700, 160);
+        d.Rect(0, 0, 700, 160, Color.FromHex(0x2E355A), 10, Color.FromHex(0x1A1F38), Ink, 4);
+        for (int x = 40; x < 700; x += 70) d.Rect(x, 120, 40, 14, Color.FromHex(frame == 0 ? 0x455A64u : 0xFFC107u), 4);
+        d.Rect(40, 20, 620, 12, Color.FromHex(0x80DEEA, frame == 0 ? 0.2f : 0.6f), 6);
+        return new Sprite($"bottom hatch {frame}", d);
+    }
+
+    public static Sprite HatchFloor() => new("hatch floor", new Drawing(640, 40).Rect(0, 0, 640, 40, Color.FromHex(0x80DEEA, 0.5f), 10, Color.FromHex(0x26C6DA, 0.3f)));
+
+    /// <summary>The referee drone: 0 counting down, 1 carrying the winner away.</summary>
+    public static Sprite Drone(int picture)
+    {
+        var d = new Drawing(200, 150);
+        d.Line(30, 130, 170, 130, 6, Steel);
+        d.Ellipse(30, 132, 26, 6, Color.FromHex(0xB0BEC5, 0.6f));
+        d.Ellipse(170, 132, 26, 6, Color.FromHex(0xB0BEC5, 0.6f));
+        d.Line(100, 128, 100, 112, 6, Steel);
+        d.Ellipse(100, 70, 62, 46, Color.FromHex(0xECEFF1), Color.FromHex(0xB0BEC5), Ink, 4);
+        d.Ellipse(100, 74, 40, 30, picture == 0 ? Color.White : Color.FromHex(0xFFF59D), null, Color.FromHex(0x37474F), 3);
+        d.Rect(60, 18, 80, 10, Color.FromHex(0xFFC107), 5);
+        return new Sprite($"drone {picture}", d);
+    }
+
+    public static Sprite GravityBeam() =>
+        new("gravity beam", new Drawing(120, 600).Polygon(Color.FromHex(0xFFF59D, 0.35f), new Vector2(40, 600), new Vector2(80, 600), new Vector2(120, 0), new Vector2(0, 0)));
+
+    /// <summary>The glowing pad under a lane's standing place.</summary>
+    public static Sprite LanePad(Color tint) =>
+        new("lane pad", new Drawing(150, 30)
+            .Ellipse(75, 15, 72, 13, tint.WithAlpha(0.25f))
+            .Ellipse(75, 15, 50, 8, tint.WithAlpha(0.55f)));
+
+    /// <summary>A faint dashed line along a lane.</summary>
+    public static Sprite LaneLine()
+    {
+        var d = new Drawing(960, 6);
+        for (int x = 0; x < 960; x += 40) d.Rect(x, 0, 22, 6, Color.FromHex(0x80DEEA, 0.18f), 3);
+        return new Sprite("lane line", d);
+    }
+
+    public static Sprite BarFrame() =>
+        new("bar frame", new Drawing(40, 420).Rect(0, 0, 40, 420, Color.FromHex(0x0D1128, 0.85f), 10, null, Color.FromHex(0x90A4AE), 4));
+
+    public static Sprite Bar() => new("bar", new Drawing(24, 400).Rect(0, 0, 24, 400, Color.White, 6, Color.FromHex(0xCFD8DC)));
+
+    public static Sprite BlockMeter() => new("block meter", new Drawing(180, 16).Rect(0, 0, 180, 16, Color.FromHex(0x64B5F6), 8, Color.FromHex(0x1E88E5)));
+
+    public static Sprite BlockMeterFrame() =>
+        new("block meter frame", new Drawing(190, 26).Rect(0, 0, 190, 26, Color.FromHex(0x0D1128, 0.8f), 12, null, Color.FromHex(0x90A4AE), 3));
+
+    /// <summary>The speed-change arrows (tinted green or red).</summary>
+    public static Sprite SpeedIcon() =>
+        new("speed icon", new Drawing(44, 44)
+            .Circle(22, 22, 21, Color.FromHex(0x0D1128, 0.6f), Color.White, 3)
+            .Polygon(Color.White, new Vector2(10, 12), new Vector2(22, 22), new Vector2(10, 32))
+            .Polygon(Color.White, new Vector2(22, 12), new Vector2(34, 22), new Vector2(22, 32)));
+
+    /// <summary>The paralysis bolt.</summary>
+    public static Sprite ParalysisIcon() =>
+        new("paralysis icon", new Drawing(44, 44)
+            .Circle(22, 22, 21, Color.FromHex(0x4A148C, 0.8f), Color.FromHex(0xFFEB3B), 3)
+            .Polygon(Color.FromHex(0xFFEB3B), new Vector2(25, 38), new Vector2(12, 20), new Vector2(21, 20), new Vector2(17, 6), new Vector2(32, 25), new Vector2(23, 25)));
+
+    public static Sprite ClockFace() =>
+        new("clock face", new Drawing(150, 80).Rect(0, 0, 150, 80, Color.FromHex(0xECEFF1), 18, Color.FromHex(0xB0BEC5), Color.FromHex(0x37474F), 5));
+
+    public static Sprite Button(uint color) =>
+        new("button", new Drawing(140, 70).Rect(0, 0, 140, 70, Color.FromHex(color), 18, Color.FromHex(color, 0.75f), Color.FromHex(0xE3F2FD), 4));
+
+    public static Sprite PauseIcon() =>
+        new("pause icon", new Drawing(64, 64)
+            .Circle(32, 32, 30, Color.FromHex(0x263069, 0.9f), Color.FromHex(0xE3F2FD), 4)
+            .Rect(20, 18, 9, 28, Color.White, 3)
+            .Rect(36, 18, 9, 28, Color.White, 3));
+
+    public static Sprite QuitIcon() =>
+        new("quit icon", new Drawing(64, 64)
+            .Circle(32, 32, 30, Color.FromHex(0x263069, 0.9f), Color.FromHex(0xE3F2FD), 4)
+            .Line(21, 21, 43, 43, 7, Color.White)
+            .Line(21, 43, 43, 21, 7, Color.White));
+
+    public static Sprite SpecialGlow() => new("special glow", new Drawing(180, 180).Circle(90, 90, 88, Color.FromHex(0xFFF59D, 0.3f)));
+
+    /// <summary>The rogue drone that sweeps along a lane, sparking.</summary>
+    public static Sprite Hazard(int frame)
+    {
+        var d = new Drawing(110, 90);
+        d.Ellipse(55, 45, 34, 30, Color.FromHex(0x37474F), Color.FromHex(0x212121), Color.FromHex(0xFF5252), 4);
+        d.Circle(55, 45, 12, Color.FromHex(frame == 0 ? 0xFF1744u : 0xFFEA00u));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4 + frame * 0.39f;
+            d.Line(55 + MathF.Cos(a) * 34, 45 + MathF.Sin(a) * 30, 55 + MathF.Cos(a) * 52, 45 + MathF.Sin(a) * 44, 3, Color.FromHex(0xFFEA00, 0.85f));
+        }
+        return new Sprite($"hazard {frame}", d);
+    }
+
+    public static Sprite Warning() =>
+        new("hazard warning", new Drawing(70, 70)
+            .Polygon(Color.FromHex(0xFFC107), new Vector2(35, 66), new Vector2(68, 6), new Vector2(2, 6))
+            .Rect(31, 24, 8, 26, Ink, 3)
+            .Circle(35, 15, 4, Ink));
+
+    public static Sprite Panel() =>
+        new("result panel", new Drawing(600, 300).Rect(0, 0, 600, 300, Color.FromHex(0x141A33, 0.92f), 28, null, Color.FromHex(0xFFC107), 6));
+}

@@ -1,0 +1,493 @@
+using System.Numerics;
+using Rivetfall.Arena;
+using Rivetfall.Core;
+using Rivetfall.Effects;
+using Rivetfall.Platform;
+using Rivetfall.Screens;
+
+namespace Rivetfall.Content;
+
+/// <summary>
+/// The arena: backdrop, glass and pipes, hatches, lanes, both bots with their bars and indicators,
+/// the shot containers and walls, the sweeping hazard, the referee drone, the clock, the controls
+/// and the result panel; plus the bots' animations and shot templates.
+/// </summary>
+public static class ArenaContent
+{
+    // Physics layers: each bot is on its own, so its shots fly out of it unharmed.
+    public const int RightBotLayer = 8;
+    public const int LeftBotLayer = 9;
+
+    public const float BotX = 420;
+    public static readonly float[] LaneY = [170, -10, -190];
+    public const float EntryX = 780;
+    public const float GlassScaleY = 0.1f;
+    public const int TopHatchFrames = 6;
+
+    /// <summary>Per bot: laser (moves every frame) or projectile (every fixed step), damage, speed.</summary>
+    private static readonly (bool Laser, int Damage, float Speed)[] Shots =
+    [
+        (false, 8, 1100),  // Rivet: a steady bolt
+        (true, 6, 1300),   // Sprocket: a quick beam
+        (false, 12, 850),  // Bulwark: a heavy slow slug
+        (false, 7, 1100),  // Twinbolt: two bolts
+        (false, 4, 1200),  // Quadra: a burst of four
+        (true, 5, 1500),   // Zephyr: the fastest beam
+        (false, 14, 800),  // Anvil: the shoulder cannon
+        (false, 9, 1050),  // Ratchet
+        (true, 8, 1400),   // Nova
+    ];
+
+    public static (bool Laser, int Damage, float Speed) ShotOf(int bot) => Shots[((bot % Shots.Length) + Shots.Length) % Shots.Length];
+
+    // ---- records -----------------------------------------------------------------------------
+
+    /// <summary>The bot's animator: idle, moves, attack, block and its release, special.</summary>
+    public static AnimatorController BotController(string name, int look)
+    {
+        var c = new AnimatorController(name);
+        Sprite P(ArenaArt.Pose pose) => ArenaArt.Bot(look, pose);
+        c.AddState("Idle", new AnimationClip("idle", 1.2f, loop: true).WithFrames(0.6f, P(ArenaArt.Pose.Idle), P(ArenaArt.Pose.IdleBlink)));
+        c.AddState("Float", new AnimationClip("float", 0.45f).WithFrames(0.45f, P(ArenaArt.Pose.Float)));
+        c.AddState("Fall", new AnimationClip("fall", 0.45f).WithFrames(0.45f, P(ArenaArt.Pose.Fall)));
+        c.AddState("Attack", new AnimationClip("attack", 0.3f).WithFrames(0.3f, P(ArenaArt.Pose.Attack)));
+        c.AddState("Block", new AnimationClip("block", 0.5f, loop: true).WithFrames(0.5f, P(ArenaArt.Pose.Block)));
+        c.AddState("StopBlock", new AnimationClip("stop block", 0.2f).WithFrames(0.2f, P(ArenaArt.Pose.StopBlock)));
+        c.AddState("Special", new AnimationClip("special", 0.8f).WithFrames(0.8f, P(ArenaArt.Pose.Special)));
+        // The release of a block comes first: "StopBlock" and "Idle" arrive together.
+        c.OnTrigger(null, "Attack", "Attack")
+            .OnTrigger("Block", "StopBlock", "StopBlock")
+            .OnTrigger(null, "Block", "Block")
+            .OnTrigger(null, "Float", "Float")
+            .OnTrigger(null, "Fall", "Fall")
+            .OnTrigger(null, "Special", "Special")
+            .OnTrigger("Block", "Idle", "Idle")
+            .OnEnd("Float", "Idle")
+            .OnEnd("Fall", "Idle")
+            .OnEnd("Attack", "Idle")
+            .OnEnd("StopBlock", "Idle")
+            .OnEnd("Special", "Idle");
+        return c;
+    }
+
+    /// <summary>The bot's shot: its picture, a trigger box, its flight behaviour and the hit flash.</summary>
+    public static ObjectTemplate ShotTemplate(string name, int look)
+    {
+        var (laser, damage, speed) = ShotOf(look);
+        var sprite = ArenaArt.Shot(look, laser);
+        var sparks = new Sprite?[] { ArenaArt.HitSpark(0), ArenaArt.HitSpark(1), ArenaArt.HitSpark(2) };
+        return new ObjectTemplate(name, obj =>
+        {
+            obj.AddComponent<UiRect>().Size = sprite.Size;
+            obj.AddComponent<UiImage>().Sprite = sprite;
+            var box = obj.AddComponent<BoxCollider>();
+            box.Size = sprite.Size;
+            var hit = obj.Scene.CreateObject("Hit", obj);
+            hit.AddComponent<UiRect>().Size = new Vector2(80, 80);
+            var hitImage = hit.AddComponent<UiImage>();
+            hitImage.Sprite = sparks[0];
+            hitImage.RaycastTarget = false;
+            hit.AddComponent<HitDestroyAnim>().anims = sparks;
+            hit.SetActive(false);
+            if (laser)
+            {
+                var shot = obj.AddComponent<MouseLaser>();
+                shot.damage = damage;
+                shot.speed = speed;
+                shot.hitImage = hitImage;
+                shot.laser = box;
+            }
+            else
+            {
+                var shot = obj.AddComponent<Projectile>();
+                shot.damage = damage;
+                shot.speed = speed;
+                shot.hitImage = hitImage;
+            }
+        }, sprite);
+    }
+
+    // ---- the screen --------------------------------------------------------------------------
+
+    public static void Build(Scene scene, GameWindow gw, SaveLoad sl)
+    {
+        var root = gw.Owner;
+        var main = sl.main;
+        gw.sl = sl;
+        gw.sfxSrc = root.AddComponent<AudioSource>();
+        gw.gameSFX =
+        [
+            Sounds.Whoosh(),
+            Sounds.Whoosh(),
+            Sounds.Unlock(),
+            Sounds.Laser(),
+        ];
+
+        SetLayers(scene);
+
+        gw.tempBack = Image(scene, root, "TempBack", new Vector2(1280, 720), Vector2.Zero, ArenaArt.PlainBack());
+
+        var stars = Image(scene, root, "StarField", new Vector2(1280, 720), Vector2.Zero, ArenaArt.StarField());
+        var scroll = stars.AddComponent<ScrollBackground>();
+        scroll.yVel = -0.015f;
+        scroll.Enabled = false;
+        gw.backGround = stars;
+
+        BuildGlass(scene, root, gw);
+
+        gw.mainBack = Image(scene, root, "ArenaFrame", new Vector2(1280, 720), Vector2.Zero, ArenaArt.ArenaFrame());
+        gw.mainBack.SetActive(false);
+
+        for (int lane = 0; lane < 3; lane++) Image(scene, root, "LaneLine" + lane, new Vector2(960, 6), new Vector2(0, LaneY[lane] - 80), ArenaArt.LaneLine());
+
+        BuildHatches(scene, root, gw);
+
+        var leftLanes = LaneMarkers(scene, root, "Left", -BotX, ArenaArt.Body(1));
+        var rightLanes = LaneMarkers(scene, root, "Right", BotX, ArenaArt.Body(0));
+
+        var markers = scene.CreateObject("StartPositions", root);
+        gw.startPositions =
+        [
+            Marker(scene, markers, "LeftFight", new Vector2(-BotX, LaneY[1])),
+            Marker(scene, markers, "RightFight", new Vector2(BotX, LaneY[1])),
+            Marker(scene, markers, "DroneCountDown", new Vector2(0, 40)),
+            Marker(scene, markers, "DroneExit", new Vector2(0, 540)),
+            Marker(scene, markers, "LeftEntry", new Vector2(-EntryX, LaneY[1])),
+            Marker(scene, markers, "RightEntry", new Vector2(EntryX, LaneY[1])),
+            Marker(scene, markers, "ClockHidden", new Vector2(0, 440)),
+            Marker(scene, markers, "ClockShown", new Vector2(0, 306)),
+        ];
+
+        // Bars, meters and indicators, before the bots so a bot passing draws over them.
+        var leftHealth = HealthBar(scene, root, "Left", -598);
+        var rightHealth = HealthBar(scene, root, "Right", 598);
+        var leftBlock = BlockMeter(scene, root, "Left", -420);
+        var rightBlock = BlockMeter(scene, root, "Right", 420);
+        var leftEffects = Indicators(scene, root, "Left", -250);
+        var rightEffects = Indicators(scene, root, "Right", 250);
+
+        var bots = scene.CreateObject("Bots", root);
+        bots.AddComponent<UiRect>().Size = new Vector2(1280, 720);
+        var playerShots = Container(scene, root, "PlayerShots", ShotContact.PlayerTag);
+        var enemyShots = Container(scene, root, "EnemyShots", ShotContact.EnemyTag);
+        gw.playerProjectileParent = playerShots;
+        gw.enemyProjectileParent = enemyShots;
+
+        var right = Bot(scene, bots, "RightBot", ShotContact.PlayerTag, RightBotLayer, 0);
+        var left = Bot(scene, bots, "LeftBot", ShotContact.EnemyTag, LeftBotLayer, 1);
+        left.LocalEulerAngles = new Vector3(0, 180, 0);
+        gw.rightBot = right;
+        gw.leftBot = left;
+
+        var player = right.AddComponent<PlayerBot>();
+        var enemyPlayer = new PlayerBot { isPlayer2 = true };
+        var enemy = new EnemyBot();
+        WirePlayer(player, gw, main, rightLanes, playerShots, rightHealth, rightEffects, rightBlock, left, right);
+        WirePlayer(enemyPlayer, gw, main, leftLanes, enemyShots, leftHealth, leftEffects, leftBlock, right, left);
+        enemy.gw = gw;
+        enemy.main = main;
+        enemy.enemyPos = leftLanes;
+        enemy.projectiles = enemyShots;
+        enemy.health = leftHealth;
+        enemy.effects = leftEffects;
+        enemy.blockBar = leftBlock;
+        enemy.botAudioSrc = left.GetComponent<AudioSource>();
+        enemy.player = right;
+        left.AttachComponent(enemy);
+        left.AttachComponent(enemyPlayer);
+        enemyPlayer.Enabled = false;
+        player.special = Special(scene, right);
+        var leftSpecial = Special(scene, left);
+        enemyPlayer.special = leftSpecial;
+        enemy.special = leftSpecial;
+        gw.player = player;
+        gw.enemy = enemy;
+        gw.enemyPlayer = enemyPlayer;
+
+        BuildWalls(scene, root);
+        BuildHazard(scene, root, gw, rightLanes);
+        BuildClock(scene, root, gw);
+        BuildDrone(scene, root, gw);
+
+        var touchManager = scene.FindComponent<TouchManager>(includeInactive: true);
+        if (touchManager == null && main != null) touchManager = scene.CreateObject("TouchManager", main).AddComponent<TouchManager>();
+        BuildControls(scene, root, gw, player, enemyPlayer, touchManager, sl);
+        ItemContent.Build(scene, root, gw);
+        MatchEndContent.Build(scene, root, gw);
+    }
+
+    private static void SetLayers(Scene scene)
+    {
+        var physics = scene.Physics;
+        physics.SetLayerCollision(PlayerBot.PlayerShotLayer, RightBotLayer, false);
+        physics.SetLayerCollision(PlayerBot.EnemyShotLayer, LeftBotLayer, false);
+        // A burst's shots fly together without touching each other.
+        physics.SetLayerCollision(PlayerBot.PlayerShotLayer, PlayerBot.PlayerShotLayer, false);
+        physics.SetLayerCollision(PlayerBot.EnemyShotLayer, PlayerBot.EnemyShotLayer, false);
+        physics.SetLayerCollision(RightBotLayer, LeftBotLayer, false);
+    }
+
+    private static void WirePlayer(PlayerBot bot, GameWindow gw, SceneObject? main, SceneObject[] lanes, SceneObject shots,
+        SceneObject health, SceneObject[] effects, SceneObject blockBar, SceneObject opponent, SceneObject self)
+    {
+        bot.gw = gw;
+        bot.main = main;
+        bot.playerPos = lanes;
+        bot.projectiles = shots;
+        bot.health = health;
+        bot.effects = effects;
+        bot.blockBar = blockBar;
+        bot.enemy = opponent;
+        bot.botAudioSrc = self.GetComponent<AudioSource>();
+    }
+
+    private static SceneObject Bot(Scene scene, SceneObject parent, string name, string tag, int layer, int look)
+    {
+        var bot = Image(scene, parent, name, new Vector2(ArenaArt.BotSize, ArenaArt.BotSize), new Vector2(tag == ShotContact.PlayerTag ? EntryX : -EntryX, LaneY[1]),
+            ArenaArt.Bot(look, ArenaArt.Pose.Idle));
+        bot.GetComponent<UiImage>()!.RaycastTarget = false;
+        bot.Tag = tag;
+        bot.Layer = layer;
+        bot.AddComponent<SpriteAnimator>();
+        bot.AddComponent<BoxCollider>().Size = new Vector2(100, 130);
+        bot.AddComponent<AudioSource>();
+        return bot;
+    }
+
+    /// <summary>The glow of a special move (nothing starts one in this version).</summary>
+    private static SceneObject Special(Scene scene, SceneObject bot)
+    {
+        var glow = Image(scene, bot, "SpecialGlow", new Vector2(180, 180), Vector2.Zero, ArenaArt.SpecialGlow());
+        glow.GetComponent<UiImage>()!.RaycastTarget = false;
+        glow.SetActive(false);
+        return glow;
+    }
+
+    private static SceneObject[] LaneMarkers(Scene scene, SceneObject root, string side, float x, Color tint)
+    {
+        var lanes = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var marker = scene.CreateObject($"{side}Lane{i}", root);
+            marker.AddComponent<UiRect>().Size = new Vector2(150, 150);
+            marker.LocalPosition = new Vector3(x, LaneY[i], 0);
+            Image(scene, marker, "Pad", new Vector2(150, 30), new Vector2(0, -82), ArenaArt.LanePad(tint));
+            lanes[i] = marker;
+        }
+        return lanes;
+    }
+
+    private static SceneObject Marker(Scene scene, SceneObject parent, string name, Vector2 at)
+    {
+        var marker = scene.CreateObject(name, parent);
+        marker.LocalPosition = new Vector3(at, 0);
+        return marker;
+    }
+
+    private static SceneObject Container(Scene scene, SceneObject parent, string name, string tag)
+    {
+        var container = scene.CreateObject(name, parent);
+        container.AddComponent<UiRect>().Size = new Vector2(1280, 720);
+        container.Tag = tag;
+        return container;
+    }
+
+    private static void BuildGlass(Scene scene, SceneObject root, GameWindow gw)
+    {
+        // The wall's container is squashed: the panels rise a little in the world while their
+        // own coordinates run the long way from the start offset to the top hatch.
+        var wall = scene.CreateObject("GlassWall", root);
+        wall.AddComponent<UiRect>().Size = new Vector2(980, 720 / GlassScaleY);
+        wall.LocalScale = new Vector3(1, GlassScaleY, 1);
+        var panelSize = new Vector2(980, 720 / GlassScaleY);
+        var sprite = ArenaArt.GlassPanel();
+        var pipeSize = new Vector2(34, 420 / GlassScaleY);
+        var panels = new UiRect?[2];
+        for (int p = 0; p < 2; p++)
+        {
+            var panel = Image(scene, wall, "Glass" + p, panelSize, new Vector2(0, GameWindow.GlassStartY - p * panelSize.Y), sprite);
+            panel.GetComponent<UiImage>()!.RaycastTarget = false;
+            panels[p] = panel.GetComponent<UiRect>();
+            var pipes = new SceneObject?[2];
+            for (int i = 0; i < 2; i++) pipes[i] = Image(scene, panel, $"Pipe{i}", pipeSize, new Vector2(i == 0 ? -GameWindow.PipeX : GameWindow.PipeX, 0), ArenaArt.Pipe(i));
+            if (p == 0) gw.glass1Pipes = pipes;
+            else gw.glass2Pipes = pipes;
+        }
+        gw.glassbacks = panels;
+    }
+
+    private static void BuildHatches(Scene scene, SceneObject root, GameWindow gw)
+    {
+        gw.topHatchGlass = Image(scene, root, "TopHatchGlass", new Vector2(380, 40), new Vector2(0, 256), ArenaArt.HatchGlass());
+        var frames = new Sprite?[TopHatchFrames];
+        for (int i = 0; i < frames.Length; i++) frames[i] = ArenaArt.HatchTop(i, TopHatchFrames);
+        var top = Image(scene, root, "TopHatch", new Vector2(420, 90), new Vector2(0, 300), frames[0]!);
+        var topAnim = top.AddComponent<PlayAnim>();
+        topAnim.anims = frames;
+        topAnim.animSpeed = 0.12f;
+        topAnim.stopAtEnd = true;
+        topAnim.Enabled = false;
+        gw.topHatch = top;
+
+        var bottomFrames = new Sprite?[] { ArenaArt.HatchBottom(0), ArenaArt.HatchBottom(1) };
+        var bottom = Image(scene, root, "BottomHatch", new Vector2(700, 160), new Vector2(0, -360), bottomFrames[0]!);
+        bottom.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1);
+        var bottomAnim = bottom.AddComponent<PlayAnim>();
+        bottomAnim.anims = bottomFrames;
+        bottomAnim.animSpeed = 0.3f;
+        bottomAnim.Enabled = false;
+        gw.bottomHatch = bottom;
+        gw.bottomHatchBottom = Image(scene, root, "BottomHatchFloor", new Vector2(640, 40), new Vector2(0, -250), ArenaArt.HatchFloor());
+        gw.bottomHatchBottom.SetActive(false);
+    }
+
+    private static SceneObject HealthBar(Scene scene, SceneObject root, string side, float x)
+    {
+        Image(scene, root, side + "HealthFrame", new Vector2(40, 420), new Vector2(x, -10), ArenaArt.BarFrame());
+        var bar = Image(scene, root, side + "Health", new Vector2(24, 400), new Vector2(x, -210), ArenaArt.Bar());
+        // Anchored at its foot, so it shrinks downwards.
+        bar.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0);
+        bar.GetComponent<UiImage>()!.Color = PlayerBot.HealthGreen;
+        return bar;
+    }
+
+    private static SceneObject BlockMeter(Scene scene, SceneObject root, string side, float x)
+    {
+        var frame = Image(scene, root, side + "BlockFrame", new Vector2(190, 26), new Vector2(x, 318), ArenaArt.BlockMeterFrame());
+        var bar = Image(scene, frame, side + "BlockBar", new Vector2(180, 16), new Vector2(-90, 0), ArenaArt.BlockMeter());
+        bar.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
+        bar.LocalScale = new Vector3(0, 1, 1);
+        bar.SetActive(false);
+        return bar;
+    }
+
+    private static SceneObject[] Indicators(Scene scene, SceneObject root, string side, float x)
+    {
+        float step = x < 0 ? -56 : 56;
+        var speed = Image(scene, root, side + "SpeedEffect", new Vector2(44, 44), new Vector2(x, 318), ArenaArt.SpeedIcon());
+        var paralysis = Image(scene, root, side + "ParalysisEffect", new Vector2(44, 44), new Vector2(x + step, 318), ArenaArt.ParalysisIcon());
+        speed.SetActive(false);
+        paralysis.SetActive(false);
+        return [speed, paralysis];
+    }
+
+    private static void BuildWalls(Scene scene, SceneObject root)
+    {
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var wall = scene.CreateObject(side < 0 ? "LeftWall" : "RightWall", root);
+            wall.LocalPosition = new Vector3(side * 700, 0, 0);
+            wall.AddComponent<BoxCollider>().Size = new Vector2(60, 1000);
+        }
+    }
+
+    private static void BuildHazard(Scene scene, SceneObject root, GameWindow gw, SceneObject[] lanes)
+    {
+        var sweep = scene.CreateObject("HazardLane", root);
+        var frames = new Sprite?[] { ArenaArt.Hazard(0), ArenaArt.Hazard(1) };
+        var hazard = Image(scene, sweep, "Hazard", new Vector2(110, 90), new Vector2(-760, 0), frames[0]!);
+        hazard.Tag = ShotContact.EnvironmentTag;
+        hazard.AddComponent<BoxCollider>().Size = new Vector2(80, 70);
+        hazard.AddComponent<TriggerDamage>();
+        var sparkle = hazard.AddComponent<PlayAnim>();
+        sparkle.anims = frames;
+        sparkle.animSpeed = 0.08f;
+        var warning = Image(scene, sweep, "HazardWarning", new Vector2(70, 70), new Vector2(-560, 0), ArenaArt.Warning());
+        var behaviour = sweep.AddComponent<HazardSweep>();
+        behaviour.gw = gw;
+        behaviour.hazard = hazard;
+        behaviour.warning = warning;
+        behaviour.lanes = lanes;
+        hazard.SetActive(false);
+        warning.SetActive(false);
+    }
+
+    private static void BuildClock(Scene scene, SceneObject root, GameWindow gw)
+    {
+        var clock = Image(scene, root, "Clock", new Vector2(150, 80), new Vector2(0, 440), ArenaArt.ClockFace());
+        gw.clock = clock;
+        gw.clockTime = Text(scene, clock, "ClockTime", "60", new Vector2(150, 80), Vector2.Zero, 56, Color.Black);
+        var paused = Text(scene, root, "PausedSign", "PAUSED", new Vector2(300, 40), new Vector2(0, 246), 30, Color.FromHex(0xFFC107));
+        gw.pausedSign = paused.Owner;
+        gw.pausedSign.SetActive(false);
+    }
+
+    private static void BuildDrone(Scene scene, SceneObject root, GameWindow gw)
+    {
+        gw.npcBotImages = [ArenaArt.Drone(0), ArenaArt.Drone(1)];
+        var drone = Image(scene, root, "Drone", new Vector2(200, 150), new Vector2(0, 540), gw.npcBotImages[0]!);
+        drone.Tag = ShotContact.EnvironmentTag;
+        gw.countDownBot = drone;
+        gw.countDownText = Text(scene, drone, "CountDownText", "3", new Vector2(80, 70), new Vector2(0, -1), 58, Color.Black);
+        gw.gravityBeam = Image(scene, drone, "GravityBeam", new Vector2(120, 600), new Vector2(0, -360), ArenaArt.GravityBeam());
+        gw.gravityBeam.SetActive(false);
+    }
+
+    private static void BuildControls(Scene scene, SceneObject root, GameWindow gw, PlayerBot player, PlayerBot second, TouchManager? touchManager,
+        SaveLoad sl)
+    {
+        // Two players: each half of the screen is a player's own touch area (the right one for the right bot).
+        var twoPlayer = scene.CreateObject("TwoPlayerControls", root);
+        twoPlayer.AddComponent<UiRect>().Size = new Vector2(1280, 720);
+        var controls = new TouchControls { sl = sl, player = player, enemy = second, touchManager = touchManager };
+        twoPlayer.AttachComponent(controls);
+        var p1 = TouchArea(scene, twoPlayer, "P1Area", 320);
+        var p2 = TouchArea(scene, twoPlayer, "P2Area", -320);
+        p1.PointerDown += (at, _) => controls.P1_OnPointerDown(at);
+        p1.PointerUp += (at, _) => controls.P1_OnPointerUp(at);
+        p2.PointerDown += (at, _) => controls.P2_OnPointerDown(at);
+        p2.PointerUp += (at, _) => controls.P2_OnPointerUp(at);
+        twoPlayer.SetActive(false);
+        gw.p2TouchObject = twoPlayer;
+
+        // One player: the block control, held to block.
+        var single = scene.CreateObject("SinglePlayerControls", root);
+        single.AddComponent<UiRect>().Size = new Vector2(1280, 720);
+        var block = Image(scene, single, "BlockControl", new Vector2(150, 70), new Vector2(250, -315), ArenaArt.Button(0x1565C0));
+        Text(scene, block, "BlockLabel", "BLOCK", new Vector2(150, 70), Vector2.Zero, 30, Color.White).Bold = true;
+        var arenaControls = new ArenaControls { player = player, blockControl = block.AddComponent<PointerArea>(), touchManager = touchManager };
+        single.AttachComponent(arenaControls);
+        gw.singlePlayerControls = single;
+
+        var pause = Image(scene, root, "PauseButton", new Vector2(64, 64), new Vector2(598, 318), ArenaArt.PauseIcon());
+        var pauseArea = pause.AddComponent<PointerArea>();
+        pauseArea.PointerUp += (_, _) => gw.TogglePause();
+        arenaControls.pauseControl = pauseArea;
+
+        // Leaving the match before its end, back to where it was chosen.
+        var quit = Image(scene, root, "GameBackButton", new Vector2(64, 64), new Vector2(-598, 318), ArenaArt.QuitIcon());
+        quit.AddComponent<UiButton>().Clicked += () => gw.StartRoutine(gw.OnPreviousWindow());
+    }
+
+    private static PointerArea TouchArea(Scene scene, SceneObject parent, string name, float x)
+    {
+        var area = scene.CreateObject(name, parent);
+        area.AddComponent<UiRect>().Size = new Vector2(640, 720);
+        area.LocalPosition = new Vector3(x, 0, 0);
+        area.AddComponent<UiImage>().Color = Color.Clear;
+        return area.AddComponent<PointerArea>();
+    }
+
+    // ---- small builders ----------------------------------------------------------------------
+
+    private static SceneObject Image(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at, Sprite sprite)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.AddComponent<UiRect>().Size = size;
+        obj.LocalPosition = new Vector3(at, 0);
+        obj.AddComponent<UiImage>().Sprite = sprite;
+        return obj;
+    }
+
+    private static UiText Text(Scene scene, SceneObject parent, string name, string text, Vector2 size, Vector2 at, float fontSize, Color color)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.AddComponent<UiRect>().Size = size;
+        obj.LocalPosition = new Vector3(at, 0);
+        var label = obj.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        return label;
+    }
+}

@@ -1,0 +1,66 @@
+using Rivetfall.Arena;
+using Rivetfall.Core;
+using Rivetfall.Platform;
+
+namespace Rivetfall.Tests.Game.Arena;
+
+[Collection("Scene")]
+public sealed class ArenaControlsTests
+{
+    private readonly ArenaFixture arena = new ArenaFixture(seed: 11).Started();
+
+    public ArenaControlsTests()
+    {
+        arena.Enemy.anyDead = true;
+        arena.Run(1.5);
+    }
+
+    [Fact]
+    public void SpaceFiresAndHoldingBBlocks()
+    {
+        arena.Host.TapKey(Key.Space);
+        arena.Run(0.1);
+        Assert.Equal(1, arena.Player.stats[Actor.Shots]);
+
+        arena.Host.PressKey(Key.B);
+        arena.Run(0.5);
+        Assert.Equal(PlayerBot.Actions.blocking, arena.Player.currentAction);
+        arena.Host.ReleaseKey(Key.B);
+        arena.Run(0.1);
+        Assert.Equal(PlayerBot.Actions.idle, arena.Player.currentAction);
+    }
+
+    [Fact]
+    public void HoldingTheBlockControlWithTheMouseBlocksWithoutFiringOrMoving()
+    {
+        var at = arena.Host.ScreenPointOf("BlockControl");
+        arena.Host.Press(at.X, at.Y);
+        arena.Run(0.6);
+        Assert.Equal(PlayerBot.Actions.blocking, arena.Player.currentAction);
+        arena.Host.Release(at.X, at.Y);
+        arena.Run(0.3);
+
+        Assert.Equal(PlayerBot.Actions.idle, arena.Player.currentAction);
+        Assert.Equal(0, arena.Player.stats[Actor.Shots]);
+        Assert.Equal(1, arena.Player.currentPosition);
+        Assert.True(arena.Scene.FindComponent<TouchManager>()!.Enabled);
+
+        // Elsewhere the mouse is the gesture recogniser's again: a click fires.
+        arena.Host.Tap(640, 200);
+        arena.Run(0.1);
+        Assert.Equal(1, arena.Player.stats[Actor.Shots]);
+    }
+
+    [Fact]
+    public void ThePauseControlHoldsTheClock()
+    {
+        var at = arena.Host.ScreenPointOf("PauseButton");
+        arena.Host.Tap(at.X, at.Y);
+        arena.Run(0.1);
+        Assert.True(arena.Window.IsPaused);
+        Assert.Equal(0, arena.Player.stats[Actor.Shots]);
+        arena.Host.Tap(at.X, at.Y);
+        arena.Run(0.1);
+        Assert.False(arena.Window.IsPaused);
+    }
+}

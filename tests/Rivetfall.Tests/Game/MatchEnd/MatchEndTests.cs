@@ -1,0 +1,258 @@
+using Rivetfall.Arena;
+using Rivetfall.Campaign;
+using Rivetfall.Core;
+using Rivetfall.Menus;
+using Rivetfall.Platform;
+using Rivetfall.Tests.Game.Arena;
+using static Rivetfall.Tests.Game.MatchEnd.MatchEndRun;
+
+namespace Rivetfall.Tests.Game.MatchEnd;
+
+[Collection("Scene")]
+public sealed class MatchEndTests
+{
+    [Theory]
+    [InlineData(0, 0, "Enemy", "Victory!", "enemy", "damage", "Continue")]
+    [InlineData(0, 0, "Player", "Defeat..", "enemy", "damage", "Continue")]
+    [InlineData(0, 1, "Enemy", "Victoria!", "Rival", "danar", "Continuar")]
+    [InlineData(0, 1, "Player", "Vencer..", "Rival", "danar", "Continuar")]
+    [InlineData(2, 0, "SecondPlayer", "P1 wins", "P2", "damage", "Continue")]
+    [InlineData(2, 0, "Player", "P2 wins", "P2", "damage", "Continue")]
+    [InlineData(2, 1, "SecondPlayer", "P1 Triunfos", "P2", "danar", "Continuar")]
+    public void TheResultShowsFiveAndAHalfSecondsAfterTheDeathInThePlayersLanguage(int battleType, int language, string who,
+        string result, string leftTag, string firstLabel, string continueLabel)
+    {
+        var arena = new ArenaFixture(seed: 21, battleType: battleType).Started();
+        arena.Store.language = language;
+        var gw = arena.Window;
+
+        Kill(arena, Enum.Parse<Death>(who));
+        Assert.Equal("closing", gw.MatchEndPhase);
+        arena.Run(ClosingSeconds - 0.1);
+        Assert.False(gw.battleOverScreen!.ActiveSelf);
+        Assert.True(gw.gravityBeam!.ActiveSelf);
+        arena.Run(0.2);
+        Assert.False(gw.gravityBeam.ActiveSelf);
+
+        Assert.Equal("result", gw.MatchEndPhase);
+        Assert.True(gw.battleOverScreen.ActiveSelf);
+        Assert.Equal(result, gw.winOrLoseText!.Text);
+        Assert.Equal(Color.White, gw.winOrLoseText.Color);
+        Assert.Equal(leftTag, gw.leftTag!.Text);
+        Assert.StartsWith(firstLabel + "\n", gw.rightStatLabels!.Text);
+        Assert.Equal(6, gw.leftStatLabels!.Text.Split('\n').Length);
+        Assert.Equal(continueLabel, gw.continueLabel!.Text);
+        // The shots still in flight are gone with the result.
+        Assert.All(gw.playerProjectileParent!.Children, c => Assert.True(c.IsDestroyPending || c.IsDestroyed));
+        Assert.All(gw.enemyProjectileParent!.Children, c => Assert.True(c.IsDestroyPending || c.IsDestroyed));
+    }
+
+    [Fact]
+    public void TheResultShowsBothBotsStatisticsAndOnlyThePlayersRecordGainsThem()
+    {
+        var arena = new ArenaFixture(seed: 22).Started();
+        var gw = arena.Window;
+        var record = gw.PlayerRecord!;
+        var opponent = gw.EnemyRecord!;
+        record.stats = [100, 10, 20, 1, 300, 200, 7, 4, 50];
+        int[] opponentBefore = (int[])opponent.stats.Clone();
+        int played = SaveLoad.gamesPlayed, won = SaveLoad.gamesWon;
+
+        Kill(arena, Death.Enemy);
+        arena.Run(ClosingSeconds - 0.2);
+        // What the bots did until the closing sequence ends is what counts.
+        arena.Player.stats = [15, 1, 2, 0, 3, 2, 0, 0, 5];
+        arena.Enemy.stats = new int[Actor.StatCount];
+        arena.Run(0.3);
+
+        Assert.Equal("15\n1\n2\n3\n2\n%66", gw.rightStatsText!.Text);
+        Assert.Equal("0\n0\n0\n0\n0\n%0", gw.leftStatsText!.Text);
+        Assert.Equal(new[] { 115, 11, 22, 1, 303, 202, 8, 5, 55 }, record.stats);
+        Assert.Equal(opponentBefore, opponent.stats);
+        Assert.Equal((played + 1, won + 1), (SaveLoad.gamesPlayed, SaveLoad.gamesWon));
+        Assert.Same(record.botFace, gw.rightFace!.Sprite);
+        Assert.Same(opponent.botFace, gw.leftFace!.Sprite);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AChallengerBattleEndsInTheHub(bool won)
+    {
+        var arena = new ArenaFixture(seed: 23, battleType: 3, enemyBot: 3).Started();
+        var gw = arena.Window;
+        var challenged = arena.Store.playerBotList[3];
+        challenged.lockUnlock = Actor.ChallengeMet;
+        arena.Store.playsSinceAd = 0;
+        var hub = gw.spaceShipWindow!;
+
+        EndWith(arena, won ? Death.Enemy : Death.Player);
+        Assert.Equal(won ? "New Robot!" : "Fail", gw.winOrLoseText!.Text);
+        Assert.Equal(won ? Color.Yellow : Color.Red, gw.winOrLoseText.Color);
+        Assert.Equal(won, gw.GoToNewBotMenu);
+
+        gw.GoToMainMenu();
+        Settle(arena);
+        Assert.Equal("SpaceshipWindow", CurrentScreen(arena));
+        Assert.Equal(won, hub.waitingToOpenInfo);
+        // Lost, the bot can be fought again from the hub; won, the hub itself unlocks it.
+        Assert.Equal(Actor.ChallengeMet, challenged.lockUnlock);
+        Assert.Equal(1, arena.Store.playsSinceAd);
+    }
+
+    [Fact]
+    public void TheFirstMatchEndAfterAResetMeetsBot3sChallenge()
+    {
+        var arena = new ArenaFixture(seed: 24).Started();
+        arena.Store.ResetAll();
+        var gw = arena.Window;
+        var hub = gw.spaceShipWindow!;
+
+        EndWith(arena, Death.Player);
+        Assert.Equal("Defeat..", gw.winOrLoseText!.Text);
+        gw.GoToMainMenu();
+
+        Assert.Equal("unlock", gw.MatchEndPhase);
+        Assert.True(gw.UnlockScreen!.ActiveSelf);
+        var bot3 = arena.Store.playerBotList[3];
+        Assert.Equal(Actor.ChallengeMet, bot3.lockUnlock);
+        Assert.Equal(bot3.nickName, gw.botUnlockedName!.Text);
+        Assert.Same(bot3.mainBotImage, gw.botUnlocked!.Sprite);
+        Assert.Equal("Fight 1 match", gw.unlockChallenge!.Text);
+        var match = (Dictionary<string, object?>)GameBuilder.DescribeState(arena.Scene)["match"]!;
+        var unlock = (Dictionary<string, object?>)match["unlock"]!;
+        Assert.Equal((3, bot3.nickName), ((int)unlock["bot"]!, (string?)unlock["name"]));
+        // The spotlight pulses three times (a second each) and is dark again.
+        float brightest = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            arena.Host.RunFrame();
+            brightest = MathF.Max(brightest, gw.spotLight!.Color.a);
+        }
+        Assert.InRange(brightest, 0.45f, 0.55f);
+        arena.Run(2.5);
+        Assert.Equal(0, gw.spotLight!.Color.a, 3);
+
+        // A second press of the hidden continue control takes nothing more and counts nothing.
+        gw.GoToMainMenu();
+        Assert.Equal(Actor.Locked, arena.Store.playerBotList[4].lockUnlock);
+        Assert.Equal(3, arena.Store.playsSinceAd);
+        Assert.True(gw.Owner.ActiveSelf);
+        Assert.False(gw.IsChanging);
+
+        gw.CloseBotUnlockScreen();
+        gw.CloseBotUnlockScreen();
+        Settle(arena);
+        Assert.Equal("SpaceshipWindow", CurrentScreen(arena));
+        Assert.Equal((true, 3), (hub.waitingToOpenBots, hub.currUnlockId));
+        // The fourth match since the last advertisement: one interstitial, then the count starts over.
+        Assert.Single(arena.Host.LogLines, l => l.Contains("interstitial requested", StringComparison.Ordinal));
+        Assert.Equal(0, arena.Store.playsSinceAd);
+        Assert.False(gw.UnlockScreen.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void EachChallengeHoldsFromItsThresholdOverAllBots(int bot)
+    {
+        var arena = new ArenaFixture(seed: 25).Started();
+        var sl = arena.Store;
+        var gw = arena.Window;
+        foreach (var record in sl.playerBotList) record.stats = new int[Actor.StatCount];
+        for (int i = 3; i <= 8; i++) sl.playerBotList[i].lockUnlock = i == bot ? Actor.Locked : Actor.Unlocked;
+        sl.playsSinceAd = 0;
+        sl.collectedItems = 0;
+
+        void Reach(int missing)
+        {
+            // Sums run over every record: split the count between two bots.
+            int slot = bot switch { 4 => Actor.Shots, 5 => Actor.Wins, 6 => Actor.Blocks, _ => Actor.DamageDealt };
+            int goal = bot switch { 4 => 500, 5 => 30, 6 => 100, 7 => 2000, _ => 0 } - missing;
+            sl.playerBotList[0].stats[slot] = goal / 2;
+            sl.playerBotList[9].stats[slot] = goal - goal / 2;
+            if (bot == 3) sl.playsSinceAd = 3 - missing;
+            if (bot == 8) sl.collectedItems = 200 - missing;
+        }
+
+        Reach(1);
+        Assert.False(gw.CheckBotUnlocks());
+        Assert.Equal(Actor.Locked, sl.playerBotList[bot].lockUnlock);
+        Reach(0);
+        Assert.True(gw.CheckBotUnlocks());
+        Assert.Equal((Actor.ChallengeMet, bot), (sl.playerBotList[bot].lockUnlock, gw.UnlockID));
+    }
+
+    [Fact]
+    public void OfTwoMetChallengesOnlyTheFirstIsTakenAtOneMatchEnd()
+    {
+        var arena = new ArenaFixture(seed: 26).Started();
+        var sl = arena.Store;
+        var gw = arena.Window;
+        sl.playsSinceAd = 0;
+        sl.playerBotList[4].lockUnlock = Actor.Locked;
+        sl.playerBotList[5].lockUnlock = Actor.Locked;
+        sl.playerBotList[1].stats[Actor.Shots] = 500;
+        sl.playerBotList[2].stats[Actor.Wins] = 30;
+
+        EndWith(arena, Death.Enemy);
+        gw.GoToMainMenu();
+        Assert.Equal(4, gw.UnlockID);
+        Assert.Equal((Actor.ChallengeMet, Actor.Locked), (sl.playerBotList[4].lockUnlock, sl.playerBotList[5].lockUnlock));
+
+        // Bot 5 follows at a later match end.
+        Assert.True(gw.CheckBotUnlocks());
+        Assert.Equal((5, Actor.ChallengeMet), (gw.UnlockID, sl.playerBotList[5].lockUnlock));
+    }
+
+    [Theory]
+    [InlineData(0, false, "BotChoiceWindow")]
+    [InlineData(2, false, "BotChoiceWindow")]
+    [InlineData(0, true, "CampaignWindow")]
+    public void TheContinueControlLeadsBackByTheKindOfMatch(int battleType, bool campaign, string screen)
+    {
+        var arena = new ArenaFixture(seed: 27, battleType: battleType, beforeLoad: scene =>
+            scene.FindComponent<GameWindow>(includeInactive: true)!.isCampaign = campaign).Started();
+        var gw = arena.Window;
+        arena.Store.playsSinceAd = 1;
+        var campaignScreen = gw.campaignWindow!.GetComponent<CampaignWindow>()!;
+
+        EndWith(arena, battleType == 2 ? Death.SecondPlayer : Death.Enemy);
+        arena.Host.Click("ContinueButton");
+        arena.Run(0.1);
+        arena.Host.Click("ContinueButton");
+        arena.Run(0.1);
+        gw.GoToMainMenu();
+        Settle(arena);
+
+        Assert.Equal(screen, CurrentScreen(arena));
+        Assert.Equal(campaign, campaignScreen.nextRound);
+        // Counted once for the advertisement pacing, however often the control was pressed.
+        Assert.Equal(2, arena.Store.playsSinceAd);
+        Assert.Equal(gw.PlayerRecord!.maxHealth, gw.PlayerRecord.health);
+    }
+
+    [Fact]
+    public void OnlyTheFirstDecisionCounts()
+    {
+        var arena = new ArenaFixture(seed: 28).Started();
+        var gw = arena.Window;
+        var record = gw.PlayerRecord!;
+        int matches = record.stats[Actor.Matches];
+        int played = SaveLoad.gamesPlayed;
+
+        Kill(arena, Death.Enemy);
+        arena.Run(0.5);
+        Kill(arena, Death.Player);
+        Kill(arena, Death.Enemy);
+        arena.Run(ClosingSeconds + 2);
+
+        Assert.Equal("Victory!", gw.winOrLoseText!.Text);
+        Assert.Equal(matches + 1, record.stats[Actor.Matches]);
+        Assert.Equal(played + 1, SaveLoad.gamesPlayed);
+    }
+}

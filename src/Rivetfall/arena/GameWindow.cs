@@ -115,6 +115,7 @@ public sealed class GameWindow : GenericWindow
     public BattleItems? battleItems;
 
     private static readonly string[] ClockNumbers = BuildNumbers(200);
+    private static readonly Color DefeatedTint = new(0.35f, 0.35f, 0.4f, 1);
     private Func<bool>? notPaused;
 
     public int ClockCounter => clockCounter;
@@ -174,6 +175,12 @@ public sealed class GameWindow : GenericWindow
     {
         EnemyBot.enemyDied -= EnemyDied;
         PlayerBot.playerDied -= PlayerDied;
+    }
+
+    // Esc is the keyboard's pause control.
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.Escape)) TogglePause();
     }
 
     private void InitObjects()
@@ -342,7 +349,11 @@ public sealed class GameWindow : GenericWindow
     private static void Dress(SceneObject? bot, Actor record)
     {
         if (bot == null) return;
-        if (bot.GetComponent<UiImage>() is { } image) image.Sprite = record.botFace;
+        if (bot.GetComponent<UiImage>() is { } image)
+        {
+            image.Sprite = record.botFace;
+            image.Color = Color.White;
+        }
         if (bot.GetComponent<SpriteAnimator>() is { } animator) animator.Controller = record.botAC;
     }
 
@@ -505,6 +516,9 @@ public sealed class GameWindow : GenericWindow
         SaveLoad.gamesPlayed += 1;
         StopRoutine(mainBackCo);
         mainBackCo = null;
+        // The beaten bot goes dark.
+        var loser = won ? leftBot : rightBot;
+        if (loser?.GetComponent<UiImage>() is { } loserImage) loserImage.Color = DefeatedTint;
         if (bottomHatch?.GetComponent<PlayAnim>() is { } bottomAnim) bottomAnim.Enabled = true;
         MoveTo(clock, 6, 0.7f);
         yield return Wait.Seconds(0.5);

@@ -4,131 +4,48 @@ using Rivetfall.Platform;
 namespace Rivetfall.Content;
 
 /// <summary>
-/// The arena's drawings: the nine fighting bots in their poses, their shots and hit flashes, and
-/// the arena itself (wall, glass, pipes, hatches, drone, bars, lane pads, hazard).
-/// Bots are drawn facing left, as the player's bot stands; the left bot is mirrored.
+/// The arena's drawings: hit flashes and the arena itself (wall, glass, pipes, hatches, drone,
+/// bars, lane pads, hazard, controls); and the mirror that turns the art library's bots and shots
+/// to face left, as the player's bot stands.
 /// </summary>
 public static class ArenaArt
 {
-    public const float BotSize = 160;
-
-    private static readonly uint[] Bodies = [0x4FC3F7, 0xFF8A65, 0xAED581, 0xFFD54F, 0xBA68C8, 0x4DB6AC, 0xF06292, 0x90A4AE, 0xE57373];
-    private static readonly uint[] Trims = [0x0277BD, 0xBF360C, 0x33691E, 0xF57F17, 0x6A1B9A, 0x00695C, 0xAD1457, 0x37474F, 0xB71C1C];
     private static readonly Color Ink = Color.FromHex(0x141A33);
     private static readonly Color Steel = Color.FromHex(0x59627F);
-    private static readonly Color SteelDark = Color.FromHex(0x2B3150);
+    private static readonly Dictionary<Sprite, Sprite> Mirrors = new(ReferenceEqualityComparer.Instance);
 
-    public static Color Body(int bot) => Color.FromHex(Bodies[Wrap(bot)]);
-
-    public static Color Trim(int bot) => Color.FromHex(Trims[Wrap(bot)]);
-
-    private static int Wrap(int bot) => ((bot % Bodies.Length) + Bodies.Length) % Bodies.Length;
-
-    public enum Pose { Idle, IdleBlink, Float, Fall, Attack, Block, StopBlock, Special }
-
-    /// <summary>One picture of a bot in a pose.</summary>
-    public static Sprite Bot(int bot, Pose pose)
+    /// <summary>
+    /// The art library's pictures face right; the arena's bots and shots are drawn facing left (the
+    /// player's side), so each is mirrored once, shape by shape.
+    /// </summary>
+    public static Sprite Mirrored(Sprite sprite)
     {
-        var body = Body(bot);
-        var trim = Trim(bot);
-        var d = new Drawing(BotSize, BotSize);
-        float lift = pose switch { Pose.Float => 6, Pose.Fall => -4, _ => 0 };
-
-        if (pose == Pose.Special) d.Circle(80, 80, 76, body.WithAlpha(0.25f));
-
-        // Hover base and its jets.
-        float jet = pose switch { Pose.Float => 34, Pose.Fall => 4, Pose.IdleBlink => 12, _ => 16 };
-        d.Polygon(Color.FromHex(0xFFB74D, 0.9f), new Vector2(62, 26 + lift), new Vector2(98, 26 + lift), new Vector2(80, 26 + lift - jet));
-        d.Polygon(Color.FromHex(0xFFF59D, 0.9f), new Vector2(70, 26 + lift), new Vector2(90, 26 + lift), new Vector2(80, 26 + lift - jet * 0.6f));
-        d.Rect(48, 22 + lift, 64, 14, SteelDark, 7, null, Ink, 3);
-
-        // Torso, shaped per bot.
-        int shape = Wrap(bot) % 3;
-        float top = 104 + lift;
-        switch (shape)
+        // Bots and opponents share their pictures: one mirror each, drawn once by the renderer.
+        lock (Mirrors)
         {
-            case 0:
-                d.Rect(40, 34 + lift, 80, top - 34 - lift, body, 16, trim, Ink, 4);
-                break;
-            case 1:
-                d.Polygon(body, trim, Ink, 4, new Vector2(36, top), new Vector2(124, top), new Vector2(108, 34 + lift), new Vector2(52, 34 + lift));
-                break;
-            default:
-                d.Ellipse(80, 70 + lift, 44, 38, body, trim, Ink, 4);
-                break;
+            if (Mirrors.TryGetValue(sprite, out var known)) return known;
+            var mirrored = Mirror(sprite);
+            Mirrors[sprite] = mirrored;
+            return mirrored;
         }
-        d.Rect(56, 52 + lift, 48, 8, trim, 4);
-        d.Circle(92, 72 + lift, 6, Color.FromHex(0xFFFFFF, 0.8f));
-
-        // Head with a visor looking left.
-        float headY = top - 4;
-        if (Wrap(bot) % 2 == 0) d.Rect(50, headY, 60, 38, body, 12, null, Ink, 4);
-        else d.Ellipse(80, headY + 20, 32, 22, body, null, Ink, 4);
-        var eye = pose == Pose.IdleBlink ? Color.FromHex(0x80DEEA, 0.5f) : Color.FromHex(0x80FFEA);
-        if (pose == Pose.Attack) eye = Color.FromHex(0xFF5252);
-        d.Rect(52, headY + 12, 34, 12, Ink, 6);
-        d.Rect(55, headY + 15, 24, 6, eye, 3);
-        // Antenna, two for some.
-        d.Line(92, headY + 36, 100, headY + 52, 4, Ink);
-        d.Circle(100, headY + 53, 5, trim);
-        if (bot is 4 or 7) d.Circle(72, headY + 48, 5, trim);
-
-        // The gun arm: a barrel pointing left, its kind by bot.
-        float gy = 66 + lift + (pose == Pose.Fall ? 10 : 0);
-        switch (bot)
-        {
-            case 3:
-                d.Rect(8, gy + 6, 44, 9, Steel, 4, null, Ink, 3);
-                d.Rect(8, gy - 8, 44, 9, Steel, 4, null, Ink, 3);
-                break;
-            case 4:
-                for (int i = 0; i < 4; i++) d.Rect(12, gy - 12 + i * 8, 38, 6, Steel, 3, null, Ink, 2);
-                break;
-            case 6:
-                d.Rect(14, gy + 22, 40, 16, Steel, 6, null, Ink, 3);
-                d.Rect(4, gy + 25, 14, 10, SteelDark, 3);
-                break;
-            case 1 or 5 or 8:
-                d.Rect(10, gy - 4, 42, 10, Steel, 5, null, Ink, 3);
-                d.Circle(12, gy + 1, 7, Color.FromHex(0x80FFEA, 0.9f));
-                break;
-            default:
-                d.Rect(6, gy - 6, 48, 14, Steel, 6, null, Ink, 3);
-                break;
-        }
-        if (pose == Pose.Attack)
-        {
-            float fy = bot == 6 ? gy + 30 : gy + 1;
-            d.Circle(6, fy, 14, Color.FromHex(0xFFEB3B, 0.85f));
-            d.Circle(6, fy, 7, Color.White);
-        }
-
-        // Shield in front of the bot.
-        if (pose is Pose.Block or Pose.StopBlock)
-        {
-            float alpha = pose == Pose.Block ? 0.55f : 0.2f;
-            d.Ellipse(34, 78, 30, 70, Color.FromHex(0x64B5F6, alpha), null, Color.FromHex(0xE3F2FD, alpha + 0.3f), 5);
-        }
-        return new Sprite($"bot {bot} {pose}", d);
     }
 
-    /// <summary>A bot's shot, drawn flying left; the opponent's are mirrored.</summary>
-    public static Sprite Shot(int bot, bool laser)
+    private static Sprite Mirror(Sprite sprite)
     {
-        var c = Body(bot);
-        if (laser)
+        float w = sprite.Drawing.Size.X;
+        var d = new Drawing(sprite.Drawing.Size);
+        foreach (var shape in sprite.Drawing.Shapes)
         {
-            var d = new Drawing(90, 14)
-                .Rect(0, 0, 90, 14, c.WithAlpha(0.5f), 7)
-                .Rect(4, 3, 82, 8, Color.White, 4);
-            return new Sprite($"bot {bot} laser", d);
+            d.Add(shape switch
+            {
+                RectShape r => r with { Min = new Vector2(w - r.Max.X, r.Min.Y), Max = new Vector2(w - r.Min.X, r.Max.Y) },
+                EllipseShape e => e with { Center = new Vector2(w - e.Center.X, e.Center.Y) },
+                PolygonShape p => p with { Points = Array.ConvertAll(p.Points, v => new Vector2(w - v.X, v.Y)) },
+                LineShape l => l with { A = new Vector2(w - l.A.X, l.A.Y), B = new Vector2(w - l.B.X, l.B.Y) },
+                _ => shape,
+            });
         }
-        // Round, so it reads the same whichever way it flies.
-        var s = new Drawing(48, 32)
-            .Ellipse(24, 16, 24, 15, c.WithAlpha(0.35f))
-            .Circle(24, 16, 11, c, Color.White, 3)
-            .Circle(24, 16, 5, Color.White);
-        return new Sprite($"bot {bot} shot", s);
+        return new Sprite(sprite.Name + ".left", d, sprite.Size) { Pivot = new Vector2(1 - sprite.Pivot.X, sprite.Pivot.Y) };
     }
 
     /// <summary>The three frames of a hit's flash.</summary>
@@ -184,7 +101,8 @@ public static class ArenaArt
     /// <summary>Deep space seen through the glass; repeats, so it can scroll.</summary>
     public static Sprite StarField()
     {
-        var d = new Drawing(512, 512).Rect(0, 0, 512, 512, Color.FromHex(0x070A1C), 0, Color.FromHex(0x111638));
+        // One flat colour: the picture repeats as it scrolls, so it must meet itself without a seam.
+        var d = new Drawing(512, 512).Rect(0, 0, 512, 512, Color.FromHex(0x0B0F26));
         uint seed = 12345;
         for (int i = 0; i < 70; i++)
         {
@@ -195,7 +113,6 @@ public static class ArenaArt
             float r = i % 9 == 0 ? 2.6f : 1.3f;
             d.Circle(x, y, r, Color.FromHex(i % 5 == 0 ? 0xB3E5FCu : 0xFFFFFFu, 0.55f + (i % 4) * 0.1f));
         }
-        d.Ellipse(380, 140, 60, 40, Color.FromHex(0x5C6BC0, 0.12f));
         return new Sprite("star field", d);
     }
 
@@ -273,18 +190,24 @@ public static class ArenaArt
     public static Sprite GravityBeam() =>
         new("gravity beam", new Drawing(120, 600).Polygon(Color.FromHex(0xFFF59D, 0.35f), new Vector2(40, 600), new Vector2(80, 600), new Vector2(120, 0), new Vector2(0, 0)));
 
-    /// <summary>The glowing pad under a lane's standing place.</summary>
-    public static Sprite LanePad(Color tint) =>
-        new("lane pad", new Drawing(150, 30)
-            .Ellipse(75, 15, 72, 13, tint.WithAlpha(0.25f))
-            .Ellipse(75, 15, 50, 8, tint.WithAlpha(0.55f)));
-
-    /// <summary>A faint dashed line along a lane.</summary>
-    public static Sprite LaneLine()
+    /// <summary>
+    /// The lanes in one picture over the whole screen: a dashed line along each and a glowing pad
+    /// under each bot's standing place (screen centre at the picture's centre).
+    /// </summary>
+    public static Sprite LaneGuide(float botX, float[] laneY, Color left, Color right)
     {
-        var d = new Drawing(960, 6);
-        for (int x = 0; x < 960; x += 40) d.Rect(x, 0, 22, 6, Color.FromHex(0x80DEEA, 0.18f), 3);
-        return new Sprite("lane line", d);
+        var d = new Drawing(1280, 720);
+        foreach (float y in laneY)
+        {
+            float py = y + 360 - 80;
+            for (float x = 160; x < 1120; x += 40) d.Rect(x, py - 3, 22, 6, Color.FromHex(0x80DEEA, 0.18f), 3);
+            foreach (var (x, tint) in new[] { (640 - botX, left), (640 + botX, right) })
+            {
+                d.Ellipse(x, py - 2, 72, 13, tint.WithAlpha(0.25f));
+                d.Ellipse(x, py - 2, 50, 8, tint.WithAlpha(0.55f));
+            }
+        }
+        return new Sprite("lane guide", d);
     }
 
     public static Sprite BarFrame() =>

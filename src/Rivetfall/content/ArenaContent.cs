@@ -27,15 +27,15 @@ public static class ArenaContent
     /// <summary>Per bot: laser (moves every frame) or projectile (every fixed step), damage, speed.</summary>
     private static readonly (bool Laser, int Damage, float Speed)[] Shots =
     [
-        (false, 8, 1100),  // Rivet: a steady bolt
-        (true, 6, 1300),   // Sprocket: a quick beam
-        (false, 12, 850),  // Bulwark: a heavy slow slug
-        (false, 7, 1100),  // Twinbolt: two bolts
-        (false, 4, 1200),  // Quadra: a burst of four
-        (true, 5, 1500),   // Zephyr: the fastest beam
-        (false, 14, 800),  // Anvil: the shoulder cannon
-        (false, 9, 1050),  // Ratchet
-        (true, 8, 1400),   // Nova
+        (false, 8, 850),   // Treadnought: a heavy cannon bolt
+        (false, 6, 1150),  // Voltaic: an electric ball
+        (false, 5, 1250),  // Hoverly: a quick dart
+        (false, 4, 1100),  // Skitter: two bolts
+        (false, 3, 1200),  // Bulwark: a burst of four
+        (true, 6, 1500),   // Longshot: the long beam
+        (false, 7, 950),   // Cogsworth: from the shoulder
+        (true, 5, 1350),   // Raptor: a quick beam
+        (true, 7, 1250),   // Overlord: a heavy beam
     ];
 
     public static (bool Laser, int Damage, float Speed) ShotOf(int bot) => Shots[((bot % Shots.Length) + Shots.Length) % Shots.Length];
@@ -46,14 +46,18 @@ public static class ArenaContent
     public static AnimatorController BotController(string name, int look)
     {
         var c = new AnimatorController(name);
-        Sprite P(ArenaArt.Pose pose) => ArenaArt.Bot(look, pose);
-        c.AddState("Idle", new AnimationClip("idle", 1.2f, loop: true).WithFrames(0.6f, P(ArenaArt.Pose.Idle), P(ArenaArt.Pose.IdleBlink)));
-        c.AddState("Float", new AnimationClip("float", 0.45f).WithFrames(0.45f, P(ArenaArt.Pose.Float)));
-        c.AddState("Fall", new AnimationClip("fall", 0.45f).WithFrames(0.45f, P(ArenaArt.Pose.Fall)));
-        c.AddState("Attack", new AnimationClip("attack", 0.3f).WithFrames(0.3f, P(ArenaArt.Pose.Attack)));
-        c.AddState("Block", new AnimationClip("block", 0.5f, loop: true).WithFrames(0.5f, P(ArenaArt.Pose.Block)));
-        c.AddState("StopBlock", new AnimationClip("stop block", 0.2f).WithFrames(0.2f, P(ArenaArt.Pose.StopBlock)));
-        c.AddState("Special", new AnimationClip("special", 0.8f).WithFrames(0.8f, P(ArenaArt.Pose.Special)));
+        var idle = Array.ConvertAll(BotArt.IdleFrames(look), ArenaArt.Mirrored);
+        var body = ArenaArt.Mirrored(BotArt.Body(look));
+        var attack = ArenaArt.Mirrored(BotArt.AttackFrame(look));
+        var block = ArenaArt.Mirrored(BotArt.BlockFrame(look));
+        c.AddState("Idle", new AnimationClip("idle", 1.6f, loop: true).WithFrames(0.4f, idle));
+        // The tint is left to the match: a beaten bot is darkened.
+        c.AddState("Float", new AnimationClip("float", 0.45f).WithFrames(0.45f, body));
+        c.AddState("Fall", new AnimationClip("fall", 0.45f).WithFrames(0.45f, body));
+        c.AddState("Attack", new AnimationClip("attack", 0.3f).WithFrames(0.3f, attack));
+        c.AddState("Block", new AnimationClip("block", 0.5f, loop: true).WithFrames(0.5f, block));
+        c.AddState("StopBlock", new AnimationClip("stop block", 0.2f).WithFrames(0.1f, block, body));
+        c.AddState("Special", new AnimationClip("special", 0.8f).WithFrames(0.8f, body));
         // The release of a block comes first: "StopBlock" and "Idle" arrive together.
         c.OnTrigger(null, "Attack", "Attack")
             .OnTrigger("Block", "StopBlock", "StopBlock")
@@ -70,16 +74,27 @@ public static class ArenaContent
         return c;
     }
 
+    /// <summary>The computer's guns hit harder and faster than a player's (see <see cref="OpponentArmoury"/>).</summary>
+    public const float OpponentDamage = 2.5f;
+    public const float OpponentSpeed = 1.15f;
+
     /// <summary>The bot's shot: its picture, a trigger box, its flight behaviour and the hit flash.</summary>
-    public static ObjectTemplate ShotTemplate(string name, int look)
+    public static ObjectTemplate ShotTemplate(string name, int look, bool opponent = false)
     {
         var (laser, damage, speed) = ShotOf(look);
-        var sprite = ArenaArt.Shot(look, laser);
+        if (opponent)
+        {
+            damage = (int)MathF.Round(damage * OpponentDamage);
+            speed *= OpponentSpeed;
+        }
+        var sprite = ArenaArt.Mirrored(BotArt.Shot(look));
         var sparks = new Sprite?[] { ArenaArt.HitSpark(0), ArenaArt.HitSpark(1), ArenaArt.HitSpark(2) };
         return new ObjectTemplate(name, obj =>
         {
             obj.AddComponent<UiRect>().Size = sprite.Size;
-            obj.AddComponent<UiImage>().Sprite = sprite;
+            var look = obj.AddComponent<UiImage>();
+            look.Sprite = sprite;
+            look.RaycastTarget = false;
             var box = obj.AddComponent<BoxCollider>();
             box.Size = sprite.Size;
             var hit = obj.Scene.CreateObject("Hit", obj);
@@ -124,6 +139,10 @@ public static class ArenaContent
         ];
 
         SetLayers(scene);
+        var armoury = root.AddComponent<OpponentArmoury>();
+        armoury.sl = sl;
+        armoury.computerShots = Array.ConvertAll(sl.enemyBotList, r => ShotTemplate($"{r.nickName} Shot", r.botID, opponent: true));
+        armoury.secondPlayerShots = Array.ConvertAll(sl.enemyBotList, r => r.skills.Length > 0 ? r.skills[0] : ShotTemplate($"{r.nickName} Shot", r.botID));
 
         gw.tempBack = Image(scene, root, "TempBack", new Vector2(1280, 720), Vector2.Zero, ArenaArt.PlainBack());
 
@@ -138,14 +157,19 @@ public static class ArenaContent
         gw.mainBack = Image(scene, root, "ArenaFrame", new Vector2(1280, 720), Vector2.Zero, ArenaArt.ArenaFrame());
         gw.mainBack.SetActive(false);
 
-        for (int lane = 0; lane < 3; lane++) Image(scene, root, "LaneLine" + lane, new Vector2(960, 6), new Vector2(0, LaneY[lane] - 80), ArenaArt.LaneLine());
+        var guide = Image(scene, root, "LaneGuide", new Vector2(1280, 720), Vector2.Zero,
+            ArenaArt.LaneGuide(BotX, LaneY, Color.FromHex(0xFF8A65), Color.FromHex(0x4FC3F7)));
 
         BuildHatches(scene, root, gw);
 
-        var leftLanes = LaneMarkers(scene, root, "Left", -BotX, ArenaArt.Body(1));
-        var rightLanes = LaneMarkers(scene, root, "Right", BotX, ArenaArt.Body(0));
+        // Markers are only places: kept inactive, so the frame's passes skip them.
+        var lanes = scene.CreateObject("LaneMarkers", root);
+        var leftLanes = LaneMarkers(scene, lanes, "Left", -BotX);
+        var rightLanes = LaneMarkers(scene, lanes, "Right", BotX);
+        lanes.SetActive(false);
 
         var markers = scene.CreateObject("StartPositions", root);
+        markers.SetActive(false);
         gw.startPositions =
         [
             Marker(scene, markers, "LeftFight", new Vector2(-BotX, LaneY[1])),
@@ -243,13 +267,12 @@ public static class ArenaContent
 
     private static SceneObject Bot(Scene scene, SceneObject parent, string name, string tag, int layer, int look)
     {
-        var bot = Image(scene, parent, name, new Vector2(ArenaArt.BotSize, ArenaArt.BotSize), new Vector2(tag == ShotContact.PlayerTag ? EntryX : -EntryX, LaneY[1]),
-            ArenaArt.Bot(look, ArenaArt.Pose.Idle));
-        bot.GetComponent<UiImage>()!.RaycastTarget = false;
+        var bot = Image(scene, parent, name, BotArt.FrameSize, new Vector2(tag == ShotContact.PlayerTag ? EntryX : -EntryX, LaneY[1]),
+            ArenaArt.Mirrored(BotArt.Body(look)));
         bot.Tag = tag;
         bot.Layer = layer;
         bot.AddComponent<SpriteAnimator>();
-        bot.AddComponent<BoxCollider>().Size = new Vector2(100, 130);
+        bot.AddComponent<BoxCollider>().Size = new Vector2(120, 150);
         bot.AddComponent<AudioSource>();
         return bot;
     }
@@ -258,22 +281,14 @@ public static class ArenaContent
     private static SceneObject Special(Scene scene, SceneObject bot)
     {
         var glow = Image(scene, bot, "SpecialGlow", new Vector2(180, 180), Vector2.Zero, ArenaArt.SpecialGlow());
-        glow.GetComponent<UiImage>()!.RaycastTarget = false;
         glow.SetActive(false);
         return glow;
     }
 
-    private static SceneObject[] LaneMarkers(Scene scene, SceneObject root, string side, float x, Color tint)
+    private static SceneObject[] LaneMarkers(Scene scene, SceneObject parent, string side, float x)
     {
         var lanes = new SceneObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var marker = scene.CreateObject($"{side}Lane{i}", root);
-            marker.AddComponent<UiRect>().Size = new Vector2(150, 150);
-            marker.LocalPosition = new Vector3(x, LaneY[i], 0);
-            Image(scene, marker, "Pad", new Vector2(150, 30), new Vector2(0, -82), ArenaArt.LanePad(tint));
-            lanes[i] = marker;
-        }
+        for (int i = 0; i < 3; i++) lanes[i] = Marker(scene, parent, $"{side}Lane{i}", new Vector2(x, LaneY[i]));
         return lanes;
     }
 
@@ -306,7 +321,6 @@ public static class ArenaContent
         for (int p = 0; p < 2; p++)
         {
             var panel = Image(scene, wall, "Glass" + p, panelSize, new Vector2(0, GameWindow.GlassStartY - p * panelSize.Y), sprite);
-            panel.GetComponent<UiImage>()!.RaycastTarget = false;
             panels[p] = panel.GetComponent<UiRect>();
             var pipes = new SceneObject?[2];
             for (int i = 0; i < 2; i++) pipes[i] = Image(scene, panel, $"Pipe{i}", pipeSize, new Vector2(i == 0 ? -GameWindow.PipeX : GameWindow.PipeX, 0), ArenaArt.Pipe(i));
@@ -443,19 +457,19 @@ public static class ArenaContent
         // One player: the block control, held to block.
         var single = scene.CreateObject("SinglePlayerControls", root);
         single.AddComponent<UiRect>().Size = new Vector2(1280, 720);
-        var block = Image(scene, single, "BlockControl", new Vector2(150, 70), new Vector2(250, -315), ArenaArt.Button(0x1565C0));
+        var block = Control(scene, single, "BlockControl", new Vector2(150, 70), new Vector2(250, -315), ArenaArt.Button(0x1565C0));
         Text(scene, block, "BlockLabel", "BLOCK", new Vector2(150, 70), Vector2.Zero, 30, Color.White).Bold = true;
         var arenaControls = new ArenaControls { player = player, blockControl = block.AddComponent<PointerArea>(), touchManager = touchManager };
         single.AttachComponent(arenaControls);
         gw.singlePlayerControls = single;
 
-        var pause = Image(scene, root, "PauseButton", new Vector2(64, 64), new Vector2(598, 318), ArenaArt.PauseIcon());
+        var pause = Control(scene, root, "PauseButton", new Vector2(64, 64), new Vector2(598, 318), ArenaArt.PauseIcon());
         var pauseArea = pause.AddComponent<PointerArea>();
         pauseArea.PointerUp += (_, _) => gw.TogglePause();
         arenaControls.pauseControl = pauseArea;
 
         // Leaving the match before its end, back to where it was chosen.
-        var quit = Image(scene, root, "GameBackButton", new Vector2(64, 64), new Vector2(-598, 318), ArenaArt.QuitIcon());
+        var quit = Control(scene, root, "GameBackButton", new Vector2(64, 64), new Vector2(-598, 318), ArenaArt.QuitIcon());
         quit.AddComponent<UiButton>().Clicked += () => gw.StartRoutine(gw.OnPreviousWindow());
     }
 
@@ -470,12 +484,22 @@ public static class ArenaContent
 
     // ---- small builders ----------------------------------------------------------------------
 
+    /// <summary>A picture; only controls (<see cref="Control"/>) take the pointer.</summary>
     private static SceneObject Image(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at, Sprite sprite)
     {
         var obj = scene.CreateObject(name, parent);
         obj.AddComponent<UiRect>().Size = size;
         obj.LocalPosition = new Vector3(at, 0);
-        obj.AddComponent<UiImage>().Sprite = sprite;
+        var image = obj.AddComponent<UiImage>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return obj;
+    }
+
+    private static SceneObject Control(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at, Sprite sprite)
+    {
+        var obj = Image(scene, parent, name, size, at, sprite);
+        obj.GetComponent<UiImage>()!.RaycastTarget = true;
         return obj;
     }
 

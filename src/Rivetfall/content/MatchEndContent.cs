@@ -20,6 +20,8 @@ public static class MatchEndContent
     public static void Build(Scene scene, SceneObject root, GameWindow gw)
     {
         var markers = scene.CreateObject("GameOverPositions", root);
+        // Only places: kept inactive, so the frame's passes skip them.
+        markers.SetActive(false);
         gw.gameOverPositions =
         [
             Marker(scene, markers, "LeftLost", new Vector2(-ArenaContent.BotX - 20, ArenaContent.LaneY[2] - 30)),
@@ -56,7 +58,7 @@ public static class MatchEndContent
             string name = left ? "Left" : "Right";
             float cx = side * ColumnX;
             var faceFrame = Image(scene, panel, name + "FaceFrame", new Vector2(150, 150), new Vector2(cx, 88), FaceFrameArt());
-            var face = Image(scene, faceFrame, name + "Face", new Vector2(130, 130), Vector2.Zero, ArenaArt.Bot(left ? 1 : 0, ArenaArt.Pose.Idle));
+            var face = Image(scene, faceFrame, name + "Face", new Vector2(130, 130), Vector2.Zero, BotArt.Face(left ? 1 : 0));
             var faceImage = face.GetComponent<UiImage>()!;
             faceImage.PreserveAspect = true;
             var tag = Text(scene, panel, name + "Tag", left ? "enemy" : "player", new Vector2(260, 36), new Vector2(cx, 190), 28, Gold);
@@ -102,7 +104,7 @@ public static class MatchEndContent
         gw.spotLight = spot.GetComponent<UiImage>();
         gw.spotLight!.Color = new Color(1, 1, 1, 0);
         gw.spotLight.RaycastTarget = false;
-        var picture = Image(scene, unlock, "BotUnlocked", new Vector2(320, 320), new Vector2(0, 30), ArenaArt.Bot(0, ArenaArt.Pose.Special));
+        var picture = Image(scene, unlock, "BotUnlocked", new Vector2(320, 320), new Vector2(0, 30), BotArt.MainImage(0));
         gw.botUnlocked = picture.GetComponent<UiImage>();
         gw.botUnlocked!.PreserveAspect = true;
         gw.botUnlockedName = Text(scene, unlock, "BotUnlockedName", "", new Vector2(700, 70), new Vector2(0, -190), 54, Color.White);

@@ -130,7 +130,7 @@ public sealed class EnemyBotTests
     }
 
     [Fact]
-    public void AnEnemyBurstFiresFourMirroredShotsAndBot6ShootsFromItsShoulder()
+    public void AnEnemyBurstFiresFourMirroredShots()
     {
         var (arena, enemy) = Opponent(3, 6);
         var record = enemy.currBot!;
@@ -144,16 +144,15 @@ public sealed class EnemyBotTests
         Assert.Equal(4, shots.Count);
         Assert.All(shots, s => Assert.True(s.IsBackFacing));
         Assert.All(shots, s => Assert.Equal(PlayerBot.EnemyShotLayer, s.Layer));
+    }
 
-        arena.Run(record.attCoolDown + 0.1);
-        Assert.True(enemy.canShoot);
-        record.botID = 6;
+    [Fact]
+    public void Bot6ShootsFromItsShoulder()
+    {
+        var (_, enemy) = Opponent(3, 6);
+        enemy.currBot!.botID = 6;
         var at = enemy.Owner.Position;
-        enemy.randomRange = (_, _) => 6;
-        enemy.playerPos = enemy.currentPosition;
-        enemy.isActing = false;
-        enemy.currentAction = EnemyBot.Actions.idle;
-        earlier = enemy.projectiles.Children.ToHashSet();
+        var earlier = enemy.projectiles!.Children.ToHashSet();
         enemy.GetPlayerInfo(Attacking, 1);
         var shot = Assert.Single(enemy.projectiles.Children, c => !earlier.Contains(c));
         Assert.Equal(at.X + 12, shot.Position.X, 2);

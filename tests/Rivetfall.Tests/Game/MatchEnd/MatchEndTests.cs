@@ -85,6 +85,8 @@ public sealed class MatchEndTests
         challenged.lockUnlock = Actor.ChallengeMet;
         arena.Store.playsSinceAd = 0;
         var hub = gw.spaceShipWindow!;
+        // The hub started this battle for the bot it had selected.
+        hub.currSelectedBot = 3;
 
         EndWith(arena, won ? Death.Enemy : Death.Player);
         Assert.Equal(won ? "New Robot!" : "Fail", gw.winOrLoseText!.Text);
@@ -94,9 +96,9 @@ public sealed class MatchEndTests
         gw.GoToMainMenu();
         Settle(arena);
         Assert.Equal("SpaceshipWindow", CurrentScreen(arena));
-        Assert.Equal(won, hub.waitingToOpenInfo);
-        // Lost, the bot can be fought again from the hub; won, the hub itself unlocks it.
-        Assert.Equal(Actor.ChallengeMet, challenged.lockUnlock);
+        // Won, the hub unlocks the bot and shows its information; lost, it can be fought again.
+        Assert.Equal(won ? Actor.Unlocked : Actor.ChallengeMet, challenged.lockUnlock);
+        Assert.Equal(won, hub.currentMenu == SpaceshipWindow.BotInfoView);
         Assert.Equal(1, arena.Store.playsSinceAd);
     }
 
@@ -144,7 +146,8 @@ public sealed class MatchEndTests
         gw.CloseBotUnlockScreen();
         Settle(arena);
         Assert.Equal("SpaceshipWindow", CurrentScreen(arena));
-        Assert.Equal((true, 3), (hub.waitingToOpenBots, hub.currUnlockId));
+        // The hub presents the new challenger in its bot list.
+        Assert.Equal((SpaceshipWindow.BotListView, 3), (hub.currentMenu, hub.currUnlockId));
         // The fourth match since the last advertisement: one interstitial, then the count starts over.
         Assert.Single(arena.Host.LogLines, l => l.Contains("interstitial requested", StringComparison.Ordinal));
         Assert.Equal(0, arena.Store.playsSinceAd);

@@ -175,6 +175,9 @@ public sealed class GameWindow : GenericWindow
     {
         EnemyBot.enemyDied -= EnemyDied;
         PlayerBot.playerDied -= PlayerDied;
+        // A match left before its end must not fly on into the next one.
+        ClearShots(playerProjectileParent);
+        ClearShots(enemyProjectileParent);
     }
 
     // Esc is the keyboard's pause control.
@@ -568,6 +571,16 @@ public sealed class GameWindow : GenericWindow
     {
         if (container == null) return;
         for (int i = 0; i < container.ChildCount; i++) container.GetChild(i).Destroy();
+    }
+
+    private static void ClearShots(SceneObject? container)
+    {
+        if (container == null) return;
+        for (int i = 0; i < container.ChildCount; i++)
+        {
+            var child = container.GetChild(i);
+            if (child.GetComponent<Projectile>() != null || child.GetComponent<MouseLaser>() != null) child.Destroy();
+        }
     }
 
     /// <summary>Shows both bots' match statistics and adds the player's to its record.</summary>

@@ -48,21 +48,6 @@ public static class ArenaArt
         return new Sprite(sprite.Name + ".left", d, sprite.Size) { Pivot = new Vector2(1 - sprite.Pivot.X, sprite.Pivot.Y) };
     }
 
-    /// <summary>The three frames of a hit's flash.</summary>
-    public static Sprite HitSpark(int frame)
-    {
-        float r = 14 + frame * 12;
-        var d = new Drawing(80, 80);
-        d.Circle(40, 40, r, Color.FromHex(0xFFD54F, 0.9f - frame * 0.25f));
-        d.Circle(40, 40, r * 0.55f, Color.FromHex(0xFFFFFF, 0.95f - frame * 0.3f));
-        for (int i = 0; i < 6; i++)
-        {
-            float a = i * MathF.PI / 3 + frame * 0.4f;
-            d.Line(40 + MathF.Cos(a) * r * 0.6f, 40 + MathF.Sin(a) * r * 0.6f, 40 + MathF.Cos(a) * (r + 8), 40 + MathF.Sin(a) * (r + 8), 3, Color.FromHex(0xFFAB40, 0.9f - frame * 0.25f));
-        }
-        return new Sprite($"hit spark {frame}", d);
-    }
-
     // ---- the arena ---------------------------------------------------------------------------
 
     /// <summary>The steel frame around the arena's window: pillars, beam and floor.</summary>
@@ -173,23 +158,6 @@ public static class ArenaArt
 
     public static Sprite HatchFloor() => new("hatch floor", new Drawing(640, 40).Rect(0, 0, 640, 40, Color.FromHex(0x80DEEA, 0.5f), 10, Color.FromHex(0x26C6DA, 0.3f)));
 
-    /// <summary>The referee drone: 0 counting down, 1 carrying the winner away.</summary>
-    public static Sprite Drone(int picture)
-    {
-        var d = new Drawing(200, 150);
-        d.Line(30, 130, 170, 130, 6, Steel);
-        d.Ellipse(30, 132, 26, 6, Color.FromHex(0xB0BEC5, 0.6f));
-        d.Ellipse(170, 132, 26, 6, Color.FromHex(0xB0BEC5, 0.6f));
-        d.Line(100, 128, 100, 112, 6, Steel);
-        d.Ellipse(100, 70, 62, 46, Color.FromHex(0xECEFF1), Color.FromHex(0xB0BEC5), Ink, 4);
-        d.Ellipse(100, 74, 40, 30, picture == 0 ? Color.White : Color.FromHex(0xFFF59D), null, Color.FromHex(0x37474F), 3);
-        d.Rect(60, 18, 80, 10, Color.FromHex(0xFFC107), 5);
-        return new Sprite($"drone {picture}", d);
-    }
-
-    public static Sprite GravityBeam() =>
-        new("gravity beam", new Drawing(120, 600).Polygon(Color.FromHex(0xFFF59D, 0.35f), new Vector2(40, 600), new Vector2(80, 600), new Vector2(120, 0), new Vector2(0, 0)));
-
     /// <summary>
     /// The lanes in one picture over the whole screen: a dashed line along each and a glowing pad
     /// under each bot's standing place (screen centre at the picture's centre).
@@ -232,9 +200,6 @@ public static class ArenaArt
         new("paralysis icon", new Drawing(44, 44)
             .Circle(22, 22, 21, Color.FromHex(0x4A148C, 0.8f), Color.FromHex(0xFFEB3B), 3)
             .Polygon(Color.FromHex(0xFFEB3B), new Vector2(25, 38), new Vector2(12, 20), new Vector2(21, 20), new Vector2(17, 6), new Vector2(32, 25), new Vector2(23, 25)));
-
-    public static Sprite ClockFace() =>
-        new("clock face", new Drawing(150, 80).Rect(0, 0, 150, 80, Color.FromHex(0xECEFF1), 18, Color.FromHex(0xB0BEC5), Color.FromHex(0x37474F), 5));
 
     public static Sprite Button(uint color) =>
         new("button", new Drawing(140, 70).Rect(0, 0, 140, 70, Color.FromHex(color), 18, Color.FromHex(color, 0.75f), Color.FromHex(0xE3F2FD), 4));

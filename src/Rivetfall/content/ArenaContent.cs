@@ -74,6 +74,9 @@ public static class ArenaContent
         return c;
     }
 
+    public const float ShotVolume = 0.55f;
+    public const float MusicVolume = 0.6f;
+
     /// <summary>The computer's guns hit harder and faster than a player's (see <see cref="OpponentArmoury"/>).</summary>
     public const float OpponentDamage = 2.5f;
     public const float OpponentSpeed = 1.15f;
@@ -88,7 +91,8 @@ public static class ArenaContent
             speed *= OpponentSpeed;
         }
         var sprite = ArenaArt.Mirrored(BotArt.Shot(look));
-        var sparks = new Sprite?[] { ArenaArt.HitSpark(0), ArenaArt.HitSpark(1), ArenaArt.HitSpark(2) };
+        var sound = laser ? Sounds.Laser() : Sounds.Shot(look);
+        var sparks = new Sprite?[] { SceneryArt.HitSpark(0), SceneryArt.HitSpark(SceneryArt.HitSparkFrames / 2), SceneryArt.HitSpark(SceneryArt.HitSparkFrames - 1) };
         return new ObjectTemplate(name, obj =>
         {
             obj.AddComponent<UiRect>().Size = sprite.Size;
@@ -97,8 +101,13 @@ public static class ArenaContent
             look.RaycastTarget = false;
             var box = obj.AddComponent<BoxCollider>();
             box.Size = sprite.Size;
+            // The shot's own report, heard as it leaves the gun.
+            var report = obj.AddComponent<AudioSource>();
+            report.Clip = sound;
+            report.Volume = ShotVolume;
+            report.PlayOnEnable = true;
             var hit = obj.Scene.CreateObject("Hit", obj);
-            hit.AddComponent<UiRect>().Size = new Vector2(80, 80);
+            hit.AddComponent<UiRect>().Size = new Vector2(72, 72);
             var hitImage = hit.AddComponent<UiImage>();
             hitImage.Sprite = sparks[0];
             hitImage.RaycastTarget = false;
@@ -139,6 +148,12 @@ public static class ArenaContent
         ];
 
         SetLayers(scene);
+        // The fight has its own music, from the screen's opening to its closing.
+        var music = scene.CreateObject("BattleMusic", root).AddComponent<AudioSource>();
+        music.Clip = Sounds.BattleMusic();
+        music.Loop = true;
+        music.Volume = MusicVolume;
+        music.PlayOnEnable = true;
         var armoury = root.AddComponent<OpponentArmoury>();
         armoury.sl = sl;
         armoury.computerShots = Array.ConvertAll(sl.enemyBotList, r => ShotTemplate($"{r.nickName} Shot", r.botID, opponent: true));
@@ -418,9 +433,9 @@ public static class ArenaContent
 
     private static void BuildClock(Scene scene, SceneObject root, GameWindow gw)
     {
-        var clock = Image(scene, root, "Clock", new Vector2(150, 80), new Vector2(0, 440), ArenaArt.ClockFace());
+        var clock = Image(scene, root, "Clock", new Vector2(200, 84), new Vector2(0, 440), SceneryArt.ClockPanel());
         gw.clock = clock;
-        gw.clockTime = Text(scene, clock, "ClockTime", "60", new Vector2(150, 80), Vector2.Zero, 56, Color.Black);
+        gw.clockTime = Text(scene, clock, "ClockTime", "60", new Vector2(176, 60), Vector2.Zero, 52, Color.Black);
         var paused = Text(scene, root, "PausedSign", "PAUSED", new Vector2(300, 40), new Vector2(0, 246), 30, Color.FromHex(0xFFC107));
         gw.pausedSign = paused.Owner;
         gw.pausedSign.SetActive(false);
@@ -428,12 +443,12 @@ public static class ArenaContent
 
     private static void BuildDrone(Scene scene, SceneObject root, GameWindow gw)
     {
-        gw.npcBotImages = [ArenaArt.Drone(0), ArenaArt.Drone(1)];
-        var drone = Image(scene, root, "Drone", new Vector2(200, 150), new Vector2(0, 540), gw.npcBotImages[0]!);
+        gw.npcBotImages = [SceneryArt.Drone(), SceneryArt.DroneBeaming()];
+        var drone = Image(scene, root, "Drone", new Vector2(160, 140), new Vector2(0, 540), gw.npcBotImages[0]!);
         drone.Tag = ShotContact.EnvironmentTag;
         gw.countDownBot = drone;
-        gw.countDownText = Text(scene, drone, "CountDownText", "3", new Vector2(80, 70), new Vector2(0, -1), 58, Color.Black);
-        gw.gravityBeam = Image(scene, drone, "GravityBeam", new Vector2(120, 600), new Vector2(0, -360), ArenaArt.GravityBeam());
+        gw.countDownText = Text(scene, drone, "CountDownText", "3", new Vector2(64, 48), new Vector2(0, -5), 44, Color.Black);
+        gw.gravityBeam = Image(scene, drone, "GravityBeam", new Vector2(180, 520), new Vector2(0, -320), SceneryArt.GravityBeam());
         gw.gravityBeam.SetActive(false);
     }
 

@@ -46,6 +46,31 @@ public sealed class MatchFlowTests
         Assert.Null(arena.Enemy.currBot);
     }
 
+    [Fact]
+    public void LeavingMidMatchTakesTheShotsInFlightAndTheNextMatchStartsClean()
+    {
+        var arena = new ArenaFixture(seed: 8).Started();
+        arena.Player.InputDetection(TouchManager.Left, Vector2.Zero);
+        arena.Player.BlockStarted();
+        var shot = Assert.Single(arena.Player.projectiles!.Children, c => c.GetComponent<Projectile>() != null);
+        arena.Window.PauseGame();
+
+        arena.Host.Click("GameBackButton");
+        arena.Host.RunUntil(() => !arena.Window.Owner.ActiveSelf, 3);
+        arena.Run(0.1);
+        Assert.True(shot.IsDestroyed);
+
+        GenericWindowOpen(arena);
+        arena.Run(ArenaFixture.CountDownSeconds + 0.5);
+        Assert.False(arena.Window.IsPaused);
+        Assert.Equal(GameWindow.MatchSeconds - 1, arena.Window.ClockCounter);
+        Assert.Equal(PlayerBot.Actions.idle, arena.Player.currentAction);
+        Assert.Equal(0, arena.Player.stats[Actor.Shots]);
+    }
+
+    private static void GenericWindowOpen(ArenaFixture arena) =>
+        Rivetfall.Screens.GenericWindow.manager!.Open((int)Rivetfall.Screens.Windows.GameWindow - 1, true);
+
     [Theory]
     [InlineData(100, 100, 100, 100, false)]
     [InlineData(50, 100, 50, 80, false)]

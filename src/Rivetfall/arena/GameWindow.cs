@@ -176,8 +176,8 @@ public sealed class GameWindow : GenericWindow
         EnemyBot.enemyDied -= EnemyDied;
         PlayerBot.playerDied -= PlayerDied;
         // A match left before its end must not fly on into the next one.
-        ClearShots(playerProjectileParent);
-        ClearShots(enemyProjectileParent);
+        DestroyChildren(playerProjectileParent);
+        DestroyChildren(enemyProjectileParent);
     }
 
     // Esc is the keyboard's pause control.

@@ -35,7 +35,7 @@ public static class ItemContent
         var holder = scene.CreateObject("BattleItems", root);
         holder.AddComponent<UiRect>().Size = new Vector2(1280, 720);
         // Drawn over the glass and under the arena's frame, so items come out from behind its edges.
-        if (gw.mainBack != null) holder.SetSiblingIndex(gw.mainBack.SiblingIndex + 1);
+        if (gw.mainBack != null) holder.SetSiblingIndex(gw.mainBack.SiblingIndex);
         var spawner = holder.AddComponent<BattleItems>();
         spawner.gw = gw;
         gw.battleItems = spawner;

@@ -258,4 +258,33 @@ public sealed class MatchEndTests
         Assert.Equal(matches + 1, record.stats[Actor.Matches]);
         Assert.Equal(played + 1, SaveLoad.gamesPlayed);
     }
+
+    [Fact]
+    public void TheNextMatchStartsCleanEvenAfterABlackoutCutShort()
+    {
+        var arena = new ArenaFixture(seed: 29).Started();
+        var gw = arena.Window;
+        arena.Store.playsSinceAd = 0;
+        gw.StartBlindItem();
+        gw.battleItems!.TempButton();
+        EndWith(arena, Death.Enemy);
+        gw.GoToMainMenu();
+        arena.Host.RunUntil(() => !gw.Owner.ActiveSelf, 3);
+        // Closing the screen stopped the blackout halfway.
+        Assert.True(gw.IsBlinding);
+
+        var manager = arena.Scene.FindComponent<Rivetfall.Screens.WindowManager>(includeInactive: true)!;
+        manager.Open((int)Rivetfall.Screens.Windows.GameWindow - 1, true);
+        arena.Run(0.1);
+
+        Assert.Equal("fighting", gw.MatchEndPhase);
+        Assert.False(gw.battleOverScreen!.ActiveSelf);
+        Assert.False(gw.UnlockScreen!.ActiveSelf);
+        Assert.False(gw.IsBlinding);
+        Assert.Equal(0, gw.battleItems.spawnParent!.Children.Count(c => !c.IsDestroyPending && !c.IsDestroyed));
+        // A blackout is possible again in the new match.
+        arena.Run(ArenaFixture.CountDownSeconds);
+        gw.StartBlindItem();
+        Assert.True(gw.IsBlinding);
+    }
 }

@@ -89,7 +89,8 @@ public sealed class ContentCheckTests
                 Check(r.botID == i, $"{id}: botID {r.botID}");
                 Check(r.speed > 0.5f, $"{id}: speed {r.speed}");
                 Check(r.attCoolDown > 0, $"{id}: cooldown {r.attCoolDown}");
-                Check(r.maxHealth is > 0 and <= 200, $"{id}: health {r.maxHealth}");
+                // Health is clamped to 100 by every hit, so more than 100 would vanish at the first one.
+                Check(r.maxHealth is > 0 and <= 100, $"{id}: health {r.maxHealth}");
                 Check(r.health == r.maxHealth, $"{id}: starts hurt");
                 Check(r.lockUnlock is >= 0 and <= 2, $"{id}: lock {r.lockUnlock}");
                 Check(r.stats.Length == Actor.StatCount, $"{id}: stats");
@@ -107,7 +108,7 @@ public sealed class ContentCheckTests
         }
         foreach (var ship in sl.shipList)
         {
-            Check(ship.speed > 0.5f && ship.maxHealth > 0 && ship.maxShield > 0 && ship.attackPwr > 0, $"ship {ship.nickName}: values");
+            Check(ship.speed > 0.5f && ship.maxHealth is > 0 and <= 100 && ship.maxShield is > 0 and <= 100 && ship.attackPwr > 0, $"ship {ship.nickName}: values");
             Check(ship.botFace != null && ship.attackType.Length > 0 && ship.attackType[0] != null, $"ship {ship.nickName}: art");
         }
         var names = sl.playerBotList.Select(r => r.nickName).ToList();

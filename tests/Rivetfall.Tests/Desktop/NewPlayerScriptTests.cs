@@ -44,9 +44,10 @@ public sealed class NewPlayerScriptTests : IDisposable
         Assert.Equal(4, saved.GetProperty("GamesPlayed").GetInt32());
         Assert.Equal(2, saved.GetProperty("Tutorial").GetInt32());
         Assert.True(saved.GetProperty("Treadnought_s4").GetInt32() > 0, "the shots fired are kept");
-        // Bot 3's challenge was met at the first match end, and the challenger battle for it won;
-        // bot 4 is still locked.
-        Assert.Equal(0, saved.GetProperty("Unlocked3").GetInt32());
+        // Bot 3's challenge was met at the first match end. The script fights blind: with this seed
+        // it wins the challenger battle (0), but a change of the bots' balance may lose it (2), which
+        // the script survives; the in-game test wins it for sure. Bot 4 is still locked.
+        Assert.Contains(saved.GetProperty("Unlocked3").GetInt32(), new[] { 0, 2 });
         Assert.Equal(1, saved.GetProperty("Unlocked4").GetInt32());
         Assert.DoesNotContain(state.GetProperty("log").EnumerateArray(), l => l.GetString() == "resetting all");
     }

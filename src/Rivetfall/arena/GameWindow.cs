@@ -573,16 +573,6 @@ public sealed class GameWindow : GenericWindow
         for (int i = 0; i < container.ChildCount; i++) container.GetChild(i).Destroy();
     }
 
-    private static void ClearShots(SceneObject? container)
-    {
-        if (container == null) return;
-        for (int i = 0; i < container.ChildCount; i++)
-        {
-            var child = container.GetChild(i);
-            if (child.GetComponent<Projectile>() != null || child.GetComponent<MouseLaser>() != null) child.Destroy();
-        }
-    }
-
     /// <summary>Shows both bots' match statistics and adds the player's to its record.</summary>
     private void SetBattleOverScreen(bool won)
     {

@@ -3,7 +3,6 @@ using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Platform;
-using Rivetfall.Screens;
 
 namespace Rivetfall.Content;
 

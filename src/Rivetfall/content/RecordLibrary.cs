@@ -12,7 +12,6 @@ public static class RecordLibrary
 {
     public const int BotCount = 9;
     public const int RandomTileIndex = 9;
-    private const float IdleFrameSeconds = 0.18f;
     private const string ResourceName = "Rivetfall.content.records.json";
 
     /// <summary>Player bots 0..8 and the random tile at 9, their opponent versions 0..8, and the ships.</summary>
@@ -92,28 +91,4 @@ public static class RecordLibrary
 
     private static ObjectTemplate ShotTemplate(string name, Sprite sprite) =>
         new(name, obj => obj.AddComponent<SpriteRenderer>().Sprite = sprite, sprite);
-
-    /// <summary>The arena bot's states; every trigger the bots send has a state to go to.</summary>
-    private static AnimatorController BotController(string name, int bot)
-    {
-        var idle = BotArt.IdleFrames(bot);
-        var body = BotArt.Body(bot);
-        var c = new AnimatorController(name);
-        c.AddState("Idle", new AnimationClip("idle", idle.Length * IdleFrameSeconds, loop: true).WithFrames(IdleFrameSeconds, idle));
-        c.AddState("Attack", new AnimationClip("attack", 0.3f).WithFrames(0.3f, BotArt.AttackFrame(bot)));
-        c.AddState("Block", new AnimationClip("block", 0.5f, loop: true).WithFrames(0.5f, BotArt.BlockFrame(bot)));
-        c.AddState("Float", new AnimationClip("float", 0.5f, loop: true).WithFrames(0.5f, body));
-        c.AddState("Fall", new AnimationClip("fall", 0.5f, loop: true).WithFrames(0.5f, body));
-        c.AddState("Special", new AnimationClip("special", 0.5f).WithFrames(0.5f, BotArt.AttackFrame(bot)));
-        c.OnTrigger(null, "Attack", "Attack")
-            .OnTrigger(null, "Block", "Block")
-            .OnTrigger("Block", "StopBlock", "Idle")
-            .OnTrigger(null, "Float", "Float")
-            .OnTrigger(null, "Fall", "Fall")
-            .OnTrigger(null, "Special", "Special")
-            .OnTrigger(null, "Idle", "Idle")
-            .OnEnd("Attack", "Idle")
-            .OnEnd("Special", "Idle");
-        return c;
-    }
 }

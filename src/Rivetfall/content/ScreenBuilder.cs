@@ -107,17 +107,6 @@ public static class ScreenBuilder
         _ => which.ToString(),
     };
 
-    private static void Picture(Scene scene, SceneObject parent, string name, Sprite sprite, Vector2 at)
-    {
-        var obj = scene.CreateObject(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.Size = sprite.Size;
-        rect.AnchoredPosition = at;
-        var image = obj.AddComponent<UiImage>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-    }
-
     private static SceneObject Label(Scene scene, SceneObject parent, string name, string text, Vector2 at, float size)
     {
         var obj = scene.CreateObject(name, parent);

@@ -57,7 +57,6 @@ public static class HubContent
         hub.previousWindow = Windows.StartWindow;
         hub.anotherWindow = Windows.BotChoiceWindow;
         if (root.FindChild("Backdrop")?.GetComponent<UiImage>() is { } backdrop) backdrop.Sprite = SceneryArt.ShipInterior();
-        root.FindChild(Windows.SpaceshipWindow + "Title")?.SetActive(false);
         hub.battSprites = [SceneryArt.Battery(5), SceneryArt.Battery(3), SceneryArt.Battery(1)];
 
         // The console desk, with the databases' readout on its small green screen.

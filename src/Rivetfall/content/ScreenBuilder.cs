@@ -10,8 +10,7 @@ namespace Rivetfall.Content;
 
 /// <summary>
 /// One object per screen under the canvas, each full-screen and carrying its screen component.
-/// Screens still waiting for their content show a backdrop, their title and the buttons of the
-/// game's flow.
+/// The campaign screen, which comes with the campaign, shows a backdrop, its title and a way back.
 /// </summary>
 public static class ScreenBuilder
 {
@@ -34,30 +33,22 @@ public static class ScreenBuilder
         var obj = scene.CreateObject(which.ToString(), canvas);
         obj.AddComponent<UiRect>().Size = ScreenSize;
         if (PopupContent.Builds(which)) return PopupContent.Build(scene, obj, which, saveLoad);
-        bool popup = which is Windows.OutputWindow or Windows.DisplayWindow;
-        bool arena = which == Windows.GameWindow;
-        if (!popup && !arena)
+        if (which != Windows.GameWindow)
         {
             var backdrop = scene.CreateObject("Backdrop", obj);
             backdrop.AddComponent<UiRect>().Size = ScreenSize;
             var picture = backdrop.AddComponent<UiImage>();
             picture.Sprite = SceneryArt.SpaceBackdrop();
         }
-        if (which != Windows.StartWindow && which != Windows.BotChoiceWindow && !arena)
+        if (which == Windows.CampaignWindow)
         {
-            Label(scene, obj, which.ToString() + "Title", Title(which), new Vector2(0, 250), 64);
+            Label(scene, obj, which.ToString() + "Title", "Campaign", new Vector2(0, 250), 64);
         }
 
         GenericWindow window = which switch
         {
-            Windows.SplashWindow => obj.AddComponent<SplashWindow>(),
             Windows.StartWindow => obj.AddComponent<StartWindow>(),
-            Windows.IntroWindow => obj.AddComponent<IntroWindow>(),
-            Windows.KeyboardWindow => obj.AddComponent<KeyboardWindow>(),
-            Windows.ChoiceWindow => obj.AddComponent<ChoiceWindow>(),
             Windows.SpaceshipWindow => obj.AddComponent<SpaceshipWindow>(),
-            Windows.OutputWindow => obj.AddComponent<OutputWindow>(),
-            Windows.DisplayWindow => obj.AddComponent<DisplayWindow>(),
             Windows.GameWindow => obj.AddComponent<GameWindow>(),
             Windows.BotChoiceWindow => obj.AddComponent<BotChoiceWindow>(),
             Windows.CampaignWindow => obj.AddComponent<CampaignWindow>(),
@@ -72,10 +63,6 @@ public static class ScreenBuilder
     {
         switch (window)
         {
-            case SplashWindow or IntroWindow or KeyboardWindow:
-                window.nextWindow = Windows.StartWindow;
-                window.previousWindow = Windows.StartWindow;
-                break;
             case StartWindow start:
                 StartContent.Build(scene, start, saveLoad);
                 break;
@@ -98,14 +85,6 @@ public static class ScreenBuilder
                 break;
         }
     }
-
-    private static string Title(Windows which) => which switch
-    {
-        Windows.GameWindow => "Arena",
-        Windows.SpaceshipWindow => "Spaceship",
-        Windows.CampaignWindow => "Campaign",
-        _ => which.ToString(),
-    };
 
     private static SceneObject Label(Scene scene, SceneObject parent, string name, string text, Vector2 at, float size)
     {

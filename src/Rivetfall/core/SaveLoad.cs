@@ -1,4 +1,5 @@
 using Rivetfall.Ads;
+using Rivetfall.Effects;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
 using Rivetfall.Screens;
@@ -87,7 +88,7 @@ public sealed class SaveLoad : Component
 
     public void LoadAll()
     {
-        tutorial = ReadCount("Tutorial");
+        tutorial = ReadCount(StartWindow.TutorialKey);
         gamesPlayed = ReadCount("GamesPlayed");
         gamesWon = ReadCount("GamesWon");
         language = ReadLanguage();
@@ -120,10 +121,10 @@ public sealed class SaveLoad : Component
     public void SaveAll()
     {
         if (!gameLoaded) return;
-        Store.SetInt("Tutorial", tutorial);
+        Store.SetInt(StartWindow.TutorialKey, tutorial);
         Store.SetInt("GamesPlayed", gamesPlayed);
         Store.SetInt("GamesWon", gamesWon);
-        Store.SetInt("Language", language);
+        Store.SetInt(StartWindow.LanguageKey, language);
         Store.SetInt("SinceLastAd", playsSinceAd);
         Store.SetInt("Sound", 0);
         SyncBotsUnlocked();
@@ -141,7 +142,7 @@ public sealed class SaveLoad : Component
         gamesPlayed = 0;
         playsSinceAd = 3;
         gamesWon = 0;
-        Store.SetInt("Orient", 0);
+        Store.SetInt(PixelPerfectCamera.OrientKey, 0);
         botsUnlocked = new int[LockableBots];
         for (int i = 0; i < botsUnlocked.Length; i++) botsUnlocked[i] = i > 2 ? Actor.Locked : Actor.Unlocked;
         for (int i = 0; i < playerBotList.Length; i++)
@@ -180,7 +181,7 @@ public sealed class SaveLoad : Component
 
     private int ReadLanguage()
     {
-        int value = Store.GetInt("Language");
+        int value = Store.GetInt(StartWindow.LanguageKey);
         if (value is 0 or 1) return value;
         Log.Write($"stored Language = {value} is unknown; using English");
         return 0;

@@ -10,8 +10,7 @@ namespace Rivetfall.Content;
 /// </summary>
 public static class RecordLibrary
 {
-    public const int BotCount = 9;
-    public const int RandomTileIndex = 9;
+    public const int BotCount = BotArt.Count;
     private const string ResourceName = "Rivetfall.content.records.json";
 
     /// <summary>Player bots 0..8 and the random tile at 9, their opponent versions 0..8, and the ships.</summary>

@@ -8,14 +8,12 @@ namespace Rivetfall.Content;
 /// </summary>
 public static class Sounds
 {
-    private const int BotCount = 9;
-
     private static AudioClip? menuClick, menuBack, menuConfirm, locked, laser, explosion, countdownBeep, countdownGo,
         itemPickup, unlock, typing, whoosh, music, battleMusic;
 
-    private static readonly AudioClip?[] shots = new AudioClip?[BotCount];
-    private static readonly AudioClip?[] hitsTaken = new AudioClip?[BotCount];
-    private static readonly AudioClip?[] hitsBlocked = new AudioClip?[BotCount];
+    private static readonly AudioClip?[] shots = new AudioClip?[BotArt.Count];
+    private static readonly AudioClip?[] hitsTaken = new AudioClip?[BotArt.Count];
+    private static readonly AudioClip?[] hitsBlocked = new AudioClip?[BotArt.Count];
 
     public static AudioClip MenuClick() => OnceCache.Get(ref menuClick, () => Build("menu.click", 0.06, b =>
     {
@@ -50,7 +48,7 @@ public static class Sounds
     /// <summary>The bot's shot: a cannon thump, a zap, a plasma wobble, a needle chirp, a rivet gun...</summary>
     public static AudioClip Shot(int bot)
     {
-        int i = Math.Clamp(bot, 0, BotCount - 1);
+        int i = Math.Clamp(bot, 0, BotArt.Count - 1);
         return OnceCache.Get(ref shots[i], () => i switch
         {
             0 => Build("shot0", 0.3, b =>
@@ -114,7 +112,7 @@ public static class Sounds
     /// <summary>A metallic clang, pitched by the bot's size.</summary>
     public static AudioClip HitTaken(int bot)
     {
-        int i = Math.Clamp(bot, 0, BotCount - 1);
+        int i = Math.Clamp(bot, 0, BotArt.Count - 1);
         float[] pitch = [190, 300, 340, 260, 150, 280, 230, 250, 200];
         float f = pitch[i];
         return OnceCache.Get(ref hitsTaken[i], () => Build($"hit{i}", 0.4, b =>
@@ -129,7 +127,7 @@ public static class Sounds
     /// <summary>A shield taking the hit: a springy "bwomm" with a bright ring.</summary>
     public static AudioClip HitBlocked(int bot)
     {
-        int i = Math.Clamp(bot, 0, BotCount - 1);
+        int i = Math.Clamp(bot, 0, BotArt.Count - 1);
         float f = 260 + i * 18;
         return OnceCache.Get(ref hitsBlocked[i], () => Build($"block{i}", 0.34, b =>
         {
@@ -213,7 +211,7 @@ public static class Sounds
         yield return MenuBack();
         yield return MenuConfirm();
         yield return Locked();
-        for (int b = 0; b < BotCount; b++)
+        for (int b = 0; b < BotArt.Count; b++)
         {
             yield return Shot(b);
             yield return HitTaken(b);

@@ -4,8 +4,8 @@ using Rivetfall.Platform;
 namespace Rivetfall.Content;
 
 /// <summary>
-/// The arena's drawings: hit flashes and the arena itself (wall, glass, pipes, hatches, drone,
-/// bars, lane pads, hazard, controls); and the mirror that turns the art library's bots and shots
+/// The arena's drawings (frame, star field, glass, pipes, hatches, lane pads, bars and meters,
+/// status icons, controls, hazard); and the mirror that turns the art library's bots and shots
 /// to face left, as the player's bot stands.
 /// </summary>
 public static class ArenaArt
@@ -237,7 +237,4 @@ public static class ArenaArt
             .Polygon(Color.FromHex(0xFFC107), new Vector2(35, 66), new Vector2(68, 6), new Vector2(2, 6))
             .Rect(31, 24, 8, 26, Ink, 3)
             .Circle(35, 15, 4, Ink));
-
-    public static Sprite Panel() =>
-        new("result panel", new Drawing(600, 300).Rect(0, 0, 600, 300, Color.FromHex(0x141A33, 0.92f), 28, null, Color.FromHex(0xFFC107), 6));
 }

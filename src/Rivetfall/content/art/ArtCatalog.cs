@@ -2,7 +2,7 @@ using Rivetfall.Platform;
 
 namespace Rivetfall.Content;
 
-/// <summary>Every fixed picture of the game in one list, for loading them all at start.</summary>
+/// <summary>Every fixed picture of the art library in one list, so all of them can be checked together.</summary>
 public static class ArtCatalog
 {
     public static IEnumerable<Sprite> All()

@@ -40,16 +40,6 @@ public static class Palette
         Color.FromHex(0x3D6BFF), // royal blue
     ];
 
-    public static readonly Color Bot0 = BotColors[0];
-    public static readonly Color Bot1 = BotColors[1];
-    public static readonly Color Bot2 = BotColors[2];
-    public static readonly Color Bot3 = BotColors[3];
-    public static readonly Color Bot4 = BotColors[4];
-    public static readonly Color Bot5 = BotColors[5];
-    public static readonly Color Bot6 = BotColors[6];
-    public static readonly Color Bot7 = BotColors[7];
-    public static readonly Color Bot8 = BotColors[8];
-
     /// <summary>The signature colour of bot 0..8 (wraps outside that range).</summary>
     public static Color Bot(int bot) => BotColors[((bot % BotColors.Length) + BotColors.Length) % BotColors.Length];
 

@@ -233,12 +233,6 @@ public static class SceneryArt
         });
     }
 
-    /// <summary>The arena's top hatch, closed, 1280 × 180.</summary>
-    public static Sprite HatchTop() => HatchTopFrames()[0];
-
-    /// <summary>The arena's bottom hatch, closed, 1280 × 180.</summary>
-    public static Sprite HatchBottom() => HatchBottomFrames()[0];
-
     /// <summary>The top hatch opening, closed to open, in four frames.</summary>
     public static Sprite[] HatchTopFrames() => HatchFrames(true);
 

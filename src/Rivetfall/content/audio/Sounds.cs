@@ -204,7 +204,7 @@ public static class Sounds
     /// <summary>The driving arena track; loops seamlessly.</summary>
     public static AudioClip BattleMusic() => OnceCache.Get(ref battleMusic, () => MusicComposer.Battle());
 
-    /// <summary>Every clip, for synthesizing them all at start.</summary>
+    /// <summary>Every clip in one list, so all of them can be checked together.</summary>
     public static IEnumerable<AudioClip> All()
     {
         yield return MenuClick();

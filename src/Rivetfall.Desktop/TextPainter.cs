@@ -49,8 +49,6 @@ public sealed unsafe class TextPainter : IDisposable
         else log.Write($"font: {fontPath}");
     }
 
-    public bool HasTtf => fontPath != null;
-
     private LoadedFont FontFor(float pixelSize)
     {
         int size = Sizes[^1];

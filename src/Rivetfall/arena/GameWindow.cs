@@ -122,12 +122,8 @@ public sealed class GameWindow : GenericWindow
 
     public bool IsPaused => isPaused;
 
-    public bool IsMultiPlayer => isMultiPlayer;
-
     /// <summary>The match is decided (a death or the time-out).</summary>
     public bool IsDecided => anyDead;
-
-    public bool BotToUnlock => botToUnlock;
 
     public bool GoToNewBotMenu => goToNewBotMenu;
 

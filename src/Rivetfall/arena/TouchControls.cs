@@ -35,8 +35,6 @@ public sealed class TouchControls : Component
 
     public bool P1Blocking => P1isBlocking;
 
-    public bool P2Blocking => P2isBlocking;
-
     public float P1HoldTime => P1holdTime;
 
     protected override void OnEnabled()

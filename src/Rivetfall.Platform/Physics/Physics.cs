@@ -39,9 +39,6 @@ public sealed class Physics
 
     public bool LayersCollide(int layerA, int layerB) => layerMatrix[layerA, layerB];
 
-    /// <summary>Pairs overlapping now (for tests and the state dump).</summary>
-    public int TouchingPairs => touching.Count;
-
     internal void RunContactPass()
     {
         colliders.Clear();

@@ -81,8 +81,6 @@ public abstract class Component
 
     internal void ForgetRoutine(Routine routine) => routines.Remove(routine);
 
-    internal int RunningRoutines => routines.Count;
-
     // Lifecycle. Overrides in the game are "protected override".
 
     /// <summary>Once, when the scene is loaded or the object is copied, whatever the active state.</summary>

@@ -430,9 +430,6 @@ public sealed class Scene
         queue.EndPass();
     }
 
-    /// <summary>Routines waiting now (for the benchmarks and the state dump).</summary>
-    public int WaitingRoutines => frameWaiters.Count + fixedWaiters.Count;
-
     // ---- the frame ---------------------------------------------------------------------------
 
     /// <summary>Runs one frame that took <paramref name="realSeconds"/> of real time.</summary>

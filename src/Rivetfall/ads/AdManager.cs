@@ -2,7 +2,10 @@ using Rivetfall.Platform;
 
 namespace Rivetfall.Ads;
 
-/// <summary>The ad manager; the house ad network and its pacing come with the ads.</summary>
+/// <summary>
+/// The ad manager: every request is logged; the ad networks come with the ads. The interstitial
+/// pacing is the progress store's match counter (SaveLoad.AddGamesPlayed).
+/// </summary>
 public sealed class AdManager : Component
 {
     public void ShowMainInterstital() => Log.Write("interstitial requested");

@@ -194,7 +194,7 @@ public sealed class GameWindow : GenericWindow
 
     private void CheckIfMultiplayer()
     {
-        isMultiPlayer = BotChoiceWindow.battleType == PlayerBot.TwoPlayerBattle;
+        isMultiPlayer = BotChoiceWindow.battleType == BotChoiceWindow.TwoPlayer;
         if (enemy != null) enemy.Enabled = !isMultiPlayer;
         if (enemyPlayer != null) enemyPlayer.Enabled = isMultiPlayer;
         p2TouchObject?.SetActive(isMultiPlayer);
@@ -477,7 +477,6 @@ public sealed class GameWindow : GenericWindow
 
     public const string EnemyDiedMessage = "The ENEMY has died!";
     public const string PlayerDiedMessage = "The PLAYER has died";
-    public const int ChallengerBattle = 3;
     public const int BeamSound = 1;
     public const int ChallengeMetSound = 2;
 
@@ -578,7 +577,7 @@ public sealed class GameWindow : GenericWindow
         if (playerBot != null) playerBot.stats[Actor.Matches] += 1;
 
         int lang = Language.Known(sl?.language ?? Language.English);
-        bool challenger = BotChoiceWindow.battleType == ChallengerBattle;
+        bool challenger = BotChoiceWindow.battleType == BotChoiceWindow.Challenger;
         string text;
         var color = Color.White;
         if (won)
@@ -726,7 +725,7 @@ public sealed class GameWindow : GenericWindow
             if (campaignWindow?.GetComponent<CampaignWindow>() is { } campaign) campaign.nextRound = playerWon;
             StartRoutine(OnAnotherWindow());
         }
-        else if (BotChoiceWindow.battleType == ChallengerBattle)
+        else if (BotChoiceWindow.battleType == BotChoiceWindow.Challenger)
         {
             // The hub unlocks the bot it has selected and shows its information on opening.
             if (goToNewBotMenu && spaceShipWindow != null) spaceShipWindow.waitingToOpenInfo = true;

@@ -21,7 +21,7 @@ public sealed class OpponentArmoury : Component
     protected override void OnEnabled()
     {
         if (sl == null) return;
-        bool twoPlayers = BotChoiceWindow.battleType == PlayerBot.TwoPlayerBattle;
+        bool twoPlayers = BotChoiceWindow.battleType == BotChoiceWindow.TwoPlayer;
         var shots = twoPlayers ? secondPlayerShots : computerShots;
         for (int i = 0; i < sl.enemyBotList.Length && i < shots.Length; i++) sl.enemyBotList[i].skills = [shots[i]];
     }

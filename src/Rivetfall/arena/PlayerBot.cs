@@ -23,7 +23,6 @@ public sealed class PlayerBot : ArenaBot
         blocking = 5,
     }
 
-    public const int TwoPlayerBattle = 2;
     public const double LaneMoveWait = 0.7;
 
     public Actions currentAction = Actions.idle;
@@ -52,7 +51,7 @@ public sealed class PlayerBot : ArenaBot
         playerDied = null;
     }
 
-    private static bool IsTwoPlayer => BotChoiceWindow.battleType == TwoPlayerBattle;
+    private static bool IsTwoPlayer => BotChoiceWindow.battleType == BotChoiceWindow.TwoPlayer;
 
     protected override void OnCreated()
     {

@@ -48,7 +48,7 @@ internal static class ShotContact
         }
         else if (target.Tag == EnemyTag)
         {
-            if (BotChoiceWindow.battleType == PlayerBot.TwoPlayerBattle) target.GetComponent<PlayerBot>()?.HitDetected(damage, isObstacle);
+            if (BotChoiceWindow.battleType == BotChoiceWindow.TwoPlayer) target.GetComponent<PlayerBot>()?.HitDetected(damage, isObstacle);
             else target.GetComponent<EnemyBot>()?.HitDetected(damage, isObstacle);
         }
     }

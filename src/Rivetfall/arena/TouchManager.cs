@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivetfall.Core;
+using Rivetfall.Menus;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Arena;
@@ -15,11 +16,6 @@ public sealed class TouchManager : Component
     public const int Right = 1;
     public const int Down = 2;
     public const int Up = 3;
-
-    /// <summary>The arena's match screen; mouse taps count only there and on <see cref="BotChoiceOrCampaignScreen"/>.</summary>
-    public const int MatchScreen = 8;
-
-    public const int BotChoiceOrCampaignScreen = 10;
 
     /// <summary>Raised with the direction and the spot where the last mouse press began.</summary>
     public static event Action<int, Vector2>? onSwipe;
@@ -149,9 +145,10 @@ public sealed class TouchManager : Component
         onSwipe?.Invoke(direction, firstPos);
     }
 
-    // Elsewhere a click belongs to the menus' buttons, not to a bot.
+    // Mouse taps count only on the match screen and the bot choice (or campaign) screen: elsewhere
+    // a click belongs to the menus' buttons, not to a bot.
     private void MouseTap()
     {
-        if (sl is { currentWindow: MatchScreen or BotChoiceOrCampaignScreen }) onTap?.Invoke(tapSpot);
+        if (sl is { currentWindow: GameWindow.MatchScreenCode or BotChoiceWindow.ScreenCode }) onTap?.Invoke(tapSpot);
     }
 }

@@ -12,6 +12,9 @@ namespace Rivetfall.Menus;
 public sealed class SpaceshipWindow : GenericWindow
 {
     // Views of currentMenu.
+    /// <summary>The screen code the progress store keeps while the hub is open.</summary>
+    public const int ScreenCode = 5;
+
     public const int ConsoleView = 0;
     public const int BotListView = 1;
     public const int BotInfoView = 2;
@@ -80,7 +83,7 @@ public sealed class SpaceshipWindow : GenericWindow
     protected override void OnFirstFrame()
     {
         isEnabled = true;
-        if (sl != null) sl.currentWindow = 5;
+        if (sl != null) sl.currentWindow = ScreenCode;
     }
 
     protected override void OnEnabled()
@@ -105,7 +108,7 @@ public sealed class SpaceshipWindow : GenericWindow
 
     public void InitObjects()
     {
-        if (isEnabled && sl != null) sl.currentWindow = 5;
+        if (isEnabled && sl != null) sl.currentWindow = ScreenCode;
     }
 
     protected override void OnFrame()

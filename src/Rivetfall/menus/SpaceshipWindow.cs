@@ -370,7 +370,7 @@ public sealed class SpaceshipWindow : GenericWindow
     public void UnlockWithBattle()
     {
         SaveLoad.difficulty = Random.Range(1, 3);
-        BotChoiceWindow.battleType = 3;
+        BotChoiceWindow.battleType = BotChoiceWindow.Challenger;
         if (sl?.botChoiceWindow != null) sl.botChoiceWindow.enemyChoice = currSelectedBot;
         sl?.adManager?.CloseMainBanner();
         SetToMainScreen();

@@ -29,11 +29,6 @@ public static class PopupContent
     public static readonly Vector2 ChoiceSize = new(200, 240);
     public const float ChoiceGap = 24;
 
-    /// <summary>The progress store's menu sounds.</summary>
-    public const int ClickSound = 0;
-    public const int BackSound = 1;
-    public const int ConfirmSound = 2;
-
     public const float SplashSeconds = 2.4f;
     public const float FlameFrameSeconds = 0.08f;
     public const float ShipBobSpeed = 14;
@@ -163,7 +158,7 @@ public static class PopupContent
             {
                 string key = keys[i].ToString();
                 float x = -width / 2 + KeySize.X / 2 + i * (KeySize.X + KeyGap);
-                Key(scene, obj, "Key_" + key, key, letter, KeySize, new Vector2(x, y), Sounded(sl, ClickSound, () => window.OnKeyPress(key)));
+                Key(scene, obj, "Key_" + key, key, letter, KeySize, new Vector2(x, y), Sounded(sl, MenuPieces.ClickSound, () => window.OnKeyPress(key)));
             }
         }
 
@@ -172,13 +167,13 @@ public static class PopupContent
         float lastRowHalf = (7 * KeySize.X + 6 * KeyGap) / 2;
         var wide = new Vector2(180, KeySize.Y);
         Key(scene, obj, "KeyDelete", "DEL", UiArt.Button(wide.X, wide.Y, Palette.Amber),
-            wide, new Vector2(lastRowHalf + KeyGap + wide.X / 2, lastY), Sounded(sl, ClickSound, window.OnDelete), darkLabel: true);
+            wide, new Vector2(lastRowHalf + KeyGap + wide.X / 2, lastY), Sounded(sl, MenuPieces.ClickSound, window.OnDelete), darkLabel: true);
         var action = new Vector2(260, 80);
         float actionY = lastY - KeySize.Y - 24;
         Key(scene, obj, "KeyCancel", "CANCEL", UiArt.Button(action.X, action.Y, Palette.Danger),
-            action, new Vector2(-150, actionY), Sounded(sl, BackSound, window.OnCancel));
+            action, new Vector2(-150, actionY), Sounded(sl, MenuPieces.BackSound, window.OnCancel));
         window.firstSelected = Key(scene, obj, "KeyAccept", "OK", UiArt.Button(action.X, action.Y, Palette.Good),
-            action, new Vector2(150, actionY), Sounded(sl, ConfirmSound, window.OnAccept), darkLabel: true);
+            action, new Vector2(150, actionY), Sounded(sl, MenuPieces.ConfirmSound, window.OnAccept), darkLabel: true);
         return window;
     }
 
@@ -221,7 +216,7 @@ public static class PopupContent
             var rect = tile.GetComponent<UiRect>()!;
             rect.Anchor = new Vector2(0, 0.5f);
             rect.AnchoredPosition = new Vector2(ChoiceGap + ChoiceSize.X / 2 + i * (ChoiceSize.X + ChoiceGap), 0);
-            tile.AddComponent<UiButton>().Clicked += Sounded(sl, ClickSound, () => { });
+            tile.AddComponent<UiButton>().Clicked += Sounded(sl, MenuPieces.ClickSound, () => { });
             var label = Text(scene, tile, "Choice" + (i + 1) + "Label", "OPTION " + (i + 1), new Vector2(ChoiceSize.X - 20, 40),
                 new Vector2(0, -ChoiceSize.Y / 2 + 40), 28);
             label.Bold = true;
@@ -232,7 +227,7 @@ public static class PopupContent
 
         window.firstSelected = Key(scene, obj, "ChoiceBackButton", "BACK",
             UiArt.Button(260, 80, Palette.Steel),
-            new Vector2(260, 80), new Vector2(0, -250), Sounded(sl, BackSound, () => window.StartRoutine(window.OnPreviousWindow())));
+            new Vector2(260, 80), new Vector2(0, -250), Sounded(sl, MenuPieces.BackSound, () => window.StartRoutine(window.OnPreviousWindow())));
         return window;
     }
 
@@ -261,7 +256,7 @@ public static class PopupContent
 
         window.firstSelected = Key(scene, obj, "IntroContinueButton", "CONTINUE",
             UiArt.Button(300, 84, Palette.Accent),
-            new Vector2(300, 84), new Vector2(0, -240), Sounded(sl, ConfirmSound, () => window.StartRoutine(window.OnNextWindow())), darkLabel: true);
+            new Vector2(300, 84), new Vector2(0, -240), Sounded(sl, MenuPieces.ConfirmSound, () => window.StartRoutine(window.OnNextWindow())), darkLabel: true);
         return window;
     }
 

@@ -5,7 +5,7 @@ using Rivetfall.Platform;
 
 namespace Rivetfall.Content;
 
-/// <summary>The building blocks of the start screen and the tablet: boxes, pictures, labels, panels and buttons.</summary>
+/// <summary>The building blocks of the menu screens: boxes, pictures, labels, panels, buttons and the menu sound numbers.</summary>
 internal static class MenuPieces
 {
     // Menu sound numbers (see MainBuilder).

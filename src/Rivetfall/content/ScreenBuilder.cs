@@ -58,7 +58,7 @@ public static class ScreenBuilder
         return window;
     }
 
-    /// <summary>Navigation targets the game's flow relies on, and the buttons that use them.</summary>
+    /// <summary>Each screen's content, and the navigation targets the match and campaign screens rely on.</summary>
     private static void Author(Scene scene, GenericWindow window, SaveLoad saveLoad)
     {
         switch (window)

@@ -143,15 +143,6 @@ public sealed unsafe class TextPainter : IDisposable
     /// <summary>The loaded font for text drawn straight into the window (notices).</summary>
     public Font FontForPixels(float pixelSize) => FontFor(pixelSize).Font;
 
-    /// <summary>Width of a one-line text in units at a font size (notices, tests).</summary>
-    public float Measure(string s, float size)
-    {
-        var font = FontFor(LayoutSize);
-        float w = 0;
-        foreach (var rune in s.EnumerateRunes()) w += Advance(font, rune.Value) * size;
-        return w;
-    }
-
     private static float Advance(LoadedFont font, int cp)
     {
         if (!font.Index.TryGetValue(cp, out int g) && !font.Index.TryGetValue('?', out g)) return 0.5f;

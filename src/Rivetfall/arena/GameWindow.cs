@@ -295,18 +295,26 @@ public sealed class GameWindow : GenericWindow
 
     // ---- count-down --------------------------------------------------------------------------
 
+    // The drone beeps each number and sounds the start (match sounds 4 and 5).
+    public const int CountdownBeepSound = 4;
+    public const int CountdownGoSound = 5;
+
     private IEnumerator<Wait> CountDownBot()
     {
         MoveTo(countDownBot, 2, 0.7f);
+        PlaySound(CountdownBeepSound);
         yield return Wait.Seconds(1);
         if (countDownText != null) countDownText.Text = "2";
+        PlaySound(CountdownBeepSound);
         yield return Wait.Seconds(1);
         if (countDownText != null)
         {
             countDownText.Color = Color.Red;
             countDownText.Text = "1";
         }
+        PlaySound(CountdownBeepSound);
         yield return Wait.Seconds(1);
+        PlaySound(CountdownGoSound);
         MoveTo(countDownBot, 3, 1f);
         SetBots();
         MoveTo(rightBot, 1, 1f);

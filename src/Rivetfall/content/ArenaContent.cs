@@ -144,6 +144,8 @@ public static class ArenaContent
             Sounds.Whoosh(),
             Sounds.Unlock(),
             Sounds.Laser(),
+            Sounds.CountdownBeep(),
+            Sounds.CountdownGo(),
         ];
 
         SetLayers(scene);

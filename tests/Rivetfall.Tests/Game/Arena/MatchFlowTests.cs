@@ -31,6 +31,9 @@ public sealed class MatchFlowTests
         Assert.False(arena.SecondPlayer.Enabled);
         Assert.False(gw.p2TouchObject!.ActiveSelf);
         Assert.Equal(new Vector3(0, 180, 0), gw.leftBot!.LocalEulerAngles);
+        // The drone beeps each of its three numbers and sounds the start once.
+        Assert.Equal(3, arena.Host.Audio.Played.Count(s => s.Clip == gw.gameSFX[GameWindow.CountdownBeepSound]));
+        Assert.Single(arena.Host.Audio.Played, s => s.Clip == gw.gameSFX[GameWindow.CountdownGoSound]);
     }
 
     [Fact]

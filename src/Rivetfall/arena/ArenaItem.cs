@@ -58,7 +58,11 @@ public abstract class ArenaItem : Component
         if (Owner.IsDestroyPending) return;
         string tag = other.Owner.Tag;
         var window = gw ?? Owner.GetComponentInParent<GameWindow>();
-        if (window != null && IsTriggeredBy(tag)) Apply(window, tag);
+        if (window != null && IsTriggeredBy(tag))
+        {
+            Apply(window, tag);
+            window.ItemReached();
+        }
         Owner.Destroy();
     }
 

@@ -298,6 +298,7 @@ public sealed class GameWindow : GenericWindow
     // The drone beeps each number and sounds the start (match sounds 4 and 5).
     public const int CountdownBeepSound = 4;
     public const int CountdownGoSound = 5;
+    public const int ItemPickupSound = 6;
 
     private IEnumerator<Wait> CountDownBot()
     {
@@ -818,6 +819,13 @@ public sealed class GameWindow : GenericWindow
         if (bot == null) return;
         bot.StartRoutine(effect(bot));
         if (isPlayer && sl != null) sl.collectedItems += 1;
+    }
+
+    /// <summary>An item reached its target: a chime over whatever the match is playing.</summary>
+    public void ItemReached()
+    {
+        if (anyDead || sfxSrc == null || ItemPickupSound >= gameSFX.Length) return;
+        sfxSrc.PlayOneShot(gameSFX[ItemPickupSound]);
     }
 
     /// <summary>The bot component an item acts on: the right bot, or on the left the second player's or the computer's.</summary>

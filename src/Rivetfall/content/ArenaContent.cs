@@ -146,6 +146,7 @@ public static class ArenaContent
             Sounds.Laser(),
             Sounds.CountdownBeep(),
             Sounds.CountdownGo(),
+            Sounds.ItemPickup(),
         ];
 
         SetLayers(scene);

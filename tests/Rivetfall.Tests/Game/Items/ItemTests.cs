@@ -183,6 +183,8 @@ public sealed class ItemTests
         arena.Run(1.5);
         Assert.True(heal.IsDestroyed);
         Assert.Equal(1, arena.Enemy.stats[Actor.Items]);
+        var chime = gw.gameSFX[GameWindow.ItemPickupSound];
+        Assert.Single(arena.Host.Audio.Played, s => s.Clip == chime);
 
         // A blackout item hanging in the player's line of fire is set off by its shot.
         var blind = Place(arena, spawner.verItems[2], spawner.verPositions[0]!, new Vector3(0, arena.Player.Owner.Position.Y, 0));
@@ -198,6 +200,8 @@ public sealed class ItemTests
         arena.Run(0.5);
         Assert.True(time.IsDestroyed);
         Assert.InRange(gw.ClockCounter, clock - 1, clock);
+        // The heal and the blackout chimed; the item that only met the edge did not.
+        Assert.Equal(2, arena.Host.Audio.Played.Count(s => s.Clip == chime));
     }
 
     private static SceneObject Place(ArenaFixture arena, ObjectTemplate template, SceneObject spawnPoint, Vector3 at)

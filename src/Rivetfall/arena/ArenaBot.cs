@@ -154,6 +154,7 @@ public abstract class ArenaBot : Component
         if (dead)
         {
             main?.GetComponent<Helpers>()?.InstantTemplate(0, Owner, WreckParent);
+            gw?.PlayOver(GameWindow.WreckSound);
             anyDead = true;
             AnnounceDeath();
         }

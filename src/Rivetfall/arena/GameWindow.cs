@@ -299,6 +299,7 @@ public sealed class GameWindow : GenericWindow
     public const int CountdownBeepSound = 4;
     public const int CountdownGoSound = 5;
     public const int ItemPickupSound = 6;
+    public const int WreckSound = 7;
 
     private IEnumerator<Wait> CountDownBot()
     {
@@ -824,8 +825,14 @@ public sealed class GameWindow : GenericWindow
     /// <summary>An item reached its target: a chime over whatever the match is playing.</summary>
     public void ItemReached()
     {
-        if (anyDead || sfxSrc == null || ItemPickupSound >= gameSFX.Length) return;
-        sfxSrc.PlayOneShot(gameSFX[ItemPickupSound]);
+        if (!anyDead) PlayOver(ItemPickupSound);
+    }
+
+    /// <summary>A match sound over whatever the match is playing, without cutting it.</summary>
+    public void PlayOver(int id)
+    {
+        if (sfxSrc == null || id < 0 || id >= gameSFX.Length) return;
+        sfxSrc.PlayOneShot(gameSFX[id]);
     }
 
     /// <summary>The bot component an item acts on: the right bot, or on the left the second player's or the computer's.</summary>

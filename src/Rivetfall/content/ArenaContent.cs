@@ -147,6 +147,7 @@ public static class ArenaContent
             Sounds.CountdownBeep(),
             Sounds.CountdownGo(),
             Sounds.ItemPickup(),
+            Sounds.Explosion(),
         ];
 
         SetLayers(scene);

@@ -228,6 +228,7 @@ public sealed class PlayerBotTests : IDisposable
         Assert.Equal([true], deaths);
         Assert.True(Bot.anyDead);
         Assert.Contains(Bot.projectiles!.Children, c => c.Name == "Wreck");
+        Assert.Single(arena.Host.Audio.Played, s => s.Clip == arena.Window.gameSFX[GameWindow.WreckSound]);
         Assert.True(arena.Window.IsDecided);
     }
 }

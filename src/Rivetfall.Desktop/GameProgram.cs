@@ -71,7 +71,7 @@ public static class GameProgram
             };
             return options.Headless
                 ? new HeadlessRunner(options, services, store, script).Run()
-                : new GameWindow(options, services, store, script, paths).Run();
+                : new DesktopWindow(options, services, store, script, paths).Run();
         }
         catch (ScriptError e)
         {

@@ -10,7 +10,7 @@ namespace Rivetfall.Desktop;
 /// button, SIGINT and SIGTERM end through the application-quit notification; losing focus or
 /// being minimised pauses. F11 and Alt+Enter toggle fullscreen, F12 saves a screenshot.
 /// </summary>
-public sealed class GameWindow : IScriptHost
+public sealed class DesktopWindow : IScriptHost
 {
     public const string NoDisplay = "no display found: use --headless, or start it from a desktop session";
     private const double NoticeSeconds = 3.0;
@@ -30,7 +30,7 @@ public sealed class GameWindow : IScriptHost
     private Renderer? renderer;
     private double now;
 
-    public GameWindow(LaunchOptions options, PlatformServices services, FileStore store, IReadOnlyList<ScriptEvent>? script, Paths paths,
+    public DesktopWindow(LaunchOptions options, PlatformServices services, FileStore store, IReadOnlyList<ScriptEvent>? script, Paths paths,
         Func<PlatformServices, Scene>? build = null)
     {
         this.build = build ?? (s => GameProgram.BuildScene(s, options.StartScreen));

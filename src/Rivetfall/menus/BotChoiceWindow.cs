@@ -1,3 +1,4 @@
+using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Platform;
@@ -239,6 +240,7 @@ public sealed class BotChoiceWindow : GenericWindow
         {
             sl.enemyBot = Random.Range(0, 9);
             sl.ship = shipChoice;
+            (manager?.GetWindow((int)anotherWindow - 1) as CampaignWindow)?.BeginNewCampaign();
         }
         else
         {

@@ -142,7 +142,7 @@ public sealed class ProgramTests : IDisposable
     /// Size, number of distinct colours, pixels brighter than dark grey and pixels that are not
     /// opaque, on every second pixel (raylib reads the PNG; no window needed).
     /// </summary>
-    private static (int Width, int Height, int Distinct, int Lit, int SeeThrough) Look(string png)
+    internal static (int Width, int Height, int Distinct, int Lit, int SeeThrough) Look(string png)
     {
         var image = Raylib.LoadImage(png);
         try

@@ -49,6 +49,9 @@ public sealed class CampaignWindow : GenericWindow
     public bool nextRound;
     public int currentRound;
 
+    /// <summary>The look of the world at each landing, one per level.</summary>
+    public Sprite[] worlds = [];
+
     /// <summary>The card shown after the last battle, with the final score and the way home.</summary>
     public SceneObject? finishedCard;
     public UiText? finishedScore;
@@ -134,7 +137,6 @@ public sealed class CampaignWindow : GenericWindow
         spawner?.GetComponent<CampItemSpawn>()?.ResetLevel();
         DestroyProjectiles();
         SetNextRound();
-        world?.SetActive(false);
     }
 
     /// <summary>One level's space battle: 20 unpaused seconds counted, then the tail.</summary>
@@ -180,6 +182,7 @@ public sealed class CampaignWindow : GenericWindow
         if (world != null && worldPos != null)
         {
             world.Position = new Vector3(worldPos.Position.X - WorldStartOffsetX, worldPos.Position.Y, world.Position.Z);
+            if (worlds.Length > 0 && world.GetComponent<UiImage>() is { } look) look.Sprite = worlds[Math.Clamp(currentRound, 0, worlds.Length - 1)];
             world.SetActive(true);
             StartRoutine(Helpers.MoveObjectCo(world, worldPos, WorldSlideSeconds));
         }
@@ -194,11 +197,12 @@ public sealed class CampaignWindow : GenericWindow
         StartRoutine(OnNextWindow());
     }
 
-    /// <summary>The world goes back to where it slides in from.</summary>
+    /// <summary>The world goes back to where it slides in from, out of sight until the next landing.</summary>
     private void SetNextRound()
     {
         if (world == null || worldPos == null) return;
         world.Position = new Vector3(worldPos.Position.X - WorldStartOffsetX, worldPos.Position.Y, world.Position.Z);
+        world.SetActive(false);
     }
 
     private IEnumerator<Wait> LastRound()
@@ -261,12 +265,15 @@ public sealed class CampaignWindow : GenericWindow
     {
         isPaused = true;
         pauseMenu?.SetActive(true);
+        // The keyboard and the gamepad land on the overlay's first button.
+        Scene.Events.Selected = pauseMenu?.GetComponentInChildren<UiButton>()?.Owner;
     }
 
     public void ResumeButton()
     {
         isPaused = false;
         pauseMenu?.SetActive(false);
+        Scene.Events.Selected = finishedCard is { ActiveSelf: true } ? finishedCard.GetComponentInChildren<UiButton>()?.Owner : null;
     }
 
     public void QuitButton()

@@ -38,6 +38,9 @@ public sealed class ShipPlayer : Component
     public bool shieldActive;
     public bool shieldRecovering;
 
+    /// <summary>The ship's picture, on a child turned to face the way the ship flies.</summary>
+    public UiImage? shipImage;
+
     protected override void OnEnabled()
     {
         TouchManager.onSwipe += DetermineAction;
@@ -56,7 +59,7 @@ public sealed class ShipPlayer : Component
     public void SetShip(Actor ship)
     {
         shipActor = ship;
-        if (GetComponent<UiImage>() is { } image)
+        if ((shipImage ?? GetComponent<UiImage>()) is { } image)
         {
             image.Sprite = ship.botFace;
             image.SetNativeSize();

@@ -75,7 +75,6 @@ public sealed class DesktopWindow : IScriptHost
         scene = build(playing);
         var input = new RaylibInput(scene.InputState);
         var runner = script != null ? new ScriptRunner(script, options.Script!, scene, this) : null;
-        if (store.LoadNotice != null) Notify(store.LoadNotice, 6);
         double start = Raylib.GetTime();
         double drawSeconds = 0;
         long frames = 0;
@@ -135,6 +134,14 @@ public sealed class DesktopWindow : IScriptHost
             log.Write($"quitting after {frames} frames in {now:0.0} s; scene drawing {1000 * drawSeconds / Math.Max(1, frames):0.00} ms a frame; {draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s");
             scene.AppQuit();
             store.Flush();
+        }
+        catch (ScriptError)
+        {
+            // The progress so far is kept; the program then exits 2.
+            log.Write("quitting after a script error");
+            scene.AppQuit();
+            store.Flush();
+            throw;
         }
         finally
         {

@@ -50,6 +50,7 @@ public static class GameBuilder
             ["fading"] = fader?.IsFading ?? false,
             ["gameLoaded"] = progress?.gameLoaded ?? false,
             ["language"] = progress?.language ?? 0,
+            ["saveFileNotice"] = progress?.saveFileNotice,
             ["difficulty"] = SaveLoad.difficulty,
             ["battleType"] = BotChoiceWindow.battleType,
             ["match"] = scene.FindComponent<Rivetfall.Arena.GameWindow>()?.DescribeMatch(),

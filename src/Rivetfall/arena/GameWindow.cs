@@ -623,6 +623,8 @@ public sealed class GameWindow : GenericWindow
         string rightLines = StatsLines(player?.stats ?? new int[Actor.StatCount], playerBot?.stats);
         if (rightStatsText != null) rightStatsText.Text = rightLines;
         WriteResultLabels(lang);
+        // The match is counted: a kill from here on keeps it.
+        sl?.SaveAll();
     }
 
     /// <summary>
@@ -746,6 +748,7 @@ public sealed class GameWindow : GenericWindow
             StartRoutine(OnPreviousWindow());
         }
         sl?.AddGamesPlayed();
+        sl?.SaveAll();
     }
 
     /// <summary>The unlock screen's control: to the hub, which presents the new challenger. The music stays down.</summary>
@@ -757,6 +760,7 @@ public sealed class GameWindow : GenericWindow
         StartRoutine(OnFourthWindow());
         spaceShipWindow?.OpenFromMatchUnlock(unlockID);
         sl?.AddGamesPlayed();
+        sl?.SaveAll();
         UnlockScreen?.SetActive(false);
     }
 

@@ -54,6 +54,11 @@ public sealed class Language : Component
     public static readonly string[] lockedCampaign = ["Campaign Currently Closed.", "Los Mundos actualmente cerrada."];
     public static readonly string[] adFailToLoad = ["Ad failed to load. Please try again in a bit.", "No se pudo cargar el anuncio. Inténtelo de nuevo en un momento."];
     public static readonly string[] challenger = ["Challenger", "Desafiador"];
+
+    // What the save file needed at start, told once (the progress store shows them).
+    public static readonly string[] saveRestored = ["The save file was damaged: progress restored from the backup.", "El archivo guardado estaba dañado: progreso recuperado de la copia de seguridad."];
+    public static readonly string[] saveAfresh = ["The save file was damaged: started afresh.", "El archivo guardado estaba dañado: se empieza de nuevo."];
+    public static readonly string[] saveReadOnly = ["The save file is read-only: progress will not be saved.", "El archivo guardado es de solo lectura: el progreso no se guardará."];
     public static readonly string[] newRobot = ["New Robot!", "Nuevo Robot!"];
     public static readonly string[] fail = ["Fail", "Fallar"];
 

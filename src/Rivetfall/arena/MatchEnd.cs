@@ -88,7 +88,7 @@ public sealed class MatchEnd
     public const int ChallengeMetSound = 2;
 
     /// <summary>The label of the result and unlock screens' controls.</summary>
-    public static readonly string[] ContinueText = ["Continue", "Continuar"];
+    public static readonly string[] ContinueText = TextLibrary.Pair("continueText");
 
     /// <summary>The match statistics shown on the result screen, one line each, before the accuracy line.</summary>
     private static readonly int[] ShownSlots = [Actor.DamageDealt, Actor.Items, Actor.Blocks, Actor.Shots, Actor.Hits];

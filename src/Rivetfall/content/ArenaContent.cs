@@ -448,8 +448,8 @@ public static class ArenaContent
         drone.Tag = ShotContact.EnvironmentTag;
         gw.countDownBot = drone;
         gw.countDownText = Text(scene, drone, "CountDownText", "3", new Vector2(64, 48), new Vector2(0, -5), 44, Color.Black);
-        gw.gravityBeam = Image(scene, drone, "GravityBeam", new Vector2(180, 520), new Vector2(0, -320), SceneryArt.GravityBeam());
-        gw.gravityBeam.SetActive(false);
+        gw.End.gravityBeam = Image(scene, drone, "GravityBeam", new Vector2(180, 520), new Vector2(0, -320), SceneryArt.GravityBeam());
+        gw.End.gravityBeam.SetActive(false);
     }
 
     private static void BuildControls(Scene scene, SceneObject root, GameWindow gw, PlayerBot player, PlayerBot second, TouchManager? touchManager,

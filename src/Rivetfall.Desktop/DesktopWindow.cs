@@ -46,6 +46,9 @@ public sealed class DesktopWindow : IScriptHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>Called once the window is open (the log rotates then, so a start without a display keeps the last game's log).</summary>
+    public Action? Started { get; init; }
+
     public int Run()
     {
         var log = services.Log;
@@ -60,6 +63,7 @@ public sealed class DesktopWindow : IScriptHost
             Console.Error.WriteLine(NoDisplay);
             return ExitCodes.Failure;
         }
+        Started?.Invoke();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var audio = new RaylibAudioOutput(log);

@@ -29,8 +29,12 @@ public sealed class HeadlessRunner : IScriptHost
         this.script = script;
     }
 
+    /// <summary>Called once the game really runs (the log rotates then).</summary>
+    public Action? Started { get; init; }
+
     public int Run()
     {
+        Started?.Invoke();
         var host = new HeadlessHost(s =>
         {
             // The host keeps a log of its own; its lines go on to the program's log file.

@@ -59,7 +59,7 @@ public sealed class SaveLoad : Component
     public static int[] progress = new int[15];
 
     /// <summary>The notice about the save file shown this run (a damaged file, a read-only one), for the state dump.</summary>
-    public string? saveFileNotice;
+    public string? SaveFileNotice { get; private set; }
 
     private Routine? musicFade;
     private bool saveFileReported;
@@ -168,9 +168,9 @@ public sealed class SaveLoad : Component
             _ => (null, Color.White),
         };
         if (pair == null) return;
-        saveFileNotice = Language.Pick(pair, language);
-        Log.Write("notice: " + saveFileNotice);
-        OutputMessage(saveFileNotice, color);
+        SaveFileNotice = Language.Pick(pair, language);
+        Log.Write("notice: " + SaveFileNotice);
+        OutputMessage(SaveFileNotice, color);
     }
 
     public void ResetAll()

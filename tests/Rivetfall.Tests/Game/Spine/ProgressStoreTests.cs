@@ -138,7 +138,7 @@ public sealed class ProgressStoreTests
         store.SetInt("Tutorial", 2);
         store.SetInt("Language", language);
         var run = new StartRun(store);
-        Assert.Equal(notice, run.Game.SaveLoad.saveFileNotice?[..(notice?.Length ?? 0)]);
+        Assert.Equal(notice, run.Game.SaveLoad.SaveFileNotice?[..(notice?.Length ?? 0)]);
         if (notice != null) Assert.True(run.Showing(notice));
         Assert.Equal(notice == null ? 0 : 1, run.Host.LogLines.Count(l => l.StartsWith("notice: ", StringComparison.Ordinal)));
     }
@@ -148,9 +148,9 @@ public sealed class ProgressStoreTests
     {
         var run = new StartRun(new MemoryPreferences { LoadEvent = SaveFileEvent.StartedAfresh });
         Assert.True(run.Shown("LanguagePage"));
-        Assert.Null(run.Game.SaveLoad.saveFileNotice);
+        Assert.Null(run.Game.SaveLoad.SaveFileNotice);
         run.Click("SpanishButton");
-        Assert.Equal("El archivo guardado estaba dañado: se empieza de nuevo.", run.Game.SaveLoad.saveFileNotice);
+        Assert.Equal("El archivo guardado estaba dañado: se empieza de nuevo.", run.Game.SaveLoad.SaveFileNotice);
         Assert.True(run.Showing("El archivo guardado"));
     }
 

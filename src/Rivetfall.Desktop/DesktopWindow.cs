@@ -33,7 +33,7 @@ public sealed class DesktopWindow : IScriptHost
     public DesktopWindow(LaunchOptions options, PlatformServices services, FileStore store, IReadOnlyList<ScriptEvent>? script, Paths paths,
         Func<PlatformServices, Scene>? build = null)
     {
-        this.build = build ?? (s => GameProgram.BuildScene(s, options.StartScreen));
+        this.build = build ?? (s => GameProgram.BuildScene(s, options));
         this.options = options;
         this.services = services;
         this.store = store;
@@ -45,6 +45,9 @@ public sealed class DesktopWindow : IScriptHost
         !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Called once the window is open (the log rotates then, so a start without a display keeps the last game's log).</summary>
+    public Action? Started { get; init; }
 
     public int Run()
     {
@@ -60,6 +63,7 @@ public sealed class DesktopWindow : IScriptHost
             Console.Error.WriteLine(NoDisplay);
             return ExitCodes.Failure;
         }
+        Started?.Invoke();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var audio = new RaylibAudioOutput(log);
@@ -75,7 +79,6 @@ public sealed class DesktopWindow : IScriptHost
         scene = build(playing);
         var input = new RaylibInput(scene.InputState);
         var runner = script != null ? new ScriptRunner(script, options.Script!, scene, this) : null;
-        if (store.LoadNotice != null) Notify(store.LoadNotice, 6);
         double start = Raylib.GetTime();
         double drawSeconds = 0;
         long frames = 0;
@@ -135,6 +138,14 @@ public sealed class DesktopWindow : IScriptHost
             log.Write($"quitting after {frames} frames in {now:0.0} s; scene drawing {1000 * drawSeconds / Math.Max(1, frames):0.00} ms a frame; {draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s");
             scene.AppQuit();
             store.Flush();
+        }
+        catch (ScriptError)
+        {
+            // The progress so far is kept; the program then exits 2.
+            log.Write("quitting after a script error");
+            scene.AppQuit();
+            store.Flush();
+            throw;
         }
         finally
         {

@@ -92,6 +92,8 @@ public sealed class CampaignWindow : GenericWindow
     protected override void OnEnabled()
     {
         FadeBackIn();
+        // The screen's own labels follow the language chosen on the start screen.
+        if (main?.GetComponent<SaveLoad>() is { } progress) PairLabel.ApplyAll(Owner, progress.language);
         if (!isEnabled) return;
         isPaused = false;
         if (levelStarted) return;
@@ -280,27 +282,5 @@ public sealed class CampaignWindow : GenericWindow
     {
         pauseMenu?.SetActive(false);
         StartRoutine(OnPreviousWindow());
-    }
-
-    /// <summary>The campaign's part of the state dump.</summary>
-    public Dictionary<string, object?> DescribeCampaign()
-    {
-        var spawn = spawner?.GetComponent<CampItemSpawn>();
-        int enemies = spawn?.enemiesAlive.Count(a => a) ?? 0;
-        int debris = spawn?.spawnSpot?.ChildCount ?? 0;
-        var ship = pShip?.shipActor;
-        return new Dictionary<string, object?>
-        {
-            ["round"] = currentRound,
-            ["levelRunning"] = levelStarted,
-            ["paused"] = isPaused,
-            ["secondsLeft"] = levelStarted ? SecondsLeft : 0,
-            ["score"] = score?.Text,
-            ["shipLane"] = pShip?.currPos,
-            ["health"] = ship?.health,
-            ["shield"] = ship?.shield,
-            ["enemiesAlive"] = enemies,
-            ["debrisAlive"] = debris,
-        };
     }
 }

@@ -3,6 +3,7 @@ using Rivetfall.Arena;
 using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Effects;
+using Rivetfall.Localization;
 using Rivetfall.Platform;
 using Rivetfall.Screens;
 using static Rivetfall.Content.MenuPieces;
@@ -37,16 +38,16 @@ public static class CampaignContent
     public static readonly Vector2 DebrisSpeed = new(3.5f, 6.5f);
     public const float ShotVolume = 0.4f;
 
-    public static readonly string[] ScoreLabel = ["SCORE", "PUNTOS"];
-    public static readonly string[] PausedTitle = ["Paused", "Pausa"];
-    public static readonly string[] ResumeLabel = ["Resume", "Continuar"];
-    public static readonly string[] QuitLabel = ["Quit", "Salir"];
-    public static readonly string[] FinishedTitle = ["Campaign complete!", "Campana completada!"];
-    public static readonly string[] FinishedText = ["Three worlds, three battles: the galaxy is safe.", "Tres mundos, tres batallas: la galaxia esta a salvo."];
-    public static readonly string[] FinalScoreLabel = ["Final score", "Puntuacion final"];
-    public static readonly string[] HomeLabel = ["Back to the start", "Volver al inicio"];
-    public static readonly string[] ShieldLabel = ["SHIELD", "ESCUDO"];
-    public static readonly string[] HealthLabel = ["HULL", "CASCO"];
+    public static readonly string[] ScoreLabel = TextLibrary.Pair("campaignScore");
+    public static readonly string[] PausedTitle = TextLibrary.Pair("campaignPaused");
+    public static readonly string[] ResumeLabel = TextLibrary.Pair("campaignResume");
+    public static readonly string[] QuitLabel = TextLibrary.Pair("campaignQuit");
+    public static readonly string[] FinishedTitle = TextLibrary.Pair("campaignFinished");
+    public static readonly string[] FinishedText = TextLibrary.Pair("campaignFinishedText");
+    public static readonly string[] FinalScoreLabel = TextLibrary.Pair("campaignFinalScore");
+    public static readonly string[] HomeLabel = TextLibrary.Pair("campaignHome");
+    public static readonly string[] ShieldLabel = TextLibrary.Pair("campaignShield");
+    public static readonly string[] HealthLabel = TextLibrary.Pair("campaignHull");
 
     public static void Build(Scene scene, CampaignWindow cw, SaveLoad sl)
     {

@@ -3,6 +3,7 @@ using Rivetfall.Arena;
 using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Menus;
+using Rivetfall.Localization;
 using Rivetfall.Platform;
 using Rivetfall.Screens;
 

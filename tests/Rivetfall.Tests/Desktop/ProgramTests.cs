@@ -112,6 +112,8 @@ public sealed class ProgramTests : IDisposable
     public void WithoutADisplayTheWindowSaysSoInOneLine()
     {
         if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(run.StateFolder);
+        File.WriteAllText(Path.Combine(run.StateFolder, "rivetfall.log"), "the last game\n");
         var (code, _, errors) = run.Run(window: false, env =>
         {
             env.Remove("DISPLAY");
@@ -119,6 +121,9 @@ public sealed class ProgramTests : IDisposable
         }, "--quit-after", "0.1");
         Assert.Equal(1, code);
         Assert.Equal("no display found: use --headless, or start it from a desktop session", errors.Trim());
+        // The failed start did not push the last game's log away.
+        Assert.StartsWith("the last game", File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log")));
+        Assert.False(File.Exists(Path.Combine(run.StateFolder, "rivetfall.1.log")));
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public static class CampaignContent
         scroll.Enabled = false;
         cw.backDrop = stars.Owner;
 
-        var mother = Picture(scene, root, "Mothership", ArenaArt.Mirrored(CampaignArt.Mothership()), new Vector2(300, 290), 0.6f);
+        var mother = Picture(scene, root, "Mothership", CampaignArt.Mothership(), new Vector2(300, 290), 0.6f);
         mother.Color = new Color(0.75f, 0.8f, 0.95f, 0.8f);
         mother.Owner.AddComponent<Mothership>();
         BuildShipMates(scene, root);

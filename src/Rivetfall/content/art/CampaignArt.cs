@@ -116,7 +116,7 @@ public static class CampaignArt
         var p = new Pen(d);
         p.Ellipse(95, 60, 92, 57, Palette.Accent.WithAlpha(0.12f), null, Palette.Accent.WithAlpha(0.75f), 3);
         p.Ellipse(95, 60, 80, 47, Color.Clear, null, Palette.Accent.WithAlpha(0.25f), 2);
-        p.Arc(95, 60, 70, 100, 160, 5, new Color(1, 1, 1, 0.45f));
+        p.Ellipse(62, 88, 26, 8, new Color(1, 1, 1, 0.3f));
         return new Sprite("shield.bubble", d);
     });
 

@@ -10,7 +10,7 @@ namespace Rivetfall.Campaign;
 public sealed class EnemyShip : Component
 {
     public const int DestroyScore = 300;
-    public const int EnemyShotLayer = 12;
+    public const int EnemyShotLayer = Arena.ArenaBot.EnemyShotLayer;
     public const float ShotOffsetX = 25;
 
     public SceneObject? main;

@@ -20,7 +20,7 @@ public sealed class ShipPlayer : Component
         attacking = 3,
     }
 
-    public const int PlayerShotLayer = 11;
+    public const int PlayerShotLayer = ArenaBot.PlayerShotLayer;
     public const double LaneMoveWait = 0.8;
     public const double AttackWait = 0.6;
     public const int ShotCost = 2;

@@ -19,10 +19,10 @@ namespace Rivetfall.Content;
 public static class CampaignContent
 {
     // Physics layers beside the arena's; shots keep the arena's 11 (player) and 12 (enemy).
-    public const int ShipLayer = 13;
-    public const int EnemyShipLayer = 14;
-    public const int DebrisLayer = 15;
-    public const int RemoverLayer = 16;
+    public const int ShipLayer = 17;
+    public const int EnemyShipLayer = 18;
+    public const int DebrisLayer = 19;
+    public const int RemoverLayer = 20;
 
     public static readonly float[] LaneY = [170, -10, -190];
     public const float ShipX = 470;

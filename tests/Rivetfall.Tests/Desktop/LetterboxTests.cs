@@ -61,7 +61,7 @@ public class LetterboxTests
 
     [Theory]
     // Width and height swap when the monitor has room.
-    [InlineData(1280, 720, 1920, 1080, 720, 1280)]
+    [InlineData(1280, 720, 1920, 1440, 720, 1280)]
     [InlineData(720, 1280, 1920, 1080, 1280, 720)]
     // A tall window on a short monitor shrinks, keeping its shape.
     [InlineData(1280, 720, 1920, 1000, 562, 1000)]

@@ -18,6 +18,7 @@ public static class CommandLine
         var script = new Option<string?>("--script") { Description = "Input script to play (one event per line)", HelpName = "FILE" };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit (saving as on a normal quit) after this many seconds", HelpName = "SECONDS" };
         var verbose = new Option<bool>("--verbose") { Description = "Copy the log to stderr" };
+        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the icon as PNGs at the usual sizes into FOLDER/NxN/apps/ and exit (for packaging)", HelpName = "FOLDER" };
 
         size.Validators.Add(result =>
         {
@@ -31,10 +32,11 @@ public static class CommandLine
 
         var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.")
         {
-            prefs, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose,
+            prefs, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons,
         };
         root.SetAction(parsed =>
         {
+            if (parsed.GetValue(writeIcons) is { } iconFolder) return WriteIcons(iconFolder);
             int w = 1280, h = 720;
             if (parsed.GetValue(size) is { } s) TryParseSize(s, out w, out h);
             int? seedValue = parsed.GetValue(seed);
@@ -64,6 +66,21 @@ public static class CommandLine
             return ExitCodes.BadInput;
         }
         return result.Invoke();
+    }
+
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            foreach (var path in Icon.WriteThemePngs(folder)) Console.WriteLine(path);
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot write the icons in {folder}: {e.Message}");
+            return ExitCodes.BadInput;
+        }
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

@@ -46,6 +46,9 @@ public sealed class DesktopWindow : IScriptHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>Called once the window is open (the log rotates then, so a start without a display keeps the last game's log).</summary>
+    public Action? Started { get; init; }
+
     public int Run()
     {
         var log = services.Log;
@@ -60,6 +63,7 @@ public sealed class DesktopWindow : IScriptHost
             Console.Error.WriteLine(NoDisplay);
             return ExitCodes.Failure;
         }
+        Started?.Invoke();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var audio = new RaylibAudioOutput(log);
@@ -75,7 +79,6 @@ public sealed class DesktopWindow : IScriptHost
         scene = build(playing);
         var input = new RaylibInput(scene.InputState);
         var runner = script != null ? new ScriptRunner(script, options.Script!, scene, this) : null;
-        if (store.LoadNotice != null) Notify(store.LoadNotice, 6);
         bool sideways = Letterbox.IsSideways(services.Screen.Orientation);
         double start = Raylib.GetTime();
         double drawSeconds = 0;
@@ -137,6 +140,14 @@ public sealed class DesktopWindow : IScriptHost
             log.Write($"quitting after {frames} frames in {now:0.0} s; scene drawing {1000 * drawSeconds / Math.Max(1, frames):0.00} ms a frame; {draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s");
             scene.AppQuit();
             store.Flush();
+        }
+        catch (ScriptError)
+        {
+            // The progress so far is kept; the program then exits 2.
+            log.Write("quitting after a script error");
+            scene.AppQuit();
+            store.Flush();
+            throw;
         }
         finally
         {

@@ -28,7 +28,7 @@ public static class GameProgram
         };
         try
         {
-            return RunGame(options, paths, log);
+            return RunGame(options, paths, log, fileLog.Begin);
         }
         catch (Exception e)
         {
@@ -39,7 +39,7 @@ public static class GameProgram
         }
     }
 
-    private static int RunGame(LaunchOptions options, Paths paths, Log log)
+    private static int RunGame(LaunchOptions options, Paths paths, Log log, Action gameStarted)
     {
         FileStore store;
         try
@@ -70,8 +70,8 @@ public static class GameProgram
                 ComponentFailureHandler = (e, c) => log.Write($"  {e.GetType().Name} in {c}: {FirstFrames(e)}"),
             };
             return options.Headless
-                ? new HeadlessRunner(options, services, store, script).Run()
-                : new DesktopWindow(options, services, store, script, paths).Run();
+                ? new HeadlessRunner(options, services, store, script) { Started = gameStarted }.Run()
+                : new DesktopWindow(options, services, store, script, paths) { Started = gameStarted }.Run();
         }
         catch (ScriptError e)
         {

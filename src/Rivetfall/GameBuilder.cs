@@ -36,23 +36,4 @@ public static class GameBuilder
         if (chosen) manager.screenFader?.GetComponent<SpriteAnimator>()?.SetTrigger("FadeIn");
         return scene;
     }
-
-    /// <summary>The game's part of the state dump (open screens, match, ...), as JSON-ready values.</summary>
-    public static IReadOnlyDictionary<string, object?> DescribeState(Scene scene)
-    {
-        var manager = scene.FindComponent<WindowManager>(includeInactive: true);
-        var fader = scene.FindComponent<ScreenFader>(includeInactive: true);
-        var progress = scene.FindComponent<SaveLoad>(includeInactive: true);
-        return new Dictionary<string, object?>
-        {
-            ["openScreens"] = manager?.OpenScreenNames() ?? new List<string>(),
-            ["currentScreen"] = manager != null ? ((Windows)(manager.currentWindowID + 1)).ToString() : null,
-            ["fading"] = fader?.IsFading ?? false,
-            ["gameLoaded"] = progress?.gameLoaded ?? false,
-            ["language"] = progress?.language ?? 0,
-            ["difficulty"] = SaveLoad.difficulty,
-            ["battleType"] = BotChoiceWindow.battleType,
-            ["match"] = scene.FindComponent<Rivetfall.Arena.GameWindow>()?.DescribeMatch(),
-        };
-    }
 }

@@ -35,7 +35,7 @@ public static class WindowBench
 
     private static void StartToFirstFrame()
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Rivetfall.Desktop.dll");
+        string dll = Path.Combine(AppContext.BaseDirectory, "rivetfall.dll");
         string folder = Path.Combine(Path.GetTempPath(), "rivetfall-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
         string script = Path.Combine(folder, "quit.txt");

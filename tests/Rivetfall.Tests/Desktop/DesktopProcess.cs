@@ -17,7 +17,7 @@ public sealed class DesktopProcess : IDisposable
 
     public string StateFolder => Path.Combine(Folder, "state", "rivetfall");
 
-    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Rivetfall.Desktop.dll");
+    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "rivetfall.dll");
 
     public string Write(string name, string content)
     {

@@ -112,6 +112,8 @@ public sealed class ProgramTests : IDisposable
     public void WithoutADisplayTheWindowSaysSoInOneLine()
     {
         if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(run.StateFolder);
+        File.WriteAllText(Path.Combine(run.StateFolder, "rivetfall.log"), "the last game\n");
         var (code, _, errors) = run.Run(window: false, env =>
         {
             env.Remove("DISPLAY");
@@ -119,6 +121,9 @@ public sealed class ProgramTests : IDisposable
         }, "--quit-after", "0.1");
         Assert.Equal(1, code);
         Assert.Equal("no display found: use --headless, or start it from a desktop session", errors.Trim());
+        // The failed start did not push the last game's log away.
+        Assert.StartsWith("the last game", File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log")));
+        Assert.False(File.Exists(Path.Combine(run.StateFolder, "rivetfall.1.log")));
     }
 
     [Fact]
@@ -142,7 +147,7 @@ public sealed class ProgramTests : IDisposable
     /// Size, number of distinct colours, pixels brighter than dark grey and pixels that are not
     /// opaque, on every second pixel (raylib reads the PNG; no window needed).
     /// </summary>
-    private static (int Width, int Height, int Distinct, int Lit, int SeeThrough) Look(string png)
+    internal static (int Width, int Height, int Distinct, int Lit, int SeeThrough) Look(string png)
     {
         var image = Raylib.LoadImage(png);
         try

@@ -88,7 +88,7 @@ public sealed class MatchFlowTests
     {
         var player = new Actor { health = health, maxHealth = max };
         var opponent = new Actor { health = enemyHealth, maxHealth = enemyMax };
-        Assert.Equal(playerWins, GameWindow.PlayerWinsAtTimeOut(player, opponent));
+        Assert.Equal(playerWins, Rivetfall.Arena.MatchEnd.PlayerWinsAtTimeOut(player, opponent));
     }
 
     [Fact]
@@ -121,9 +121,9 @@ public sealed class MatchFlowTests
         Assert.True(arena.Player.anyDead);
         Assert.True(arena.Enemy.anyDead);
         arena.Run(5.6);
-        Assert.False(gw.playerWon);
-        Assert.True(gw.battleOverScreen!.ActiveSelf);
-        Assert.Equal("Defeat..", gw.winOrLoseText!.Text);
+        Assert.False(gw.End.playerWon);
+        Assert.True(gw.End.battleOverScreen!.ActiveSelf);
+        Assert.Equal("Defeat..", gw.End.winOrLoseText!.Text);
     }
 
     [Fact]

@@ -80,9 +80,9 @@ public static class BalanceReport
         }
         bool timedOut = match.Window.ClockCounter <= 0;
         // The closing sequence: shots still in flight can land until the result shows.
-        host.RunUntil(() => match.Window.MatchEndPhase == "result" || host.Clock.Time >= LongestMatchSeconds, LongestMatchSeconds);
+        host.RunUntil(() => match.Window.End.ResultShown || host.Clock.Time >= LongestMatchSeconds, LongestMatchSeconds);
         if (host.ComponentFailures.Count > 0) throw new InvalidOperationException($"seed {seed}: {host.ComponentFailures[0].Error}");
-        return new Outcome(match.Window.playerWon, timedOut, match.DamageDealt, match.DamageTaken);
+        return new Outcome(match.Window.End.playerWon, timedOut, match.DamageDealt, match.DamageTaken);
     }
 
     private static string Row(string style, int difficulty, List<Outcome> outcomes)

@@ -40,6 +40,8 @@ internal sealed class CampaignRun
 
     public double LevelStartedAt { get; }
 
+    public ObjectTemplate EnemyShotTemplate => Spawner.horEnemys[0]!.GetComponent<EnemyShip>()!.missileType!;
+
     public double Now => Host.Clock.Time - LevelStartedAt;
 
     public WindowManager Manager => Scene.FindComponent<WindowManager>(true)!;

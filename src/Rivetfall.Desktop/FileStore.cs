@@ -166,7 +166,7 @@ public sealed class FileStore : MemoryPreferences
         File.Move(TempPath, FilePath, overwrite: true);
     }
 
-    private static void WriteDurably(string path, byte[] bytes)
+    internal static void WriteDurably(string path, byte[] bytes)
     {
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         stream.Write(bytes);

@@ -7,6 +7,8 @@ public sealed record LaunchOptions
     public string? Font { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    public bool SizeGiven { get; init; }
+    public string? Settings { get; init; }
     public bool Fullscreen { get; init; }
     public int Seed { get; init; }
     public bool SeedGiven { get; init; }

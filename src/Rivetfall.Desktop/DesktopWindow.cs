@@ -84,7 +84,6 @@ public sealed class DesktopWindow : IScriptHost
         scene = build(playing);
         var input = new RaylibInput(scene.InputState);
         var runner = script != null ? new ScriptRunner(script, options.Script!, scene, this) : null;
-        if (store.LoadNotice != null) Notify(store.LoadNotice, 6);
         double start = Raylib.GetTime();
         double drawSeconds = 0;
         long frames = 0;
@@ -148,6 +147,14 @@ public sealed class DesktopWindow : IScriptHost
             store.Flush();
             RememberWindow();
             Settings?.Flush();
+        }
+        catch (ScriptError)
+        {
+            // The progress so far is kept; the program then exits 2.
+            log.Write("quitting after a script error");
+            scene.AppQuit();
+            store.Flush();
+            throw;
         }
         finally
         {

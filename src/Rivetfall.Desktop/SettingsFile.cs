@@ -111,12 +111,10 @@ public sealed class SettingsFile
     public void Flush()
     {
         if (!dirty || FilePath.Length == 0) return;
-        string temp = FilePath + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            FileStore.WriteDurably(temp, Serialize());
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, Serialize(), keepBackup: false);
             dirty = false;
             failing = false;
         }

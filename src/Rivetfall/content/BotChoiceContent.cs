@@ -47,7 +47,7 @@ public static class BotChoiceContent
         window.fourthWindow = Windows.SpaceshipWindow;
 
         var titlePlate = Image(scene, screen, "MatchTitlePlate", UiArt.Panel(560, 84), new Vector2(0, 306), new Vector2(560, 84));
-        window.matchText = Text(scene, titlePlate.Owner, "MatchText", "Quick Match", Vector2.Zero, new Vector2(540, 70), 48, Palette.Text);
+        window.matchText = Text(scene, titlePlate.Owner, "MatchText", TextLibrary.English("quickMatch"), Vector2.Zero, new Vector2(540, 70), 48, Palette.Text);
 
         // The player's side: column on the right, chosen face beside it.
         var playerColumn = Column(scene, screen, "PlayerList", new Vector2(ColumnX, ZoneY), Key.Up, Key.Down, sl);
@@ -91,7 +91,7 @@ public static class BotChoiceContent
         window.themText = themLabel;
         themLabel.Color = BotChoiceWindow.ThemRed;
 
-        var vs = Text(scene, screen, "VersusText", "VS", new Vector2(0, ZoneY + 20), new Vector2(200, 120), 96, Palette.Amber);
+        var vs = Text(scene, screen, "VersusText", TextLibrary.English("versus"), new Vector2(0, ZoneY + 20), new Vector2(200, 120), 96, Palette.Amber);
         window.vsText = vs.Owner;
 
         // One zone across both columns; tiles are further apart than it is high, so one tile of a

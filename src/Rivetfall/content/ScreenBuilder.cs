@@ -3,6 +3,7 @@ using Rivetfall.Arena;
 using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Menus;
+using Rivetfall.Localization;
 using Rivetfall.Platform;
 using Rivetfall.Screens;
 
@@ -81,7 +82,7 @@ public static class ScreenBuilder
             case CampaignWindow:
                 window.nextWindow = Windows.GameWindow;
                 window.previousWindow = Windows.BotChoiceWindow;
-                window.firstSelected = NavButton(scene, window, "CampaignBackButton", "Back", new Vector2(0, -110), window.OnPreviousWindow);
+                window.firstSelected = NavButton(scene, window, "CampaignBackButton", TextLibrary.English("back"), new Vector2(0, -110), window.OnPreviousWindow);
                 break;
         }
     }

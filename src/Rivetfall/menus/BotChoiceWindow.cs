@@ -26,7 +26,7 @@ public sealed class BotChoiceWindow : GenericWindow
     /// <summary>The hatch is shut this long before the screen fades out.</summary>
     public const float HatchSeconds = 1f;
 
-    public static readonly string[] LockedNotice = ["Current bot selection is locked.", "La seleccion actual del Robot esta bloqueada."];
+    public static readonly string[] LockedNotice = TextLibrary.Pair("lockedNotice");
 
     /// <summary>0 quick match, 1 campaign, 2 local two-player match, 3 challenger battle.</summary>
     public static int battleType;

@@ -99,6 +99,8 @@ public sealed class StartWindow : GenericWindow
             }
             // English is what the screens are authored in.
             if (Scene.Preferences.GetInt(LanguageKey) != 0) ApplyLanguage(sl.language);
+            // A fresh start waits for the player's language choice to say so.
+            if (Scene.Preferences.LoadEvent != SaveFileEvent.StartedAfresh) sl.ReportSaveFile();
         }
         InitObj();
         campType = 0;
@@ -155,6 +157,8 @@ public sealed class StartWindow : GenericWindow
         tutRotate?.SetActive(false);
         Texts?.GetConsentStrings(lang);
         tutConsent?.SetActive(true);
+        sl?.SaveAll();
+        sl?.ReportSaveFile();
     }
 
     public void AgreeDisagreeConsent(bool didAgree)
@@ -196,6 +200,8 @@ public sealed class StartWindow : GenericWindow
     private void Tutorial()
     {
         if (sl != null) sl.tutorial = 1;
+        // The first run is over: what it chose is kept even if the game is killed now.
+        sl?.SaveAll();
         StartRoutine(ShowBasicsTut());
     }
 
@@ -337,8 +343,7 @@ public sealed class StartWindow : GenericWindow
 
     public void TempUnlockAll()
     {
-        if (sl == null) return;
-        foreach (var bot in sl.playerBotList) bot.lockUnlock = Actor.Unlocked;
+        sl?.UnlockAllForThisRun();
     }
 
     // ---- keyboard ----------------------------------------------------------------------------

@@ -82,7 +82,7 @@ public sealed class DesktopWindow : IScriptHost
         var draw = new Renderer(text);
         renderer = draw;
         scene = build(playing);
-        var input = new RaylibInput(scene.InputState);
+        var input = new RaylibInput(scene.InputState, log.Write);
         var runner = script != null ? new ScriptRunner(script, options.Script!, scene, this) : null;
         double start = Raylib.GetTime();
         double drawSeconds = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Menus;
@@ -20,6 +21,7 @@ public static class SceneContent
     {
         ClassWideState.Reset();
         var scene = new Scene(services);
+        ArenaKeys.Define(scene.Settings.Keys);
 
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent<Camera>();

@@ -33,7 +33,7 @@ public sealed class DesktopWindow : IScriptHost
     public DesktopWindow(LaunchOptions options, PlatformServices services, FileStore store, IReadOnlyList<ScriptEvent>? script, Paths paths,
         Func<PlatformServices, Scene>? build = null)
     {
-        this.build = build ?? (s => GameProgram.BuildScene(s, options.StartScreen));
+        this.build = build ?? (s => GameProgram.BuildScene(s, options));
         this.options = options;
         this.services = services;
         this.store = store;
@@ -84,6 +84,7 @@ public sealed class DesktopWindow : IScriptHost
         scene = build(playing);
         var input = new RaylibInput(scene.InputState, log.Write);
         var runner = script != null ? new ScriptRunner(script, options.Script!, scene, this) : null;
+        bool sideways = Letterbox.IsSideways(services.Screen.Orientation);
         double start = Raylib.GetTime();
         double drawSeconds = 0;
         long frames = 0;
@@ -119,7 +120,9 @@ public sealed class DesktopWindow : IScriptHost
                 scene.Frame(dt);
                 audio.Update();
                 store.Flush();
-                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow();
+                sideways = TurnWindowFor(services.Screen.Orientation, sideways);
+                // The window is remembered in its upright shape; a turned one is the turn's, not the player's.
+                if (!sideways && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow();
                 Settings?.Flush();
 
                 double drawStart = Raylib.GetTime();
@@ -319,6 +322,30 @@ public sealed class DesktopWindow : IScriptHost
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
     }
+
+    /// <summary>
+    /// A turn between landscape and portrait turns the window too (width and height swap, fitted to
+    /// the monitor), so the picture keeps its size; turning back restores the size it had, unless
+    /// the player resized the window meanwhile. Fullscreen keeps the monitor's shape.
+    /// </summary>
+    private bool TurnWindowFor(ScreenOrientation orientation, bool wasSideways)
+    {
+        bool sideways = Letterbox.IsSideways(orientation);
+        if (sideways == wasSideways || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return sideways;
+        var now = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int monitor = Raylib.GetCurrentMonitor();
+        var turned = turnedFrom is { } before && now == turnedTo
+            ? before
+            : Letterbox.TurnedWindow(now.Item1, now.Item2, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(turned.Item1, turned.Item2);
+        turnedFrom = now;
+        turnedTo = turned;
+        services.Log.Write($"window turned to {turned.Item1}x{turned.Item2} for {orientation}");
+        return sideways;
+    }
+
+    private (int, int)? turnedFrom;
+    private (int, int) turnedTo;
 
     private Letterbox LetterboxNow() =>
         new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), services.Screen.Width, services.Screen.Height, services.Screen.Orientation);

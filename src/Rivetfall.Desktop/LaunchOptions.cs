@@ -14,6 +14,9 @@ public sealed record LaunchOptions
     public bool SeedGiven { get; init; }
     public bool Headless { get; init; }
     public string? StartScreen { get; init; }
+
+    /// <summary>The campaign is open whatever the game's settings say.</summary>
+    public bool Campaign { get; init; }
     public string? Script { get; init; }
     public double? QuitAfter { get; init; }
     public bool Verbose { get; init; }

@@ -47,6 +47,7 @@ public static class SceneContent
         saveLoad.outputWindow = windows[(int)Windows.OutputWindow - 1].Owner;
         var arena = (Rivetfall.Arena.GameWindow)windows[(int)Windows.GameWindow - 1];
         arena.campaignWindow = windows[(int)Windows.CampaignWindow - 1].Owner;
+        ((Rivetfall.Campaign.CampaignWindow)windows[(int)Windows.CampaignWindow - 1]).gameWindow = arena.Owner;
         arena.spaceShipWindow = saveLoad.spaceShipWindow;
         return scene;
     }

@@ -19,6 +19,8 @@ public static class CommandLine
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit (saving as on a normal quit) after this many seconds", HelpName = "SECONDS" };
         var verbose = new Option<bool>("--verbose") { Description = "Copy the log to stderr" };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the icon as PNGs at the usual sizes into FOLDER/NxN/apps/ and exit (for packaging)", HelpName = "FOLDER" };
+        var sceneName = new Option<string>("--scene") { Description = "Scene to run: game (default) or trailer, the self-playing promo trailer", HelpName = "game|trailer" };
+        sceneName.AcceptOnlyFromAmong("game", "trailer");
 
         size.Validators.Add(result =>
         {
@@ -32,8 +34,15 @@ public static class CommandLine
 
         var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.")
         {
-            prefs, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons,
+            prefs, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, sceneName,
         };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(sceneName) == "trailer" && result.GetValue(startScreen) != null)
+            {
+                result.AddError("--start-screen does not go with --scene trailer: the trailer has no screens");
+            }
+        });
         root.SetAction(parsed =>
         {
             if (parsed.GetValue(writeIcons) is { } iconFolder) return WriteIcons(iconFolder);
@@ -51,6 +60,7 @@ public static class CommandLine
                 SeedGiven = seedValue.HasValue,
                 Headless = parsed.GetValue(headless),
                 StartScreen = parsed.GetValue(startScreen),
+                Scene = parsed.GetValue(sceneName) == "trailer" ? GameScene.Trailer : GameScene.Game,
                 Script = parsed.GetValue(script),
                 QuitAfter = parsed.GetValue(quitAfter),
                 Verbose = parsed.GetValue(verbose),

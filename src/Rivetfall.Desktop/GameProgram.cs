@@ -82,7 +82,8 @@ public static class GameProgram
         }
     }
 
-    public static Scene BuildScene(PlatformServices services, string? startScreen) => GameBuilder.Build(services, startScreen);
+    public static Scene BuildScene(PlatformServices services, LaunchOptions options) =>
+        GameBuilder.Build(services, options.StartScreen, options.Scene);
 
     private static string FirstFrames(Exception e) =>
         string.Join(" | ", (e.StackTrace ?? "").Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Take(3));

@@ -12,6 +12,7 @@ public sealed record LaunchOptions
     public bool SeedGiven { get; init; }
     public bool Headless { get; init; }
     public string? StartScreen { get; init; }
+    public GameScene Scene { get; init; }
     public string? Script { get; init; }
     public double? QuitAfter { get; init; }
     public bool Verbose { get; init; }

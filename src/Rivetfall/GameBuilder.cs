@@ -12,9 +12,17 @@ public static class GameBuilder
     /// <summary>
     /// The whole game, loaded and ready for its first frame. <paramref name="startScreen"/> names a
     /// screen to open instead of the default one (development and scripted runs).
+    /// <paramref name="which"/> picks the trailer instead, which has no screens to choose from.
     /// </summary>
-    public static Scene Build(PlatformServices services, string? startScreen = null)
+    public static Scene Build(PlatformServices services, string? startScreen = null, GameScene which = GameScene.Game)
     {
+        if (which == GameScene.Trailer)
+        {
+            var trailer = TrailerContent.Build(services);
+            if (!string.IsNullOrWhiteSpace(startScreen)) trailer.Log.Warn($"the trailer has no screens: start screen '{startScreen}' ignored");
+            trailer.Load();
+            return trailer;
+        }
         var scene = SceneContent.Build(services);
         var manager = scene.FindComponent<WindowManager>(includeInactive: true)!;
         bool chosen = false;

@@ -11,10 +11,11 @@ public static class GameBuilder
 {
     /// <summary>
     /// The whole game, loaded and ready for its first frame. <paramref name="startScreen"/> names a
-    /// screen to open instead of the default one (development and scripted runs).
+    /// screen to open instead of the default one (development and scripted runs);
+    /// <paramref name="campaignOpen"/> opens the campaign whatever the settings say.
     /// <paramref name="which"/> picks the trailer instead, which has no screens to choose from.
     /// </summary>
-    public static Scene Build(PlatformServices services, string? startScreen = null, GameScene which = GameScene.Game)
+    public static Scene Build(PlatformServices services, string? startScreen = null, bool campaignOpen = false, GameScene which = GameScene.Game)
     {
         if (which == GameScene.Trailer)
         {
@@ -24,6 +25,7 @@ public static class GameBuilder
             return trailer;
         }
         var scene = SceneContent.Build(services);
+        if (campaignOpen && scene.FindComponent<StartWindow>(includeInactive: true) is { } start) start.campaignOpen = true;
         var manager = scene.FindComponent<WindowManager>(includeInactive: true)!;
         bool chosen = false;
         if (!string.IsNullOrWhiteSpace(startScreen))

@@ -88,7 +88,7 @@ public sealed class MatchEnd
     public const int ChallengeMetSound = 2;
 
     /// <summary>The label of the result and unlock screens' controls.</summary>
-    public static readonly string[] ContinueText = ["Continue", "Continuar"];
+    public static readonly string[] ContinueText = TextLibrary.Pair("continueText");
 
     /// <summary>The match statistics shown on the result screen, one line each, before the accuracy line.</summary>
     private static readonly int[] ShownSlots = [Actor.DamageDealt, Actor.Items, Actor.Blocks, Actor.Shots, Actor.Hits];
@@ -213,6 +213,8 @@ public sealed class MatchEnd
         string rightLines = StatsLines(gw.player?.stats ?? new int[Actor.StatCount], gw.playerBot?.stats);
         if (rightStatsText != null) rightStatsText.Text = rightLines;
         WriteResultLabels(lang);
+        // The match is counted: a kill from here on keeps it.
+        gw.sl?.SaveAll();
     }
 
     /// <summary>
@@ -336,6 +338,7 @@ public sealed class MatchEnd
             gw.StartRoutine(gw.OnPreviousWindow());
         }
         gw.sl?.AddGamesPlayed();
+        gw.sl?.SaveAll();
     }
 
     /// <summary>The unlock screen's control: to the hub, which presents the new challenger. The music stays down.</summary>
@@ -347,6 +350,7 @@ public sealed class MatchEnd
         gw.StartRoutine(gw.OnFourthWindow());
         gw.spaceShipWindow?.OpenFromMatchUnlock(unlockID);
         gw.sl?.AddGamesPlayed();
+        gw.sl?.SaveAll();
         UnlockScreen?.SetActive(false);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivetfall.Arena;
+using Rivetfall.Localization;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Content;
@@ -88,7 +89,7 @@ public static class MatchEndContent
         }
 
         var button = Image(scene, panel, "ContinueButton", new Vector2(240, 70), new Vector2(0, -230), ButtonArt(new Vector2(240, 70), 0x2E7D32));
-        gw.End.continueLabel = ArenaContent.Text(scene, button, "ContinueLabel", "Continue", new Vector2(240, 70), Vector2.Zero, 32, Color.White);
+        gw.End.continueLabel = ArenaContent.Text(scene, button, "ContinueLabel", TextLibrary.English("continueText"), new Vector2(240, 70), Vector2.Zero, 32, Color.White);
         gw.End.continueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.GoToMainMenu;
         screen.SetActive(false);
@@ -98,7 +99,7 @@ public static class MatchEndContent
     {
         var unlock = Image(scene, root, "UnlockScreen", new Vector2(1280, 720), Vector2.Zero, UnlockBackdrop());
         gw.End.UnlockScreen = unlock;
-        gw.End.unlockTitle = ArenaContent.Text(scene, unlock, "UnlockTitle", "New Challenger!", new Vector2(1000, 90), new Vector2(0, 285), 64, Gold);
+        gw.End.unlockTitle = ArenaContent.Text(scene, unlock, "UnlockTitle", TextLibrary.English("newChallenger"), new Vector2(1000, 90), new Vector2(0, 285), 64, Gold);
         gw.End.unlockTitle.Bold = true;
         var spot = Image(scene, unlock, "SpotLight", new Vector2(520, 640), new Vector2(0, 40), SpotLightArt());
         gw.End.spotLight = spot.GetComponent<UiImage>();
@@ -111,7 +112,7 @@ public static class MatchEndContent
         gw.End.botUnlockedName.Bold = true;
         gw.End.unlockChallenge = ArenaContent.Text(scene, unlock, "UnlockChallenge", "", new Vector2(1000, 50), new Vector2(0, -240), 28, Palette.Good);
         var button = Image(scene, unlock, "UnlockContinueButton", new Vector2(260, 70), new Vector2(0, -295), ButtonArt(new Vector2(260, 70), 0xF57F17));
-        gw.End.unlockContinueLabel = ArenaContent.Text(scene, button, "UnlockContinueLabel", "Continue", new Vector2(260, 70), Vector2.Zero, 32, Color.White);
+        gw.End.unlockContinueLabel = ArenaContent.Text(scene, button, "UnlockContinueLabel", TextLibrary.English("continueText"), new Vector2(260, 70), Vector2.Zero, 32, Color.White);
         gw.End.unlockContinueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.CloseBotUnlockScreen;
         unlock.SetActive(false);

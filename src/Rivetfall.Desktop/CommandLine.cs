@@ -40,7 +40,8 @@ public static class CommandLine
         };
         root.Validators.Add(result =>
         {
-            if (result.GetValue(sceneName) == "trailer" && result.GetValue(startScreen) != null)
+            // Read from the tokens: a scene name that is not allowed has its own error already.
+            if (result.GetResult(sceneName)?.Tokens.FirstOrDefault()?.Value == "trailer" && result.GetResult(startScreen) != null)
             {
                 result.AddError("--start-screen does not go with --scene trailer: the trailer has no screens");
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivetfall.Campaign;
 using Rivetfall.Effects;
 using Rivetfall.Platform;
 using Rivetfall.Promo;
@@ -116,6 +117,7 @@ public static class TrailerContent
             ("GunnerRightHigh", new(760, -100), false),
             ("GunnerRightLow", new(770, -220), false),
         ];
+        ObjectTemplate[] bolts = [Shot(0), Shot(1)];
         foreach (var (name, at, turned) in places)
         {
             int side = turned ? 0 : 1;
@@ -124,15 +126,41 @@ public static class TrailerContent
             var sound = gunner.AddComponent<AudioSource>();
             sound.Clip = TrailerSounds.Turret();
             sound.Volume = 0.3f;
-            WireGunner(gunner, side, projectiles);
+            WireGunner(gunner, bolts[side], projectiles);
             list.Add(gunner);
         }
         return list;
     }
 
-    private static void WireGunner(SceneObject gunner, int side, SceneObject projectiles)
+    private static void WireGunner(SceneObject gunner, ObjectTemplate shot, SceneObject projectiles)
     {
+        var shoot = gunner.AddComponent<PromoRandomShoot>();
+        shoot.missileType = shot;
+        shoot.enemyProjectiles = projectiles;
+        shoot.attackSpeed = ShotSpeed;
+        shoot.missileScale = 1.1f;
     }
+
+    /// <summary>A turret's bolt: flies by its own speed, sparks where it strikes, and ends at any contact.</summary>
+    public static ObjectTemplate Shot(int side) => new("Bolt" + side, obj =>
+    {
+        obj.AddComponent<SpriteRenderer>().Sprite = TrailerArt.Bolt(side);
+        obj.AddComponent<BoxCollider>().Size = new Vector2(48, 12);
+        var laser = obj.AddComponent<ShipLaser>();
+        var hit = obj.Scene.CreateObject("Hit", obj);
+        hit.AddComponent<UiRect>().Size = new Vector2(90, 90);
+        var image = hit.AddComponent<UiImage>();
+        image.RaycastTarget = false;
+        var frames = new Sprite?[SceneryArt.HitSparkFrames + 1];
+        for (int i = 0; i < frames.Length; i++) frames[i] = SceneryArt.HitSpark(Math.Min(i, SceneryArt.HitSparkFrames - 1));
+        image.Sprite = frames[0];
+        var player = hit.AddComponent<PlayAnim>();
+        player.anims = frames;
+        player.animSpeed = 0.05f;
+        player.destroyOnEnd = true;
+        hit.SetActive(false);
+        laser.hitImage = image;
+    }, TrailerArt.Bolt(side));
 
     /// <summary>The two carriers, docked as one at first; ship 1 is mirrored and drawn behind ship 0.</summary>
     private static (SceneObject?[] Ships, SceneObject?[] Exclaims, SceneObject?[] Bots, SceneObject[] Shields) Carriers(Scene scene, SceneObject set)

@@ -188,8 +188,9 @@ public sealed class TrailerTimelineTests
             run.Host.RunFrame();
             Assert.True(run.Host.FramesRun < 60 * 20, "too few picks");
             if (run.Promo.BubblesShown == picks || !wasPlaying) continue;
-            Assert.Equal(0, anim.currentImage);
+            // The first frame shows (its player may have stepped past it in the same frame).
             Assert.Same(anim.anims[0], image.Sprite);
+            Assert.InRange(anim.currentImage, 0, 1);
             restarts++;
         }
     }

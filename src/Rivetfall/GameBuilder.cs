@@ -11,11 +11,12 @@ public static class GameBuilder
 {
     /// <summary>
     /// The whole game, loaded and ready for its first frame. <paramref name="startScreen"/> names a
-    /// screen to open instead of the default one (development and scripted runs).
+    /// screen to open instead of the default one (development and scripted runs); <paramref name="bots"/>
+    /// other bots than the game's own (tests of the content).
     /// </summary>
-    public static Scene Build(PlatformServices services, string? startScreen = null)
+    public static Scene Build(PlatformServices services, string? startScreen = null, BotCatalog? bots = null)
     {
-        var scene = SceneContent.Build(services);
+        var scene = SceneContent.Build(services, bots);
         var manager = scene.FindComponent<WindowManager>(includeInactive: true)!;
         bool chosen = false;
         if (!string.IsNullOrWhiteSpace(startScreen))

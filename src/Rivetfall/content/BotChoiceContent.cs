@@ -30,7 +30,7 @@ public static class BotChoiceContent
     public const int CogFrames = 8;
     public const int TutorialPages = 6;
 
-    private static readonly Sprite?[] tileBacks = new Sprite?[RecordLibrary.BotCount + 1];
+    private static Sprite? randomTileBack;
     private static Sprite? shipTileBack;
     private static Sprite?[]? cogFrames;
     private static Sprite? playIcon;
@@ -374,8 +374,9 @@ public static class BotChoiceContent
     }
 
     /// <summary>A tile's plate in its bot's colour; the random tile's in the accent.</summary>
-    private static Sprite TileBack(int bot) => tileBacks[bot] ??= TilePlate($"tile{bot}",
-        bot < RecordLibrary.BotCount ? Palette.Bot(bot) : Palette.Accent);
+    private static Sprite TileBack(int bot) => bot < RecordLibrary.BotCount
+        ? (Sprite)OnceCache.Get(BotCatalog.Current.Bot(bot).Made, "art.tile", () => (object)TilePlate($"tile{bot}", BotCatalog.Current.Bot(bot).Look.Color))
+        : randomTileBack ??= TilePlate($"tile{bot}", Palette.Accent);
 
     private static Sprite ShipTileBack() => shipTileBack ??= TilePlate("tile.ship", Palette.Good);
 
@@ -396,7 +397,7 @@ public static class BotChoiceContent
     {
         if (cogFrames != null) return cogFrames;
         var frames = new Sprite?[CogFrames];
-        var c = Palette.Bot(6);
+        var c = Palette.Gold;
         for (int f = 0; f < CogFrames; f++)
         {
             float turn = f * 60f / CogFrames;

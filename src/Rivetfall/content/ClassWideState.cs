@@ -11,6 +11,7 @@ public static class ClassWideState
 {
     public static void Reset()
     {
+        BotCatalog.Use(null);
         SaveLoad.ResetClassWide();
         GenericWindow.manager = null;
         BotChoiceWindow.battleType = 0;

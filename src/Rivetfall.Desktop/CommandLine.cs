@@ -9,15 +9,17 @@ public static class CommandLine
     public static int Run(string[] args)
     {
         var prefs = new Option<string?>("--prefs") { Description = "Preferences file (default: the data folder's prefs.json)", HelpName = "PATH" };
+        var settings = new Option<string?>("--settings") { Description = "Settings file: volumes, window, keys (default: the config folder's settings.json)", HelpName = "PATH" };
         var font = new Option<string?>("--font") { Description = "TTF font for the texts (default: the system's sans-serif font)", HelpName = "PATH" };
-        var size = new Option<string?>("--size") { Description = "Window size in pixels (default 1280x720)", HelpName = "WxH" };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 or Alt+Enter toggles)" };
+        var size = new Option<string?>("--size") { Description = "Window size in pixels for this run (default: as the window was left, else 1280x720)", HelpName = "WxH" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen this run (F11 or Alt+Enter toggles)" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source: the same seed and script give the same game", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 1/60 s per frame, as fast as possible" };
         var startScreen = new Option<string?>("--start-screen") { Description = "Open this screen instead of the default one", HelpName = "NAME" };
         var script = new Option<string?>("--script") { Description = "Input script to play (one event per line)", HelpName = "FILE" };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit (saving as on a normal quit) after this many seconds", HelpName = "SECONDS" };
         var verbose = new Option<bool>("--verbose") { Description = "Copy the log to stderr" };
+        var campaign = new Option<bool>("--campaign") { Description = "Open the campaign (closed by default)" };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the icon as PNGs at the usual sizes into FOLDER/NxN/apps/ and exit (for packaging)", HelpName = "FOLDER" };
 
         size.Validators.Add(result =>
@@ -32,7 +34,7 @@ public static class CommandLine
 
         var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.")
         {
-            prefs, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons,
+            prefs, settings, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, campaign,
         };
         root.SetAction(parsed =>
         {
@@ -46,6 +48,8 @@ public static class CommandLine
                 Font = parsed.GetValue(font),
                 Width = w,
                 Height = h,
+                SizeGiven = parsed.GetValue(size) != null,
+                Settings = parsed.GetValue(settings),
                 Fullscreen = parsed.GetValue(fullscreen),
                 Seed = seedValue ?? 0,
                 SeedGiven = seedValue.HasValue,
@@ -54,6 +58,7 @@ public static class CommandLine
                 Script = parsed.GetValue(script),
                 QuitAfter = parsed.GetValue(quitAfter),
                 Verbose = parsed.GetValue(verbose),
+                Campaign = parsed.GetValue(campaign),
             };
             return GameProgram.Run(options);
         });

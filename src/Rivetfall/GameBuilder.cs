@@ -11,12 +11,14 @@ public static class GameBuilder
 {
     /// <summary>
     /// The whole game, loaded and ready for its first frame. <paramref name="startScreen"/> names a
-    /// screen to open instead of the default one (development and scripted runs); <paramref name="bots"/>
-    /// other bots than the game's own (tests of the content).
+    /// screen to open instead of the default one (development and scripted runs);
+    /// <paramref name="campaignOpen"/> opens the campaign whatever the settings say; <paramref name="bots"/>
+    /// gives other bots than the game's own (tests of the content).
     /// </summary>
-    public static Scene Build(PlatformServices services, string? startScreen = null, BotCatalog? bots = null)
+    public static Scene Build(PlatformServices services, string? startScreen = null, bool campaignOpen = false, BotCatalog? bots = null)
     {
         var scene = SceneContent.Build(services, bots);
+        if (campaignOpen && scene.FindComponent<StartWindow>(includeInactive: true) is { } start) start.campaignOpen = true;
         var manager = scene.FindComponent<WindowManager>(includeInactive: true)!;
         bool chosen = false;
         if (!string.IsNullOrWhiteSpace(startScreen))

@@ -1,4 +1,5 @@
 using Rivetfall.Arena;
+using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
@@ -22,9 +23,34 @@ public static class GameState
             ["fading"] = fader?.IsFading ?? false,
             ["gameLoaded"] = progress?.gameLoaded ?? false,
             ["language"] = progress?.language ?? 0,
+            ["saveFileNotice"] = progress?.SaveFileNotice,
             ["difficulty"] = SaveLoad.difficulty,
             ["battleType"] = BotChoiceWindow.battleType,
             ["match"] = scene.FindComponent<GameWindow>() is { } arena ? DescribeMatch(arena) : null,
+            ["campaign"] = scene.FindComponent<CampaignWindow>() is { } campaign ? DescribeCampaign(campaign) : null,
+        };
+    }
+
+    /// <summary>The campaign while its screen is open: round, level, pause, score, the ship and what flies at it.</summary>
+    public static Dictionary<string, object?> DescribeCampaign(CampaignWindow cw)
+    {
+        var spawn = cw.spawner?.GetComponent<CampItemSpawn>();
+        var ship = cw.pShip?.shipActor;
+        return new Dictionary<string, object?>
+        {
+            ["round"] = cw.currentRound,
+            ["levelRunning"] = cw.levelStarted,
+            ["paused"] = CampaignWindow.isPaused,
+            ["secondsLeft"] = cw.levelStarted ? cw.SecondsLeft : 0,
+            ["score"] = cw.score?.Text,
+            ["ship"] = ship?.nickName,
+            ["shipLane"] = cw.pShip?.currPos,
+            ["health"] = ship?.health,
+            ["shield"] = ship?.shield,
+            ["shieldUp"] = cw.pShip?.shieldActive ?? false,
+            ["enemiesAlive"] = spawn?.enemiesAlive.Count(alive => alive) ?? 0,
+            ["debrisAlive"] = spawn?.spawnSpot?.ChildCount ?? 0,
+            ["finished"] = cw.finishedCard?.ActiveSelf ?? false,
         };
     }
 

@@ -46,6 +46,7 @@ public static class WindowBench
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true };
             foreach (var a in new[] { dll, "--script", script, "--prefs", Path.Combine(folder, "prefs.json") }) start.ArgumentList.Add(a);
             start.Environment["XDG_STATE_HOME"] = folder;
+            start.Environment["XDG_CONFIG_HOME"] = folder;
             using var p = Process.Start(start)!;
             p.StandardError.ReadToEnd();
             p.WaitForExit();

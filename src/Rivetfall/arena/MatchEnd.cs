@@ -214,6 +214,8 @@ public sealed class MatchEnd
         string rightLines = StatsLines(gw.player?.stats ?? new int[Actor.StatCount], gw.playerBot?.stats);
         if (rightStatsText != null) rightStatsText.Text = rightLines;
         WriteResultLabels(lang);
+        // The match is counted: a kill from here on keeps it.
+        gw.sl?.SaveAll();
     }
 
     /// <summary>
@@ -340,6 +342,7 @@ public sealed class MatchEnd
             gw.StartRoutine(gw.OnPreviousWindow());
         }
         gw.sl?.AddGamesPlayed();
+        gw.sl?.SaveAll();
     }
 
     /// <summary>The unlock screen's control: to the hub, which presents the new challenger. The music stays down.</summary>
@@ -351,6 +354,7 @@ public sealed class MatchEnd
         gw.StartRoutine(gw.OnFourthWindow());
         gw.spaceShipWindow?.OpenFromMatchUnlock(unlockID);
         gw.sl?.AddGamesPlayed();
+        gw.sl?.SaveAll();
         UnlockScreen?.SetActive(false);
     }
 

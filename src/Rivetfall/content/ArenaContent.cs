@@ -148,6 +148,7 @@ public static class ArenaContent
         music.Clip = Sounds.BattleMusic();
         music.Loop = true;
         music.Volume = MusicVolume;
+        music.Channel = AudioChannel.Music;
         music.PlayOnEnable = true;
         var armoury = root.AddComponent<OpponentArmoury>();
         armoury.sl = sl;

@@ -55,6 +55,11 @@ public sealed class Language : Component
     public static readonly string[] lockedCampaign = TextLibrary.Pair("lockedCampaign");
     public static readonly string[] adFailToLoad = TextLibrary.Pair("adFailToLoad");
     public static readonly string[] challenger = TextLibrary.Pair("challenger");
+
+    // What the save file needed at start, told once (the progress store shows them).
+    public static readonly string[] saveRestored = TextLibrary.Pair("saveRestored");
+    public static readonly string[] saveAfresh = TextLibrary.Pair("saveAfresh");
+    public static readonly string[] saveReadOnly = TextLibrary.Pair("saveReadOnly");
     public static readonly string[] newRobot = TextLibrary.Pair("newRobot");
     public static readonly string[] fail = TextLibrary.Pair("fail");
 

@@ -38,6 +38,27 @@ public sealed class ProgramTests : IDisposable
     }
 
     [WindowFact]
+    public void TheWindowOpensAsItWasLeftAndASizeForOneRunIsNotKept()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(run.SettingsFile)!);
+        File.WriteAllText(run.SettingsFile, """{ "musicVolume": 0.3, "window": { "width": 960, "height": 540 } }""");
+        string script = run.Write("look.txt", "0.5 screenshot shot.png\n0.6 quit\n");
+        int ShotWidth(params string[] args)
+        {
+            var (code, _, errors) = run.Run(window: true, null, ["--script", script, .. args]);
+            Assert.True(code == 0, $"exit code {code}: {errors}");
+            return Look(Path.Combine(run.Folder, "shot.png")).Width;
+        }
+
+        Assert.Equal(960, ShotWidth());
+        Assert.Equal(800, ShotWidth("--size", "800x450"));
+        Assert.Equal(960, ShotWidth());
+        string saved = File.ReadAllText(run.SettingsFile);
+        Assert.Contains("\"musicVolume\": 0.3", saved);
+        Assert.Contains("\"width\": 960", saved);
+    }
+
+    [WindowFact]
     public void TheGamePlaysItsSoundsThroughAnAudioDevice()
     {
         // ALSA's null device stands in for a sound card, so the sound and music paths really run.

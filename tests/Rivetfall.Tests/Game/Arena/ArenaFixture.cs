@@ -17,7 +17,7 @@ internal sealed class ArenaFixture
     {
         Host = new HeadlessHost(services =>
         {
-            var scene = GameBuilder.Build(services, "GameWindow", bots);
+            var scene = GameBuilder.Build(services, "GameWindow", bots: bots);
             // Class-wide choices are set after the builder has put them back to their first values.
             BotChoiceWindow.battleType = battleType;
             SaveLoad.difficulty = difficulty;

@@ -48,6 +48,22 @@ public sealed class MatchEndTests
     }
 
     [Fact]
+    public void AFinishedMatchIsInTheStoreBeforeAnyQuit()
+    {
+        var arena = new ArenaFixture(seed: 24).Started();
+        arena.Store.gameLoaded = true;
+        var prefs = arena.Scene.Preferences;
+        EndWith(arena, Death.Enemy);
+        // The result screen counts the match and its statistics: a kill from here keeps them.
+        Assert.Equal((1, 1), (prefs.GetInt("GamesPlayed"), prefs.GetInt("GamesWon")));
+        Assert.Equal(1, prefs.GetInt(SaveLoad.StatKey(arena.Window.PlayerRecord!, Actor.Matches)));
+
+        arena.Window.End.GoToMainMenu();
+        Assert.Equal(arena.Store.playsSinceAd, prefs.GetInt("SinceLastAd"));
+        Assert.Equal(1, arena.Store.playsSinceAd);
+    }
+
+    [Fact]
     public void TheResultShowsBothBotsStatisticsAndOnlyThePlayersRecordGainsThem()
     {
         var arena = new ArenaFixture(seed: 22).Started();

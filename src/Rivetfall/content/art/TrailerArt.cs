@@ -209,7 +209,7 @@ public static class TrailerArt
     {
         var d = new Drawing(260, 24);
         var p = new Pen(d);
-        var c = ship == 0 ? Palette.Accent : Palette.Bot(5);
+        var c = ship == 0 ? Palette.Accent : Palette.Violet;
         for (int i = 0; i < 6; i++)
         {
             float x0 = i * 40;

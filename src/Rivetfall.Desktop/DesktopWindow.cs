@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Rivetfall.Arena;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Desktop;
@@ -81,6 +82,7 @@ public sealed class DesktopWindow : IScriptHost
         long frames = 0;
         bool paused = false;
         bool first = true;
+        var match = scene.FindComponent<GameWindow>(includeInactive: true);
 
         try
         {
@@ -104,24 +106,35 @@ public sealed class DesktopWindow : IScriptHost
                     scene.AppPause(away);
                 }
 
+                stats.Begin(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground);
                 var box = LetterboxNow();
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
                 input.Poll(box);
+                long a1 = GC.GetAllocatedBytesForCurrentThread();
                 runner?.Apply(now);
                 HandleProgramKeys(scene.InputState);
+                long a2 = GC.GetAllocatedBytesForCurrentThread();
                 scene.Frame(dt);
+                long a3 = GC.GetAllocatedBytesForCurrentThread();
                 audio.Update();
                 store.Flush();
+                long a4 = GC.GetAllocatedBytesForCurrentThread();
+                if (DebugAlloc && frames % 50 == 0) Console.Error.WriteLine($"ALLOC {frames} poll {a1 - a0} script {a2 - a1} scene {a3 - a2} audio {a4 - a3}");
+                stats.UpdateDone();
 
                 double drawStart = Raylib.GetTime();
-                draw.DrawScene(scene, box);
+                draw.DrawScene(scene, box, complete: pendingScreenshots.Count > 0);
                 drawSeconds += Raylib.GetTime() - drawStart;
-                if (frames++ == 0) log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
+                stats.DrawDone();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 draw.DrawToWindow(box);
                 DrawNotices();
+                overlay.Draw(stats, text.FontForPixels(Math.Max(13f, Raylib.GetRenderHeight() / 48f)), now);
                 if (CaptureWindow && pendingScreenshots.Count > 0) SaveWindow();
                 Raylib.EndDrawing();
+                stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, InMatch(match));
+                if (frames++ == 0) log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
 
                 foreach (var path in pendingScreenshots)
                 {
@@ -132,7 +145,9 @@ public sealed class DesktopWindow : IScriptHost
                 pendingStates.Clear();
                 if (options.QuitAfter is { } limit && now >= limit) quit = true;
             }
-            log.Write($"quitting after {frames} frames in {now:0.0} s; scene drawing {1000 * drawSeconds / Math.Max(1, frames):0.00} ms a frame; {draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s");
+            log.Write($"quitting after {frames} frames in {now:0.0} s; scene drawing {1000 * drawSeconds / Math.Max(1, frames):0.00} ms a frame; {draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s, {draw.Textures.RasterizedInBackground} on worker threads, {draw.Textures.PaintedPixels / 1e6:0.0} Mpixels in all; {text.Loaded} font sizes");
+            log.Write("frames: " + stats.Summary() + $"; peak memory {FrameStats.PeakResidentBytes() / 1e6:0} MB");
+            if (options.Stats != null && TryWrite(options.Stats, () => { stats.Write(options.Stats); return true; })) log.Write($"frame statistics written: {Path.GetFullPath(options.Stats)}");
             scene.AppQuit();
             store.Flush();
         }
@@ -172,12 +187,22 @@ public sealed class DesktopWindow : IScriptHost
         Raylib.UnloadImage(image);
     }
 
+    /// <summary>Between a match's count-down and its result: the frames the statistics single out.</summary>
+    private static bool InMatch(GameWindow? match) =>
+        match != null && match.Owner.ActiveInHierarchy && match.ClockCounter < GameWindow.MatchSeconds && !match.IsDecided;
+
+    private static readonly bool DebugAlloc = Environment.GetEnvironmentVariable("RIVETFALL_PAINTLOG") == "1";
+    private readonly FrameStats stats = new();
+    private readonly StatsOverlay overlay = new();
     private bool hadFocus;
     private string? raylibFolder;
 
     private bool OpenWindow()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        // The default is 60 frames a second in step with the display; --fps sets another cap (or none), without vsync.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (options.Fps == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         // raylib's own F12 screenshot writes into the folder that was current when the window
         // opened: give it a private folder, removed at exit, so only the game's screenshots land.
         string cwd = Directory.GetCurrentDirectory();
@@ -198,7 +223,7 @@ public sealed class DesktopWindow : IScriptHost
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.Fps ?? 60);
         Raylib.SetWindowMinSize(320, 180);
         SetIcon();
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -239,6 +264,7 @@ public sealed class DesktopWindow : IScriptHost
             Raylib.ToggleBorderlessWindowed();
             services.Log.Write("fullscreen toggled");
         }
+        if (keys.GetKeyDown(Key.F3)) overlay.Toggle();
         if (keys.GetKeyDown(Key.F12))
         {
             string path = Path.Combine(paths.DataFolder, $"screenshot-{Paths.Stamp(DateTime.UtcNow)}.png");
@@ -255,7 +281,10 @@ public sealed class DesktopWindow : IScriptHost
 
     private void DrawNotices()
     {
-        notices.RemoveAll(n => n.Until < now);
+        for (int i = notices.Count - 1; i >= 0; i--)
+        {
+            if (notices[i].Until < now) notices.RemoveAt(i);
+        }
         if (notices.Count == 0 || renderer == null) return;
         float px = Math.Max(14f, Raylib.GetRenderHeight() / 36f);
         var font = renderer.Text.FontForPixels(px);

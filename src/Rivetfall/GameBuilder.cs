@@ -11,11 +11,14 @@ public static class GameBuilder
 {
     /// <summary>
     /// The whole game, loaded and ready for its first frame. <paramref name="startScreen"/> names a
-    /// screen to open instead of the default one (development and scripted runs).
+    /// screen to open instead of the default one (development and scripted runs);
+    /// <paramref name="campaignOpen"/> opens the campaign whatever the settings say; <paramref name="bots"/>
+    /// gives other bots than the game's own (tests of the content).
     /// </summary>
-    public static Scene Build(PlatformServices services, string? startScreen = null)
+    public static Scene Build(PlatformServices services, string? startScreen = null, bool campaignOpen = false, BotCatalog? bots = null)
     {
-        var scene = SceneContent.Build(services);
+        var scene = SceneContent.Build(services, bots);
+        if (campaignOpen && scene.FindComponent<StartWindow>(includeInactive: true) is { } start) start.campaignOpen = true;
         var manager = scene.FindComponent<WindowManager>(includeInactive: true)!;
         bool chosen = false;
         if (!string.IsNullOrWhiteSpace(startScreen))
@@ -35,24 +38,5 @@ public static class GameBuilder
         // A screen chosen from outside may not fade itself in; the picture clears all the same.
         if (chosen) manager.screenFader?.GetComponent<SpriteAnimator>()?.SetTrigger("FadeIn");
         return scene;
-    }
-
-    /// <summary>The game's part of the state dump (open screens, match, ...), as JSON-ready values.</summary>
-    public static IReadOnlyDictionary<string, object?> DescribeState(Scene scene)
-    {
-        var manager = scene.FindComponent<WindowManager>(includeInactive: true);
-        var fader = scene.FindComponent<ScreenFader>(includeInactive: true);
-        var progress = scene.FindComponent<SaveLoad>(includeInactive: true);
-        return new Dictionary<string, object?>
-        {
-            ["openScreens"] = manager?.OpenScreenNames() ?? new List<string>(),
-            ["currentScreen"] = manager != null ? ((Windows)(manager.currentWindowID + 1)).ToString() : null,
-            ["fading"] = fader?.IsFading ?? false,
-            ["gameLoaded"] = progress?.gameLoaded ?? false,
-            ["language"] = progress?.language ?? 0,
-            ["difficulty"] = SaveLoad.difficulty,
-            ["battleType"] = BotChoiceWindow.battleType,
-            ["match"] = scene.FindComponent<Rivetfall.Arena.GameWindow>()?.DescribeMatch(),
-        };
     }
 }

@@ -73,6 +73,7 @@ public static class WindowBench
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_STATE_HOME"] = state;
         start.Environment["XDG_DATA_HOME"] = state;
+        start.Environment["XDG_CONFIG_HOME"] = state;
         using var p = Process.Start(start)!;
         var errors = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();

@@ -21,4 +21,10 @@ public sealed record LaunchOptions
     public string? Script { get; init; }
     public double? QuitAfter { get; init; }
     public bool Verbose { get; init; }
+
+    /// <summary>Frame rate cap: null for the default (60 with vsync), 0 for none.</summary>
+    public int? Fps { get; init; }
+
+    /// <summary>Where to write the per-frame statistics at exit (--stats).</summary>
+    public string? Stats { get; init; }
 }

@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
+using Rivetfall.Ads;
+using Rivetfall.Content;
 
 namespace Rivetfall.Desktop;
 
@@ -18,11 +20,18 @@ public static class CommandLine
         var script = new Option<string?>("--script") { Description = "Input script to play (one event per line)", HelpName = "FILE" };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit (saving as on a normal quit) after this many seconds", HelpName = "SECONDS" };
         var verbose = new Option<bool>("--verbose") { Description = "Copy the log to stderr" };
+        var ads = new Option<string?>("--ads") { Description = "Advertising: none, or house (the game's own ads, the default)", HelpName = "none|house" };
+        var adsFail = new Option<bool>("--ads-fail") { Description = "Every advertisement fails to load" };
 
         size.Validators.Add(result =>
         {
             string? text = result.GetValueOrDefault<string?>();
             if (text != null && !TryParseSize(text, out _, out _)) result.AddError($"--size expects WxH, like 1280x720 (got '{text}')");
+        });
+        ads.Validators.Add(result =>
+        {
+            string? text = result.GetValueOrDefault<string?>();
+            if (text != null && GameSettings.Defaults.Ads.WithNetworkNamed(text) == null) result.AddError($"--ads expects none or house (got '{text}')");
         });
         quitAfter.Validators.Add(result =>
         {
@@ -31,7 +40,7 @@ public static class CommandLine
 
         var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.")
         {
-            prefs, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose,
+            prefs, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, ads, adsFail,
         };
         root.SetAction(parsed =>
         {
@@ -52,6 +61,7 @@ public static class CommandLine
                 Script = parsed.GetValue(script),
                 QuitAfter = parsed.GetValue(quitAfter),
                 Verbose = parsed.GetValue(verbose),
+                Ads = AdsFrom(parsed.GetValue(ads), parsed.GetValue(adsFail)),
             };
             return GameProgram.Run(options);
         });
@@ -64,6 +74,15 @@ public static class CommandLine
             return ExitCodes.BadInput;
         }
         return result.Invoke();
+    }
+
+    /// <summary>The settings file's advertising, changed by --ads and --ads-fail; null when neither is given.</summary>
+    public static AdSettings? AdsFrom(string? network, bool fail)
+    {
+        if (network == null && !fail) return null;
+        var settings = GameSettings.Defaults.Ads;
+        if (network != null) settings = settings.WithNetworkNamed(network) ?? settings;
+        return fail ? settings with { FailAds = true } : settings;
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

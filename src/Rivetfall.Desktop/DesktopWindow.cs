@@ -33,7 +33,7 @@ public sealed class DesktopWindow : IScriptHost
     public DesktopWindow(LaunchOptions options, PlatformServices services, FileStore store, IReadOnlyList<ScriptEvent>? script, Paths paths,
         Func<PlatformServices, Scene>? build = null)
     {
-        this.build = build ?? (s => GameProgram.BuildScene(s, options.StartScreen));
+        this.build = build ?? (s => GameProgram.BuildScene(s, options.StartScreen, options.Ads));
         this.options = options;
         this.services = services;
         this.store = store;

@@ -82,7 +82,8 @@ public static class GameProgram
         }
     }
 
-    public static Scene BuildScene(PlatformServices services, string? startScreen) => GameBuilder.Build(services, startScreen);
+    public static Scene BuildScene(PlatformServices services, string? startScreen, Rivetfall.Ads.AdSettings? ads = null) =>
+        GameBuilder.Build(services, startScreen, ads);
 
     private static string FirstFrames(Exception e) =>
         string.Join(" | ", (e.StackTrace ?? "").Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Take(3));

@@ -15,4 +15,7 @@ public sealed record LaunchOptions
     public string? Script { get; init; }
     public double? QuitAfter { get; init; }
     public bool Verbose { get; init; }
+
+    /// <summary>The advertising set-up asked for on the command line; null keeps the settings file's.</summary>
+    public Rivetfall.Ads.AdSettings? Ads { get; init; }
 }

@@ -1,3 +1,4 @@
+using Rivetfall.Ads;
 using Rivetfall.Content;
 using Rivetfall.Core;
 using Rivetfall.Menus;
@@ -11,11 +12,17 @@ public static class GameBuilder
 {
     /// <summary>
     /// The whole game, loaded and ready for its first frame. <paramref name="startScreen"/> names a
-    /// screen to open instead of the default one (development and scripted runs).
+    /// screen to open instead of the default one (development and scripted runs); <paramref name="ads"/>
+    /// replaces the advertising set-up of the settings file.
     /// </summary>
-    public static Scene Build(PlatformServices services, string? startScreen = null)
+    public static Scene Build(PlatformServices services, string? startScreen = null, AdSettings? ads = null)
     {
         var scene = SceneContent.Build(services);
+        if (ads != null)
+        {
+            AdContent.Configure(scene.FindComponent<AdManager>(includeInactive: true)!,
+                scene.FindComponent<HouseAds>(includeInactive: true)!, ads);
+        }
         var manager = scene.FindComponent<WindowManager>(includeInactive: true)!;
         bool chosen = false;
         if (!string.IsNullOrWhiteSpace(startScreen))
@@ -53,6 +60,26 @@ public static class GameBuilder
             ["difficulty"] = SaveLoad.difficulty,
             ["battleType"] = BotChoiceWindow.battleType,
             ["match"] = scene.FindComponent<Rivetfall.Arena.GameWindow>()?.DescribeMatch(),
+            ["ads"] = DescribeAds(scene, progress),
+        };
+    }
+
+    private static Dictionary<string, object?>? DescribeAds(Scene scene, SaveLoad? progress)
+    {
+        var ads = scene.FindComponent<AdManager>(includeInactive: true);
+        var house = scene.FindComponent<HouseAds>(includeInactive: true);
+        if (ads == null) return null;
+        var showing = house?.Showing;
+        return new Dictionary<string, object?>
+        {
+            ["network"] = ads.adNetworkType,
+            ["initialised"] = house?.IsInitialized ?? false,
+            ["consent"] = house?.HasConsent ?? false,
+            ["bannerShown"] = house?.BannerShown ?? false,
+            ["fullScreen"] = showing?.Kind,
+            ["secondsLeft"] = showing != null ? Math.Round(showing.SecondsLeft, 3) : 0,
+            ["playsSinceAd"] = progress?.playsSinceAd ?? 0,
+            ["appActivations"] = (ads.appEvents as AppEventsLog)?.Activations ?? 0,
         };
     }
 }

@@ -126,7 +126,7 @@ public sealed class ProgramTests : IDisposable
     {
         var (code, output, _) = run.Run(window: false, null, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--prefs", "--font", "--size", "--fullscreen", "--seed", "--headless", "--start-screen", "--script", "--quit-after" })
+        foreach (var option in new[] { "--prefs", "--font", "--size", "--fullscreen", "--seed", "--headless", "--start-screen", "--script", "--quit-after", "--ads", "--ads-fail" })
         {
             Assert.Contains(option, output);
         }
@@ -136,6 +136,9 @@ public sealed class ProgramTests : IDisposable
         (code, _, var errors) = run.Run(window: false, null, "--size", "big");
         Assert.Equal(2, code);
         Assert.Contains("--size expects WxH", errors);
+        (code, _, errors) = run.Run(window: false, null, "--headless", "--ads", "banners");
+        Assert.Equal(2, code);
+        Assert.Contains("--ads expects none or house", errors);
     }
 
     /// <summary>

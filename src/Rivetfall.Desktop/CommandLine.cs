@@ -11,9 +11,10 @@ public static class CommandLine
     public static int Run(string[] args)
     {
         var prefs = new Option<string?>("--prefs") { Description = "Preferences file (default: the data folder's prefs.json)", HelpName = "PATH" };
+        var settings = new Option<string?>("--settings") { Description = "Settings file: volumes, window, keys (default: the config folder's settings.json)", HelpName = "PATH" };
         var font = new Option<string?>("--font") { Description = "TTF font for the texts (default: the system's sans-serif font)", HelpName = "PATH" };
-        var size = new Option<string?>("--size") { Description = "Window size in pixels (default 1280x720)", HelpName = "WxH" };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 or Alt+Enter toggles)" };
+        var size = new Option<string?>("--size") { Description = "Window size in pixels for this run (default: as the window was left, else 1280x720)", HelpName = "WxH" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen this run (F11 or Alt+Enter toggles)" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source: the same seed and script give the same game", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 1/60 s per frame, as fast as possible" };
         var startScreen = new Option<string?>("--start-screen") { Description = "Open this screen instead of the default one", HelpName = "NAME" };
@@ -22,6 +23,8 @@ public static class CommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Copy the log to stderr" };
         var ads = new Option<string?>("--ads") { Description = "Advertising: none, or house (the game's own ads, the default)", HelpName = "none|house" };
         var adsFail = new Option<bool>("--ads-fail") { Description = "Every advertisement fails to load" };
+        var campaign = new Option<bool>("--campaign") { Description = "Open the campaign (closed by default)" };
+        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the icon as PNGs at the usual sizes into FOLDER/NxN/apps/ and exit (for packaging)", HelpName = "FOLDER" };
 
         size.Validators.Add(result =>
         {
@@ -40,10 +43,11 @@ public static class CommandLine
 
         var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.")
         {
-            prefs, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, ads, adsFail,
+            prefs, settings, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, campaign, ads, adsFail,
         };
         root.SetAction(parsed =>
         {
+            if (parsed.GetValue(writeIcons) is { } iconFolder) return WriteIcons(iconFolder);
             int w = 1280, h = 720;
             if (parsed.GetValue(size) is { } s) TryParseSize(s, out w, out h);
             int? seedValue = parsed.GetValue(seed);
@@ -53,6 +57,8 @@ public static class CommandLine
                 Font = parsed.GetValue(font),
                 Width = w,
                 Height = h,
+                SizeGiven = parsed.GetValue(size) != null,
+                Settings = parsed.GetValue(settings),
                 Fullscreen = parsed.GetValue(fullscreen),
                 Seed = seedValue ?? 0,
                 SeedGiven = seedValue.HasValue,
@@ -62,6 +68,7 @@ public static class CommandLine
                 QuitAfter = parsed.GetValue(quitAfter),
                 Verbose = parsed.GetValue(verbose),
                 Ads = AdsFrom(parsed.GetValue(ads), parsed.GetValue(adsFail)),
+                Campaign = parsed.GetValue(campaign),
             };
             return GameProgram.Run(options);
         });
@@ -83,6 +90,21 @@ public static class CommandLine
         var settings = GameSettings.Defaults.Ads;
         if (network != null) settings = settings.WithNetworkNamed(network) ?? settings;
         return fail ? settings with { FailAds = true } : settings;
+    }
+
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            foreach (var path in Icon.WriteThemePngs(folder)) Console.WriteLine(path);
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot write the icons in {folder}: {e.Message}");
+            return ExitCodes.BadInput;
+        }
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

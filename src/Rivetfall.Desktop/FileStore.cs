@@ -1,15 +1,15 @@
-using System.Text;
-using System.Text.Json;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Desktop;
 
 /// <summary>
-/// The player's progress and settings in a JSON file of string keys to 32-bit integers. Changes
-/// are written at most once a frame (<see cref="Flush"/>) and at quit; each write goes to a
-/// temporary file in the same folder, is flushed to disk and renamed over the old file, whose
-/// previous content is kept as prefs.json.bak. A crash at any moment leaves the old file or the
-/// new one. A file that cannot be read is moved aside, never overwritten.
+/// The player's progress and settings in a JSON file of string keys to 32-bit integers with a
+/// checksum (<see cref="SaveFileFormat"/>). Changes are written at most once a frame
+/// (<see cref="Flush"/>) and at quit, through <see cref="AtomicFile"/>, which keeps the previous
+/// content as prefs.json.bak. A file that cannot be used is moved aside as
+/// prefs.json.bad-&lt;UTC time&gt;, never overwritten, and the backup is tried the same way; the
+/// game learns which happened from <see cref="MemoryPreferences.LoadEvent"/>. A read-only file is
+/// read and left alone: nothing is saved that run.
 /// </summary>
 public sealed class FileStore : MemoryPreferences
 {
@@ -26,12 +26,10 @@ public sealed class FileStore : MemoryPreferences
 
     public string FilePath { get; }
 
-    public string BackupPath => FilePath + ".bak";
+    public string BackupPath => AtomicFile.BackupPathOf(FilePath);
 
-    private string TempPath => FilePath + ".tmp";
-
-    /// <summary>Set when saved files existed but none could be used: the game starts afresh and tells the player.</summary>
-    public string? LoadNotice { get; private set; }
+    /// <summary>The file is read-only: it was loaded and is never written.</summary>
+    public bool ReadOnly { get; private set; }
 
     public bool HasUnsavedChanges => dirty;
 
@@ -39,15 +37,31 @@ public sealed class FileStore : MemoryPreferences
     internal Action? BeforeRename { get; set; }
 
     /// <summary>
-    /// Opens the store: checks that its folder can be written (an <see cref="IOException"/> with a
-    /// clear message when not), then loads the file, else its backup.
+    /// Opens the store: refuses a path that is not a regular file (a folder, FIFO, device or
+    /// socket), checks that its folder can be written (an <see cref="IOException"/> with a clear
+    /// message for both), removes what a killed write left, then loads the file, else its backup.
     /// </summary>
     public static FileStore Open(string path, Log log)
     {
         var store = new FileStore(Path.GetFullPath(path), log);
+        store.CheckRegularFiles();
         store.CheckWritable();
+        foreach (string leftover in AtomicFile.RemoveLeftovers(store.FilePath)) log.Write($"preferences: removed {leftover} left by an interrupted save");
         store.Load();
         return store;
+    }
+
+    // Nothing at these paths may be opened or renamed unless it is a plain file.
+    private void CheckRegularFiles()
+    {
+        foreach (string candidate in new[] { FilePath, BackupPath, AtomicFile.TempPathOf(FilePath), AtomicFile.TempPathOf(BackupPath) })
+        {
+            var kind = FileKind.Of(candidate);
+            if (kind is not (FileKind.Kind.Missing or FileKind.Kind.Regular))
+            {
+                throw new IOException($"the save file {candidate} is {FileKind.Describe(kind)}, not a regular file: give --prefs a file path");
+            }
+        }
     }
 
     private void CheckWritable()
@@ -68,76 +82,90 @@ public sealed class FileStore : MemoryPreferences
 
     private void Load()
     {
-        bool anyFile = false;
+        bool setAside = false;
         foreach (var candidate in new[] { FilePath, BackupPath })
         {
             if (!File.Exists(candidate)) continue;
-            anyFile = true;
-            if (TryRead(candidate, out var values, out string reason))
+            if (TryRead(candidate, out var values, out var form, out string reason))
             {
                 Replace(values);
                 log.Write($"preferences: {values.Count} keys from {candidate}");
-                if (candidate == BackupPath) dirty = true;
+                if (form == SaveFileFormat.Form.Flat) log.Write($"preferences: {candidate} is in the earlier flat form; it is written with a checksum from now on");
+                if (form == SaveFileFormat.Form.NoChecksum) log.Write($"preferences: {candidate} has no checksum (edited by hand?): accepted this once, written with a checksum from now on");
+                // The backup, an old form or a hand edit is written back in the checked form at once.
+                dirty = candidate == BackupPath || form != SaveFileFormat.Form.Checked;
+                if (candidate == FilePath && File.GetAttributes(FilePath).HasFlag(FileAttributes.ReadOnly))
+                {
+                    ReadOnly = true;
+                    LoadEvent = SaveFileEvent.ReadOnly;
+                    log.Error($"preferences: {FilePath} is read-only: the game plays without saving");
+                }
+                else if (setAside)
+                {
+                    LoadEvent = SaveFileEvent.RestoredFromBackup;
+                }
                 return;
             }
-            string aside = $"{candidate}.bad-{Paths.Stamp(DateTime.UtcNow)}";
-            try
-            {
-                File.Move(candidate, aside);
-                log.Error($"preferences: {candidate} is unusable ({reason}); moved to {aside}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"preferences: {candidate} is unusable ({reason}) and could not be moved aside: {e.Message}");
-            }
+            setAside = true;
+            MoveAside(candidate, reason);
         }
-        if (anyFile) LoadNotice = "Saved progress could not be read: starting afresh.";
+        if (setAside)
+        {
+            LoadEvent = SaveFileEvent.StartedAfresh;
+            log.Error("preferences: no saved file could be used: starting afresh");
+        }
         else log.Write($"preferences: first run, none at {FilePath}");
     }
 
-    /// <summary>Reads a preferences file; false with a reason when it is not a JSON object of 32-bit integers.</summary>
-    public static bool TryRead(string path, out Dictionary<string, int> values, out string reason)
+    private void MoveAside(string candidate, string reason)
     {
-        values = new Dictionary<string, int>(StringComparer.Ordinal);
+        // A second damaged file in the same millisecond (the backup) gets its own name.
+        string stamp = Paths.Stamp(DateTime.UtcNow);
+        string aside = $"{candidate}.bad-{stamp}";
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{candidate}.bad-{stamp}-{n}";
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                reason = "not a JSON object";
-                return false;
-            }
-            foreach (var property in doc.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int v))
-                {
-                    reason = $"'{property.Name}' is not a 32-bit integer";
-                    return false;
-                }
-                values[property.Name] = v;
-            }
-            reason = "";
-            return true;
-        }
-        catch (JsonException e)
-        {
-            reason = "not JSON: " + e.Message;
-            return false;
+            File.Move(candidate, aside);
+            log.Error($"preferences: {candidate} is unusable ({reason}); moved to {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            log.Error($"preferences: {candidate} is unusable ({reason}) and could not be moved aside: {e.Message}");
+        }
+    }
+
+    /// <summary>Reads a preferences file; false with a reason when it is missing, unreadable or unusable.</summary>
+    public static bool TryRead(string path, out Dictionary<string, int> values, out SaveFileFormat.Form form, out string reason)
+    {
+        byte[] bytes;
+        try
+        {
+            if (new FileInfo(path).Length > SaveFileFormat.MaxBytes)
+            {
+                values = new Dictionary<string, int>();
+                form = SaveFileFormat.Form.Flat;
+                reason = $"larger than {SaveFileFormat.MaxBytes} bytes";
+                return false;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            values = new Dictionary<string, int>();
+            form = SaveFileFormat.Form.Flat;
             reason = e.Message;
             return false;
         }
+        return SaveFileFormat.TryParse(bytes, out values, out form, out reason);
     }
 
     /// <summary>Writes the store out when it changed; a failure is logged and the old file stays.</summary>
     public void Flush()
     {
-        if (!dirty) return;
+        if (!dirty || ReadOnly) return;
         try
         {
-            WriteFile();
+            AtomicFile.Write(FilePath, SaveFileFormat.Serialize(Snapshot()), keepBackup: true, BeforeRename);
             dirty = false;
             if (failing) log.Write("preferences: saving works again");
             failing = false;
@@ -147,54 +175,6 @@ public sealed class FileStore : MemoryPreferences
             // Logged once per run of failures; the change stays pending and is tried again.
             if (!failing) log.Error($"preferences: cannot save to {FilePath}: {e.Message}; the last saved file is kept");
             failing = true;
-            TryDelete(TempPath);
         }
-    }
-
-    private void WriteFile()
-    {
-        byte[] bytes = Serialize(Snapshot());
-        WriteDurably(TempPath, bytes);
-        if (File.Exists(FilePath))
-        {
-            // The backup is replaced by a rename too, so it is never half written either.
-            string backupTemp = BackupPath + ".tmp";
-            WriteDurably(backupTemp, File.ReadAllBytes(FilePath));
-            File.Move(backupTemp, BackupPath, overwrite: true);
-        }
-        BeforeRename?.Invoke();
-        File.Move(TempPath, FilePath, overwrite: true);
-    }
-
-    private static void WriteDurably(string path, byte[] bytes)
-    {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for the next write to replace.
-        }
-    }
-
-    public static byte[] Serialize(IReadOnlyDictionary<string, int> values)
-    {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            json.WriteStartObject();
-            foreach (var pair in values) json.WriteNumber(pair.Key, pair.Value);
-            json.WriteEndObject();
-        }
-        buffer.Write(Encoding.UTF8.GetBytes("\n"));
-        return buffer.ToArray();
     }
 }

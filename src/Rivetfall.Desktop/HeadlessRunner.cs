@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Desktop;
@@ -5,7 +6,9 @@ namespace Rivetfall.Desktop;
 /// <summary>
 /// The same game without a window, on the platform's headless host: frames of exactly 1/60 s,
 /// one after another as fast as the machine allows, a fixed device clock and no sound, so a seed
-/// and a script replay the same game. Component failures are logged and the game goes on.
+/// and a script replay the same game. Component failures are logged and the game goes on. SIGINT,
+/// SIGTERM and a script error end through the application-quit notification, as in the window, so
+/// the progress is saved.
 /// </summary>
 public sealed class HeadlessRunner : IScriptHost
 {
@@ -16,6 +19,7 @@ public sealed class HeadlessRunner : IScriptHost
     private readonly List<string> pendingStates = new();
     private Scene? scene;
     private bool quit;
+    private volatile bool quitSignalled;
 
     public HeadlessRunner(LaunchOptions options, PlatformServices services, FileStore store, IReadOnlyList<ScriptEvent>? script)
     {
@@ -25,32 +29,59 @@ public sealed class HeadlessRunner : IScriptHost
         this.script = script;
     }
 
+    /// <summary>Called once the game really runs (the log rotates then).</summary>
+    public Action? Started { get; init; }
+
     public int Run()
     {
+        Started?.Invoke();
         var host = new HeadlessHost(s =>
         {
             // The host keeps a log of its own; its lines go on to the program's log file.
             s.Log.LineWritten += services.Log.Write;
-            return GameProgram.BuildScene(s, options.StartScreen, options.Ads);
+            return GameProgram.BuildScene(s, options);
         }, services.Seed, store, HeadlessHost.DefaultFrameSeconds, services.Screen)
         {
             AllowComponentFailures = true,
         };
         scene = host.Scene;
         var runner = script != null ? new ScriptRunner(script, options.Script!, scene, this) : null;
-        while (!quit)
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        try
         {
-            runner?.Apply(host.FramesRun * host.FrameSeconds);
-            host.RunFrame();
-            store.Flush();
-            foreach (var path in pendingStates) WriteStateFile(path);
-            pendingStates.Clear();
-            if (options.QuitAfter is { } limit && host.FramesRun * host.FrameSeconds >= limit) quit = true;
+            while (!quit && !quitSignalled)
+            {
+                runner?.Apply(host.FramesRun * host.FrameSeconds);
+                host.RunFrame();
+                store.Flush();
+                foreach (var path in pendingStates) WriteStateFile(path);
+                pendingStates.Clear();
+                if (options.QuitAfter is { } limit && host.FramesRun * host.FrameSeconds >= limit) quit = true;
+            }
         }
-        scene.Log.Write($"quitting after {host.FramesRun} frames");
+        catch (ScriptError)
+        {
+            // The script is broken, not the game: the progress so far is kept, then the program exits 2.
+            QuitGame(host, "after a script error");
+            throw;
+        }
+        QuitGame(host, quitSignalled ? "on a signal" : "");
+        return ExitCodes.Ok;
+    }
+
+    private void QuitGame(HeadlessHost host, string why)
+    {
+        scene!.Log.Write($"quitting after {host.FramesRun} frames{(why.Length > 0 ? " " + why : "")}");
         host.AppQuit();
         store.Flush();
-        return ExitCodes.Ok;
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        // The loop ends at its next turn, through the quit notification, and the program exits 0.
+        context.Cancel = true;
+        quitSignalled = true;
     }
 
     private void WriteStateFile(string path)

@@ -6,7 +6,31 @@ namespace Rivetfall.Desktop;
 /// <summary>The window's icon, drawn like the game's artwork: a rivet head on a steel plate.</summary>
 public static class Icon
 {
+    /// <summary>The sizes desktops look for in an icon theme.</summary>
+    public static readonly int[] ThemeSizes = { 16, 24, 32, 48, 64, 128, 256, 512 };
+
     public static Drawing Drawing { get; } = Build();
+
+    /// <summary>
+    /// Writes the icon at every theme size in the icon-theme layout
+    /// (folder/NxN/apps/rivetfall.png), for the desktop entry. Returns the files written.
+    /// </summary>
+    public static IReadOnlyList<string> WriteThemePngs(string folder)
+    {
+        var written = new List<string>();
+        foreach (int size in ThemeSizes)
+        {
+            string dir = Path.Combine(folder, $"{size}x{size}", "apps");
+            Directory.CreateDirectory(dir);
+            string path = Path.Combine(dir, Paths.AppFolder + ".png");
+            var image = TextureCache.ToImage(VectorRasterizer.Rasterize(Drawing, size, size), size, size);
+            bool ok = Raylib_cs.Raylib.ExportImage(image, path);
+            Raylib_cs.Raylib.UnloadImage(image);
+            if (!ok) throw new IOException($"{path} could not be written");
+            written.Add(path);
+        }
+        return written;
+    }
 
     private static Drawing Build()
     {

@@ -7,11 +7,16 @@ public sealed record LaunchOptions
     public string? Font { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    public bool SizeGiven { get; init; }
+    public string? Settings { get; init; }
     public bool Fullscreen { get; init; }
     public int Seed { get; init; }
     public bool SeedGiven { get; init; }
     public bool Headless { get; init; }
     public string? StartScreen { get; init; }
+
+    /// <summary>The campaign is open whatever the game's settings say.</summary>
+    public bool Campaign { get; init; }
     public string? Script { get; init; }
     public double? QuitAfter { get; init; }
     public bool Verbose { get; init; }

@@ -27,7 +27,7 @@ public static class StateWriter
             json.WriteNumber("time", Math.Round(scene.Clock.Time, 6));
             json.WriteNumber("realTime", Math.Round(scene.Clock.RealTime, 6));
             json.WriteNumber("frame", scene.Clock.FrameCount);
-            foreach (var pair in GameBuilder.DescribeState(scene))
+            foreach (var pair in GameState.DescribeState(scene))
             {
                 json.WritePropertyName(pair.Key);
                 JsonSerializer.Serialize(json, pair.Value, pair.Value?.GetType() ?? typeof(object));

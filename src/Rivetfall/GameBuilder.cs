@@ -12,12 +12,14 @@ public static class GameBuilder
 {
     /// <summary>
     /// The whole game, loaded and ready for its first frame. <paramref name="startScreen"/> names a
-    /// screen to open instead of the default one (development and scripted runs); <paramref name="ads"/>
+    /// screen to open instead of the default one (development and scripted runs);
+    /// <paramref name="campaignOpen"/> opens the campaign whatever the settings say; <paramref name="ads"/>
     /// replaces the advertising set-up of the settings file.
     /// </summary>
-    public static Scene Build(PlatformServices services, string? startScreen = null, AdSettings? ads = null)
+    public static Scene Build(PlatformServices services, string? startScreen = null, bool campaignOpen = false, AdSettings? ads = null)
     {
         var scene = SceneContent.Build(services);
+        if (campaignOpen && scene.FindComponent<StartWindow>(includeInactive: true) is { } start) start.campaignOpen = true;
         if (ads != null)
         {
             AdContent.Configure(scene.FindComponent<AdManager>(includeInactive: true)!,
@@ -42,44 +44,5 @@ public static class GameBuilder
         // A screen chosen from outside may not fade itself in; the picture clears all the same.
         if (chosen) manager.screenFader?.GetComponent<SpriteAnimator>()?.SetTrigger("FadeIn");
         return scene;
-    }
-
-    /// <summary>The game's part of the state dump (open screens, match, ...), as JSON-ready values.</summary>
-    public static IReadOnlyDictionary<string, object?> DescribeState(Scene scene)
-    {
-        var manager = scene.FindComponent<WindowManager>(includeInactive: true);
-        var fader = scene.FindComponent<ScreenFader>(includeInactive: true);
-        var progress = scene.FindComponent<SaveLoad>(includeInactive: true);
-        return new Dictionary<string, object?>
-        {
-            ["openScreens"] = manager?.OpenScreenNames() ?? new List<string>(),
-            ["currentScreen"] = manager != null ? ((Windows)(manager.currentWindowID + 1)).ToString() : null,
-            ["fading"] = fader?.IsFading ?? false,
-            ["gameLoaded"] = progress?.gameLoaded ?? false,
-            ["language"] = progress?.language ?? 0,
-            ["difficulty"] = SaveLoad.difficulty,
-            ["battleType"] = BotChoiceWindow.battleType,
-            ["match"] = scene.FindComponent<Rivetfall.Arena.GameWindow>()?.DescribeMatch(),
-            ["ads"] = DescribeAds(scene, progress),
-        };
-    }
-
-    private static Dictionary<string, object?>? DescribeAds(Scene scene, SaveLoad? progress)
-    {
-        var ads = scene.FindComponent<AdManager>(includeInactive: true);
-        var house = scene.FindComponent<HouseAds>(includeInactive: true);
-        if (ads == null) return null;
-        var showing = house?.Showing;
-        return new Dictionary<string, object?>
-        {
-            ["network"] = ads.adNetworkType,
-            ["initialised"] = house?.IsInitialized ?? false,
-            ["consent"] = house?.HasConsent ?? false,
-            ["bannerShown"] = house?.BannerShown ?? false,
-            ["fullScreen"] = showing?.Kind,
-            ["secondsLeft"] = showing != null ? Math.Round(showing.SecondsLeft, 3) : 0,
-            ["playsSinceAd"] = progress?.playsSinceAd ?? 0,
-            ["appActivations"] = (ads.appEvents as AppEventsLog)?.Activations ?? 0,
-        };
     }
 }

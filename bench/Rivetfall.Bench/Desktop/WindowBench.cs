@@ -35,7 +35,7 @@ public static class WindowBench
 
     private static void StartToFirstFrame()
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Rivetfall.Desktop.dll");
+        string dll = Path.Combine(AppContext.BaseDirectory, "rivetfall.dll");
         string folder = Path.Combine(Path.GetTempPath(), "rivetfall-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
         string script = Path.Combine(folder, "quit.txt");
@@ -46,6 +46,7 @@ public static class WindowBench
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true };
             foreach (var a in new[] { dll, "--script", script, "--prefs", Path.Combine(folder, "prefs.json") }) start.ArgumentList.Add(a);
             start.Environment["XDG_STATE_HOME"] = folder;
+            start.Environment["XDG_CONFIG_HOME"] = folder;
             using var p = Process.Start(start)!;
             p.StandardError.ReadToEnd();
             p.WaitForExit();

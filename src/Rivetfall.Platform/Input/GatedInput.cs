@@ -15,7 +15,11 @@ public sealed class GatedInput : IInputDevice
 
     private readonly InputState input;
     private readonly Func<bool> owned;
+    private static readonly int PadButtons = Enum.GetValues<PadButton>().Length;
+
     private readonly bool[] keyCaptured = new bool[KeyCount];
+    private readonly bool[] keyboardCaptured = new bool[KeyCount];
+    private readonly bool[,] padCaptured = new bool[InputState.MaxPads, PadButtons];
     private readonly bool[] mouseCaptured = new bool[MouseButtons];
     private readonly List<int> fingersCaptured = new();
     private int captures;
@@ -75,6 +79,20 @@ public sealed class GatedInput : IInputDevice
 
     public bool GetKeyUp(Key key) => Open(keyCaptured, (int)key) && input.GetKeyUp(key);
 
+    public bool GetKeyboardKey(Key key) => Open(keyboardCaptured, (int)key) && input.GetKeyboardKey(key);
+
+    public bool GetKeyboardKeyDown(Key key) => Open(keyboardCaptured, (int)key) && input.GetKeyboardKeyDown(key);
+
+    public bool GetKeyboardKeyUp(Key key) => Open(keyboardCaptured, (int)key) && input.GetKeyboardKeyUp(key);
+
+    public bool GetPad(int pad, PadButton button) => OpenPad(pad, button) && input.GetPad(pad, button);
+
+    public bool GetPadDown(int pad, PadButton button) => OpenPad(pad, button) && input.GetPadDown(pad, button);
+
+    public bool GetPadUp(int pad, PadButton button) => OpenPad(pad, button) && input.GetPadUp(pad, button);
+
+    private bool OpenPad(int pad, PadButton button) => !Owned && pad is >= 0 and < InputState.MaxPads && !padCaptured[pad, (int)button];
+
     private bool Open(bool[] captured, int index) => !Owned && index >= 0 && index < captured.Length && !captured[index];
 
     /// <summary>
@@ -88,6 +106,17 @@ public sealed class GatedInput : IInputDevice
         {
             var key = (Key)k;
             keyCaptured[k] = Captured(keyCaptured[k], ownerHolds, input.GetKeyDown(key), input.GetKey(key) || input.GetKeyUp(key));
+            keyboardCaptured[k] = Captured(keyboardCaptured[k], ownerHolds, input.GetKeyboardKeyDown(key),
+                input.GetKeyboardKey(key) || input.GetKeyboardKeyUp(key));
+        }
+        for (int p = 0; p < InputState.MaxPads; p++)
+        {
+            for (int b = 0; b < PadButtons; b++)
+            {
+                var button = (PadButton)b;
+                padCaptured[p, b] = Captured(padCaptured[p, b], ownerHolds, input.GetPadDown(p, button),
+                    input.GetPad(p, button) || input.GetPadUp(p, button));
+            }
         }
         for (int b = 0; b < MouseButtons; b++)
         {

@@ -14,4 +14,7 @@ public interface IPreferences
 
     /// <summary>Every key and value, for the state dump.</summary>
     IReadOnlyDictionary<string, int> Snapshot();
+
+    /// <summary>What happened to the saved file when the store opened it.</summary>
+    SaveFileEvent LoadEvent { get; }
 }

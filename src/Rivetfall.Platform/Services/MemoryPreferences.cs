@@ -26,6 +26,8 @@ public class MemoryPreferences : IPreferences
         Changed?.Invoke();
     }
 
+    public SaveFileEvent LoadEvent { get; set; }
+
     public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(values, StringComparer.Ordinal);
 
     /// <summary>Replaces the whole content without raising <see cref="Changed"/> (loading from disk).</summary>

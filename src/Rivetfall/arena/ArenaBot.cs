@@ -13,6 +13,17 @@ namespace Rivetfall.Arena;
 /// </summary>
 public abstract class ArenaBot : Component
 {
+    /// <summary>What a bot is doing; the player's bot reports it to the computer opponent as a number.</summary>
+    public enum Actions
+    {
+        idle = 0,
+        floating = 1,
+        falling = 2,
+        attacking = 3,
+        special = 4,
+        blocking = 5,
+    }
+
     public const float BlockCapacity = 3.0f;
     public const float BlockStep = 0.1f;
 

@@ -22,7 +22,7 @@ public abstract class ArenaItem : Component
 
     protected abstract bool IsTriggeredBy(string tag);
 
-    protected abstract void Apply(GameWindow window, string tag);
+    protected abstract void Apply(ItemEffects items, string tag);
 
     protected static bool IsBot(string tag) => tag is ShotContact.PlayerTag or ShotContact.EnemyTag;
 
@@ -60,8 +60,8 @@ public abstract class ArenaItem : Component
         var window = gw ?? Owner.GetComponentInParent<GameWindow>();
         if (window != null && IsTriggeredBy(tag))
         {
-            Apply(window, tag);
-            window.ItemReached();
+            Apply(window.Items, tag);
+            window.Items.ItemReached();
         }
         Owner.Destroy();
     }

@@ -12,16 +12,6 @@ namespace Rivetfall.Arena;
 /// </summary>
 public sealed class EnemyBot : ArenaBot
 {
-    public enum Actions
-    {
-        idle = 0,
-        floating = 1,
-        falling = 2,
-        attacking = 3,
-        special = 4,
-        blocking = 5,
-    }
-
     public Actions currentAction = Actions.idle;
     public SceneObject[] enemyPos = [];
     public float attackCoolDown;

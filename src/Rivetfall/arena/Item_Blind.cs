@@ -7,5 +7,5 @@ public sealed class Item_Blind : ArenaItem
 
     protected override bool IsTriggeredBy(string tag) => IsShot(tag);
 
-    protected override void Apply(GameWindow window, string tag) => window.StartBlindItem();
+    protected override void Apply(ItemEffects items, string tag) => items.StartBlindItem();
 }

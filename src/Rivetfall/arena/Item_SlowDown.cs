@@ -7,5 +7,5 @@ public sealed class Item_SlowDown : ArenaItem
 
     protected override bool IsTriggeredBy(string tag) => IsBot(tag);
 
-    protected override void Apply(GameWindow window, string tag) => window.SlowDownItem(tag == ShotContact.PlayerTag);
+    protected override void Apply(ItemEffects items, string tag) => items.SlowDownItem(tag == ShotContact.PlayerTag);
 }

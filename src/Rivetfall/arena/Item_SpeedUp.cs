@@ -7,5 +7,5 @@ public sealed class Item_SpeedUp : ArenaItem
 
     protected override bool IsTriggeredBy(string tag) => IsBot(tag);
 
-    protected override void Apply(GameWindow window, string tag) => window.SpeedUpItem(tag == ShotContact.PlayerTag);
+    protected override void Apply(ItemEffects items, string tag) => items.SpeedUpItem(tag == ShotContact.PlayerTag);
 }

@@ -7,5 +7,5 @@ public sealed class Item_TimeDown : ArenaItem
 
     protected override bool IsTriggeredBy(string tag) => IsShot(tag);
 
-    protected override void Apply(GameWindow window, string tag) => window.TimeDownItem();
+    protected override void Apply(ItemEffects items, string tag) => items.TimeDownItem();
 }

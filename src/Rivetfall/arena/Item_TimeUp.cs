@@ -9,5 +9,5 @@ public sealed class Item_TimeUp : ArenaItem
 
     protected override bool IsTriggeredBy(string tag) => IsShot(tag);
 
-    protected override void Apply(GameWindow window, string tag) => window.TimeUpItem();
+    protected override void Apply(ItemEffects items, string tag) => items.TimeUpItem();
 }

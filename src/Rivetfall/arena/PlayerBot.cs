@@ -13,16 +13,6 @@ namespace Rivetfall.Arena;
 /// </summary>
 public sealed class PlayerBot : ArenaBot
 {
-    public enum Actions
-    {
-        idle = 0,
-        floating = 1,
-        falling = 2,
-        attacking = 3,
-        special = 4,
-        blocking = 5,
-    }
-
     public const double LaneMoveWait = 0.7;
 
     public Actions currentAction = Actions.idle;

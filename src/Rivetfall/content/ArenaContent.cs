@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Effects;
+using Rivetfall.Localization;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Content;
@@ -156,6 +157,7 @@ public static class ArenaContent
         music.Clip = Sounds.BattleMusic();
         music.Loop = true;
         music.Volume = MusicVolume;
+        music.Channel = AudioChannel.Music;
         music.PlayOnEnable = true;
         var armoury = root.AddComponent<OpponentArmoury>();
         armoury.sl = sl;
@@ -436,7 +438,7 @@ public static class ArenaContent
         var clock = Image(scene, root, "Clock", new Vector2(200, 84), new Vector2(0, 440), SceneryArt.ClockPanel());
         gw.clock = clock;
         gw.clockTime = Text(scene, clock, "ClockTime", "60", new Vector2(176, 60), Vector2.Zero, 52, Color.Black);
-        var paused = Text(scene, root, "PausedSign", "PAUSED", new Vector2(300, 40), new Vector2(0, 246), 30, Color.FromHex(0xFFC107));
+        var paused = Text(scene, root, "PausedSign", TextLibrary.English("paused"), new Vector2(300, 40), new Vector2(0, 246), 30, Color.FromHex(0xFFC107));
         gw.pausedSign = paused.Owner;
         gw.pausedSign.SetActive(false);
     }
@@ -448,8 +450,8 @@ public static class ArenaContent
         drone.Tag = ShotContact.EnvironmentTag;
         gw.countDownBot = drone;
         gw.countDownText = Text(scene, drone, "CountDownText", "3", new Vector2(64, 48), new Vector2(0, -5), 44, Color.Black);
-        gw.gravityBeam = Image(scene, drone, "GravityBeam", new Vector2(180, 520), new Vector2(0, -320), SceneryArt.GravityBeam());
-        gw.gravityBeam.SetActive(false);
+        gw.End.gravityBeam = Image(scene, drone, "GravityBeam", new Vector2(180, 520), new Vector2(0, -320), SceneryArt.GravityBeam());
+        gw.End.gravityBeam.SetActive(false);
     }
 
     private static void BuildControls(Scene scene, SceneObject root, GameWindow gw, PlayerBot player, PlayerBot second, TouchManager? touchManager,
@@ -473,7 +475,7 @@ public static class ArenaContent
         var single = scene.CreateObject("SinglePlayerControls", root);
         single.AddComponent<UiRect>().Size = new Vector2(1280, 720);
         var block = Control(scene, single, "BlockControl", new Vector2(150, 70), new Vector2(250, -315), ArenaArt.Button(0x1565C0));
-        Text(scene, block, "BlockLabel", "BLOCK", new Vector2(150, 70), Vector2.Zero, 30, Color.White).Bold = true;
+        Text(scene, block, "BlockLabel", TextLibrary.English("blockControl"), new Vector2(150, 70), Vector2.Zero, 30, Color.White).Bold = true;
         var arenaControls = new ArenaControls { player = player, blockControl = block.AddComponent<PointerArea>(), touchManager = touchManager };
         single.AttachComponent(arenaControls);
         gw.singlePlayerControls = single;

@@ -1,4 +1,5 @@
 using Rivetfall.Arena;
+using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Menus;
@@ -18,5 +19,6 @@ public static class ClassWideState
         PixelPerfectCamera.ResetClassState();
         PlayerBot.ResetClassState();
         EnemyBot.ResetClassState();
+        CampaignWindow.ResetClassState();
     }
 }

@@ -19,6 +19,9 @@ public sealed class GameSettings
     /// <summary>The advertising set-up: network, application key, placement names, fail flag.</summary>
     public AdSettings Ads { get; init; } = new();
 
+    /// <summary>Whether the start screen's campaign button leads into the campaign (closed in this version).</summary>
+    public bool CampaignOpen { get; init; }
+
     /// <summary>The settings of the embedded file, read once.</summary>
     public static GameSettings Defaults => defaults ??= Read();
 
@@ -31,6 +34,7 @@ public sealed class GameSettings
         return new GameSettings
         {
             PrivacyPolicyAddress = root.TryGetProperty("privacyPolicyAddress", out var address) ? address.GetString() ?? "" : "",
+            CampaignOpen = root.TryGetProperty("campaignOpen", out var open) && open.ValueKind == JsonValueKind.True,
             Ads = root.TryGetProperty("ads", out var ads) ? ReadAds(ads) : new AdSettings(),
         };
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivetfall.Arena;
+using Rivetfall.Localization;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Content;
@@ -22,7 +23,7 @@ public static class MatchEndContent
         var markers = scene.CreateObject("GameOverPositions", root);
         // Only places: kept inactive, so the frame's passes skip them.
         markers.SetActive(false);
-        gw.gameOverPositions =
+        gw.End.gameOverPositions =
         [
             ArenaContent.Marker(scene, markers, "LeftLost", new Vector2(-ArenaContent.BotX - 20, ArenaContent.LaneY[2] - 30)),
             ArenaContent.Marker(scene, markers, "RightLost", new Vector2(ArenaContent.BotX + 20, ArenaContent.LaneY[2] - 30)),
@@ -32,9 +33,9 @@ public static class MatchEndContent
 
         // Over the arena and its controls, under the result: a blackout at the decision never hides it.
         var blind = Image(scene, root, "BlindImage", new Vector2(1280, 720), Vector2.Zero, Plain());
-        gw.blindImage = blind.GetComponent<UiImage>();
-        gw.blindImage!.Color = new Color(0, 0, 0, 0);
-        gw.blindImage.RaycastTarget = false;
+        gw.Items.blindImage = blind.GetComponent<UiImage>();
+        gw.Items.blindImage!.Color = new Color(0, 0, 0, 0);
+        gw.Items.blindImage.RaycastTarget = false;
         blind.SetActive(false);
 
         BuildResult(scene, root, gw);
@@ -45,11 +46,11 @@ public static class MatchEndContent
     {
         var screen = Image(scene, root, "BattleOverScreen", new Vector2(1280, 720), Vector2.Zero, Plain());
         screen.GetComponent<UiImage>()!.Color = new Color(0, 0, 0, 0.45f);
-        gw.battleOverScreen = screen;
+        gw.End.battleOverScreen = screen;
         var panel = Image(scene, screen, "ResultPanel", ResultSize, new Vector2(0, 0), PanelArt(ResultSize));
 
-        gw.winOrLoseText = ArenaContent.Text(scene, panel, "WinOrLoseText", "", new Vector2(900, 90), new Vector2(0, 222), 68, Color.White);
-        gw.winOrLoseText.Bold = true;
+        gw.End.winOrLoseText = ArenaContent.Text(scene, panel, "WinOrLoseText", "", new Vector2(900, 90), new Vector2(0, 222), 68, Color.White);
+        gw.End.winOrLoseText.Bold = true;
         Image(scene, panel, "Divider", new Vector2(4, 330), new Vector2(0, -40), Plain()).GetComponent<UiImage>()!.Color = Gold.WithAlpha(0.5f);
 
         for (int side = -1; side <= 1; side += 2)
@@ -73,47 +74,47 @@ public static class MatchEndContent
             values.Bold = true;
             if (left)
             {
-                gw.leftFace = faceImage;
-                gw.leftTag = tag;
-                gw.leftStatLabels = labels;
-                gw.leftStatsText = values;
+                gw.End.leftFace = faceImage;
+                gw.End.leftTag = tag;
+                gw.End.leftStatLabels = labels;
+                gw.End.leftStatsText = values;
             }
             else
             {
-                gw.rightFace = faceImage;
-                gw.rightTag = tag;
-                gw.rightStatLabels = labels;
-                gw.rightStatsText = values;
+                gw.End.rightFace = faceImage;
+                gw.End.rightTag = tag;
+                gw.End.rightStatLabels = labels;
+                gw.End.rightStatsText = values;
             }
         }
 
         var button = Image(scene, panel, "ContinueButton", new Vector2(240, 70), new Vector2(0, -230), ButtonArt(new Vector2(240, 70), 0x2E7D32));
-        gw.continueLabel = ArenaContent.Text(scene, button, "ContinueLabel", "Continue", new Vector2(240, 70), Vector2.Zero, 32, Color.White);
-        gw.continueLabel.Bold = true;
-        button.AddComponent<UiButton>().Clicked += gw.GoToMainMenu;
+        gw.End.continueLabel = ArenaContent.Text(scene, button, "ContinueLabel", TextLibrary.English("continueText"), new Vector2(240, 70), Vector2.Zero, 32, Color.White);
+        gw.End.continueLabel.Bold = true;
+        button.AddComponent<UiButton>().Clicked += gw.End.GoToMainMenu;
         screen.SetActive(false);
     }
 
     private static void BuildUnlock(Scene scene, SceneObject root, GameWindow gw)
     {
         var unlock = Image(scene, root, "UnlockScreen", new Vector2(1280, 720), Vector2.Zero, UnlockBackdrop());
-        gw.UnlockScreen = unlock;
-        gw.unlockTitle = ArenaContent.Text(scene, unlock, "UnlockTitle", "New Challenger!", new Vector2(1000, 90), new Vector2(0, 285), 64, Gold);
-        gw.unlockTitle.Bold = true;
+        gw.End.UnlockScreen = unlock;
+        gw.End.unlockTitle = ArenaContent.Text(scene, unlock, "UnlockTitle", TextLibrary.English("newChallenger"), new Vector2(1000, 90), new Vector2(0, 285), 64, Gold);
+        gw.End.unlockTitle.Bold = true;
         var spot = Image(scene, unlock, "SpotLight", new Vector2(520, 640), new Vector2(0, 40), SpotLightArt());
-        gw.spotLight = spot.GetComponent<UiImage>();
-        gw.spotLight!.Color = new Color(1, 1, 1, 0);
-        gw.spotLight.RaycastTarget = false;
+        gw.End.spotLight = spot.GetComponent<UiImage>();
+        gw.End.spotLight!.Color = new Color(1, 1, 1, 0);
+        gw.End.spotLight.RaycastTarget = false;
         var picture = Image(scene, unlock, "BotUnlocked", new Vector2(320, 320), new Vector2(0, 30), BotArt.MainImage(0));
-        gw.botUnlocked = picture.GetComponent<UiImage>();
-        gw.botUnlocked!.PreserveAspect = true;
-        gw.botUnlockedName = ArenaContent.Text(scene, unlock, "BotUnlockedName", "", new Vector2(700, 70), new Vector2(0, -190), 54, Color.White);
-        gw.botUnlockedName.Bold = true;
-        gw.unlockChallenge = ArenaContent.Text(scene, unlock, "UnlockChallenge", "", new Vector2(1000, 50), new Vector2(0, -240), 28, Palette.Good);
+        gw.End.botUnlocked = picture.GetComponent<UiImage>();
+        gw.End.botUnlocked!.PreserveAspect = true;
+        gw.End.botUnlockedName = ArenaContent.Text(scene, unlock, "BotUnlockedName", "", new Vector2(700, 70), new Vector2(0, -190), 54, Color.White);
+        gw.End.botUnlockedName.Bold = true;
+        gw.End.unlockChallenge = ArenaContent.Text(scene, unlock, "UnlockChallenge", "", new Vector2(1000, 50), new Vector2(0, -240), 28, Palette.Good);
         var button = Image(scene, unlock, "UnlockContinueButton", new Vector2(260, 70), new Vector2(0, -295), ButtonArt(new Vector2(260, 70), 0xF57F17));
-        gw.unlockContinueLabel = ArenaContent.Text(scene, button, "UnlockContinueLabel", "Continue", new Vector2(260, 70), Vector2.Zero, 32, Color.White);
-        gw.unlockContinueLabel.Bold = true;
-        button.AddComponent<UiButton>().Clicked += gw.CloseBotUnlockScreen;
+        gw.End.unlockContinueLabel = ArenaContent.Text(scene, button, "UnlockContinueLabel", TextLibrary.English("continueText"), new Vector2(260, 70), Vector2.Zero, 32, Color.White);
+        gw.End.unlockContinueLabel.Bold = true;
+        button.AddComponent<UiButton>().Clicked += gw.End.CloseBotUnlockScreen;
         unlock.SetActive(false);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivetfall.Core;
 using Rivetfall.Effects;
+using Rivetfall.Localization;
 using Rivetfall.Platform;
 using Rivetfall.Screens;
 
@@ -137,7 +138,7 @@ public static class PopupContent
         window.nextWindow = Windows.StartWindow;
         window.previousWindow = Windows.StartWindow;
         Backdrop(scene, obj);
-        Text(scene, obj, "KeyboardTitle", "ENTER YOUR NAME", new Vector2(900, 60), new Vector2(0, 300), 44).Bold = true;
+        Text(scene, obj, "KeyboardTitle", TextLibrary.English("keyboardTitle"), new Vector2(900, 60), new Vector2(0, 300), 44).Bold = true;
 
         var field = Image(scene, obj, "InputBox", UiArt.Panel(560, 110), new Vector2(560, 110), new Vector2(0, 200));
         // Left-aligned, so the blinking cursor does not shift the name to and fro.
@@ -196,7 +197,7 @@ public static class PopupContent
         window.previousWindow = Windows.StartWindow;
         window.btnDistance = ChoiceSize.X + ChoiceGap;
         Backdrop(scene, obj);
-        Text(scene, obj, "ChoiceTitle", "MAKE YOUR CHOICE", new Vector2(900, 60), new Vector2(0, 250), 48).Bold = true;
+        Text(scene, obj, "ChoiceTitle", TextLibrary.English("choiceTitle"), new Vector2(900, 60), new Vector2(0, 250), 48).Bold = true;
 
         var viewport = Image(scene, obj, "ChoiceScroll", UiArt.Panel(1100, 300), new Vector2(1100, 300), new Vector2(0, 10));
         var view = viewport.AddComponent<ScrollView>();

@@ -70,7 +70,7 @@ public static class RecordLibrary
             record.shield = record.maxShield;
             record.botFace = ShipArt.Ship(i);
             record.mainBotImage = record.botFace;
-            record.attackType = [ShotTemplate($"{record.nickName} Laser", ShipArt.ShipShot())];
+            record.attackType = [CampaignContent.PlayerShot($"{record.nickName} Laser")];
             records[i++] = record;
         }
         return records;
@@ -87,7 +87,4 @@ public static class RecordLibrary
         record.botSounds = [Sounds.HitTaken(look), Sounds.HitBlocked(look)];
         record.skills = [ArenaContent.ShotTemplate($"{record.nickName} Shot", look)];
     }
-
-    private static ObjectTemplate ShotTemplate(string name, Sprite sprite) =>
-        new(name, obj => obj.AddComponent<SpriteRenderer>().Sprite = sprite, sprite);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Menus;
@@ -20,6 +21,7 @@ public static class SceneContent
     {
         ClassWideState.Reset();
         var scene = new Scene(services);
+        ArenaKeys.Define(scene.Settings.Keys);
 
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent<Camera>();
@@ -47,6 +49,7 @@ public static class SceneContent
         saveLoad.outputWindow = windows[(int)Windows.OutputWindow - 1].Owner;
         var arena = (Rivetfall.Arena.GameWindow)windows[(int)Windows.GameWindow - 1];
         arena.campaignWindow = windows[(int)Windows.CampaignWindow - 1].Owner;
+        ((Rivetfall.Campaign.CampaignWindow)windows[(int)Windows.CampaignWindow - 1]).gameWindow = arena.Owner;
         arena.spaceShipWindow = saveLoad.spaceShipWindow;
         return scene;
     }

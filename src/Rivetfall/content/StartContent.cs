@@ -26,21 +26,16 @@ public static class StartContent
     public const int StarCount = 14;
 
     public static readonly string[][] WelcomePages =
-    [
-        ["Captain! Glad to have you aboard. Tap to continue mate.", "Capitan! Me alegro de tenerle a bordo. Pulse para continuar."],
-        ["Change settings and check progress on the right.", "Cambiar la configurancion y comprobar el progreso a la derecha."],
-        ["Check game stats and view bots up top in your ship.", "Consulta las estadisticas del juego y mira los robots arriba."],
-        ["Ready to battle? Tap on the space station.", "Listo para la batalla? Pulse sobre la estacion espacial."],
-    ];
+        [TextLibrary.Pair("welcomePage1"), TextLibrary.Pair("welcomePage2"), TextLibrary.Pair("welcomePage3"), TextLibrary.Pair("welcomePage4")];
 
-    public static readonly string[] RotateInfoEnglish = ["Rotation", "How Does It Look", "Rotate", "Perfect"];
-    public static readonly string[] RotateInfoSpanish = ["Rotacion", "Como Se Ve", "Girar", "Perfecto"];
+    public static readonly string[] RotateInfoEnglish = TextLibrary.InLanguage(Language.English, "rotationTitle", "rotationQuestion", "rotationTurn", "rotationDone");
+    public static readonly string[] RotateInfoSpanish = TextLibrary.InLanguage(Language.Spanish, "rotationTitle", "rotationQuestion", "rotationTurn", "rotationDone");
 
-    private static readonly string[] CampaignLabel = ["Campaign", "Campana"];
-    private static readonly string[] SettingsLabel = ["Settings", "Ajustes"];
-    private static readonly string[] StationHint = ["Tap the station to battle", "Pulse la estacion para luchar"];
-    private static readonly string[] ShipHint = ["Your ship", "Tu astronave"];
-    private static readonly string[] SoonLabel = ["Soon", "Pronto"];
+    private static readonly string[] CampaignLabel = TextLibrary.Pair("campaignLabel");
+    private static readonly string[] SettingsLabel = TextLibrary.Pair("settingsLabel");
+    private static readonly string[] StationHint = TextLibrary.Pair("stationHint");
+    private static readonly string[] ShipHint = TextLibrary.Pair("shipHint");
+    private static readonly string[] SoonLabel = TextLibrary.Pair("soonLabel");
 
     private static Sprite? flame;
 
@@ -58,6 +53,7 @@ public static class StartContent
         start.nextWindow = Windows.BotChoiceWindow;
         start.anotherWindow = Windows.SpaceshipWindow;
         start.privacyPolicyAddress = GameSettings.Defaults.PrivacyPolicyAddress;
+        start.campaignOpen = GameSettings.Defaults.CampaignOpen;
         start.welcomePages = WelcomePages;
         start.rotateInfoSpanish = RotateInfoSpanish;
 
@@ -188,8 +184,8 @@ public static class StartContent
     {
         var strip = Box(scene, start.Owner, "DeveloperButtons", new Vector2(400, -318), new Vector2(420, 60));
         var size = new Vector2(190, 48);
-        Button(scene, sl, strip, "BlinkShipButton", "Blink ship", new Vector2(-100, 0), size, Palette.Steel, ClickSound, start.TempButton, out _);
-        Button(scene, sl, strip, "UnlockAllButton", "Unlock all", new Vector2(100, 0), size, Palette.Steel, ClickSound, start.TempUnlockAll, out _);
+        Button(scene, sl, strip, "BlinkShipButton", TextLibrary.English("blinkShip"), new Vector2(-100, 0), size, Palette.Steel, ClickSound, start.TempButton, out _);
+        Button(scene, sl, strip, "UnlockAllButton", TextLibrary.English("unlockAll"), new Vector2(100, 0), size, Palette.Steel, ClickSound, start.TempUnlockAll, out _);
         strip.SetActive(false);
         start.developerButtons = strip;
     }
@@ -203,10 +199,10 @@ public static class StartContent
         var lang = Panel(scene, tut, "LanguagePage", Vector2.Zero, new Vector2(720, 420));
         start.tutLang = lang;
         Picture(scene, lang, "LanguageLogo", SceneryArt.Logo(), new Vector2(0, 140), 0.45f);
-        Label(scene, lang, "LanguageTitle", "Choose your language\nElige tu idioma", new Vector2(0, 30), new Vector2(640, 100), 34, bold: true);
+        Label(scene, lang, "LanguageTitle", TextLibrary.English("chooseLanguage"), new Vector2(0, 30), new Vector2(640, 100), 34, bold: true);
         var size = new Vector2(260, 84);
-        Button(scene, sl, lang, "EnglishButton", "English", new Vector2(-150, -110), size, Palette.Accent, ConfirmSound, () => start.ChooseLanguageButtons(0), out _);
-        Button(scene, sl, lang, "SpanishButton", "Español", new Vector2(150, -110), size, Palette.Amber, ConfirmSound, () => start.ChooseLanguageButtons(1), out _);
+        Button(scene, sl, lang, "EnglishButton", TextLibrary.English("englishName"), new Vector2(-150, -110), size, Palette.Accent, ConfirmSound, () => start.ChooseLanguageButtons(0), out _);
+        Button(scene, sl, lang, "SpanishButton", TextLibrary.English("spanishName"), new Vector2(150, -110), size, Palette.Amber, ConfirmSound, () => start.ChooseLanguageButtons(1), out _);
 
         // Rotation page: the screen turns until it looks right.
         var rotate = Panel(scene, tut, "RotationPage", Vector2.Zero, new Vector2(640, 380));

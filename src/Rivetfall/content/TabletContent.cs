@@ -20,9 +20,9 @@ public static class TabletContent
     public const float RowHeight = 132;
     public static readonly Vector2 ListSize = new(760, 372);
 
-    private static readonly string[] SettingsTitle = ["Settings", "Ajustes"];
-    private static readonly string[] EnglishName = ["English", "English"];
-    private static readonly string[] SpanishName = ["Español", "Español"];
+    private static readonly string[] SettingsTitle = TextLibrary.Pair("settingsTitle");
+    private static readonly string[] EnglishName = TextLibrary.Pair("englishName");
+    private static readonly string[] SpanishName = TextLibrary.Pair("spanishName");
 
     public static TabletWindow Build(Scene scene, StartWindow start, SaveLoad sl, Language language,
         PixelPerfectCamera? ppc, UiText[] slots)

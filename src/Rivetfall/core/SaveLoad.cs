@@ -1,5 +1,6 @@
 using Rivetfall.Ads;
 using Rivetfall.Effects;
+using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
 using Rivetfall.Screens;
@@ -8,9 +9,10 @@ namespace Rivetfall.Core;
 
 /// <summary>
 /// The progress store: the record lists, the choices for the next match, the player's counters and
-/// settings. It reads them from the preferences store, writes them back when the game quits or is
-/// paused (after a load or reset only), resets them on the first run, plays menu sounds and fades
-/// the music.
+/// settings. It reads them from the preferences store and writes them back when the game quits or
+/// is paused and at the moments a player expects progress to be kept (a match end, the end of the
+/// first run, an unlock, a setting), after a load or reset only. It resets them on the first run,
+/// plays menu sounds and fades the music.
 /// </summary>
 public sealed class SaveLoad : Component
 {
@@ -56,7 +58,14 @@ public sealed class SaveLoad : Component
     public static int[] botsUnlocked = new int[8];
     public static int[] progress = new int[15];
 
+    /// <summary>The notice about the save file shown this run (a damaged file, a read-only one), for the state dump.</summary>
+    public string? SaveFileNotice { get; private set; }
+
     private Routine? musicFade;
+    private bool saveFileReported;
+
+    // The lock states as they were before the developer's "unlock all", which lasts for the run only.
+    private int[]? lockStatesBeforeUnlockAll;
 
     /// <summary>Back to the values of a fresh start; every new game scene calls this.</summary>
     public static void ResetClassWide()
@@ -136,6 +145,34 @@ public sealed class SaveLoad : Component
         Store.SetInt("Items", collectedItems);
     }
 
+    /// <summary>Opens every bot for this run; the saved lock states stay as they were.</summary>
+    public void UnlockAllForThisRun()
+    {
+        lockStatesBeforeUnlockAll ??= playerBotList.Select(bot => bot.lockUnlock).ToArray();
+        foreach (var bot in playerBotList) bot.lockUnlock = Actor.Unlocked;
+    }
+
+    /// <summary>
+    /// Tells the player once, in the game's language, what the saved file needed at start: the
+    /// backup was used, the game started afresh, or the file is read-only.
+    /// </summary>
+    public void ReportSaveFile()
+    {
+        if (saveFileReported) return;
+        saveFileReported = true;
+        var (pair, color) = Store.LoadEvent switch
+        {
+            SaveFileEvent.RestoredFromBackup => (Language.saveRestored, Color.Yellow),
+            SaveFileEvent.StartedAfresh => (Language.saveAfresh, Language.LockedColor),
+            SaveFileEvent.ReadOnly => (Language.saveReadOnly, Language.LockedColor),
+            _ => (null, Color.White),
+        };
+        if (pair == null) return;
+        SaveFileNotice = Language.Pick(pair, language);
+        Log.Write("notice: " + SaveFileNotice);
+        OutputMessage(SaveFileNotice, color);
+    }
+
     public void ResetAll()
     {
         Log.Write("resetting all");
@@ -166,7 +203,12 @@ public sealed class SaveLoad : Component
     private void SyncBotsUnlocked()
     {
         if (botsUnlocked.Length < LockableBots) Array.Resize(ref botsUnlocked, LockableBots);
-        for (int i = 0; i < LockableBots && i < playerBotList.Length; i++) botsUnlocked[i] = playerBotList[i].lockUnlock;
+        for (int i = 0; i < LockableBots && i < playerBotList.Length; i++)
+        {
+            botsUnlocked[i] = lockStatesBeforeUnlockAll != null && i < lockStatesBeforeUnlockAll.Length
+                ? lockStatesBeforeUnlockAll[i]
+                : playerBotList[i].lockUnlock;
+        }
     }
 
     public static string StatKey(Actor record, int slot) => record.nickName + "_s" + slot;

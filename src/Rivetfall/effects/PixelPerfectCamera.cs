@@ -47,10 +47,11 @@ public sealed class PixelPerfectCamera : Component
         var prefs = Scene.Preferences;
         if (flip)
         {
+            // A stored value outside 0..3 (a damaged or edited file) starts over at 0.
             int orient = prefs.GetInt(OrientKey);
-            prefs.SetInt(OrientKey, orient == 3 ? 0 : unchecked(orient + 1));
+            prefs.SetInt(OrientKey, orient is >= 0 and < 3 ? orient + 1 : 0);
         }
-        // A stored value outside 0..3 leaves the screen as it is.
+        // Until the control is pressed, a stored value outside 0..3 leaves the screen as it is.
         switch (prefs.GetInt(OrientKey))
         {
             case 0:

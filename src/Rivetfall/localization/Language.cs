@@ -44,122 +44,127 @@ public sealed class Language : Component
     public UiText? sm_onlineButton;
 
     // Read directly by the bot choice screen, the match result, the start screen and the ad manager.
-    public static readonly string[] easy = ["Easy", "Facil"];
-    public static readonly string[] normal = ["Normal", "Normal"];
-    public static readonly string[] hard = ["Hard", "Dificil"];
-    public static readonly string[] wins = ["wins", "Triunfos"];
-    public static readonly string[] victory = ["Victory", "Victoria"];
-    public static readonly string[] defeat = ["Defeat", "Vencer"];
-    public static readonly string[] comingSoon = ["Coming Soon", "Proximamente"];
-    public static readonly string[] lockedCampaign = ["Campaign Currently Closed.", "Los Mundos actualmente cerrada."];
-    public static readonly string[] adFailToLoad = ["Ad failed to load. Please try again in a bit.", "No se pudo cargar el anuncio. Inténtelo de nuevo en un momento."];
-    public static readonly string[] challenger = ["Challenger", "Desafiador"];
-    public static readonly string[] newRobot = ["New Robot!", "Nuevo Robot!"];
-    public static readonly string[] fail = ["Fail", "Fallar"];
+    public static readonly string[] easy = TextLibrary.Pair("easy");
+    public static readonly string[] normal = TextLibrary.Pair("normal");
+    public static readonly string[] hard = TextLibrary.Pair("hard");
+    public static readonly string[] wins = TextLibrary.Pair("wins");
+    public static readonly string[] victory = TextLibrary.Pair("victory");
+    public static readonly string[] defeat = TextLibrary.Pair("defeat");
+    public static readonly string[] comingSoon = TextLibrary.Pair("comingSoon");
+    public static readonly string[] lockedCampaign = TextLibrary.Pair("lockedCampaign");
+    public static readonly string[] adFailToLoad = TextLibrary.Pair("adFailToLoad");
+    public static readonly string[] challenger = TextLibrary.Pair("challenger");
 
-    public string[] awaitChallenge = ["", ""];
+    // What the save file needed at start, told once (the progress store shows them).
+    public static readonly string[] saveRestored = TextLibrary.Pair("saveRestored");
+    public static readonly string[] saveAfresh = TextLibrary.Pair("saveAfresh");
+    public static readonly string[] saveReadOnly = TextLibrary.Pair("saveReadOnly");
+    public static readonly string[] newRobot = TextLibrary.Pair("newRobot");
+    public static readonly string[] fail = TextLibrary.Pair("fail");
 
-    public string[] quickMatch = ["Quick Match", "Juego Rapido"];
-    public string[] multiplayer = ["Multiplayer", "multijugador"];
-    public string[] back = ["Back", "Atras"];
-    public string[] local = ["Local", "Local"];
-    public string[] online = ["Online", "En Linea"];
-    public string[] language = ["Language", "Idioma"];
-    public string[] sound = ["Sound", "Sonar"];
-    public string[] rotate = ["Rotate", "Girar"];
-    public string[] progress = ["Progress", "Progreso"];
-    public string[] stats = ["stats", "datos"];
-    public string[] bots = ["bots", "Robots"];
-    public string[] ships = ["ships", "Astronave"];
-    public string[] count = ["count", "Contar"];
-    public string[] loss = ["loss", "perdida"];
-    public string[] health = ["health", "health"];
-    public string[] speed = ["speed", "rapidez"];
-    public string[] power = ["power", "Fuerza"];
-    public string[] skills = ["skills", "Destrezas"];
-    public string[] favorite = ["Favorite", "Favorito"];
-    public string[] velocity = ["Velocity", "Velocidad"];
-    public string[] battleToUnlock = ["Battle to Unlock", "Batalla Para Desbloquear"];
-    public string[] unlockBotNow = ["Unlock Bot Now", "Desbloquear Robot ahora"];
-    public string[] battle = ["Battle", "Batalla"];
-    public string[] gameType = ["campaign", "Campana"];
-    public string[] play = ["play", "Jugar"];
-    public string[] moreBots = ["More Bots", "Mas Robots"];
-    public string[] enemy = ["enemy", "Rival"];
-    public string[] player = ["player", "Jugador"];
-    public string[] viewShips = ["view ships", "ver astronave"];
-    public string[] downloadMoreProgress = ["Downloads = More Content", "Downloads = Mas Contenido"];
-    public string[] yes = ["yes", "si"];
-    public string[] confirm = ["confirm?", "confirmar"];
-    public string[] isCorrect = ["is this correct?", "Es esto correcto"];
+    public string[] awaitChallenge = TextLibrary.Pair("awaitChallenge");
 
-    public string[] damage = ["damage", "danar"];
-    public string[] items = ["items", "Articulos"];
-    public string[] blocks = ["blocks", "Bloques"];
-    public string[] specials = ["specials", "Especiales"];
-    public string[] shots = ["shots", "Disparo"];
-    public string[] hits = ["hits", "Impactos"];
-    public string[] accuracy = ["accuracy", "Precision"];
-    public string[] attack = ["attack", "Ataque"];
-    public string[] coolDown = ["Cooldown", "enfriamiento"];
-    public string[] matches = ["Matches", "Encuentros"];
-    public string[] damageDealt = ["Damage Dealt", "dano hecho"];
-    public string[] damageTaken = ["Damage Taken", "dano recibido"];
+    public string[] quickMatch = TextLibrary.Pair("quickMatch");
+    public string[] multiplayer = TextLibrary.Pair("multiplayer");
+    public string[] back = TextLibrary.Pair("back");
+    public string[] local = TextLibrary.Pair("local");
+    public string[] online = TextLibrary.Pair("online");
+    public string[] language = TextLibrary.Pair("language");
+    public string[] sound = TextLibrary.Pair("sound");
+    public string[] rotate = TextLibrary.Pair("rotate");
+    public string[] progress = TextLibrary.Pair("progress");
+    public string[] stats = TextLibrary.Pair("stats");
+    public string[] bots = TextLibrary.Pair("bots");
+    public string[] ships = TextLibrary.Pair("ships");
+    public string[] count = TextLibrary.Pair("count");
+    public string[] loss = TextLibrary.Pair("loss");
+    public string[] health = TextLibrary.Pair("health");
+    public string[] speed = TextLibrary.Pair("speed");
+    public string[] power = TextLibrary.Pair("power");
+    public string[] skills = TextLibrary.Pair("skills");
+    public string[] favorite = TextLibrary.Pair("favorite");
+    public string[] velocity = TextLibrary.Pair("velocity");
+    public string[] battleToUnlock = TextLibrary.Pair("battleToUnlock");
+    public string[] unlockBotNow = TextLibrary.Pair("unlockBotNow");
+    public string[] battle = TextLibrary.Pair("battle");
+    public string[] gameType = TextLibrary.Pair("gameType");
+    public string[] play = TextLibrary.Pair("play");
+    public string[] moreBots = TextLibrary.Pair("moreBots");
+    public string[] enemy = TextLibrary.Pair("enemy");
+    public string[] player = TextLibrary.Pair("player");
+    public string[] viewShips = TextLibrary.Pair("viewShips");
+    public string[] downloadMoreProgress = TextLibrary.Pair("downloadMoreProgress");
+    public string[] yes = TextLibrary.Pair("yes");
+    public string[] confirm = TextLibrary.Pair("confirm");
+    public string[] isCorrect = TextLibrary.Pair("isCorrect");
 
-    public string[] newChallenger = ["New Challenger!", "Nuevo Retador!"];
-    public string[] hold = ["Hold", "Sostener"];
-    public string[] timer = ["Timer", "Minutero"];
-    public string[] tap = ["tap", "tocar"];
-    public string[] move = ["Move", "Mover"];
-    public string[] swipe = ["Swipe", "Deslizar"];
-    public string[] tipOne = ["Dont let time or health = 0", "No dejes tiempo ni salud = 0"];
-    public string[] tipTwo = ["Cooldown unique to each Bot.", "Enfriamiento unico para cada robot."];
-    public string[] tipThree = ["Each bot moves at different speeds", "Cada bot se mueve a differentes velocidades"];
-    public string[] tipFour = ["Block to stop all damage", "Bloquear para detener todo dano"];
-    public string[] tipFive = ["Use to your advantage", "Aprovecha tu ventaja"];
-    public string[] tipSix = ["Turn the tides of battle", "Cambiar las mareas de la batalla"];
-    public string[] heal = ["Heal", "Sanar"];
-    public string[] stun = ["Stun", "Aturdir"];
-    public string[] slow = ["Slow", "Lento"];
-    public string[] fast = ["Fast", "Rapido"];
-    public string[] timeUp = ["Time-up", "Tiempo Abajo"];
-    public string[] timeDown = ["Time-Down", "Tiempo Arriba"];
-    public string[] blind = ["Blind", "Ciego"];
+    public string[] damage = TextLibrary.Pair("damage");
+    public string[] items = TextLibrary.Pair("items");
+    public string[] blocks = TextLibrary.Pair("blocks");
+    public string[] specials = TextLibrary.Pair("specials");
+    public string[] shots = TextLibrary.Pair("shots");
+    public string[] hits = TextLibrary.Pair("hits");
+    public string[] accuracy = TextLibrary.Pair("accuracy");
+    public string[] attack = TextLibrary.Pair("attack");
+    public string[] coolDown = TextLibrary.Pair("coolDown");
+    public string[] matches = TextLibrary.Pair("matches");
+    public string[] damageDealt = TextLibrary.Pair("damageDealt");
+    public string[] damageTaken = TextLibrary.Pair("damageTaken");
 
-    public string[] locked = ["Locked", "Blocqueado"];
-    public string[] unlocked = ["Unlocked", "Desbloqueado"];
-    public string[] inProgress = ["In Progress", "En Progreso"];
+    public string[] newChallenger = TextLibrary.Pair("newChallenger");
+    public string[] hold = TextLibrary.Pair("hold");
+    public string[] timer = TextLibrary.Pair("timer");
+    public string[] tap = TextLibrary.Pair("tap");
+    public string[] move = TextLibrary.Pair("move");
+    public string[] swipe = TextLibrary.Pair("swipe");
+    public string[] tipOne = TextLibrary.Pair("tipOne");
+    public string[] tipTwo = TextLibrary.Pair("tipTwo");
+    public string[] tipThree = TextLibrary.Pair("tipThree");
+    public string[] tipFour = TextLibrary.Pair("tipFour");
+    public string[] tipFive = TextLibrary.Pair("tipFive");
+    public string[] tipSix = TextLibrary.Pair("tipSix");
+    public string[] heal = TextLibrary.Pair("heal");
+    public string[] stun = TextLibrary.Pair("stun");
+    public string[] slow = TextLibrary.Pair("slow");
+    public string[] fast = TextLibrary.Pair("fast");
+    public string[] timeUp = TextLibrary.Pair("timeUp");
+    public string[] timeDown = TextLibrary.Pair("timeDown");
+    public string[] blind = TextLibrary.Pair("blind");
 
-    public string[] campaignModeOpened = ["Campaign Mode Opened", "Modo de Campana abierto"];
-    public string[] campaignModeOpenedInfo = ["\"Explore The Universe with your very own spaceship!\"", "\"Explora el universo con tu propia astronave.\""];
-    public string[] newBot = ["New Bot!", "Nuevo Automata!"];
-    public string[] newBotInfo = ["\"Email us or leave in a review of what robot deserves time in the arena. Get your name in the credits if yours is choosen\"", "\"Email o deja un comentario de cual robot merece tiempo en la arena. Tu nombre saldra en los creditos del juego; si tu robot es elegido.\""];
-    public string[] moreCampaignWorlds = ["More Campaign Worlds", "Mas Mundos de Campana"];
-    public string[] moreCampaignWorldsInfo = ["\"Not enough worlds to explore ? Get ready Captain!\"", "\"No suficientes mundos para explorar? estas listo capitan? Aqui vienen!!\""];
-    public string[] botSpecialAbilites = ["Bot Special Abilities", "Habilidades Especiales de Automata"];
-    public string[] botSpecialAbilitesInfo = ["\"Unlock each bots special abilities, take battles to the next level.\"", "\"Desbloquea las habilidades de cada robot, suve de nivel en cada batalla.\""];
-    public string[] moreCampaignWorldsPlus = ["More Campaign Worlds+", "Mas Mundos de Campana+"];
-    public string[] moreCampaignWorldsPlusInfo = ["\"What do we want ? More worlds!When do we want it ? NOW!\"", "\"Que es lo que buscamos? Mas mundos Cuando los queremos? Ahora\""];
-    public string[] anotherBot = ["Another Bot", "Otro Automata"];
-    public string[] anotherBotInfo = ["\"We need more heroes in the universe. Let us know, become famous.\"", "\"Necesitamos mas heroes en el universo. Dejanos saber cual robot merece una oportunidad. \""];
-    public string[] addSoundsEffects = ["Add Sound & Effects", "Anadir Sonido y Efectos"];
-    public string[] addSoundsEffectsInfo = ["\"Quiet in the universe? Let's turn up the volume!\"", "\"El universo te parece silencioso? Sube el  volumen!\""];
-    public string[] moreBattleItems = ["More battle Items", "Mas Objetos de Batalla"];
-    public string[] moreBattleItemsInfo = ["\"Battles need more variety, we agree.Let us know and the choosen gets in the credits.\"", "\"las batallas necesitan mas variedad, estamos de acuerdo. Dejanos saber que piensas y tu nombre saldra en los creditos del juego. \""];
-    public string[] botArtifacts = ["Bot Artifacts", "Artefactos de Automata"];
-    public string[] botArtifactsInfo = ["\"Level up your bots... new scrap system added.\"", "\"Sube de nivel a tus robots... nuevo sistema de chatarra.\""];
-    public string[] newBattleMode = ["New battle Mode", "Nuevo Modo de Batalla"];
-    public string[] newBattleModeInfo = ["\"What's this abyss all about? Let's find out Captain.\"", "\"De que se trata todo este abismo? Aberiguemoslo Capitan!\""];
-    public string[] campaignPlus = ["Campaign++", "Campana++"];
-    public string[] campaignPlusInfo = ["\"We beat the campaign forever ago! More worlds it is.\"", "\"Venceremos todos los mundos en el universo.\""];
-    public string[] plusOneBotCheck = ["+one bot, check", "+Uno Automata"];
-    public string[] plusOneBotCheckInfo = ["\"Fish bots and Unicorns not enough? Again, let us know, choosen gets there name in the credits.\"", "\"Los pescados robots y unicornios no son suficientes? De nuevo, dejanos saber . deja tu nombre ser famoso, apareciendo en los creditos del juego si es uno de los elegidos.\""];
-    public string[] shipWeaponsUpgrades = ["Ship Weapons & Upgrades", "Armas de la Astronave y mejores"];
-    public string[] shipWeaponsUpgradesInfo = ["\"Space game...pshh.Why have scrap if we cant upgrade our ships. Done!\"", "\"Juego espacial? Para que tener chatarra si no podemos usarla para arreglar nuestras naves espaciales!\""];
-    public string[] multiPlayerBattles = ["MultiPlayer Battles", "Batallas Multijugador"];
-    public string[] multiPlayerBattlesInfo = ["\"It's about time, take on your friends in real time, bluetooth is so 21st century.\"", "\"Ya era hora, combate a tus amigos en tiempo real, bluetooth es lo del siglo 21!\""];
-    public string[] rivetfall2 = ["Rivetfall 2", "Rivetfall 2"];
-    public string[] rivetfall2Info = ["\"It was a solid journey mates, it's time to update to 2.0.\"", "\"Fue un largo viaje companeros, es tiempo de subir Rivetfall 2!\""];
+    public string[] locked = TextLibrary.Pair("locked");
+    public string[] unlocked = TextLibrary.Pair("unlocked");
+    public string[] inProgress = TextLibrary.Pair("inProgress");
+
+    public string[] campaignModeOpened = TextLibrary.Pair("campaignModeOpened");
+    public string[] campaignModeOpenedInfo = TextLibrary.Pair("campaignModeOpenedInfo");
+    public string[] newBot = TextLibrary.Pair("newBot");
+    public string[] newBotInfo = TextLibrary.Pair("newBotInfo");
+    public string[] moreCampaignWorlds = TextLibrary.Pair("moreCampaignWorlds");
+    public string[] moreCampaignWorldsInfo = TextLibrary.Pair("moreCampaignWorldsInfo");
+    public string[] botSpecialAbilites = TextLibrary.Pair("botSpecialAbilites");
+    public string[] botSpecialAbilitesInfo = TextLibrary.Pair("botSpecialAbilitesInfo");
+    public string[] moreCampaignWorldsPlus = TextLibrary.Pair("moreCampaignWorldsPlus");
+    public string[] moreCampaignWorldsPlusInfo = TextLibrary.Pair("moreCampaignWorldsPlusInfo");
+    public string[] anotherBot = TextLibrary.Pair("anotherBot");
+    public string[] anotherBotInfo = TextLibrary.Pair("anotherBotInfo");
+    public string[] addSoundsEffects = TextLibrary.Pair("addSoundsEffects");
+    public string[] addSoundsEffectsInfo = TextLibrary.Pair("addSoundsEffectsInfo");
+    public string[] moreBattleItems = TextLibrary.Pair("moreBattleItems");
+    public string[] moreBattleItemsInfo = TextLibrary.Pair("moreBattleItemsInfo");
+    public string[] botArtifacts = TextLibrary.Pair("botArtifacts");
+    public string[] botArtifactsInfo = TextLibrary.Pair("botArtifactsInfo");
+    public string[] newBattleMode = TextLibrary.Pair("newBattleMode");
+    public string[] newBattleModeInfo = TextLibrary.Pair("newBattleModeInfo");
+    public string[] campaignPlus = TextLibrary.Pair("campaignPlus");
+    public string[] campaignPlusInfo = TextLibrary.Pair("campaignPlusInfo");
+    public string[] plusOneBotCheck = TextLibrary.Pair("plusOneBotCheck");
+    public string[] plusOneBotCheckInfo = TextLibrary.Pair("plusOneBotCheckInfo");
+    public string[] shipWeaponsUpgrades = TextLibrary.Pair("shipWeaponsUpgrades");
+    public string[] shipWeaponsUpgradesInfo = TextLibrary.Pair("shipWeaponsUpgradesInfo");
+    public string[] multiPlayerBattles = TextLibrary.Pair("multiPlayerBattles");
+    public string[] multiPlayerBattlesInfo = TextLibrary.Pair("multiPlayerBattlesInfo");
+    public string[] rivetfall2 = TextLibrary.Pair("rivetfall2");
+    public string[] rivetfall2Info = TextLibrary.Pair("rivetfall2Info");
     public UiText[] consentTexts = [];
 
     /// <summary>
@@ -259,16 +264,7 @@ public sealed class Language : Component
     public void GetConsentStrings(int lang)
     {
         lang = Known(lang);
-        string[][] consent =
-        [
-            ["Personalize Your Ad Experience", "Personalice su experiencia publicitaria"],
-            ["This app personalizes your advertising experience using Appodea. Appodeal and its partners may collect and process personal data such as device identifiers , location data and other demographic and interest data to provide advertising experience tailored to you. By consenting to this improved ad experience, you'll see ads that Appodeal and its partners believe are more relevent to you.", "Esta aplicación personaliza su experiencia publicitaria con Appodea. Appodeal y sus socios pueden recopilar y procesar datos personales, como identificadores de dispositivos, datos de ubicación y otros datos demográficos y de interés para brindarle una experiencia publicitaria personalizada. Al aceptar esta experiencia publicitaria mejorada, verá anuncios que Appodeal y sus socios creen que son más relevantes para usted."],
-            ["By Agreeing, you confirm that you are over the age of 16 and would like a personalized ad experience.", "Al aceptar, confirma que es mayor de 16 años y desea una experiencia publicitaria personalizada."],
-            ["Yes, I agree", "Sí estoy de acuerdo"],
-            ["No, Thank You", "No gracias"],
-            ["I understand that I will still see ads, but they may not be as relevent to my interests.", "Entiendo que seguiré viendo anuncios, pero es posible que no sean tan relevantes para mis intereses."],
-            ["Learn More", "Aprende Más"],
-        ];
+        string[][] consent = [TextLibrary.Pair("consentTitle"), TextLibrary.Pair("consentBody"), TextLibrary.Pair("consentAge"), TextLibrary.Pair("consentYes"), TextLibrary.Pair("consentNo"), TextLibrary.Pair("consentNoInfo"), TextLibrary.Pair("consentLearnMore")];
         for (int i = 0; i < ConsentSlots && i < consentTexts.Length; i++)
         {
             if (consentTexts[i] != null) consentTexts[i].Text = consent[i][lang];
@@ -282,16 +278,7 @@ public sealed class Language : Component
     public string GetBotUnlockText(int botID, int lang)
     {
         int shown = sl != null ? CurrentLanguage : Known(lang);
-        string[] condition = botID switch
-        {
-            3 => ["Fight 1 match", "Pelea un partido"],
-            4 => ["Unleash 500 shots, hit or miss with any Bot.", "Desata 500 disparos golpea o falla con cualquier Robot."],
-            5 => ["Win 30 Matches on any Difficulty.", "Gana 30 enuentros en cualquier dificultad."],
-            6 => ["Block 100 times with any bot.", "Bloquea 100 veces con cualquier Robot."],
-            7 => ["Deal 2000 combined damage!", "Inflige 2000 danos combinados!"],
-            8 => ["Collect any 200 Cog Items during battle.", "Recoge 200 objetos de engrane durante la batalla."],
-            _ => ["", ""],
-        };
+        string[] condition = TextLibrary.PairOrEmpty("botUnlock" + botID.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return condition[shown];
     }
 

@@ -390,6 +390,7 @@ public sealed class SpaceshipWindow : GenericWindow
         if (currSelectedBot < 0 || currSelectedBot >= bots.Length) return;
         buttonList?.SetActive(false);
         bots[currSelectedBot].lockUnlock = Actor.Unlocked;
+        sl?.SaveAll();
         BotInfo(currSelectedBot);
     }
 

@@ -51,6 +51,9 @@ public sealed class StartWindow : GenericWindow
     /// <summary>The ad network's privacy policy, opened by "Learn More"; a setting of the game's content.</summary>
     public string privacyPolicyAddress = "";
 
+    /// <summary>Whether the campaign button opens the campaign; otherwise it says the campaign is closed.</summary>
+    public bool campaignOpen;
+
     /// <summary>The welcome pages after the first-run panel, each an English and Spanish pair.</summary>
     public string[][] welcomePages = [];
 
@@ -99,6 +102,8 @@ public sealed class StartWindow : GenericWindow
             }
             // English is what the screens are authored in.
             if (Scene.Preferences.GetInt(LanguageKey) != 0) ApplyLanguage(sl.language);
+            // A fresh start waits for the player's language choice to say so.
+            if (Scene.Preferences.LoadEvent != SaveFileEvent.StartedAfresh) sl.ReportSaveFile();
         }
         InitObj();
         campType = 0;
@@ -155,6 +160,8 @@ public sealed class StartWindow : GenericWindow
         tutRotate?.SetActive(false);
         Texts?.GetConsentStrings(lang);
         tutConsent?.SetActive(true);
+        sl?.SaveAll();
+        sl?.ReportSaveFile();
     }
 
     public void AgreeDisagreeConsent(bool didAgree)
@@ -196,6 +203,8 @@ public sealed class StartWindow : GenericWindow
     private void Tutorial()
     {
         if (sl != null) sl.tutorial = 1;
+        // The first run is over: what it chose is kept even if the game is killed now.
+        sl?.SaveAll();
         StartRoutine(ShowBasicsTut());
     }
 
@@ -226,7 +235,18 @@ public sealed class StartWindow : GenericWindow
                 diffMenu?.SetActive(false);
                 break;
             case 2:
-                Refuse(Language.lockedCampaign);
+                if (!campaignOpen)
+                {
+                    Refuse(Language.lockedCampaign);
+                    break;
+                }
+                // The campaign's way in: a difficulty, then the bot choice with the ship column.
+                campType = BotChoiceWindow.Campaign;
+                gameStyleMenu?.SetActive(true);
+                matchMenu?.SetActive(false);
+                multiMenu?.SetActive(false);
+                diffMenu?.SetActive(true);
+                currMenu = DifficultyMenu;
                 break;
             case 3:
                 StartRoutine(OnAnotherWindow());
@@ -337,8 +357,7 @@ public sealed class StartWindow : GenericWindow
 
     public void TempUnlockAll()
     {
-        if (sl == null) return;
-        foreach (var bot in sl.playerBotList) bot.lockUnlock = Actor.Unlocked;
+        sl?.UnlockAllForThisRun();
     }
 
     // ---- keyboard ----------------------------------------------------------------------------

@@ -115,6 +115,7 @@ public sealed class TabletWindow : Component
         if (sl != null) sl.language = Language.Known(lang);
         language?.ChangeLanguage(lang);
         PairLabel.ApplyAll(sw?.Owner ?? Owner, lang);
+        sl?.SaveAll();
         BackButton();
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Text;
 using Rivetfall.Desktop;
 using Rivetfall.Platform;
 
@@ -8,30 +10,39 @@ public sealed class FileStoreTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "rivetfall-prefs-" + Guid.NewGuid().ToString("N"));
     private readonly Log log = new();
 
+    public FileStoreTests() => Directory.CreateDirectory(folder);
+
     private string PrefsPath => Path.Combine(folder, "prefs.json");
+
+    private string BackupPath => PrefsPath + ".bak";
+
+    /// <summary>A save the game wrote after a new player's first session (four matches, one unlock challenge met).</summary>
+    internal static byte[] RealSave() => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Desktop", "Saves", "real-save.json"));
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        foreach (var file in Directory.GetFiles(folder)) File.SetAttributes(file, FileAttributes.Normal);
+        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
-    public void ValuesSurviveARestartAndTheOldFileBecomesTheBackup()
+    public void ValuesSurviveARestartInTheCheckedFormAndTheOldFileBecomesTheBackup()
     {
         var store = FileStore.Open(PrefsPath, log);
-        Assert.Null(store.LoadNotice);
+        Assert.Equal(SaveFileEvent.None, store.LoadEvent);
         store.SetInt("coins", 120);
         store.SetInt("level", int.MinValue);
+        store.SetInt("Ñandú ☃", 3);
         store.Flush();
         store.SetInt("coins", 130);
         store.Flush();
 
         var again = FileStore.Open(PrefsPath, log);
-        Assert.Equal(130, again.GetInt("coins"));
-        Assert.Equal(int.MinValue, again.GetInt("level"));
-        Assert.True(FileStore.TryRead(PrefsPath + ".bak", out var backup, out _));
-        Assert.Equal(120, backup["coins"]);
+        Assert.Equal((130, int.MinValue, 3), (again.GetInt("coins"), again.GetInt("level"), again.GetInt("Ñandú ☃")));
+        Assert.True(FileStore.TryRead(BackupPath, out var backup, out var form, out _));
+        Assert.Equal((120, SaveFileFormat.Form.Checked), (backup["coins"], form));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Contains("\"checksum\": \"", File.ReadAllText(PrefsPath));
     }
 
     [Fact]
@@ -47,44 +58,188 @@ public sealed class FileStoreTests : IDisposable
         Assert.True(File.Exists(PrefsPath));
     }
 
-    [Theory]
-    [InlineData("{ \"coins\": 12")]
-    [InlineData("[1, 2]")]
-    [InlineData("{ \"coins\": 1.5 }")]
-    [InlineData("{ \"coins\": 3000000000 }")]
-    [InlineData("{ \"coins\": \"12\" }")]
-    public void AnUnusableFileIsMovedAsideAndTheBackupIsUsed(string content)
+    /// <summary>Damaged files, each with how it was damaged; every one must be set aside, never loaded.</summary>
+    public static TheoryData<string, byte[]> DamagedFiles()
     {
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(PrefsPath, content);
-        File.WriteAllText(PrefsPath + ".bak", "{ \"coins\": 7 }");
+        byte[] real = RealSave();
+        var data = new TheoryData<string, byte[]>
+        {
+            { "empty", [] },
+            { "not JSON", "garbage"u8.ToArray() },
+            { "not an object", "[1, 2]"u8.ToArray() },
+            { "a fraction", "{ \"coins\": 1.5 }"u8.ToArray() },
+            { "beyond 32 bits", "{ \"coins\": 3000000000 }"u8.ToArray() },
+            { "a string value", "{ \"coins\": \"12\" }"u8.ToArray() },
+            { "nested values", "{ \"coins\": { \"gold\": 1 } }"u8.ToArray() },
+            { "a key that is not UTF-8", Concat("{ \""u8, [0xC3, 0x28], "\": 1 }"u8) },
+            { "a lone surrogate key", "{ \"\\ud800\": 1 }"u8.ToArray() },
+            { "a duplicate key", "{ \"coins\": 1, \"coins\": 2 }"u8.ToArray() },
+            { "the same key twice, once escaped", "{ \"coins\": 1, \"\\u0063oins\": 2 }"u8.ToArray() },
+            { "a duplicate key in the checked form", Edit(real, "\"Items\": 8,", "\"Items\": 8, \"Items\": 9,") },
+            { "a changed digit", Edit(real, "\"Treadnought_s0\": 385", "\"Treadnought_s0\": 985") },
+            { "a renamed key", Edit(real, "\"GamesWon\"", "\"GamesWoo\"") },
+            { "a checksum in capitals", Edit(real, "\"checksum\": \"56a937b257e51bd4\"", "\"checksum\": \"56A937B257E51BD4\"") },
+            { "an unknown format", Edit(real, "\"format\": 2", "\"format\": 3") },
+            { "a key beside the values", Edit(real, "\"format\": 2,", "\"format\": 2, \"extra\": 1,") },
+            { "the values missing", "{ \"format\": 2 }"u8.ToArray() },
+        };
+        // A sample of truncations and single-bit flips; the format tests below go through all of them.
+        for (int length = 0; length < real.Length; length += 97) data.Add($"cut to {length} bytes", real[..length]);
+        data.Add("cut by one byte", real[..^1]);
+        var random = new Random(11);
+        for (int i = 0; i < 12; i++)
+        {
+            int bit = random.Next(real.Length * 8);
+            data.Add($"bit {bit} flipped", Flip(real, bit));
+        }
+        return data;
+    }
 
-        var store = FileStore.Open(PrefsPath, log);
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedFileIsSetAsideByteForByteAndTheBackupTriedTheSameWay(string damage, byte[] content)
+    {
+        _ = damage;
+        byte[] goodBackup = SaveFileFormat.Serialize(new Dictionary<string, int> { ["coins"] = 7 });
+        File.WriteAllBytes(PrefsPath, content);
+        File.WriteAllBytes(BackupPath, goodBackup);
 
-        Assert.Equal(7, store.GetInt("coins"));
-        Assert.Null(store.LoadNotice);
-        var aside = Directory.GetFiles(folder, "prefs.json.bad-*");
-        Assert.Single(aside);
-        Assert.Equal(content, File.ReadAllText(aside[0]));
+        var restored = FileStore.Open(PrefsPath, log);
+        Assert.Equal(SaveFileEvent.RestoredFromBackup, restored.LoadEvent);
+        Assert.Equal(new Dictionary<string, int> { ["coins"] = 7 }, restored.Snapshot());
+        string aside = Assert.Single(Directory.GetFiles(folder, "prefs.json.bad-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.Contains(log.Recent(), l => l.StartsWith("error: preferences:") && l.Contains("moved to"));
+        // The backup's progress is written back as the file at once.
+        restored.Flush();
+        Assert.Equal(7, FileStore.Open(PrefsPath, new Log()).GetInt("coins"));
+
+        // Both damaged: both set aside, never overwritten, and a fresh start.
+        File.Delete(aside);
+        File.WriteAllBytes(PrefsPath, content);
+        File.WriteAllBytes(BackupPath, content);
+        var fresh = FileStore.Open(PrefsPath, log);
+        Assert.Equal(SaveFileEvent.StartedAfresh, fresh.LoadEvent);
+        Assert.Empty(fresh.Snapshot());
+        var both = Directory.GetFiles(folder, "*.bad-*");
+        Assert.Equal(2, both.Length);
+        Assert.All(both, f => Assert.Equal(content, File.ReadAllBytes(f)));
+        fresh.SetInt("coins", 1);
+        fresh.Flush();
+        Assert.Equal(1, FileStore.Open(PrefsPath, new Log()).GetInt("coins"));
     }
 
     [Fact]
-    public void WithNoUsableFileTheGameStartsAfreshAndSaysSo()
+    public void NoTruncationAndNoSingleBitFlipOfARealSaveIsAccepted()
     {
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(PrefsPath, "garbage");
-        File.WriteAllText(PrefsPath + ".bak", "{ \"x\": true }");
+        byte[] real = RealSave();
+        Assert.True(SaveFileFormat.TryParse(real, out var values, out var form, out _));
+        Assert.Equal((SaveFileFormat.Form.Checked, 385), (form, values["Treadnought_s0"]));
+
+        var accepted = new List<string>();
+        for (int length = 0; length < real.Length; length++)
+        {
+            if (SaveFileFormat.TryParse(real[..length], out _, out _, out _)) accepted.Add($"cut to {length}");
+        }
+        var random = new Random(2024);
+        for (int i = 0; i < 1000; i++)
+        {
+            int bit = random.Next(real.Length * 8);
+            if (SaveFileFormat.TryParse(Flip(real, bit), out _, out _, out _)) accepted.Add($"bit {bit}");
+        }
+        Assert.Empty(accepted);
+    }
+
+    [Theory]
+    [InlineData("a byte-order mark", SaveFileFormat.Form.Checked)]
+    [InlineData("the flat form of earlier versions", SaveFileFormat.Form.Flat)]
+    [InlineData("the checksum line deleted by hand", SaveFileFormat.Form.NoChecksum)]
+    public void FilesThatAreNotDamageLoadAndAreWrittenBackChecked(string what, SaveFileFormat.Form expected)
+    {
+        byte[] real = RealSave();
+        byte[] content = expected switch
+        {
+            SaveFileFormat.Form.Flat => "{\n  \"GamesPlayed\": 4,\n  \"Treadnought_s0\": 385\n}\n"u8.ToArray(),
+            SaveFileFormat.Form.NoChecksum => Edit(Edit(real, "  \"checksum\": \"56a937b257e51bd4\",\n", ""), "\"Treadnought_s0\": 385", "\"Treadnought_s0\": 999"),
+            _ => Concat("\uFEFF"u8, real, ""u8),
+        };
+        File.WriteAllBytes(PrefsPath, content);
 
         var store = FileStore.Open(PrefsPath, log);
+        Assert.True(store.LoadEvent == SaveFileEvent.None, what);
+        Assert.Empty(Directory.GetFiles(folder, "*.bad-*"));
+        Assert.Equal(expected == SaveFileFormat.Form.NoChecksum ? 999 : 385, store.GetInt("Treadnought_s0"));
+        Assert.Equal(4, store.GetInt("GamesPlayed"));
+        if (expected == SaveFileFormat.Form.NoChecksum) Assert.Single(log.Recent(), l => l.Contains("has no checksum"));
 
-        Assert.Empty(store.Snapshot());
-        Assert.NotNull(store.LoadNotice);
-        Assert.Equal(2, Directory.GetFiles(folder, "*.bad-*").Length);
-        // The next save does not need the files that were moved aside.
-        store.SetInt("coins", 1);
         store.Flush();
-        Assert.Equal(1, FileStore.Open(PrefsPath, log).GetInt("coins"));
+        Assert.True(FileStore.TryRead(PrefsPath, out _, out var form, out _));
+        Assert.Equal(SaveFileFormat.Form.Checked, form);
+        if (expected != SaveFileFormat.Form.Checked) Assert.Equal(content, File.ReadAllBytes(BackupPath));
+    }
+
+    [Theory]
+    [InlineData("directory", false)]
+    [InlineData("fifo", false)]
+    [InlineData("device", false)]
+    [InlineData("fifo", true)]
+    [InlineData("directory", true)]
+    public async Task AnythingButARegularFileIsRefusedUntouched(string kind, bool atBackup)
+    {
+        string target = atBackup ? BackupPath : PrefsPath;
+        if (atBackup) File.WriteAllBytes(PrefsPath, RealSave());
+        if (kind == "directory") Directory.CreateDirectory(target);
+        else
+        {
+            // Where FIFOs or device nodes cannot be made, there is nothing to refuse.
+            if (OperatingSystem.IsWindows()) return;
+            var made = Process.Start("sh", ["-c", kind == "fifo" ? $"mkfifo '{target}'" : $"mknod '{target}' c 1 3 2>/dev/null"])!;
+            await made.WaitForExitAsync();
+            if (made.ExitCode != 0) return;
+        }
+
+        // Opening a FIFO for reading would wait for ever: the store must not try.
+        var open = Task.Run(() => FileStore.Open(PrefsPath, log));
+        var e = await Assert.ThrowsAsync<IOException>(() => open.WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.Contains($"{target} is a", e.Message);
+        Assert.Contains("not a regular file", e.Message);
+        Assert.Single(e.Message.Split('\n'));
+        Assert.NotEqual(FileKind.Kind.Missing, FileKind.Of(target));
+        Assert.Empty(Directory.GetFiles(folder, "*.bad-*"));
+    }
+
+    [Fact]
+    public void AReadOnlyFileIsReadAndNeverReplaced()
+    {
+        byte[] real = RealSave();
+        File.WriteAllBytes(PrefsPath, real);
+        File.SetAttributes(PrefsPath, FileAttributes.ReadOnly);
+
+        var store = FileStore.Open(PrefsPath, log);
+        Assert.True(store.ReadOnly);
+        Assert.Equal(SaveFileEvent.ReadOnly, store.LoadEvent);
+        Assert.Equal(385, store.GetInt("Treadnought_s0"));
+        store.SetInt("Treadnought_s0", 400);
+        store.Flush();
+        store.Flush();
+        Assert.Equal(real, File.ReadAllBytes(PrefsPath));
+        Assert.True(File.GetAttributes(PrefsPath).HasFlag(FileAttributes.ReadOnly));
+        Assert.False(File.Exists(BackupPath));
+        Assert.Single(log.Recent(), l => l.Contains("read-only"));
+    }
+
+    [Fact]
+    public void WhatAKilledSaveLeftIsRemovedAtStart()
+    {
+        File.WriteAllBytes(PrefsPath, RealSave());
+        File.WriteAllText(PrefsPath + ".tmp", "{ \"half");
+        File.WriteAllText(BackupPath + ".tmp", "{");
+
+        var store = FileStore.Open(PrefsPath, log);
+        Assert.Equal(385, store.GetInt("Treadnought_s0"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.False(File.Exists(BackupPath + ".tmp"));
+        Assert.Equal(2, log.Recent().Count(l => l.Contains("left by an interrupted save")));
     }
 
     [Fact]
@@ -102,7 +257,7 @@ public sealed class FileStoreTests : IDisposable
         Assert.True(File.Exists(PrefsPath + ".tmp"));
         var after = FileStore.Open(PrefsPath, log);
         Assert.Equal(5, after.GetInt("coins"));
-        Assert.Null(after.LoadNotice);
+        Assert.Equal(SaveFileEvent.None, after.LoadEvent);
     }
 
     [Fact]
@@ -117,6 +272,7 @@ public sealed class FileStoreTests : IDisposable
         store.Flush();
         Assert.Single(log.Recent(), l => l.Contains("cannot save"));
         Assert.Equal(5, FileStore.Open(PrefsPath, log).GetInt("coins"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
 
         store.BeforeRename = null;
         store.Flush();
@@ -126,10 +282,25 @@ public sealed class FileStoreTests : IDisposable
     [Fact]
     public void AFolderThatCannotBeMadeIsOneClearError()
     {
-        Directory.CreateDirectory(folder);
         string blocker = Path.Combine(folder, "not-a-folder");
         File.WriteAllText(blocker, "");
         var e = Assert.Throws<IOException>(() => FileStore.Open(Path.Combine(blocker, "prefs.json"), log));
         Assert.StartsWith("cannot write the save folder", e.Message);
     }
+
+    internal static byte[] Flip(byte[] bytes, int bit)
+    {
+        byte[] copy = (byte[])bytes.Clone();
+        copy[bit / 8] ^= (byte)(1 << (bit % 8));
+        return copy;
+    }
+
+    private static byte[] Edit(byte[] bytes, string from, string to)
+    {
+        string text = Encoding.UTF8.GetString(bytes);
+        Assert.Contains(from, text);
+        return Encoding.UTF8.GetBytes(text.Replace(from, to));
+    }
+
+    private static byte[] Concat(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, ReadOnlySpan<byte> c) => [.. a, .. b, .. c];
 }

@@ -38,6 +38,27 @@ public sealed class ProgramTests : IDisposable
     }
 
     [WindowFact]
+    public void TheWindowOpensAsItWasLeftAndASizeForOneRunIsNotKept()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(run.SettingsFile)!);
+        File.WriteAllText(run.SettingsFile, """{ "musicVolume": 0.3, "window": { "width": 960, "height": 540 } }""");
+        string script = run.Write("look.txt", "0.5 screenshot shot.png\n0.6 quit\n");
+        int ShotWidth(params string[] args)
+        {
+            var (code, _, errors) = run.Run(window: true, null, ["--script", script, .. args]);
+            Assert.True(code == 0, $"exit code {code}: {errors}");
+            return Look(Path.Combine(run.Folder, "shot.png")).Width;
+        }
+
+        Assert.Equal(960, ShotWidth());
+        Assert.Equal(800, ShotWidth("--size", "800x450"));
+        Assert.Equal(960, ShotWidth());
+        string saved = File.ReadAllText(run.SettingsFile);
+        Assert.Contains("\"musicVolume\": 0.3", saved);
+        Assert.Contains("\"width\": 960", saved);
+    }
+
+    [WindowFact]
     public void TheGamePlaysItsSoundsThroughAnAudioDevice()
     {
         // ALSA's null device stands in for a sound card, so the sound and music paths really run.
@@ -112,6 +133,8 @@ public sealed class ProgramTests : IDisposable
     public void WithoutADisplayTheWindowSaysSoInOneLine()
     {
         if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(run.StateFolder);
+        File.WriteAllText(Path.Combine(run.StateFolder, "rivetfall.log"), "the last game\n");
         var (code, _, errors) = run.Run(window: false, env =>
         {
             env.Remove("DISPLAY");
@@ -119,6 +142,9 @@ public sealed class ProgramTests : IDisposable
         }, "--quit-after", "0.1");
         Assert.Equal(1, code);
         Assert.Equal("no display found: use --headless, or start it from a desktop session", errors.Trim());
+        // The failed start did not push the last game's log away.
+        Assert.StartsWith("the last game", File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log")));
+        Assert.False(File.Exists(Path.Combine(run.StateFolder, "rivetfall.1.log")));
     }
 
     [Fact]
@@ -145,7 +171,7 @@ public sealed class ProgramTests : IDisposable
     /// Size, number of distinct colours, pixels brighter than dark grey and pixels that are not
     /// opaque, on every second pixel (raylib reads the PNG; no window needed).
     /// </summary>
-    private static (int Width, int Height, int Distinct, int Lit, int SeeThrough) Look(string png)
+    internal static (int Width, int Height, int Distinct, int Lit, int SeeThrough) Look(string png)
     {
         var image = Raylib.LoadImage(png);
         try

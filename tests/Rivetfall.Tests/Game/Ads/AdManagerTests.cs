@@ -103,7 +103,7 @@ public sealed class AdManagerTests
         run.Host.AppPause(true);
         run.Host.AppPause(false);
         Assert.True(run.Host.LogContains("app events: activation 2"));
-        var state = (Dictionary<string, object?>)GameBuilder.DescribeState(run.Scene)["ads"]!;
+        var state = (Dictionary<string, object?>)GameState.DescribeState(run.Scene)["ads"]!;
         Assert.Equal(2, state["appActivations"]);
     }
 

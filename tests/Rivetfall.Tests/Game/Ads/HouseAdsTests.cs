@@ -55,12 +55,12 @@ public sealed class HouseAdsTests
         var ad = ads.interstitial!;
 
         EndWith(arena, Death.Player);
-        arena.Window.GoToMainMenu();
-        Assert.Equal("unlock", arena.Window.MatchEndPhase);
-        arena.Window.CloseBotUnlockScreen();
+        arena.Window.End.GoToMainMenu();
+        Assert.Equal("unlock", arena.Window.End.MatchEndPhase);
+        arena.Window.End.CloseBotUnlockScreen();
         arena.Host.RunUntil(() => ad.IsOpen, 1);
         Assert.Equal(0, arena.Store.playsSinceAd);
-        var state = (Dictionary<string, object?>)GameBuilder.DescribeState(arena.Scene)["ads"]!;
+        var state = (Dictionary<string, object?>)GameState.DescribeState(arena.Scene)["ads"]!;
         Assert.Equal("interstitial", state["fullScreen"]);
 
         arena.Host.RunUntil(() => ad.Elapsed >= 2.85, 4);

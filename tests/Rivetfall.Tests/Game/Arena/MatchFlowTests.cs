@@ -36,15 +36,19 @@ public sealed class MatchFlowTests
         Assert.Single(arena.Host.Audio.Played, s => s.Clip == gw.gameSFX[GameWindow.CountdownGoSound]);
     }
 
-    [Fact]
-    public void ATwoPlayerMatchTurnsTheLeftBotUpsideDownAndGivesItToThePlayer()
+    [Theory]
+    [InlineData(true, 180)]
+    [InlineData(false, 0)]
+    public void ATwoPlayerMatchGivesTheLeftBotToThePlayerUpsideDownOnlyAcrossAHandheldDevice(bool handheld, float turn)
     {
-        var arena = new ArenaFixture(battleType: 2).Started();
+        var arena = new ArenaFixture(battleType: 2);
+        arena.Host.Handheld = handheld;
+        arena.Started();
         Assert.False(arena.Enemy.Enabled);
         Assert.True(arena.SecondPlayer.Enabled);
         Assert.True(arena.Window.p2TouchObject!.ActiveSelf);
         Assert.False(arena.Window.singlePlayerControls!.ActiveSelf);
-        Assert.Equal(new Vector3(180, 180, 0), arena.Window.leftBot!.LocalEulerAngles);
+        Assert.Equal(new Vector3(turn, 180, 0), arena.Window.leftBot!.LocalEulerAngles);
         Assert.NotNull(arena.SecondPlayer.currBot);
         Assert.Null(arena.Enemy.currBot);
     }
@@ -84,7 +88,7 @@ public sealed class MatchFlowTests
     {
         var player = new Actor { health = health, maxHealth = max };
         var opponent = new Actor { health = enemyHealth, maxHealth = enemyMax };
-        Assert.Equal(playerWins, GameWindow.PlayerWinsAtTimeOut(player, opponent));
+        Assert.Equal(playerWins, Rivetfall.Arena.MatchEnd.PlayerWinsAtTimeOut(player, opponent));
     }
 
     [Fact]
@@ -117,9 +121,9 @@ public sealed class MatchFlowTests
         Assert.True(arena.Player.anyDead);
         Assert.True(arena.Enemy.anyDead);
         arena.Run(5.6);
-        Assert.False(gw.playerWon);
-        Assert.True(gw.battleOverScreen!.ActiveSelf);
-        Assert.Equal("Defeat..", gw.winOrLoseText!.Text);
+        Assert.False(gw.End.playerWon);
+        Assert.True(gw.End.battleOverScreen!.ActiveSelf);
+        Assert.Equal("Defeat..", gw.End.winOrLoseText!.Text);
     }
 
     [Fact]

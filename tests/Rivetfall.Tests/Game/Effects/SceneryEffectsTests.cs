@@ -129,9 +129,12 @@ public sealed class SceneryEffectsTests
     [InlineData(1, 2, ScreenOrientation.LandscapeLeft)]
     [InlineData(2, 3, ScreenOrientation.LandscapeRight)]
     [InlineData(3, 0, ScreenOrientation.Portrait)]
-    [InlineData(7, 8, ScreenOrientation.LandscapeRight)] // unchanged from before the flip
-    [InlineData(-5, -4, ScreenOrientation.LandscapeRight)]
-    [InlineData(int.MaxValue, int.MinValue, ScreenOrientation.LandscapeRight)]
+    // A damaged value starts over at 0 instead of leaving the control stuck.
+    [InlineData(4, 0, ScreenOrientation.Portrait)]
+    [InlineData(8, 0, ScreenOrientation.Portrait)]
+    [InlineData(-5, 0, ScreenOrientation.Portrait)]
+    [InlineData(int.MaxValue, 0, ScreenOrientation.Portrait)]
+    [InlineData(int.MinValue, 0, ScreenOrientation.Portrait)]
     public void FlipAdvancesTheStoredOrientationAndTurnsTheScreen(int? stored, int next, ScreenOrientation expected)
     {
         var fx = new EffectsScene();

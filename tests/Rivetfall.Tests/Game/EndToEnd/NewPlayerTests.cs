@@ -191,20 +191,20 @@ public sealed class NewPlayerTests
         }
         if (blocking) Host.ReleaseKey(Key.B);
         Assert.True(gw.IsDecided, "the match ends within its clock");
-        Host.RunUntil(() => gw.MatchEndPhase == "result", 6);
+        Host.RunUntil(() => gw.End.MatchEndPhase == "result", 6);
         // A knock-out's message waits for a tap over the result.
         if (Box.Owner.ActiveInHierarchy)
         {
             Click("DisplayWindow");
             Host.RunUntil(() => !Box.Owner.ActiveInHierarchy, 3);
         }
-        bool won = gw.playerWon;
+        bool won = gw.End.playerWon;
         matches++;
         if (won) wins++;
         string expected = BotChoiceWindow.battleType == BotChoiceWindow.Challenger
             ? (won ? "New Robot!" : "Fail")
             : (won ? "Victory!" : "Defeat..");
-        Assert.Equal(expected, gw.winOrLoseText!.Text);
+        Assert.Equal(expected, gw.End.winOrLoseText!.Text);
         Assert.True(Shown("BattleOverScreen"));
         return won;
     }
@@ -231,7 +231,7 @@ public sealed class NewPlayerTests
     private void MeetBot3sChallengeAndSeeItRevealed()
     {
         var bot3 = Progress.playerBotList[3];
-        Assert.Equal("unlock", Arena.MatchEndPhase);
+        Assert.Equal("unlock", Arena.End.MatchEndPhase);
         Assert.True(Shown("UnlockScreen"));
         Assert.Equal(bot3.nickName, Text("BotUnlockedName"));
         Assert.Equal(Actor.ChallengeMet, bot3.lockUnlock);
@@ -278,7 +278,7 @@ public sealed class NewPlayerTests
             Assert.InRange(SaveLoad.difficulty, 1, 2);
             Assert.Equal(bot3.nickName, Choice.enemyName!.Text);
             bool won = FightFromTheChoice(tutorial: false);
-            Assert.Same(Progress.enemyBotList[3].botFace, Arena.leftFace!.Sprite);
+            Assert.Same(Progress.enemyBotList[3].botFace, Arena.End.leftFace!.Sprite);
             Click("ContinueButton");
             run.Settle();
             Assert.Equal(["SpaceshipWindow"], run.OpenScreens);

@@ -26,19 +26,19 @@ public sealed class ItemTests
         var record = gw.PlayerRecord!;
         record.health = record.maxHealth;
 
-        gw.HealItem(true);
+        gw.Items.HealItem(true);
         Assert.Equal(record.maxHealth, record.health);
         Assert.Equal(1, arena.Player.stats[Actor.Items]);
         Assert.Equal(1, arena.Store.collectedItems);
 
         record.health = 50;
-        gw.HealItem(true);
+        gw.Items.HealItem(true);
         Assert.Equal(60, record.health);
         Assert.Equal(60f / record.maxHealth, arena.Player.health!.LocalScale.Y, 3);
 
         // The opponent's pickups are its own: they never count towards the player's collection.
         gw.EnemyRecord!.health = 30;
-        gw.HealItem(false);
+        gw.Items.HealItem(false);
         Assert.Equal(40, gw.EnemyRecord.health);
         Assert.Equal(1, arena.Enemy.stats[Actor.Items]);
         Assert.Equal(2, arena.Store.collectedItems);
@@ -51,18 +51,18 @@ public sealed class ItemTests
         var gw = arena.Window;
         arena.Host.RunUntil(() => gw.ClockCounter == 58, 5);
 
-        for (int i = 0; i < 6; i++) gw.TimeUpItem();
+        for (int i = 0; i < 6; i++) gw.Items.TimeUpItem();
         Assert.Equal(88, gw.ClockCounter);
-        gw.TimeUpItem();
+        gw.Items.TimeUpItem();
         Assert.Equal(90, gw.ClockCounter);
         Assert.Equal("90", gw.clockTime!.Text);
 
-        for (int i = 0; i < 17; i++) gw.TimeDownItem();
+        for (int i = 0; i < 17; i++) gw.Items.TimeDownItem();
         Assert.Equal(5, gw.ClockCounter);
-        gw.TimeDownItem();
-        gw.TimeUpItem();
-        gw.TimeDownItem();
-        gw.TimeDownItem();
+        gw.Items.TimeDownItem();
+        gw.Items.TimeUpItem();
+        gw.Items.TimeDownItem();
+        gw.Items.TimeDownItem();
         Assert.Equal(0, gw.ClockCounter);
         Assert.False(gw.IsDecided);
         arena.Run(1.05);
@@ -78,20 +78,20 @@ public sealed class ItemTests
     {
         var arena = Quiet(33);
         var gw = arena.Window;
-        var image = gw.blindImage!;
+        var image = gw.Items.blindImage!;
 
-        gw.StartBlindItem();
-        Assert.True(gw.IsBlinding);
+        gw.Items.StartBlindItem();
+        Assert.True(gw.Items.IsBlinding);
         arena.Run(1);
         float alpha = image.Color.a;
-        gw.StartBlindItem();
+        gw.Items.StartBlindItem();
         Assert.Equal(alpha, image.Color.a);
         arena.Run(1.5);
         Assert.True(image.Color.a >= 1);
         arena.Run(4.3);
-        Assert.True(gw.IsBlinding);
+        Assert.True(gw.Items.IsBlinding);
         arena.Run(0.6);
-        Assert.False(gw.IsBlinding);
+        Assert.False(gw.Items.IsBlinding);
         Assert.False(image.Owner.ActiveSelf);
     }
 
@@ -102,21 +102,21 @@ public sealed class ItemTests
         var gw = arena.Window;
         var second = arena.SecondPlayer;
 
-        gw.ParalyzeItem(false);
+        gw.Items.ParalyzeItem(false);
         arena.Run(0.05);
         Assert.True(second.paralyzed);
         Assert.False(arena.Enemy.paralyzed);
         arena.Run(5.1);
-        gw.SpeedUpItem(false);
+        gw.Items.SpeedUpItem(false);
         Assert.True(second.speedBoost > 0);
 
         gw.EnemyRecord!.health = 50;
-        gw.HealItem(false);
+        gw.Items.HealItem(false);
         Assert.Equal(60f / gw.EnemyRecord.maxHealth, second.health!.LocalScale.Y, 3);
         Assert.Equal(3, second.stats[Actor.Items]);
         Assert.Equal(0, arena.Store.collectedItems);
 
-        gw.SlowDownItem(true);
+        gw.Items.SlowDownItem(true);
         Assert.True(arena.Player.speedBoost < 0);
         Assert.Equal(1, arena.Store.collectedItems);
     }
@@ -130,16 +130,16 @@ public sealed class ItemTests
         arena.Enemy.HitDetected(1000, false);
         int clock = gw.ClockCounter;
 
-        gw.HealItem(false);
-        gw.ParalyzeItem(true);
-        gw.TimeUpItem();
-        gw.StartBlindItem();
+        gw.Items.HealItem(false);
+        gw.Items.ParalyzeItem(true);
+        gw.Items.TimeUpItem();
+        gw.Items.StartBlindItem();
 
         Assert.Equal(0, gw.EnemyRecord!.health);
         Assert.False(arena.Player.paralyzed);
         Assert.Equal(0, arena.Store.collectedItems);
         Assert.Equal(clock, gw.ClockCounter);
-        Assert.False(gw.IsBlinding);
+        Assert.False(gw.Items.IsBlinding);
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public sealed class ItemTests
         arena.Player.InputDetection(TouchManager.Left, Vector2.Zero);
         arena.Run(1);
         Assert.True(blind.IsDestroyed);
-        Assert.True(gw.IsBlinding);
+        Assert.True(gw.Items.IsBlinding);
 
         // A time item rising past the top of the arena touches only the edge and goes.
         int clock = gw.ClockCounter;

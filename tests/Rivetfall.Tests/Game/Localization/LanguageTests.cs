@@ -100,8 +100,8 @@ public sealed class LanguageTests
             .Where(f => f.FieldType == typeof(string[]))
             .ToDictionary(f => f.Name, f => (string[])f.GetValue(f.IsStatic ? null : l)!);
 
-        // 79 labels, 15 feature titles with their descriptions, and the empty challenge pair.
-        Assert.Equal(79 + 30 + 1, pairs.Count);
+        // 79 labels, the 3 save-file notices, 15 feature titles with their descriptions, and the empty challenge pair.
+        Assert.Equal(79 + 3 + 30 + 1, pairs.Count);
         Assert.All(pairs, p => Assert.True(p.Value.Length == 2 && p.Value.All(t => t != null), p.Key));
         Assert.Equal(["", ""], l.awaitChallenge);
         Assert.All(pairs.Where(p => p.Key != "awaitChallenge"), p => Assert.True(p.Value.All(t => t.Length > 0), p.Key));
@@ -120,10 +120,45 @@ public sealed class LanguageTests
         Assert.Equal(Language.FeatureCount, l.FeatureBodies().Length);
         Assert.All(l.FeatureBodies().SelectMany(b => b), b => Assert.True(b.Length > 2 && b[0] == '"' && b[^1] == '"', b));
 
-        // Texts kept exactly as written: accents, doubled and trailing spaces.
-        Assert.Equal("No se pudo cargar el anuncio. Inténtelo de nuevo en un momento.", Language.adFailToLoad[1]);
-        Assert.Equal("\"El universo te parece silencioso? Sube el  volumen!\"", l.addSoundsEffectsInfo[1]);
-        Assert.Equal("\"Necesitamos mas heroes en el universo. Dejanos saber cual robot merece una oportunidad. \"", l.anotherBotInfo[1]);
+        // Texts kept exactly as written in the files: accents, doubled and trailing spaces.
+        var (english, spanish) = (TextFile("en"), TextFile("es"));
+        Assert.Equal("No se pudo cargar el anuncio. Inténtelo de nuevo en un momento.", spanish["adFailToLoad"]);
+        Assert.Equal("\"El universo te parece silencioso? Sube el  volumen!\"", spanish["addSoundsEffectsInfo"]);
+        Assert.Equal("\"Necesitamos mas heroes en el universo. Dejanos saber cual robot merece una oportunidad. \"", spanish["anotherBotInfo"]);
+        Assert.Equal("Choose your language\nElige tu idioma", english["chooseLanguage"]);
+        Assert.All(pairs, p => Assert.Equal([english[p.Key], spanish[p.Key]], p.Value));
+    }
+
+    [Fact]
+    public void TheTextFilesNameEveryTextTheGameAsksFor()
+    {
+        var (english, spanish) = (TextFile("en"), TextFile("es"));
+        // Spanish translates English texts; a text only in English is shown as authored.
+        Assert.Empty(spanish.Keys.Except(english.Keys));
+        Assert.Equal(["Continue", "Continuar"], TextLibrary.Pair("continueText"));
+        Assert.Equal("PAUSED", TextLibrary.English("paused"));
+        Assert.Equal(["", ""], TextLibrary.PairOrEmpty("botUnlock9"));
+
+        var missing = Assert.Throws<KeyNotFoundException>(() => TextLibrary.Pair("paused"));
+        Assert.Equal("the text 'paused' is missing from content/text/es.json", missing.Message);
+        using var bad = new MemoryStream("{\"ok\": \"yes\", \"count\": 3}"u8.ToArray());
+        var refused = Assert.Throws<InvalidDataException>(() => TextLibrary.Read(bad, "en"));
+        Assert.Contains("'count' is not a text", refused.Message);
+    }
+
+    /// <summary>A language's text file as it stands in the source tree.</summary>
+    private static IReadOnlyDictionary<string, string> TextFile(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var file = Path.Combine(dir.FullName, "src", "Rivetfall", "content", "text", name + ".json");
+            if (File.Exists(file))
+            {
+                using var stream = File.OpenRead(file);
+                return TextLibrary.Read(stream, name);
+            }
+        }
+        throw new FileNotFoundException($"content/text/{name}.json is not above " + AppContext.BaseDirectory);
     }
 
     [Theory]

@@ -27,24 +27,40 @@ public sealed class MatchEndTests
         var gw = arena.Window;
 
         Kill(arena, Enum.Parse<Death>(who));
-        Assert.Equal("closing", gw.MatchEndPhase);
+        Assert.Equal("closing", gw.End.MatchEndPhase);
         arena.Run(ClosingSeconds - 0.1);
-        Assert.False(gw.battleOverScreen!.ActiveSelf);
-        Assert.True(gw.gravityBeam!.ActiveSelf);
+        Assert.False(gw.End.battleOverScreen!.ActiveSelf);
+        Assert.True(gw.End.gravityBeam!.ActiveSelf);
         arena.Run(0.2);
-        Assert.False(gw.gravityBeam.ActiveSelf);
+        Assert.False(gw.End.gravityBeam.ActiveSelf);
 
-        Assert.Equal("result", gw.MatchEndPhase);
-        Assert.True(gw.battleOverScreen.ActiveSelf);
-        Assert.Equal(result, gw.winOrLoseText!.Text);
-        Assert.Equal(Color.White, gw.winOrLoseText.Color);
-        Assert.Equal(leftTag, gw.leftTag!.Text);
-        Assert.StartsWith(firstLabel + "\n", gw.rightStatLabels!.Text);
-        Assert.Equal(6, gw.leftStatLabels!.Text.Split('\n').Length);
-        Assert.Equal(continueLabel, gw.continueLabel!.Text);
+        Assert.Equal("result", gw.End.MatchEndPhase);
+        Assert.True(gw.End.battleOverScreen.ActiveSelf);
+        Assert.Equal(result, gw.End.winOrLoseText!.Text);
+        Assert.Equal(Color.White, gw.End.winOrLoseText.Color);
+        Assert.Equal(leftTag, gw.End.leftTag!.Text);
+        Assert.StartsWith(firstLabel + "\n", gw.End.rightStatLabels!.Text);
+        Assert.Equal(6, gw.End.leftStatLabels!.Text.Split('\n').Length);
+        Assert.Equal(continueLabel, gw.End.continueLabel!.Text);
         // The shots still in flight are gone with the result.
         Assert.All(gw.playerProjectileParent!.Children, c => Assert.True(c.IsDestroyPending || c.IsDestroyed));
         Assert.All(gw.enemyProjectileParent!.Children, c => Assert.True(c.IsDestroyPending || c.IsDestroyed));
+    }
+
+    [Fact]
+    public void AFinishedMatchIsInTheStoreBeforeAnyQuit()
+    {
+        var arena = new ArenaFixture(seed: 24).Started();
+        arena.Store.gameLoaded = true;
+        var prefs = arena.Scene.Preferences;
+        EndWith(arena, Death.Enemy);
+        // The result screen counts the match and its statistics: a kill from here keeps them.
+        Assert.Equal((1, 1), (prefs.GetInt("GamesPlayed"), prefs.GetInt("GamesWon")));
+        Assert.Equal(1, prefs.GetInt(SaveLoad.StatKey(arena.Window.PlayerRecord!, Actor.Matches)));
+
+        arena.Window.End.GoToMainMenu();
+        Assert.Equal(arena.Store.playsSinceAd, prefs.GetInt("SinceLastAd"));
+        Assert.Equal(1, arena.Store.playsSinceAd);
     }
 
     [Fact]
@@ -65,13 +81,13 @@ public sealed class MatchEndTests
         arena.Enemy.stats = new int[Actor.StatCount];
         arena.Run(0.3);
 
-        Assert.Equal("15\n1\n2\n3\n2\n%66", gw.rightStatsText!.Text);
-        Assert.Equal("0\n0\n0\n0\n0\n%0", gw.leftStatsText!.Text);
+        Assert.Equal("15\n1\n2\n3\n2\n%66", gw.End.rightStatsText!.Text);
+        Assert.Equal("0\n0\n0\n0\n0\n%0", gw.End.leftStatsText!.Text);
         Assert.Equal(new[] { 115, 11, 22, 1, 303, 202, 8, 5, 55 }, record.stats);
         Assert.Equal(opponentBefore, opponent.stats);
         Assert.Equal((played + 1, won + 1), (SaveLoad.gamesPlayed, SaveLoad.gamesWon));
-        Assert.Same(record.botFace, gw.rightFace!.Sprite);
-        Assert.Same(opponent.botFace, gw.leftFace!.Sprite);
+        Assert.Same(record.botFace, gw.End.rightFace!.Sprite);
+        Assert.Same(opponent.botFace, gw.End.leftFace!.Sprite);
     }
 
     [Theory]
@@ -89,11 +105,11 @@ public sealed class MatchEndTests
         hub.currSelectedBot = 3;
 
         EndWith(arena, won ? Death.Enemy : Death.Player);
-        Assert.Equal(won ? "New Robot!" : "Fail", gw.winOrLoseText!.Text);
-        Assert.Equal(won ? Color.Yellow : Color.Red, gw.winOrLoseText.Color);
-        Assert.Equal(won, gw.GoToNewBotMenu);
+        Assert.Equal(won ? "New Robot!" : "Fail", gw.End.winOrLoseText!.Text);
+        Assert.Equal(won ? Color.Yellow : Color.Red, gw.End.winOrLoseText.Color);
+        Assert.Equal(won, gw.End.GoToNewBotMenu);
 
-        gw.GoToMainMenu();
+        gw.End.GoToMainMenu();
         Settle(arena);
         Assert.Equal("SpaceshipWindow", CurrentScreen(arena));
         // Won, the hub unlocks the bot and shows its information; lost, it can be fought again.
@@ -111,17 +127,17 @@ public sealed class MatchEndTests
         var hub = gw.spaceShipWindow!;
 
         EndWith(arena, Death.Player);
-        Assert.Equal("Defeat..", gw.winOrLoseText!.Text);
-        gw.GoToMainMenu();
+        Assert.Equal("Defeat..", gw.End.winOrLoseText!.Text);
+        gw.End.GoToMainMenu();
 
-        Assert.Equal("unlock", gw.MatchEndPhase);
-        Assert.True(gw.UnlockScreen!.ActiveSelf);
+        Assert.Equal("unlock", gw.End.MatchEndPhase);
+        Assert.True(gw.End.UnlockScreen!.ActiveSelf);
         var bot3 = arena.Store.playerBotList[3];
         Assert.Equal(Actor.ChallengeMet, bot3.lockUnlock);
-        Assert.Equal(bot3.nickName, gw.botUnlockedName!.Text);
-        Assert.Same(bot3.mainBotImage, gw.botUnlocked!.Sprite);
-        Assert.Equal("Fight 1 match", gw.unlockChallenge!.Text);
-        var match = (Dictionary<string, object?>)GameBuilder.DescribeState(arena.Scene)["match"]!;
+        Assert.Equal(bot3.nickName, gw.End.botUnlockedName!.Text);
+        Assert.Same(bot3.mainBotImage, gw.End.botUnlocked!.Sprite);
+        Assert.Equal("Fight 1 match", gw.End.unlockChallenge!.Text);
+        var match = (Dictionary<string, object?>)GameState.DescribeState(arena.Scene)["match"]!;
         var unlock = (Dictionary<string, object?>)match["unlock"]!;
         Assert.Equal((3, bot3.nickName), ((int)unlock["bot"]!, (string?)unlock["name"]));
         // The spotlight pulses three times (a second each) and is dark again.
@@ -129,21 +145,21 @@ public sealed class MatchEndTests
         for (int frame = 0; frame < 60; frame++)
         {
             arena.Host.RunFrame();
-            brightest = MathF.Max(brightest, gw.spotLight!.Color.a);
+            brightest = MathF.Max(brightest, gw.End.spotLight!.Color.a);
         }
         Assert.InRange(brightest, 0.45f, 0.55f);
         arena.Run(2.5);
-        Assert.Equal(0, gw.spotLight!.Color.a, 3);
+        Assert.Equal(0, gw.End.spotLight!.Color.a, 3);
 
         // A second press of the hidden continue control takes nothing more and counts nothing.
-        gw.GoToMainMenu();
+        gw.End.GoToMainMenu();
         Assert.Equal(Actor.Locked, arena.Store.playerBotList[4].lockUnlock);
         Assert.Equal(3, arena.Store.playsSinceAd);
         Assert.True(gw.Owner.ActiveSelf);
         Assert.False(gw.IsChanging);
 
-        gw.CloseBotUnlockScreen();
-        gw.CloseBotUnlockScreen();
+        gw.End.CloseBotUnlockScreen();
+        gw.End.CloseBotUnlockScreen();
         Settle(arena);
         Assert.Equal("SpaceshipWindow", CurrentScreen(arena));
         // The hub presents the new challenger in its bot list.
@@ -152,7 +168,7 @@ public sealed class MatchEndTests
         // (asked for of a network that the consent question, never answered here, did not start).
         Assert.Single(arena.Host.LogLines, l => l.Contains("no interstitial loaded", StringComparison.Ordinal));
         Assert.Equal(0, arena.Store.playsSinceAd);
-        Assert.False(gw.UnlockScreen.ActiveSelf);
+        Assert.False(gw.End.UnlockScreen.ActiveSelf);
     }
 
     [Theory]
@@ -184,11 +200,11 @@ public sealed class MatchEndTests
         }
 
         Reach(1);
-        Assert.False(gw.CheckBotUnlocks());
+        Assert.False(gw.End.CheckBotUnlocks());
         Assert.Equal(Actor.Locked, sl.playerBotList[bot].lockUnlock);
         Reach(0);
-        Assert.True(gw.CheckBotUnlocks());
-        Assert.Equal((Actor.ChallengeMet, bot), (sl.playerBotList[bot].lockUnlock, gw.UnlockID));
+        Assert.True(gw.End.CheckBotUnlocks());
+        Assert.Equal((Actor.ChallengeMet, bot), (sl.playerBotList[bot].lockUnlock, gw.End.UnlockID));
     }
 
     [Fact]
@@ -204,13 +220,13 @@ public sealed class MatchEndTests
         sl.playerBotList[2].stats[Actor.Wins] = 30;
 
         EndWith(arena, Death.Enemy);
-        gw.GoToMainMenu();
-        Assert.Equal(4, gw.UnlockID);
+        gw.End.GoToMainMenu();
+        Assert.Equal(4, gw.End.UnlockID);
         Assert.Equal((Actor.ChallengeMet, Actor.Locked), (sl.playerBotList[4].lockUnlock, sl.playerBotList[5].lockUnlock));
 
         // Bot 5 follows at a later match end.
-        Assert.True(gw.CheckBotUnlocks());
-        Assert.Equal((5, Actor.ChallengeMet), (gw.UnlockID, sl.playerBotList[5].lockUnlock));
+        Assert.True(gw.End.CheckBotUnlocks());
+        Assert.Equal((5, Actor.ChallengeMet), (gw.End.UnlockID, sl.playerBotList[5].lockUnlock));
     }
 
     [Theory]
@@ -230,7 +246,7 @@ public sealed class MatchEndTests
         arena.Run(0.1);
         arena.Host.Click("ContinueButton");
         arena.Run(0.1);
-        gw.GoToMainMenu();
+        gw.End.GoToMainMenu();
         Settle(arena);
 
         Assert.Equal(screen, CurrentScreen(arena));
@@ -255,7 +271,7 @@ public sealed class MatchEndTests
         Kill(arena, Death.Enemy);
         arena.Run(ClosingSeconds + 2);
 
-        Assert.Equal("Victory!", gw.winOrLoseText!.Text);
+        Assert.Equal("Victory!", gw.End.winOrLoseText!.Text);
         Assert.Equal(matches + 1, record.stats[Actor.Matches]);
         Assert.Equal(played + 1, SaveLoad.gamesPlayed);
     }
@@ -266,26 +282,26 @@ public sealed class MatchEndTests
         var arena = new ArenaFixture(seed: 29).Started();
         var gw = arena.Window;
         arena.Store.playsSinceAd = 0;
-        gw.StartBlindItem();
+        gw.Items.StartBlindItem();
         gw.battleItems!.TempButton();
         EndWith(arena, Death.Enemy);
-        gw.GoToMainMenu();
+        gw.End.GoToMainMenu();
         arena.Host.RunUntil(() => !gw.Owner.ActiveSelf, 3);
         // Closing the screen stopped the blackout halfway.
-        Assert.True(gw.IsBlinding);
+        Assert.True(gw.Items.IsBlinding);
 
         var manager = arena.Scene.FindComponent<Rivetfall.Screens.WindowManager>(includeInactive: true)!;
         manager.Open((int)Rivetfall.Screens.Windows.GameWindow - 1, true);
         arena.Run(0.1);
 
-        Assert.Equal("fighting", gw.MatchEndPhase);
-        Assert.False(gw.battleOverScreen!.ActiveSelf);
-        Assert.False(gw.UnlockScreen!.ActiveSelf);
-        Assert.False(gw.IsBlinding);
+        Assert.Equal("fighting", gw.End.MatchEndPhase);
+        Assert.False(gw.End.battleOverScreen!.ActiveSelf);
+        Assert.False(gw.End.UnlockScreen!.ActiveSelf);
+        Assert.False(gw.Items.IsBlinding);
         Assert.Equal(0, gw.battleItems.spawnParent!.Children.Count(c => !c.IsDestroyPending && !c.IsDestroyed));
         // A blackout is possible again in the new match.
         arena.Run(ArenaFixture.CountDownSeconds);
-        gw.StartBlindItem();
-        Assert.True(gw.IsBlinding);
+        gw.Items.StartBlindItem();
+        Assert.True(gw.Items.IsBlinding);
     }
 }

@@ -31,6 +31,11 @@ public sealed class ContentCheckTests
         // The start screen fills changeLanguage 0..9, the hub 10..39 but for 31..33, which ask
         // for a confirmation the hub does not have.
         "Language.changeLanguage",
+        // The campaign ship's record comes with the chosen ship; the spawner finds its screen at its
+        // first frame and holds pick-up templates that the campaign never places.
+        "ShipPlayer.shipActor",
+        "CampItemSpawn.cw",
+        "CampItemSpawn.horItems",
     ];
 
     [Fact]

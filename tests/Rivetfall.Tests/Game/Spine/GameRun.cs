@@ -10,7 +10,7 @@ internal sealed class GameRun
     public GameRun(IPreferences? store = null, string? startScreen = null, Rivetfall.Ads.AdSettings? ads = null)
     {
         Store = store ?? new MemoryPreferences();
-        Host = new HeadlessHost(services => GameBuilder.Build(services, startScreen, ads), preferences: Store);
+        Host = new HeadlessHost(services => GameBuilder.Build(services, startScreen, ads: ads), preferences: Store);
     }
 
     public HeadlessHost Host { get; }

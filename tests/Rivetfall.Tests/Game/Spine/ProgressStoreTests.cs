@@ -1,5 +1,8 @@
 using Rivetfall.Core;
+using Rivetfall.Localization;
+using Rivetfall.Menus;
 using Rivetfall.Platform;
+using Rivetfall.Tests.Game.Menus.StartScreen;
 
 namespace Rivetfall.Tests.Game.Spine;
 
@@ -84,6 +87,71 @@ public sealed class ProgressStoreTests
         run.Host.AppPause(true);
         Assert.Equal(4, run.Store.GetInt("Voltaic_s6"));
         Assert.Equal(4, run.Store.GetInt("GamesPlayed"));
+    }
+
+    [Fact]
+    public void TheFirstRunALanguageChangeAndAHubUnlockReachTheStoreWithoutAQuit()
+    {
+        var run = new StartRun();
+        var store = run.Game.Store;
+        run.Click("SpanishButton");
+        Assert.Equal(1, store.GetInt("Language"));
+        run.Click("ConsentNoButton");
+        // The first run is over: its end is kept even if the game is killed now.
+        Assert.Equal(1, store.GetInt("Tutorial"));
+        Assert.Equal(1, store.GetInt("Unlocked4"));
+
+        run.Tablet.ChangeLanguageTypeButton(Language.English);
+        Assert.Equal(0, store.GetInt("Language"));
+
+        var hub = run.Game.Screen<SpaceshipWindow>();
+        hub.currSelectedBot = 4;
+        hub.BotIsUnlocked();
+        Assert.Equal(0, store.GetInt("Unlocked4"));
+    }
+
+    [Fact]
+    public void UnlockAllOpensEveryBotForThisRunOnly()
+    {
+        var store = new MemoryPreferences();
+        var first = new StartRun(store);
+        first.Game.SaveLoad.playerBotList[5].lockUnlock = Actor.ChallengeMet;
+        first.Start.TempUnlockAll();
+        Assert.All(first.Game.SaveLoad.playerBotList, b => Assert.Equal(Actor.Unlocked, b.lockUnlock));
+        first.Host.AppQuit();
+        Assert.Equal([0, 0, 0, 1, 1, 2, 1, 1, 1], Enumerable.Range(0, 9).Select(i => store.GetInt("Unlocked" + i)));
+
+        var second = new GameRun(store);
+        second.Host.RunFrame();
+        Assert.Equal([0, 0, 0, 1, 1, 2, 1, 1, 1], second.SaveLoad.playerBotList.Take(9).Select(b => b.lockUnlock));
+    }
+
+    [Theory]
+    [InlineData(SaveFileEvent.RestoredFromBackup, 1, "El archivo guardado estaba dañado: progreso recuperado")]
+    [InlineData(SaveFileEvent.RestoredFromBackup, 0, "The save file was damaged: progress restored from the backup.")]
+    [InlineData(SaveFileEvent.ReadOnly, 0, "The save file is read-only")]
+    [InlineData(SaveFileEvent.ReadOnly, 1, "El archivo guardado es de solo lectura")]
+    [InlineData(SaveFileEvent.None, 1, null)]
+    public void WhatTheSaveFileNeededIsToldOnceInTheGamesLanguage(SaveFileEvent what, int language, string? notice)
+    {
+        var store = new MemoryPreferences { LoadEvent = what };
+        store.SetInt("Tutorial", 2);
+        store.SetInt("Language", language);
+        var run = new StartRun(store);
+        Assert.Equal(notice, run.Game.SaveLoad.SaveFileNotice?[..(notice?.Length ?? 0)]);
+        if (notice != null) Assert.True(run.Showing(notice));
+        Assert.Equal(notice == null ? 0 : 1, run.Host.LogLines.Count(l => l.StartsWith("notice: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AFreshStartAfterDamageIsToldInTheLanguageThePlayerPicks()
+    {
+        var run = new StartRun(new MemoryPreferences { LoadEvent = SaveFileEvent.StartedAfresh });
+        Assert.True(run.Shown("LanguagePage"));
+        Assert.Null(run.Game.SaveLoad.SaveFileNotice);
+        run.Click("SpanishButton");
+        Assert.Equal("El archivo guardado estaba dañado: se empieza de nuevo.", run.Game.SaveLoad.SaveFileNotice);
+        Assert.True(run.Showing("El archivo guardado"));
     }
 
     [Fact]

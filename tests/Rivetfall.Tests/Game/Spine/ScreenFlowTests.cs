@@ -22,7 +22,7 @@ public sealed class ScreenFlowTests
         run.Settle();
         Assert.Equal(0f, cover.Color.a, 3);
         Assert.False(cover.RaycastTarget);
-        Assert.Equal(["StartWindow"], (List<string>)GameBuilder.DescribeState(run.Scene)["openScreens"]!);
+        Assert.Equal(["StartWindow"], (List<string>)GameState.DescribeState(run.Scene)["openScreens"]!);
     }
 
     [Theory]

@@ -38,7 +38,7 @@ public sealed class StartWindowTests
         run.Host.RunUntil(() => !run.Shown("FirstRunPanel"), 1);
         Assert.Equal(consent, run.Game.Store.GetInt("InitAppoDeal"));
         Assert.Equal(1, run.Game.SaveLoad.tutorial);
-        Assert.Equal(0, run.Game.Store.GetInt("Tutorial"));
+        Assert.Equal(1, run.Game.Store.GetInt("Tutorial"));
         Assert.False(run.Showing(firstPage[..3]));
 
         run.Host.RunUntil(() => run.Showing(firstPage), 3);

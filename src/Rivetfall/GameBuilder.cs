@@ -13,12 +13,14 @@ public static class GameBuilder
     /// <summary>
     /// The whole game, loaded and ready for its first frame. <paramref name="startScreen"/> names a
     /// screen to open instead of the default one (development and scripted runs);
-    /// <paramref name="campaignOpen"/> opens the campaign whatever the settings say; <paramref name="ads"/>
-    /// replaces the advertising set-up of the settings file.
+    /// <paramref name="campaignOpen"/> opens the campaign whatever the settings say; <paramref name="bots"/>
+    /// gives other bots than the game's own (tests of the content); <paramref name="ads"/> replaces the
+    /// advertising set-up of the settings file.
     /// </summary>
-    public static Scene Build(PlatformServices services, string? startScreen = null, bool campaignOpen = false, AdSettings? ads = null)
+    public static Scene Build(PlatformServices services, string? startScreen = null, bool campaignOpen = false, BotCatalog? bots = null,
+        AdSettings? ads = null)
     {
-        var scene = SceneContent.Build(services);
+        var scene = SceneContent.Build(services, bots);
         if (campaignOpen && scene.FindComponent<StartWindow>(includeInactive: true) is { } start) start.campaignOpen = true;
         if (ads != null)
         {

@@ -17,9 +17,11 @@ public static class SceneContent
     /// <summary>Artwork is laid out for this resolution; the camera then shows 1 unit per game pixel.</summary>
     public static readonly Vector2 NativeResolution = new(1920, 1080);
 
-    public static Scene Build(PlatformServices services)
+    /// <summary>The game scene, with the game's own bots unless <paramref name="bots"/> gives others.</summary>
+    public static Scene Build(PlatformServices services, BotCatalog? bots = null)
     {
         ClassWideState.Reset();
+        BotCatalog.Use(bots);
         var scene = new Scene(services);
         ArenaKeys.Define(scene.Settings.Keys);
 

@@ -25,6 +25,8 @@ public static class CommandLine
         var adsFail = new Option<bool>("--ads-fail") { Description = "Every advertisement fails to load" };
         var campaign = new Option<bool>("--campaign") { Description = "Open the campaign (closed by default)" };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the icon as PNGs at the usual sizes into FOLDER/NxN/apps/ and exit (for packaging)", HelpName = "FOLDER" };
+        var sceneName = new Option<string>("--scene") { Description = "Scene to run: game (default) or trailer, the self-playing promo trailer", HelpName = "game|trailer" };
+        sceneName.AcceptOnlyFromAmong("game", "trailer");
 
         size.Validators.Add(result =>
         {
@@ -43,8 +45,17 @@ public static class CommandLine
 
         var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.")
         {
-            prefs, settings, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, campaign, ads, adsFail,
+            prefs, settings, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, campaign, sceneName,
+            ads, adsFail,
         };
+        root.Validators.Add(result =>
+        {
+            // Read from the tokens: a scene name that is not allowed has its own error already.
+            if (result.GetResult(sceneName)?.Tokens.FirstOrDefault()?.Value == "trailer" && result.GetResult(startScreen) != null)
+            {
+                result.AddError("--start-screen does not go with --scene trailer: the trailer has no screens");
+            }
+        });
         root.SetAction(parsed =>
         {
             if (parsed.GetValue(writeIcons) is { } iconFolder) return WriteIcons(iconFolder);
@@ -64,6 +75,7 @@ public static class CommandLine
                 SeedGiven = seedValue.HasValue,
                 Headless = parsed.GetValue(headless),
                 StartScreen = parsed.GetValue(startScreen),
+                Scene = parsed.GetValue(sceneName) == "trailer" ? GameScene.Trailer : GameScene.Game,
                 Script = parsed.GetValue(script),
                 QuitAfter = parsed.GetValue(quitAfter),
                 Verbose = parsed.GetValue(verbose),

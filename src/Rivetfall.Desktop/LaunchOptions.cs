@@ -14,6 +14,7 @@ public sealed record LaunchOptions
     public bool SeedGiven { get; init; }
     public bool Headless { get; init; }
     public string? StartScreen { get; init; }
+    public GameScene Scene { get; init; }
 
     /// <summary>The campaign is open whatever the game's settings say.</summary>
     public bool Campaign { get; init; }

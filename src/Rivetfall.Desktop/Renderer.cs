@@ -20,6 +20,9 @@ public sealed class Renderer : IDisposable
     private bool hasPicture;
     private Matrix3x2 worldToPixels;
     private float pixelsPerUnit;
+    // The scale of the parents of the object being drawn: a set scaled to a hundredth paints its
+    // sprites a hundred times smaller, while an object's own (often tweened) scale is left out.
+    private float parentScale = 1f;
 
     /// <summary>Needs the window: makes the first atlas page.</summary>
     public Renderer(TextPainter text)
@@ -75,6 +78,7 @@ public sealed class Renderer : IDisposable
             Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         clips.Clear();
+        parentScale = 1f;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawTree(roots[i]);
         Rlgl.DrawRenderBatchActive();
@@ -152,7 +156,10 @@ public sealed class Renderer : IDisposable
             PushClip(rect!, toPixels);
         }
         var children = obj.Children;
+        float outer = parentScale;
+        if (children.Count > 0) parentScale = outer * MathF.Max(MathF.Abs(obj.LocalScale.X), MathF.Abs(obj.LocalScale.Y));
         for (int i = 0; i < children.Count; i++) DrawTree(children[i]);
+        parentScale = outer;
         if (clipping) PopClip();
     }
 
@@ -210,7 +217,7 @@ public sealed class Renderer : IDisposable
             sprite.Size.X > 0 ? Math.Abs(drawn.X) / sprite.Size.X : 1f,
             sprite.Size.Y > 0 ? Math.Abs(drawn.Y) / sprite.Size.Y : 1f), 1f, 8f);
         bool repeat = offset != Vector2.Zero;
-        if (!textures.TryGet(sprite, pixelsPerUnit * stretch, repeat, out var region)) return;
+        if (!textures.TryGet(sprite, pixelsPerUnit * parentScale * stretch, repeat, out var region)) return;
         if (repeat)
         {
             // The picture's y runs up and the texture's down: an offset up moves the texture coordinates up.

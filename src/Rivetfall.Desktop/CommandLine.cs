@@ -23,6 +23,8 @@ public static class CommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Copy the log to stderr" };
         var ads = new Option<string?>("--ads") { Description = "Advertising: none, or house (the game's own ads, the default)", HelpName = "none|house" };
         var adsFail = new Option<bool>("--ads-fail") { Description = "Every advertisement fails to load" };
+        var fps = new Option<string?>("--fps") { Description = "Frame rate cap (default 60 with vsync), or 'unlimited'", HelpName = "N|unlimited" };
+        var stats = new Option<string?>("--stats") { Description = "Write each frame's time, CPU by phase, quads, allocations and paintings to this CSV file at exit", HelpName = "FILE" };
         var campaign = new Option<bool>("--campaign") { Description = "Open the campaign (closed by default)" };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the icon as PNGs at the usual sizes into FOLDER/NxN/apps/ and exit (for packaging)", HelpName = "FOLDER" };
         var sceneName = new Option<string>("--scene") { Description = "Scene to run: game (default) or trailer, the self-playing promo trailer", HelpName = "game|trailer" };
@@ -38,6 +40,11 @@ public static class CommandLine
             string? text = result.GetValueOrDefault<string?>();
             if (text != null && GameSettings.Defaults.Ads.WithNetworkNamed(text) == null) result.AddError($"--ads expects none or house (got '{text}')");
         });
+        fps.Validators.Add(result =>
+        {
+            string? text = result.GetValueOrDefault<string?>();
+            if (text != null && !TryParseFps(text, out _)) result.AddError($"--fps expects a number of frames a second (1 to 1000) or 'unlimited' (got '{text}')");
+        });
         quitAfter.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<double?>() is { } v && (v < 0 || !double.IsFinite(v))) result.AddError("--quit-after expects a number of seconds, 0 or more");
@@ -45,7 +52,7 @@ public static class CommandLine
 
         var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.")
         {
-            prefs, settings, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, campaign, sceneName,
+            prefs, settings, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, campaign, sceneName, fps, stats,
             ads, adsFail,
         };
         root.Validators.Add(result =>
@@ -62,6 +69,7 @@ public static class CommandLine
             int w = 1280, h = 720;
             if (parsed.GetValue(size) is { } s) TryParseSize(s, out w, out h);
             int? seedValue = parsed.GetValue(seed);
+            int? fpsValue = parsed.GetValue(fps) is { } f && TryParseFps(f, out int n) ? n : null;
             var options = new LaunchOptions
             {
                 Prefs = parsed.GetValue(prefs),
@@ -80,6 +88,8 @@ public static class CommandLine
                 QuitAfter = parsed.GetValue(quitAfter),
                 Verbose = parsed.GetValue(verbose),
                 Ads = AdsFrom(parsed.GetValue(ads), parsed.GetValue(adsFail)),
+                Fps = fpsValue,
+                Stats = parsed.GetValue(stats),
                 Campaign = parsed.GetValue(campaign),
             };
             return GameProgram.Run(options);
@@ -117,6 +127,14 @@ public static class CommandLine
             Console.Error.WriteLine($"cannot write the icons in {folder}: {e.Message}");
             return ExitCodes.BadInput;
         }
+    }
+
+    /// <summary>A frame rate of 1 to 1000, or "unlimited" (0).</summary>
+    public static bool TryParseFps(string text, out int fps)
+    {
+        fps = 0;
+        if (string.Equals(text, "unlimited", StringComparison.OrdinalIgnoreCase)) return true;
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out fps) && fps is >= 1 and <= 1000;
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

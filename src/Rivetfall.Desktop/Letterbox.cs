@@ -60,4 +60,18 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight, int S
         270 => new Vector2(v.Y, -v.X),
         _ => v,
     };
+
+    public static bool IsSideways(ScreenOrientation orientation) =>
+        orientation is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown;
+
+    /// <summary>
+    /// The window size after a turn between landscape and portrait: width and height swap, shrunk
+    /// (keeping the shape) to fit a monitor of the given size, so the picture stays as large as it can.
+    /// </summary>
+    public static (int Width, int Height) TurnedWindow(int width, int height, int monitorWidth, int monitorHeight)
+    {
+        float fit = 1;
+        if (monitorWidth > 0 && monitorHeight > 0) fit = MathF.Min(1, MathF.Min(monitorWidth / (float)height, monitorHeight / (float)width));
+        return (Math.Max(1, (int)MathF.Floor(height * fit)), Math.Max(1, (int)MathF.Floor(width * fit)));
+    }
 }

@@ -33,6 +33,12 @@ public sealed class Scene
         Browser = services.Browser;
         Log = services.Log;
         Random = new Rng(services.Seed);
+        Settings = services.Settings;
+        // A volume moved on the options page is heard at once in everything that sounds.
+        Settings.Changed += () =>
+        {
+            foreach (var source in sounding) source.ApplyVolume();
+        };
         Physics = new Physics(this);
         Events = new EventSystem(this);
         if (services.ComponentFailureHandler != null) ComponentFailed += services.ComponentFailureHandler;
@@ -53,6 +59,11 @@ public sealed class Scene
     public IPreferences Preferences { get; }
 
     public IAudioOutput Audio { get; }
+
+    public PlayerSettings Settings { get; }
+
+    /// <summary>Sources with a voice, so a volume change reaches them.</summary>
+    internal HashSet<AudioSource> sounding = new();
 
     public IDeviceClock DeviceClock { get; }
 

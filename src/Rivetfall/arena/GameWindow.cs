@@ -172,8 +172,10 @@ public sealed class GameWindow : GenericWindow
         if (enemyPlayer != null) enemyPlayer.Enabled = isMultiPlayer;
         p2TouchObject?.SetActive(isMultiPlayer);
         singlePlayerControls?.SetActive(!isMultiPlayer);
-        // Always mirrored to face right; for a second player also upside down, for the far side of the device.
-        if (leftBot != null) leftBot.LocalEulerAngles = isMultiPlayer ? new Vector3(180, 180, 0) : new Vector3(0, 180, 0);
+        // Always mirrored to face right; for a second player across a handheld device also upside
+        // down, as the bot choice screen shows that side.
+        bool farSide = isMultiPlayer && BotChoiceWindow.FarSideTurned(Input);
+        if (leftBot != null) leftBot.LocalEulerAngles = farSide ? new Vector3(180, 180, 0) : new Vector3(0, 180, 0);
     }
 
     private void RestartMatch()
@@ -313,7 +315,7 @@ public sealed class GameWindow : GenericWindow
         var opponents = sl.enemyBotList;
         if (players.Length == 0 || opponents.Length == 0) return;
         playerBot = players[Math.Clamp(sl.playerBot, 0, players.Length - 1)];
-        int opponent = isCampaign ? Random.Range(0, 9) : sl.enemyBot;
+        int opponent = isCampaign ? Random.Range(0, opponents.Length) : sl.enemyBot;
         enemyBot = opponents[Math.Clamp(opponent, 0, opponents.Length - 1)];
 
         Dress(rightBot, playerBot);

@@ -30,7 +30,10 @@ public static class BotChoiceContent
     public const int CogFrames = 8;
     public const int TutorialPages = 6;
 
-    private static readonly Sprite?[] tileBacks = new Sprite?[RecordLibrary.BotCount + 1];
+    /// <summary>The opponent's list opens on its second shown bot, the player's on its first: no mirror match at first.</summary>
+    public const int OpponentStartTile = 1;
+
+    private static Sprite? randomTileBack;
     private static Sprite? shipTileBack;
     private static Sprite?[]? cogFrames;
     private static Sprite? playIcon;
@@ -50,7 +53,8 @@ public static class BotChoiceContent
         window.matchText = Text(scene, titlePlate.Owner, "MatchText", TextLibrary.English("quickMatch"), Vector2.Zero, new Vector2(540, 70), 48, Palette.Text);
 
         // The player's side: column on the right, chosen face beside it.
-        var playerColumn = Column(scene, screen, "PlayerList", new Vector2(ColumnX, ZoneY), Key.Up, Key.Down, sl);
+        // Up and Down reach the player's column through the screen, which sends them to the column in focus.
+        var playerColumn = Column(scene, screen, "PlayerList", new Vector2(ColumnX, ZoneY), Key.None, Key.None, sl);
         window.playerSelect = new UiImage[RecordLibrary.BotCount + 1];
         for (int i = 0; i <= RecordLibrary.BotCount; i++)
         {
@@ -78,6 +82,10 @@ public static class BotChoiceContent
 
         var shipChoices = MenuPieces.Box(scene, screen, "ShipChoices", Vector2.Zero, ScreenBuilder.ScreenSize);
         var shipColumn = Column(scene, shipChoices, "ShipList", new Vector2(-ColumnX, ZoneY), Key.W, Key.S, sl);
+        window.playerColumn = playerColumn.Tiles;
+        window.enemyColumn = enemyColumn.Tiles;
+        enemyColumn.Tiles.startTile = OpponentStartTile;
+        window.shipColumn = shipColumn.Tiles;
         for (int i = 0; i < sl.shipList.Length; i++)
         {
             Tile(scene, shipColumn.Content, "ShipTile" + i, i, BotChooser.ShipTag, ShipTileBack(), sl.shipList[i].botFace);
@@ -107,7 +115,7 @@ public static class BotChoiceContent
             sl.PlayMenuSound(2);
             window.PlayButton();
         };
-        window.firstSelected = play.Owner;
+        window.firstSelected = playerColumn.Zone;
         var back = IconButton(scene, screen, "BotChoiceBackButton", new Vector2(-570, 300), new Vector2(88, 88), UiArt.RoundButton(88, Palette.Accent), UiArt.Arrow(false), new Vector2(52, 52));
         back.Clicked += () =>
         {
@@ -121,12 +129,25 @@ public static class BotChoiceContent
             window.ToSpaceShipWindow();
         };
 
+        // Left and Right (and Tab) walk these as they stand on the screen, left to right.
+        window.focusOrder = [back.Owner, enemyColumn.Zone, shipColumn.Zone, play.Owner, playerColumn.Zone, hub.Owner];
+        foreach (var column in new[] { playerColumn, enemyColumn, shipColumn })
+        {
+            // Enter or Space on a column starts the match, as on Play.
+            column.Zone.AddComponent<UiButton>().Clicked += () =>
+            {
+                sl.PlayMenuSound(2);
+                window.PlayButton();
+            };
+        }
+        AddSelectionCursor(scene, screen);
+
         window.fadeHatch = Hatch(scene, screen);
         BuildTutorial(scene, window, sl);
     }
 
     /// <summary>A scrolling column: frame, view with its tile container, cog, zone brackets and step arrows.</summary>
-    private static (SceneObject Group, SceneObject Content) Column(Scene scene, SceneObject parent, string name,
+    private static (SceneObject Group, SceneObject Content, TileColumn Tiles, SceneObject Zone) Column(Scene scene, SceneObject parent, string name,
         Vector2 at, Key upKey, Key downKey, SaveLoad sl)
     {
         var group = MenuPieces.Box(scene, parent, name, at, FrameSize);
@@ -164,7 +185,7 @@ public static class BotChoiceContent
         scroll.BeginDrag += turner.StartCog;
         scroll.EndDrag += turner.StopCog;
 
-        Image(scene, group, name + "Zone", SceneryArt.ChooserZone(), Vector2.Zero, new Vector2(TileSize + 30, TileSize + 30));
+        var zoneMark = Image(scene, group, name + "Zone", SceneryArt.ChooserZone(), Vector2.Zero, new Vector2(TileSize + 30, TileSize + 30));
 
         float arrowY = ViewSize.Y / 2 + 36;
         foreach (var (arrowName, y, step, turn) in new[] { ("Up", arrowY, -1, 90f), ("Down", -arrowY, 1, -90f) })
@@ -178,7 +199,22 @@ public static class BotChoiceContent
                 column.Step(step);
             };
         }
-        return (group, content);
+        return (group, content, column, zoneMark.Owner);
+    }
+
+    /// <summary>The keyboard's focus ring, as on the hub: around the column or button that Enter and the arrows act on.</summary>
+    private static void AddSelectionCursor(Scene scene, SceneObject screen)
+    {
+        var cursor = screen.AddComponent<SelectionCursor>();
+        cursor.root = screen;
+        cursor.frame = scene.CreateObject("BotChoiceSelectionFrame", screen);
+        for (int i = 0; i < 4; i++)
+        {
+            var edge = MenuPieces.Box(scene, cursor.frame, "SelectionEdge" + i, Vector2.Zero, Vector2.One).AddComponent<UiImage>();
+            edge.Color = Palette.Accent;
+            edge.RaycastTarget = false;
+            edge.Enabled = false;
+        }
     }
 
     private static UiImage Tile(Scene scene, SceneObject content, string name, int choice, string tag, Sprite back, Sprite? face)
@@ -374,8 +410,9 @@ public static class BotChoiceContent
     }
 
     /// <summary>A tile's plate in its bot's colour; the random tile's in the accent.</summary>
-    private static Sprite TileBack(int bot) => tileBacks[bot] ??= TilePlate($"tile{bot}",
-        bot < RecordLibrary.BotCount ? Palette.Bot(bot) : Palette.Accent);
+    private static Sprite TileBack(int bot) => bot < RecordLibrary.BotCount
+        ? (Sprite)OnceCache.Get(BotCatalog.Current.Bot(bot).Made, "art.tile", () => (object)TilePlate($"tile{bot}", BotCatalog.Current.Bot(bot).Look.Color))
+        : randomTileBack ??= TilePlate($"tile{bot}", Palette.Accent);
 
     private static Sprite ShipTileBack() => shipTileBack ??= TilePlate("tile.ship", Palette.Good);
 
@@ -396,7 +433,7 @@ public static class BotChoiceContent
     {
         if (cogFrames != null) return cogFrames;
         var frames = new Sprite?[CogFrames];
-        var c = Palette.Bot(6);
+        var c = Palette.Gold;
         for (int f = 0; f < CogFrames; f++)
         {
             float turn = f * 60f / CogFrames;

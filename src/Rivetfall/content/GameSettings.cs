@@ -15,6 +15,9 @@ public sealed class GameSettings
     /// <summary>The ad network's privacy-policy page, opened by the consent page's "Learn More".</summary>
     public string PrivacyPolicyAddress { get; init; } = "";
 
+    /// <summary>Whether the start screen's campaign button leads into the campaign (closed in this version).</summary>
+    public bool CampaignOpen { get; init; }
+
     /// <summary>The settings of the embedded file, read once.</summary>
     public static GameSettings Defaults => defaults ??= Read();
 
@@ -27,6 +30,7 @@ public sealed class GameSettings
         return new GameSettings
         {
             PrivacyPolicyAddress = root.TryGetProperty("privacyPolicyAddress", out var address) ? address.GetString() ?? "" : "",
+            CampaignOpen = root.TryGetProperty("campaignOpen", out var open) && open.ValueKind == JsonValueKind.True,
         };
     }
 }

@@ -14,7 +14,7 @@ namespace Rivetfall.Content;
 /// </summary>
 public static class HubContent
 {
-    public const int BotTiles = RecordLibrary.BotCount;
+    public static int BotTiles => RecordLibrary.BotCount;
     /// <summary>
     /// The reveal stops the list at 1 − (tile / rows + 0.05) of its travel; with rows no taller
     /// than this the ninth bot's tile is then whole at the bottom of the list.

@@ -1,3 +1,5 @@
+using Rivetfall.Campaign;
+using Rivetfall.Content;
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Platform;
@@ -21,7 +23,7 @@ public sealed class BotChoiceWindow : GenericWindow
     public const int ScreenCode = 10;
 
     /// <summary>The last tile of both bot lists: a bot picked at random when the match starts.</summary>
-    public const int RandomTile = 9;
+    public static int RandomTile => BotCatalog.Current.Count;
 
     /// <summary>The hatch is shut this long before the screen fades out.</summary>
     public const float HatchSeconds = 1f;
@@ -59,6 +61,14 @@ public sealed class BotChoiceWindow : GenericWindow
     /// <summary>The tutorial's next button: Enter and Space press it while a page shows.</summary>
     public SceneObject? tutNextButton;
 
+    /// <summary>The columns the arrows step: the player's, the opponent's and the campaign's ships.</summary>
+    public TileColumn? playerColumn;
+    public TileColumn? enemyColumn;
+    public TileColumn? shipColumn;
+
+    /// <summary>What the keyboard can select, left to right as on the screen (columns by their chooser zone).</summary>
+    public SceneObject[] focusOrder = [];
+
     public static readonly Color ThemRed = Color.FromHex(0xFF3B4E);
     public static readonly Color ThemGreen = Color.FromHex(0x3DFF8A);
 
@@ -83,13 +93,46 @@ public sealed class BotChoiceWindow : GenericWindow
         LockUnlockedBots();
     }
 
-    // Esc goes back, unless the hatch is already closing on a match about to start.
+    // Esc goes back, unless the hatch is already closing on a match about to start. Left, Right
+    // and Tab move the focus; Up and Down step the column in focus (the player's when a button is).
     protected override void OnFrame()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
         if (fadeHatch is { ActiveSelf: true } || IsChanging) return;
-        sl?.PlayMenuSound(1);
-        BackButton();
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            sl?.PlayMenuSound(1);
+            BackButton();
+            return;
+        }
+        bool back = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        if (Input.GetKeyDown(Key.Right) || (Input.GetKeyDown(Key.Tab) && !back)) MoveFocus(1);
+        else if (Input.GetKeyDown(Key.Left) || (Input.GetKeyDown(Key.Tab) && back)) MoveFocus(-1);
+        int step = Input.GetKeyDown(Key.Down) ? 1 : Input.GetKeyDown(Key.Up) ? -1 : 0;
+        if (step != 0) ColumnInFocus()?.Step(step);
+    }
+
+    private TileColumn? ColumnInFocus()
+    {
+        var selected = Scene.Events.Selected;
+        foreach (var column in new[] { enemyColumn, shipColumn })
+        {
+            if (column != null && selected != null && selected.IsChildOf(column.Owner.Parent!)) return column;
+        }
+        return playerColumn;
+    }
+
+    /// <summary>The next shown element of the focus order; from outside it (the tutorial's button) nothing moves.</summary>
+    private void MoveFocus(int direction)
+    {
+        int at = Array.IndexOf(focusOrder, Scene.Events.Selected);
+        if (at < 0 || tutMain is { ActiveSelf: true }) return;
+        for (int i = 1; i < focusOrder.Length; i++)
+        {
+            var next = focusOrder[((at + direction * i) % focusOrder.Length + focusOrder.Length) % focusOrder.Length];
+            if (!next.ActiveInHierarchy) continue;
+            Scene.Events.Selected = next;
+            return;
+        }
     }
 
     /// <summary>Only bots that are unlocked have tiles, so only they can reach the chooser zone.</summary>
@@ -133,7 +176,9 @@ public sealed class BotChoiceWindow : GenericWindow
                 if (rayCaster != null) rayCaster.IgnoreBackFacing = false;
                 if (!lastMatchMulti)
                 {
-                    SetSingleOrMultiImages(false);
+                    // Across a touch screen lying between them the second player sits on the far
+                    // side; at a keyboard the two sit side by side and both sides stay upright.
+                    SetSingleOrMultiImages(!FarSideTurned(Input));
                     if (themText != null) themText.Text = "P2";
                     lastMatchMulti = true;
                 }
@@ -149,6 +194,9 @@ public sealed class BotChoiceWindow : GenericWindow
                 break;
         }
     }
+
+    /// <summary>Two players on a handheld device face each other across it; the arena agrees.</summary>
+    public static bool FarSideTurned(IInputDevice input) => input.IsHandheld;
 
     private string DifficultyName() => SaveLoad.difficulty switch
     {
@@ -184,7 +232,7 @@ public sealed class BotChoiceWindow : GenericWindow
     {
         if (sl == null) return;
         var list = isPlayer ? sl.playerBotList : sl.enemyBotList;
-        // The opponents are bots 0..8 only; the random tile's record is the player list's.
+        // The opponents are the bots only; the random tile's record is the player list's.
         if (!isPlayer && choice >= list.Length) list = sl.playerBotList;
         if (choice < 0 || choice >= list.Length)
         {
@@ -237,8 +285,9 @@ public sealed class BotChoiceWindow : GenericWindow
         sl.playerBot = playerChoice == RandomTile ? RandomUnlockedBot() : playerChoice;
         if (battleType == Campaign)
         {
-            sl.enemyBot = Random.Range(0, 9);
+            sl.enemyBot = Random.Range(0, sl.enemyBotList.Length);
             sl.ship = shipChoice;
+            (manager?.GetWindow((int)anotherWindow - 1) as CampaignWindow)?.BeginNewCampaign();
         }
         else
         {
@@ -253,7 +302,7 @@ public sealed class BotChoiceWindow : GenericWindow
     private bool IsLocked(int choice) =>
         choice >= 0 && choice < sl!.playerBotList.Length && sl.playerBotList[choice].lockUnlock == Actor.Locked;
 
-    /// <summary>One of the unlocked bots 0..8, each as likely; the first bot when none is unlocked.</summary>
+    /// <summary>One of the unlocked bots (not the tile), each as likely; the first bot when none is unlocked.</summary>
     private int RandomUnlockedBot()
     {
         var unlocked = new List<int>();

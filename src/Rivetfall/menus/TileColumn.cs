@@ -20,6 +20,9 @@ public sealed class TileColumn : Component
     public Key upKey = Key.Up;
     public Key downKey = Key.Down;
 
+    /// <summary>The shown tile the list opens on, counted from the top (the opponent's list opens on its second bot, so a first match is no mirror match).</summary>
+    public int startTile;
+
     private ScrollView? scroll;
     private int target = -1;
 
@@ -44,7 +47,23 @@ public sealed class TileColumn : Component
         Arrange();
     }
 
-    protected override void OnFirstFrame() => Arrange();
+    protected override void OnFirstFrame() => ShowStart();
+
+    /// <summary>Puts the start tile in the middle at once, with no glide.</summary>
+    public void ShowStart()
+    {
+        Arrange();
+        var view = scroll ??= GetComponent<ScrollView>();
+        if (view == null) return;
+        int n = ShownCount;
+        if (n < 2)
+        {
+            view.VerticalNormalizedPosition = 1;
+            return;
+        }
+        target = Math.Clamp(startTile, 0, n - 1);
+        view.VerticalNormalizedPosition = 1f - target / (n - 1f);
+    }
 
     // The chooser zone's contacts are worked out after each fixed step: the tiles stand where
     // they belong by then, also right after the screen hid or showed some of them.

@@ -3,7 +3,7 @@ using Rivetfall.Platform;
 
 namespace Rivetfall.Menus;
 
-/// <summary>The cog beside a tile list turns while the list is dragged; the list starts at its top on each visit.</summary>
+/// <summary>The cog beside a tile list turns while the list is dragged; the list starts at its first place on each visit.</summary>
 public sealed class TurnChoiceCog : Component
 {
     public SceneObject? cog;
@@ -20,7 +20,10 @@ public sealed class TurnChoiceCog : Component
 
     protected override void OnEnabled()
     {
-        if (isEnabled && scroll != null) scroll.VerticalNormalizedPosition = 1;
+        if (!isEnabled || scroll == null) return;
+        // A tile list opens on the tile its content names; any other list at its top.
+        if (GetComponent<TileColumn>() is { } column) column.ShowStart();
+        else scroll.VerticalNormalizedPosition = 1;
     }
 
     public void StartCog()

@@ -17,6 +17,8 @@ public sealed class DesktopProcess : IDisposable
 
     public string StateFolder => Path.Combine(Folder, "state", "rivetfall");
 
+    public string SettingsFile => Path.Combine(Folder, "config", "rivetfall", "settings.json");
+
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "rivetfall.dll");
 
     public string Write(string name, string content)
@@ -43,6 +45,7 @@ public sealed class DesktopProcess : IDisposable
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Folder, "state");
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Folder, "config");
         environment?.Invoke(start.Environment);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

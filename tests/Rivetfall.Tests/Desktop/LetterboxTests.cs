@@ -58,4 +58,17 @@ public class LetterboxTests
         Assert.Equal(pw, box.PictureWidth);
         Assert.Equal(ph, box.PictureHeight);
     }
+
+    [Theory]
+    // Width and height swap when the monitor has room.
+    [InlineData(1280, 720, 1920, 1440, 720, 1280)]
+    [InlineData(720, 1280, 1920, 1080, 1280, 720)]
+    // A tall window on a short monitor shrinks, keeping its shape.
+    [InlineData(1280, 720, 1920, 1000, 562, 1000)]
+    // Without a known monitor the sizes only swap.
+    [InlineData(1280, 720, 0, 0, 720, 1280)]
+    public void ATurnedWindowSwapsItsSidesWithinTheMonitor(int w, int h, int mw, int mh, int tw, int th)
+    {
+        Assert.Equal((tw, th), Letterbox.TurnedWindow(w, h, mw, mh));
+    }
 }

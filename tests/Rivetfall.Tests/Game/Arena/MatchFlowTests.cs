@@ -36,15 +36,19 @@ public sealed class MatchFlowTests
         Assert.Single(arena.Host.Audio.Played, s => s.Clip == gw.gameSFX[GameWindow.CountdownGoSound]);
     }
 
-    [Fact]
-    public void ATwoPlayerMatchTurnsTheLeftBotUpsideDownAndGivesItToThePlayer()
+    [Theory]
+    [InlineData(true, 180)]
+    [InlineData(false, 0)]
+    public void ATwoPlayerMatchGivesTheLeftBotToThePlayerUpsideDownOnlyAcrossAHandheldDevice(bool handheld, float turn)
     {
-        var arena = new ArenaFixture(battleType: 2).Started();
+        var arena = new ArenaFixture(battleType: 2);
+        arena.Host.Handheld = handheld;
+        arena.Started();
         Assert.False(arena.Enemy.Enabled);
         Assert.True(arena.SecondPlayer.Enabled);
         Assert.True(arena.Window.p2TouchObject!.ActiveSelf);
         Assert.False(arena.Window.singlePlayerControls!.ActiveSelf);
-        Assert.Equal(new Vector3(180, 180, 0), arena.Window.leftBot!.LocalEulerAngles);
+        Assert.Equal(new Vector3(turn, 180, 0), arena.Window.leftBot!.LocalEulerAngles);
         Assert.NotNull(arena.SecondPlayer.currBot);
         Assert.Null(arena.Enemy.currBot);
     }

@@ -14,9 +14,10 @@ public sealed class BotChoiceTests
     private const int BotChoiceIndex = (int)Windows.BotChoiceWindow - 1;
 
     /// <summary>The game at the start screen, then the bot choice screen opened as the start screen opens it.</summary>
-    private static (GameRun Run, BotChoiceWindow Window) OpenChoice(int battleType = 0, int tutorial = 2)
+    private static (GameRun Run, BotChoiceWindow Window) OpenChoice(int battleType = 0, int tutorial = 2, bool handheld = false)
     {
         var run = new GameRun();
+        run.Host.Handheld = handheld;
         run.Settle();
         run.SaveLoad.tutorial = tutorial;
         var window = run.Screen<BotChoiceWindow>();
@@ -59,9 +60,10 @@ public sealed class BotChoiceTests
         int[] shown = Enumerable.Range(0, 10).Where(i => Obj(run, "PlayerTile" + i).ActiveSelf).ToArray();
         Assert.Equal([0, 1, 2, 9], shown);
         Assert.Equal(shown, Enumerable.Range(0, 10).Where(i => Obj(run, "EnemyTile" + i).ActiveSelf).ToArray());
-        Assert.Equal((0, 0), (window.playerChoice, window.enemyChoice));
+        // The opponent's list opens on its second bot: the first match is no mirror match.
+        Assert.Equal((0, 1), (window.playerChoice, window.enemyChoice));
         Assert.Equal(sl.playerBotList[0].nickName, window.playerName!.Text);
-        Assert.Same(sl.enemyBotList[0].botFace, window.enemyImage!.Sprite);
+        Assert.Same(sl.enemyBotList[1].botFace, window.enemyImage!.Sprite);
 
         // A slow drag up by one tile brings the next tile into the zone; the list rests on it.
         var top = run.Host.ScreenPointOf("PlayerTile0");
@@ -70,26 +72,26 @@ public sealed class BotChoiceTests
         Settle(run);
         Assert.Equal(1, window.playerChoice);
         Assert.Equal(sl.playerBotList[1].nickName, window.playerName.Text);
-        Assert.Equal(0, window.enemyChoice);
+        Assert.Equal(1, window.enemyChoice);
 
         // Keys step one tile: Up and Down the player's list, W and S the opponent's; arrows too.
         run.Host.TapKey(Key.Down);
         run.Host.TapKey(Key.S);
         Settle(run);
-        Assert.Equal((2, 1), (window.playerChoice, window.enemyChoice));
-        run.Host.Click("EnemyListDown");
+        Assert.Equal((2, 2), (window.playerChoice, window.enemyChoice));
+        run.Host.Click("EnemyListUp");
         Settle(run);
-        Assert.Equal(2, window.enemyChoice);
+        Assert.Equal(1, window.enemyChoice);
         run.Host.TapKey(Key.Up);
         Settle(run);
         Assert.Equal(1, window.playerChoice);
 
-        // Back at the screen, the lists start at the top and the zone chooses again what it shows;
+        // Back at the screen, the lists start where they open and the zone chooses again what it shows;
         // a bot unlocked meanwhile has its tile.
         sl.playerBotList[3].lockUnlock = Actor.Unlocked;
         run.Screen<StartWindow>().Open();
         Reopen(run, 0);
-        Assert.Equal((0, 0), (window.playerChoice, window.enemyChoice));
+        Assert.Equal((0, 1), (window.playerChoice, window.enemyChoice));
         Assert.True(Obj(run, "PlayerTile3").ActiveSelf);
         for (int i = 0; i < 3; i++)
         {
@@ -237,7 +239,7 @@ public sealed class BotChoiceTests
     [Fact]
     public void TwoPlayerOrientationIsEnteredOnceAndLeftOnTheNextOtherMatch()
     {
-        var (run, window) = OpenChoice(battleType: 2);
+        var (run, window) = OpenChoice(battleType: 2, handheld: true);
         var tile = Obj(run, "EnemyTile0");
         Assert.True(window.lastMatchMulti);
         // Tiles and face upside down and showing their back; the texts upside down, readable from across.
@@ -249,12 +251,11 @@ public sealed class BotChoiceTests
         Assert.False(run.Scene.Events.IgnoreBackFacing);
 
         // The second player drags the turned tiles by touch.
-        run.Host.Handheld = true;
-        var top = run.Host.ScreenPointOf("EnemyTile0");
-        var next = run.Host.ScreenPointOf("EnemyTile1");
+        var top = run.Host.ScreenPointOf("EnemyTile1");
+        var next = run.Host.ScreenPointOf("EnemyTile2");
         run.Host.TouchDrag(0, top.X, top.Y, top.X, top.Y + (top.Y - next.Y), 1);
         Settle(run);
-        Assert.Equal(1, window.enemyChoice);
+        Assert.Equal(2, window.enemyChoice);
 
         // Leaving switches back-facing hits off again; a second two-player visit turns nothing twice.
         run.Host.Click("BotChoiceBackButton");
@@ -273,6 +274,55 @@ public sealed class BotChoiceTests
         Assert.Equal((false, false), Turn(window.enemyName.Owner));
         Assert.Equal((false, false), Turn(window.themText.Owner));
         Assert.Equal("Easy", window.themText.Text);
+    }
+
+    [Fact]
+    public void TheKeyboardWalksTheColumnsAndButtonsWithARingAroundTheOneInFocus()
+    {
+        var (run, window) = OpenChoice();
+        var events = run.Scene.Events;
+        var edges = Obj(run, "BotChoiceSelectionFrame");
+        bool RingOn(string name) => edges.Parent?.Name == name && edges.GetChild(0).GetComponent<UiImage>()!.Enabled;
+        Assert.Equal("PlayerListZone", events.Selected?.Name);
+
+        // Down steps the player's column, and the ring shows where the keys act.
+        run.Host.TapKey(Key.Down);
+        Settle(run);
+        Assert.Equal((1, 1), (window.playerChoice, window.enemyChoice));
+        Assert.True(RingOn("PlayerListZone"));
+
+        // Left walks the screen from right to left: Play, then the opponent's column, which the arrows then step.
+        run.Host.TapKey(Key.Left);
+        run.Host.RunFrames(2);
+        Assert.True(RingOn("FightButton"));
+        run.Host.TapKey(Key.Left);
+        run.Host.RunFrames(2);
+        Assert.True(RingOn("EnemyListZone"));
+        run.Host.TapKey(Key.Down);
+        Settle(run);
+        Assert.Equal((1, 2), (window.playerChoice, window.enemyChoice));
+
+        // Tab goes on to the right again, skipping the hidden ship column; Enter on a column starts the match.
+        run.Host.TapKey(Key.Tab);
+        run.Host.RunFrames(2);
+        Assert.Equal("FightButton", events.Selected?.Name);
+        run.Host.TapKey(Key.Tab);
+        run.Host.RunFrames(2);
+        run.Host.TapKey(Key.Enter);
+        run.Host.RunFrames(2);
+        Assert.True(window.fadeHatch!.ActiveSelf);
+        Assert.Equal((1, 2), (run.SaveLoad.playerBot, run.SaveLoad.enemyBot));
+    }
+
+    [Fact]
+    public void AtAKeyboardTheTwoPlayersSitSideBySideAndBothSidesStayUpright()
+    {
+        var (run, window) = OpenChoice(battleType: 2);
+        Assert.Equal("P2", window.themText!.Text);
+        foreach (var obj in new[] { Obj(run, "EnemyTile0"), window.enemyImage!.Owner, window.enemyName!.Owner, window.themText.Owner })
+        {
+            Assert.Equal((false, false), Turn(obj));
+        }
     }
 
     [Fact]

@@ -172,7 +172,7 @@ public sealed class ProgramTests : IDisposable
     {
         var (code, output, _) = run.Run(window: false, null, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--prefs", "--font", "--size", "--fullscreen", "--seed", "--headless", "--start-screen", "--script", "--quit-after", "--fps", "--stats" })
+        foreach (var option in new[] { "--prefs", "--font", "--size", "--fullscreen", "--seed", "--headless", "--start-screen", "--script", "--quit-after", "--fps", "--stats", "--ads", "--ads-fail" })
         {
             Assert.Contains(option, output);
         }
@@ -182,6 +182,9 @@ public sealed class ProgramTests : IDisposable
         (code, _, var errors) = run.Run(window: false, null, "--size", "big");
         Assert.Equal(2, code);
         Assert.Contains("--size expects WxH", errors);
+        (code, _, errors) = run.Run(window: false, null, "--headless", "--ads", "banners");
+        Assert.Equal(2, code);
+        Assert.Contains("--ads expects none or house", errors);
         foreach (var fps in new[] { "0", "fast", "-5", "1001" })
         {
             (code, _, errors) = run.Run(window: false, null, "--fps", fps);

@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
+using Rivetfall.Ads;
+using Rivetfall.Content;
 
 namespace Rivetfall.Desktop;
 
@@ -19,6 +21,8 @@ public static class CommandLine
         var script = new Option<string?>("--script") { Description = "Input script to play (one event per line)", HelpName = "FILE" };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit (saving as on a normal quit) after this many seconds", HelpName = "SECONDS" };
         var verbose = new Option<bool>("--verbose") { Description = "Copy the log to stderr" };
+        var ads = new Option<string?>("--ads") { Description = "Advertising: none, or house (the game's own ads, the default)", HelpName = "none|house" };
+        var adsFail = new Option<bool>("--ads-fail") { Description = "Every advertisement fails to load" };
         var fps = new Option<string?>("--fps") { Description = "Frame rate cap (default 60 with vsync), or 'unlimited'", HelpName = "N|unlimited" };
         var stats = new Option<string?>("--stats") { Description = "Write each frame's time, CPU by phase, quads, allocations and paintings to this CSV file at exit", HelpName = "FILE" };
         var campaign = new Option<bool>("--campaign") { Description = "Open the campaign (closed by default)" };
@@ -31,6 +35,11 @@ public static class CommandLine
         {
             string? text = result.GetValueOrDefault<string?>();
             if (text != null && !TryParseSize(text, out _, out _)) result.AddError($"--size expects WxH, like 1280x720 (got '{text}')");
+        });
+        ads.Validators.Add(result =>
+        {
+            string? text = result.GetValueOrDefault<string?>();
+            if (text != null && GameSettings.Defaults.Ads.WithNetworkNamed(text) == null) result.AddError($"--ads expects none or house (got '{text}')");
         });
         fps.Validators.Add(result =>
         {
@@ -45,6 +54,7 @@ public static class CommandLine
         var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.")
         {
             prefs, settings, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, campaign, sceneName, record, fps, stats,
+            ads, adsFail,
         };
         root.Validators.Add(result =>
         {
@@ -80,6 +90,7 @@ public static class CommandLine
                 Script = parsed.GetValue(script),
                 QuitAfter = parsed.GetValue(quitAfter),
                 Verbose = parsed.GetValue(verbose),
+                Ads = AdsFrom(parsed.GetValue(ads), parsed.GetValue(adsFail)),
                 Fps = fpsValue,
                 Stats = parsed.GetValue(stats),
                 Campaign = parsed.GetValue(campaign),
@@ -95,6 +106,15 @@ public static class CommandLine
             return ExitCodes.BadInput;
         }
         return result.Invoke();
+    }
+
+    /// <summary>The settings file's advertising, changed by --ads and --ads-fail; null when neither is given.</summary>
+    public static AdSettings? AdsFrom(string? network, bool fail)
+    {
+        if (network == null && !fail) return null;
+        var settings = GameSettings.Defaults.Ads;
+        if (network != null) settings = settings.WithNetworkNamed(network) ?? settings;
+        return fail ? settings with { FailAds = true } : settings;
     }
 
     private static int WriteIcons(string folder)

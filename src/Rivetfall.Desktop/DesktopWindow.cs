@@ -140,7 +140,12 @@ public sealed class DesktopWindow : IScriptHost
                 sideways = TurnWindowFor(services.Screen.Orientation, sideways);
                 // The window is remembered in its upright shape; a turned one is the turn's, not the player's.
                 if (!sideways && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow();
-                Settings?.Flush();
+                // A slider dragged changes the settings every frame: they reach the disk once a second at most.
+                if (now - settingsSaved >= 1.0)
+                {
+                    Settings?.Flush();
+                    settingsSaved = now;
+                }
                 stats.UpdateDone();
 
                 double drawStart = Raylib.GetTime();
@@ -267,6 +272,7 @@ public sealed class DesktopWindow : IScriptHost
         return true;
     }
 
+    private double settingsSaved;
     private WindowPlace? startPlace;
     private WindowPlace? windowedPlace;
     private bool fullscreenSetting;

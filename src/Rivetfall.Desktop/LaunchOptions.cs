@@ -25,6 +25,9 @@ public sealed record LaunchOptions
     public double? QuitAfter { get; init; }
     public bool Verbose { get; init; }
 
+    /// <summary>The advertising set-up asked for on the command line; null keeps the settings file's.</summary>
+    public Rivetfall.Ads.AdSettings? Ads { get; init; }
+
     /// <summary>Frame rate cap: null for the default (60 with vsync), 0 for none.</summary>
     public int? Fps { get; init; }
 

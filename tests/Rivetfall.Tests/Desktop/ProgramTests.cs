@@ -67,6 +67,15 @@ public sealed class ProgramTests : IDisposable
         string saved = File.ReadAllText(run.SettingsFile);
         Assert.Contains("\"musicVolume\": 0.3", saved);
         Assert.Contains("\"width\": 960", saved);
+
+        // Fullscreen switched on from the options page comes back fullscreen, over the whole screen.
+        run.Write("prefs.json", "{ \"Tutorial\": 1 }");
+        string options = run.Write("options.txt", "1.2 click TabletButton\n1.9 click TabletOptionsButton\n2.1 click FullscreenButton\n2.4 quit\n");
+        var (fullCode, _, fullErrors) = run.Run(window: true, null, "--script", options, "--prefs", Path.Combine(run.Folder, "prefs.json"));
+        Assert.True(fullCode == 0, $"exit code {fullCode}: {fullErrors}");
+        Assert.Contains("\"fullscreen\": true", File.ReadAllText(run.SettingsFile));
+        Assert.Equal(1280, ShotWidth());
+        Assert.Contains("\"width\": 960", File.ReadAllText(run.SettingsFile));
     }
 
     [WindowFact]

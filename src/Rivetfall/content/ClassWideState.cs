@@ -12,6 +12,7 @@ public static class ClassWideState
 {
     public static void Reset()
     {
+        BotCatalog.Use(null);
         SaveLoad.ResetClassWide();
         GenericWindow.manager = null;
         BotChoiceWindow.battleType = 0;

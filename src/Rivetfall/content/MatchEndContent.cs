@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Localization;
 using Rivetfall.Platform;
+using Rivetfall.Screens;
 
 namespace Rivetfall.Content;
 
@@ -92,6 +93,7 @@ public static class MatchEndContent
         gw.End.continueLabel = ArenaContent.Text(scene, button, "ContinueLabel", TextLibrary.English("continueText"), new Vector2(240, 70), Vector2.Zero, 32, Color.White);
         gw.End.continueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.GoToMainMenu;
+        screen.AddComponent<ArrowSelects>().button = button;
         screen.SetActive(false);
     }
 
@@ -115,6 +117,7 @@ public static class MatchEndContent
         gw.End.unlockContinueLabel = ArenaContent.Text(scene, button, "UnlockContinueLabel", TextLibrary.English("continueText"), new Vector2(260, 70), Vector2.Zero, 32, Color.White);
         gw.End.unlockContinueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.CloseBotUnlockScreen;
+        unlock.AddComponent<ArrowSelects>().button = button;
         unlock.SetActive(false);
     }
 

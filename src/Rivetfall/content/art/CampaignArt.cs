@@ -54,7 +54,7 @@ public static class CampaignArt
         {
             var d = new Drawing(112, 64);
             var p = new Pen(d);
-            var c = v == 0 ? Palette.Danger : Palette.Bot(3);
+            var c = v == 0 ? Palette.Danger : Palette.Magenta;
             p.Glow(100, 32, 12, c, 0.5f);
             p.Poly(Palette.Shade(c, -0.4f), null, Ink, 3, 70, 40, 100, 62, 104, 62, 90, 34);
             p.Poly(Palette.Shade(c, -0.4f), null, Ink, 3, 70, 24, 100, 2, 104, 2, 90, 30);

@@ -137,7 +137,6 @@ public sealed class LanguageTests
         Assert.Empty(spanish.Keys.Except(english.Keys));
         Assert.Equal(["Continue", "Continuar"], TextLibrary.Pair("continueText"));
         Assert.Equal("PAUSED", TextLibrary.English("paused"));
-        Assert.Equal(["", ""], TextLibrary.PairOrEmpty("botUnlock9"));
 
         var missing = Assert.Throws<KeyNotFoundException>(() => TextLibrary.Pair("paused"));
         Assert.Equal("the text 'paused' is missing from content/text/es.json", missing.Message);

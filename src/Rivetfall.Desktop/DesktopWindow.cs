@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Rivetfall.Arena;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Desktop;
@@ -90,6 +91,7 @@ public sealed class DesktopWindow : IScriptHost
         long frames = 0;
         bool paused = false;
         bool first = true;
+        var match = scene.FindComponent<GameWindow>(includeInactive: true);
 
         try
         {
@@ -113,6 +115,7 @@ public sealed class DesktopWindow : IScriptHost
                     scene.AppPause(away);
                 }
 
+                stats.Begin(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground);
                 var box = LetterboxNow();
                 input.Poll(box);
                 runner?.Apply(now);
@@ -123,18 +126,27 @@ public sealed class DesktopWindow : IScriptHost
                 sideways = TurnWindowFor(services.Screen.Orientation, sideways);
                 // The window is remembered in its upright shape; a turned one is the turn's, not the player's.
                 if (!sideways && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow();
-                Settings?.Flush();
+                // A slider dragged changes the settings every frame: they reach the disk once a second at most.
+                if (now - settingsSaved >= 1.0)
+                {
+                    Settings?.Flush();
+                    settingsSaved = now;
+                }
+                stats.UpdateDone();
 
                 double drawStart = Raylib.GetTime();
-                draw.DrawScene(scene, box);
+                draw.DrawScene(scene, box, complete: pendingScreenshots.Count > 0);
                 drawSeconds += Raylib.GetTime() - drawStart;
-                if (frames++ == 0) log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
+                stats.DrawDone();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 draw.DrawToWindow(box);
                 DrawNotices();
+                overlay.Draw(stats, text.FontForPixels(Math.Max(13f, Raylib.GetRenderHeight() / 48f)), now);
                 if (CaptureWindow && pendingScreenshots.Count > 0) SaveWindow();
                 Raylib.EndDrawing();
+                stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, InMatch(match));
+                if (frames++ == 0) log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
 
                 foreach (var path in pendingScreenshots)
                 {
@@ -145,7 +157,9 @@ public sealed class DesktopWindow : IScriptHost
                 pendingStates.Clear();
                 if (options.QuitAfter is { } limit && now >= limit) quit = true;
             }
-            log.Write($"quitting after {frames} frames in {now:0.0} s; scene drawing {1000 * drawSeconds / Math.Max(1, frames):0.00} ms a frame; {draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s");
+            log.Write($"quitting after {frames} frames in {now:0.0} s; scene drawing {1000 * drawSeconds / Math.Max(1, frames):0.00} ms a frame; {draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s, {draw.Textures.RasterizedInBackground} on worker threads, {draw.Textures.PaintedPixels / 1e6:0.0} Mpixels in all; {text.Loaded} font sizes");
+            log.Write("frames: " + stats.Summary() + $"; peak memory {FrameStats.PeakResidentBytes() / 1e6:0} MB");
+            if (options.Stats != null && TryWrite(options.Stats, () => { stats.Write(options.Stats); return true; })) log.Write($"frame statistics written: {Path.GetFullPath(options.Stats)}");
             scene.AppQuit();
             store.Flush();
             RememberWindow();
@@ -195,12 +209,21 @@ public sealed class DesktopWindow : IScriptHost
         Raylib.UnloadImage(image);
     }
 
+    /// <summary>Between a match's count-down and its result: the frames the statistics single out.</summary>
+    private static bool InMatch(GameWindow? match) =>
+        match != null && match.Owner.ActiveInHierarchy && match.ClockCounter < GameWindow.MatchSeconds && !match.IsDecided;
+
+    private readonly FrameStats stats = new();
+    private readonly StatsOverlay overlay = new();
     private bool hadFocus;
     private string? raylibFolder;
 
     private bool OpenWindow()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        // 60 frames a second in step with the display unless the settings or --fps say otherwise.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (options.Fps == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         // raylib's own F12 screenshot writes into the folder that was current when the window
         // opened: give it a private folder, removed at exit, so only the game's screenshots land.
         string cwd = Directory.GetCurrentDirectory();
@@ -233,6 +256,7 @@ public sealed class DesktopWindow : IScriptHost
         return true;
     }
 
+    private double settingsSaved;
     private WindowPlace? startPlace;
     private WindowPlace? windowedPlace;
     private bool fullscreenSetting;
@@ -279,6 +303,15 @@ public sealed class DesktopWindow : IScriptHost
 
     private void ApplyFrameLimit()
     {
+        if (options.Fps is { } fps)
+        {
+            // --fps is this run's alone (a measure, a test): no vsync, the settings file keeps its own.
+            if (appliedLimit != null) return;
+            appliedLimit = PlayerSettings.FrameLimit;
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(fps);
+            return;
+        }
         var limit = PlayerSettings.FrameLimit;
         if (limit == appliedLimit) return;
         appliedLimit = limit;
@@ -363,6 +396,7 @@ public sealed class DesktopWindow : IScriptHost
             PlayerSettings.Fullscreen = !now;
             services.Log.Write("fullscreen toggled");
         }
+        if (keys.GetKeyDown(Key.F3)) overlay.Toggle();
         if (keys.GetKeyDown(Key.F12))
         {
             string path = Path.Combine(paths.DataFolder, $"screenshot-{Paths.Stamp(DateTime.UtcNow)}.png");
@@ -379,7 +413,10 @@ public sealed class DesktopWindow : IScriptHost
 
     private void DrawNotices()
     {
-        notices.RemoveAll(n => n.Until < now);
+        for (int i = notices.Count - 1; i >= 0; i--)
+        {
+            if (notices[i].Until < now) notices.RemoveAt(i);
+        }
         if (notices.Count == 0 || renderer == null) return;
         float px = Math.Max(14f, Raylib.GetRenderHeight() / 36f);
         var font = renderer.Text.FontForPixels(px);

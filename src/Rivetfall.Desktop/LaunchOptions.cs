@@ -14,10 +14,20 @@ public sealed record LaunchOptions
     public bool SeedGiven { get; init; }
     public bool Headless { get; init; }
     public string? StartScreen { get; init; }
+    public GameScene Scene { get; init; }
 
     /// <summary>The campaign is open whatever the game's settings say.</summary>
     public bool Campaign { get; init; }
     public string? Script { get; init; }
     public double? QuitAfter { get; init; }
     public bool Verbose { get; init; }
+
+    /// <summary>The advertising set-up asked for on the command line; null keeps the settings file's.</summary>
+    public Rivetfall.Ads.AdSettings? Ads { get; init; }
+
+    /// <summary>Frame rate cap: null for the default (60 with vsync), 0 for none.</summary>
+    public int? Fps { get; init; }
+
+    /// <summary>Where to write the per-frame statistics at exit (--stats).</summary>
+    public string? Stats { get; init; }
 }

@@ -216,6 +216,7 @@ public sealed class MatchEnd
         WriteResultLabels(lang);
         // The match is counted: a kill from here on keeps it.
         gw.sl?.SaveAll();
+        gw.Log.Write($"match over: {(won ? "won" : "lost")}, {SaveLoad.gamesPlayed} played");
     }
 
     /// <summary>

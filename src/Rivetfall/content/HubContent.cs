@@ -329,11 +329,12 @@ public static class HubContent
         hub.mostUsedBotImage = MenuPieces.Image(scene, frame, "FavouriteImage", BotArt.RandomTile(), at: Vector2.Zero, takesPointer: true).Owner.GetComponent<UiImage>()!;
         var counts = new UiText[3];
         int[] countLabels = [14, 13, 15];
+        // Three columns across the card, each wide enough for the largest stored count (8 digits).
         for (int i = 0; i < counts.Length; i++)
         {
-            float x = -115 + i * 115;
-            slot(MenuPieces.Label(scene, card, "FavouriteLabel" + i, "", at: new Vector2(x, -60), size: new Vector2(110, 28), fontSize: 20, color: Palette.DimText), countLabels[i]);
-            counts[i] = MenuPieces.Label(scene, card, "FavouriteValue" + i, "0", at: new Vector2(x, -92), size: new Vector2(110, 34), fontSize: 28, color: Palette.Text);
+            float x = -120 + i * 120;
+            slot(MenuPieces.Label(scene, card, "FavouriteLabel" + i, "", at: new Vector2(x, -60), size: new Vector2(118, 28), fontSize: 20, color: Palette.DimText), countLabels[i]);
+            counts[i] = MenuPieces.Label(scene, card, "FavouriteValue" + i, "0", at: new Vector2(x, -92), size: new Vector2(118, 34), fontSize: 24, color: Palette.Text);
             counts[i].Bold = true;
         }
         hub.winLossCount = counts;

@@ -365,6 +365,8 @@ public sealed class StartWindow : GenericWindow
     protected override void OnFrame()
     {
         if (IsChanging || PopupOpen()) return;
+        // A key button of the options waits for a key: every key is its.
+        if (tablet is { ActiveSelf: true } && Tablet?.options is { Listening: true }) return;
         var input = Input;
         if (input.GetKeyDown(Key.F9) && developerButtons != null) developerButtons.SetActive(!developerButtons.ActiveSelf);
         if (input.GetKeyDown(Key.Escape)) GoBack();

@@ -29,6 +29,7 @@ public static class CommandLine
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the icon as PNGs at the usual sizes into FOLDER/NxN/apps/ and exit (for packaging)", HelpName = "FOLDER" };
         var sceneName = new Option<string>("--scene") { Description = "Scene to run: game (default) or trailer, the self-playing promo trailer", HelpName = "game|trailer" };
         sceneName.AcceptOnlyFromAmong("game", "trailer");
+        var record = new Option<string?>("--record") { Description = "Record every drawn frame into this folder (numbered PNGs, or trailer.mp4 where ffmpeg is installed); the game then runs 1/60 s a frame", HelpName = "DIR" };
 
         size.Validators.Add(result =>
         {
@@ -52,7 +53,7 @@ public static class CommandLine
 
         var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.")
         {
-            prefs, settings, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, campaign, sceneName, fps, stats,
+            prefs, settings, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, campaign, sceneName, record, fps, stats,
             ads, adsFail,
         };
         root.Validators.Add(result =>
@@ -62,6 +63,7 @@ public static class CommandLine
             {
                 result.AddError("--start-screen does not go with --scene trailer: the trailer has no screens");
             }
+            if (result.GetResult(record) != null && result.GetResult(headless) != null) result.AddError("--record needs the window: it records what is drawn");
         });
         root.SetAction(parsed =>
         {
@@ -84,6 +86,7 @@ public static class CommandLine
                 Headless = parsed.GetValue(headless),
                 StartScreen = parsed.GetValue(startScreen),
                 Scene = parsed.GetValue(sceneName) == "trailer" ? GameScene.Trailer : GameScene.Game,
+                Record = parsed.GetValue(record),
                 Script = parsed.GetValue(script),
                 QuitAfter = parsed.GetValue(quitAfter),
                 Verbose = parsed.GetValue(verbose),

@@ -63,9 +63,21 @@ public sealed class DesktopWindow : IScriptHost
             Console.Error.WriteLine(NoDisplay);
             return ExitCodes.Failure;
         }
+        FrameRecorder? recorder = null;
+        if (options.Record != null)
+        {
+            recorder = FrameRecorder.Start(options.Record, log, out string? problem);
+            if (recorder == null)
+            {
+                Console.Error.WriteLine(problem);
+                log.Error(problem!);
+                return ExitCodes.BadInput;
+            }
+        }
         RaylibLog.Install(log.Write);
         if (!OpenWindow())
         {
+            recorder?.Dispose();
             Console.Error.WriteLine(NoDisplay);
             return ExitCodes.Failure;
         }
@@ -98,8 +110,10 @@ public sealed class DesktopWindow : IScriptHost
             while (!quit)
             {
                 if (Raylib.WindowShouldClose() || quitSignalled) break;
-                now = Raylib.GetTime() - start;
-                double dt = first ? 1.0 / 60.0 : Raylib.GetFrameTime();
+                // A recording steps the game a fixed 1/60 s a drawn frame, however long a frame takes to
+                // draw and write, so the video plays at the game's own pace; script times count those.
+                now = recorder != null ? frames / (double)FrameRecorder.FramesPerSecond : Raylib.GetTime() - start;
+                double dt = first || recorder != null ? 1.0 / 60.0 : Raylib.GetFrameTime();
                 first = false;
 
                 // Pause when focus is lost or the window is minimised, resume when it comes back; a
@@ -135,9 +149,10 @@ public sealed class DesktopWindow : IScriptHost
                 stats.UpdateDone();
 
                 double drawStart = Raylib.GetTime();
-                draw.DrawScene(scene, box, complete: pendingScreenshots.Count > 0);
+                draw.DrawScene(scene, box, complete: pendingScreenshots.Count > 0 || recorder != null);
                 drawSeconds += Raylib.GetTime() - drawStart;
                 stats.DrawDone();
+                recorder?.Capture(draw.Picture);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 draw.DrawToWindow(box);
@@ -175,6 +190,7 @@ public sealed class DesktopWindow : IScriptHost
         }
         finally
         {
+            recorder?.Dispose();
             draw.Dispose();
             text.Dispose();
             Raylib.CloseWindow();

@@ -16,6 +16,9 @@ public sealed record LaunchOptions
     public string? StartScreen { get; init; }
     public GameScene Scene { get; init; }
 
+    /// <summary>Folder that every drawn frame is recorded into (window only).</summary>
+    public string? Record { get; init; }
+
     /// <summary>The campaign is open whatever the game's settings say.</summary>
     public bool Campaign { get; init; }
     public string? Script { get; init; }

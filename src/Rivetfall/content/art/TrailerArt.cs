@@ -194,7 +194,7 @@ public static class TrailerArt
         var d = new Drawing(90, 120);
         var p = new Pen(d);
         var c = frame == 0 ? Palette.Amber : Palette.Shade(Palette.Amber, -0.3f);
-        if (frame == 0) p.Glow(45, 58, 44, Palette.Amber, 0.5f);
+        if (frame == 0) p.Glow(45, 56, 34, Palette.Amber, 0.5f);
         p.Poly(c, Palette.Shade(c, -0.35f), Ink, 5, 45, 112, 86, 10, 4, 10);
         p.Poly(Palette.Shade(c, 0.45f), 45, 100, 52, 84, 38, 84);
         p.Rect(37, 42, 16, 48, Ink, 7);

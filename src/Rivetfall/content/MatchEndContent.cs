@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Localization;
 using Rivetfall.Platform;
+using Rivetfall.Screens;
 
 namespace Rivetfall.Content;
 
@@ -91,6 +92,7 @@ public static class MatchEndContent
         gw.End.continueLabel = MenuPieces.Label(scene, button, "ContinueLabel", TextLibrary.English("continueText"), at: Vector2.Zero, size: new Vector2(240, 70), fontSize: 32, color: Color.White);
         gw.End.continueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.GoToMainMenu;
+        screen.AddComponent<ArrowSelects>().button = button;
         screen.SetActive(false);
     }
 
@@ -114,6 +116,7 @@ public static class MatchEndContent
         gw.End.unlockContinueLabel = MenuPieces.Label(scene, button, "UnlockContinueLabel", TextLibrary.English("continueText"), at: Vector2.Zero, size: new Vector2(260, 70), fontSize: 32, color: Color.White);
         gw.End.unlockContinueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.CloseBotUnlockScreen;
+        unlock.AddComponent<ArrowSelects>().button = button;
         unlock.SetActive(false);
     }
 }

@@ -48,5 +48,6 @@ public static class ArtCatalog
         yield return UiArt.Arrow(false);
         yield return UiArt.BlockIcon();
         yield return UiArt.Lock();
+        foreach (var ad in AdArt.All()) yield return ad;
     }
 }

@@ -60,7 +60,7 @@ public static class AdArt
         var rng = new Rng(4242);
         for (int i = 0; i < 70; i++)
         {
-            float x = rng.Range(0f, 640f), y = rng.Range(0f, 360f), r = rng.Range(0.8f, 2.4f);
+            float x = rng.Range(6f, 634f), y = rng.Range(6f, 354f), r = rng.Range(0.8f, 2.4f);
             p.Circle(x, y, r * 2.2f, new Color(0.6f, 0.85f, 1, 0.12f));
             p.Circle(x, y, r, new Color(0.9f, 0.95f, 1, rng.Range(0.5f, 1f)));
         }
@@ -70,7 +70,7 @@ public static class AdArt
     public static Sprite RoundPlate(Color accent) => Cached($"ad.round:{accent}", RoundControl, RoundControl, p =>
     {
         float c = RoundControl / 2;
-        p.Circle(c, c - 2, c - 3, Palette.Shade(accent, -0.6f), Ink, 3);
+        p.Circle(c, c - 1, c - 4, Palette.Shade(accent, -0.6f), Ink, 3);
         p.Circle(c, c + 1, c - 5, Palette.PanelDark, Ink, 3);
         p.Ring(c, c + 1, c - 6, c - 13, 0, 360, accent, null, 0, 40);
         p.Ellipse(c, c + c * 0.45f, c * 0.45f, c * 0.18f, new Color(1, 1, 1, 0.15f));

@@ -45,6 +45,10 @@ public sealed class MatchEnd
     public UiText? unlockChallenge;
     public UiText? unlockContinueLabel;
 
+    /// <summary>The result's and the unlock screen's controls: selected as they show, so Enter and Space press them.</summary>
+    public SceneObject? continueButton;
+    public SceneObject? unlockContinueButton;
+
     private bool botToUnlock;
     private bool goToNewBotMenu;
     private int unlockID;
@@ -119,6 +123,8 @@ public sealed class MatchEnd
     private IEnumerator<Wait> GameOver(bool won)
     {
         SaveLoad.gamesPlayed += 1;
+        // The pause cover would hide the closing sequence; the clock has nothing left to hold.
+        if (gw.IsPaused) gw.UnPauseGame();
         gw.StopBackdrop();
         // The beaten bot goes dark.
         var loser = won ? gw.leftBot : gw.rightBot;
@@ -173,7 +179,10 @@ public sealed class MatchEnd
     {
         playerWon = won;
         resultShown = true;
+        // A death message still up would take the first press meant for the result.
+        gw.sl?.CloseLocalMessage();
         battleOverScreen?.SetActive(true);
+        gw.Scene.Events.Selected = continueButton;
         if (gw.playerBot != null) gw.playerBot.stats[Actor.Matches] += 1;
 
         int lang = Language.Known(gw.sl?.language ?? Language.English);
@@ -274,6 +283,7 @@ public sealed class MatchEnd
         botToUnlock = true;
         unlockID = met;
         UnlockScreen?.SetActive(true);
+        gw.Scene.Events.Selected = unlockContinueButton;
         var record = bots[met];
         record.lockUnlock = Actor.ChallengeMet;
         if (botUnlocked != null) botUnlocked.Sprite = record.mainBotImage;

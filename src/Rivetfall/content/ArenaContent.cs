@@ -206,8 +206,8 @@ public static class ArenaContent
         var rightHealth = HealthBar(scene, root, "Right", 598);
         var leftBlock = BlockMeter(scene, root, "Left", -420);
         var rightBlock = BlockMeter(scene, root, "Right", 420);
-        var leftEffects = Indicators(scene, root, "Left", -250);
-        var rightEffects = Indicators(scene, root, "Right", 250);
+        var leftSpeed = SpeedIndicator(scene, root, "Left", -250);
+        var rightSpeed = SpeedIndicator(scene, root, "Right", 250);
 
         var bots = scene.CreateObject("Bots", root);
         bots.AddComponent<UiRect>().Size = new Vector2(1280, 720);
@@ -218,6 +218,9 @@ public static class ArenaContent
 
         var right = Bot(scene, bots, "RightBot", ShotContact.PlayerTag, RightBotLayer, 0);
         var left = Bot(scene, bots, "LeftBot", ShotContact.EnemyTag, LeftBotLayer, 1);
+        // A paralysed bot crackles where it stands, with the bolt over its head.
+        SceneObject[] rightEffects = [rightSpeed, ParalysisOverlay(scene, right, "Right")];
+        SceneObject[] leftEffects = [leftSpeed, ParalysisOverlay(scene, left, "Left")];
         left.LocalEulerAngles = new Vector3(0, 180, 0);
         gw.rightBot = right;
         gw.leftBot = left;
@@ -255,7 +258,19 @@ public static class ArenaContent
         BuildControls(scene, root, gw, player, enemyPlayer, touchManager, sl);
         ItemContent.Build(scene, root, gw);
         MatchEndContent.Build(scene, root, gw);
+
+        // The fight (bots, shots, hazard; the items lie under the frame already) is drawn under the
+        // blackout and the pause cover; the frame's read-outs and controls (clock, bars, meters,
+        // pause and leave) over them.
+        foreach (var cover in new[] { gw.Items.blindImage?.Owner, gw.pausedSign })
+        {
+            cover?.SetSiblingIndex(gw.clock!.SiblingIndex);
+        }
     }
+
+    /// <summary>The inside of the arena's frame: what the blackout and the pause cover cover.</summary>
+    public static readonly Vector2 ArenaWindowSize = new(980, 574);
+    public static readonly Vector2 ArenaWindowCentre = new(0, 7);
 
     private static void SetLayers(Scene scene)
     {
@@ -391,14 +406,22 @@ public static class ArenaContent
         return bar;
     }
 
-    private static SceneObject[] Indicators(Scene scene, SceneObject root, string side, float x)
+    private static SceneObject SpeedIndicator(Scene scene, SceneObject root, string side, float x)
     {
-        float step = x < 0 ? -56 : 56;
         var speed = Image(scene, root, side + "SpeedEffect", new Vector2(44, 44), new Vector2(x, 318), ArenaArt.SpeedIcon());
-        var paralysis = Image(scene, root, side + "ParalysisEffect", new Vector2(44, 44), new Vector2(x + step, 318), ArenaArt.ParalysisIcon());
         speed.SetActive(false);
-        paralysis.SetActive(false);
-        return [speed, paralysis];
+        return speed;
+    }
+
+    private static SceneObject ParalysisOverlay(Scene scene, SceneObject bot, string side)
+    {
+        var sparks = Image(scene, bot, side + "ParalysisEffect", new Vector2(170, 190), Vector2.Zero, ArenaArt.ParalysisSparks(0));
+        var crackle = sparks.AddComponent<PlayAnim>();
+        crackle.anims = [ArenaArt.ParalysisSparks(0), ArenaArt.ParalysisSparks(1)];
+        crackle.animSpeed = 0.09f;
+        Image(scene, sparks, side + "ParalysisIcon", new Vector2(44, 44), new Vector2(0, 104), ArenaArt.ParalysisIcon());
+        sparks.SetActive(false);
+        return sparks;
     }
 
     private static void BuildWalls(Scene scene, SceneObject root)
@@ -436,11 +459,31 @@ public static class ArenaContent
     {
         var clock = Image(scene, root, "Clock", new Vector2(200, 84), new Vector2(0, 440), SceneryArt.ClockPanel());
         gw.clock = clock;
-        gw.clockTime = Text(scene, clock, "ClockTime", "60", new Vector2(176, 60), Vector2.Zero, 52, Color.Black);
-        var paused = Text(scene, root, "PausedSign", TextLibrary.English("paused"), new Vector2(300, 40), new Vector2(0, 246), 30, Color.FromHex(0xFFC107));
-        gw.pausedSign = paused.Owner;
+        // A time item pulses the digits by a fixed step in their own scale: authored large inside
+        // a small container, the pulse peaks at ClockPulsePeak times their size, within the panel.
+        float digitsScale = ClockPulseGrowth / (ClockPulsePeak - 1);
+        var digits = Placed(scene, clock, "ClockDigits", new Vector2(176, 60), Vector2.Zero);
+        digits.LocalScale = new Vector3(1 / digitsScale, 1 / digitsScale, 1);
+        gw.clockTime = Text(scene, digits, "ClockTime", "60", new Vector2(176, 60), Vector2.Zero, 52, Color.Black);
+        gw.clockTime.Owner.LocalScale = new Vector3(digitsScale, digitsScale, 1);
+        gw.clockTime.Wrap = false;
+
+        // A held match: the arena dimmed under a panel that says so; the fight itself goes on.
+        var cover = Image(scene, root, "PausedSign", ArenaWindowSize, ArenaWindowCentre, Plain(Color.FromHex(0x05081A, 0.6f)));
+        var panel = Image(scene, cover, "PausedPanel", new Vector2(440, 150), Vector2.Zero, ArenaArt.PausedPanel());
+        gw.pausedText = Text(scene, panel, "PausedText", TextLibrary.English("paused"), new Vector2(420, 110), Vector2.Zero, 72, Color.FromHex(0xFFC107));
+        gw.pausedText.Bold = true;
+        gw.pausedSign = cover;
         gw.pausedSign.SetActive(false);
     }
+
+    /// <summary>How much a time item's pulse adds to the digits' own scale (10 steps of 0.7).</summary>
+    public const float ClockPulseGrowth = 7f;
+
+    /// <summary>The digits' size at the top of the pulse, against their size at rest.</summary>
+    public const float ClockPulsePeak = 1.45f;
+
+    private static Sprite Plain(Color color) => new($"plain {color.r:0.00} {color.g:0.00} {color.b:0.00} {color.a:0.00}", new Drawing(16, 16).Rect(0, 0, 16, 16, color));
 
     private static void BuildDrone(Scene scene, SceneObject root, GameWindow gw)
     {
@@ -480,6 +523,9 @@ public static class ArenaContent
         gw.singlePlayerControls = single;
 
         var pause = Control(scene, root, "PauseButton", new Vector2(64, 64), new Vector2(598, 318), ArenaArt.PauseIcon());
+        gw.pauseIcon = pause.GetComponent<UiImage>();
+        gw.pauseSprite = gw.pauseIcon!.Sprite;
+        gw.playSprite = ArenaArt.PlayIcon();
         var pauseArea = pause.AddComponent<PointerArea>();
         pauseArea.PointerUp += (_, _) => gw.TogglePause();
         arenaControls.pauseControl = pauseArea;

@@ -31,8 +31,9 @@ public static class MatchEndContent
             ArenaContent.Marker(scene, markers, "DronePlace", new Vector2(0, 230)),
         ];
 
-        // Over the arena and its controls, under the result: a blackout at the decision never hides it.
-        var blind = Image(scene, root, "BlindImage", new Vector2(1280, 720), Vector2.Zero, Plain());
+        // Over the fight inside the arena's frame, never over the frame's read-outs and controls
+        // (put in its place by the arena) nor the result.
+        var blind = Image(scene, root, "BlindImage", ArenaContent.ArenaWindowSize, ArenaContent.ArenaWindowCentre, Plain());
         gw.Items.blindImage = blind.GetComponent<UiImage>();
         gw.Items.blindImage!.Color = new Color(0, 0, 0, 0);
         gw.Items.blindImage.RaycastTarget = false;
@@ -92,6 +93,7 @@ public static class MatchEndContent
         gw.End.continueLabel = ArenaContent.Text(scene, button, "ContinueLabel", TextLibrary.English("continueText"), new Vector2(240, 70), Vector2.Zero, 32, Color.White);
         gw.End.continueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.GoToMainMenu;
+        gw.End.continueButton = button;
         screen.SetActive(false);
     }
 
@@ -115,6 +117,7 @@ public static class MatchEndContent
         gw.End.unlockContinueLabel = ArenaContent.Text(scene, button, "UnlockContinueLabel", TextLibrary.English("continueText"), new Vector2(260, 70), Vector2.Zero, 32, Color.White);
         gw.End.unlockContinueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.CloseBotUnlockScreen;
+        gw.End.unlockContinueButton = button;
         unlock.SetActive(false);
     }
 

@@ -268,9 +268,12 @@ public static class ArenaContent
         }
     }
 
-    /// <summary>The inside of the arena's frame: what the blackout and the pause cover cover.</summary>
-    public static readonly Vector2 ArenaWindowSize = new(980, 574);
-    public static readonly Vector2 ArenaWindowCentre = new(0, 7);
+    /// <summary>
+    /// The fight's part of the screen, what the blackout and the pause cover cover: between the
+    /// health bars, under the meters and the clock, down to the floor (bots reach over the frame's pillars).
+    /// </summary>
+    public static readonly Vector2 ArenaWindowSize = new(1120, 594);
+    public static readonly Vector2 ArenaWindowCentre = new(0, -3);
 
     private static void SetLayers(Scene scene)
     {

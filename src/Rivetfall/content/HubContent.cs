@@ -100,16 +100,7 @@ public static class HubContent
         hub.battleUnlockMenu.SetActive(false);
         hub.firstSelected = hub.buttonList.GetChild(0);
 
-        var cursor = root.AddComponent<SelectionCursor>();
-        cursor.root = root;
-        cursor.frame = scene.CreateObject("HubSelectionFrame", root);
-        for (int i = 0; i < 4; i++)
-        {
-            var edge = Node(scene, cursor.frame, "SelectionEdge" + i, Vector2.One, Vector2.Zero).AddComponent<UiImage>();
-            edge.Color = Palette.Accent;
-            edge.RaycastTarget = false;
-            edge.Enabled = false;
-        }
+        MenuPieces.SelectionRing(scene, root, "HubSelectionFrame");
     }
 
     // ---- the views ---------------------------------------------------------------------------

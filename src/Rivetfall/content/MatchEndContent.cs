@@ -41,6 +41,8 @@ public static class MatchEndContent
 
         BuildResult(scene, root, gw);
         BuildUnlock(scene, root, gw);
+        // Continue is selected as the result or the unlock screen shows: the ring of the menus shows it to the keys.
+        MenuPieces.SelectionRing(scene, root, "MatchEndSelectionFrame");
     }
 
     private static void BuildResult(Scene scene, SceneObject root, GameWindow gw)

@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
+using Rivetfall.Ads;
+using Rivetfall.Content;
 
 namespace Rivetfall.Desktop;
 
@@ -9,21 +11,40 @@ public static class CommandLine
     public static int Run(string[] args)
     {
         var prefs = new Option<string?>("--prefs") { Description = "Preferences file (default: the data folder's prefs.json)", HelpName = "PATH" };
+        var settings = new Option<string?>("--settings") { Description = "Settings file: volumes, window, keys (default: the config folder's settings.json)", HelpName = "PATH" };
         var font = new Option<string?>("--font") { Description = "TTF font for the texts (default: the system's sans-serif font)", HelpName = "PATH" };
-        var size = new Option<string?>("--size") { Description = "Window size in pixels (default 1280x720)", HelpName = "WxH" };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 or Alt+Enter toggles)" };
+        var size = new Option<string?>("--size") { Description = "Window size in pixels for this run (default: as the window was left, else 1280x720)", HelpName = "WxH" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen this run (F11 or Alt+Enter toggles)" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source: the same seed and script give the same game", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 1/60 s per frame, as fast as possible" };
         var startScreen = new Option<string?>("--start-screen") { Description = "Open this screen instead of the default one", HelpName = "NAME" };
         var script = new Option<string?>("--script") { Description = "Input script to play (one event per line)", HelpName = "FILE" };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit (saving as on a normal quit) after this many seconds", HelpName = "SECONDS" };
         var verbose = new Option<bool>("--verbose") { Description = "Copy the log to stderr" };
+        var ads = new Option<string?>("--ads") { Description = "Advertising: none, or house (the game's own ads, the default)", HelpName = "none|house" };
+        var adsFail = new Option<bool>("--ads-fail") { Description = "Every advertisement fails to load" };
+        var fps = new Option<string?>("--fps") { Description = "Frame rate cap (default 60 with vsync), or 'unlimited'", HelpName = "N|unlimited" };
+        var stats = new Option<string?>("--stats") { Description = "Write each frame's time, CPU by phase, quads, allocations and paintings to this CSV file at exit", HelpName = "FILE" };
+        var campaign = new Option<bool>("--campaign") { Description = "Open the campaign (closed by default)" };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the icon as PNGs at the usual sizes into FOLDER/NxN/apps/ and exit (for packaging)", HelpName = "FOLDER" };
+        var sceneName = new Option<string>("--scene") { Description = "Scene to run: game (default) or trailer, the self-playing promo trailer", HelpName = "game|trailer" };
+        sceneName.AcceptOnlyFromAmong("game", "trailer");
+        var record = new Option<string?>("--record") { Description = "Record every drawn frame into this folder (numbered PNGs, or trailer.mp4 where ffmpeg is installed); the game then runs 1/60 s a frame", HelpName = "DIR" };
 
         size.Validators.Add(result =>
         {
             string? text = result.GetValueOrDefault<string?>();
             if (text != null && !TryParseSize(text, out _, out _)) result.AddError($"--size expects WxH, like 1280x720 (got '{text}')");
+        });
+        ads.Validators.Add(result =>
+        {
+            string? text = result.GetValueOrDefault<string?>();
+            if (text != null && GameSettings.Defaults.Ads.WithNetworkNamed(text) == null) result.AddError($"--ads expects none or house (got '{text}')");
+        });
+        fps.Validators.Add(result =>
+        {
+            string? text = result.GetValueOrDefault<string?>();
+            if (text != null && !TryParseFps(text, out _)) result.AddError($"--fps expects a number of frames a second (1 to 1000) or 'unlimited' (got '{text}')");
         });
         quitAfter.Validators.Add(result =>
         {
@@ -32,28 +53,47 @@ public static class CommandLine
 
         var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.")
         {
-            prefs, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons,
+            prefs, settings, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, campaign, sceneName, record, fps, stats,
+            ads, adsFail,
         };
+        root.Validators.Add(result =>
+        {
+            // Read from the tokens: a scene name that is not allowed has its own error already.
+            if (result.GetResult(sceneName)?.Tokens.FirstOrDefault()?.Value == "trailer" && result.GetResult(startScreen) != null)
+            {
+                result.AddError("--start-screen does not go with --scene trailer: the trailer has no screens");
+            }
+            if (result.GetResult(record) != null && result.GetResult(headless) != null) result.AddError("--record needs the window: it records what is drawn");
+        });
         root.SetAction(parsed =>
         {
             if (parsed.GetValue(writeIcons) is { } iconFolder) return WriteIcons(iconFolder);
             int w = 1280, h = 720;
             if (parsed.GetValue(size) is { } s) TryParseSize(s, out w, out h);
             int? seedValue = parsed.GetValue(seed);
+            int? fpsValue = parsed.GetValue(fps) is { } f && TryParseFps(f, out int n) ? n : null;
             var options = new LaunchOptions
             {
                 Prefs = parsed.GetValue(prefs),
                 Font = parsed.GetValue(font),
                 Width = w,
                 Height = h,
+                SizeGiven = parsed.GetValue(size) != null,
+                Settings = parsed.GetValue(settings),
                 Fullscreen = parsed.GetValue(fullscreen),
                 Seed = seedValue ?? 0,
                 SeedGiven = seedValue.HasValue,
                 Headless = parsed.GetValue(headless),
                 StartScreen = parsed.GetValue(startScreen),
+                Scene = parsed.GetValue(sceneName) == "trailer" ? GameScene.Trailer : GameScene.Game,
+                Record = parsed.GetValue(record),
                 Script = parsed.GetValue(script),
                 QuitAfter = parsed.GetValue(quitAfter),
                 Verbose = parsed.GetValue(verbose),
+                Ads = AdsFrom(parsed.GetValue(ads), parsed.GetValue(adsFail)),
+                Fps = fpsValue,
+                Stats = parsed.GetValue(stats),
+                Campaign = parsed.GetValue(campaign),
             };
             return GameProgram.Run(options);
         });
@@ -66,6 +106,15 @@ public static class CommandLine
             return ExitCodes.BadInput;
         }
         return result.Invoke();
+    }
+
+    /// <summary>The settings file's advertising, changed by --ads and --ads-fail; null when neither is given.</summary>
+    public static AdSettings? AdsFrom(string? network, bool fail)
+    {
+        if (network == null && !fail) return null;
+        var settings = GameSettings.Defaults.Ads;
+        if (network != null) settings = settings.WithNetworkNamed(network) ?? settings;
+        return fail ? settings with { FailAds = true } : settings;
     }
 
     private static int WriteIcons(string folder)
@@ -81,6 +130,14 @@ public static class CommandLine
             Console.Error.WriteLine($"cannot write the icons in {folder}: {e.Message}");
             return ExitCodes.BadInput;
         }
+    }
+
+    /// <summary>A frame rate of 1 to 1000, or "unlimited" (0).</summary>
+    public static bool TryParseFps(string text, out int fps)
+    {
+        fps = 0;
+        if (string.Equals(text, "unlimited", StringComparison.OrdinalIgnoreCase)) return true;
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out fps) && fps is >= 1 and <= 1000;
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Rivetfall.Arena;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Desktop;
@@ -33,7 +34,7 @@ public sealed class DesktopWindow : IScriptHost
     public DesktopWindow(LaunchOptions options, PlatformServices services, FileStore store, IReadOnlyList<ScriptEvent>? script, Paths paths,
         Func<PlatformServices, Scene>? build = null)
     {
-        this.build = build ?? (s => GameProgram.BuildScene(s, options.StartScreen));
+        this.build = build ?? (s => GameProgram.BuildScene(s, options));
         this.options = options;
         this.services = services;
         this.store = store;
@@ -49,6 +50,11 @@ public sealed class DesktopWindow : IScriptHost
     /// <summary>Called once the window is open (the log rotates then, so a start without a display keeps the last game's log).</summary>
     public Action? Started { get; init; }
 
+    /// <summary>The settings file: the window opens as it was left, and what the player changes is kept.</summary>
+    public SettingsFile Settings { get; init; } = null!;
+
+    private PlayerSettings PlayerSettings => services.Settings;
+
     public int Run()
     {
         var log = services.Log;
@@ -57,9 +63,21 @@ public sealed class DesktopWindow : IScriptHost
             Console.Error.WriteLine(NoDisplay);
             return ExitCodes.Failure;
         }
+        FrameRecorder? recorder = null;
+        if (options.Record != null)
+        {
+            recorder = FrameRecorder.Start(options.Record, log, out string? problem);
+            if (recorder == null)
+            {
+                Console.Error.WriteLine(problem);
+                log.Error(problem!);
+                return ExitCodes.BadInput;
+            }
+        }
         RaylibLog.Install(log.Write);
         if (!OpenWindow())
         {
+            recorder?.Dispose();
             Console.Error.WriteLine(NoDisplay);
             return ExitCodes.Failure;
         }
@@ -70,14 +88,14 @@ public sealed class DesktopWindow : IScriptHost
         var playing = new PlatformServices
         {
             Screen = services.Screen, Input = services.Input, Preferences = services.Preferences, Audio = audio,
-            DeviceClock = services.DeviceClock, Browser = services.Browser, Log = log, Seed = services.Seed,
+            DeviceClock = services.DeviceClock, Browser = services.Browser, Log = log, Seed = services.Seed, Settings = services.Settings,
             ComponentFailureHandler = services.ComponentFailureHandler,
         };
         var text = new TextPainter(FontFinder.Find(options.Font, log), log);
         var draw = new Renderer(text);
         renderer = draw;
         scene = build(playing);
-        var input = new RaylibInput(scene.InputState);
+        var input = new RaylibInput(scene.InputState, log.Write);
         var runner = script != null ? new ScriptRunner(script, options.Script!, scene, this) : null;
         bool sideways = Letterbox.IsSideways(services.Screen.Orientation);
         double start = Raylib.GetTime();
@@ -85,14 +103,17 @@ public sealed class DesktopWindow : IScriptHost
         long frames = 0;
         bool paused = false;
         bool first = true;
+        var match = scene.FindComponent<GameWindow>(includeInactive: true);
 
         try
         {
             while (!quit)
             {
                 if (Raylib.WindowShouldClose() || quitSignalled) break;
-                now = Raylib.GetTime() - start;
-                double dt = first ? 1.0 / 60.0 : Raylib.GetFrameTime();
+                // A recording steps the game a fixed 1/60 s a drawn frame, however long a frame takes to
+                // draw and write, so the video plays at the game's own pace; script times count those.
+                now = recorder != null ? frames / (double)FrameRecorder.FramesPerSecond : Raylib.GetTime() - start;
+                double dt = first || recorder != null ? 1.0 / 60.0 : Raylib.GetFrameTime();
                 first = false;
 
                 // Pause when focus is lost or the window is minimised, resume when it comes back; a
@@ -108,6 +129,7 @@ public sealed class DesktopWindow : IScriptHost
                     scene.AppPause(away);
                 }
 
+                stats.Begin(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground);
                 var box = LetterboxNow();
                 input.Poll(box);
                 runner?.Apply(now);
@@ -116,17 +138,30 @@ public sealed class DesktopWindow : IScriptHost
                 audio.Update();
                 store.Flush();
                 sideways = TurnWindowFor(services.Screen.Orientation, sideways);
+                // The window is remembered in its upright shape; a turned one is the turn's, not the player's.
+                if (!sideways && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow();
+                // A slider dragged changes the settings every frame: they reach the disk once a second at most.
+                if (now - settingsSaved >= 1.0)
+                {
+                    Settings?.Flush();
+                    settingsSaved = now;
+                }
+                stats.UpdateDone();
 
                 double drawStart = Raylib.GetTime();
-                draw.DrawScene(scene, box);
+                draw.DrawScene(scene, box, complete: pendingScreenshots.Count > 0 || recorder != null);
                 drawSeconds += Raylib.GetTime() - drawStart;
-                if (frames++ == 0) log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
+                stats.DrawDone();
+                recorder?.Capture(draw.Picture);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 draw.DrawToWindow(box);
                 DrawNotices();
+                overlay.Draw(stats, text.FontForPixels(Math.Max(13f, Raylib.GetRenderHeight() / 48f)), now);
                 if (CaptureWindow && pendingScreenshots.Count > 0) SaveWindow();
                 Raylib.EndDrawing();
+                stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, InMatch(match));
+                if (frames++ == 0) log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
 
                 foreach (var path in pendingScreenshots)
                 {
@@ -137,9 +172,13 @@ public sealed class DesktopWindow : IScriptHost
                 pendingStates.Clear();
                 if (options.QuitAfter is { } limit && now >= limit) quit = true;
             }
-            log.Write($"quitting after {frames} frames in {now:0.0} s; scene drawing {1000 * drawSeconds / Math.Max(1, frames):0.00} ms a frame; {draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s");
+            log.Write($"quitting after {frames} frames in {now:0.0} s; scene drawing {1000 * drawSeconds / Math.Max(1, frames):0.00} ms a frame; {draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s, {draw.Textures.RasterizedInBackground} on worker threads, {draw.Textures.PaintedPixels / 1e6:0.0} Mpixels in all; {text.Loaded} font sizes");
+            log.Write("frames: " + stats.Summary() + $"; peak memory {FrameStats.PeakResidentBytes() / 1e6:0} MB");
+            if (options.Stats != null && TryWrite(options.Stats, () => { stats.Write(options.Stats); return true; })) log.Write($"frame statistics written: {Path.GetFullPath(options.Stats)}");
             scene.AppQuit();
             store.Flush();
+            RememberWindow();
+            Settings?.Flush();
         }
         catch (ScriptError)
         {
@@ -151,6 +190,7 @@ public sealed class DesktopWindow : IScriptHost
         }
         finally
         {
+            recorder?.Dispose();
             draw.Dispose();
             text.Dispose();
             Raylib.CloseWindow();
@@ -185,12 +225,21 @@ public sealed class DesktopWindow : IScriptHost
         Raylib.UnloadImage(image);
     }
 
+    /// <summary>Between a match's count-down and its result: the frames the statistics single out.</summary>
+    private static bool InMatch(GameWindow? match) =>
+        match != null && match.Owner.ActiveInHierarchy && match.ClockCounter < GameWindow.MatchSeconds && !match.IsDecided;
+
+    private readonly FrameStats stats = new();
+    private readonly StatsOverlay overlay = new();
     private bool hadFocus;
     private string? raylibFolder;
 
     private bool OpenWindow()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        // 60 frames a second in step with the display unless the settings or --fps say otherwise.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (options.Fps == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         // raylib's own F12 screenshot writes into the folder that was current when the window
         // opened: give it a private folder, removed at exit, so only the game's screenshots land.
         string cwd = Directory.GetCurrentDirectory();
@@ -199,7 +248,8 @@ public sealed class DesktopWindow : IScriptHost
         {
             Directory.CreateDirectory(raylibFolder);
             Directory.SetCurrentDirectory(raylibFolder);
-            Raylib.InitWindow(options.Width, options.Height, GameInfo.Title);
+            var (width, height) = StartSize();
+            Raylib.InitWindow(width, height, GameInfo.Title);
         }
         finally
         {
@@ -211,11 +261,93 @@ public sealed class DesktopWindow : IScriptHost
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(320, 180);
         SetIcon();
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        RestorePosition();
+        startPlace = WindowedPlaceNow();
+        ApplyFrameLimit();
+        fullscreenSetting = PlayerSettings.Fullscreen;
+        if (options.Fullscreen || fullscreenSetting) Raylib.ToggleBorderlessWindowed();
+        PlayerSettings.Changed += ApplySettings;
         return true;
+    }
+
+    private double settingsSaved;
+    private WindowPlace? startPlace;
+    private WindowPlace? windowedPlace;
+    private bool fullscreenSetting;
+
+    /// <summary>The command line's size for this run, else the size the window was left at, else the default.</summary>
+    private (int Width, int Height) StartSize() =>
+        !options.SizeGiven && Settings?.Window is { } w ? (w.Width, w.Height) : (options.Width, options.Height);
+
+    private void RestorePosition()
+    {
+        if (Settings?.Window is not { } saved) return;
+        var monitors = new List<MonitorArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var (width, height) = StartSize();
+        if (WindowPlacement.Fit(saved with { Width = width, Height = height }, monitors) is not { } fit) return;
+        if (fit.Width != width || fit.Height != height) Raylib.SetWindowSize(fit.Width, fit.Height);
+        Raylib.SetWindowPosition(fit.X, fit.Y);
+        if (fit.X != saved.X || fit.Y != saved.Y) services.Log.Write($"window: the saved place is off every monitor; opened on the primary one");
+    }
+
+    private static WindowPlace WindowedPlaceNow()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlace(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
+    }
+
+    /// <summary>Follows the options page: fullscreen on or off, the frame limit.</summary>
+    private void ApplySettings()
+    {
+        if (PlayerSettings.Fullscreen != fullscreenSetting)
+        {
+            fullscreenSetting = PlayerSettings.Fullscreen;
+            if (fullscreenSetting != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            services.Log.Write(fullscreenSetting ? "fullscreen on" : "fullscreen off");
+        }
+        ApplyFrameLimit();
+    }
+
+    private FrameLimit? appliedLimit;
+
+    private void ApplyFrameLimit()
+    {
+        if (options.Fps is { } fps)
+        {
+            // --fps is this run's alone (a measure, a test): no vsync, the settings file keeps its own.
+            if (appliedLimit != null) return;
+            appliedLimit = PlayerSettings.FrameLimit;
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(fps);
+            return;
+        }
+        var limit = PlayerSettings.FrameLimit;
+        if (limit == appliedLimit) return;
+        appliedLimit = limit;
+        if (limit == FrameLimit.Unlimited)
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(0);
+        }
+        else
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(60);
+        }
+    }
+
+    /// <summary>Keeps the window's place for the next start, unless it is still as this run opened it (a --size for this run stays this run's).</summary>
+    private void RememberWindow()
+    {
+        if (windowedPlace is not { } place || Settings == null) return;
+        if (place != startPlace || Settings.Window == null) Settings.RememberWindow(place);
     }
 
     private void CleanRaylibFolder()
@@ -273,9 +405,14 @@ public sealed class DesktopWindow : IScriptHost
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (keys.GetKeyDown(Key.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
+            // Through the setting, so the options page shows it and the next start keeps it.
+            bool now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            fullscreenSetting = !now;
             Raylib.ToggleBorderlessWindowed();
+            PlayerSettings.Fullscreen = !now;
             services.Log.Write("fullscreen toggled");
         }
+        if (keys.GetKeyDown(Key.F3)) overlay.Toggle();
         if (keys.GetKeyDown(Key.F12))
         {
             string path = Path.Combine(paths.DataFolder, $"screenshot-{Paths.Stamp(DateTime.UtcNow)}.png");
@@ -292,7 +429,10 @@ public sealed class DesktopWindow : IScriptHost
 
     private void DrawNotices()
     {
-        notices.RemoveAll(n => n.Until < now);
+        for (int i = notices.Count - 1; i >= 0; i--)
+        {
+            if (notices[i].Until < now) notices.RemoveAt(i);
+        }
         if (notices.Count == 0 || renderer == null) return;
         float px = Math.Max(14f, Raylib.GetRenderHeight() / 36f);
         var font = renderer.Text.FontForPixels(px);

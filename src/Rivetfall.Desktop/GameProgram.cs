@@ -11,7 +11,7 @@ public static class GameProgram
 {
     public static int Run(LaunchOptions options)
     {
-        var paths = Paths.ForThisMachine(options.Prefs);
+        var paths = Paths.ForThisMachine(options.Prefs, settingsOverride: options.Settings);
         using var fileLog = new FileLog(paths.StateFolder, options.Verbose);
         if (fileLog.Problem != null)
         {
@@ -56,6 +56,8 @@ public static class GameProgram
         try
         {
             if (options.Script != null) script = ScriptParser.ParseFile(options.Script);
+            // Headless runs replay the same way on every machine: the default settings, never saved.
+            var settings = options.Headless ? SettingsFile.InMemory(log) : SettingsFile.Load(paths.SettingsFile, log);
             int seed = options.SeedGiven ? options.Seed : Environment.TickCount;
             log.Write($"seed {seed}");
             var services = new PlatformServices
@@ -64,6 +66,7 @@ public static class GameProgram
                 Preferences = store,
                 Log = log,
                 Seed = seed,
+                Settings = settings.Settings,
                 DeviceClock = new SystemDeviceClock(),
                 Browser = new SystemBrowser(log),
                 // The frame goes on; the log keeps where it happened.
@@ -71,7 +74,7 @@ public static class GameProgram
             };
             return options.Headless
                 ? new HeadlessRunner(options, services, store, script) { Started = gameStarted }.Run()
-                : new DesktopWindow(options, services, store, script, paths) { Started = gameStarted }.Run();
+                : new DesktopWindow(options, services, store, script, paths) { Started = gameStarted, Settings = settings }.Run();
         }
         catch (ScriptError e)
         {
@@ -82,7 +85,8 @@ public static class GameProgram
         }
     }
 
-    public static Scene BuildScene(PlatformServices services, string? startScreen) => GameBuilder.Build(services, startScreen);
+    public static Scene BuildScene(PlatformServices services, LaunchOptions options) =>
+        GameBuilder.Build(services, options.StartScreen, options.Campaign, which: options.Scene, ads: options.Ads);
 
     private static string FirstFrames(Exception e) =>
         string.Join(" | ", (e.StackTrace ?? "").Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Take(3));

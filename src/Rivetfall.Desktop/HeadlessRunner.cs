@@ -39,7 +39,7 @@ public sealed class HeadlessRunner : IScriptHost
         {
             // The host keeps a log of its own; its lines go on to the program's log file.
             s.Log.LineWritten += services.Log.Write;
-            return GameProgram.BuildScene(s, options.StartScreen);
+            return GameProgram.BuildScene(s, options);
         }, services.Seed, store, HeadlessHost.DefaultFrameSeconds, services.Screen)
         {
             AllowComponentFailures = true,

@@ -10,9 +10,23 @@ namespace Rivetfall.Desktop;
 /// </summary>
 public static class QuadBatch
 {
+    private static uint lastTexture;
+
+    /// <summary>Quads drawn since the program started (the frame statistics take differences).</summary>
+    public static long Quads { get; private set; }
+
+    /// <summary>Quads drawn with another texture than the one before them: each can break the batch.</summary>
+    public static long TextureSwitches { get; private set; }
+
     /// <summary>Draws the local rectangle min..max through <paramref name="toPixels"/> with texture coordinates u0,v0 (top-left) .. u1,v1.</summary>
     public static void Draw(uint texture, Vector2 min, Vector2 max, in Matrix3x2 toPixels, float u0, float v0, float u1, float v1, PColor color)
     {
+        Quads++;
+        if (texture != lastTexture)
+        {
+            TextureSwitches++;
+            lastTexture = texture;
+        }
         var c = color.Clamped();
         var topLeft = Vector2.Transform(new Vector2(min.X, max.Y), toPixels);
         var bottomLeft = Vector2.Transform(min, toPixels);

@@ -6,39 +6,45 @@ namespace Rivetfall.Desktop;
 
 /// <summary>
 /// Fills the game's input state from raylib once a frame: keys, the mouse (window pixels turned
-/// into screen pixels through the letterbox and the orientation), touches, and the buttons of
-/// connected gamepads as keys (d-pad: arrows, A: Space, B: B, X: X, Y: Y, Start: Escape, Back: Tab).
+/// into screen pixels through the letterbox and the orientation), touches, and each connected
+/// gamepad's buttons, the left stick counting as its d-pad.
 /// </summary>
 public sealed class RaylibInput
 {
     private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
 
-    private static readonly (GamepadButton From, Key To)[] PadMap =
+    private static readonly (GamepadButton From, PadButton To)[] PadMap =
     {
-        (GamepadButton.LeftFaceUp, Key.Up),
-        (GamepadButton.LeftFaceDown, Key.Down),
-        (GamepadButton.LeftFaceLeft, Key.Left),
-        (GamepadButton.LeftFaceRight, Key.Right),
-        (GamepadButton.RightFaceDown, Key.Space),
-        (GamepadButton.RightFaceRight, Key.B),
-        (GamepadButton.RightFaceLeft, Key.X),
-        (GamepadButton.RightFaceUp, Key.Y),
-        (GamepadButton.MiddleRight, Key.Escape),
-        (GamepadButton.MiddleLeft, Key.Tab),
+        (GamepadButton.LeftFaceUp, PadButton.Up),
+        (GamepadButton.LeftFaceDown, PadButton.Down),
+        (GamepadButton.LeftFaceLeft, PadButton.Left),
+        (GamepadButton.LeftFaceRight, PadButton.Right),
+        (GamepadButton.RightFaceDown, PadButton.A),
+        (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X),
+        (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.MiddleLeft, PadButton.Back),
     };
 
-    private const int Gamepads = 4;
+    /// <summary>The stick counts as the d-pad past this far, and lets go below the lower mark (no flicker at the edge).</summary>
+    private const float StickOn = 0.5f;
+    private const float StickOff = 0.3f;
+
+    private const int Gamepads = InputState.MaxPads;
 
     private readonly InputState state;
-    private readonly bool[] padHeld = new bool[PadMap.Length];
+    private readonly bool[,] padHeld = new bool[Gamepads, PadMap.Length];
+    private readonly bool[] padConnected = new bool[Gamepads];
     private readonly Dictionary<int, Vector2> touchesDown = new();
     private readonly Dictionary<int, Vector2> touchesNow = new();
     private readonly HashSet<KeyboardKey> queued = new();
     private Vector2 lastWindowMouse = new(float.NaN, float.NaN);
 
-    public RaylibInput(InputState state)
+    public RaylibInput(InputState state, Action<string>? log = null)
     {
         this.state = state;
+        onPadChange = log;
     }
 
     private static (KeyboardKey, Key)[] BuildKeyMap()
@@ -88,20 +94,49 @@ public sealed class RaylibInput
         }
     }
 
+    /// <summary>
+    /// Each pad by its number: pad 0 drives player 1, pad 1 player 2. A pad unplugged lets go of
+    /// what it held; one plugged in is read from its first frame.
+    /// </summary>
     private void PollGamepads()
     {
-        for (int i = 0; i < PadMap.Length; i++)
+        for (int pad = 0; pad < Gamepads; pad++)
         {
-            bool held = false;
-            for (int pad = 0; pad < Gamepads && !held; pad++)
+            bool connected = Raylib.IsGamepadAvailable(pad);
+            if (connected != padConnected[pad])
             {
-                held = Raylib.IsGamepadAvailable(pad) && Raylib.IsGamepadButtonDown(pad, PadMap[i].From);
+                padConnected[pad] = connected;
+                onPadChange?.Invoke(connected ? $"gamepad {pad + 1} connected: {Raylib.GetGamepadName_(pad)}" : $"gamepad {pad + 1} disconnected");
             }
-            if (held && !padHeld[i]) state.PressKey(PadMap[i].To);
-            if (!held && padHeld[i]) state.ReleaseKey(PadMap[i].To);
-            padHeld[i] = held;
+            float x = connected ? Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX) : 0f;
+            float y = connected ? Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY) : 0f;
+            for (int i = 0; i < PadMap.Length; i++)
+            {
+                var (from, to) = PadMap[i];
+                bool was = padHeld[pad, i];
+                bool held = connected && (Raylib.IsGamepadButtonDown(pad, from) || Stick(to, x, y, was));
+                if (held && !was) state.PressPad(pad, to);
+                if (!held && was) state.ReleasePad(pad, to);
+                padHeld[pad, i] = held;
+            }
         }
     }
+
+    // Stick y grows downwards.
+    private static bool Stick(PadButton button, float x, float y, bool wasHeld)
+    {
+        float mark = wasHeld ? StickOff : StickOn;
+        return button switch
+        {
+            PadButton.Up => -y > mark && -y >= MathF.Abs(x),
+            PadButton.Down => y > mark && y >= MathF.Abs(x),
+            PadButton.Left => -x > mark && -x > MathF.Abs(y),
+            PadButton.Right => x > mark && x > MathF.Abs(y),
+            _ => false,
+        };
+    }
+
+    private readonly Action<string>? onPadChange;
 
     private void ReportTouches(Letterbox box)
     {

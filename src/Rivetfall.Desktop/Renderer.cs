@@ -19,12 +19,13 @@ public sealed class Renderer : IDisposable
     private RenderTexture2D picture;
     private bool hasPicture;
     private Matrix3x2 worldToPixels;
-    private float pixelsPerUnit;
+    private readonly Action<Sprite, float> prepareSprite;
 
     /// <summary>Needs the window: makes the first atlas page.</summary>
     public Renderer(TextPainter text)
     {
         this.text = text;
+        prepareSprite = textures.Prepare;
         textures.Start();
     }
 
@@ -34,9 +35,14 @@ public sealed class Renderer : IDisposable
 
     public RenderTexture2D Picture => picture;
 
-    /// <summary>Draws the scene into the picture (sized for <paramref name="box"/>); call outside BeginDrawing.</summary>
-    public void DrawScene(Scene scene, Letterbox box)
+    /// <summary>
+    /// Draws the scene into the picture (sized for <paramref name="box"/>); call outside BeginDrawing.
+    /// With <paramref name="complete"/> (a screenshot is due) every picture on screen is painted
+    /// before the frame is drawn, none is left for later.
+    /// </summary>
+    public void DrawScene(Scene scene, Letterbox box, bool complete = false)
     {
+        textures.TakeFinished(all: complete);
         EnsurePicture(box.PictureWidth, box.PictureHeight);
         float s = box.PictureWidth / (float)box.ScreenWidth;
         // World units to game pixels (the camera), then game pixels (y up) to picture pixels (y down).
@@ -51,17 +57,34 @@ public sealed class Renderer : IDisposable
         }
         var screenToPixels = new Matrix3x2(s, 0, 0, -s, 0, box.ScreenHeight * s);
         worldToPixels = toScreen * screenToPixels;
-        pixelsPerUnit = ppu * s;
 
         DrawPass(scene);
-        if (textures.HasMissing)
+        if (textures.Missing > 0)
         {
-            // New sprites on screen: paint them all at once, then draw the frame again with them.
-            textures.PaintMissing();
-            DrawPass(scene);
+            // A screen opening (several new sprites at once, or the first frame): paint them all at
+            // once, then draw the frame again with them, and start on the pictures the screen may
+            // show next. A single new sprite (an item, a spark) is painted on a worker thread and
+            // appears when ready: play never waits for it.
+            bool opening = complete || firstFrame || textures.Missing >= OpeningSprites;
+            textures.PaintMissing(wait: opening);
+            if (opening)
+            {
+                DrawPass(scene);
+                Prepare(scene);
+            }
         }
+        textures.PaintMissing(wait: false);
+        firstFrame = false;
         textures.EndFrame();
     }
+
+    /// <summary>New sprites in one frame from which the frame waits for its pictures.</summary>
+    private const int OpeningSprites = 2;
+
+    private bool firstFrame = true;
+
+    /// <summary>Starts painting, on worker threads, what the open screens may show next.</summary>
+    private void Prepare(Scene scene) => UpcomingPictures.Visit(scene, worldToPixels, prepareSprite);
 
     private void DrawPass(Scene scene)
     {
@@ -76,7 +99,7 @@ public sealed class Renderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         clips.Clear();
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) DrawTree(roots[i]);
+        for (int i = 0; i < roots.Count; i++) DrawTree(roots[i], worldToPixels);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.EndBlendMode();
@@ -108,12 +131,12 @@ public sealed class Renderer : IDisposable
         hasPicture = true;
     }
 
-    private void DrawTree(SceneObject obj)
+    private void DrawTree(SceneObject obj, in Matrix3x2 parentToPixels)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var components = obj.Components;
-        Matrix3x2 toPixels = default;
-        bool placed = false;
+        // Each object's matrix from its parent's, once per object: no walk up the hierarchy.
+        var toPixels = Flat(obj.LocalMatrix) * parentToPixels;
         UiRect? rect = null;
         bool clipsChildren = false;
         for (int i = 0; i < components.Count; i++)
@@ -126,11 +149,6 @@ public sealed class Renderer : IDisposable
             }
             if (c is ScrollView) clipsChildren = true;
             if (!c.Enabled || c is not (UiImage or SpriteRenderer or UiText)) continue;
-            if (!placed)
-            {
-                toPixels = Flat(obj.WorldMatrix) * worldToPixels;
-                placed = true;
-            }
             switch (c)
             {
                 case UiImage image:
@@ -146,13 +164,9 @@ public sealed class Renderer : IDisposable
         }
         rect ??= clipsChildren ? obj.GetComponent<UiRect>() : null;
         bool clipping = clipsChildren && rect != null;
-        if (clipping)
-        {
-            if (!placed) toPixels = Flat(obj.WorldMatrix) * worldToPixels;
-            PushClip(rect!, toPixels);
-        }
+        if (clipping) PushClip(rect!, toPixels);
         var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i]);
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], toPixels);
         if (clipping) PopClip();
     }
 
@@ -199,18 +213,26 @@ public sealed class Renderer : IDisposable
         DrawSpriteQuad(sprite, min, min + size, toPixels, renderer.TextureOffset, color);
     }
 
+    /// <summary>
+    /// Picture pixels per sprite unit of a sprite drawn over <paramref name="drawn"/> local units through
+    /// <paramref name="toPixels"/> (every parent's scale included), along the axis that needs more: the
+    /// sprite is painted at one scale for both axes, so its shape never bends.
+    /// </summary>
+    public static float ShownScale(Vector2 spriteSize, Vector2 drawn, in Matrix3x2 toPixels)
+    {
+        float alongX = MathF.Sqrt(toPixels.M11 * toPixels.M11 + toPixels.M12 * toPixels.M12);
+        float alongY = MathF.Sqrt(toPixels.M21 * toPixels.M21 + toPixels.M22 * toPixels.M22);
+        return MathF.Max(spriteSize.X > 0 ? MathF.Abs(drawn.X) * alongX / spriteSize.X : 0f,
+            spriteSize.Y > 0 ? MathF.Abs(drawn.Y) * alongY / spriteSize.Y : 0f);
+    }
+
     private void DrawSpriteQuad(Sprite sprite, Vector2 min, Vector2 max, in Matrix3x2 toPixels, Vector2 offset, PColor color)
     {
-        // Pixels per sprite unit as drawn, leaving out the object's own scale: a sprite that grows
-        // in a tween keeps its texture.
-        // Never below the natural size either: a bar that shrinks or grows from nothing does not
-        // paint its sprite again at every step.
         var drawn = max - min;
-        float stretch = Math.Clamp(Math.Max(
-            sprite.Size.X > 0 ? Math.Abs(drawn.X) / sprite.Size.X : 1f,
-            sprite.Size.Y > 0 ? Math.Abs(drawn.Y) / sprite.Size.Y : 1f), 1f, 8f);
+        float shown = ShownScale(sprite.Size, drawn, toPixels);
+        if (shown <= 0) return;
         bool repeat = offset != Vector2.Zero;
-        if (!textures.TryGet(sprite, pixelsPerUnit * stretch, repeat, out var region)) return;
+        if (!textures.TryGet(sprite, shown, repeat, out var region)) return;
         if (repeat)
         {
             // The picture's y runs up and the texture's down: an offset up moves the texture coordinates up.

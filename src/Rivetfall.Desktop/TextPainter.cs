@@ -9,12 +9,16 @@ namespace Rivetfall.Desktop;
 /// <summary>
 /// Draws interface texts glyph by glyph as quads through the text's world matrix, from a TTF font
 /// loaded at the size the picture needs (a few sizes, loaded once each), so text stays sharp at
-/// any window size. Lines are laid out once per text, size and width, with the same measures at
+/// any window size. Text larger than the largest size is drawn from that atlas, scaled: a size
+/// cap keeps every atlas small. Lines are laid out once per text, size and width, with the same measures at
 /// every window size. Without a TTF font, raylib's built-in font draws, with one log line.
 /// </summary>
 public sealed unsafe class TextPainter : IDisposable
 {
-    private static readonly int[] Sizes = { 12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320, 384 };
+    private static readonly int[] Sizes = { 12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128 };
+
+    /// <summary>Font atlases loaded so far (the frame statistics count them with the paintings).</summary>
+    public int Loaded { get; private set; }
     private const int LayoutSize = 64;
 
     private readonly string? fontPath;
@@ -63,6 +67,7 @@ public sealed unsafe class TextPainter : IDisposable
         if (fontPath == null) size = 0;
         if (fonts.TryGetValue(size, out var loaded)) return loaded;
         loaded = new LoadedFont();
+        Loaded++;
         if (fontPath != null)
         {
             loaded.Font = Raylib.LoadFontEx(fontPath, size, codepoints, codepoints.Length);

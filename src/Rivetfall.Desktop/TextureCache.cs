@@ -1,16 +1,18 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Desktop;
 
 /// <summary>
-/// The textures of the game's vector sprites, painted at the picture's scale rounded up to a quarter
-/// octave: a sprite is painted again only when the window's scale (or the size it is drawn at)
-/// changes that much, never every frame. Sprites up to a quarter page go on shared atlas pages, so
-/// a screen of many pictures draws in a few draw calls; large and repeating ones get textures of
-/// their own, let go of when they have not been drawn for a while.
+/// The textures of the game's vector sprites, painted at the size they are shown rounded up to a
+/// quarter octave (so at most about 1.19 times the shown size, both axes together). A sprite keeps
+/// the versions it was painted at and draws from the smallest one at least as large as it is shown;
+/// a sprite shown larger than any version draws its largest one while a sharper one is painted on a
+/// worker thread, so play never waits for a painting. Sprites up to a quarter page go on shared atlas
+/// pages, so a screen of many pictures draws in a few draw calls; large and repeating ones get
+/// textures of their own with mipmaps, let go of when they have not been drawn for a while.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -20,19 +22,30 @@ public sealed class TextureCache : IDisposable
     private const int Padding = 2;
     private const int ForgetAfterFrames = 600;
 
-    private readonly Dictionary<(Sprite Sprite, int Bucket, bool Repeat), Entry> entries = new();
-    private readonly List<(Sprite Sprite, int Bucket, bool Repeat)> missing = new();
-    private readonly List<(Sprite, int, bool)> stale = new();
+    private readonly Dictionary<(Sprite Sprite, bool Repeat), List<Entry>> versions = new();
+    private readonly HashSet<(Sprite Sprite, int Bucket, bool Repeat)> asked = new();
+    private readonly List<Job> queue = new();
+    private readonly ConcurrentQueue<Painted> finished = new();
+    private readonly List<(Sprite, bool)> stale = new();
     private readonly List<Page> pages = new();
+    private int inFlight;
+    private static readonly bool DebugPaints = Environment.GetEnvironmentVariable("RIVETFALL_PAINTLOG") == "1";
     private long frame;
 
     /// <summary>Where a sprite's picture is: a texture and the part of it that holds the picture.</summary>
     public readonly record struct Region(uint Texture, float U0, float V0, float U1, float V1);
 
+    private readonly record struct Job(Sprite Sprite, int Bucket, bool Repeat, bool Urgent);
+
+    private readonly record struct Painted(Job Job, PixelBuffer Pixels);
+
     private sealed class Entry
     {
+        public int Bucket;
+        public int Width;
         public Region Region;
         public Texture2D? Own;
+        public Page? Page;
         public long LastUsed;
     }
 
@@ -42,18 +55,37 @@ public sealed class TextureCache : IDisposable
         public int ShelfX;
         public int ShelfY;
         public int ShelfHeight;
+        public long LastUsed;
+        public bool Fixed;
     }
 
-    public int Count => entries.Count;
+    public int Count => versions.Values.Sum(v => v.Count);
 
-    /// <summary>Sprites painted so far (for the benchmarks and the log).</summary>
+    /// <summary>Sprites painted so far on the window's thread, the frame waiting for them.</summary>
     public int Rasterized { get; private set; }
 
-    /// <summary>Time spent painting and uploading so far.</summary>
+    /// <summary>Sprites painted so far on worker threads, shown when ready.</summary>
+    public int RasterizedInBackground { get; private set; }
+
+    /// <summary>Time the window's thread spent painting and uploading so far.</summary>
     public double RasterSeconds { get; private set; }
 
-    /// <summary>Sprites asked for this frame that have no texture yet.</summary>
-    public bool HasMissing => missing.Count > 0;
+    /// <summary>Pixels (width x height) of every painting so far.</summary>
+    public long PaintedPixels { get; private set; }
+
+    /// <summary>Sprites asked for this frame that have nothing to draw yet.</summary>
+    public int Missing
+    {
+        get
+        {
+            int n = 0;
+            foreach (var job in queue)
+            {
+                if (job.Urgent) n++;
+            }
+            return n;
+        }
+    }
 
     /// <summary>A white patch for plain rectangles, on the first atlas page so they batch with the sprites.</summary>
     public Region White { get; private set; }
@@ -63,75 +95,207 @@ public sealed class TextureCache : IDisposable
 
     public static float BucketScale(int bucket) => MathF.Pow(2f, bucket * 0.25f);
 
+    /// <summary>The pixel size of a picture of <paramref name="size"/> units painted at a bucket: both axes shrink together to fit the texture limit.</summary>
+    public static (int Width, int Height) PaintSize(System.Numerics.Vector2 size, int bucket)
+    {
+        float scale = BucketScale(bucket);
+        float largest = Math.Max(size.X, size.Y) * scale;
+        if (largest > MaxTextureSize) scale *= MaxTextureSize / largest;
+        return (Math.Clamp((int)MathF.Ceiling(size.X * scale - 1e-3f), 1, MaxTextureSize),
+            Math.Clamp((int)MathF.Ceiling(size.Y * scale - 1e-3f), 1, MaxTextureSize));
+    }
+
+    /// <summary>
+    /// The pixel size of a sprite's painting at a bucket. A plain rectangle of one colour filling its
+    /// whole canvas looks the same at any size: it is painted tiny and stretched.
+    /// </summary>
+    public static (int Width, int Height) SizeFor(Sprite sprite, int bucket) =>
+        IsFlat(sprite.Drawing) ? (FlatSize, FlatSize) : PaintSize(sprite.Size, bucket);
+
+    private const int FlatSize = 8;
+
+    private static bool IsFlat(Drawing d) =>
+        d.Shapes.Count == 1 && d.Shapes[0] is RectShape { Radius: <= 0, FillBottom: null } r && (r.Stroke.a <= 0 || r.StrokeWidth <= 0)
+        && MathF.Min(r.Min.X, r.Max.X) <= 0 && MathF.Min(r.Min.Y, r.Max.Y) <= 0
+        && MathF.Max(r.Min.X, r.Max.X) >= d.Size.X && MathF.Max(r.Min.Y, r.Max.Y) >= d.Size.Y;
+
     /// <summary>Makes the first page and its white patch; call once the window exists.</summary>
-    public void Start()
+    public unsafe void Start()
     {
         var white = new byte[4 * 4 * 4];
         Array.Fill(white, (byte)255);
         var (page, x, y) = Place(4, 4);
-        Upload(page, x, y, white, 4, 4);
+        page.Fixed = true;
+        fixed (byte* data = white) Upload(page, x, y, data, 4, 4);
         float centreU = (x + 2) / (float)PageSize, centreV = (y + 2) / (float)PageSize;
         White = new Region(page.Texture.Id, centreU, centreV, centreU, centreV);
     }
 
     /// <summary>
     /// The sprite's picture for drawing at <paramref name="pixelsPerUnit"/> pixels per sprite unit,
-    /// or false when it is not painted yet: it is then queued for <see cref="PaintMissing"/>.
-    /// A repeating sprite (drawn with a texture offset) has a wrapping texture of its own.
+    /// or false when it has none yet: it is then queued for <see cref="PaintMissing"/>. A version too
+    /// small is drawn while the right one is painted. A repeating sprite (drawn with a texture
+    /// offset) has a wrapping texture of its own.
     /// </summary>
     public bool TryGet(Sprite sprite, float pixelsPerUnit, bool repeat, out Region region)
     {
-        var key = (sprite, Bucket(pixelsPerUnit), repeat);
-        if (!entries.TryGetValue(key, out var entry))
+        int bucket = Math.Max(Bucket(pixelsPerUnit), SmallestBucket(sprite));
+        if (!versions.TryGetValue((sprite, repeat), out var list) || list.Count == 0)
         {
-            if (!missing.Contains(key)) missing.Add(key);
+            Ask(new Job(sprite, bucket, repeat, Urgent: true));
             region = default;
             return false;
         }
-        entry.LastUsed = frame;
-        region = entry.Region;
+        Entry best = list[0];
+        for (int i = 1; i < list.Count; i++)
+        {
+            var e = list[i];
+            bool eFits = e.Bucket >= bucket, bestFits = best.Bucket >= bucket;
+            if (eFits ? !bestFits || e.Bucket < best.Bucket : !bestFits && e.Bucket > best.Bucket) best = e;
+        }
+        // Shown larger than any version: a sharper one (only when the texture limit lets it be larger
+        // at all). A small one gets a step of room, so one growing in a tween is painted a few times,
+        // not at every step.
+        if (best.Bucket < bucket && SizeFor(sprite, bucket) is var size && size.Width > best.Width)
+        {
+            bool small = Math.Max(size.Width, size.Height) < 256;
+            Ask(new Job(sprite, small ? bucket + 1 : bucket, repeat, Urgent: false));
+        }
+        best.LastUsed = frame;
+        if (best.Page != null) best.Page.LastUsed = frame;
+        region = best.Region;
         return true;
     }
 
     /// <summary>
-    /// Paints the queued sprites, several at once on the machine's cores (painting is pure CPU
-    /// work on the sprite's own pixels), then uploads them here, on the window's thread.
+    /// The smallest painting of a sprite: its larger side at least <see cref="SmallestPaint"/> pixels,
+    /// so one that appears from nothing in a tween is not painted again at every step.
     /// </summary>
-    public void PaintMissing()
+    private static int SmallestBucket(Sprite sprite) => Bucket(SmallestPaint / Math.Max(1e-3f, Math.Max(sprite.Size.X, sprite.Size.Y)));
+
+    public const float SmallestPaint = 48f;
+
+    /// <summary>Asks for a version of the sprite ahead of its first drawing (painted on a worker thread).</summary>
+    public void Prepare(Sprite sprite, float pixelsPerUnit)
     {
-        if (missing.Count == 0) return;
-        long started = Stopwatch.GetTimestamp();
-        var jobs = missing.ToArray();
-        missing.Clear();
-        var painted = new (byte[] Pixels, int W, int H)[jobs.Length];
-        Parallel.For(0, jobs.Length, i =>
+        int bucket = Math.Max(Bucket(pixelsPerUnit), SmallestBucket(sprite));
+        if (versions.TryGetValue((sprite, false), out var list))
         {
-            var (sprite, bucket, _) = jobs[i];
-            float scale = BucketScale(bucket);
-            int w = Math.Clamp((int)MathF.Ceiling(sprite.Size.X * scale), 1, MaxTextureSize);
-            int h = Math.Clamp((int)MathF.Ceiling(sprite.Size.Y * scale), 1, MaxTextureSize);
-            painted[i] = (VectorRasterizer.Rasterize(sprite.Drawing, w, h), w, h);
-        });
-        for (int i = 0; i < jobs.Length; i++)
-        {
-            var (pixels, w, h) = painted[i];
-            entries[jobs[i]] = Store(pixels, w, h, jobs[i].Repeat);
+            foreach (var e in list)
+            {
+                if (e.Bucket >= bucket) return;
+            }
         }
-        Rasterized += jobs.Length;
+        Ask(new Job(sprite, bucket, false, Urgent: false));
+    }
+
+    private void Ask(Job job)
+    {
+        if (asked.Add((job.Sprite, job.Bucket, job.Repeat))) queue.Add(job);
+    }
+
+    /// <summary>
+    /// Paints the queued sprites. With <paramref name="wait"/>, sprites with nothing to draw yet are
+    /// painted here, several at once on the machine's cores, and uploaded before this returns (a screen
+    /// opening shows whole); everything else is painted on worker threads and uploaded by
+    /// <see cref="TakeFinished"/> in a later frame.
+    /// </summary>
+    public void PaintMissing(bool wait)
+    {
+        if (queue.Count == 0) return;
+        var now = new List<Job>();
+        foreach (var job in queue)
+        {
+            if (wait && job.Urgent) now.Add(job);
+            else StartInBackground(job);
+        }
+        queue.Clear();
+        if (now.Count == 0) return;
+        long started = Stopwatch.GetTimestamp();
+        var painted = new Painted[now.Count];
+        Parallel.For(0, now.Count, i => painted[i] = Paint(now[i], parallel: true));
+        foreach (var p in painted) Keep(p);
+        Rasterized += now.Count;
         RasterSeconds += Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 
-    private Entry Store(byte[] pixels, int w, int h, bool repeat)
+    private void StartInBackground(Job job)
     {
+        Interlocked.Increment(ref inFlight);
+        ThreadPool.UnsafeQueueUserWorkItem(static state =>
+        {
+            var (cache, job) = ((TextureCache, Job))state!;
+            try
+            {
+                // One core per painting: the game's frames and the software renderer keep the rest.
+                cache.finished.Enqueue(Paint(job, parallel: false));
+            }
+            finally
+            {
+                Interlocked.Decrement(ref cache.inFlight);
+            }
+        }, (this, job));
+    }
+
+    private static Painted Paint(Job job, bool parallel)
+    {
+        var (w, h) = SizeFor(job.Sprite, job.Bucket);
+        var pixels = new PixelBuffer(w, h);
+        VectorRasterizer.RasterizeInto(job.Sprite.Drawing, pixels, parallel);
+        return new Painted(job, pixels);
+    }
+
+    /// <summary>Uploads the pictures the worker threads have finished; <paramref name="all"/> first waits for every one under way.</summary>
+    public int TakeFinished(bool all = false)
+    {
+        if (all)
+        {
+            while (Volatile.Read(ref inFlight) > 0) Thread.Sleep(1);
+        }
+        int taken = 0;
+        while (finished.TryDequeue(out var p))
+        {
+            Keep(p);
+            taken++;
+        }
+        RasterizedInBackground += taken;
+        return taken;
+    }
+
+    /// <summary>Paintings still under way on worker threads.</summary>
+    public int InFlight => Volatile.Read(ref inFlight);
+
+    private void Keep(Painted p)
+    {
+        int w = p.Pixels.Width, h = p.Pixels.Height;
+        var entry = Store(p.Pixels, p.Job.Repeat);
+        p.Pixels.Dispose();
+        entry.Bucket = p.Job.Bucket;
+        entry.Width = w;
+        var key = (p.Job.Sprite, p.Job.Repeat);
+        if (!versions.TryGetValue(key, out var list)) versions[key] = list = new List<Entry>(2);
+        list.Add(entry);
+        asked.Remove((p.Job.Sprite, p.Job.Bucket, p.Job.Repeat));
+        PaintedPixels += (long)w * h;
+        if (DebugPaints) Console.Error.WriteLine($"PAINT frame {frame} {p.Job.Sprite.Name} size {p.Job.Sprite.Size} bucket {p.Job.Bucket} -> {w}x{h} {(p.Job.Urgent ? "urgent" : "later")} {(p.Job.Repeat ? "repeat" : "")} pages {pages.Count}");
+    }
+
+    private unsafe Entry Store(PixelBuffer pixels, bool repeat)
+    {
+        int w = pixels.Width, h = pixels.Height;
         bool small = w <= PageSize / 2 && h <= PageSize / 2;
         if (!repeat && small && TryPlace(w + 2 * Padding, h + 2 * Padding, out var page, out int x, out int y))
         {
-            Upload(page, x, y, Extrude(pixels, w, h), w + 2 * Padding, h + 2 * Padding);
+            using var padded = new PixelBuffer(w + 2 * Padding, h + 2 * Padding);
+            Extrude(pixels, padded);
+            Upload(page, x, y, padded.Data, padded.Width, padded.Height);
             float s = 1f / PageSize;
             var region = new Region(page.Texture.Id, (x + Padding) * s, (y + Padding) * s, (x + Padding + w) * s, (y + Padding + h) * s);
-            return new Entry { Region = region, LastUsed = frame };
+            page.LastUsed = frame;
+            return new Entry { Region = region, Page = page, LastUsed = frame };
         }
-        var own = Upload(pixels, w, h);
+        var own = Upload(pixels.Data, w, h);
+        if (Environment.GetEnvironmentVariable("RIVETFALL_MIPS") == "1") Raylib.GenTextureMipmaps(ref own);
         Raylib.SetTextureFilter(own, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(own, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return new Entry { Region = new Region(own.Id, 0, 0, 1, 1), Own = own, LastUsed = frame };
@@ -163,7 +327,11 @@ public sealed class TextureCache : IDisposable
                 page = last;
             }
         }
-        if (page == null)
+        if (page == null && Reclaim() is { } reused)
+        {
+            page = reused;
+        }
+        else if (page == null)
         {
             if (pages.Count >= MaxPages) return false;
             var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
@@ -180,40 +348,77 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
-    /// <summary>The picture with its edge pixels repeated into a border, so filtering at its edges never reads a neighbour.</summary>
-    private static byte[] Extrude(byte[] pixels, int w, int h)
+    /// <summary>
+    /// A full page none of whose pictures has been drawn for a while, emptied for new ones (its
+    /// sprites are painted again if they come back), so the pages do not grow with every screen
+    /// visited. The page with the white patch stays.
+    /// </summary>
+    private Page? Reclaim()
     {
-        int ow = w + 2 * Padding, oh = h + 2 * Padding;
-        var result = new byte[ow * oh * 4];
+        Page? oldest = null;
+        foreach (var p in pages)
+        {
+            if (p.Fixed || p == pages[^1] || frame - p.LastUsed <= ForgetAfterFrames) continue;
+            if (oldest == null || p.LastUsed < oldest.LastUsed) oldest = p;
+        }
+        if (oldest == null) return null;
+        stale.Clear();
+        foreach (var pair in versions)
+        {
+            pair.Value.RemoveAll(e => e.Page == oldest);
+            if (pair.Value.Count == 0) stale.Add(pair.Key);
+        }
+        foreach (var key in stale) versions.Remove(key);
+        oldest.ShelfX = oldest.ShelfY = oldest.ShelfHeight = 0;
+        oldest.LastUsed = frame;
+        // The reused page goes last: new pictures fill it shelf by shelf.
+        pages.Remove(oldest);
+        pages.Add(oldest);
+        return oldest;
+    }
+
+    /// <summary>The picture with its edge pixels repeated into a border, so filtering at its edges never reads a neighbour.</summary>
+    private static unsafe void Extrude(PixelBuffer source, PixelBuffer result)
+    {
+        int w = source.Width, h = source.Height, ow = result.Width, oh = result.Height;
+        var from = source.Span;
+        var to = result.Span;
         for (int y = 0; y < oh; y++)
         {
             int sy = Math.Clamp(y - Padding, 0, h - 1);
-            for (int x = 0; x < ow; x++)
+            var row = from.Slice(sy * w * 4, w * 4);
+            var into = to.Slice(y * ow * 4, ow * 4);
+            row.CopyTo(into.Slice(Padding * 4));
+            for (int x = 0; x < Padding; x++)
             {
-                int sx = Math.Clamp(x - Padding, 0, w - 1);
-                Buffer.BlockCopy(pixels, (sy * w + sx) * 4, result, (y * ow + x) * 4, 4);
+                row.Slice(0, 4).CopyTo(into.Slice(x * 4));
+                row.Slice((w - 1) * 4, 4).CopyTo(into.Slice((Padding + w + x) * 4));
             }
         }
-        return result;
     }
 
-    private static void Upload(Page page, int x, int y, byte[] pixels, int w, int h) =>
+    private static unsafe void Upload(Page page, int x, int y, byte* pixels, int w, int h) =>
         Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), pixels);
 
     /// <summary>Makes a raylib image of RGBA pixels (free it with UnloadImage).</summary>
     public static unsafe Image ToImage(byte[] pixels, int width, int height)
     {
         var image = Raylib.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
-        Marshal.Copy(pixels, 0, (nint)image.Data, width * height * 4);
+        new ReadOnlySpan<byte>(pixels, 0, width * height * 4).CopyTo(new Span<byte>(image.Data, width * height * 4));
         return image;
     }
 
-    public static Texture2D Upload(byte[] pixels, int width, int height)
+    /// <summary>A texture of RGBA pixels.</summary>
+    public static unsafe Texture2D Upload(byte[] pixels, int width, int height)
     {
-        var image = ToImage(pixels, width, height);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return texture;
+        fixed (byte* data = pixels) return Upload(data, width, height);
+    }
+
+    private static unsafe Texture2D Upload(byte* data, int width, int height)
+    {
+        // The pixels are only read while the texture is made; raylib keeps no pointer to them.
+        var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return Raylib.LoadTextureFromImage(image);
     }
 
     /// <summary>Called once a frame: lets go of own textures that have not been drawn for a while.</summary>
@@ -222,24 +427,32 @@ public sealed class TextureCache : IDisposable
         frame++;
         if (frame % 120 != 0) return;
         stale.Clear();
-        foreach (var pair in entries)
+        foreach (var pair in versions)
         {
-            if (pair.Value.Own != null && frame - pair.Value.LastUsed > ForgetAfterFrames) stale.Add(pair.Key);
+            var list = pair.Value;
+            for (int i = list.Count - 1; i >= 0; i--)
+            {
+                if (list[i].Own is not { } own || frame - list[i].LastUsed <= ForgetAfterFrames) continue;
+                if (DebugPaints) Console.Error.WriteLine($"FORGET frame {frame} {pair.Key.Sprite.Name} {list[i].Width}");
+                Raylib.UnloadTexture(own);
+                list.RemoveAt(i);
+            }
+            if (list.Count == 0) stale.Add(pair.Key);
         }
-        foreach (var key in stale)
-        {
-            Raylib.UnloadTexture(entries[key].Own!.Value);
-            entries.Remove(key);
-        }
+        foreach (var key in stale) versions.Remove(key);
     }
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values)
+        TakeFinished(all: true);
+        foreach (var list in versions.Values)
         {
-            if (entry.Own is { } own) Raylib.UnloadTexture(own);
+            foreach (var entry in list)
+            {
+                if (entry.Own is { } own) Raylib.UnloadTexture(own);
+            }
         }
-        entries.Clear();
+        versions.Clear();
         foreach (var page in pages) Raylib.UnloadTexture(page.Texture);
         pages.Clear();
     }

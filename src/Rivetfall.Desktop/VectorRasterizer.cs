@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Desktop;
@@ -9,35 +10,58 @@ namespace Rivetfall.Desktop;
 /// signed distance of each pixel's centre to the shape's edge. Pure CPU work: it can run before
 /// the window exists.
 /// </summary>
-public static class VectorRasterizer
+public static unsafe class VectorRasterizer
 {
     /// <summary>Rows per band: large pictures are painted in bands side by side on the machine's cores.</summary>
     private const int BandRows = 64;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] Rasterize(Drawing drawing, int width, int height)
     {
-        var premultiplied = new float[width * height * 4];
+        using var buffer = new PixelBuffer(width, height);
+        RasterizeInto(drawing, buffer);
+        return buffer.Span.ToArray();
+    }
+
+    /// <summary>
+    /// Paints into <paramref name="pixels"/>. Each band blends in a float buffer of its own rows, so
+    /// a large picture never needs more than its own bytes plus a band per core. Without
+    /// <paramref name="parallel"/> the bands are painted one after the other on this thread.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void RasterizeInto(Drawing drawing, PixelBuffer pixels, bool parallel = true)
+    {
+        int width = pixels.Width, height = pixels.Height;
+        nint data = (nint)pixels.Data;
         float sx = width / Math.Max(1e-6f, drawing.Size.X);
         float sy = height / Math.Max(1e-6f, drawing.Size.Y);
         // Distances are worked out in drawing units and turned into pixels by the mean scale.
         float pixelsPerUnit = (sx + sy) * 0.5f;
         int bands = (height + BandRows - 1) / BandRows;
-        // Each band owns its rows of the buffer, so bands never touch the same pixel.
-        Parallel.For(0, bands, band =>
+        // Each band owns its rows, so bands never touch the same pixel.
+        Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = parallel ? -1 : 1 }, band =>
         {
             int rowStart = band * BandRows;
             int rowEnd = Math.Min(height - 1, rowStart + BandRows - 1);
-            foreach (var shape in drawing.Shapes)
+            int count = (rowEnd - rowStart + 1) * width * 4;
+            var premultiplied = (float*)NativeMemory.AllocZeroed((nuint)count, sizeof(float));
+            try
             {
-                Paint(premultiplied, width, rowStart, rowEnd, sx, sy, pixelsPerUnit, drawing.Size.Y, shape);
+                foreach (var shape in drawing.Shapes)
+                {
+                    Paint(premultiplied, width, rowStart, rowEnd, sx, sy, pixelsPerUnit, drawing.Size.Y, shape);
+                }
+                ToStraightAlpha(premultiplied, count, (byte*)data + (long)rowStart * width * 4);
+            }
+            finally
+            {
+                NativeMemory.Free(premultiplied);
             }
         });
-        return ToStraightAlpha(premultiplied, width, height);
+        BleedEdges((byte*)data, width, height, parallel);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Paint(float[] buffer, int width, int rowStart, int rowEnd, float sx, float sy, float ppu, float drawingHeight, Shape shape)
+    private static void Paint(float* buffer, int width, int rowStart, int rowEnd, float sx, float sy, float ppu, float drawingHeight, Shape shape)
     {
         var (min, max) = Bounds(shape);
         float stroke = shape.Stroke.a > 0 ? shape.StrokeWidth : 0f;
@@ -77,7 +101,7 @@ public static class VectorRasterizer
                     var fill = shape.FillBottom == null ? top : Color.Lerp(bottom, top, (y - min.Y) / span);
                     for (int px = tx; px <= txEnd; px++)
                     {
-                        int at = (py * width + px) * 4;
+                        int at = ((py - rowStart) * width + px) * 4;
                         if (fullFill && noStroke)
                         {
                             Blend(buffer, at, fill, 1f);
@@ -101,7 +125,7 @@ public static class VectorRasterizer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Blend(float[] buffer, int at, Color c, float cover)
+    private static void Blend(float* buffer, int at, Color c, float cover)
     {
         float a = c.a * cover;
         float keep = 1f - a;
@@ -182,22 +206,19 @@ public static class VectorRasterizer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static byte[] ToStraightAlpha(float[] premultiplied, int width, int height)
+    private static void ToStraightAlpha(float* premultiplied, int count, byte* pixels)
     {
-        var pixels = new byte[width * height * 4];
-        Parallel.For(0, (height + BandRows - 1) / BandRows, band =>
+        for (int i = 0; i < count; i += 4)
         {
-            int end = Math.Min(height, (band + 1) * BandRows) * width;
-            for (int i = band * BandRows * width; i < end; i++)
+            float a = premultiplied[i + 3];
+            if (a <= 0)
             {
-                float a = premultiplied[i * 4 + 3];
-                if (a <= 0) continue;
-                for (int c = 0; c < 3; c++) pixels[i * 4 + c] = ToByte(premultiplied[i * 4 + c] / a);
-                pixels[i * 4 + 3] = ToByte(a);
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = pixels[i + 3] = 0;
+                continue;
             }
-        });
-        BleedEdges(pixels, width, height);
-        return pixels;
+            for (int c = 0; c < 3; c++) pixels[i + c] = ToByte(premultiplied[i + c] / a);
+            pixels[i + 3] = ToByte(a);
+        }
     }
 
     /// <summary>
@@ -205,15 +226,20 @@ public static class VectorRasterizer
     /// at the edges does not pull in black.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void BleedEdges(byte[] pixels, int width, int height)
+    private static void BleedEdges(byte* data, int width, int height, bool parallel)
     {
-        var source = (byte[])pixels.Clone();
-        Parallel.For(0, height, y =>
+        // Only the alpha of the untouched picture is needed to find the neighbours.
+        var alphaBuffer = (byte*)NativeMemory.Alloc((nuint)width * (nuint)height);
+        for (int i = 0; i < width * height; i++) alphaBuffer[i] = data[i * 4 + 3];
+        nint alphaAt = (nint)alphaBuffer, pixelsAt = (nint)data;
+        Parallel.For(0, height, new ParallelOptions { MaxDegreeOfParallelism = parallel ? -1 : 1 }, y =>
         {
+            var alpha = (byte*)alphaAt;
+            var pixels = (byte*)pixelsAt;
             for (int x = 0; x < width; x++)
             {
                 int at = (y * width + x) * 4;
-                if (source[at + 3] != 0) continue;
+                if (alpha[y * width + x] != 0) continue;
                 int r = 0, g = 0, b = 0, n = 0;
                 for (int dy = -1; dy <= 1; dy++)
                 {
@@ -223,11 +249,11 @@ public static class VectorRasterizer
                     {
                         int nx = x + dx;
                         if (nx < 0 || nx >= width) continue;
+                        if (alpha[ny * width + nx] == 0) continue;
                         int n4 = (ny * width + nx) * 4;
-                        if (source[n4 + 3] == 0) continue;
-                        r += source[n4];
-                        g += source[n4 + 1];
-                        b += source[n4 + 2];
+                        r += pixels[n4];
+                        g += pixels[n4 + 1];
+                        b += pixels[n4 + 2];
                         n++;
                     }
                 }
@@ -237,6 +263,7 @@ public static class VectorRasterizer
                 pixels[at + 2] = (byte)(b / n);
             }
         });
+        NativeMemory.Free(alphaBuffer);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -1,3 +1,4 @@
+using Rivetfall.Ads;
 using Rivetfall.Content;
 using Rivetfall.Core;
 using Rivetfall.Menus;
@@ -11,11 +12,29 @@ public static class GameBuilder
 {
     /// <summary>
     /// The whole game, loaded and ready for its first frame. <paramref name="startScreen"/> names a
-    /// screen to open instead of the default one (development and scripted runs).
+    /// screen to open instead of the default one (development and scripted runs);
+    /// <paramref name="campaignOpen"/> opens the campaign whatever the settings say; <paramref name="bots"/>
+    /// gives other bots than the game's own (tests of the content). <paramref name="which"/> picks the
+    /// trailer instead, which has no screens to choose from. <paramref name="ads"/> replaces the
+    /// advertising set-up of the settings file.
     /// </summary>
-    public static Scene Build(PlatformServices services, string? startScreen = null)
+    public static Scene Build(PlatformServices services, string? startScreen = null, bool campaignOpen = false, BotCatalog? bots = null,
+        GameScene which = GameScene.Game, AdSettings? ads = null)
     {
-        var scene = SceneContent.Build(services);
+        if (which == GameScene.Trailer)
+        {
+            var trailer = TrailerContent.Build(services);
+            if (!string.IsNullOrWhiteSpace(startScreen)) trailer.Log.Warn($"the trailer has no screens: start screen '{startScreen}' ignored");
+            trailer.Load();
+            return trailer;
+        }
+        var scene = SceneContent.Build(services, bots);
+        if (campaignOpen && scene.FindComponent<StartWindow>(includeInactive: true) is { } start) start.campaignOpen = true;
+        if (ads != null)
+        {
+            AdContent.Configure(scene.FindComponent<AdManager>(includeInactive: true)!,
+                scene.FindComponent<HouseAds>(includeInactive: true)!, ads);
+        }
         var manager = scene.FindComponent<WindowManager>(includeInactive: true)!;
         bool chosen = false;
         if (!string.IsNullOrWhiteSpace(startScreen))

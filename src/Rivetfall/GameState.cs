@@ -1,7 +1,10 @@
+using Rivetfall.Ads;
 using Rivetfall.Arena;
+using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
+using Rivetfall.Promo;
 using Rivetfall.Screens;
 
 namespace Rivetfall;
@@ -12,11 +15,13 @@ public static class GameState
     /// <summary>The game's part of the state dump (open screens, match, ...), as JSON-ready values.</summary>
     public static IReadOnlyDictionary<string, object?> DescribeState(Scene scene)
     {
+        if (scene.FindComponent<PromoVideo>(includeInactive: true) is { } promo) return DescribeTrailer(promo);
         var manager = scene.FindComponent<WindowManager>(includeInactive: true);
         var fader = scene.FindComponent<ScreenFader>(includeInactive: true);
         var progress = scene.FindComponent<SaveLoad>(includeInactive: true);
         return new Dictionary<string, object?>
         {
+            ["scene"] = "game",
             ["openScreens"] = manager?.OpenScreenNames() ?? new List<string>(),
             ["currentScreen"] = manager != null ? ((Windows)(manager.currentWindowID + 1)).ToString() : null,
             ["fading"] = fader?.IsFading ?? false,
@@ -26,8 +31,67 @@ public static class GameState
             ["difficulty"] = SaveLoad.difficulty,
             ["battleType"] = BotChoiceWindow.battleType,
             ["match"] = scene.FindComponent<GameWindow>() is { } arena ? DescribeMatch(arena) : null,
+            ["campaign"] = scene.FindComponent<CampaignWindow>() is { } campaign ? DescribeCampaign(campaign) : null,
+            ["ads"] = DescribeAds(scene, progress),
         };
     }
+
+    /// <summary>The ads: network, started, consent, banner, the full-screen ad up and its seconds left, pacing.</summary>
+    public static Dictionary<string, object?>? DescribeAds(Scene scene, SaveLoad? progress)
+    {
+        var ads = scene.FindComponent<AdManager>(includeInactive: true);
+        var house = scene.FindComponent<HouseAds>(includeInactive: true);
+        if (ads == null) return null;
+        var showing = house?.Showing;
+        return new Dictionary<string, object?>
+        {
+            ["network"] = ads.adNetworkType,
+            ["initialised"] = house?.IsInitialized ?? false,
+            ["consent"] = house?.HasConsent ?? false,
+            ["bannerShown"] = house?.BannerShown ?? false,
+            ["fullScreen"] = showing?.Kind,
+            ["secondsLeft"] = showing != null ? Math.Round(showing.SecondsLeft, 3) : 0,
+            ["playsSinceAd"] = progress?.playsSinceAd ?? 0,
+            ["appActivations"] = (ads.appEvents as AppEventsLog)?.Activations ?? 0,
+        };
+    }
+
+    /// <summary>The campaign while its screen is open: round, level, pause, score, the ship and what flies at it.</summary>
+    public static Dictionary<string, object?> DescribeCampaign(CampaignWindow cw)
+    {
+        var spawn = cw.spawner?.GetComponent<CampItemSpawn>();
+        var ship = cw.pShip?.shipActor;
+        return new Dictionary<string, object?>
+        {
+            ["round"] = cw.currentRound,
+            ["levelRunning"] = cw.levelStarted,
+            ["paused"] = CampaignWindow.isPaused,
+            ["secondsLeft"] = cw.levelStarted ? cw.SecondsLeft : 0,
+            ["score"] = cw.score?.Text,
+            ["ship"] = ship?.nickName,
+            ["shipLane"] = cw.pShip?.currPos,
+            ["health"] = ship?.health,
+            ["shield"] = ship?.shield,
+            ["shieldUp"] = cw.pShip?.shieldActive ?? false,
+            ["enemiesAlive"] = spawn?.enemiesAlive.Count(alive => alive) ?? 0,
+            ["debrisAlive"] = spawn?.spawnSpot?.ChildCount ?? 0,
+            ["finished"] = cw.finishedCard?.ActiveSelf ?? false,
+        };
+    }
+
+    /// <summary>The trailer for the state dump: the beats run so far with their times, and its loops.</summary>
+    public static IReadOnlyDictionary<string, object?> DescribeTrailer(PromoVideo promo) => new Dictionary<string, object?>
+    {
+        ["scene"] = "trailer",
+        ["beats"] = promo.Beats.Select(b => new Dictionary<string, object?>
+        {
+            ["beat"] = b.Name,
+            ["time"] = Math.Round(b.Time, 4),
+            ["realTime"] = Math.Round(b.RealTime, 4),
+        }).ToList(),
+        ["bubblesShown"] = promo.BubblesShown,
+        ["elevatorShowing"] = promo.ElevatorShowing,
+    };
 
     /// <summary>The running match for the state dump: clock, both bots, statistics.</summary>
     public static Dictionary<string, object?> DescribeMatch(GameWindow gw)

@@ -9,14 +9,18 @@ using PColor = Rivetfall.Platform.Color;
 namespace Rivetfall.Bench.Desktop;
 
 /// <summary>
-/// The desktop program's own measures, run under a display (xvfb-run):
+/// The desktop program's own measures, run under a display (xvfb-run), each next to a bare
+/// Raylib-cs loop (<see cref="BareLoop"/>) measured in the same run:
 /// <list type="bullet">
-/// <item>start to first drawn frame of the real program, several runs;</item>
-/// <item>a 1280x720 frame of 300 images and 50 texts, uncapped: main-thread CPU time and wall time per
-/// frame through the game's renderer, against a bare raylib loop drawing the same textures and texts
-/// into the same render texture, in alternating rounds.</item>
+/// <item>start to the first frame on screen, the game's against the bare loop's;</item>
+/// <item>two minutes of play (first run, a match, the unlock, the hub) with --stats, in the shipped
+/// setting (60 fps with vsync) and uncapped: peak memory, the match's main-thread CPU per frame
+/// against the bare loop drawing as many quads from one atlas, paintings during the match, slow
+/// frames, allocating frames;</item>
+/// <item>a 1280x720 frame of 300 images and 50 texts through the game's renderer against the bare
+/// loop drawing the same pictures from one atlas.</item>
 /// </list>
-/// <code>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Rivetfall.Bench -- window</code>
+/// <code>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Rivetfall.Bench -- window [--runs N] [--no-play]</code>
 /// </summary>
 public static class WindowBench
 {
@@ -24,41 +28,129 @@ public static class WindowBench
     private const int Texts = 50;
     private const int FramesPerRound = 300;
     private const int Rounds = 5;
+    private const double PlaySeconds = 107;
+    private static readonly CultureInfo C = CultureInfo.InvariantCulture;
 
     public static int Run(string[] args)
     {
-        _ = args;
-        StartToFirstFrame();
+        int runs = 1;
+        int at = Array.IndexOf(args, "--runs");
+        if (at >= 0 && at + 1 < args.Length) runs = Math.Max(1, int.Parse(args[at + 1], C));
+        string folder = Path.Combine(Path.GetTempPath(), "rivetfall-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            Start(folder, runs);
+            if (!args.Contains("--no-play"))
+            {
+                Play(folder, "shipped (60 fps, vsync)", 60, Array.Empty<string>());
+                Play(folder, "uncapped", 0, new[] { "--fps", "unlimited" });
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
         FrameCost();
         return 0;
     }
 
-    private static void StartToFirstFrame()
+    private static string GameDll()
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "rivetfall.dll");
-        string folder = Path.Combine(Path.GetTempPath(), "rivetfall-bench-" + Environment.ProcessId);
-        Directory.CreateDirectory(folder);
-        string script = Path.Combine(folder, "quit.txt");
-        File.WriteAllText(script, "0.2 quit\n");
-        var firsts = new List<double>();
-        for (int i = 0; i < 5; i++)
+        foreach (var name in new[] { "rivetfall.dll", "Rivetfall.Desktop.dll" })
         {
-            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true };
-            foreach (var a in new[] { dll, "--script", script, "--prefs", Path.Combine(folder, "prefs.json") }) start.ArgumentList.Add(a);
-            start.Environment["XDG_STATE_HOME"] = folder;
-            using var p = Process.Start(start)!;
-            p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            string log = File.ReadAllText(Path.Combine(folder, "rivetfall", "rivetfall.log"));
-            const string marker = "first frame drawn ";
-            int at = log.IndexOf(marker, StringComparison.Ordinal);
-            if (at < 0) throw new InvalidOperationException("no first frame in the log:\n" + log);
-            string number = log[(at + marker.Length)..].Split(' ')[0];
-            firsts.Add(double.Parse(number, CultureInfo.InvariantCulture));
+            string path = Path.Combine(AppContext.BaseDirectory, name);
+            if (File.Exists(path)) return path;
         }
-        Directory.Delete(folder, recursive: true);
-        firsts.Sort();
-        Console.WriteLine($"start to first drawn frame: median {firsts[firsts.Count / 2]:0.000} s, best {firsts[0]:0.000} s, worst {firsts[^1]:0.000} s ({firsts.Count} runs)");
+        throw new FileNotFoundException("the game's program is not next to the bench");
+    }
+
+    private static string Run(string folder, string name, IEnumerable<string> args, out string log)
+    {
+        string state = Path.Combine(folder, name);
+        if (Directory.Exists(state)) Directory.Delete(state, recursive: true);
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["XDG_STATE_HOME"] = state;
+        start.Environment["XDG_DATA_HOME"] = state;
+        start.Environment["XDG_CONFIG_HOME"] = state;
+        using var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        _ = errors.Result;
+        string logFile = Path.Combine(state, "rivetfall", "rivetfall.log");
+        log = File.Exists(logFile) ? File.ReadAllText(logFile) : "";
+        return output;
+    }
+
+    private static double After(string text, string marker)
+    {
+        int at = text.IndexOf(marker, StringComparison.Ordinal);
+        if (at < 0) throw new InvalidOperationException($"'{marker}' not found in:\n{text}");
+        return double.Parse(text[(at + marker.Length)..].Split(' ', '\n')[0], C);
+    }
+
+    private static string Ratio(double game, double anchor) => anchor > 0 ? (game / anchor).ToString("0.00", C) + "x" : "-";
+
+    private static void Start(string folder, int runs)
+    {
+        string script = Path.Combine(folder, "quit.txt");
+        File.WriteAllText(script, "0.3 quit\n");
+        string bench = typeof(WindowBench).Assembly.Location;
+        var game = new List<double>();
+        var bare = new List<double>();
+        for (int i = 0; i < Math.Max(3, runs); i++)
+        {
+            Run(folder, "start", new[] { GameDll(), "--script", script, "--prefs", Path.Combine(folder, "prefs.json") }, out string log);
+            game.Add(After(log, "first frame drawn "));
+            bare.Add(After(Run(folder, "bare", new[] { bench, "window-bare", "start" }, out _), "first-frame "));
+        }
+        double g = FrameStats.Median(game), b = FrameStats.Median(bare);
+        Console.WriteLine($"start to first frame on screen, median of {game.Count}: game {g:0.000} s, bare loop {b:0.000} s, ratio {Ratio(g, b)} (target <= 2x)");
+    }
+
+    /// <summary>The new player's script up to the hub after the first match and unlock (about two minutes).</summary>
+    private static string PlayScript(string folder)
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "scripts", "new-player.txt"))) dir = Path.GetDirectoryName(dir);
+        if (dir == null) throw new FileNotFoundException("scripts/new-player.txt not found above the bench");
+        var lines = File.ReadAllLines(Path.Combine(dir, "scripts", "new-player.txt"))
+            .Select(l => l.Split('#')[0].Trim())
+            .Where(l => l.Length > 0 && double.TryParse(l.Split(' ')[0], NumberStyles.Float, C, out double t) && t < PlaySeconds - 1)
+            .Append(string.Format(C, "{0} quit", PlaySeconds));
+        string path = Path.Combine(folder, "play.txt");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    private static void Play(string folder, string setting, int fps, string[] extra)
+    {
+        string csv = Path.Combine(folder, "stats.csv");
+        var args = new List<string> { GameDll(), "--seed", "1", "--script", PlayScript(folder), "--prefs", Path.Combine(folder, "play.json"), "--stats", csv };
+        args.AddRange(extra);
+        Run(folder, "play", args, out string log);
+        double peak = After(log, "peak memory ");
+        var frames = File.ReadAllLines(csv).Skip(1).Select(l => l.Split(',')).ToArray();
+        var match = frames.Where(f => f[11] == "1").ToArray();
+        double Cpu(string[] f) => double.Parse(f[2], C) + double.Parse(f[3], C) + double.Parse(f[4], C);
+        var matchCpu = match.Select(Cpu).ToList();
+        double median = FrameStats.Median(matchCpu);
+        int quads = (int)FrameStats.Median(match.Select(f => double.Parse(f[5], C)).ToList());
+        int paints = match.Sum(f => int.Parse(f[9], C) + int.Parse(f[10], C));
+        int slow = matchCpu.Count(v => v > 3 * median);
+        int allocating = frames.Count(f => f[7] != "0");
+        int steadyAllocating = frames.Count(f => f[7] != "0" && f[9] == "0" && f[10] == "0");
+        long most = frames.Where(f => f[9] == "0" && f[10] == "0").Select(f => long.Parse(f[7], C)).DefaultIfEmpty(0).Max();
+
+        string bare = Run(folder, "bare", new[] { typeof(WindowBench).Assembly.Location, "window-bare", "loop", quads.ToString(C), "20", fps.ToString(C) }, out _);
+        double bareCpu = After(bare, "cpu-ms "), bareRss = After(bare, "peak-rss ") / 1e6;
+        Console.WriteLine($"two minutes of play, {setting}: {frames.Length} frames, {match.Length} in the match");
+        Console.WriteLine($"  peak memory: game {peak:0} MB, bare loop {bareRss:0} MB, ratio {Ratio(peak, bareRss)} (target <= 2x)");
+        Console.WriteLine($"  match main-thread CPU per frame (median, {quads} quads): game {median:0.000} ms, bare loop {bareCpu:0.000} ms, ratio {Ratio(median, bareCpu)} (target <= 1.1x)");
+        Console.WriteLine($"  paintings during the match: {paints} (target 0); match frames over 3x the median: {slow} (target 0), worst {matchCpu.DefaultIfEmpty(0).Max():0.00} ms");
+        Console.WriteLine($"  frames allocating: {allocating} of {frames.Length}; without a painting {steadyAllocating}, at most {most} B (target 0)");
     }
 
     private static void FrameCost()
@@ -77,8 +169,8 @@ public static class WindowBench
         // Warm up: paints the sprites, loads the font size, JIT.
         for (int i = 0; i < 30; i++) GameFrame(scene, renderer, box);
 
-        var (bareTextures, bareFont, bareItems) = BareSetup(scene, renderer, text);
-        for (int i = 0; i < 30; i++) BareFrame(renderer.Picture, bareTextures, bareFont, bareItems);
+        var (atlas, regions, bareFont, bareItems) = BareSetup(scene, renderer, text);
+        for (int i = 0; i < 30; i++) BareFrame(renderer.Picture, atlas, regions, bareFont, bareItems);
 
         var game = new List<(double Cpu, double Wall)>();
         var bare = new List<(double Cpu, double Wall)>();
@@ -87,15 +179,15 @@ public static class WindowBench
         for (int r = 0; r < Rounds; r++)
         {
             game.Add(Measure(() => GameFrame(scene, renderer, box)));
-            bare.Add(Measure(() => BareFrame(renderer.Picture, bareTextures, bareFont, bareItems)));
-            empty.Add(Measure(() => BareFrame(renderer.Picture, bareTextures, bareFont, none)));
+            bare.Add(Measure(() => BareFrame(renderer.Picture, atlas, regions, bareFont, bareItems)));
+            empty.Add(Measure(() => BareFrame(renderer.Picture, atlas, regions, bareFont, none)));
         }
         double gameCpu = Median(game.Select(x => x.Cpu)), bareCpu = Median(bare.Select(x => x.Cpu));
         double gameWall = Median(game.Select(x => x.Wall)), bareWall = Median(bare.Select(x => x.Wall));
         Console.WriteLine($"{Images} images + {Texts} texts at 1280x720, uncapped, median of {Rounds} rounds of {FramesPerRound} frames:");
         Console.WriteLine($"  game renderer: main-thread CPU {gameCpu * 1000:0.000} ms/frame, wall {gameWall * 1000:0.000} ms/frame");
-        Console.WriteLine($"  bare raylib:   main-thread CPU {bareCpu * 1000:0.000} ms/frame, wall {bareWall * 1000:0.000} ms/frame");
-        Console.WriteLine($"  ratio (CPU): {gameCpu / bareCpu:0.00}x");
+        Console.WriteLine($"  bare raylib, one atlas: main-thread CPU {bareCpu * 1000:0.000} ms/frame, wall {bareWall * 1000:0.000} ms/frame");
+        Console.WriteLine($"  ratio (CPU): {gameCpu / bareCpu:0.00}x; peak memory of this process {FrameStats.PeakResidentBytes() / 1e6:0} MB");
         Console.WriteLine($"  for scale, an empty frame (clear and show the render texture): CPU {Median(empty.Select(x => x.Cpu)) * 1000:0.000} ms/frame, wall {Median(empty.Select(x => x.Wall)) * 1000:0.000} ms/frame");
 
         renderer.Dispose();
@@ -161,8 +253,8 @@ public static class WindowBench
 
     private sealed record BareItem(int Texture, Rectangle Dest, float Angle, string Text, Vector2 Position);
 
-    /// <summary>The same pictures and texts as plain raylib calls: textures painted the same way, the same font atlas.</summary>
-    private static (Texture2D[] Textures, Font Font, List<BareItem> Items) BareSetup(Scene scene, Renderer renderer, TextPainter text)
+    /// <summary>The same pictures and texts as plain raylib calls: pictures painted the same way into one atlas, the same font atlas.</summary>
+    private static (Texture2D Atlas, Rectangle[] Regions, Font Font, List<BareItem> Items) BareSetup(Scene scene, Renderer renderer, TextPainter text)
     {
         _ = renderer;
         var sprites = new List<Sprite>();
@@ -181,17 +273,25 @@ public static class WindowBench
                 items.Add(new BareItem(-1, default, 0, t.Text, new Vector2(p.X + 640 - 100, 360 - p.Y - 14)));
             }
         });
-        var textures = sprites.Select(s =>
+        // One atlas for all the pictures, side by side, as a careful raylib program would have it.
+        int width = sprites.Sum(s => (int)s.Size.X + 2), height = sprites.Max(s => (int)s.Size.Y);
+        var atlasPixels = new byte[width * height * 4];
+        var regions = new Rectangle[sprites.Count];
+        int x = 0;
+        for (int i = 0; i < sprites.Count; i++)
         {
-            var pixels = VectorRasterizer.Rasterize(s.Drawing, (int)s.Size.X, (int)s.Size.Y);
-            var tex = TextureCache.Upload(pixels, (int)s.Size.X, (int)s.Size.Y);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            return tex;
-        }).ToArray();
-        return (textures, text.FontForPixels(28), items);
+            int w = (int)sprites[i].Size.X, h = (int)sprites[i].Size.Y;
+            var pixels = VectorRasterizer.Rasterize(sprites[i].Drawing, w, h);
+            for (int row = 0; row < h; row++) Buffer.BlockCopy(pixels, row * w * 4, atlasPixels, (row * width + x) * 4, w * 4);
+            regions[i] = new Rectangle(x, 0, w, h);
+            x += w + 2;
+        }
+        var atlas = TextureCache.Upload(atlasPixels, width, height);
+        Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+        return (atlas, regions, text.FontForPixels(28), items);
     }
 
-    private static void BareFrame(RenderTexture2D target, Texture2D[] textures, Font font, List<BareItem> items)
+    private static void BareFrame(RenderTexture2D target, Texture2D atlas, Rectangle[] regions, Font font, List<BareItem> items)
     {
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -199,8 +299,7 @@ public static class WindowBench
         {
             if (item.Texture >= 0)
             {
-                var tex = textures[item.Texture];
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), item.Dest,
+                Raylib.DrawTexturePro(atlas, regions[item.Texture], item.Dest,
                     new Vector2(item.Dest.Width / 2, item.Dest.Height / 2), item.Angle, Raylib_cs.Color.White);
             }
             else

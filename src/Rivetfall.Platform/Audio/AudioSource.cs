@@ -3,6 +3,7 @@ namespace Rivetfall.Platform;
 /// <summary>
 /// Plays one clip at a time. Playing again restarts and cuts the sound; the volume stays within
 /// 0..1 however it is written, so fades end exactly at 0 and 1. Game time scale does not apply.
+/// What reaches the output is that volume times the player's volume for the source's channel.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -13,6 +14,8 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    public AudioChannel Channel { get; set; }
+
     /// <summary>Starts the clip whenever the object becomes active (music).</summary>
     public bool PlayOnEnable { get; set; }
 
@@ -22,8 +25,15 @@ public sealed class AudioSource : Component
         set
         {
             volume = Math.Clamp(value, 0f, 1f);
-            if (voice != 0) Scene.Audio.SetVolume(voice, volume);
+            ApplyVolume();
         }
+    }
+
+    private float Heard => volume * Scene.Settings.VolumeOf(Channel);
+
+    internal void ApplyVolume()
+    {
+        if (voice != 0) Scene.Audio.SetVolume(voice, Heard);
     }
 
     public bool IsPlaying => voice != 0 && Scene.Audio.IsPlaying(voice);
@@ -32,14 +42,15 @@ public sealed class AudioSource : Component
     {
         Stop();
         if (Clip == null) return;
-        voice = Scene.Audio.Play(Clip, volume, Loop);
+        voice = Scene.Audio.Play(Clip, Heard, Loop);
+        if (voice != 0) Scene.sounding.Add(this);
     }
 
     /// <summary>Plays a clip over whatever this source is playing, at a share of its volume.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null) return;
-        Scene.Audio.Play(clip, Math.Clamp(volume * volumeScale, 0f, 1f), false);
+        Scene.Audio.Play(clip, Math.Clamp(volume * volumeScale, 0f, 1f) * Scene.Settings.VolumeOf(Channel), false);
     }
 
     public void Stop()
@@ -47,6 +58,7 @@ public sealed class AudioSource : Component
         if (voice == 0) return;
         Scene.Audio.Stop(voice);
         voice = 0;
+        Scene.sounding.Remove(this);
     }
 
     protected internal override void OnEnabled()

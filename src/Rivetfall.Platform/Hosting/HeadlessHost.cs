@@ -239,6 +239,17 @@ public sealed class HeadlessHost
 
     public void ReleaseKey(Key key) => At(Next, i => i.ReleaseKey(key));
 
+    public void PressPad(int pad, PadButton button) => At(Next, i => i.PressPad(pad, button));
+
+    public void ReleasePad(int pad, PadButton button) => At(Next, i => i.ReleasePad(pad, button));
+
+    /// <summary>A pad button down in the next frame, up in the one after.</summary>
+    public void TapPad(int pad, PadButton button)
+    {
+        PressPad(pad, button);
+        At(Next + 1, i => i.ReleasePad(pad, button));
+    }
+
     /// <summary>Key down in the next frame, up in the one after.</summary>
     public void TapKey(Key key)
     {

@@ -28,4 +28,18 @@ public interface IInputDevice
     bool GetKeyDown(Key key);
 
     bool GetKeyUp(Key key);
+
+    /// <summary>The keyboard alone, without the keys gamepads stand in for (players with their own keys and pads).</summary>
+    bool GetKeyboardKey(Key key);
+
+    bool GetKeyboardKeyDown(Key key);
+
+    bool GetKeyboardKeyUp(Key key);
+
+    /// <summary>Gamepad number <paramref name="pad"/> (0 is the first one plugged in).</summary>
+    bool GetPad(int pad, PadButton button);
+
+    bool GetPadDown(int pad, PadButton button);
+
+    bool GetPadUp(int pad, PadButton button);
 }

@@ -7,11 +7,24 @@ namespace Rivetfall.Platform;
 /// events, the game reads the frame's state. What is reported between two frames belongs to the
 /// next frame, whether it comes before or after <see cref="BeginFrame"/>; a press and a release
 /// inside one frame are both kept, and a finger that touches and lifts within one frame is seen
-/// beginning in one frame and ending in the next.
+/// beginning in one frame and ending in the next. Gamepad buttons are kept per pad and also stand
+/// in for keys (<see cref="PadKeys"/>), so every menu answers any pad; players that have a pad of
+/// their own read the keyboard alone and their pad.
 /// </summary>
 public sealed class InputState : IInputDevice
 {
     private const int MouseButtons = 3;
+    private static readonly int PadButtons = Enum.GetValues<PadButton>().Length;
+
+    public const int MaxPads = 4;
+
+    /// <summary>The key each pad button stands in for in the menus.</summary>
+    public static readonly IReadOnlyDictionary<PadButton, Key> PadKeys = new Dictionary<PadButton, Key>
+    {
+        [PadButton.Up] = Key.Up, [PadButton.Down] = Key.Down, [PadButton.Left] = Key.Left, [PadButton.Right] = Key.Right,
+        [PadButton.A] = Key.Space, [PadButton.B] = Key.B, [PadButton.X] = Key.X, [PadButton.Y] = Key.Y,
+        [PadButton.Start] = Key.Escape, [PadButton.Back] = Key.Tab,
+    };
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly bool[] mouseHeld = new bool[MouseButtons];
@@ -20,6 +33,12 @@ public sealed class InputState : IInputDevice
     private readonly bool[] keyHeld = new bool[KeyCount];
     private readonly bool[] keyDown = new bool[KeyCount];
     private readonly bool[] keyUp = new bool[KeyCount];
+    private readonly bool[] padKeyHeld = new bool[KeyCount];
+    private readonly bool[] padKeyDown = new bool[KeyCount];
+    private readonly bool[] padKeyUp = new bool[KeyCount];
+    private readonly bool[,] padHeld = new bool[MaxPads, PadButtons];
+    private readonly bool[,] padDown = new bool[MaxPads, PadButtons];
+    private readonly bool[,] padUp = new bool[MaxPads, PadButtons];
     private readonly List<Touch> touches = new();
     private readonly List<Touch> laterTouches = new();
     private bool frameRead;
@@ -38,11 +57,23 @@ public sealed class InputState : IInputDevice
 
     public bool GetMouseButtonUp(int button) => button is >= 0 and < MouseButtons && mouseUp[button];
 
-    public bool GetKey(Key key) => keyHeld[(int)key];
+    public bool GetKey(Key key) => keyHeld[(int)key] || padKeyHeld[(int)key];
 
-    public bool GetKeyDown(Key key) => keyDown[(int)key];
+    public bool GetKeyDown(Key key) => keyDown[(int)key] || padKeyDown[(int)key];
 
-    public bool GetKeyUp(Key key) => keyUp[(int)key];
+    public bool GetKeyUp(Key key) => keyUp[(int)key] || padKeyUp[(int)key];
+
+    public bool GetKeyboardKey(Key key) => keyHeld[(int)key];
+
+    public bool GetKeyboardKeyDown(Key key) => keyDown[(int)key];
+
+    public bool GetKeyboardKeyUp(Key key) => keyUp[(int)key];
+
+    public bool GetPad(int pad, PadButton button) => pad is >= 0 and < MaxPads && padHeld[pad, (int)button];
+
+    public bool GetPadDown(int pad, PadButton button) => pad is >= 0 and < MaxPads && padDown[pad, (int)button];
+
+    public bool GetPadUp(int pad, PadButton button) => pad is >= 0 and < MaxPads && padUp[pad, (int)button];
 
     /// <summary>Starts collecting the next frame's input: last frame's presses and releases are forgotten.</summary>
     public void BeginFrame() => StartNextFrame();
@@ -58,6 +89,10 @@ public sealed class InputState : IInputDevice
         Array.Clear(mouseUp);
         Array.Clear(keyDown);
         Array.Clear(keyUp);
+        Array.Clear(padKeyDown);
+        Array.Clear(padKeyUp);
+        Array.Clear(padDown);
+        Array.Clear(padUp);
         // Fingers that ended last frame are gone; the others stay, stationary unless reported again.
         for (int i = touches.Count - 1; i >= 0; i--)
         {
@@ -109,6 +144,39 @@ public sealed class InputState : IInputDevice
         keyUp[(int)key] = true;
     }
 
+    public void PressPad(int pad, PadButton button)
+    {
+        StartNextFrame();
+        if (pad is < 0 or >= MaxPads || padHeld[pad, (int)button]) return;
+        padHeld[pad, (int)button] = true;
+        padDown[pad, (int)button] = true;
+        int key = (int)PadKeys[button];
+        if (!padKeyHeld[key]) padKeyDown[key] = true;
+        padKeyHeld[key] = true;
+    }
+
+    public void ReleasePad(int pad, PadButton button)
+    {
+        StartNextFrame();
+        if (pad is < 0 or >= MaxPads || !padHeld[pad, (int)button]) return;
+        padHeld[pad, (int)button] = false;
+        padUp[pad, (int)button] = true;
+        // The key stays held while another pad still holds the same button.
+        int key = (int)PadKeys[button];
+        bool stillHeld = false;
+        for (int other = 0; other < MaxPads; other++) stillHeld |= padHeld[other, (int)button];
+        if (stillHeld) return;
+        padKeyHeld[key] = false;
+        padKeyUp[key] = true;
+    }
+
+    /// <summary>A pad was unplugged: everything it held is let go.</summary>
+    public void ReleasePad(int pad)
+    {
+        if (pad is < 0 or >= MaxPads) return;
+        for (int b = 0; b < PadButtons; b++) ReleasePad(pad, (PadButton)b);
+    }
+
     /// <summary>Reports a finger for the next frame.</summary>
     public void ReportTouch(int fingerId, TouchPhase phase, Vector2 position)
     {
@@ -156,5 +224,6 @@ public sealed class InputState : IInputDevice
         {
             if (keyHeld[k]) ReleaseKey((Key)k);
         }
+        for (int pad = 0; pad < MaxPads; pad++) ReleasePad(pad);
     }
 }

@@ -23,6 +23,9 @@ public sealed class PlatformServices
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>The player's volumes, window choices and key bindings.</summary>
+    public PlayerSettings Settings { get; init; } = new();
+
     /// <summary>Told of every component call that throws, from the scene's first creation call on.</summary>
     public Action<Exception, Component>? ComponentFailureHandler { get; init; }
 }

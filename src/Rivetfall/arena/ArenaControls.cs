@@ -5,7 +5,7 @@ namespace Rivetfall.Arena;
 
 /// <summary>
 /// The single player's controls beside the gestures: the on-screen block control (press and hold),
-/// the pause control, and on a keyboard Space to fire and B held to block. While a finger or the
+/// the pause control, and the single player's fire and block keys and pad buttons (ArenaKeys). While a finger or the
 /// mouse is on one of these controls the gesture recogniser is held off, so pressing them neither
 /// fires nor moves the bot.
 /// </summary>
@@ -98,9 +98,10 @@ public sealed class ArenaControls : Component
         // frame, so the release it would have seen is not taken for a tap.
         if (controlsHeld == 0) ReleaseRecogniser();
         if (player == null) return;
-        // Space is a tap: a shot towards the opponent.
-        if (Input.GetKeyDown(Key.Space)) player.InputDetection(TouchManager.Left, TouchManager.tapSpot);
-        if (Input.GetKeyDown(Key.B)) player.BlockStarted();
-        if (Input.GetKeyUp(Key.B)) player.BlockEnded();
+        // The fire key (Space unless rebound) is a tap: a shot towards the opponent.
+        var keys = Scene.Settings.Keys;
+        if (ArenaKeys.Solo.FirePressed(Input, keys)) player.InputDetection(TouchManager.Left, TouchManager.tapSpot);
+        if (ArenaKeys.Solo.BlockPressed(Input, keys)) player.BlockStarted();
+        if (ArenaKeys.Solo.BlockReleased(Input, keys)) player.BlockEnded();
     }
 }

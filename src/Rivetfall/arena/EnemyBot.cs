@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivetfall.Content;
 using Rivetfall.Core;
 using Rivetfall.Platform;
 
@@ -296,25 +297,27 @@ public sealed class EnemyBot : ArenaBot
     {
         if (currBot != null)
         {
-            switch (currBot.botID)
+            // A record that is no bot of the catalog (the random tile's) has no gun.
+            var shot = BotCatalog.Current.Find(currBot.botID)?.Shot;
+            switch (shot?.Volley)
             {
-                case 0 or 1 or 2 or 5 or 7 or 8:
+                case "single" when shot.OpponentMuzzle is { } muzzle:
+                    // This bot's gun sits away from its middle (high on its shoulder).
+                    var at = Owner.Position;
+                    Fire(new Vector3(at.X + muzzle.X, at.Y + muzzle.Y, 0));
+                    stats[Actor.Shots] += 1;
+                    break;
+                case "single":
                     Fire(Owner.Position);
                     stats[Actor.Shots] += 1;
                     break;
-                case 6:
-                    // This bot's gun sits high on its shoulder.
-                    var at = Owner.Position;
-                    Fire(new Vector3(at.X + 12, at.Y + 15, 0));
-                    stats[Actor.Shots] += 1;
-                    break;
-                case 3:
+                case "pair":
                     Fire(Owner.Position);
                     yield return Wait.Seconds(0.5);
                     Fire(Owner.Position);
                     stats[Actor.Shots] += 2;
                     break;
-                case 4:
+                case "burst":
                     stats[Actor.Shots] += 4;
                     for (int i = 0; i < 4; i++)
                     {

@@ -323,7 +323,7 @@ public sealed class GameWindow : GenericWindow
         var opponents = sl.enemyBotList;
         if (players.Length == 0 || opponents.Length == 0) return;
         playerBot = players[Math.Clamp(sl.playerBot, 0, players.Length - 1)];
-        int opponent = isCampaign ? Random.Range(0, 9) : sl.enemyBot;
+        int opponent = isCampaign ? Random.Range(0, opponents.Length) : sl.enemyBot;
         enemyBot = opponents[Math.Clamp(opponent, 0, opponents.Length - 1)];
 
         Dress(rightBot, playerBot);

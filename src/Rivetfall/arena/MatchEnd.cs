@@ -1,4 +1,5 @@
 using Rivetfall.Campaign;
+using Rivetfall.Content;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Localization;
@@ -224,6 +225,7 @@ public sealed class MatchEnd
         WriteResultLabels(lang);
         // The match is counted: a kill from here on keeps it.
         gw.sl?.SaveAll();
+        gw.Log.Write($"match over: {(won ? "won" : "lost")}, {SaveLoad.gamesPlayed} played");
     }
 
     /// <summary>
@@ -265,7 +267,7 @@ public sealed class MatchEnd
     }
 
     /// <summary>
-    /// Takes the first locked bot whose challenge is met (bot 3 to 8, in order): it moves to
+    /// Takes the first locked bot whose challenge is met (in the bots' order): it moves to
     /// "challenge met" and the unlock screen presents it. The rest wait for a later match end.
     /// </summary>
     public bool CheckBotUnlocks()
@@ -273,10 +275,12 @@ public sealed class MatchEnd
         botToUnlock = false;
         if (gw.sl == null) return false;
         var bots = gw.sl.playerBotList;
+        var catalog = BotCatalog.Current;
         int met = -1;
-        for (int bot = 3; bot <= 8 && met < 0; bot++)
+        for (int bot = 0; bot < catalog.Count && met < 0; bot++)
         {
-            if (bot < bots.Length && bots[bot].lockUnlock == Actor.Locked && ChallengeHolds(bot, bots)) met = bot;
+            if (catalog.Bots[bot].Unlock is { } challenge && bot < bots.Length && bots[bot].lockUnlock == Actor.Locked
+                && ChallengeHolds(challenge, bots)) met = bot;
         }
         if (met < 0) return false;
 
@@ -299,14 +303,15 @@ public sealed class MatchEnd
         return true;
     }
 
-    private bool ChallengeHolds(int bot, Actor[] bots) => bot switch
+    /// <summary>The six challenges; each bot's entry names its own and gives its number.</summary>
+    private bool ChallengeHolds(UnlockChallenge challenge, Actor[] bots) => challenge.Challenge switch
     {
-        3 => gw.sl!.playsSinceAd == 3,
-        4 => StatSum(bots, Actor.Shots) >= 500,
-        5 => StatSum(bots, Actor.Wins) >= 30,
-        6 => StatSum(bots, Actor.Blocks) >= 100,
-        7 => StatSum(bots, Actor.DamageDealt) >= 2000,
-        8 => gw.sl!.collectedItems >= 200,
+        "matches" => gw.sl!.playsSinceAd == challenge.At,
+        "shots" => StatSum(bots, Actor.Shots) >= challenge.At,
+        "wins" => StatSum(bots, Actor.Wins) >= challenge.At,
+        "blocks" => StatSum(bots, Actor.Blocks) >= challenge.At,
+        "damage" => StatSum(bots, Actor.DamageDealt) >= challenge.At,
+        "items" => gw.sl!.collectedItems >= challenge.At,
         _ => false,
     };
 

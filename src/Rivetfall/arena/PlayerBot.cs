@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivetfall.Content;
 using Rivetfall.Core;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
@@ -188,19 +189,20 @@ public sealed class PlayerBot : ArenaBot
     public IEnumerator<Wait> AttackCo()
     {
         if (currBot == null) yield break;
-        switch (currBot.botID)
+        // A record that is no bot of the catalog (the random tile's) has no gun.
+        switch (BotCatalog.Current.Find(currBot.botID)?.Shot.Volley)
         {
-            case 0 or 1 or 2 or 5 or 6 or 7 or 8:
+            case "single":
                 Fire();
                 stats[Actor.Shots] += 1;
                 break;
-            case 3:
+            case "pair":
                 Fire();
                 yield return Wait.Seconds(0.5);
                 Fire();
                 stats[Actor.Shots] += 2;
                 break;
-            case 4:
+            case "burst":
                 stats[Actor.Shots] += 4;
                 for (int i = 0; i < 4; i++)
                 {

@@ -138,20 +138,22 @@ public sealed class TouchControls : Component
 
     // ---- keys --------------------------------------------------------------------------------
 
-    // One keyboard for two: the right player on the arrows and Right Shift, the left on W/S/D and Left Shift.
+    // One keyboard for two (the right player on the arrows and Right Shift, the left on W/S/D and
+    // Left Shift, unless rebound), and a pad each.
     protected override void OnFrame()
     {
-        Keys(player, Key.Up, Key.Down, Key.Left, Key.RightShift);
-        Keys(enemy, Key.W, Key.S, Key.D, Key.LeftShift);
+        Keys(player, ArenaKeys.Right);
+        Keys(enemy, ArenaKeys.Left);
     }
 
-    private void Keys(PlayerBot? bot, Key up, Key down, Key fire, Key block)
+    private void Keys(PlayerBot? bot, ArenaKeys.Player controls)
     {
         if (bot == null) return;
-        if (Input.GetKeyDown(up)) bot.InputDetection(TouchManager.Up, Vector2.Zero);
-        if (Input.GetKeyDown(down)) bot.InputDetection(TouchManager.Down, Vector2.Zero);
-        if (Input.GetKeyDown(fire)) bot.InputDetection(TouchManager.Left, Vector2.Zero);
-        if (Input.GetKeyDown(block)) bot.BlockStarted();
-        if (Input.GetKeyUp(block)) bot.BlockEnded();
+        var keys = Scene.Settings.Keys;
+        if (controls.UpPressed(Input, keys)) bot.InputDetection(TouchManager.Up, Vector2.Zero);
+        if (controls.DownPressed(Input, keys)) bot.InputDetection(TouchManager.Down, Vector2.Zero);
+        if (controls.FirePressed(Input, keys)) bot.InputDetection(TouchManager.Left, Vector2.Zero);
+        if (controls.BlockPressed(Input, keys)) bot.BlockStarted();
+        if (controls.BlockReleased(Input, keys)) bot.BlockEnded();
     }
 }

@@ -67,9 +67,10 @@ public sealed class TouchManager : Component
         else
         {
             RecogniseMouse();
-            // Keys work even while the mouse button is held.
-            if (Input.GetKeyDown(Key.Down)) onSwipe?.Invoke(Down, firstPos);
-            if (Input.GetKeyDown(Key.Up)) onSwipe?.Invoke(Up, firstPos);
+            // Keys and pads work even while the mouse button is held.
+            var keys = Scene.Settings.Keys;
+            if (ArenaKeys.Solo.DownPressed(Input, keys)) onSwipe?.Invoke(Down, firstPos);
+            if (ArenaKeys.Solo.UpPressed(Input, keys)) onSwipe?.Invoke(Up, firstPos);
         }
         if (isHolding) holdCount += Clock.SmoothDeltaTime;
     }

@@ -24,21 +24,12 @@ public static class ArenaContent
     public const float GlassScaleY = 0.1f;
     public const int TopHatchFrames = 6;
 
-    /// <summary>Per bot: laser (moves every frame) or projectile (every fixed step), damage, speed.</summary>
-    private static readonly (bool Laser, int Damage, float Speed)[] Shots =
-    [
-        (false, 8, 850),   // Treadnought: a heavy cannon bolt
-        (false, 6, 1150),  // Voltaic: an electric ball
-        (false, 5, 1250),  // Hoverly: a quick dart
-        (false, 4, 1100),  // Skitter: two bolts
-        (false, 3, 1200),  // Bulwark: a burst of four
-        (true, 6, 1500),   // Longshot: the long beam
-        (false, 7, 950),   // Cogsworth: from the shoulder
-        (true, 5, 1350),   // Raptor: a quick beam
-        (true, 7, 1250),   // Overlord: a heavy beam
-    ];
-
-    public static (bool Laser, int Damage, float Speed) ShotOf(int bot) => Shots[((bot % Shots.Length) + Shots.Length) % Shots.Length];
+    /// <summary>Bot <paramref name="bot"/>'s shot: laser (moves every frame) or projectile (every fixed step), damage, speed.</summary>
+    public static (bool Laser, int Damage, float Speed) ShotOf(int bot)
+    {
+        var shot = BotCatalog.Current.Bot(bot).Shot;
+        return (shot.Laser, shot.Damage, shot.Speed);
+    }
 
     // ---- records -----------------------------------------------------------------------------
 
@@ -157,6 +148,7 @@ public static class ArenaContent
         music.Clip = Sounds.BattleMusic();
         music.Loop = true;
         music.Volume = MusicVolume;
+        music.Channel = AudioChannel.Music;
         music.PlayOnEnable = true;
         var armoury = root.AddComponent<OpponentArmoury>();
         armoury.sl = sl;

@@ -33,7 +33,7 @@ public static class BotChoiceContent
     /// <summary>The opponent's list opens on its second shown bot, the player's on its first: no mirror match at first.</summary>
     public const int OpponentStartTile = 1;
 
-    private static readonly Sprite?[] tileBacks = new Sprite?[RecordLibrary.BotCount + 1];
+    private static Sprite? randomTileBack;
     private static Sprite? shipTileBack;
     private static Sprite?[]? cogFrames;
     private static Sprite? playIcon;
@@ -396,8 +396,9 @@ public static class BotChoiceContent
     }
 
     /// <summary>A tile's plate in its bot's colour; the random tile's in the accent.</summary>
-    private static Sprite TileBack(int bot) => tileBacks[bot] ??= TilePlate($"tile{bot}",
-        bot < RecordLibrary.BotCount ? Palette.Bot(bot) : Palette.Accent);
+    private static Sprite TileBack(int bot) => bot < RecordLibrary.BotCount
+        ? (Sprite)OnceCache.Get(BotCatalog.Current.Bot(bot).Made, "art.tile", () => (object)TilePlate($"tile{bot}", BotCatalog.Current.Bot(bot).Look.Color))
+        : randomTileBack ??= TilePlate($"tile{bot}", Palette.Accent);
 
     private static Sprite ShipTileBack() => shipTileBack ??= TilePlate("tile.ship", Palette.Good);
 
@@ -418,7 +419,7 @@ public static class BotChoiceContent
     {
         if (cogFrames != null) return cogFrames;
         var frames = new Sprite?[CogFrames];
-        var c = Palette.Bot(6);
+        var c = Palette.Gold;
         for (int f = 0; f < CogFrames; f++)
         {
             float turn = f * 60f / CogFrames;

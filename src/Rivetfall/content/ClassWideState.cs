@@ -1,4 +1,5 @@
 using Rivetfall.Arena;
+using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Menus;
@@ -11,6 +12,7 @@ public static class ClassWideState
 {
     public static void Reset()
     {
+        BotCatalog.Use(null);
         SaveLoad.ResetClassWide();
         GenericWindow.manager = null;
         BotChoiceWindow.battleType = 0;
@@ -18,5 +20,6 @@ public static class ClassWideState
         PixelPerfectCamera.ResetClassState();
         PlayerBot.ResetClassState();
         EnemyBot.ResetClassState();
+        CampaignWindow.ResetClassState();
     }
 }

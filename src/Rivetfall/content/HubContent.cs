@@ -14,7 +14,7 @@ namespace Rivetfall.Content;
 /// </summary>
 public static class HubContent
 {
-    public const int BotTiles = RecordLibrary.BotCount;
+    public static int BotTiles => RecordLibrary.BotCount;
     /// <summary>
     /// The reveal stops the list at 1 − (tile / rows + 0.05) of its travel; with rows no taller
     /// than this the ninth bot's tile is then whole at the bottom of the list.
@@ -323,11 +323,12 @@ public static class HubContent
         hub.mostUsedBotImage = Image(scene, frame, "FavouriteImage", BotArt.RandomTile(), Vector2.Zero).GetComponent<UiImage>()!;
         var counts = new UiText[3];
         int[] countLabels = [14, 13, 15];
+        // Three columns across the card, each wide enough for the largest stored count (8 digits).
         for (int i = 0; i < counts.Length; i++)
         {
-            float x = -115 + i * 115;
-            slot(Text(scene, card, "FavouriteLabel" + i, "", new Vector2(x, -60), new Vector2(110, 28), 20, Palette.DimText), countLabels[i]);
-            counts[i] = Text(scene, card, "FavouriteValue" + i, "0", new Vector2(x, -92), new Vector2(110, 34), 28, Palette.Text);
+            float x = -120 + i * 120;
+            slot(Text(scene, card, "FavouriteLabel" + i, "", new Vector2(x, -60), new Vector2(118, 28), 20, Palette.DimText), countLabels[i]);
+            counts[i] = Text(scene, card, "FavouriteValue" + i, "0", new Vector2(x, -92), new Vector2(118, 34), 24, Palette.Text);
             counts[i].Bold = true;
         }
         hub.winLossCount = counts;

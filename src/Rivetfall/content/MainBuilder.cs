@@ -28,6 +28,7 @@ public static class MainBuilder
         var music = scene.CreateObject("Music", main).AddComponent<AudioSource>();
         music.Clip = Sounds.Music();
         music.Loop = true;
+        music.Channel = AudioChannel.Music;
         music.PlayOnEnable = true;
         var sfx = scene.CreateObject("MenuSounds", main).AddComponent<AudioSource>();
 

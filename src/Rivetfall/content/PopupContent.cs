@@ -213,7 +213,7 @@ public static class PopupContent
         view.Content = contentRect;
         for (int i = 0; i < ChoiceCount; i++)
         {
-            var tile = Image(scene, content, "Choice" + (i + 1), PopupArt.ChoiceTile(ChoiceSize, Palette.Bot(i)), ChoiceSize, Vector2.Zero);
+            var tile = Image(scene, content, "Choice" + (i + 1), PopupArt.ChoiceTile(ChoiceSize, Palette.Hue(i)), ChoiceSize, Vector2.Zero);
             var rect = tile.GetComponent<UiRect>()!;
             rect.Anchor = new Vector2(0, 0.5f);
             rect.AnchoredPosition = new Vector2(ChoiceGap + ChoiceSize.X / 2 + i * (ChoiceSize.X + ChoiceGap), 0);

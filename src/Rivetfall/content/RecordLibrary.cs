@@ -5,51 +5,50 @@ using Rivetfall.Platform;
 namespace Rivetfall.Content;
 
 /// <summary>
-/// The bot and ship records: numbers from the embedded records file, pictures, animations, sounds
-/// and shot templates from the art library by index.
+/// The bot and ship records: numbers from the bot catalog and the embedded records file, pictures,
+/// animations, sounds and shot templates from the art library by bot number.
 /// </summary>
 public static class RecordLibrary
 {
-    public const int BotCount = BotArt.Count;
-    private const string ResourceName = "Rivetfall.content.records.json";
+    /// <summary>The bots of the game scene being built.</summary>
+    public static int BotCount => BotCatalog.Current.Count;
 
-    /// <summary>Player bots 0..8 and the random tile at 9, their opponent versions 0..8, and the ships.</summary>
+    /// <summary>Player bots and the random tile after them, their opponent versions, and the ships.</summary>
     public static (Actor[] Bots, Actor[] Opponents, Actor[] Ships) Load()
     {
-        using var stream = typeof(RecordLibrary).Assembly.GetManifestResourceStream(ResourceName)
-            ?? throw new InvalidOperationException($"the game's records ({ResourceName}) are missing");
-        using var doc = JsonDocument.Parse(stream);
-        var root = doc.RootElement;
-        var bots = ReadBots(root.GetProperty("bots"));
-        var opponents = ReadBots(root.GetProperty("opponents"));
-        var ships = ReadShips(root.GetProperty("ships"));
+        var catalog = BotCatalog.Current;
+        var bots = new Actor[catalog.Count + 1];
+        var opponents = new Actor[catalog.Count];
+        foreach (var bot in catalog.Bots)
+        {
+            bots[bot.Index] = Record(bot.Name, bot.Index, bot.Player);
+            opponents[bot.Index] = Record(bot.Name, bot.Index, bot.Opponent);
+        }
+        bots[catalog.Count] = Record(catalog.RandomTileName, catalog.Count, catalog.RandomTile);
+        for (int i = 0; i < bots.Length; i++) DressBot(bots[i], i);
+        for (int i = 0; i < opponents.Length; i++) DressBot(opponents[i], i);
+        using var doc = JsonDocument.Parse(BotCatalog.ReadResource());
+        var ships = ReadShips(doc.RootElement.GetProperty("ships"));
         return (bots, opponents, ships);
     }
 
-    private static Actor[] ReadBots(JsonElement list)
+    private static Actor Record(string name, int index, BotStats stats)
     {
-        var records = new Actor[list.GetArrayLength()];
-        int i = 0;
-        foreach (var e in list.EnumerateArray())
+        var record = new Actor
         {
-            var record = new Actor
-            {
-                nickName = e.GetProperty("nickName").GetString() ?? "",
-                botID = e.GetProperty("botID").GetInt32(),
-                maxHealth = e.GetProperty("maxHealth").GetInt32(),
-                speed = e.GetProperty("speed").GetSingle(),
-                attCoolDown = e.GetProperty("attCoolDown").GetSingle(),
-                attack = e.GetProperty("attack").GetInt32(),
-                velocity = e.GetProperty("velocity").GetSingle(),
-                lockUnlock = e.GetProperty("lockUnlock").GetInt32(),
-                reactionTime = e.GetProperty("reactionTime").GetSingle(),
-                difficulty = e.GetProperty("difficulty").GetSingle(),
-            };
-            record.health = record.maxHealth;
-            DressBot(record, i);
-            records[i++] = record;
-        }
-        return records;
+            nickName = name,
+            botID = index,
+            maxHealth = stats.MaxHealth,
+            speed = stats.Speed,
+            attCoolDown = stats.AttCoolDown,
+            attack = stats.Attack,
+            velocity = stats.Velocity,
+            lockUnlock = stats.LockUnlock,
+            reactionTime = stats.ReactionTime,
+            difficulty = stats.Difficulty,
+        };
+        record.health = record.maxHealth;
+        return record;
     }
 
     private static Actor[] ReadShips(JsonElement list)
@@ -70,7 +69,7 @@ public static class RecordLibrary
             record.shield = record.maxShield;
             record.botFace = ShipArt.Ship(i);
             record.mainBotImage = record.botFace;
-            record.attackType = [ShotTemplate($"{record.nickName} Laser", ShipArt.ShipShot())];
+            record.attackType = [CampaignContent.PlayerShot($"{record.nickName} Laser")];
             records[i++] = record;
         }
         return records;
@@ -87,7 +86,4 @@ public static class RecordLibrary
         record.botSounds = [Sounds.HitTaken(look), Sounds.HitBlocked(look)];
         record.skills = [ArenaContent.ShotTemplate($"{record.nickName} Shot", look)];
     }
-
-    private static ObjectTemplate ShotTemplate(string name, Sprite sprite) =>
-        new(name, obj => obj.AddComponent<SpriteRenderer>().Sprite = sprite, sprite);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Menus;
@@ -16,10 +17,13 @@ public static class SceneContent
     /// <summary>Artwork is laid out for this resolution; the camera then shows 1 unit per game pixel.</summary>
     public static readonly Vector2 NativeResolution = new(1920, 1080);
 
-    public static Scene Build(PlatformServices services)
+    /// <summary>The game scene, with the game's own bots unless <paramref name="bots"/> gives others.</summary>
+    public static Scene Build(PlatformServices services, BotCatalog? bots = null)
     {
         ClassWideState.Reset();
+        BotCatalog.Use(bots);
         var scene = new Scene(services);
+        ArenaKeys.Define(scene.Settings.Keys);
 
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent<Camera>();
@@ -33,6 +37,8 @@ public static class SceneContent
         var windows = ScreenBuilder.BuildAll(scene, canvas, saveLoad);
         PopupContent.BringPopupsToFront(windows);
         var fader = FaderBuilder.Build(scene, canvas);
+        // After the canvas: the ads are drawn over every screen and the fader.
+        AdContent.Build(scene, saveLoad);
 
         var manager = main.GetComponent<WindowManager>()!;
         manager.windows = windows;
@@ -45,6 +51,7 @@ public static class SceneContent
         saveLoad.outputWindow = windows[(int)Windows.OutputWindow - 1].Owner;
         var arena = (Rivetfall.Arena.GameWindow)windows[(int)Windows.GameWindow - 1];
         arena.campaignWindow = windows[(int)Windows.CampaignWindow - 1].Owner;
+        ((Rivetfall.Campaign.CampaignWindow)windows[(int)Windows.CampaignWindow - 1]).gameWindow = arena.Owner;
         arena.spaceShipWindow = saveLoad.spaceShipWindow;
         return scene;
     }

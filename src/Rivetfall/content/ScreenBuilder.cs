@@ -11,7 +11,6 @@ namespace Rivetfall.Content;
 
 /// <summary>
 /// One object per screen under the canvas, each full-screen and carrying its screen component.
-/// The campaign screen, which comes with the campaign, shows a backdrop, its title and a way back.
 /// </summary>
 public static class ScreenBuilder
 {
@@ -34,18 +33,13 @@ public static class ScreenBuilder
         var obj = scene.CreateObject(which.ToString(), canvas);
         obj.AddComponent<UiRect>().Size = ScreenSize;
         if (PopupContent.Builds(which)) return PopupContent.Build(scene, obj, which, saveLoad);
-        if (which != Windows.GameWindow)
+        if (which is not (Windows.GameWindow or Windows.CampaignWindow))
         {
             var backdrop = scene.CreateObject("Backdrop", obj);
             backdrop.AddComponent<UiRect>().Size = ScreenSize;
             var picture = backdrop.AddComponent<UiImage>();
             picture.Sprite = SceneryArt.SpaceBackdrop();
         }
-        if (which == Windows.CampaignWindow)
-        {
-            Label(scene, obj, which.ToString() + "Title", "Campaign", new Vector2(0, 250), 64);
-        }
-
         GenericWindow window = which switch
         {
             Windows.StartWindow => obj.AddComponent<StartWindow>(),
@@ -79,38 +73,9 @@ public static class ScreenBuilder
             case SpaceshipWindow hub:
                 HubContent.Build(scene, hub, saveLoad);
                 break;
-            case CampaignWindow:
-                window.nextWindow = Windows.GameWindow;
-                window.previousWindow = Windows.BotChoiceWindow;
-                window.firstSelected = NavButton(scene, window, "CampaignBackButton", TextLibrary.English("back"), new Vector2(0, -110), window.OnPreviousWindow);
+            case CampaignWindow campaign:
+                CampaignContent.Build(scene, campaign, saveLoad);
                 break;
         }
-    }
-
-    private static SceneObject Label(Scene scene, SceneObject parent, string name, string text, Vector2 at, float size)
-    {
-        var obj = scene.CreateObject(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.Size = new Vector2(1000, size * 1.5f);
-        rect.AnchoredPosition = at;
-        var label = obj.AddComponent<UiText>();
-        label.Text = text;
-        label.Color = Palette.Text;
-        label.FontSize = size;
-        label.Bold = true;
-        return obj;
-    }
-
-    private static SceneObject NavButton(Scene scene, GenericWindow window, string name, string text, Vector2 at,
-        Func<IEnumerator<Wait>> routine)
-    {
-        var obj = scene.CreateObject(name, window.Owner);
-        var rect = obj.AddComponent<UiRect>();
-        rect.Size = new Vector2(320, 84);
-        rect.AnchoredPosition = at;
-        obj.AddComponent<UiImage>().Sprite = UiArt.Button(rect.Size.X, rect.Size.Y, Palette.Accent);
-        obj.AddComponent<UiButton>().Clicked += () => window.StartRoutine(routine());
-        Label(scene, obj, name + "Label", text, Vector2.Zero, 36).GetComponent<UiRect>()!.Size = rect.Size;
-        return obj;
     }
 }

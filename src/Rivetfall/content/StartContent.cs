@@ -53,6 +53,7 @@ public static class StartContent
         start.nextWindow = Windows.BotChoiceWindow;
         start.anotherWindow = Windows.SpaceshipWindow;
         start.privacyPolicyAddress = GameSettings.Defaults.PrivacyPolicyAddress;
+        start.campaignOpen = GameSettings.Defaults.CampaignOpen;
         start.welcomePages = WelcomePages;
         start.rotateInfoSpanish = RotateInfoSpanish;
 

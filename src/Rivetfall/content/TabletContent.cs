@@ -10,7 +10,7 @@ namespace Rivetfall.Content;
 
 /// <summary>
 /// The settings tablet: parked off the right edge, it slides to the middle of the screen. Its main
-/// menu leads to the language page, the list of upcoming features and the rotation question.
+/// menu leads to the language page, the options, the list of upcoming features and the rotation question.
 /// </summary>
 public static class TabletContent
 {
@@ -23,6 +23,7 @@ public static class TabletContent
     private static readonly string[] SettingsTitle = TextLibrary.Pair("settingsTitle");
     private static readonly string[] EnglishName = TextLibrary.Pair("englishName");
     private static readonly string[] SpanishName = TextLibrary.Pair("spanishName");
+    private static readonly string[] OptionsTitle = TextLibrary.Pair("options");
 
     public static TabletWindow Build(Scene scene, StartWindow start, SaveLoad sl, Language language,
         PixelPerfectCamera? ppc, UiText[] slots)
@@ -47,13 +48,13 @@ public static class TabletContent
             new Vector2(sprite.Size.X * TabletScale / 2 - 30, sprite.Size.Y * TabletScale / 2 - 30), 1, BackSound, tablet.StartCloseTablet);
         Label(scene, close.Owner, "TabletCloseLabel", "X", new Vector2(0, 3), new Vector2(closeSize, closeSize), 34, Palette.Ink, bold: true);
 
-        tablet.menus =
-        [
-            MainMenu(scene, tablet, sl, language, body, slots),
-            LanguageMenu(scene, tablet, sl, language, body, slots),
-            ProgressMenu(scene, tablet, sl, language, body),
-            RotateConfirm(scene, tablet, sl, language, body),
-        ];
+        var main = MainMenu(scene, tablet, sl, language, body, slots);
+        var languages = LanguageMenu(scene, tablet, sl, language, body, slots);
+        var progress = ProgressMenu(scene, tablet, sl, language, body);
+        var (options, keys) = OptionsContent.Build(scene, tablet, sl, language, body);
+        // The rotation question comes last, so it is drawn over the main menu it belongs to.
+        var rotate = RotateConfirm(scene, tablet, sl, language, body);
+        tablet.menus = [main, languages, progress, rotate, options, keys];
         for (int i = 1; i < tablet.menus.Length; i++) tablet.menus[i].SetActive(false);
         return tablet;
     }
@@ -65,12 +66,15 @@ public static class TabletContent
     {
         var page = Page(scene, body, "TabletMainMenu");
         PairLabel(scene, page, "TabletTitle", SettingsTitle, new Vector2(0, 200), new Vector2(600, 60), 44, Palette.Accent, bold: true);
-        var size = new Vector2(380, 84);
-        Button(scene, sl, page, "TabletLanguageButton", language.language[0], new Vector2(0, 90), size, Palette.Accent,
+        var size = new Vector2(380, 76);
+        Button(scene, sl, page, "TabletLanguageButton", language.language[0], new Vector2(0, 110), size, Palette.Accent,
             ClickSound, () => tablet.TabletMainButtons(1), out slots[6]);
-        Button(scene, sl, page, "TabletProgressButton", language.progress[0], new Vector2(0, -15), size, Palette.Amber,
+        Button(scene, sl, page, "TabletOptionsButton", OptionsTitle[0], new Vector2(0, 22), size, Palette.Steel,
+            ClickSound, () => tablet.TabletMainButtons(TabletWindow.OptionsMenu), out var options);
+        options.Owner.AddComponent<PairLabel>().pair = OptionsTitle;
+        Button(scene, sl, page, "TabletProgressButton", language.progress[0], new Vector2(0, -66), size, Palette.Amber,
             ClickSound, () => tablet.TabletMainButtons(2), out slots[8]);
-        Button(scene, sl, page, "TabletRotateButton", language.rotate[0], new Vector2(0, -120), size, Palette.Good,
+        Button(scene, sl, page, "TabletRotateButton", language.rotate[0], new Vector2(0, -154), size, Palette.Good,
             ClickSound, () => tablet.TabletMainButtons(3), out slots[9]);
         return page;
     }

@@ -1,4 +1,5 @@
 using Rivetfall.Ads;
+using Rivetfall.Content;
 using Rivetfall.Effects;
 using Rivetfall.Localization;
 using Rivetfall.Menus;
@@ -16,8 +17,8 @@ namespace Rivetfall.Core;
 /// </summary>
 public sealed class SaveLoad : Component
 {
-    /// <summary>The player's bots that have a lock state (0..8); index 9 is the random tile.</summary>
-    public const int LockableBots = 9;
+    /// <summary>The player's bots that have a lock state: every bot; the random tile after them has none.</summary>
+    public static int LockableBots => BotCatalog.Current.Count;
 
     /// <summary>
     /// The largest statistic taken from the store. A damaged file must not make a value that
@@ -181,13 +182,13 @@ public sealed class SaveLoad : Component
         gamesWon = 0;
         Store.SetInt(PixelPerfectCamera.OrientKey, 0);
         botsUnlocked = new int[LockableBots];
-        for (int i = 0; i < botsUnlocked.Length; i++) botsUnlocked[i] = i > 2 ? Actor.Locked : Actor.Unlocked;
+        for (int i = 0; i < botsUnlocked.Length; i++) botsUnlocked[i] = BotCatalog.Current.Bots[i].Player.LockUnlock;
         for (int i = 0; i < playerBotList.Length; i++)
         {
             var record = playerBotList[i];
             // The random tile's record past the lockable bots stays as authored (open): locked, the
             // bot choice screen would hide it and refuse it until the next launch.
-            if (i < LockableBots) record.lockUnlock = i > 2 ? Actor.Locked : Actor.Unlocked;
+            if (i < LockableBots) record.lockUnlock = BotCatalog.Current.Bots[i].Player.LockUnlock;
             for (int j = 0; j < record.stats.Length; j++)
             {
                 Store.SetInt(StatKey(record, j), 0);

@@ -1,3 +1,4 @@
+using Rivetfall.Content;
 using Rivetfall.Core;
 using Rivetfall.Platform;
 
@@ -273,12 +274,13 @@ public sealed class Language : Component
 
     /// <summary>
     /// The challenge that unlocks a bot, in the progress store's language (callers set it before
-    /// asking); bots 0..2 start unlocked and have none. Without a store the given language is used.
+    /// asking); bots that start unlocked have none. Without a store the given language is used.
     /// </summary>
     public string GetBotUnlockText(int botID, int lang)
     {
         int shown = sl != null ? CurrentLanguage : Known(lang);
-        string[] condition = TextLibrary.PairOrEmpty("botUnlock" + botID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var unlock = BotCatalog.Current.Find(botID)?.Unlock;
+        string[] condition = unlock != null ? TextLibrary.Pair(unlock.Text) : ["", ""];
         return condition[shown];
     }
 

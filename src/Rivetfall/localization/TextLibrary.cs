@@ -18,16 +18,11 @@ public static class TextLibrary
     /// <summary>The named text in both languages; a name missing from a file is a build fault and says which.</summary>
     public static string[] Pair(string name) => [Get(Language.English, name), Get(Language.Spanish, name)];
 
-    /// <summary>The named text in both languages, or two empty texts when the game has none by that name.</summary>
-    public static string[] PairOrEmpty(string name) => Has(name) ? Pair(name) : ["", ""];
-
     /// <summary>A text the game shows as authored, in every language (a name, a sign, a developer control).</summary>
     public static string English(string name) => Get(Language.English, name);
 
     /// <summary>Several named texts, all in one language.</summary>
     public static string[] InLanguage(int lang, params string[] names) => names.Select(n => Get(lang, n)).ToArray();
-
-    public static bool Has(string name) => Languages.All(texts => texts.ContainsKey(name));
 
     private static string Get(int lang, string name) =>
         Languages[Language.Known(lang)].TryGetValue(name, out var text)

@@ -1,3 +1,5 @@
+using Rivetfall.Campaign;
+using Rivetfall.Content;
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Platform;
@@ -21,7 +23,7 @@ public sealed class BotChoiceWindow : GenericWindow
     public const int ScreenCode = 10;
 
     /// <summary>The last tile of both bot lists: a bot picked at random when the match starts.</summary>
-    public const int RandomTile = 9;
+    public static int RandomTile => BotCatalog.Current.Count;
 
     /// <summary>The hatch is shut this long before the screen fades out.</summary>
     public const float HatchSeconds = 1f;
@@ -230,7 +232,7 @@ public sealed class BotChoiceWindow : GenericWindow
     {
         if (sl == null) return;
         var list = isPlayer ? sl.playerBotList : sl.enemyBotList;
-        // The opponents are bots 0..8 only; the random tile's record is the player list's.
+        // The opponents are the bots only; the random tile's record is the player list's.
         if (!isPlayer && choice >= list.Length) list = sl.playerBotList;
         if (choice < 0 || choice >= list.Length)
         {
@@ -283,8 +285,9 @@ public sealed class BotChoiceWindow : GenericWindow
         sl.playerBot = playerChoice == RandomTile ? RandomUnlockedBot() : playerChoice;
         if (battleType == Campaign)
         {
-            sl.enemyBot = Random.Range(0, 9);
+            sl.enemyBot = Random.Range(0, sl.enemyBotList.Length);
             sl.ship = shipChoice;
+            (manager?.GetWindow((int)anotherWindow - 1) as CampaignWindow)?.BeginNewCampaign();
         }
         else
         {
@@ -299,7 +302,7 @@ public sealed class BotChoiceWindow : GenericWindow
     private bool IsLocked(int choice) =>
         choice >= 0 && choice < sl!.playerBotList.Length && sl.playerBotList[choice].lockUnlock == Actor.Locked;
 
-    /// <summary>One of the unlocked bots 0..8, each as likely; the first bot when none is unlocked.</summary>
+    /// <summary>One of the unlocked bots (not the tile), each as likely; the first bot when none is unlocked.</summary>
     private int RandomUnlockedBot()
     {
         var unlocked = new List<int>();

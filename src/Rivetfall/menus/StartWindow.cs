@@ -51,6 +51,9 @@ public sealed class StartWindow : GenericWindow
     /// <summary>The ad network's privacy policy, opened by "Learn More"; a setting of the game's content.</summary>
     public string privacyPolicyAddress = "";
 
+    /// <summary>Whether the campaign button opens the campaign; otherwise it says the campaign is closed.</summary>
+    public bool campaignOpen;
+
     /// <summary>The welcome pages after the first-run panel, each an English and Spanish pair.</summary>
     public string[][] welcomePages = [];
 
@@ -232,7 +235,18 @@ public sealed class StartWindow : GenericWindow
                 diffMenu?.SetActive(false);
                 break;
             case 2:
-                Refuse(Language.lockedCampaign);
+                if (!campaignOpen)
+                {
+                    Refuse(Language.lockedCampaign);
+                    break;
+                }
+                // The campaign's way in: a difficulty, then the bot choice with the ship column.
+                campType = BotChoiceWindow.Campaign;
+                gameStyleMenu?.SetActive(true);
+                matchMenu?.SetActive(false);
+                multiMenu?.SetActive(false);
+                diffMenu?.SetActive(true);
+                currMenu = DifficultyMenu;
                 break;
             case 3:
                 StartRoutine(OnAnotherWindow());
@@ -351,6 +365,8 @@ public sealed class StartWindow : GenericWindow
     protected override void OnFrame()
     {
         if (IsChanging || PopupOpen()) return;
+        // A key button of the options waits for a key: every key is its.
+        if (tablet is { ActiveSelf: true } && Tablet?.options is { Listening: true }) return;
         var input = Input;
         if (input.GetKeyDown(Key.F9) && developerButtons != null) developerButtons.SetActive(!developerButtons.ActiveSelf);
         if (input.GetKeyDown(Key.Escape)) GoBack();

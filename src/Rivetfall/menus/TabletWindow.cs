@@ -9,7 +9,8 @@ namespace Rivetfall.Menus;
 
 /// <summary>
 /// The settings tablet over the start screen: it slides in over a darkening backdrop and holds the
-/// language switch, the list of upcoming features and the screen-rotation switch.
+/// language switch, the list of upcoming features, the screen-rotation switch and the options
+/// (volumes, fullscreen, frame limit, keys).
 /// </summary>
 public sealed class TabletWindow : Component
 {
@@ -18,6 +19,8 @@ public sealed class TabletWindow : Component
     public const int LanguageMenu = 1;
     public const int ProgressMenu = 2;
     public const int RotateConfirm = 3;
+    public const int OptionsMenu = 4;
+    public const int KeysMenu = 5;
 
     public const float BackdropStep = 0.02f;
     public const float BackdropAlpha = 0.75f;
@@ -35,6 +38,7 @@ public sealed class TabletWindow : Component
     public SceneObject[] menus = [];
     public bool isEnabled;
     public float tabletSpeed = 0.5f;
+    public OptionsPage? options;
 
     private Routine? closing;
     private Routine? fadingIn;
@@ -96,6 +100,10 @@ public sealed class TabletWindow : Component
                 Show(MainMenu, false);
                 Show(ProgressMenu, true);
                 break;
+            case 4:
+                Show(MainMenu, false);
+                Show(OptionsMenu, true);
+                break;
             default:
                 ppc?.FlipScreen(true);
                 Show(RotateConfirm, true);
@@ -121,17 +129,34 @@ public sealed class TabletWindow : Component
 
     public void BackButton()
     {
+        options?.CancelListening();
         Show(MainMenu, true);
         Show(LanguageMenu, false);
         Show(ProgressMenu, false);
+        Show(OptionsMenu, false);
+        Show(KeysMenu, false);
     }
 
-    /// <summary>Esc on the tablet: the question closes, an inner page goes back, the main menu closes the tablet.</summary>
+    /// <summary>From the options to their keys page and back.</summary>
+    public void ShowKeys(bool shown)
+    {
+        options?.CancelListening();
+        Show(OptionsMenu, !shown);
+        Show(KeysMenu, shown);
+    }
+
+    /// <summary>Esc on the tablet: a key button stops waiting, the question closes, an inner page goes back, the main menu closes the tablet.</summary>
     public void Back()
     {
+        if (options is { Listening: true })
+        {
+            options.CancelListening();
+            return;
+        }
         sl?.PlayMenuSound(1);
         if (IsShown(RotateConfirm)) ConfirmButton(0);
-        else if (IsShown(LanguageMenu) || IsShown(ProgressMenu)) BackButton();
+        else if (IsShown(KeysMenu)) ShowKeys(false);
+        else if (IsShown(LanguageMenu) || IsShown(ProgressMenu) || IsShown(OptionsMenu)) BackButton();
         else StartCloseTablet();
     }
 

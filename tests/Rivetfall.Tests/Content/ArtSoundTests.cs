@@ -3,6 +3,7 @@ using Rivetfall.Platform;
 
 namespace Rivetfall.Tests.Content;
 
+[Collection("Scene")]
 public class ArtSoundTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Rivetfall.Platform;
 
 namespace Rivetfall.Tests.Content;
 
+[Collection("Scene")]
 public class ArtTests
 {
     // Outlines may graze the edge by a hair (a quarter unit), not more.
@@ -59,8 +60,8 @@ public class ArtTests
         var names = Enumerable.Range(0, BotArt.Count).Select(BotArt.Name).ToList();
         Assert.Equal(9, names.Distinct().Count());
         Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n)));
-        Assert.Equal(3, Enumerable.Range(0, BotArt.Count).Count(BotArt.HasLaser));
-        Assert.Equal(9, Enumerable.Range(0, BotArt.Count).Select(Palette.Bot).Distinct().Count());
+        Assert.Equal(3, BotCatalog.Default.Bots.Count(b => b.Shot.Laser));
+        Assert.Equal(9, BotCatalog.Default.Bots.Select(b => b.Look.Color).Distinct().Count());
         for (int b = 0; b < BotArt.Count; b++)
         {
             // The animator swaps frames in place, so every arena frame must share one size.

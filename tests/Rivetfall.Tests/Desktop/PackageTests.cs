@@ -61,6 +61,7 @@ public sealed class PackageTests : IDisposable
         start.Environment["PATH"] = "/usr/local/bin:/usr/bin:/bin";
         start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
         start.Environment["DOTNET_BUNDLE_EXTRACT_BASE_DIR"] = Path.Combine(folder, "extract");
         var (code, errors) = Wait(start, 90);
 

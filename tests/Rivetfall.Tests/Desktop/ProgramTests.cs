@@ -15,7 +15,7 @@ public sealed class ProgramTests : IDisposable
     {
         // Late enough for the first screen to have faded in.
         string script = run.Write("look.txt", "1.5 screenshot shot.png\n1.5 state state.json\n1.5 key f12\n1.7 quit\n");
-        var (code, _, errors) = run.Run(window: true, null, "--script", script, "--seed", "3");
+        var (code, _, errors) = run.Run(window: true, null, "--script", script, "--seed", "3", "--stats", "stats/frames.csv");
 
         Assert.True(code == 0, $"exit code {code}: {errors}");
         string shot = Path.Combine(run.Folder, "shot.png");
@@ -35,6 +35,47 @@ public sealed class ProgramTests : IDisposable
         // F12 saved one more in the data folder; raylib's own F12 picture did not land in the working folder.
         Assert.Single(Directory.GetFiles(run.DataFolder, "screenshot-*.png"));
         Assert.Empty(Directory.GetFiles(run.Folder, "screenshot*.png"));
+
+        // --stats: a line a frame, written at exit into a folder made for it; the first frame painted the
+        // screen's pictures and every frame drew quads.
+        var lines = File.ReadAllLines(Path.Combine(run.Folder, "stats", "frames.csv"));
+        Assert.StartsWith("frame,wall_ms,update_ms,draw_ms,present_ms,quads,texture_switches,bytes_allocated,collections,paints", lines[0]);
+        var frames = lines.Skip(1).Select(l => l.Split(',')).ToArray();
+        Assert.True(frames.Length > 30, $"{frames.Length} frames");
+        Assert.True(int.Parse(frames[0][9]) > 0, "the first frame painted nothing");
+        Assert.All(frames, f => Assert.True(int.Parse(f[5]) > 0));
+        // The log says when the first frame was on screen.
+        Assert.Contains("first frame drawn", File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log")));
+    }
+
+    [WindowFact]
+    public void TheWindowOpensAsItWasLeftAndASizeForOneRunIsNotKept()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(run.SettingsFile)!);
+        File.WriteAllText(run.SettingsFile, """{ "musicVolume": 0.3, "window": { "width": 960, "height": 540 } }""");
+        string script = run.Write("look.txt", "0.5 screenshot shot.png\n0.6 quit\n");
+        int ShotWidth(params string[] args)
+        {
+            var (code, _, errors) = run.Run(window: true, null, ["--script", script, .. args]);
+            Assert.True(code == 0, $"exit code {code}: {errors}");
+            return Look(Path.Combine(run.Folder, "shot.png")).Width;
+        }
+
+        Assert.Equal(960, ShotWidth());
+        Assert.Equal(800, ShotWidth("--size", "800x450"));
+        Assert.Equal(960, ShotWidth());
+        string saved = File.ReadAllText(run.SettingsFile);
+        Assert.Contains("\"musicVolume\": 0.3", saved);
+        Assert.Contains("\"width\": 960", saved);
+
+        // Fullscreen switched on from the options page comes back fullscreen, over the whole screen.
+        run.Write("prefs.json", "{ \"Tutorial\": 1 }");
+        string options = run.Write("options.txt", "1.2 click TabletButton\n1.9 click TabletOptionsButton\n2.1 click FullscreenButton\n2.4 quit\n");
+        var (fullCode, _, fullErrors) = run.Run(window: true, null, "--script", options, "--prefs", Path.Combine(run.Folder, "prefs.json"));
+        Assert.True(fullCode == 0, $"exit code {fullCode}: {fullErrors}");
+        Assert.Contains("\"fullscreen\": true", File.ReadAllText(run.SettingsFile));
+        Assert.Equal(1280, ShotWidth());
+        Assert.Contains("\"width\": 960", File.ReadAllText(run.SettingsFile));
     }
 
     [WindowFact]
@@ -131,7 +172,7 @@ public sealed class ProgramTests : IDisposable
     {
         var (code, output, _) = run.Run(window: false, null, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--prefs", "--font", "--size", "--fullscreen", "--seed", "--headless", "--start-screen", "--script", "--quit-after" })
+        foreach (var option in new[] { "--prefs", "--font", "--size", "--fullscreen", "--seed", "--headless", "--start-screen", "--script", "--quit-after", "--fps", "--stats", "--ads", "--ads-fail" })
         {
             Assert.Contains(option, output);
         }
@@ -141,6 +182,15 @@ public sealed class ProgramTests : IDisposable
         (code, _, var errors) = run.Run(window: false, null, "--size", "big");
         Assert.Equal(2, code);
         Assert.Contains("--size expects WxH", errors);
+        (code, _, errors) = run.Run(window: false, null, "--headless", "--ads", "banners");
+        Assert.Equal(2, code);
+        Assert.Contains("--ads expects none or house", errors);
+        foreach (var fps in new[] { "0", "fast", "-5", "1001" })
+        {
+            (code, _, errors) = run.Run(window: false, null, "--fps", fps);
+            Assert.Equal(2, code);
+            Assert.Contains("--fps expects", errors);
+        }
     }
 
     /// <summary>

@@ -66,4 +66,21 @@ public class VectorRasterizerTests
         Assert.Equal(255, Pixel(p, 100, 50, 18).A);                 // the stroke reaches outside by half its width
         Assert.Equal(0, Pixel(p, 100, 50, 15).A);
     }
+
+    [Fact]
+    public void TallPicturesPaintTheSameInBandsOnOneThreadOrMany()
+    {
+        // Taller than several bands, with a gradient and an edge crossing the band boundaries.
+        var d = new Drawing(50, 300).Rect(0, 0, 50, 300, Color.White, fillBottom: Color.Black)
+            .Ellipse(25, 150, 20, 140, Color.Red, stroke: Color.Black, strokeWidth: 2);
+        using var one = new PixelBuffer(37, 301);
+        using var many = new PixelBuffer(37, 301);
+        VectorRasterizer.RasterizeInto(d, one, parallel: false);
+        VectorRasterizer.RasterizeInto(d, many, parallel: true);
+        Assert.True(one.Span.SequenceEqual(many.Span));
+        var p = one.Span.ToArray();
+        // Rows on either side of a band boundary (64) carry on the gradient without a seam.
+        Assert.InRange(Pixel(p, 37, 1, 63).R - Pixel(p, 37, 1, 64).R, 0, 2);
+        Assert.Equal((255, 0, 0, 255), Pixel(p, 37, 18, 150));
+    }
 }

@@ -58,5 +58,6 @@ public static class ArtCatalog
         yield return UiArt.BlockIcon();
         yield return UiArt.Checkmark();
         yield return UiArt.Lock();
+        foreach (var ad in AdArt.All()) yield return ad;
     }
 }

@@ -4,12 +4,14 @@ using Rivetfall.Platform;
 namespace Rivetfall.Content;
 
 /// <summary>
-/// The nine bots' pictures: arena frames (all the same size, facing right), portraits, the large
-/// unlock picture, locked silhouettes and shots. Every picture is built once and then shared.
+/// The bots' pictures: arena frames (all the same size, facing right), portraits, the large unlock
+/// picture, locked silhouettes and shots, drawn from each bot's look in the bot catalog. Every
+/// picture is built once, kept with its bot, and then shared.
 /// </summary>
 public static class BotArt
 {
-    public const int Count = 9;
+    /// <summary>The bots of the catalog in use.</summary>
+    public static int Count => BotCatalog.Current.Count;
 
     /// <summary>Size of every arena frame of a bot.</summary>
     public static readonly Vector2 FrameSize = new(216, 200);
@@ -22,34 +24,18 @@ public static class BotArt
     private const float FaceSize = 120;
     private const float MainSize = 360;
 
-    private static readonly string[] Names =
-    [
-        "Treadnought", "Voltaic", "Hoverly", "Skitter", "Bulwark", "Longshot", "Cogsworth", "Raptor", "Overlord",
-    ];
-
-    private static readonly Sprite?[] bodies = new Sprite?[Count];
-    private static readonly Sprite[]?[] idles = new Sprite[]?[Count];
-    private static readonly Sprite?[] attacks = new Sprite?[Count];
-    private static readonly Sprite?[] blocks = new Sprite?[Count];
-    private static readonly Sprite?[] faces = new Sprite?[Count];
-    private static readonly Sprite?[] mains = new Sprite?[Count];
-    private static readonly Sprite?[] silhouettes = new Sprite?[Count];
-    private static readonly Sprite?[] shots = new Sprite?[Count];
     private static Sprite? randomTile;
 
     /// <summary>The bot's display name.</summary>
-    public static string Name(int bot) => Names[Index(bot)];
+    public static string Name(int bot) => BotCatalog.Current.Bot(bot).Name;
 
-    /// <summary>The three bots whose shot is a beam (the others fire bolts and balls).</summary>
-    public static bool HasLaser(int bot) => Index(bot) is 5 or 7 or 8;
-
-    public static Sprite Body(int bot) => OnceCache.Get(ref bodies[Index(bot)], () => Frame(bot, "body", new BotPose()));
+    public static Sprite Body(int bot) => Made(bot, "body", () => Frame(bot, "body", new BotPose()));
 
     /// <summary>Four frames of a gentle bob; the lights blink off in the last one.</summary>
     public static Sprite[] IdleFrames(int bot)
     {
         int i = Index(bot);
-        return OnceCache.Get(ref idles[i], () =>
+        return Made<Sprite[]>(i, "idle", () =>
         [
             Body(i),
             Frame(i, "idle1", new BotPose(Bob: 2)),
@@ -59,40 +45,40 @@ public static class BotArt
     }
 
     public static Sprite AttackFrame(int bot) =>
-        OnceCache.Get(ref attacks[Index(bot)], () => Frame(bot, "attack", new BotPose(Attack: true)));
+        Made(bot, "attack", () => Frame(bot, "attack", new BotPose(Attack: true)));
 
     public static Sprite BlockFrame(int bot) =>
-        OnceCache.Get(ref blocks[Index(bot)], () => Frame(bot, "block", new BotPose(Block: true)));
+        Made(bot, "block", () => Frame(bot, "block", new BotPose(Block: true)));
 
     /// <summary>The head portrait, 120 × 120, for tiles, results and the hub.</summary>
-    public static Sprite Face(int bot) => OnceCache.Get(ref faces[Index(bot)], () => FaceSprite(Index(bot), null));
+    public static Sprite Face(int bot) => Made(bot, "face", () => FaceSprite(Index(bot), null));
 
     /// <summary>The face in one flat dark colour, for bots still locked.</summary>
     public static Sprite Silhouette(int bot) =>
-        OnceCache.Get(ref silhouettes[Index(bot)], () => FaceSprite(Index(bot), Palette.Silhouette));
+        Made(bot, "silhouette", () => FaceSprite(Index(bot), Palette.Silhouette));
 
     /// <summary>The large picture of the unlock screen, 360 × 360.</summary>
     public static Sprite MainImage(int bot)
     {
         int i = Index(bot);
-        return OnceCache.Get(ref mains[i], () => MainSprite(i));
+        return Made(i, "main", () => MainSprite(i));
     }
 
     private static Sprite MainSprite(int i)
     {
         var d = new Drawing(MainSize, MainSize);
         var pen = new Pen(d);
-        var c = Palette.Bot(i);
+        var c = Look(i).Color;
         pen.Circle(180, 190, 170, c.WithAlpha(0.08f));
         pen.Circle(180, 190, 130, c.WithAlpha(0.1f));
         pen.Circle(180, 190, 147, Color.Clear, c.WithAlpha(0.35f), 6);
         pen.Ellipse(180, 44, 130, 16, c.WithAlpha(0.25f));
-        BotPainter.Paint(pen.At(171, 38, 1.3f), i, new BotPose());
+        BotPainter.Paint(pen.At(171, 38, 1.3f), Look(i), new BotPose());
         return new Sprite($"bot{i}.main", d);
     }
 
     /// <summary>The bot's projectile, flying towards +x.</summary>
-    public static Sprite Shot(int bot) => OnceCache.Get(ref shots[Index(bot)], () => ShotPainter.Shot(Index(bot)));
+    public static Sprite Shot(int bot) => Made(bot, "shot", () => ShotPainter.Shot(Index(bot), BotCatalog.Current.Bot(bot)));
 
     /// <summary>The bot choice screen's random tile: a big glowing question mark.</summary>
     public static Sprite RandomTile() => OnceCache.Get(ref randomTile, RandomTileSprite);
@@ -120,7 +106,7 @@ public static class BotArt
     {
         int i = Index(bot);
         var d = new Drawing(FrameSize);
-        BotPainter.Paint(new Pen(d, RootX, RootY, ArenaScale), i, pose);
+        BotPainter.Paint(new Pen(d, RootX, RootY, ArenaScale), Look(i), pose);
         return new Sprite($"bot{i}.{what}", d);
     }
 
@@ -129,27 +115,20 @@ public static class BotArt
         var d = new Drawing(FaceSize, FaceSize);
         var pen = new Pen(d, 0, 0, 1, flat);
         // Neck and shoulders under the head, so every portrait sits on the same base.
-        var c = Palette.Bot(bot);
+        var look = Look(bot);
+        var c = look.Color;
         pen.Rect(18, 2, 84, 22, Palette.Shade(c, -0.35f), 12, Palette.Shade(c, -0.6f), Palette.Ink, 3);
         pen.Rect(48, 14, 24, 16, Palette.MetalDark, 4, null, Palette.Ink, 3);
-        var (x, y, s) = FaceFit(bot);
-        BotPainter.PaintHead(pen.At(x, y, s), bot, true);
+        var (x, y, s) = look.Face;
+        BotPainter.PaintHead(pen.At(x, y, s), look, true);
         return new Sprite(flat is null ? $"bot{bot}.face" : $"bot{bot}.silhouette", d);
     }
 
-    // Where each head sits in its portrait and how large, so all faces look the same size.
-    private static (float X, float Y, float Scale) FaceFit(int bot) => bot switch
-    {
-        0 => (60, 52, 0.88f),
-        1 => (62, 50, 0.8f),
-        2 => (62, 60, 0.82f),
-        3 => (58, 50, 0.82f),
-        4 => (60, 60, 1.0f),
-        5 => (54, 50, 0.68f),
-        6 => (46, 60, 0.78f),
-        7 => (58, 64, 0.62f),
-        _ => (60, 46, 0.85f),
-    };
-
     private static int Index(int bot) => Math.Clamp(bot, 0, Count - 1);
+
+    private static BotLook Look(int bot) => BotCatalog.Current.Bot(bot).Look;
+
+    /// <summary>A picture of the bot, kept with its entry of the catalog.</summary>
+    private static T Made<T>(int bot, string what, Func<T> build) where T : class =>
+        (T)OnceCache.Get(BotCatalog.Current.Bot(bot).Made, "art." + what, () => (object)build());
 }

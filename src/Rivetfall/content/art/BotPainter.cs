@@ -3,8 +3,9 @@ using Rivetfall.Platform;
 namespace Rivetfall.Content;
 
 /// <summary>
-/// Paints the nine bots. Each bot stands on y = 0 at x = 0 and faces +x; heads are painted around
-/// their own centre so the portraits can reuse them.
+/// Paints the bots, one drawing per kind of bot (a new kind of bot is one more drawing here, named in
+/// <see cref="BotLook.Drawings"/>). Each bot stands on y = 0 at x = 0 and faces +x; heads are
+/// painted around their own centre so the portraits can reuse them.
 /// </summary>
 internal static class BotPainter
 {
@@ -15,59 +16,45 @@ internal static class BotPainter
     private static readonly Color MetalDark = Palette.MetalDark;
     private static readonly Color VisorGlass = Color.FromHex(0x0C1430);
 
-    /// <summary>Where each bot's shot leaves its gun, in the bot's own units (for flashes).</summary>
-    public static (float X, float Y) GunTip(int bot) => bot switch
+    /// <summary>Paints a bot from its look: its drawing, colour, gun tip and whether it floats.</summary>
+    public static void Paint(Pen p, BotLook look, BotPose pose)
     {
-        0 => (108, 101),
-        1 => (104, 114),
-        2 => (96, 69),
-        3 => (90, 96),
-        4 => (116, 96),
-        5 => (118, 130),
-        6 => (50, 178),
-        7 => (108, 104),
-        _ => (104, 112),
-    };
-
-    /// <summary>Bots that float: their whole body bobs and they hover over a smaller shadow.</summary>
-    public static bool Floats(int bot) => bot is 2 or 8;
-
-    public static void Paint(Pen p, int bot, BotPose pose)
-    {
-        var c = Palette.Bot(bot);
-        if (!p.IsFlat) p.Ellipse(0, 3, Floats(bot) ? 50 : 80, 7, new Color(0, 0, 0, 0.4f));
-        switch (bot)
+        var c = look.Color;
+        if (!p.IsFlat) p.Ellipse(0, 3, look.Floats ? 50 : 80, 7, new Color(0, 0, 0, 0.4f));
+        switch (look.Drawing)
         {
-            case 0: Tank(p, c, pose); break;
-            case 1: Biped(p, c, pose); break;
-            case 2: Drone(p.At(0, pose.Bob), c, pose); break;
-            case 3: Spider(p, c, pose); break;
-            case 4: Brawler(p, c, pose); break;
-            case 5: Sniper(p, c, pose); break;
-            case 6: Wheel(p, c, pose); break;
-            case 7: Walker(p, c, pose); break;
-            default: King(p.At(0, pose.Bob), c, pose); break;
+            case "tank": Tank(p, c, pose); break;
+            case "biped": Biped(p, c, pose); break;
+            case "drone": Drone(p.At(0, pose.Bob), c, pose); break;
+            case "spider": Spider(p, c, pose); break;
+            case "brawler": Brawler(p, c, pose); break;
+            case "sniper": Sniper(p, c, pose); break;
+            case "wheel": Wheel(p, c, pose); break;
+            case "walker": Walker(p, c, pose); break;
+            case "king": King(p.At(0, pose.Bob), c, pose); break;
+            default: throw new ArgumentException($"no bot drawing named '{look.Drawing}'", nameof(look));
         }
-        var tip = GunTip(bot);
+        var tip = look.GunTip;
         if (pose.Attack && !p.IsFlat) MuzzleFlash(p, tip.X, tip.Y + pose.Bob, c);
         if (pose.Block && !p.IsFlat) Shield(p, 124, 100, c);
     }
 
     /// <summary>The head alone, centred on (0, 0), about 100 units across.</summary>
-    public static void PaintHead(Pen p, int bot, bool lights = true)
+    public static void PaintHead(Pen p, BotLook look, bool lights = true)
     {
-        var c = Palette.Bot(bot);
-        switch (bot)
+        var c = look.Color;
+        switch (look.Drawing)
         {
-            case 0: TankHead(p, c, lights); break;
-            case 1: BipedHead(p, c, lights); break;
-            case 2: DroneBody(p.At(0, -4, 0.9f), c, lights); break;
-            case 3: SpiderHead(p, c, lights); break;
-            case 4: BrawlerHead(p, c, lights); break;
-            case 5: SniperHead(p, c, lights); break;
-            case 6: WheelHead(p, c, lights); break;
-            case 7: WalkerPod(p.At(-4, -8, 0.85f), c, lights); break;
-            default: KingHead(p, c, lights); break;
+            case "tank": TankHead(p, c, lights); break;
+            case "biped": BipedHead(p, c, lights); break;
+            case "drone": DroneBody(p.At(0, -4, 0.9f), c, lights); break;
+            case "spider": SpiderHead(p, c, lights); break;
+            case "brawler": BrawlerHead(p, c, lights); break;
+            case "sniper": SniperHead(p, c, lights); break;
+            case "wheel": WheelHead(p, c, lights); break;
+            case "walker": WalkerPod(p.At(-4, -8, 0.85f), c, lights); break;
+            case "king": KingHead(p, c, lights); break;
+            default: throw new ArgumentException($"no bot drawing named '{look.Drawing}'", nameof(look));
         }
     }
 
@@ -140,7 +127,7 @@ internal static class BotPainter
         p.Circle(x + 4, cy + 46, 3, new Color(1, 1, 1, 0.85f));
     }
 
-    // ---- 0: tank treads ----
+    // ---- tank treads ----
 
     private static void Tank(Pen p, Color c, BotPose pose)
     {
@@ -192,7 +179,7 @@ internal static class BotPainter
         p.Rivet(38, 24);
     }
 
-    // ---- 1: biped ----
+    // ---- biped ----
 
     private static void Biped(Pen p, Color c, BotPose pose)
     {
@@ -246,7 +233,7 @@ internal static class BotPainter
         p.Line(-20, -30, 10, -30, 3, Palette.Shade(c, -0.5f));
     }
 
-    // ---- 2: hover drone ----
+    // ---- hover drone ----
 
     private static void Drone(Pen p, Color c, BotPose pose)
     {
@@ -296,7 +283,7 @@ internal static class BotPainter
         p.Poly(Palette.Shade(c, -0.2f), null, Ink, 3, -12, 30, 40, 34, 44, 24, -10, 24);
     }
 
-    // ---- 3: spider legs ----
+    // ---- spider legs ----
 
     private static void Spider(Pen p, Color c, BotPose pose)
     {
@@ -347,7 +334,7 @@ internal static class BotPainter
         p.Rivet(-26, -28);
     }
 
-    // ---- 4: heavy brawler ----
+    // ---- heavy brawler ----
 
     private static void Brawler(Pen p, Color c, BotPose pose)
     {
@@ -399,7 +386,7 @@ internal static class BotPainter
         p.Rivet(38, -20);
     }
 
-    // ---- 5: slim sniper ----
+    // ---- slim sniper ----
 
     private static void Sniper(Pen p, Color c, BotPose pose)
     {
@@ -453,7 +440,7 @@ internal static class BotPainter
         p.Vents(-32, -28, 28, 18, 3);
     }
 
-    // ---- 6: wheel and cog ----
+    // ---- wheel and cog ----
 
     private static void Wheel(Pen p, Color c, BotPose pose)
     {
@@ -527,7 +514,7 @@ internal static class BotPainter
         p.Rect(-16, -44, 32, 8, MetalDark, 3, null, Ink, 2);
     }
 
-    // ---- 7: chicken walker ----
+    // ---- chicken walker ----
 
     private static void Walker(Pen p, Color c, BotPose pose)
     {
@@ -569,11 +556,11 @@ internal static class BotPainter
         Antenna(p, -30, 34, -40, 58, Palette.Amber, on);
     }
 
-    // ---- 8: floating king ----
+    // ---- floating king ----
 
     private static void King(Pen p, Color c, BotPose pose)
     {
-        var gold = Palette.Bot(6);
+        var gold = Palette.Gold;
         if (!p.IsFlat)
         {
             foreach (float x in new[] { -18f, 18f })
@@ -612,7 +599,7 @@ internal static class BotPainter
 
     private static void KingHead(Pen p, Color c, bool on)
     {
-        var gold = Palette.Bot(6);
+        var gold = Palette.Gold;
         // Crown.
         p.Poly(gold, Palette.Shade(gold, -0.35f), Ink, 3.5f, -44, 30, -52, 76, -26, 50, 0, 84, 26, 50, 52, 76, 44, 30);
         p.Circle(0, 64, 6, Palette.Danger, Ink, 2);

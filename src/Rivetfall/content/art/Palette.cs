@@ -2,7 +2,7 @@ using Rivetfall.Platform;
 
 namespace Rivetfall.Content;
 
-/// <summary>The game's colours: a deep space navy with bright accents, and one colour per bot.</summary>
+/// <summary>The game's colours: a deep space navy with bright accents and a row of bright hues.</summary>
 public static class Palette
 {
     public static readonly Color Background = Color.FromHex(0x070B1A);
@@ -27,7 +27,8 @@ public static class Palette
     /// <summary>The flat colour of a locked bot's silhouette.</summary>
     public static readonly Color Silhouette = Color.FromHex(0x04060E);
 
-    private static readonly Color[] BotColors =
+    /// <summary>Nine bright hues for things that come in a row (the bots' colours are in the bot catalog).</summary>
+    private static readonly Color[] Hues =
     [
         Color.FromHex(0xFF8C1A), // orange
         Color.FromHex(0x2FE6FF), // cyan
@@ -40,8 +41,12 @@ public static class Palette
         Color.FromHex(0x3D6BFF), // royal blue
     ];
 
-    /// <summary>The signature colour of bot 0..8 (wraps outside that range).</summary>
-    public static Color Bot(int bot) => BotColors[((bot % BotColors.Length) + BotColors.Length) % BotColors.Length];
+    public static readonly Color Magenta = Hues[3];
+    public static readonly Color Violet = Hues[5];
+    public static readonly Color Gold = Hues[6];
+
+    /// <summary>Hue <paramref name="index"/> of the row (wraps outside it).</summary>
+    public static Color Hue(int index) => Hues[((index % Hues.Length) + Hues.Length) % Hues.Length];
 
     /// <summary>Mixes a colour towards white (t &gt; 0) or towards the ink (t &lt; 0), keeping its alpha.</summary>
     public static Color Shade(Color c, float t) =>

@@ -602,7 +602,7 @@ public static class SceneryArt
     {
         var d = new Drawing(96, 96);
         var p = new Pen(d);
-        var c = Palette.Bot(6);
+        var c = Palette.Gold;
         p.Star(48, 48, 46, 36, 12, c, 90, Ink, 3);
         p.Circle(48, 48, 30, Palette.Shade(c, -0.2f), Ink, 3);
         for (int i = 0; i < 6; i++)
@@ -644,7 +644,7 @@ public static class SceneryArt
         var d = new Drawing(64, 64);
         var p = new Pen(d);
         p.Rect(1, 1, 62, 62, Palette.BackgroundLight, 14, Palette.Background, Palette.Accent, 2.5f);
-        BotPainter.PaintHead(p.At(32, 27, 0.44f), 0, true);
+        BotPainter.PaintHead(p.At(32, 27, 0.44f), BotCatalog.Default.Bot(0).Look, true);
         return d;
     });
 

@@ -90,7 +90,7 @@ public static class ShipArt
 
     private static void Interceptor(Pen p)
     {
-        var c = Palette.Bot(5);
+        var c = Palette.Violet;
         Flame(p, 26, 36, 10, Palette.Shade(c, 0.3f));
         p.Poly(Palette.Shade(c, -0.1f), Palette.Shade(c, -0.5f), Palette.Ink, 3, 34, 42, 62, 42, 100, 70, 84, 70);
         p.Poly(Palette.Shade(c, -0.1f), Palette.Shade(c, -0.5f), Palette.Ink, 3, 34, 30, 62, 30, 100, 2, 84, 2);

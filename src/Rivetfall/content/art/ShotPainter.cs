@@ -2,20 +2,20 @@ using Rivetfall.Platform;
 
 namespace Rivetfall.Content;
 
-/// <summary>The bots' projectiles, each flying towards +x.</summary>
+/// <summary>The bots' projectiles, each flying towards +x, one look per kind of shot (named in <see cref="ShotFacet.Looks"/>).</summary>
 internal static class ShotPainter
 {
     // Bolts and balls are painted on a small grid and enlarged so they read next to a 180-unit bot.
     private const float BoltScale = 1.35f;
 
-    public static Sprite Shot(int bot)
+    public static Sprite Shot(int bot, BotDefinition definition)
     {
-        var c = Palette.Bot(bot);
+        var c = definition.Look.Color;
         var white = Color.White;
         Drawing d;
-        switch (bot)
+        switch (definition.Shot.Look)
         {
-            case 0: // cannon bolt with a hot trail
+            case "bolt": // cannon bolt with a hot trail
             {
                 d = new Drawing(56 * BoltScale, 24 * BoltScale);
                 var p = new Pen(d, 0, 0, BoltScale);
@@ -26,7 +26,7 @@ internal static class ShotPainter
                 p.Ellipse(42, 13, 7, 4, white);
                 break;
             }
-            case 1: // crackling electric ball
+            case "spark": // crackling electric ball
             {
                 d = new Drawing(40 * BoltScale, 40 * BoltScale);
                 var p = new Pen(d, 0, 0, BoltScale);
@@ -39,7 +39,7 @@ internal static class ShotPainter
                 p.Line(34, 10, 28, 14, 2, white);
                 break;
             }
-            case 2: // plasma ball
+            case "plasma": // plasma ball
             {
                 d = new Drawing(40 * BoltScale, 40 * BoltScale);
                 var p = new Pen(d, 0, 0, BoltScale);
@@ -50,7 +50,7 @@ internal static class ShotPainter
                 p.Circle(25, 23, 4, white);
                 break;
             }
-            case 3: // needle dart
+            case "needle": // needle dart
             {
                 d = new Drawing(48 * BoltScale, 14 * BoltScale);
                 var p = new Pen(d, 0, 0, BoltScale);
@@ -60,7 +60,7 @@ internal static class ShotPainter
                 p.Line(20, 7, 40, 7, 2, white);
                 break;
             }
-            case 4: // rivet slug
+            case "slug": // rivet slug
             {
                 d = new Drawing(32 * BoltScale, 16 * BoltScale);
                 var p = new Pen(d, 0, 0, BoltScale);
@@ -70,7 +70,7 @@ internal static class ShotPainter
                 p.Rect(12, 10, 10, 2, white.WithAlpha(0.7f), 1);
                 break;
             }
-            case 6: // spinning saw cog
+            case "cog": // spinning saw cog
             {
                 d = new Drawing(36 * BoltScale, 36 * BoltScale);
                 var p = new Pen(d, 0, 0, BoltScale);
@@ -81,9 +81,9 @@ internal static class ShotPainter
                 p.Arc(18, 18, 12, 100, 160, 2, white.WithAlpha(0.8f), 3);
                 break;
             }
-            default: // beams: 5, 7, 8
+            case "beam": // a beam as thick as its size
             {
-                float h = bot == 8 ? 22 : 16;
+                float h = definition.Shot.Size;
                 d = new Drawing(160, h);
                 var p = new Pen(d);
                 float m = h / 2;
@@ -93,6 +93,8 @@ internal static class ShotPainter
                 p.Circle(159 - m * 0.7f, m, m * 0.7f, white);
                 break;
             }
+            default:
+                throw new ArgumentException($"no shot look named '{definition.Shot.Look}'", nameof(definition));
         }
         return new Sprite($"bot{bot}.shot", d);
     }

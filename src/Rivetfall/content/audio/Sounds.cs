@@ -11,10 +11,6 @@ public static class Sounds
     private static AudioClip? menuClick, menuBack, menuConfirm, locked, laser, explosion, countdownBeep, countdownGo,
         itemPickup, unlock, typing, whoosh, music, battleMusic;
 
-    private static readonly AudioClip?[] shots = new AudioClip?[BotArt.Count];
-    private static readonly AudioClip?[] hitsTaken = new AudioClip?[BotArt.Count];
-    private static readonly AudioClip?[] hitsBlocked = new AudioClip?[BotArt.Count];
-
     public static AudioClip MenuClick() => OnceCache.Get(ref menuClick, () => Build("menu.click", 0.06, b =>
     {
         Synth.Tone(b, 0, 0.05, 1500, 1100, Wave.Sine, 0.8f, 0.001f, 0.035f);
@@ -48,56 +44,58 @@ public static class Sounds
     /// <summary>The bot's shot: a cannon thump, a zap, a plasma wobble, a needle chirp, a rivet gun...</summary>
     public static AudioClip Shot(int bot)
     {
-        int i = Math.Clamp(bot, 0, BotArt.Count - 1);
-        return OnceCache.Get(ref shots[i], () => i switch
+        var definition = BotCatalog.Current.Bot(bot);
+        string name = "shot" + definition.Index;
+        return Made(definition, "sound.shot", () => definition.Sounds.Shot switch
         {
-            0 => Build("shot0", 0.3, b =>
+            "cannon" => Build(name, 0.3, b =>
             {
                 Synth.Tone(b, 0, 0.26, 180, 45, Wave.Sine, 1f, 0.001f, 0.15f);
                 Synth.Noise(b, 0, 0.16, 0.7f, 3000, 300, 101, 0.001f, 0.12f, decay: 0.05f);
             }, 0.8f),
-            1 => Build("shot1", 0.2, b =>
+            "zap" => Build(name, 0.2, b =>
             {
                 Synth.Tone(b, 0, 0.18, 1800, 300, Wave.Saw, 0.5f, 0.001f, 0.1f);
                 Synth.Tone(b, 0, 0.18, 1810, 305, Wave.Square, 0.25f, 0.001f, 0.1f, vibratoHz: 60, vibratoDepth: 0.1f);
             }, 0.6f),
-            2 => Build("shot2", 0.28, b =>
+            "plasma" => Build(name, 0.28, b =>
             {
                 Synth.Tone(b, 0, 0.26, 700, 180, Wave.Soft, 0.8f, 0.003f, 0.15f, vibratoHz: 28, vibratoDepth: 0.12f);
                 Synth.Noise(b, 0, 0.1, 0.2f, 1200, 400, 102, 0.002f, 0.08f);
             }, 0.65f),
-            3 => Build("shot3", 0.14, b =>
+            "needle" => Build(name, 0.14, b =>
             {
                 Synth.Tone(b, 0, 0.12, 2600, 1300, Wave.Square, 0.4f, 0.001f, 0.08f);
                 Synth.Tone(b, 0, 0.12, 1300, 650, Wave.Sine, 0.4f, 0.001f, 0.08f);
             }, 0.55f),
-            4 => Build("shot4", 0.09, b =>
+            "rivet" => Build(name, 0.09, b =>
             {
                 Synth.Noise(b, 0, 0.07, 0.9f, 6000, 900, 104, 0.0005f, 0.05f, highpassHz: 300, decay: 0.02f);
                 Synth.Tone(b, 0, 0.06, 420, 160, Wave.Square, 0.4f, 0.0005f, 0.04f);
             }, 0.6f),
-            5 => Build("shot5", 0.42, b =>
+            "crack" => Build(name, 0.42, b =>
             {
                 Synth.Noise(b, 0, 0.05, 0.8f, 9000, 3000, 105, 0.0005f, 0.04f, highpassHz: 800);
                 Synth.Tone(b, 0, 0.4, 2200, 900, Wave.Saw, 0.35f, 0.002f, 0.25f, decay: 0.15f);
                 Synth.Tone(b, 0, 0.4, 1100, 450, Wave.Sine, 0.45f, 0.002f, 0.25f, decay: 0.2f);
             }, 0.65f),
-            6 => Build("shot6", 0.3, b =>
+            "saw" => Build(name, 0.3, b =>
             {
                 Synth.Tone(b, 0, 0.28, 320, 760, Wave.Square, 0.3f, 0.004f, 0.12f, vibratoHz: 45, vibratoDepth: 0.2f);
                 Synth.Noise(b, 0, 0.28, 0.25f, 2500, 5000, 106, 0.01f, 0.12f, highpassHz: 1000);
             }, 0.55f),
-            7 => Build("shot7", 0.32, b =>
+            "trill" => Build(name, 0.32, b =>
             {
                 Synth.Tone(b, 0, 0.3, 1400, 700, Wave.Triangle, 0.6f, 0.002f, 0.18f, vibratoHz: 18, vibratoDepth: 0.06f);
                 Synth.Tone(b, 0.02, 0.28, 2100, 1050, Wave.Sine, 0.3f, 0.002f, 0.16f);
             }, 0.6f),
-            _ => Build("shot8", 0.5, b =>
+            "hum" => Build(name, 0.5, b =>
             {
                 Synth.Tone(b, 0, 0.48, 220, 110, Wave.Saw, 0.45f, 0.01f, 0.3f, vibratoHz: 9, vibratoDepth: 0.05f);
                 Synth.Tone(b, 0, 0.48, 660, 330, Wave.Soft, 0.35f, 0.01f, 0.3f, vibratoHz: 9, vibratoDepth: 0.05f);
                 Synth.Noise(b, 0, 0.3, 0.15f, 4000, 800, 108, 0.005f, 0.2f);
             }, 0.65f),
+            _ => throw new ArgumentException($"no shot sound named '{definition.Sounds.Shot}'", nameof(bot)),
         });
     }
 
@@ -112,10 +110,10 @@ public static class Sounds
     /// <summary>A metallic clang, pitched by the bot's size.</summary>
     public static AudioClip HitTaken(int bot)
     {
-        int i = Math.Clamp(bot, 0, BotArt.Count - 1);
-        float[] pitch = [190, 300, 340, 260, 150, 280, 230, 250, 200];
-        float f = pitch[i];
-        return OnceCache.Get(ref hitsTaken[i], () => Build($"hit{i}", 0.4, b =>
+        var definition = BotCatalog.Current.Bot(bot);
+        int i = definition.Index;
+        float f = definition.Sounds.Hit;
+        return Made(definition, "sound.hit", () => Build($"hit{i}", 0.4, b =>
         {
             Synth.Noise(b, 0, 0.08, 0.8f, 5000, 800, 200 + i, 0.0005f, 0.06f, decay: 0.03f);
             Synth.Tone(b, 0, 0.38, f, f * 0.92f, Wave.Sine, 0.6f, 0.001f, 0.2f, decay: 0.12f);
@@ -127,9 +125,10 @@ public static class Sounds
     /// <summary>A shield taking the hit: a springy "bwomm" with a bright ring.</summary>
     public static AudioClip HitBlocked(int bot)
     {
-        int i = Math.Clamp(bot, 0, BotArt.Count - 1);
-        float f = 260 + i * 18;
-        return OnceCache.Get(ref hitsBlocked[i], () => Build($"block{i}", 0.34, b =>
+        var definition = BotCatalog.Current.Bot(bot);
+        int i = definition.Index;
+        float f = definition.Sounds.Block;
+        return Made(definition, "sound.block", () => Build($"block{i}", 0.34, b =>
         {
             Synth.Tone(b, 0, 0.32, f * 1.6f, f, Wave.Soft, 0.6f, 0.002f, 0.2f, vibratoHz: 22, vibratoDepth: 0.05f, decay: 0.15f);
             Synth.Tone(b, 0, 0.25, f * 4, f * 3.9f, Wave.Sine, 0.25f, 0.001f, 0.18f, decay: 0.08f);
@@ -203,6 +202,10 @@ public static class Sounds
 
     /// <summary>The driving arena track; loops seamlessly.</summary>
     public static AudioClip BattleMusic() => OnceCache.Get(ref battleMusic, () => MusicComposer.Battle());
+
+    /// <summary>A bot's sound, kept with its entry of the catalog.</summary>
+    private static AudioClip Made(BotDefinition bot, string what, Func<AudioClip> build) =>
+        (AudioClip)OnceCache.Get(bot.Made, what, () => (object)build());
 
     /// <summary>Every clip in one list, so all of them can be checked together.</summary>
     public static IEnumerable<AudioClip> All()

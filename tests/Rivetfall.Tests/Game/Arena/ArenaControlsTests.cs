@@ -31,6 +31,40 @@ public sealed class ArenaControlsTests
     }
 
     [Fact]
+    public void ARebindReachesTheArenaAndAnyPadDrivesTheBotAlone()
+    {
+        var keys = arena.Scene.Settings.Keys;
+        Assert.True(keys.TryBind(ArenaKeys.Solo.Fire, Key.J, out _));
+        Assert.True(keys.TryBind(ArenaKeys.Solo.Up, Key.I, out _));
+        arena.Host.TapKey(Key.Space);
+        arena.Host.TapKey(Key.Up);
+        arena.Run(0.3);
+        Assert.Equal((0, 1), (arena.Player.stats[Actor.Shots], arena.Player.currentPosition));
+
+        arena.Host.TapKey(Key.J);
+        arena.Host.TapKey(Key.I);
+        arena.Run(1.6);
+        Assert.Equal((1, 0), (arena.Player.stats[Actor.Shots], arena.Player.currentPosition));
+
+        // Alone, the third pad plugged in drives the bot as well as the first.
+        arena.Host.TapPad(2, PadButton.Down);
+        arena.Host.TapPad(2, PadButton.A);
+        arena.Run(1.6);
+        Assert.Equal((2, 1), (arena.Player.stats[Actor.Shots], arena.Player.currentPosition));
+        arena.Host.PressPad(2, PadButton.B);
+        arena.Run(0.5);
+        Assert.Equal(PlayerBot.Actions.blocking, arena.Player.currentAction);
+        arena.Host.ReleasePad(2, PadButton.B);
+        arena.Run(0.1);
+        Assert.Equal(PlayerBot.Actions.idle, arena.Player.currentAction);
+
+        Assert.True(keys.Reset(ArenaKeys.Solo.Fire, out _));
+        arena.Host.TapKey(Key.Space);
+        arena.Run(0.1);
+        Assert.Equal(3, arena.Player.stats[Actor.Shots]);
+    }
+
+    [Fact]
     public void HoldingTheBlockControlWithTheMouseBlocksWithoutFiringOrMoving()
     {
         var at = arena.Host.ScreenPointOf("BlockControl");

@@ -1,4 +1,5 @@
 using Rivetfall.Arena;
+using Rivetfall.Content;
 using Rivetfall.Core;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
@@ -12,11 +13,11 @@ internal sealed class ArenaFixture
     public const double CountDownSeconds = 4.4;
 
     public ArenaFixture(int seed = 1, int battleType = 0, int difficulty = 2, int playerBot = 0, int enemyBot = 0,
-        Action<Scene>? beforeLoad = null)
+        Action<Scene>? beforeLoad = null, BotCatalog? bots = null)
     {
         Host = new HeadlessHost(services =>
         {
-            var scene = GameBuilder.Build(services, "GameWindow");
+            var scene = GameBuilder.Build(services, "GameWindow", bots: bots);
             // Class-wide choices are set after the builder has put them back to their first values.
             BotChoiceWindow.battleType = battleType;
             SaveLoad.difficulty = difficulty;

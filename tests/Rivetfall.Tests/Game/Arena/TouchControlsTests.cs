@@ -76,4 +76,37 @@ public sealed class TouchControlsTests
         Assert.Equal(PlayerBot.Actions.idle, arena.SecondPlayer.currentAction);
         Assert.Equal(1, arena.Player.stats[Rivetfall.Core.Actor.Shots]);
     }
+
+    [Fact]
+    public void TwoPadsDriveTwoBotsAndARebindReachesItsPlayer()
+    {
+        arena.Host.TapPad(0, PadButton.Down);
+        arena.Host.TapPad(1, PadButton.Up);
+        arena.Run(0.3);
+        Assert.Equal((2, 0), (arena.Player.currentPosition, arena.SecondPlayer.currentPosition));
+
+        // Pushing towards the opponent fires: left for the right bot, right for the left one.
+        arena.Host.TapPad(1, PadButton.Right);
+        arena.Run(0.1);
+        Assert.Equal((0, 1), (arena.Player.stats[Rivetfall.Core.Actor.Shots], arena.SecondPlayer.stats[Rivetfall.Core.Actor.Shots]));
+        arena.Host.TapPad(0, PadButton.A);
+        arena.Host.PressPad(1, PadButton.B);
+        arena.Run(0.3);
+        Assert.Equal(1, arena.Player.stats[Rivetfall.Core.Actor.Shots]);
+        Assert.Equal(PlayerBot.Actions.blocking, arena.SecondPlayer.currentAction);
+        Assert.NotEqual(PlayerBot.Actions.blocking, arena.Player.currentAction);
+        arena.Host.ReleasePad(1, PadButton.B);
+
+        var keys = arena.Scene.Settings.Keys;
+        Assert.False(keys.TryBind(ArenaKeys.Right.Fire, Key.W, out var holder));
+        Assert.Equal(ArenaKeys.Left.Up, holder);
+        Assert.True(keys.TryBind(ArenaKeys.Right.Fire, Key.K, out _));
+        arena.Run(1.6);
+        arena.Host.TapKey(Key.Left);
+        arena.Run(0.1);
+        Assert.Equal(1, arena.Player.stats[Rivetfall.Core.Actor.Shots]);
+        arena.Host.TapKey(Key.K);
+        arena.Run(0.1);
+        Assert.Equal(2, arena.Player.stats[Rivetfall.Core.Actor.Shots]);
+    }
 }

@@ -137,7 +137,6 @@ public sealed class LanguageTests
         Assert.Empty(spanish.Keys.Except(english.Keys));
         Assert.Equal(["Continue", "Continuar"], TextLibrary.Pair("continueText"));
         Assert.Equal("Blink ship", TextLibrary.English("blinkShip"));
-        Assert.Equal(["", ""], TextLibrary.PairOrEmpty("botUnlock9"));
 
         var missing = Assert.Throws<KeyNotFoundException>(() => TextLibrary.Pair("blinkShip"));
         Assert.Equal("the text 'blinkShip' is missing from content/text/es.json", missing.Message);

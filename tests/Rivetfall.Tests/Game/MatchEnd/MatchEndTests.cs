@@ -193,8 +193,9 @@ public sealed class MatchEndTests
         Assert.Equal("SpaceshipWindow", CurrentScreen(arena));
         // The hub presents the new challenger in its bot list.
         Assert.Equal((SpaceshipWindow.BotListView, 3), (hub.currentMenu, hub.currUnlockId));
-        // The fourth match since the last advertisement: one interstitial, then the count starts over.
-        Assert.Single(arena.Host.LogLines, l => l.Contains("interstitial requested", StringComparison.Ordinal));
+        // The fourth match since the last advertisement: one interstitial, then the count starts over
+        // (asked for of a network that the consent question, never answered here, did not start).
+        Assert.Single(arena.Host.LogLines, l => l.Contains("no interstitial loaded", StringComparison.Ordinal));
         Assert.Equal(0, arena.Store.playsSinceAd);
         Assert.False(gw.End.UnlockScreen.ActiveSelf);
     }

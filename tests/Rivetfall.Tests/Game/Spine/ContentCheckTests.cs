@@ -31,30 +31,24 @@ public sealed class ContentCheckTests
         // The start screen fills changeLanguage 0..9, the hub 10..39 but for 31..33, which ask
         // for a confirmation the hub does not have.
         "Language.changeLanguage",
+        // The campaign ship's record comes with the chosen ship; the spawner finds its screen at its
+        // first frame and holds pick-up templates that the campaign never places.
+        "ShipPlayer.shipActor",
+        "CampItemSpawn.cw",
+        "CampItemSpawn.horItems",
+        // The ad manager's test label is read by nothing; only the rewarded video has a skip
+        // control, a progress bar and an end card.
+        "AdManager.test",
+        "FullScreenAd.skipButton",
+        "FullScreenAd.progressFill",
+        "FullScreenAd.endCard",
     ];
 
     [Fact]
     public void EveryAuthoredReferenceIsSet()
     {
         var run = new GameRun();
-        var missing = new List<string>();
-        run.Scene.Visit(obj =>
-        {
-            foreach (var component in obj.Components)
-            {
-                if (component.GetType().Namespace?.StartsWith("Rivetfall.Platform", StringComparison.Ordinal) == true) continue;
-                foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
-                {
-                    string name = $"{field.DeclaringType!.Name}.{field.Name}";
-                    if (field.FieldType.IsValueType || MayBeEmpty.Contains(name)) continue;
-                    var value = field.GetValue(component);
-                    if (value == null || value is Array { Length: 0 } || value is Array a && a.Cast<object?>().Any(e => e == null))
-                    {
-                        missing.Add($"{obj.Path}: {name}");
-                    }
-                }
-            }
-        });
+        var missing = UnsetReferences(run.Scene, MayBeEmpty);
         // These two are taken at the first frame, not authored.
         missing.Remove("main: SaveLoad.manager");
         missing.Remove("main: WindowManager.sf");
@@ -63,6 +57,30 @@ public sealed class ContentCheckTests
         run.Host.RunFrame();
         Assert.Same(run.Manager, run.SaveLoad.manager);
         Assert.Same(run.Fader, run.Manager.sf);
+    }
+
+    /// <summary>Every public reference field of the game's components that is null, empty or holds a null, as "path: Type.field".</summary>
+    internal static List<string> UnsetReferences(Scene scene, ISet<string> mayBeEmpty)
+    {
+        var missing = new List<string>();
+        scene.Visit(obj =>
+        {
+            foreach (var component in obj.Components)
+            {
+                if (component.GetType().Namespace?.StartsWith("Rivetfall.Platform", StringComparison.Ordinal) == true) continue;
+                foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+                {
+                    string name = $"{field.DeclaringType!.Name}.{field.Name}";
+                    if (field.FieldType.IsValueType || mayBeEmpty.Contains(name)) continue;
+                    var value = field.GetValue(component);
+                    if (value == null || value is Array { Length: 0 } || value is Array a && a.Cast<object?>().Any(e => e == null))
+                    {
+                        missing.Add($"{obj.Path}: {name}");
+                    }
+                }
+            }
+        });
+        return missing;
     }
 
     [Fact]

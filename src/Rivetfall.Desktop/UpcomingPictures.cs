@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using Rivetfall.Platform;
+
+namespace Rivetfall.Desktop;
+
+/// <summary>
+/// The pictures an open screen may show next: the sprites of its active objects, and every sprite
+/// its components hold for later (animation frames, the faces to swap in, the previews of the
+/// templates it copies: items, shots, bursts). Asked for when a screen opens, they are painted on
+/// worker threads while it opens, so a match never stops to paint.
+/// </summary>
+public static class UpcomingPictures
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = new();
+
+    /// <summary>
+    /// Calls <paramref name="prepare"/> with each sprite and the pixels per sprite unit it would be
+    /// shown at, at most its natural size on the picture: a guess never paints larger than that.
+    /// </summary>
+    public static void Visit(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, float> prepare)
+    {
+        var walk = new Walk(worldToPixels, prepare);
+        foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
+    }
+
+    private static Matrix3x2 Flat(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+
+    private sealed class Walk
+    {
+        private readonly Matrix3x2 worldToPixels;
+        private readonly Action<Sprite, float> prepare;
+        private readonly float natural;
+        private readonly HashSet<SceneObject> hidden = new();
+
+        public Walk(in Matrix3x2 worldToPixels, Action<Sprite, float> prepare)
+        {
+            this.worldToPixels = worldToPixels;
+            this.prepare = prepare;
+            natural = MathF.Sqrt(MathF.Abs(worldToPixels.GetDeterminant()));
+        }
+
+        /// <summary>The active part of the scene: what is on screen, and what its components hold.</summary>
+        public void Active(SceneObject obj, in Matrix3x2 parentToPixels)
+        {
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+            var toPixels = Flat(obj.LocalMatrix) * parentToPixels;
+            Components(obj, toPixels, followObjects: true);
+            foreach (var child in obj.Children) Active(child, toPixels);
+        }
+
+        /// <summary>
+        /// A hidden object an active component keeps to show later (a hazard, an effect icon): all of
+        /// it, when it is small. Whole screens are left to paint when they open.
+        /// </summary>
+        private void Hidden(SceneObject obj, in Matrix3x2 toPixels)
+        {
+            if (obj.IsDestroyed || !hidden.Add(obj) || !Small(obj, MaxHiddenObjects)) return;
+            HiddenTree(obj, toPixels);
+        }
+
+        private const int MaxHiddenObjects = 24;
+
+        private static bool Small(SceneObject obj, int limit)
+        {
+            int count = 0;
+            return Count(obj, ref count, limit);
+        }
+
+        private static bool Count(SceneObject obj, ref int count, int limit)
+        {
+            if (++count > limit) return false;
+            foreach (var child in obj.Children)
+            {
+                if (!Count(child, ref count, limit)) return false;
+            }
+            return true;
+        }
+
+        private void HiddenTree(SceneObject obj, in Matrix3x2 toPixels)
+        {
+            Components(obj, toPixels, followObjects: false);
+            foreach (var child in obj.Children) HiddenTree(child, Flat(child.LocalMatrix) * toPixels);
+        }
+
+        private void Components(SceneObject obj, in Matrix3x2 toPixels, bool followObjects)
+        {
+            var rect = obj.GetComponent<UiRect>();
+            foreach (var c in obj.Components)
+            {
+                foreach (var field in FieldsOf(c.GetType()))
+                {
+                    object? value;
+                    try
+                    {
+                        value = field.GetValue(c);
+                    }
+                    catch (Exception e) when (e is FieldAccessException or TargetException)
+                    {
+                        continue;
+                    }
+                    Offer(value, rect, toPixels, followObjects, depth: 0);
+                }
+                if (c is UiImage { Sprite: { } shown }) Offer(shown, rect, toPixels, followObjects, 0);
+                if (c is SpriteRenderer { Sprite: { } drawn }) Offer(drawn, null, toPixels, followObjects, 0);
+                if (c is SpriteAnimator { Controller: { } controller }) Offer(controller, rect, toPixels, followObjects, 0);
+            }
+        }
+
+        private void Offer(object? value, UiRect? rect, in Matrix3x2 toPixels, bool followObjects, int depth)
+        {
+            switch (value)
+            {
+                case null or string:
+                    return;
+                case Sprite sprite:
+                    // Shown in the holder's rectangle when it has one (an image swapping frames), else at its own size.
+                    var drawn = rect != null && rect.Size.X > 0 && rect.Size.Y > 0 ? Fit(sprite.Size, rect.Size) : sprite.Size;
+                    float scale = MathF.Min(Renderer.ShownScale(sprite.Size, drawn, toPixels), natural);
+                    if (scale > 0) prepare(sprite, scale);
+                    return;
+                case ObjectTemplate template:
+                    if (template.Preview is { } preview) Offer(preview, null, toPixels, followObjects, depth);
+                    return;
+                case AnimatorController controller:
+                    foreach (var state in controller.States)
+                    {
+                        foreach (var frame in state.Clip.Frames) Offer(frame.Sprite, rect, toPixels, followObjects, depth);
+                    }
+                    return;
+                case Component { Owner: { } owner } when followObjects && !owner.ActiveInHierarchy:
+                    Hidden(owner, Flat(owner.WorldMatrix) * worldToPixels);
+                    return;
+                case SceneObject obj when followObjects && !obj.ActiveInHierarchy:
+                    Hidden(obj, Flat(obj.WorldMatrix) * worldToPixels);
+                    return;
+                case IEnumerable many when depth < 2:
+                    foreach (var item in many) Offer(item, rect, toPixels, followObjects, depth + 1);
+                    return;
+            }
+        }
+    }
+
+    private static Vector2 Fit(Vector2 size, Vector2 box)
+    {
+        float fit = MathF.Min(box.X / size.X, box.Y / size.Y);
+        return size * fit;
+    }
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        if (FieldsByType.TryGetValue(type, out var known)) return known;
+        var found = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (MayHoldPictures(f.FieldType)) found.Add(f);
+            }
+        }
+        return FieldsByType[type] = found.ToArray();
+    }
+
+    private static bool MayHoldPictures(Type t) =>
+        Holds(t) || (t != typeof(string) && typeof(IEnumerable).IsAssignableFrom(t) && ElementMayHoldPictures(t));
+
+    private static bool Holds(Type t) =>
+        t == typeof(Sprite) || t == typeof(ObjectTemplate) || t == typeof(SceneObject) || t == typeof(AnimatorController)
+        || typeof(Component).IsAssignableFrom(t);
+
+    private static bool ElementMayHoldPictures(Type t)
+    {
+        var element = t.IsArray ? t.GetElementType() : t.IsGenericType ? t.GetGenericArguments()[^1] : null;
+        return element != null && (Holds(element) || (element.IsArray && ElementMayHoldPictures(element)));
+    }
+}

@@ -1,0 +1,106 @@
+using Rivetfall.Desktop;
+using Rivetfall.Platform;
+
+namespace Rivetfall.Tests.Desktop;
+
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "rivetfall-settings-" + Guid.NewGuid().ToString("N"));
+
+    private string FilePath => Path.Combine(folder, "rivetfall", "settings.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void WhatThePlayerSetComesBackNextStart()
+    {
+        var log = new Log();
+        var first = SettingsFile.Load(FilePath, log);
+        first.Settings.Keys.Define("one.fire", "one", Key.Space);
+        first.Settings.MusicVolume = 0.35f;
+        first.Settings.EffectsVolume = 0f;
+        first.Settings.Fullscreen = true;
+        first.Settings.FrameLimit = FrameLimit.Unlimited;
+        first.Settings.Keys.TryBind("one.fire", Key.J, out _);
+        first.RememberWindow(new WindowPlace(1000, 600, 40, -20));
+        first.Flush();
+        Assert.False(File.Exists(FilePath + ".tmp"));
+
+        var next = SettingsFile.Load(FilePath, log);
+        next.Settings.Keys.Define("one.fire", "one", Key.Space);
+        Assert.Equal(0.35f, next.Settings.MusicVolume, 3);
+        Assert.Equal(0f, next.Settings.EffectsVolume);
+        Assert.True(next.Settings.Fullscreen);
+        Assert.Equal(FrameLimit.Unlimited, next.Settings.FrameLimit);
+        Assert.Equal(Key.J, next.Settings.Keys["one.fire"]);
+        Assert.Equal(new WindowPlace(1000, 600, 40, -20), next.Window);
+    }
+
+    [Theory]
+    [InlineData("{ \"musicVolume\": 0.5, ")]
+    [InlineData("[1, 2]")]
+    [InlineData("\u0000\u0001binary")]
+    public void AnUnreadableFileIsSetAsideWithOneLogLineAndTheDefaultsAreUsed(string content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, content);
+        var lines = new List<string>();
+        var log = new Log();
+        log.LineWritten += lines.Add;
+
+        var file = SettingsFile.Load(FilePath, log);
+
+        Assert.Equal(1f, file.Settings.MusicVolume);
+        Assert.Null(file.Window);
+        Assert.False(File.Exists(FilePath));
+        string aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FilePath)!, "settings.json.bad-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains("unreadable", Assert.Single(lines));
+        // The next save writes a fresh file and leaves the damaged one alone.
+        file.Settings.EffectsVolume = 0.5f;
+        file.Flush();
+        Assert.Equal(0.5f, SettingsFile.Load(FilePath, log).Settings.EffectsVolume);
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void AValueOfTheWrongKindFallsBackAloneAndVolumesStayInRange()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, """
+            { "musicVolume": 7, "effectsVolume": "loud", "fullscreen": true,
+              "window": { "width": 5, "height": 600 }, "keys": { "one.fire": "NoSuchKey", "one.up": "k" } }
+            """);
+        var file = SettingsFile.Load(FilePath, new Log());
+        file.Settings.Keys.Define("one.up", "one", Key.Up);
+        file.Settings.Keys.Define("one.fire", "one", Key.Space);
+
+        Assert.Equal((1f, 1f, true), (file.Settings.MusicVolume, file.Settings.EffectsVolume, file.Settings.Fullscreen));
+        Assert.Null(file.Window);
+        Assert.Equal((Key.K, Key.Space), (file.Settings.Keys["one.up"], file.Settings.Keys["one.fire"]));
+        Assert.True(File.Exists(FilePath));
+    }
+
+    [Theory]
+    // x, y of the saved window; monitors as x,y,w,h;...; expected x, y, width
+    [InlineData(100, 80, "0,0,1920,1080", 100, 80, 1280)]
+    [InlineData(2500, 300, "0,0,1920,1080;1920,0,1280,1024", 2500, 300, 1280)]   // on the second monitor
+    [InlineData(2500, 300, "0,0,1920,1080", 320, 180, 1280)]                    // that monitor is gone
+    [InlineData(-1250, 100, "0,0,1920,1080", 320, 180, 1280)]                   // only a sliver on screen
+    [InlineData(100, -400, "0,0,1920,1080", 320, 180, 1280)]                    // title bar above the top
+    [InlineData(2000, 50, "0,0,1024,600", 0, 0, 1024)]                          // a smaller primary: shrunk to fit
+    public void ARememberedWindowOffEveryMonitorComesBackOnThePrimary(int x, int y, string monitors, int expectX, int expectY, int expectWidth)
+    {
+        var areas = monitors.Split(';').Select(m => m.Split(',').Select(int.Parse).ToArray()).Select(v => new MonitorArea(v[0], v[1], v[2], v[3])).ToList();
+        var place = new WindowPlace(1280, 720, x, y);
+
+        var fit = WindowPlacement.Fit(place, areas);
+
+        Assert.NotNull(fit);
+        Assert.Equal((expectX, expectY, expectWidth), (fit.Value.X, fit.Value.Y, fit.Value.Width));
+        Assert.Null(WindowPlacement.Fit(place with { X = null }, areas));
+    }
+}

@@ -1,0 +1,59 @@
+using System.Text.Json;
+using Rivetfall.Desktop;
+
+namespace Rivetfall.Tests.Desktop;
+
+public sealed class TrailerProgramTests : IDisposable
+{
+    private readonly DesktopProcess run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Theory]
+    [InlineData("--scene", "nope")]
+    [InlineData("--scene", "trailer", "--start-screen", "HubWindow")]
+    [InlineData("--scene", "trailer", "--record", "frames", "--headless")]
+    public void ABadSceneChoiceIsAUsageError(params string[] args) => Assert.Equal(ExitCodes.BadInput, CommandLine.Run(args));
+
+    [Fact]
+    public void TheTrailerPlaysHeadlessAndItsStateNamesTheBeatsRun()
+    {
+        string script = run.Write("trailer.txt", "12 state state.json\n12.1 quit\n");
+        var (code, output, errors) = run.Run(window: false, null, "--headless", "--scene", "trailer", "--script", script, "--seed", "4");
+
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        Assert.Equal("", output.Trim());
+        using var state = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "state.json")));
+        Assert.Equal("trailer", state.RootElement.GetProperty("scene").GetString());
+        var beats = state.RootElement.GetProperty("beats").EnumerateArray().Select(b => b.GetProperty("beat").GetString()).ToList();
+        Assert.Contains("closing card", beats);
+        Assert.Contains("bot 1 hidden", beats);
+        Assert.DoesNotContain("fleeing ships gone", beats);
+    }
+
+    [WindowFact]
+    public void ARecordingWritesEveryDrawnFrameAtTheWindowsSize()
+    {
+        var (code, _, errors) = run.Run(window: true, null, "--scene", "trailer", "--record", "frames", "--quit-after", "2", "--size", "640x360");
+
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        var frames = Directory.GetFiles(Path.Combine(run.Folder, "frames"), "frame*.png").Order().ToList();
+        // 1/60 s of the game a drawn frame, however slowly the machine draws: two seconds are 120 frames.
+        Assert.InRange(frames.Count, 120, 122);
+        Assert.EndsWith("frame000000.png", frames[0]);
+        var head = File.ReadAllBytes(frames[^1]).AsSpan(0, 24).ToArray();
+        Assert.Equal(new byte[] { 137, 80, 78, 71 }, head[..4]);
+        Assert.Equal((640, 360), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(20))));
+        Assert.Contains($"recorded {frames.Count} frames", File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log")));
+    }
+
+    [WindowFact]
+    public void ARecordingFolderThatCannotBeWrittenIsBadInput()
+    {
+        string blocker = run.Write("taken", "a file, not a folder");
+        var (code, _, errors) = run.Run(window: true, null, "--scene", "trailer", "--record", Path.Combine(blocker, "frames"), "--quit-after", "1");
+
+        Assert.Equal(ExitCodes.BadInput, code);
+        Assert.Contains("--record", errors);
+    }
+}

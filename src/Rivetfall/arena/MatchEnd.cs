@@ -168,6 +168,15 @@ public sealed class MatchEnd
         gw.battleItems?.ClearItems();
     }
 
+    /// <summary>A panel's button is selected for Enter and Space once it has been up a moment, so fire pressed over and over does not skip it.</summary>
+    public const double SelectAfterSeconds = 0.4;
+
+    private IEnumerator<Wait> SelectSoon(SceneObject? button)
+    {
+        yield return Wait.RealSeconds(SelectAfterSeconds);
+        if (button is { ActiveInHierarchy: true } && !leaving) gw.Scene.Events.Selected = button;
+    }
+
     private void MoveToEnd(SceneObject? obj, int marker, float seconds)
     {
         var target = marker < gameOverPositions.Length ? gameOverPositions[marker] : null;
@@ -183,7 +192,7 @@ public sealed class MatchEnd
         // A death message still up would take the first press meant for the result.
         gw.sl?.CloseLocalMessage();
         battleOverScreen?.SetActive(true);
-        gw.Scene.Events.Selected = continueButton;
+        gw.StartRoutine(SelectSoon(continueButton));
         if (gw.playerBot != null) gw.playerBot.stats[Actor.Matches] += 1;
 
         int lang = Language.Known(gw.sl?.language ?? Language.English);
@@ -287,7 +296,7 @@ public sealed class MatchEnd
         botToUnlock = true;
         unlockID = met;
         UnlockScreen?.SetActive(true);
-        gw.Scene.Events.Selected = unlockContinueButton;
+        gw.StartRoutine(SelectSoon(unlockContinueButton));
         var record = bots[met];
         record.lockUnlock = Actor.ChallengeMet;
         if (botUnlocked != null) botUnlocked.Sprite = record.mainBotImage;

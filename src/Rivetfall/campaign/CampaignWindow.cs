@@ -151,6 +151,9 @@ public sealed class CampaignWindow : GenericWindow
         if (spawn != null)
         {
             spawn.isSpawning = true;
+            // Coming back from a battle, this screen is enabled before its children are active
+            // again: the spawner's routines start as soon as it is (the same frame).
+            yield return Wait.Until(() => spawn.Owner.ActiveInHierarchy);
             spawn.SpawnRandomItem();
         }
         int spaceBattleTime = LevelSeconds;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Localization;
 using Rivetfall.Platform;
+using Rivetfall.Screens;
 
 namespace Rivetfall.Content;
 
@@ -96,6 +97,7 @@ public static class MatchEndContent
         gw.End.continueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.GoToMainMenu;
         gw.End.continueButton = button;
+        screen.AddComponent<ArrowSelects>().button = button;
         screen.SetActive(false);
     }
 
@@ -120,6 +122,7 @@ public static class MatchEndContent
         gw.End.unlockContinueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.CloseBotUnlockScreen;
         gw.End.unlockContinueButton = button;
+        unlock.AddComponent<ArrowSelects>().button = button;
         unlock.SetActive(false);
     }
 

@@ -22,8 +22,11 @@ public sealed class MatchEndTests
         Kill(arena, Death.Player);
         Assert.True(box.Owner.ActiveSelf);
         arena.Run(ClosingSeconds + 0.1);
-        // The death message left open goes when the result shows, so the first key reaches Continue.
+        // The death message left open goes when the result shows; a moment later Continue is
+        // selected, so fire still pressed from the fight does not skip the result.
         Assert.False(box.Owner.ActiveSelf);
+        Assert.NotSame(gw.End.continueButton, arena.Scene.Events.Selected);
+        arena.Run(Rivetfall.Arena.MatchEnd.SelectAfterSeconds);
         Assert.Same(gw.End.continueButton, arena.Scene.Events.Selected);
         // Esc holds no clock now: nothing covers the result.
         arena.Host.TapKey(Key.Escape);
@@ -31,7 +34,7 @@ public sealed class MatchEndTests
         Assert.False(gw.IsPaused);
 
         arena.Host.TapKey(Key.Enter);
-        arena.Run(0.1);
+        arena.Run(0.1 + Rivetfall.Arena.MatchEnd.SelectAfterSeconds);
         Assert.Equal("unlock", gw.End.MatchEndPhase);
         Assert.Same(gw.End.unlockContinueButton, arena.Scene.Events.Selected);
         arena.Host.TapKey(Key.Space);

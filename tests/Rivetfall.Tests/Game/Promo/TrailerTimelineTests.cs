@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivetfall.Content;
 using Rivetfall.Effects;
 using Rivetfall.Platform;
 using Rivetfall.Promo;
@@ -203,7 +204,8 @@ public sealed class TrailerTimelineTests
         for (int i = 0; i < 60 * 15; i++)
         {
             run.Host.RunFrame();
-            most = Math.Max(most, run.Promo.bubbles.Count(b => b!.ActiveSelf));
+            // A bubble rests unseen after its flare: count the flaring ones.
+            most = Math.Max(most, run.Promo.bubbles.Count(b => b!.ActiveSelf && b.GetComponent<PlayAnim>()!.currentImage is >= 1 and < TrailerArt.BubbleFrames));
         }
         Assert.True(most >= 2, $"at most {most} bubble(s) at once");
     }

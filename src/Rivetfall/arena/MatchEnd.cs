@@ -168,13 +168,25 @@ public sealed class MatchEnd
         gw.battleItems?.ClearItems();
     }
 
-    /// <summary>A panel's button is selected for Enter and Space once it has been up a moment, so fire pressed over and over does not skip it.</summary>
+    /// <summary>
+    /// A panel's button is selected for Enter and Space once those keys have rested this long (and
+    /// the panel has been up as long), so fire pressed over and over does not skip past it.
+    /// </summary>
     public const double SelectAfterSeconds = 0.4;
 
     private IEnumerator<Wait> SelectSoon(SceneObject? button)
     {
-        yield return Wait.RealSeconds(SelectAfterSeconds);
-        if (button is { ActiveInHierarchy: true } && !leaving) gw.Scene.Events.Selected = button;
+        double quietSince = gw.Clock.RealTime;
+        while (button is { ActiveInHierarchy: true } && !leaving && gw.Scene.Events.Selected != button)
+        {
+            if (gw.Input.GetKeyDown(Key.Space) || gw.Input.GetKeyDown(Key.Enter)) quietSince = gw.Clock.RealTime;
+            if (gw.Clock.RealTime - quietSince >= SelectAfterSeconds)
+            {
+                gw.Scene.Events.Selected = button;
+                yield break;
+            }
+            yield return Wait.Frame;
+        }
     }
 
     private void MoveToEnd(SceneObject? obj, int marker, float seconds)

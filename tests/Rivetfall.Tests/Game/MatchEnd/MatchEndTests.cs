@@ -22,9 +22,15 @@ public sealed class MatchEndTests
         Kill(arena, Death.Player);
         Assert.True(box.Owner.ActiveSelf);
         arena.Run(ClosingSeconds + 0.1);
-        // The death message left open goes when the result shows; a moment later Continue is
-        // selected, so fire still pressed from the fight does not skip the result.
+        // The death message left open goes when the result shows; Continue is selected once fire
+        // has rested a moment, so fire pressed over and over does not skip the result.
         Assert.False(box.Owner.ActiveSelf);
+        for (int i = 0; i < 10; i++)
+        {
+            arena.Host.TapKey(Key.Space);
+            arena.Run(0.1);
+        }
+        Assert.Equal("result", gw.End.MatchEndPhase);
         Assert.NotSame(gw.End.continueButton, arena.Scene.Events.Selected);
         arena.Run(Rivetfall.Arena.MatchEnd.SelectAfterSeconds);
         Assert.Same(gw.End.continueButton, arena.Scene.Events.Selected);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivetfall.Campaign;
 using Rivetfall.Effects;
+using Rivetfall.Localization;
 using Rivetfall.Platform;
 using Rivetfall.Promo;
 
@@ -254,6 +255,15 @@ public static class TrailerContent
         player.animSpeed = 0.1f;
         player.stopAtEnd = true;
         player.Enabled = false;
+
+        // The tagline joins once the logo has landed.
+        var tagline = MenuPieces.Label(scene, card, "Tagline", TextLibrary.English("trailerTagline"), new Vector2(0, -205), new Vector2(1000, 60), 44,
+            Palette.Text, bold: true);
+        tagline.Owner.SetActive(false);
+        var reveal = card.AddComponent<FrameReveal>();
+        reveal.player = player;
+        reveal.shown = tagline.Owner;
+        reveal.fromFrame = frames.Count - 2;
         return card;
     }
 

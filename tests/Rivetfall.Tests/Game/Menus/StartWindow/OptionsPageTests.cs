@@ -128,6 +128,11 @@ public sealed class OptionsPageTests
         run.Host.TapPad(1, PadButton.A);
         run.Host.RunFrames(3);
         Assert.Equal(0.9f, run.Game.Scene.Settings.MusicVolume, 3);
+        // Left and Right on a slider's button move the slider and keep the selection.
+        run.Host.TapPad(1, PadButton.Left);
+        run.Host.RunFrames(3);
+        Assert.Equal(0.8f, run.Game.Scene.Settings.MusicVolume, 3);
+        Assert.Equal("MusicDownButton", events.Selected?.Name);
         run.Host.TapPad(1, PadButton.Start);
         run.Host.RunFrames(3);
         Assert.True(run.Shown("TabletMainMenu"));

@@ -46,6 +46,10 @@ public sealed class MatchEnd
     public UiText? unlockChallenge;
     public UiText? unlockContinueLabel;
 
+    /// <summary>The result's and the unlock screen's controls: selected as they show, so Enter and Space press them.</summary>
+    public SceneObject? continueButton;
+    public SceneObject? unlockContinueButton;
+
     private bool botToUnlock;
     private bool goToNewBotMenu;
     private int unlockID;
@@ -120,6 +124,8 @@ public sealed class MatchEnd
     private IEnumerator<Wait> GameOver(bool won)
     {
         SaveLoad.gamesPlayed += 1;
+        // The pause cover would hide the closing sequence; the clock has nothing left to hold.
+        if (gw.IsPaused) gw.UnPauseGame();
         gw.StopBackdrop();
         // The beaten bot goes dark.
         var loser = won ? gw.leftBot : gw.rightBot;
@@ -162,6 +168,27 @@ public sealed class MatchEnd
         gw.battleItems?.ClearItems();
     }
 
+    /// <summary>
+    /// A panel's button is selected for Enter and Space once those keys have rested this long (and
+    /// the panel has been up as long), so fire pressed over and over does not skip past it.
+    /// </summary>
+    public const double SelectAfterSeconds = 0.4;
+
+    private IEnumerator<Wait> SelectSoon(SceneObject? button)
+    {
+        double quietSince = gw.Clock.RealTime;
+        while (button is { ActiveInHierarchy: true } && !leaving && gw.Scene.Events.Selected != button)
+        {
+            if (gw.Input.GetKeyDown(Key.Space) || gw.Input.GetKeyDown(Key.Enter)) quietSince = gw.Clock.RealTime;
+            if (gw.Clock.RealTime - quietSince >= SelectAfterSeconds)
+            {
+                gw.Scene.Events.Selected = button;
+                yield break;
+            }
+            yield return Wait.Frame;
+        }
+    }
+
     private void MoveToEnd(SceneObject? obj, int marker, float seconds)
     {
         var target = marker < gameOverPositions.Length ? gameOverPositions[marker] : null;
@@ -174,7 +201,10 @@ public sealed class MatchEnd
     {
         playerWon = won;
         resultShown = true;
+        // A death message still up would take the first press meant for the result.
+        gw.sl?.CloseLocalMessage();
         battleOverScreen?.SetActive(true);
+        gw.StartRoutine(SelectSoon(continueButton));
         if (gw.playerBot != null) gw.playerBot.stats[Actor.Matches] += 1;
 
         int lang = Language.Known(gw.sl?.language ?? Language.English);
@@ -278,6 +308,7 @@ public sealed class MatchEnd
         botToUnlock = true;
         unlockID = met;
         UnlockScreen?.SetActive(true);
+        gw.StartRoutine(SelectSoon(unlockContinueButton));
         var record = bots[met];
         record.lockUnlock = Actor.ChallengeMet;
         if (botUnlocked != null) botUnlocked.Sprite = record.mainBotImage;

@@ -35,8 +35,9 @@ public static class MatchEndContent
             ArenaContent.Marker(scene, markers, "DronePlace", new Vector2(0, 230)),
         ];
 
-        // Over the arena and its controls, under the result: a blackout at the decision never hides it.
-        var blind = MenuPieces.Image(scene, root, "BlindImage", MatchEndArt.Plain(), at: Vector2.Zero, size: new Vector2(1280, 720), takesPointer: true).Owner;
+        // Over the fight inside the arena's frame, never over the frame's read-outs and controls
+        // (put in its place by the arena) nor the result.
+        var blind = MenuPieces.Image(scene, root, "BlindImage", MatchEndArt.Plain(), at: ArenaContent.ArenaWindowCentre, size: ArenaContent.ArenaWindowSize).Owner;
         gw.Items.blindImage = blind.GetComponent<UiImage>();
         gw.Items.blindImage!.Color = new Color(0, 0, 0, 0);
         gw.Items.blindImage.RaycastTarget = false;
@@ -44,6 +45,8 @@ public static class MatchEndContent
 
         BuildResult(scene, root, gw);
         BuildUnlock(scene, root, gw);
+        // Continue is selected as the result or the unlock screen shows: the ring of the menus shows it to the keys.
+        MenuPieces.SelectionRing(scene, root, "MatchEndSelectionFrame");
     }
 
     private static void BuildResult(Scene scene, SceneObject root, GameWindow gw)
@@ -95,6 +98,7 @@ public static class MatchEndContent
         gw.End.continueLabel = MenuPieces.Label(scene, button, "ContinueLabel", TextLibrary.English("continueText"), at: Vector2.Zero, size: new Vector2(240, 70), fontSize: 32, color: Color.White);
         gw.End.continueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.GoToMainMenu;
+        gw.End.continueButton = button;
         screen.AddComponent<ArrowSelects>().button = button;
         screen.SetActive(false);
     }
@@ -119,6 +123,7 @@ public static class MatchEndContent
         gw.End.unlockContinueLabel = MenuPieces.Label(scene, button, "UnlockContinueLabel", TextLibrary.English("continueText"), at: Vector2.Zero, size: new Vector2(260, 70), fontSize: 32, color: Color.White);
         gw.End.unlockContinueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.CloseBotUnlockScreen;
+        gw.End.unlockContinueButton = button;
         unlock.AddComponent<ArrowSelects>().button = button;
         unlock.SetActive(false);
     }

@@ -132,7 +132,9 @@ public sealed class DesktopWindow : IScriptHost
                 stats.Begin(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground);
                 var box = LetterboxNow();
                 input.Poll(box);
-                runner?.Apply(now);
+                // Script times follow the real time the game has seen: a frame stalled by painting
+                // counts as the game counts it, so a screenshot lands on the moment it was set for.
+                runner?.Apply(scene.Clock.RealTime);
                 HandleProgramKeys(scene.InputState);
                 scene.Frame(dt);
                 audio.Update();

@@ -21,7 +21,6 @@ public sealed class HouseAds : Component, IAdNetwork, IMobileAds
     public bool failAds;
 
     private readonly List<(long Frame, Action Report)> reports = new();
-    private readonly List<Action> due = new();
     private IRewardedVideoListener? listener;
     private bool placementsReady;
     private int nextFeature;
@@ -166,18 +165,15 @@ public sealed class HouseAds : Component, IAdNetwork, IMobileAds
     /// <summary>Delivers <paramref name="report"/> on the main loop in a later frame, after the reports posted before it.</summary>
     public void Post(Action report) => reports.Add((Clock.FrameCount, report));
 
+    // Reports are posted in frame order: the due ones are at the front. One that fails leaves
+    // the rest for the next frame.
     protected override void OnFrame()
     {
-        if (reports.Count == 0) return;
-        due.Clear();
-        int kept = 0;
-        for (int i = 0; i < reports.Count; i++)
+        while (reports.Count > 0 && reports[0].Frame < Clock.FrameCount)
         {
-            if (reports[i].Frame < Clock.FrameCount) due.Add(reports[i].Report);
-            else reports[kept++] = reports[i];
+            var report = reports[0].Report;
+            reports.RemoveAt(0);
+            report();
         }
-        reports.RemoveRange(kept, reports.Count - kept);
-        for (int i = 0; i < due.Count; i++) due[i]();
-        due.Clear();
     }
 }

@@ -11,8 +11,6 @@ public sealed class GameSettings
 {
     private const string ResourceName = "Rivetfall.content.settings.json";
 
-    private static GameSettings? defaults;
-
     /// <summary>The ad network's privacy-policy page, opened by the consent page's "Learn More".</summary>
     public string PrivacyPolicyAddress { get; init; } = "";
 
@@ -23,7 +21,7 @@ public sealed class GameSettings
     public bool CampaignOpen { get; init; }
 
     /// <summary>The settings of the embedded file, read once.</summary>
-    public static GameSettings Defaults => defaults ??= Read();
+    public static GameSettings Defaults { get; } = Read();
 
     private static GameSettings Read()
     {

@@ -35,10 +35,6 @@ public static class ArtCatalog
         yield return SceneryArt.Stars();
         yield return SceneryArt.Star();
         yield return SceneryArt.Station();
-        yield return SceneryArt.ArenaFloor();
-        yield return SceneryArt.ArenaBackdrop();
-        yield return SceneryArt.GlassPanel();
-        for (int i = 0; i < SceneryArt.PipeVariants; i++) yield return SceneryArt.Pipe(i);
         foreach (var frame in SceneryArt.HatchTopFrames()) yield return frame;
         foreach (var frame in SceneryArt.HatchBottomFrames()) yield return frame;
         yield return SceneryArt.Drone();
@@ -46,8 +42,6 @@ public static class ArtCatalog
         yield return SceneryArt.ClockPanel();
         yield return SceneryArt.GravityBeam();
         yield return SceneryArt.LaneMarker();
-        yield return SceneryArt.Wall();
-        yield return SceneryArt.Hazard();
         for (int i = 0; i < SceneryArt.ExplosionFrames; i++) yield return SceneryArt.Explosion(i);
         for (int i = 0; i < SceneryArt.HitSparkFrames; i++) yield return SceneryArt.HitSpark(i);
         yield return SceneryArt.Spotlight();
@@ -58,13 +52,9 @@ public static class ArtCatalog
         yield return SceneryArt.Cog();
         yield return SceneryArt.ChooserZone();
         yield return SceneryArt.Logo();
-        yield return SceneryArt.Icon();
-        yield return SceneryArt.ExitSign();
         yield return UiArt.Arrow(true);
         yield return UiArt.Arrow(false);
-        yield return UiArt.PauseIcon();
         yield return UiArt.BlockIcon();
-        yield return UiArt.Checkmark();
         yield return UiArt.Lock();
         foreach (var ad in AdArt.All()) yield return ad;
     }

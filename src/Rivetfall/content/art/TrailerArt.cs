@@ -358,7 +358,11 @@ public static class TrailerArt
         p.Rect(550 - 540 * b, 70, 1080 * b, 320, Palette.PanelDark.WithAlpha(0.92f), 40, Palette.Background.WithAlpha(0.92f), Palette.Accent, 5);
         if (b >= 1) p.Rect(30, 90, 1040, 12, new Color(1, 1, 1, 0.06f), 6);
         if (s > 0) Stamp(d, SceneryArt.Logo().Drawing, new Vector2(550, 250), s * 1.25f);
-        if (frame == 4) p.Glow(550, 250, 420, Color.White, 0.6f);
+        // The punch-in flash, kept inside the card so no edge of it shows.
+        if (frame == 4)
+        {
+            for (int i = 0; i < 4; i++) p.Ellipse(550, 240, 520 - i * 90, 200 - i * 35, Color.White.WithAlpha(0.14f));
+        }
         if (frame >= 6)
         {
             var line = Palette.Amber.WithAlpha(frame == 6 ? 0.5f : 1f);

@@ -238,6 +238,7 @@ public sealed class HouseAdsTests
             ("unlock menu", () => hub.BotInfo(4)), ("ships", hub.ViewShips), ("ship info", () => hub.ShipInfo(0)),
             ("statistics", hub.ViewStats),
             ("notice", () => run.SaveLoad.OutputMessage("Ad failed to load. Please try again in a bit.", Color.Red)),
+            ("message box", () => hub.BotInfo(6)),
         };
         foreach (var (name, open) in views)
         {
@@ -249,7 +250,9 @@ public sealed class HouseAdsTests
             {
                 if (!o.ActiveInHierarchy || o.IsChildOf(run.Ads.Owner) || o.GetComponent<UiRect>() is not { } rect) return;
                 bool shows = o.GetComponent<UiText>() is { Enabled: true, Text.Length: > 0 } || o.GetComponent<UiButton>() is { Enabled: true };
-                if (shows && rect.WorldBox.Overlaps(strip)) covered.Add(o.Path);
+                // A tap-anywhere area (the message box's) is no control under the strip: the strip lets the pointer through.
+                bool wholeScreen = rect.WorldBox.Size.X >= strip.Size.X * 1.9f && rect.WorldBox.Size.Y >= 700;
+                if (shows && !wholeScreen && rect.WorldBox.Overlaps(strip)) covered.Add(o.Path);
             });
             Assert.True(covered.Count == 0, $"{name}: the banner covers {string.Join(", ", covered)}");
         }

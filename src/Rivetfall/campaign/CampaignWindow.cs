@@ -251,8 +251,9 @@ public sealed class CampaignWindow : GenericWindow
         Log.Write("Starting visuals");
         if (score == null) yield break;
         var text = score.Owner;
-        foreach (float step in new[] { 0.1f, -0.1f })
+        for (int phase = 0; phase < 2; phase++)
         {
+            float step = phase == 0 ? 0.1f : -0.1f;
             float waitTime = 0;
             while (waitTime < 1)
             {

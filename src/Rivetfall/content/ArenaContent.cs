@@ -197,8 +197,8 @@ public static class ArenaContent
         var rightHealth = HealthBar(scene, root, "Right", 598);
         var leftBlock = BlockMeter(scene, root, "Left", -420);
         var rightBlock = BlockMeter(scene, root, "Right", 420);
-        var leftEffects = Indicators(scene, root, "Left", -250);
-        var rightEffects = Indicators(scene, root, "Right", 250);
+        var leftSpeed = SpeedIndicator(scene, root, "Left", -250);
+        var rightSpeed = SpeedIndicator(scene, root, "Right", 250);
 
         var bots = scene.CreateObject("Bots", root);
         bots.AddComponent<UiRect>().Size = new Vector2(1280, 720);
@@ -209,6 +209,9 @@ public static class ArenaContent
 
         var right = Bot(scene, bots, "RightBot", ShotContact.PlayerTag, RightBotLayer, 0);
         var left = Bot(scene, bots, "LeftBot", ShotContact.EnemyTag, LeftBotLayer, 1);
+        // A paralysed bot crackles where it stands, with the bolt over its head.
+        SceneObject[] rightEffects = [rightSpeed, ParalysisOverlay(scene, right, "Right")];
+        SceneObject[] leftEffects = [leftSpeed, ParalysisOverlay(scene, left, "Left")];
         left.LocalEulerAngles = new Vector3(0, 180, 0);
         gw.rightBot = right;
         gw.leftBot = left;
@@ -246,7 +249,22 @@ public static class ArenaContent
         BuildControls(scene, root, gw, player, enemyPlayer, touchManager, sl);
         ItemContent.Build(scene, root, gw);
         MatchEndContent.Build(scene, root, gw);
+
+        // The fight (bots, shots, hazard; the items lie under the frame already) is drawn under the
+        // blackout and the pause cover; the frame's read-outs and controls (clock, bars, meters,
+        // pause and leave) over them.
+        foreach (var cover in new[] { gw.Items.blindImage?.Owner, gw.pausedSign })
+        {
+            cover?.SetSiblingIndex(gw.clock!.SiblingIndex);
+        }
     }
+
+    /// <summary>
+    /// The fight's part of the screen, what the blackout and the pause cover cover: between the
+    /// health bars, under the meters and the clock, down to the floor (bots reach over the frame's pillars).
+    /// </summary>
+    public static readonly Vector2 ArenaWindowSize = new(1120, 594);
+    public static readonly Vector2 ArenaWindowCentre = new(0, -3);
 
     private static void SetLayers(Scene scene)
     {
@@ -381,14 +399,22 @@ public static class ArenaContent
         return bar;
     }
 
-    private static SceneObject[] Indicators(Scene scene, SceneObject root, string side, float x)
+    private static SceneObject SpeedIndicator(Scene scene, SceneObject root, string side, float x)
     {
-        float step = x < 0 ? -56 : 56;
         var speed = MenuPieces.Image(scene, root, side + "SpeedEffect", ArenaArt.SpeedIcon(), at: new Vector2(x, 318), size: new Vector2(44, 44)).Owner;
-        var paralysis = MenuPieces.Image(scene, root, side + "ParalysisEffect", ArenaArt.ParalysisIcon(), at: new Vector2(x + step, 318), size: new Vector2(44, 44)).Owner;
         speed.SetActive(false);
-        paralysis.SetActive(false);
-        return [speed, paralysis];
+        return speed;
+    }
+
+    private static SceneObject ParalysisOverlay(Scene scene, SceneObject bot, string side)
+    {
+        var sparks = MenuPieces.Image(scene, bot, side + "ParalysisEffect", ArenaArt.ParalysisSparks(0), at: Vector2.Zero, size: new Vector2(170, 190)).Owner;
+        var crackle = sparks.AddComponent<PlayAnim>();
+        crackle.anims = [ArenaArt.ParalysisSparks(0), ArenaArt.ParalysisSparks(1)];
+        crackle.animSpeed = 0.09f;
+        MenuPieces.Image(scene, sparks, side + "ParalysisIcon", ArenaArt.ParalysisIcon(), at: new Vector2(0, 104), size: new Vector2(44, 44));
+        sparks.SetActive(false);
+        return sparks;
     }
 
     private static void BuildWalls(Scene scene, SceneObject root)
@@ -426,11 +452,29 @@ public static class ArenaContent
     {
         var clock = MenuPieces.Image(scene, root, "Clock", SceneryArt.ClockPanel(), at: new Vector2(0, 440), size: new Vector2(200, 84)).Owner;
         gw.clock = clock;
-        gw.clockTime = MenuPieces.Label(scene, clock, "ClockTime", "60", at: Vector2.Zero, size: new Vector2(176, 60), fontSize: 52, color: Color.Black);
-        var paused = MenuPieces.Label(scene, root, "PausedSign", TextLibrary.English("paused"), at: new Vector2(0, 246), size: new Vector2(300, 40), fontSize: 30, color: Color.FromHex(0xFFC107));
-        gw.pausedSign = paused.Owner;
+        // A time item pulses the digits by a fixed step in their own scale: authored large inside
+        // a small container, the pulse peaks at ClockPulsePeak times their size, within the panel.
+        float digitsScale = ClockPulseGrowth / (ClockPulsePeak - 1);
+        var digits = MenuPieces.Box(scene, clock, "ClockDigits", at: Vector2.Zero, size: new Vector2(176, 60));
+        digits.LocalScale = new Vector3(1 / digitsScale, 1 / digitsScale, 1);
+        gw.clockTime = MenuPieces.Label(scene, digits, "ClockTime", "60", at: Vector2.Zero, size: new Vector2(176, 60), fontSize: 52, color: Color.Black);
+        gw.clockTime.Owner.LocalScale = new Vector3(digitsScale, digitsScale, 1);
+        gw.clockTime.Wrap = false;
+
+        // A held match: the arena dimmed under a panel that says so; the fight itself goes on.
+        var cover = MenuPieces.Image(scene, root, "PausedSign", ArenaArt.PauseDim(), at: ArenaWindowCentre, size: ArenaWindowSize).Owner;
+        var panel = MenuPieces.Image(scene, cover, "PausedPanel", ArenaArt.PausedPanel(), at: Vector2.Zero, size: new Vector2(440, 150)).Owner;
+        gw.pausedText = MenuPieces.Label(scene, panel, "PausedText", TextLibrary.English("paused"), at: Vector2.Zero, size: new Vector2(420, 110), fontSize: 72,
+            color: Color.FromHex(0xFFC107), bold: true);
+        gw.pausedSign = cover;
         gw.pausedSign.SetActive(false);
     }
+
+    /// <summary>How much a time item's pulse adds to the digits' own scale (10 steps of 0.7).</summary>
+    public const float ClockPulseGrowth = 7f;
+
+    /// <summary>The digits' size at the top of the pulse, against their size at rest.</summary>
+    public const float ClockPulsePeak = 1.45f;
 
     private static void BuildDrone(Scene scene, SceneObject root, GameWindow gw)
     {
@@ -470,6 +514,9 @@ public static class ArenaContent
         gw.singlePlayerControls = single;
 
         var pause = MenuPieces.Image(scene, root, "PauseButton", ArenaArt.PauseIcon(), at: new Vector2(598, 318), size: new Vector2(64, 64), takesPointer: true).Owner;
+        gw.pauseIcon = pause.GetComponent<UiImage>();
+        gw.pauseSprite = gw.pauseIcon!.Sprite;
+        gw.playSprite = ArenaArt.PlayIcon();
         var pauseArea = pause.AddComponent<PointerArea>();
         pauseArea.PointerUp += (_, _) => gw.TogglePause();
         arenaControls.pauseControl = pauseArea;

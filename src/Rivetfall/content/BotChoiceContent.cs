@@ -60,7 +60,7 @@ public static class BotChoiceContent
         window.playerImage = playerImage;
         window.playerName = playerName;
         window.currBotName = playerLabel;
-        playerLabel.Text = "P1";
+        playerLabel.Text = TextLibrary.English("player1");
         playerLabel.Color = Palette.Accent;
 
         // The opponent's side: the choices panel holds the turnable tile column.
@@ -135,7 +135,8 @@ public static class BotChoiceContent
                 window.PlayButton();
             };
         }
-        AddSelectionCursor(scene, screen);
+        // The keyboard's focus ring, as on the hub: around the column or button that Enter and the arrows act on.
+        MenuPieces.SelectionRing(scene, screen, "BotChoiceSelectionFrame");
 
         window.fadeHatch = Hatch(scene, screen);
         BuildTutorial(scene, window, sl);
@@ -195,21 +196,6 @@ public static class BotChoiceContent
             };
         }
         return (group, content, column, zoneMark.Owner);
-    }
-
-    /// <summary>The keyboard's focus ring, as on the hub: around the column or button that Enter and the arrows act on.</summary>
-    private static void AddSelectionCursor(Scene scene, SceneObject screen)
-    {
-        var cursor = screen.AddComponent<SelectionCursor>();
-        cursor.root = screen;
-        cursor.frame = scene.CreateObject("BotChoiceSelectionFrame", screen);
-        for (int i = 0; i < 4; i++)
-        {
-            var edge = MenuPieces.Box(scene, cursor.frame, "SelectionEdge" + i, Vector2.Zero, Vector2.One).AddComponent<UiImage>();
-            edge.Color = Palette.Accent;
-            edge.RaycastTarget = false;
-            edge.Enabled = false;
-        }
     }
 
     private static UiImage Tile(Scene scene, SceneObject content, string name, int choice, string tag, Sprite back, Sprite? face)

@@ -98,16 +98,7 @@ public static class HubContent
         hub.battleUnlockMenu.SetActive(false);
         hub.firstSelected = hub.buttonList.GetChild(0);
 
-        var cursor = root.AddComponent<SelectionCursor>();
-        cursor.root = root;
-        cursor.frame = scene.CreateObject("HubSelectionFrame", root);
-        for (int i = 0; i < 4; i++)
-        {
-            var edge = MenuPieces.Box(scene, cursor.frame, "SelectionEdge" + i, at: Vector2.Zero, size: Vector2.One).AddComponent<UiImage>();
-            edge.Color = Palette.Accent;
-            edge.RaycastTarget = false;
-            edge.Enabled = false;
-        }
+        MenuPieces.SelectionRing(scene, root, "HubSelectionFrame");
     }
 
     // ---- the views ---------------------------------------------------------------------------

@@ -17,6 +17,9 @@ public static class MatchEndContent
     public static readonly Vector2 ResultSize = new(960, 560);
     public const float ColumnX = 290;
 
+    private static readonly string StatLabelsInEnglish = string.Join("\n",
+        new[] { "damage", "items", "blocks", "shots", "hits", "accuracy" }.Select(TextLibrary.English));
+
     internal static readonly Color Gold = Color.FromHex(0xFFC107);
 
     public static void Build(Scene scene, SceneObject root, GameWindow gw)
@@ -32,8 +35,9 @@ public static class MatchEndContent
             ArenaContent.Marker(scene, markers, "DronePlace", new Vector2(0, 230)),
         ];
 
-        // Over the arena and its controls, under the result: a blackout at the decision never hides it.
-        var blind = MenuPieces.Image(scene, root, "BlindImage", MatchEndArt.Plain(), at: Vector2.Zero, size: new Vector2(1280, 720), takesPointer: true).Owner;
+        // Over the fight inside the arena's frame, never over the frame's read-outs and controls
+        // (put in its place by the arena) nor the result.
+        var blind = MenuPieces.Image(scene, root, "BlindImage", MatchEndArt.Plain(), at: ArenaContent.ArenaWindowCentre, size: ArenaContent.ArenaWindowSize).Owner;
         gw.Items.blindImage = blind.GetComponent<UiImage>();
         gw.Items.blindImage!.Color = new Color(0, 0, 0, 0);
         gw.Items.blindImage.RaycastTarget = false;
@@ -41,6 +45,8 @@ public static class MatchEndContent
 
         BuildResult(scene, root, gw);
         BuildUnlock(scene, root, gw);
+        // Continue is selected as the result or the unlock screen shows: the ring of the menus shows it to the keys.
+        MenuPieces.SelectionRing(scene, root, "MatchEndSelectionFrame");
     }
 
     private static void BuildResult(Scene scene, SceneObject root, GameWindow gw)
@@ -63,9 +69,9 @@ public static class MatchEndContent
             var face = MenuPieces.Image(scene, faceFrame, name + "Face", BotArt.Face(left ? 1 : 0), at: Vector2.Zero, size: new Vector2(130, 130), takesPointer: true).Owner;
             var faceImage = face.GetComponent<UiImage>()!;
             faceImage.PreserveAspect = true;
-            var tag = MenuPieces.Label(scene, panel, name + "Tag", left ? "enemy" : "player", at: new Vector2(cx, 190), size: new Vector2(260, 36), fontSize: 28, color: Gold);
+            var tag = MenuPieces.Label(scene, panel, name + "Tag", TextLibrary.English(left ? "enemy" : "player"), at: new Vector2(cx, 190), size: new Vector2(260, 36), fontSize: 28, color: Gold);
             tag.Bold = true;
-            var labels = MenuPieces.Label(scene, panel, name + "StatLabels", "damage\nitems\nblocks\nshots\nhits\naccuracy", at: new Vector2(cx - 50, -110), size: new Vector2(200, 210), fontSize: StatsFontSize, color: Palette.DimText);
+            var labels = MenuPieces.Label(scene, panel, name + "StatLabels", StatLabelsInEnglish, at: new Vector2(cx - 50, -110), size: new Vector2(200, 210), fontSize: StatsFontSize, color: Palette.DimText);
             labels.Alignment = TextAlign.Left;
             labels.Wrap = false;
             var values = MenuPieces.Label(scene, panel, name + "StatsText", "", at: new Vector2(cx + 110, -110), size: new Vector2(120, 210), fontSize: StatsFontSize, color: Color.White);
@@ -92,6 +98,7 @@ public static class MatchEndContent
         gw.End.continueLabel = MenuPieces.Label(scene, button, "ContinueLabel", TextLibrary.English("continueText"), at: Vector2.Zero, size: new Vector2(240, 70), fontSize: 32, color: Color.White);
         gw.End.continueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.GoToMainMenu;
+        gw.End.continueButton = button;
         screen.AddComponent<ArrowSelects>().button = button;
         screen.SetActive(false);
     }
@@ -116,6 +123,7 @@ public static class MatchEndContent
         gw.End.unlockContinueLabel = MenuPieces.Label(scene, button, "UnlockContinueLabel", TextLibrary.English("continueText"), at: Vector2.Zero, size: new Vector2(260, 70), fontSize: 32, color: Color.White);
         gw.End.unlockContinueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.CloseBotUnlockScreen;
+        gw.End.unlockContinueButton = button;
         unlock.AddComponent<ArrowSelects>().button = button;
         unlock.SetActive(false);
     }

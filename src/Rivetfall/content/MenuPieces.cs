@@ -111,4 +111,20 @@ internal static class MenuPieces
         button.Clicked += act;
         return button;
     }
+
+    /// <summary>The keyboard's focus ring for the buttons under <paramref name="root"/>: four accent edges that follow the selection.</summary>
+    public static SelectionCursor SelectionRing(Scene scene, SceneObject root, string name)
+    {
+        var cursor = root.AddComponent<SelectionCursor>();
+        cursor.root = root;
+        cursor.frame = scene.CreateObject(name, root);
+        for (int i = 0; i < 4; i++)
+        {
+            var edge = Box(scene, cursor.frame, "SelectionEdge" + i, at: Vector2.Zero, size: Vector2.One).AddComponent<UiImage>();
+            edge.Color = Palette.Accent;
+            edge.RaycastTarget = false;
+            edge.Enabled = false;
+        }
+        return cursor;
+    }
 }

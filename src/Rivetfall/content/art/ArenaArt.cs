@@ -202,6 +202,39 @@ public static class ArenaArt
             .Rect(20, 18, 9, 28, Color.White, 3)
             .Rect(36, 18, 9, 28, Color.White, 3)));
 
+    /// <summary>The pause control while the clock is held: press to play on.</summary>
+    public static Sprite PlayIcon() =>
+        Cached("PlayIcon", () => new("play icon", new Drawing(64, 64)
+            .Circle(32, 32, 30, Color.FromHex(0x2E7D32, 0.95f), Color.FromHex(0xE3F2FD), 4)
+            .Polygon(Color.White, new Vector2(25, 17), new Vector2(48, 32), new Vector2(25, 47))));
+
+    /// <summary>The panel of a held match, over the dimmed arena.</summary>
+    public static Sprite PausedPanel() =>
+        Cached("PausedPanel", () => new("paused panel", new Drawing(440, 150).Rect(0, 0, 440, 150, Color.FromHex(0x141A33, 0.96f), 26, Color.FromHex(0x0B1026, 0.96f), Color.FromHex(0xFFC107), 6)));
+
+    /// <summary>The dimmed arena under the pause panel.</summary>
+    public static Sprite PauseDim() => Cached("PauseDim", () => new("pause dim", new Drawing(16, 16).Rect(0, 0, 16, 16, Color.FromHex(0x05081A, 0.6f))));
+
+    /// <summary>Electric sparks crackling over a paralysed bot, in two frames that alternate.</summary>
+    public static Sprite ParalysisSparks(int frame) => Cached($"ParalysisSparks:{frame}", () =>
+    {
+        var d = new Drawing(170, 190);
+        var bolt = Color.FromHex(frame == 0 ? 0xFFEB3Bu : 0x80DEEAu);
+        var glow = Color.FromHex(0x80DEEA, 0.22f);
+        d.Ellipse(85, 95, 80, 90, glow);
+        // Zig-zag arcs around the body, turned a little between the frames.
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3 + frame * 0.5f;
+            float x0 = 85 + 70 * MathF.Cos(a), y0 = 95 + 80 * MathF.Sin(a);
+            float x1 = 85 + 42 * MathF.Cos(a + 0.35f), y1 = 95 + 50 * MathF.Sin(a + 0.35f);
+            float x2 = 85 + 58 * MathF.Cos(a + 0.7f), y2 = 95 + 66 * MathF.Sin(a + 0.7f);
+            d.Line(x0, y0, x1, y1, 5, bolt);
+            d.Line(x1, y1, x2, y2, 5, bolt);
+        }
+        return new Sprite($"paralysis sparks {frame}", d);
+    });
+
     public static Sprite QuitIcon() =>
         Cached("QuitIcon", () => new("quit icon", new Drawing(64, 64)
             .Circle(32, 32, 30, Color.FromHex(0x263069, 0.9f), Color.FromHex(0xE3F2FD), 4)

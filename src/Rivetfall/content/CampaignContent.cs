@@ -33,7 +33,7 @@ public static class CampaignContent
 
     // Tuning: distances are per frame (shots) or per fixed step (debris) at this screen's scale.
     public const float PlayerShotSpeed = 14;
-    public const float EnemyShotSpeed = 7;
+    public const float EnemyShotSpeed = 11;
     public const int EnemyShotDamage = 4;
     public static readonly Vector2 DebrisSpeed = new(3.5f, 6.5f);
     public const float ShotVolume = 0.4f;
@@ -58,7 +58,7 @@ public static class CampaignContent
         cw.previousWindow = Windows.StartWindow;
         SetLayers(scene);
 
-        Picture(scene, root, "CampaignSpace", SceneryArt.SpaceBackdrop(), Vector2.Zero);
+        Picture(scene, root, "CampaignSpace", SceneryArt.DeepSpace(), Vector2.Zero);
         var stars = Picture(scene, root, "CampaignStars", SceneryArt.Stars(), Vector2.Zero);
         stars.Owner.GetComponent<UiRect>()!.Size = ScreenBuilder.ScreenSize;
         var scroll = stars.Owner.AddComponent<ScrollBackground>();

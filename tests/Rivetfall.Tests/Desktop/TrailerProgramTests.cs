@@ -75,4 +75,21 @@ public sealed class TrailerProgramTests : IDisposable
         Assert.InRange(bytes / (320 * 180 * 4), 60, 62);
         Assert.Empty(Directory.GetFiles(Path.Combine(run.Folder, "video"), "*.png"));
     }
+
+    [WindowFact]
+    public void AFullDiskStopsTheRecordingWithOneLineAndTheGameGoesOn()
+    {
+        if (!File.Exists("/dev/full")) return;
+        // The sixth frame lands on a device that is always full.
+        string frames = Path.Combine(run.Folder, "frames");
+        Directory.CreateDirectory(frames);
+        File.CreateSymbolicLink(Path.Combine(frames, "frame000005.png"), "/dev/full");
+        var (code, _, errors) = run.Run(window: true, null, "--scene", "trailer", "--record", frames, "--quit-after", "1", "--size", "320x180");
+
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        Assert.Equal(5, Directory.GetFiles(frames, "frame*.png").Length);
+        var log = File.ReadAllLines(Path.Combine(run.StateFolder, "rivetfall.log"));
+        Assert.Single(log, l => l.Contains("recording stopped after 5 frames", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("quitting after", StringComparison.Ordinal));
+    }
 }

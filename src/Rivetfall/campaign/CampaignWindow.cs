@@ -117,7 +117,7 @@ public sealed class CampaignWindow : GenericWindow
             }
             else
             {
-                StartRoutine(OnPreviousWindow());
+                LeaveCampaign();
                 Log.Write("lost bot battle - losing campaign screen");
             }
         }
@@ -285,6 +285,16 @@ public sealed class CampaignWindow : GenericWindow
     public void QuitButton()
     {
         pauseMenu?.SetActive(false);
+        LeaveCampaign();
+    }
+
+    /// <summary>
+    /// Back to the previous screen. Matches from now on are not campaign battles: a challenger
+    /// battle from the hub would otherwise fight a random bot and end here.
+    /// </summary>
+    public void LeaveCampaign()
+    {
+        if (gameWindow?.GetComponent<GameWindow>() is { } game) game.isCampaign = false;
         StartRoutine(OnPreviousWindow());
     }
 }

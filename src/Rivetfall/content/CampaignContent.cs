@@ -348,7 +348,7 @@ public static class CampaignContent
         PairLabel(scene, card, "FinalScoreLabel", FinalScoreLabel, new Vector2(0, 22), new Vector2(400, 34), 26, Palette.DimText, bold: true);
         cw.finishedScore = Label(scene, card, "FinalScore", "0", new Vector2(0, -28), new Vector2(400, 60), 54, Palette.Accent, bold: true);
         var home = OverlayButton(scene, sl, card, "FinishedHomeButton", HomeLabel, new Vector2(0, -130), new Vector2(360, 80), Palette.Accent,
-            ConfirmSound, () => cw.StartRoutine(cw.OnPreviousWindow()));
+            ConfirmSound, cw.LeaveCampaign);
         card.SetActive(false);
         cw.finishedCard = card;
         return home;

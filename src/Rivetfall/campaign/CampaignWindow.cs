@@ -3,6 +3,7 @@ using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Effects;
+using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
 using Rivetfall.Screens;
@@ -51,6 +52,10 @@ public sealed class CampaignWindow : GenericWindow
 
     /// <summary>The look of the world at each landing, one per level.</summary>
     public Sprite[] worlds = [];
+
+    /// <summary>The level under way, shown under the score, and its word in each language.</summary>
+    public UiText? levelText;
+    public string[] levelWord = ["", ""];
 
     /// <summary>The card shown after the last battle, with the final score and the way home.</summary>
     public SceneObject? finishedCard;
@@ -146,6 +151,7 @@ public sealed class CampaignWindow : GenericWindow
     {
         Log.Write("Level started");
         levelStarted = true;
+        if (levelText != null) levelText.Text = $"{Language.Pick(levelWord, sl?.language ?? 0)} {currentRound + 1}/{Battles}";
         SetScrolling(true);
         var spawn = spawner?.GetComponent<CampItemSpawn>();
         if (spawn != null)

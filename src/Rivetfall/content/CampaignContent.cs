@@ -297,6 +297,8 @@ public static class CampaignContent
         Picture(scene, root, "ScorePlate", UiArt.Panel(240, 70), new Vector2(0, 316));
         PairLabel(scene, root, "ScoreLabel", ScoreLabel, new Vector2(0, 336), new Vector2(220, 24), 18, Palette.DimText, bold: true);
         cw.score = Label(scene, root, "Score", "0", new Vector2(0, 306), new Vector2(220, 40), 36, Palette.Amber, bold: true);
+        cw.levelText = Label(scene, root, "LevelText", "", new Vector2(0, 268), new Vector2(220, 24), 18, Palette.Accent, bold: true);
+        cw.levelWord = TextLibrary.Pair("campaignLevel");
 
         ship.healthObj = Gauge(scene, root, "Health", HealthLabel, 580);
         ship.shieldObj = Gauge(scene, root, "Shield", ShieldLabel, 620);

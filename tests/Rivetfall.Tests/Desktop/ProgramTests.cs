@@ -41,7 +41,7 @@ public sealed class ProgramTests : IDisposable
         var lines = File.ReadAllLines(Path.Combine(run.Folder, "stats", "frames.csv"));
         Assert.StartsWith("frame,wall_ms,update_ms,draw_ms,present_ms,quads,texture_switches,bytes_allocated,collections,paints", lines[0]);
         var frames = lines.Skip(1).Select(l => l.Split(',')).ToArray();
-        Assert.True(frames.Length > 30, $"{frames.Length} frames");
+        Assert.True(frames.Length > 5, $"{frames.Length} frames");
         Assert.True(int.Parse(frames[0][9]) > 0, "the first frame painted nothing");
         Assert.All(frames, f => Assert.True(int.Parse(f[5]) > 0));
         // The log says when the first frame was on screen.

@@ -142,7 +142,7 @@ public sealed class DesktopWindow : IScriptHost
                 store.Flush();
                 sideways = TurnWindowFor(services.Screen.Orientation, sideways);
                 // The window is remembered in its upright shape; a turned one is the turn's, not the player's.
-                if (!sideways && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow();
+                if (!sideways && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow(windowedPlace);
                 Settings?.Flush();
                 stats.UpdateDone();
 
@@ -293,10 +293,13 @@ public sealed class DesktopWindow : IScriptHost
         if (fit.X != saved.X || fit.Y != saved.Y) services.Log.Write($"window: the saved place is off every monitor; opened on the primary one");
     }
 
-    private static WindowPlace WindowedPlaceNow()
+    private static WindowPlace WindowedPlaceNow(WindowPlace? known = null)
     {
         var at = Raylib.GetWindowPosition();
-        return new WindowPlace(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight(), x = (int)at.X, y = (int)at.Y;
+        // Read every frame: the same place is kept, not made again (a steady frame allocates nothing).
+        if (known != null && known.Width == w && known.Height == h && known.X == x && known.Y == y) return known;
+        return new WindowPlace(w, h, x, y);
     }
 
     /// <summary>Follows the options page: fullscreen on or off, the frame limit.</summary>

@@ -12,7 +12,8 @@ namespace Rivetfall.Desktop;
 /// a sprite shown larger than any version draws its largest one while a sharper one is painted on a
 /// worker thread, so play never waits for a painting. Sprites up to a quarter page go on shared atlas
 /// pages, so a screen of many pictures draws in a few draw calls; large and repeating ones get
-/// textures of their own with mipmaps, let go of when they have not been drawn for a while.
+/// textures of their own, painted again smaller when shown at half their size or less, and let go
+/// of when they have not been drawn for a while.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -170,6 +171,10 @@ public sealed class TextureCache : IDisposable
             bool small = Math.Max(size.Width, size.Height) < 256;
             Ask(new Job(sprite, small ? bucket + 1 : bucket, repeat, Urgent: false));
         }
+        // Shown at half its size or less (the version was painted for a larger showing): a smaller
+        // one is painted, so a large texture is not sampled down (blurred, aliased, slow to fill)
+        // for long; the large one is let go once unused.
+        else if (best.Bucket >= bucket + ShrinkSteps && best.Own != null && !repeat) Ask(new Job(sprite, bucket, repeat, Urgent: false));
         best.LastUsed = frame;
         if (best.Page != null) best.Page.LastUsed = frame;
         region = best.Region;
@@ -183,6 +188,9 @@ public sealed class TextureCache : IDisposable
     private static int SmallestBucket(Sprite sprite) => Bucket(SmallestPaint / Math.Max(1e-3f, Math.Max(sprite.Size.X, sprite.Size.Y)));
 
     public const float SmallestPaint = 48f;
+
+    /// <summary>Quarter octaves a version may be larger than shown before a smaller one is painted (4: twice the size).</summary>
+    private const int ShrinkSteps = 4;
 
     /// <summary>Asks for a version of the sprite ahead of its first drawing (painted on a worker thread).</summary>
     public void Prepare(Sprite sprite, float pixelsPerUnit)

@@ -148,6 +148,10 @@ public static class UpcomingPictures
                 case IEnumerable many when depth < 2:
                     foreach (var item in many) Offer(item, rect, toPixels, followObjects, depth + 1);
                     return;
+                case var record when depth < 2 && IsGameRecord(record.GetType()):
+                    // The game's own records (a bot's looks and moves): what they hold for the screen.
+                    foreach (var field in FieldsOf(record.GetType())) Offer(field.GetValue(record), rect, toPixels, followObjects, depth + 1);
+                    return;
             }
         }
     }
@@ -177,7 +181,11 @@ public static class UpcomingPictures
 
     private static bool Holds(Type t) =>
         t == typeof(Sprite) || t == typeof(ObjectTemplate) || t == typeof(SceneObject) || t == typeof(AnimatorController)
-        || typeof(Component).IsAssignableFrom(t);
+        || typeof(Component).IsAssignableFrom(t) || IsGameRecord(t);
+
+    private static readonly Assembly Game = typeof(GameInfo).Assembly;
+
+    private static bool IsGameRecord(Type t) => t.IsClass && t.Assembly == Game && !typeof(Component).IsAssignableFrom(t);
 
     private static bool ElementMayHoldPictures(Type t)
     {

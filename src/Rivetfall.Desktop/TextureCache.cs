@@ -220,14 +220,19 @@ public sealed class TextureCache : IDisposable
     public void PaintMissing(bool wait)
     {
         if (queue.Count == 0) return;
-        var now = new List<Job>();
+        List<Job>? now = null;
         foreach (var job in queue)
         {
-            if (wait && job.Urgent) now.Add(job);
+            if (wait && job.Urgent) (now ??= new List<Job>()).Add(job);
             else StartInBackground(job);
         }
         queue.Clear();
-        if (now.Count == 0) return;
+        if (now != null) PaintNow(now);
+    }
+
+    // Apart from PaintMissing: the closure below is made only when something is painted, not in every frame.
+    private void PaintNow(List<Job> now)
+    {
         long started = Stopwatch.GetTimestamp();
         var painted = new Painted[now.Count];
         Parallel.For(0, now.Count, i => painted[i] = Paint(now[i], parallel: true));

@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
+using Rivetfall.Ads;
+using Rivetfall.Content;
 
 namespace Rivetfall.Desktop;
 
@@ -19,17 +21,25 @@ public static class CommandLine
         var script = new Option<string?>("--script") { Description = "Input script to play (one event per line)", HelpName = "FILE" };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit (saving as on a normal quit) after this many seconds", HelpName = "SECONDS" };
         var verbose = new Option<bool>("--verbose") { Description = "Copy the log to stderr" };
+        var ads = new Option<string?>("--ads") { Description = "Advertising: none, or house (the game's own ads, the default)", HelpName = "none|house" };
+        var adsFail = new Option<bool>("--ads-fail") { Description = "Every advertisement fails to load" };
         var fps = new Option<string?>("--fps") { Description = "Frame rate cap (default 60 with vsync), or 'unlimited'", HelpName = "N|unlimited" };
         var stats = new Option<string?>("--stats") { Description = "Write each frame's time, CPU by phase, quads, allocations and paintings to this CSV file at exit", HelpName = "FILE" };
         var campaign = new Option<bool>("--campaign") { Description = "Open the campaign (closed by default)" };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the icon as PNGs at the usual sizes into FOLDER/NxN/apps/ and exit (for packaging)", HelpName = "FOLDER" };
         var sceneName = new Option<string>("--scene") { Description = "Scene to run: game (default) or trailer, the self-playing promo trailer", HelpName = "game|trailer" };
         sceneName.AcceptOnlyFromAmong("game", "trailer");
+        var record = new Option<string?>("--record") { Description = "Record every drawn frame into this folder (numbered PNGs, or trailer.mp4 where ffmpeg is installed); the game then runs 1/60 s a frame", HelpName = "DIR" };
 
         size.Validators.Add(result =>
         {
             string? text = result.GetValueOrDefault<string?>();
             if (text != null && !TryParseSize(text, out _, out _)) result.AddError($"--size expects WxH, like 1280x720 (got '{text}')");
+        });
+        ads.Validators.Add(result =>
+        {
+            string? text = result.GetValueOrDefault<string?>();
+            if (text != null && GameSettings.Defaults.Ads.WithNetworkNamed(text) == null) result.AddError($"--ads expects none or house (got '{text}')");
         });
         fps.Validators.Add(result =>
         {
@@ -43,7 +53,8 @@ public static class CommandLine
 
         var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.")
         {
-            prefs, settings, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, campaign, sceneName, fps, stats,
+            prefs, settings, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, campaign, sceneName, record, fps, stats,
+            ads, adsFail,
         };
         root.Validators.Add(result =>
         {
@@ -52,6 +63,7 @@ public static class CommandLine
             {
                 result.AddError("--start-screen does not go with --scene trailer: the trailer has no screens");
             }
+            if (result.GetResult(record) != null && result.GetResult(headless) != null) result.AddError("--record needs the window: it records what is drawn");
         });
         root.SetAction(parsed =>
         {
@@ -74,9 +86,11 @@ public static class CommandLine
                 Headless = parsed.GetValue(headless),
                 StartScreen = parsed.GetValue(startScreen),
                 Scene = parsed.GetValue(sceneName) == "trailer" ? GameScene.Trailer : GameScene.Game,
+                Record = parsed.GetValue(record),
                 Script = parsed.GetValue(script),
                 QuitAfter = parsed.GetValue(quitAfter),
                 Verbose = parsed.GetValue(verbose),
+                Ads = AdsFrom(parsed.GetValue(ads), parsed.GetValue(adsFail)),
                 Fps = fpsValue,
                 Stats = parsed.GetValue(stats),
                 Campaign = parsed.GetValue(campaign),
@@ -92,6 +106,15 @@ public static class CommandLine
             return ExitCodes.BadInput;
         }
         return result.Invoke();
+    }
+
+    /// <summary>The settings file's advertising, changed by --ads and --ads-fail; null when neither is given.</summary>
+    public static AdSettings? AdsFrom(string? network, bool fail)
+    {
+        if (network == null && !fail) return null;
+        var settings = GameSettings.Defaults.Ads;
+        if (network != null) settings = settings.WithNetworkNamed(network) ?? settings;
+        return fail ? settings with { FailAds = true } : settings;
     }
 
     private static int WriteIcons(string folder)

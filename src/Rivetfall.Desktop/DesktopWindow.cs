@@ -63,6 +63,17 @@ public sealed class DesktopWindow : IScriptHost
             Console.Error.WriteLine(NoDisplay);
             return ExitCodes.Failure;
         }
+        FrameRecorder? recorder = null;
+        if (options.Record != null)
+        {
+            recorder = FrameRecorder.Start(options.Record, log, out string? problem);
+            if (recorder == null)
+            {
+                Console.Error.WriteLine(problem);
+                log.Error(problem!);
+                return ExitCodes.BadInput;
+            }
+        }
         RaylibLog.Install(log.Write);
         var fontPath = Task.Run(() => FontFinder.Find(options.Font, log));
         // Sound needs no window: it starts first, so the first sounds are not late.
@@ -86,6 +97,7 @@ public sealed class DesktopWindow : IScriptHost
         });
         if (!OpenWindow())
         {
+            recorder?.Dispose();
             Console.Error.WriteLine(NoDisplay);
             building.ContinueWith(_ => textures.Dispose()).Wait();
             return ExitCodes.Failure;
@@ -115,8 +127,10 @@ public sealed class DesktopWindow : IScriptHost
             while (!quit)
             {
                 if (Raylib.WindowShouldClose() || quitSignalled) break;
-                now = Raylib.GetTime() - start;
-                double dt = first ? 1.0 / 60.0 : Raylib.GetFrameTime();
+                // A recording steps the game a fixed 1/60 s a drawn frame, however long a frame takes to
+                // draw and write, so the video plays at the game's own pace; script times count those.
+                now = recorder != null ? frames / (double)FrameRecorder.FramesPerSecond : Raylib.GetTime() - start;
+                double dt = first || recorder != null ? 1.0 / 60.0 : Raylib.GetFrameTime();
                 first = false;
 
                 // Pause when focus is lost or the window is minimised, resume when it comes back; a
@@ -135,7 +149,9 @@ public sealed class DesktopWindow : IScriptHost
                 stats.Begin(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground);
                 var box = LetterboxNow();
                 input.Poll(box);
-                runner?.Apply(now);
+                // Script times follow the real time the game has seen: a frame stalled by painting
+                // counts as the game counts it, so a screenshot lands on the moment it was set for.
+                runner?.Apply(scene.Clock.RealTime);
                 HandleProgramKeys(scene.InputState);
                 scene.Frame(dt);
                 audio.Update();
@@ -143,13 +159,19 @@ public sealed class DesktopWindow : IScriptHost
                 sideways = TurnWindowFor(services.Screen.Orientation, sideways);
                 // The window is remembered in its upright shape; a turned one is the turn's, not the player's.
                 if (!sideways && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow(windowedPlace);
-                Settings?.Flush();
+                // A slider dragged changes the settings every frame: they reach the disk once a second at most.
+                if (now - settingsSaved >= 1.0)
+                {
+                    Settings?.Flush();
+                    settingsSaved = now;
+                }
                 stats.UpdateDone();
 
                 double drawStart = Raylib.GetTime();
-                draw.DrawScene(scene, box, complete: pendingScreenshots.Count > 0);
+                draw.DrawScene(scene, box, complete: pendingScreenshots.Count > 0 || recorder != null);
                 drawSeconds += Raylib.GetTime() - drawStart;
                 stats.DrawDone();
+                recorder?.Capture(draw.Picture);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 draw.DrawToWindow(box);
@@ -189,6 +211,7 @@ public sealed class DesktopWindow : IScriptHost
         }
         finally
         {
+            recorder?.Dispose();
             draw.Dispose();
             text.Dispose();
             Raylib.CloseWindow();
@@ -269,6 +292,7 @@ public sealed class DesktopWindow : IScriptHost
         return true;
     }
 
+    private double settingsSaved;
     private WindowPlace? startPlace;
     private WindowPlace? windowedPlace;
     private bool fullscreenSetting;

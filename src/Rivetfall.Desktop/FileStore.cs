@@ -100,8 +100,9 @@ public sealed class FileStore : MemoryPreferences
                     LoadEvent = SaveFileEvent.ReadOnly;
                     log.Error($"preferences: {FilePath} is read-only: the game plays without saving");
                 }
-                else if (setAside)
+                else if (candidate == BackupPath)
                 {
+                    // The file was damaged (or is gone): the backup may be a save older, so the player hears of it.
                     LoadEvent = SaveFileEvent.RestoredFromBackup;
                 }
                 return;

@@ -86,7 +86,7 @@ public static class GameProgram
     }
 
     public static Scene BuildScene(PlatformServices services, LaunchOptions options) =>
-        GameBuilder.Build(services, options.StartScreen, options.Campaign, which: options.Scene);
+        GameBuilder.Build(services, options.StartScreen, options.Campaign, which: options.Scene, ads: options.Ads);
 
     private static string FirstFrames(Exception e) =>
         string.Join(" | ", (e.StackTrace ?? "").Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Take(3));

@@ -16,11 +16,17 @@ public sealed record LaunchOptions
     public string? StartScreen { get; init; }
     public GameScene Scene { get; init; }
 
+    /// <summary>Folder that every drawn frame is recorded into (window only).</summary>
+    public string? Record { get; init; }
+
     /// <summary>The campaign is open whatever the game's settings say.</summary>
     public bool Campaign { get; init; }
     public string? Script { get; init; }
     public double? QuitAfter { get; init; }
     public bool Verbose { get; init; }
+
+    /// <summary>The advertising set-up asked for on the command line; null keeps the settings file's.</summary>
+    public Rivetfall.Ads.AdSettings? Ads { get; init; }
 
     /// <summary>Frame rate cap: null for the default (60 with vsync), 0 for none.</summary>
     public int? Fps { get; init; }

@@ -9,6 +9,7 @@ public enum ScriptAction
     Tap,
     Drag,
     Key,
+    Pad,
     Screenshot,
     State,
     Quit,
@@ -29,4 +30,9 @@ public sealed record ScriptEvent(int Line, double Time, ScriptAction Action)
     public double Seconds { get; init; }
 
     public Key Key { get; init; }
+
+    /// <summary>For a pad line: the pad's number counted from 0 (pad 1 is 0) and its button.</summary>
+    public int Pad { get; init; }
+
+    public PadButton Button { get; init; }
 }

@@ -103,6 +103,19 @@ public static class ScriptParser
                 if (held < 0) throw Fail("key: the time held cannot be negative");
                 return new ScriptEvent(number, time, ScriptAction.Key) { Key = key, Seconds = held };
             }
+            case "pad":
+            {
+                ExpectCount(2, 3, "pad <1-4> <up|down|left|right|a|b|x|y|start|back> [<seconds held>]");
+                if (!int.TryParse(args[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pad)
+                    || pad < 1 || pad > InputState.MaxPads) throw Fail($"pad: '{args[0]}' is not a pad number from 1 to {InputState.MaxPads}");
+                if (!Enum.TryParse<PadButton>(args[1], ignoreCase: true, out var button) || !Enum.IsDefined(button) || int.TryParse(args[1], out _))
+                {
+                    throw Fail($"unknown pad button '{args[1]}'");
+                }
+                double held = args.Length > 2 ? Number(2, "seconds held") : 0;
+                if (held < 0) throw Fail("pad: the time held cannot be negative");
+                return new ScriptEvent(number, time, ScriptAction.Pad) { Pad = pad - 1, Button = button, Seconds = held };
+            }
             case "screenshot":
             case "state":
                 if (rest.Length == 0) throw Fail($"{verb} expects a file name");

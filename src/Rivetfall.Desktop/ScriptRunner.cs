@@ -42,6 +42,9 @@ public sealed class ScriptRunner
                 case ScriptAction.Key:
                     if (over) input.ReleaseKey(e.Key);
                     break;
+                case ScriptAction.Pad:
+                    if (over) input.ReleasePad(e.Pad, e.Button);
+                    break;
                 case ScriptAction.Drag:
                     if (over) input.ReleaseMouse(0, e.To);
                     else input.MoveMouse(Vector2.Lerp(e.From, e.To, (float)((now - start) / e.Seconds)));
@@ -83,6 +86,10 @@ public sealed class ScriptRunner
                 break;
             case ScriptAction.Key:
                 input.PressKey(e.Key);
+                running.Add((e, now));
+                break;
+            case ScriptAction.Pad:
+                input.PressPad(e.Pad, e.Button);
                 running.Add((e, now));
                 break;
             case ScriptAction.Screenshot:

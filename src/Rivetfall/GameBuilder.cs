@@ -1,3 +1,4 @@
+using Rivetfall.Ads;
 using Rivetfall.Content;
 using Rivetfall.Core;
 using Rivetfall.Menus;
@@ -14,10 +15,11 @@ public static class GameBuilder
     /// screen to open instead of the default one (development and scripted runs);
     /// <paramref name="campaignOpen"/> opens the campaign whatever the settings say; <paramref name="bots"/>
     /// gives other bots than the game's own (tests of the content). <paramref name="which"/> picks the
-    /// trailer instead, which has no screens to choose from.
+    /// trailer instead, which has no screens to choose from. <paramref name="ads"/> replaces the
+    /// advertising set-up of the settings file.
     /// </summary>
     public static Scene Build(PlatformServices services, string? startScreen = null, bool campaignOpen = false, BotCatalog? bots = null,
-        GameScene which = GameScene.Game)
+        GameScene which = GameScene.Game, AdSettings? ads = null)
     {
         if (which == GameScene.Trailer)
         {
@@ -28,6 +30,11 @@ public static class GameBuilder
         }
         var scene = SceneContent.Build(services, bots);
         if (campaignOpen && scene.FindComponent<StartWindow>(includeInactive: true) is { } start) start.campaignOpen = true;
+        if (ads != null)
+        {
+            AdContent.Configure(scene.FindComponent<AdManager>(includeInactive: true)!,
+                scene.FindComponent<HouseAds>(includeInactive: true)!, ads);
+        }
         var manager = scene.FindComponent<WindowManager>(includeInactive: true)!;
         bool chosen = false;
         if (!string.IsNullOrWhiteSpace(startScreen))

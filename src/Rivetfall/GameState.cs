@@ -1,3 +1,4 @@
+using Rivetfall.Ads;
 using Rivetfall.Arena;
 using Rivetfall.Campaign;
 using Rivetfall.Core;
@@ -31,6 +32,27 @@ public static class GameState
             ["battleType"] = BotChoiceWindow.battleType,
             ["match"] = scene.FindComponent<GameWindow>() is { } arena ? DescribeMatch(arena) : null,
             ["campaign"] = scene.FindComponent<CampaignWindow>() is { } campaign ? DescribeCampaign(campaign) : null,
+            ["ads"] = DescribeAds(scene, progress),
+        };
+    }
+
+    /// <summary>The ads: network, started, consent, banner, the full-screen ad up and its seconds left, pacing.</summary>
+    public static Dictionary<string, object?>? DescribeAds(Scene scene, SaveLoad? progress)
+    {
+        var ads = scene.FindComponent<AdManager>(includeInactive: true);
+        var house = scene.FindComponent<HouseAds>(includeInactive: true);
+        if (ads == null) return null;
+        var showing = house?.Showing;
+        return new Dictionary<string, object?>
+        {
+            ["network"] = ads.adNetworkType,
+            ["initialised"] = house?.IsInitialized ?? false,
+            ["consent"] = house?.HasConsent ?? false,
+            ["bannerShown"] = house?.BannerShown ?? false,
+            ["fullScreen"] = showing?.Kind,
+            ["secondsLeft"] = showing != null ? Math.Round(showing.SecondsLeft, 3) : 0,
+            ["playsSinceAd"] = progress?.playsSinceAd ?? 0,
+            ["appActivations"] = (ads.appEvents as AppEventsLog)?.Activations ?? 0,
         };
     }
 
@@ -69,6 +91,8 @@ public static class GameState
         }).ToList(),
         ["bubblesShown"] = promo.BubblesShown,
         ["elevatorShowing"] = promo.ElevatorShowing,
+        ["shotsFired"] = promo.Scene.FindComponents<PromoRandomShoot>().Sum(g => g.ShotsFired),
+        ["shotsInFlight"] = promo.Scene.FindComponents<Rivetfall.Campaign.ShipLaser>().Count,
     };
 
     /// <summary>The running match for the state dump: clock, both bots, statistics.</summary>

@@ -25,7 +25,8 @@ public abstract class Component
 
     public Log Log => Owner.Scene.Log;
 
-    public IInputDevice Input => Owner.Scene.Input;
+    /// <summary>The player's input as this component may see it (idle outside the scene's input owner).</summary>
+    public IInputDevice Input => Owner.Scene.InputFor(Owner);
 
     internal bool CreatedCalled { get; set; }
 

@@ -19,6 +19,7 @@ public sealed class Scene
     private readonly RoutineQueue frameWaiters = new();
     private readonly RoutineQueue fixedWaiters = new();
     private readonly List<Component> deferredEnables = new();
+    private readonly GatedInput gatedInput;
     private int creationDepth;
     private bool flushingEnables;
 
@@ -41,6 +42,7 @@ public sealed class Scene
         };
         Physics = new Physics(this);
         Events = new EventSystem(this);
+        gatedInput = new GatedInput(InputState, () => OwnerHoldsInput);
         if (services.ComponentFailureHandler != null) ComponentFailed += services.ComponentFailureHandler;
     }
 
@@ -72,6 +74,26 @@ public sealed class Scene
     public ScreenInfo Screen { get; }
 
     public Physics Physics { get; }
+
+    /// <summary>
+    /// The object that has the player's input to itself (a full-screen advertisement), or none.
+    /// Components outside it read idle input and the pointer hits nothing outside it; presses begun
+    /// while it holds the input stay hidden from them until let go of.
+    /// </summary>
+    public SceneObject? InputOwner { get; set; }
+
+    /// <summary>True while an active input owner holds the input.</summary>
+    public bool OwnerHoldsInput => InputOwner is { ActiveInHierarchy: true, IsDestroyed: false };
+
+    /// <summary>The input a component on <paramref name="obj"/> reads.</summary>
+    public IInputDevice InputFor(SceneObject obj)
+    {
+        if (OwnerHoldsInput) return obj == InputOwner || obj.IsChildOf(InputOwner!) ? InputState : gatedInput;
+        return gatedInput.HasCaptures ? gatedInput : InputState;
+    }
+
+    /// <summary>True when the object is the input owner or inside it, or when no owner holds the input.</summary>
+    public bool ReachesInput(SceneObject obj) => !OwnerHoldsInput || obj == InputOwner || obj.IsChildOf(InputOwner!);
 
     public EventSystem Events { get; }
 
@@ -450,6 +472,7 @@ public sealed class Scene
         Clock.BeginFrame(realSeconds);
         // Last frame's presses end here even when the program reported nothing new.
         InputState.BeginFrame();
+        gatedInput.BeginFrame(OwnerHoldsInput);
         RunFirstFrames();
         while (Clock.TakeFixedStep())
         {

@@ -22,8 +22,26 @@ public sealed class Clock
     private bool smoothedStarted;
     private float frameDeltaTime;
 
+    private readonly List<object> holders = new();
+
     /// <summary>Global time scale: 0 freezes game time, fixed steps and animators; real time goes on.</summary>
     public float TimeScale { get; set; } = 1f;
+
+    /// <summary>
+    /// True while something holds game time (a full-screen advertisement): frames go on, game time,
+    /// fixed steps, animators and game-time waits stand still, real time and real-time waits run.
+    /// Apart from the time scale, which stays the game's own.
+    /// </summary>
+    public bool IsGameTimeHeld => holders.Count > 0;
+
+    /// <summary>Holds game time from the next frame on until <paramref name="holder"/> lets go; holding twice counts once.</summary>
+    public void HoldGameTime(object holder)
+    {
+        if (!holders.Contains(holder)) holders.Add(holder);
+    }
+
+    /// <summary>Lets go of a hold; letting go of one not held does nothing.</summary>
+    public void ReleaseGameTime(object holder) => holders.Remove(holder);
 
     /// <summary>Game time in seconds since the scene started (scaled).</summary>
     public double Time => gameTicks / (double)TicksPerSecond;
@@ -61,7 +79,7 @@ public sealed class Clock
     {
         realSeconds = Math.Clamp(realSeconds, 0, MaxFrameSeconds);
         long realStep = ToTicks(realSeconds, ref realRemainder);
-        long gameStep = ToTicks(realSeconds * Math.Max(0f, TimeScale), ref gameRemainder);
+        long gameStep = IsGameTimeHeld ? 0 : ToTicks(realSeconds * Math.Max(0f, TimeScale), ref gameRemainder);
         realTicks += realStep;
         gameTicks += gameStep;
         UnscaledDeltaTime = (float)(realStep / (double)TicksPerSecond);

@@ -216,7 +216,7 @@ public sealed class EventSystem
 
     private void ClickSelected()
     {
-        if (Selected is not { ActiveInHierarchy: true, IsDestroyed: false } selected) return;
+        if (Selected is not { ActiveInHierarchy: true, IsDestroyed: false } selected || !scene.ReachesInput(selected)) return;
         if (selected.GetComponent<UiButton>() is { Interactable: true, IsActiveAndEnabled: true } button) Click(button);
     }
 
@@ -280,9 +280,13 @@ public sealed class EventSystem
 
     private Component? HandlerAt(Vector2 screen) => HandlerOf(HitTest(ToWorld(screen)));
 
-    /// <summary>The front-most hit target at a world point: the last one in a depth-first walk of the scene.</summary>
+    /// <summary>
+    /// The front-most hit target at a world point: the last one in a depth-first walk of the scene,
+    /// or of the input owner while it holds the input.
+    /// </summary>
     public SceneObject? HitTest(Vector2 world)
     {
+        if (scene.OwnerHoldsInput) return HitTree(scene.InputOwner!, world);
         var roots = scene.RootList;
         for (int i = roots.Count - 1; i >= 0; i--)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivetfall.Core;
 using Rivetfall.Effects;
+using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
 using Rivetfall.Screens;
@@ -71,6 +72,14 @@ public sealed class GameWindow : GenericWindow
 
     /// <summary>Shown over the clock while it is held.</summary>
     public SceneObject? pausedSign;
+    public UiText? pausedText;
+
+    /// <summary>The pause control's picture: the pause sign while the clock runs, play while it is held.</summary>
+    public UiImage? pauseIcon;
+    public Sprite? pauseSprite;
+    public Sprite? playSprite;
+
+    public static readonly string[] PausedText = TextLibrary.Pair("paused");
 
     /// <summary>The item spawner of this arena.</summary>
     public BattleItems? battleItems;
@@ -190,8 +199,7 @@ public sealed class GameWindow : GenericWindow
             countDownText.Color = Color.Black;
         }
         anyDead = false;
-        isPaused = false;
-        pausedSign?.SetActive(false);
+        UnPauseGame();
         clockCounter = MatchSeconds;
         Place(clock, 6);
         if (clockTime != null)
@@ -363,20 +371,23 @@ public sealed class GameWindow : GenericWindow
     public void PauseGame()
     {
         isPaused = true;
+        if (pausedText != null) pausedText.Text = Language.Pick(PausedText, sl?.language ?? Language.English);
         pausedSign?.SetActive(true);
+        if (pauseIcon != null) pauseIcon.Sprite = playSprite;
     }
 
     public void UnPauseGame()
     {
         isPaused = false;
         pausedSign?.SetActive(false);
+        if (pauseIcon != null) pauseIcon.Sprite = pauseSprite;
     }
 
-    /// <summary>The pause control: holds the clock, or lets it run again.</summary>
+    /// <summary>The pause control: holds the clock, or lets it run again. A decided match has no clock to hold.</summary>
     public void TogglePause()
     {
         if (isPaused) UnPauseGame();
-        else PauseGame();
+        else if (!anyDead) PauseGame();
     }
 
     // ---- the moving arena --------------------------------------------------------------------

@@ -46,6 +46,10 @@ public sealed class MatchEnd
     public UiText? unlockChallenge;
     public UiText? unlockContinueLabel;
 
+    /// <summary>The result's and the unlock screen's controls: selected as they show, so Enter and Space press them.</summary>
+    public SceneObject? continueButton;
+    public SceneObject? unlockContinueButton;
+
     private bool botToUnlock;
     private bool goToNewBotMenu;
     private int unlockID;
@@ -83,8 +87,8 @@ public sealed class MatchEnd
     private static int HealthPercent(Actor? record) =>
         record == null || record.maxHealth == 0 ? 0 : record.health * 100 / record.maxHealth;
 
-    public const string EnemyDiedMessage = "The ENEMY has died!";
-    public const string PlayerDiedMessage = "The PLAYER has died";
+    public static readonly string EnemyDiedMessage = TextLibrary.English("enemyDied");
+    public static readonly string PlayerDiedMessage = TextLibrary.English("playerDied");
     public const int BeamSound = 1;
     public const int ChallengeMetSound = 2;
 
@@ -120,6 +124,8 @@ public sealed class MatchEnd
     private IEnumerator<Wait> GameOver(bool won)
     {
         SaveLoad.gamesPlayed += 1;
+        // The pause cover would hide the closing sequence; the clock has nothing left to hold.
+        if (gw.IsPaused) gw.UnPauseGame();
         gw.StopBackdrop();
         // The beaten bot goes dark.
         var loser = won ? gw.leftBot : gw.rightBot;
@@ -162,6 +168,27 @@ public sealed class MatchEnd
         gw.battleItems?.ClearItems();
     }
 
+    /// <summary>
+    /// A panel's button is selected for Enter and Space once those keys have rested this long (and
+    /// the panel has been up as long), so fire pressed over and over does not skip past it.
+    /// </summary>
+    public const double SelectAfterSeconds = 0.4;
+
+    private IEnumerator<Wait> SelectSoon(SceneObject? button)
+    {
+        double quietSince = gw.Clock.RealTime;
+        while (button is { ActiveInHierarchy: true } && !leaving && gw.Scene.Events.Selected != button)
+        {
+            if (gw.Input.GetKeyDown(Key.Space) || gw.Input.GetKeyDown(Key.Enter)) quietSince = gw.Clock.RealTime;
+            if (gw.Clock.RealTime - quietSince >= SelectAfterSeconds)
+            {
+                gw.Scene.Events.Selected = button;
+                yield break;
+            }
+            yield return Wait.Frame;
+        }
+    }
+
     private void MoveToEnd(SceneObject? obj, int marker, float seconds)
     {
         var target = marker < gameOverPositions.Length ? gameOverPositions[marker] : null;
@@ -174,7 +201,10 @@ public sealed class MatchEnd
     {
         playerWon = won;
         resultShown = true;
+        // A death message still up would take the first press meant for the result.
+        gw.sl?.CloseLocalMessage();
         battleOverScreen?.SetActive(true);
+        gw.StartRoutine(SelectSoon(continueButton));
         if (gw.playerBot != null) gw.playerBot.stats[Actor.Matches] += 1;
 
         int lang = Language.Known(gw.sl?.language ?? Language.English);
@@ -183,7 +213,7 @@ public sealed class MatchEnd
         var color = Color.White;
         if (won)
         {
-            text = gw.isMultiPlayer ? "P1 " + Language.Pick(Language.wins, lang) : Language.Pick(Language.victory, lang) + "!";
+            text = gw.isMultiPlayer ? TextLibrary.English("player1") + " " + Language.Pick(Language.wins, lang) : Language.Pick(Language.victory, lang) + "!";
             if (gw.playerBot != null) gw.playerBot.stats[Actor.Wins] += 1;
             if (challenger)
             {
@@ -194,7 +224,7 @@ public sealed class MatchEnd
         }
         else
         {
-            text = gw.isMultiPlayer ? "P2 " + Language.Pick(Language.wins, lang) : Language.Pick(Language.defeat, lang) + "..";
+            text = gw.isMultiPlayer ? TextLibrary.English("player2") + " " + Language.Pick(Language.wins, lang) : Language.Pick(Language.defeat, lang) + "..";
             if (challenger)
             {
                 text = Language.Pick(Language.fail, lang);
@@ -216,6 +246,7 @@ public sealed class MatchEnd
         WriteResultLabels(lang);
         // The match is counted: a kill from here on keeps it.
         gw.sl?.SaveAll();
+        gw.Log.Write($"match over: {(won ? "won" : "lost")}, {SaveLoad.gamesPlayed} played");
     }
 
     /// <summary>
@@ -250,8 +281,8 @@ public sealed class MatchEnd
                 Language.Pick(texts.accuracy, lang));
             if (leftStatLabels != null) leftStatLabels.Text = labels;
             if (rightStatLabels != null) rightStatLabels.Text = labels;
-            if (leftTag != null) leftTag.Text = gw.isMultiPlayer ? "P2" : Language.Pick(texts.enemy, lang);
-            if (rightTag != null) rightTag.Text = gw.isMultiPlayer ? "P1" : Language.Pick(texts.player, lang);
+            if (leftTag != null) leftTag.Text = gw.isMultiPlayer ? TextLibrary.English("player2") : Language.Pick(texts.enemy, lang);
+            if (rightTag != null) rightTag.Text = gw.isMultiPlayer ? TextLibrary.English("player1") : Language.Pick(texts.player, lang);
         }
         if (continueLabel != null) continueLabel.Text = Language.Pick(ContinueText, lang);
     }
@@ -277,6 +308,7 @@ public sealed class MatchEnd
         botToUnlock = true;
         unlockID = met;
         UnlockScreen?.SetActive(true);
+        gw.StartRoutine(SelectSoon(unlockContinueButton));
         var record = bots[met];
         record.lockUnlock = Actor.ChallengeMet;
         if (botUnlocked != null) botUnlocked.Sprite = record.mainBotImage;

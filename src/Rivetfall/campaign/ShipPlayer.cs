@@ -48,6 +48,12 @@ public sealed class ShipPlayer : Component
         if (movePositions.Length > 1 && movePositions[1] is { } middle) Owner.Position = middle.Position;
         currAction = Actions.idle;
         currPos = 1;
+        // Leaving the screen stopped the shield's routines where they stood: a shield left up would
+        // never drain and a recovery left flagged would never come back. Down and recovering, then.
+        shieldActive = false;
+        shield?.SetActive(false);
+        shieldRecovering = false;
+        if (shipActor != null && shipActor.shield < shipActor.maxShield) StartRoutine(RecoverShield());
     }
 
     protected override void OnDisabled()

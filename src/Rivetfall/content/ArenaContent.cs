@@ -155,9 +155,9 @@ public static class ArenaContent
         armoury.computerShots = Array.ConvertAll(sl.enemyBotList, r => ShotTemplate($"{r.nickName} Shot", r.botID, opponent: true));
         armoury.secondPlayerShots = Array.ConvertAll(sl.enemyBotList, r => r.skills.Length > 0 ? r.skills[0] : ShotTemplate($"{r.nickName} Shot", r.botID));
 
-        gw.tempBack = Image(scene, root, "TempBack", new Vector2(1280, 720), Vector2.Zero, ArenaArt.PlainBack());
+        gw.tempBack = MenuPieces.Image(scene, root, "TempBack", ArenaArt.PlainBack(), at: Vector2.Zero, size: new Vector2(1280, 720)).Owner;
 
-        var stars = Image(scene, root, "StarField", new Vector2(1280, 720), Vector2.Zero, ArenaArt.StarField());
+        var stars = MenuPieces.Image(scene, root, "StarField", ArenaArt.StarField(), at: Vector2.Zero, size: new Vector2(1280, 720)).Owner;
         var scroll = stars.AddComponent<ScrollBackground>();
         scroll.yVel = -0.015f;
         scroll.Enabled = false;
@@ -165,11 +165,10 @@ public static class ArenaContent
 
         BuildGlass(scene, root, gw);
 
-        gw.mainBack = Image(scene, root, "ArenaFrame", new Vector2(1280, 720), Vector2.Zero, ArenaArt.ArenaFrame());
+        gw.mainBack = MenuPieces.Image(scene, root, "ArenaFrame", ArenaArt.ArenaFrame(), at: Vector2.Zero, size: new Vector2(1280, 720)).Owner;
         gw.mainBack.SetActive(false);
 
-        var guide = Image(scene, root, "LaneGuide", new Vector2(1280, 720), Vector2.Zero,
-            ArenaArt.LaneGuide(BotX, LaneY, Color.FromHex(0xFF8A65), Color.FromHex(0x4FC3F7)));
+        var guide = MenuPieces.Image(scene, root, "LaneGuide", ArenaArt.LaneGuide(BotX, LaneY, Color.FromHex(0xFF8A65), Color.FromHex(0x4FC3F7)), at: Vector2.Zero, size: new Vector2(1280, 720)).Owner;
 
         BuildHatches(scene, root, gw);
 
@@ -198,8 +197,8 @@ public static class ArenaContent
         var rightHealth = HealthBar(scene, root, "Right", 598);
         var leftBlock = BlockMeter(scene, root, "Left", -420);
         var rightBlock = BlockMeter(scene, root, "Right", 420);
-        var leftEffects = Indicators(scene, root, "Left", -250);
-        var rightEffects = Indicators(scene, root, "Right", 250);
+        var leftSpeed = SpeedIndicator(scene, root, "Left", -250);
+        var rightSpeed = SpeedIndicator(scene, root, "Right", 250);
 
         var bots = scene.CreateObject("Bots", root);
         bots.AddComponent<UiRect>().Size = new Vector2(1280, 720);
@@ -210,6 +209,9 @@ public static class ArenaContent
 
         var right = Bot(scene, bots, "RightBot", ShotContact.PlayerTag, RightBotLayer, 0);
         var left = Bot(scene, bots, "LeftBot", ShotContact.EnemyTag, LeftBotLayer, 1);
+        // A paralysed bot crackles where it stands, with the bolt over its head.
+        SceneObject[] rightEffects = [rightSpeed, ParalysisOverlay(scene, right, "Right")];
+        SceneObject[] leftEffects = [leftSpeed, ParalysisOverlay(scene, left, "Left")];
         left.LocalEulerAngles = new Vector3(0, 180, 0);
         gw.rightBot = right;
         gw.leftBot = left;
@@ -247,7 +249,22 @@ public static class ArenaContent
         BuildControls(scene, root, gw, player, enemyPlayer, touchManager, sl);
         ItemContent.Build(scene, root, gw);
         MatchEndContent.Build(scene, root, gw);
+
+        // The fight (bots, shots, hazard; the items lie under the frame already) is drawn under the
+        // blackout and the pause cover; the frame's read-outs and controls (clock, bars, meters,
+        // pause and leave) over them.
+        foreach (var cover in new[] { gw.Items.blindImage?.Owner, gw.pausedSign })
+        {
+            cover?.SetSiblingIndex(gw.clock!.SiblingIndex);
+        }
     }
+
+    /// <summary>
+    /// The fight's part of the screen, what the blackout and the pause cover cover: between the
+    /// health bars, under the meters and the clock, down to the floor (bots reach over the frame's pillars).
+    /// </summary>
+    public static readonly Vector2 ArenaWindowSize = new(1120, 594);
+    public static readonly Vector2 ArenaWindowCentre = new(0, -3);
 
     private static void SetLayers(Scene scene)
     {
@@ -275,8 +292,7 @@ public static class ArenaContent
 
     private static SceneObject Bot(Scene scene, SceneObject parent, string name, string tag, int layer, int look)
     {
-        var bot = Image(scene, parent, name, BotArt.FrameSize, new Vector2(tag == ShotContact.PlayerTag ? EntryX : -EntryX, LaneY[1]),
-            ArenaArt.Mirrored(BotArt.Body(look)));
+        var bot = MenuPieces.Image(scene, parent, name, ArenaArt.Mirrored(BotArt.Body(look)), at: new Vector2(tag == ShotContact.PlayerTag ? EntryX : -EntryX, LaneY[1]), size: BotArt.FrameSize).Owner;
         bot.Tag = tag;
         bot.Layer = layer;
         bot.AddComponent<SpriteAnimator>();
@@ -288,7 +304,7 @@ public static class ArenaContent
     /// <summary>The glow of a special move (nothing starts one in this version).</summary>
     private static SceneObject Special(Scene scene, SceneObject bot)
     {
-        var glow = Image(scene, bot, "SpecialGlow", new Vector2(180, 180), Vector2.Zero, ArenaArt.SpecialGlow());
+        var glow = MenuPieces.Image(scene, bot, "SpecialGlow", ArenaArt.SpecialGlow(), at: Vector2.Zero, size: new Vector2(180, 180)).Owner;
         glow.SetActive(false);
         return glow;
     }
@@ -328,10 +344,10 @@ public static class ArenaContent
         var panels = new UiRect?[2];
         for (int p = 0; p < 2; p++)
         {
-            var panel = Image(scene, wall, "Glass" + p, panelSize, new Vector2(0, GameWindow.GlassStartY - p * panelSize.Y), sprite);
+            var panel = MenuPieces.Image(scene, wall, "Glass" + p, sprite, at: new Vector2(0, GameWindow.GlassStartY - p * panelSize.Y), size: panelSize).Owner;
             panels[p] = panel.GetComponent<UiRect>();
             var pipes = new SceneObject?[2];
-            for (int i = 0; i < 2; i++) pipes[i] = Image(scene, panel, $"Pipe{i}", pipeSize, new Vector2(i == 0 ? -GameWindow.PipeX : GameWindow.PipeX, 0), ArenaArt.Pipe(i));
+            for (int i = 0; i < 2; i++) pipes[i] = MenuPieces.Image(scene, panel, $"Pipe{i}", ArenaArt.Pipe(i), at: new Vector2(i == 0 ? -GameWindow.PipeX : GameWindow.PipeX, 0), size: pipeSize).Owner;
             if (p == 0) gw.glass1Pipes = pipes;
             else gw.glass2Pipes = pipes;
         }
@@ -340,10 +356,10 @@ public static class ArenaContent
 
     private static void BuildHatches(Scene scene, SceneObject root, GameWindow gw)
     {
-        gw.topHatchGlass = Image(scene, root, "TopHatchGlass", new Vector2(380, 40), new Vector2(0, 256), ArenaArt.HatchGlass());
+        gw.topHatchGlass = MenuPieces.Image(scene, root, "TopHatchGlass", ArenaArt.HatchGlass(), at: new Vector2(0, 256), size: new Vector2(380, 40)).Owner;
         var frames = new Sprite?[TopHatchFrames];
         for (int i = 0; i < frames.Length; i++) frames[i] = ArenaArt.HatchTop(i, TopHatchFrames);
-        var top = Image(scene, root, "TopHatch", new Vector2(420, 90), new Vector2(0, 300), frames[0]!);
+        var top = MenuPieces.Image(scene, root, "TopHatch", frames[0]!, at: new Vector2(0, 300), size: new Vector2(420, 90)).Owner;
         var topAnim = top.AddComponent<PlayAnim>();
         topAnim.anims = frames;
         topAnim.animSpeed = 0.12f;
@@ -352,21 +368,21 @@ public static class ArenaContent
         gw.topHatch = top;
 
         var bottomFrames = new Sprite?[] { ArenaArt.HatchBottom(0), ArenaArt.HatchBottom(1) };
-        var bottom = Image(scene, root, "BottomHatch", new Vector2(700, 160), new Vector2(0, -360), bottomFrames[0]!);
+        var bottom = MenuPieces.Image(scene, root, "BottomHatch", bottomFrames[0]!, at: new Vector2(0, -360), size: new Vector2(700, 160)).Owner;
         bottom.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1);
         var bottomAnim = bottom.AddComponent<PlayAnim>();
         bottomAnim.anims = bottomFrames;
         bottomAnim.animSpeed = 0.3f;
         bottomAnim.Enabled = false;
         gw.bottomHatch = bottom;
-        gw.bottomHatchBottom = Image(scene, root, "BottomHatchFloor", new Vector2(640, 40), new Vector2(0, -250), ArenaArt.HatchFloor());
+        gw.bottomHatchBottom = MenuPieces.Image(scene, root, "BottomHatchFloor", ArenaArt.HatchFloor(), at: new Vector2(0, -250), size: new Vector2(640, 40)).Owner;
         gw.bottomHatchBottom.SetActive(false);
     }
 
     private static SceneObject HealthBar(Scene scene, SceneObject root, string side, float x)
     {
-        Image(scene, root, side + "HealthFrame", new Vector2(40, 420), new Vector2(x, -10), ArenaArt.BarFrame());
-        var bar = Image(scene, root, side + "Health", new Vector2(24, 400), new Vector2(x, -210), ArenaArt.Bar());
+        MenuPieces.Image(scene, root, side + "HealthFrame", ArenaArt.BarFrame(), at: new Vector2(x, -10), size: new Vector2(40, 420));
+        var bar = MenuPieces.Image(scene, root, side + "Health", ArenaArt.Bar(), at: new Vector2(x, -210), size: new Vector2(24, 400)).Owner;
         // Anchored at its foot, so it shrinks downwards.
         bar.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0);
         bar.GetComponent<UiImage>()!.Color = PlayerBot.HealthGreen;
@@ -375,22 +391,30 @@ public static class ArenaContent
 
     private static SceneObject BlockMeter(Scene scene, SceneObject root, string side, float x)
     {
-        var frame = Image(scene, root, side + "BlockFrame", new Vector2(190, 26), new Vector2(x, 318), ArenaArt.BlockMeterFrame());
-        var bar = Image(scene, frame, side + "BlockBar", new Vector2(180, 16), new Vector2(-90, 0), ArenaArt.BlockMeter());
+        var frame = MenuPieces.Image(scene, root, side + "BlockFrame", ArenaArt.BlockMeterFrame(), at: new Vector2(x, 318), size: new Vector2(190, 26)).Owner;
+        var bar = MenuPieces.Image(scene, frame, side + "BlockBar", ArenaArt.BlockMeter(), at: new Vector2(-90, 0), size: new Vector2(180, 16)).Owner;
         bar.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
         bar.LocalScale = new Vector3(0, 1, 1);
         bar.SetActive(false);
         return bar;
     }
 
-    private static SceneObject[] Indicators(Scene scene, SceneObject root, string side, float x)
+    private static SceneObject SpeedIndicator(Scene scene, SceneObject root, string side, float x)
     {
-        float step = x < 0 ? -56 : 56;
-        var speed = Image(scene, root, side + "SpeedEffect", new Vector2(44, 44), new Vector2(x, 318), ArenaArt.SpeedIcon());
-        var paralysis = Image(scene, root, side + "ParalysisEffect", new Vector2(44, 44), new Vector2(x + step, 318), ArenaArt.ParalysisIcon());
+        var speed = MenuPieces.Image(scene, root, side + "SpeedEffect", ArenaArt.SpeedIcon(), at: new Vector2(x, 318), size: new Vector2(44, 44)).Owner;
         speed.SetActive(false);
-        paralysis.SetActive(false);
-        return [speed, paralysis];
+        return speed;
+    }
+
+    private static SceneObject ParalysisOverlay(Scene scene, SceneObject bot, string side)
+    {
+        var sparks = MenuPieces.Image(scene, bot, side + "ParalysisEffect", ArenaArt.ParalysisSparks(0), at: Vector2.Zero, size: new Vector2(170, 190)).Owner;
+        var crackle = sparks.AddComponent<PlayAnim>();
+        crackle.anims = [ArenaArt.ParalysisSparks(0), ArenaArt.ParalysisSparks(1)];
+        crackle.animSpeed = 0.09f;
+        MenuPieces.Image(scene, sparks, side + "ParalysisIcon", ArenaArt.ParalysisIcon(), at: new Vector2(0, 104), size: new Vector2(44, 44));
+        sparks.SetActive(false);
+        return sparks;
     }
 
     private static void BuildWalls(Scene scene, SceneObject root)
@@ -407,14 +431,14 @@ public static class ArenaContent
     {
         var sweep = scene.CreateObject("HazardLane", root);
         var frames = new Sprite?[] { ArenaArt.Hazard(0), ArenaArt.Hazard(1) };
-        var hazard = Image(scene, sweep, "Hazard", new Vector2(110, 90), new Vector2(-760, 0), frames[0]!);
+        var hazard = MenuPieces.Image(scene, sweep, "Hazard", frames[0]!, at: new Vector2(-760, 0), size: new Vector2(110, 90)).Owner;
         hazard.Tag = ShotContact.EnvironmentTag;
         hazard.AddComponent<BoxCollider>().Size = new Vector2(80, 70);
         hazard.AddComponent<TriggerDamage>();
         var sparkle = hazard.AddComponent<PlayAnim>();
         sparkle.anims = frames;
         sparkle.animSpeed = 0.08f;
-        var warning = Image(scene, sweep, "HazardWarning", new Vector2(70, 70), new Vector2(-560, 0), ArenaArt.Warning());
+        var warning = MenuPieces.Image(scene, sweep, "HazardWarning", ArenaArt.Warning(), at: new Vector2(-560, 0), size: new Vector2(70, 70)).Owner;
         var behaviour = sweep.AddComponent<HazardSweep>();
         behaviour.gw = gw;
         behaviour.hazard = hazard;
@@ -426,22 +450,40 @@ public static class ArenaContent
 
     private static void BuildClock(Scene scene, SceneObject root, GameWindow gw)
     {
-        var clock = Image(scene, root, "Clock", new Vector2(200, 84), new Vector2(0, 440), SceneryArt.ClockPanel());
+        var clock = MenuPieces.Image(scene, root, "Clock", SceneryArt.ClockPanel(), at: new Vector2(0, 440), size: new Vector2(200, 84)).Owner;
         gw.clock = clock;
-        gw.clockTime = Text(scene, clock, "ClockTime", "60", new Vector2(176, 60), Vector2.Zero, 52, Color.Black);
-        var paused = Text(scene, root, "PausedSign", TextLibrary.English("paused"), new Vector2(300, 40), new Vector2(0, 246), 30, Color.FromHex(0xFFC107));
-        gw.pausedSign = paused.Owner;
+        // A time item pulses the digits by a fixed step in their own scale: authored large inside
+        // a small container, the pulse peaks at ClockPulsePeak times their size, within the panel.
+        float digitsScale = ClockPulseGrowth / (ClockPulsePeak - 1);
+        var digits = MenuPieces.Box(scene, clock, "ClockDigits", at: Vector2.Zero, size: new Vector2(176, 60));
+        digits.LocalScale = new Vector3(1 / digitsScale, 1 / digitsScale, 1);
+        gw.clockTime = MenuPieces.Label(scene, digits, "ClockTime", "60", at: Vector2.Zero, size: new Vector2(176, 60), fontSize: 52, color: Color.Black);
+        gw.clockTime.Owner.LocalScale = new Vector3(digitsScale, digitsScale, 1);
+        gw.clockTime.Wrap = false;
+
+        // A held match: the arena dimmed under a panel that says so; the fight itself goes on.
+        var cover = MenuPieces.Image(scene, root, "PausedSign", ArenaArt.PauseDim(), at: ArenaWindowCentre, size: ArenaWindowSize).Owner;
+        var panel = MenuPieces.Image(scene, cover, "PausedPanel", ArenaArt.PausedPanel(), at: Vector2.Zero, size: new Vector2(440, 150)).Owner;
+        gw.pausedText = MenuPieces.Label(scene, panel, "PausedText", TextLibrary.English("paused"), at: Vector2.Zero, size: new Vector2(420, 110), fontSize: 72,
+            color: Color.FromHex(0xFFC107), bold: true);
+        gw.pausedSign = cover;
         gw.pausedSign.SetActive(false);
     }
+
+    /// <summary>How much a time item's pulse adds to the digits' own scale (10 steps of 0.7).</summary>
+    public const float ClockPulseGrowth = 7f;
+
+    /// <summary>The digits' size at the top of the pulse, against their size at rest.</summary>
+    public const float ClockPulsePeak = 1.45f;
 
     private static void BuildDrone(Scene scene, SceneObject root, GameWindow gw)
     {
         gw.npcBotImages = [SceneryArt.Drone(), SceneryArt.DroneBeaming()];
-        var drone = Image(scene, root, "Drone", new Vector2(160, 140), new Vector2(0, 540), gw.npcBotImages[0]!);
+        var drone = MenuPieces.Image(scene, root, "Drone", gw.npcBotImages[0]!, at: new Vector2(0, 540), size: new Vector2(160, 140)).Owner;
         drone.Tag = ShotContact.EnvironmentTag;
         gw.countDownBot = drone;
-        gw.countDownText = Text(scene, drone, "CountDownText", "3", new Vector2(64, 48), new Vector2(0, -5), 44, Color.Black);
-        gw.End.gravityBeam = Image(scene, drone, "GravityBeam", new Vector2(180, 520), new Vector2(0, -320), SceneryArt.GravityBeam());
+        gw.countDownText = MenuPieces.Label(scene, drone, "CountDownText", "3", at: new Vector2(0, -5), size: new Vector2(64, 48), fontSize: 44, color: Color.Black);
+        gw.End.gravityBeam = MenuPieces.Image(scene, drone, "GravityBeam", SceneryArt.GravityBeam(), at: new Vector2(0, -320), size: new Vector2(180, 520)).Owner;
         gw.End.gravityBeam.SetActive(false);
     }
 
@@ -465,63 +507,29 @@ public static class ArenaContent
         // One player: the block control, held to block.
         var single = scene.CreateObject("SinglePlayerControls", root);
         single.AddComponent<UiRect>().Size = new Vector2(1280, 720);
-        var block = Control(scene, single, "BlockControl", new Vector2(150, 70), new Vector2(250, -315), ArenaArt.Button(0x1565C0));
-        Text(scene, block, "BlockLabel", TextLibrary.English("blockControl"), new Vector2(150, 70), Vector2.Zero, 30, Color.White).Bold = true;
+        var block = MenuPieces.Image(scene, single, "BlockControl", ArenaArt.Button(0x1565C0), at: new Vector2(250, -315), size: new Vector2(150, 70), takesPointer: true).Owner;
+        MenuPieces.Label(scene, block, "BlockLabel", TextLibrary.English("blockControl"), at: Vector2.Zero, size: new Vector2(150, 70), fontSize: 30, color: Color.White).Bold = true;
         var arenaControls = new ArenaControls { player = player, blockControl = block.AddComponent<PointerArea>(), touchManager = touchManager };
         single.AttachComponent(arenaControls);
         gw.singlePlayerControls = single;
 
-        var pause = Control(scene, root, "PauseButton", new Vector2(64, 64), new Vector2(598, 318), ArenaArt.PauseIcon());
+        var pause = MenuPieces.Image(scene, root, "PauseButton", ArenaArt.PauseIcon(), at: new Vector2(598, 318), size: new Vector2(64, 64), takesPointer: true).Owner;
+        gw.pauseIcon = pause.GetComponent<UiImage>();
+        gw.pauseSprite = gw.pauseIcon!.Sprite;
+        gw.playSprite = ArenaArt.PlayIcon();
         var pauseArea = pause.AddComponent<PointerArea>();
         pauseArea.PointerUp += (_, _) => gw.TogglePause();
         arenaControls.pauseControl = pauseArea;
 
         // Leaving the match before its end, back to where it was chosen.
-        var quit = Control(scene, root, "GameBackButton", new Vector2(64, 64), new Vector2(-598, 318), ArenaArt.QuitIcon());
+        var quit = MenuPieces.Image(scene, root, "GameBackButton", ArenaArt.QuitIcon(), at: new Vector2(-598, 318), size: new Vector2(64, 64), takesPointer: true).Owner;
         quit.AddComponent<UiButton>().Clicked += () => gw.StartRoutine(gw.OnPreviousWindow());
     }
 
     private static PointerArea TouchArea(Scene scene, SceneObject parent, string name, float x)
     {
-        var area = Placed(scene, parent, name, new Vector2(640, 720), new Vector2(x, 0));
+        var area = MenuPieces.Box(scene, parent, name, at: new Vector2(x, 0), size: new Vector2(640, 720));
         area.AddComponent<UiImage>().Color = Color.Clear;
         return area.AddComponent<PointerArea>();
-    }
-
-    // ---- small builders ----------------------------------------------------------------------
-
-    /// <summary>A picture; only controls (<see cref="Control"/>) take the pointer.</summary>
-    private static SceneObject Image(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at, Sprite sprite)
-    {
-        var obj = Placed(scene, parent, name, size, at);
-        var image = obj.AddComponent<UiImage>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return obj;
-    }
-
-    internal static SceneObject Control(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at, Sprite sprite)
-    {
-        var obj = Image(scene, parent, name, size, at, sprite);
-        obj.GetComponent<UiImage>()!.RaycastTarget = true;
-        return obj;
-    }
-
-    internal static UiText Text(Scene scene, SceneObject parent, string name, string text, Vector2 size, Vector2 at, float fontSize, Color color)
-    {
-        var label = Placed(scene, parent, name, size, at).AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        return label;
-    }
-
-    /// <summary>An area of the given size, placed at <paramref name="at"/> in its parent.</summary>
-    private static SceneObject Placed(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at)
-    {
-        var obj = scene.CreateObject(name, parent);
-        obj.AddComponent<UiRect>().Size = size;
-        obj.LocalPosition = new Vector3(at, 0);
-        return obj;
     }
 }

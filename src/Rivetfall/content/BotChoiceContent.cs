@@ -33,11 +33,6 @@ public static class BotChoiceContent
     /// <summary>The opponent's list opens on its second shown bot, the player's on its first: no mirror match at first.</summary>
     public const int OpponentStartTile = 1;
 
-    private static Sprite? randomTileBack;
-    private static Sprite? shipTileBack;
-    private static Sprite?[]? cogFrames;
-    private static Sprite? playIcon;
-    private static Sprite? timerIcon;
 
     public static void Build(Scene scene, BotChoiceWindow window, SaveLoad sl)
     {
@@ -49,8 +44,8 @@ public static class BotChoiceContent
         window.anotherWindow = Windows.CampaignWindow;
         window.fourthWindow = Windows.SpaceshipWindow;
 
-        var titlePlate = Image(scene, screen, "MatchTitlePlate", UiArt.Panel(560, 84), new Vector2(0, 306), new Vector2(560, 84));
-        window.matchText = Text(scene, titlePlate.Owner, "MatchText", TextLibrary.English("quickMatch"), Vector2.Zero, new Vector2(540, 70), 48, Palette.Text);
+        var titlePlate = MenuPieces.Image(scene, screen, "MatchTitlePlate", UiArt.Panel(560, 84), at: new Vector2(0, 306), size: new Vector2(560, 84));
+        window.matchText = MenuPieces.Label(scene, titlePlate.Owner, "MatchText", TextLibrary.English("quickMatch"), at: Vector2.Zero, size: new Vector2(540, 70), fontSize: 48, color: Palette.Text, bold: true);
 
         // The player's side: column on the right, chosen face beside it.
         // Up and Down reach the player's column through the screen, which sends them to the column in focus.
@@ -59,13 +54,13 @@ public static class BotChoiceContent
         for (int i = 0; i <= RecordLibrary.BotCount; i++)
         {
             window.playerSelect[i] = Tile(scene, playerColumn.Content, "PlayerTile" + i, i, BotChooser.PlayerTag,
-                TileBack(i), sl.playerBotList[i].botFace);
+                BotChoiceArt.TileBack(i), sl.playerBotList[i].botFace);
         }
         Pedestal(scene, screen, "PlayerPreview", PreviewX, out var playerImage, out var playerName, out var playerLabel);
         window.playerImage = playerImage;
         window.playerName = playerName;
         window.currBotName = playerLabel;
-        playerLabel.Text = "P1";
+        playerLabel.Text = TextLibrary.English("player1");
         playerLabel.Color = Palette.Accent;
 
         // The opponent's side: the choices panel holds the turnable tile column.
@@ -77,7 +72,7 @@ public static class BotChoiceContent
         for (int i = 0; i <= RecordLibrary.BotCount; i++)
         {
             var face = i < sl.enemyBotList.Length ? sl.enemyBotList[i].botFace : sl.playerBotList[i].botFace;
-            window.enemySelect[i] = Tile(scene, enemyColumn.Content, "EnemyTile" + i, i, "Enemy", TileBack(i), face);
+            window.enemySelect[i] = Tile(scene, enemyColumn.Content, "EnemyTile" + i, i, "Enemy", BotChoiceArt.TileBack(i), face);
         }
 
         var shipChoices = MenuPieces.Box(scene, screen, "ShipChoices", Vector2.Zero, ScreenBuilder.ScreenSize);
@@ -88,7 +83,7 @@ public static class BotChoiceContent
         window.shipColumn = shipColumn.Tiles;
         for (int i = 0; i < sl.shipList.Length; i++)
         {
-            Tile(scene, shipColumn.Content, "ShipTile" + i, i, BotChooser.ShipTag, ShipTileBack(), sl.shipList[i].botFace);
+            Tile(scene, shipColumn.Content, "ShipTile" + i, i, BotChooser.ShipTag, BotChoiceArt.ShipTileBack(), sl.shipList[i].botFace);
         }
         window.shipChoices = shipChoices;
         shipChoices.SetActive(false);
@@ -99,7 +94,7 @@ public static class BotChoiceContent
         window.themText = themLabel;
         themLabel.Color = BotChoiceWindow.ThemRed;
 
-        var vs = Text(scene, screen, "VersusText", TextLibrary.English("versus"), new Vector2(0, ZoneY + 20), new Vector2(200, 120), 96, Palette.Amber);
+        var vs = MenuPieces.Label(scene, screen, "VersusText", TextLibrary.English("versus"), at: new Vector2(0, ZoneY + 20), size: new Vector2(200, 120), fontSize: 96, color: Palette.Amber, bold: true);
         window.vsText = vs.Owner;
 
         // One zone across both columns; tiles are further apart than it is high, so one tile of a
@@ -109,7 +104,7 @@ public static class BotChoiceContent
         var chooser = zone.AddComponent<BotChooser>();
         chooser.botChoiceWindow = screen;
 
-        var play = IconButton(scene, screen, "FightButton", new Vector2(0, -235), new Vector2(230, 100), UiArt.Button(230, 100, Palette.Good), PlayIcon(), new Vector2(56, 56));
+        var play = IconButton(scene, screen, "FightButton", new Vector2(0, -235), new Vector2(230, 100), UiArt.Button(230, 100, Palette.Good), BotChoiceArt.PlayIcon(), new Vector2(56, 56));
         play.Clicked += () =>
         {
             sl.PlayMenuSound(2);
@@ -140,7 +135,8 @@ public static class BotChoiceContent
                 window.PlayButton();
             };
         }
-        AddSelectionCursor(scene, screen);
+        // The keyboard's focus ring, as on the hub: around the column or button that Enter and the arrows act on.
+        MenuPieces.SelectionRing(scene, screen, "BotChoiceSelectionFrame");
 
         window.fadeHatch = Hatch(scene, screen);
         BuildTutorial(scene, window, sl);
@@ -157,7 +153,7 @@ public static class BotChoiceContent
 
         var view = MenuPieces.Box(scene, group, name + "View", Vector2.Zero, ViewSize);
         // The view's own faint picture catches drags that start between tiles.
-        view.AddComponent<UiImage>().Sprite = Plain("view", ViewSize, Palette.Background, 18);
+        view.AddComponent<UiImage>().Sprite = BotChoiceArt.Plain("view", ViewSize, Palette.Background, 18);
         var content = scene.CreateObject(name + "Tiles", view);
         var contentRect = content.AddComponent<UiRect>();
         contentRect.Pivot = new Vector2(0.5f, 1);
@@ -176,16 +172,16 @@ public static class BotChoiceContent
 
         // The cog sits on the column's inner top corner, clear of the corner buttons.
         float cogX = at.X > 0 ? -FrameSize.X / 2 + 6 : FrameSize.X / 2 - 6;
-        var cog = Image(scene, group, name + "Cog", CogFramesSprites()[0], new Vector2(cogX, FrameSize.Y / 2 - 6), new Vector2(80, 80));
+        var cog = MenuPieces.Image(scene, group, name + "Cog", BotChoiceArt.CogFramesSprites()[0], at: new Vector2(cogX, FrameSize.Y / 2 - 6), size: new Vector2(80, 80));
         var spin = cog.Owner.AddComponent<PlayAnim>();
-        spin.anims = CogFramesSprites();
+        spin.anims = BotChoiceArt.CogFramesSprites();
         spin.animSpeed = CogFrameSeconds;
         spin.Enabled = false;
         turner.cog = cog.Owner;
         scroll.BeginDrag += turner.StartCog;
         scroll.EndDrag += turner.StopCog;
 
-        var zoneMark = Image(scene, group, name + "Zone", SceneryArt.ChooserZone(), Vector2.Zero, new Vector2(TileSize + 30, TileSize + 30));
+        var zoneMark = MenuPieces.Image(scene, group, name + "Zone", SceneryArt.ChooserZone(), at: Vector2.Zero, size: new Vector2(TileSize + 30, TileSize + 30));
 
         float arrowY = ViewSize.Y / 2 + 36;
         foreach (var (arrowName, y, step, turn) in new[] { ("Up", arrowY, -1, 90f), ("Down", -arrowY, 1, -90f) })
@@ -202,21 +198,6 @@ public static class BotChoiceContent
         return (group, content, column, zoneMark.Owner);
     }
 
-    /// <summary>The keyboard's focus ring, as on the hub: around the column or button that Enter and the arrows act on.</summary>
-    private static void AddSelectionCursor(Scene scene, SceneObject screen)
-    {
-        var cursor = screen.AddComponent<SelectionCursor>();
-        cursor.root = screen;
-        cursor.frame = scene.CreateObject("BotChoiceSelectionFrame", screen);
-        for (int i = 0; i < 4; i++)
-        {
-            var edge = MenuPieces.Box(scene, cursor.frame, "SelectionEdge" + i, Vector2.Zero, Vector2.One).AddComponent<UiImage>();
-            edge.Color = Palette.Accent;
-            edge.RaycastTarget = false;
-            edge.Enabled = false;
-        }
-    }
-
     private static UiImage Tile(Scene scene, SceneObject content, string name, int choice, string tag, Sprite back, Sprite? face)
     {
         var tile = scene.CreateObject(name, content);
@@ -229,7 +210,7 @@ public static class BotChoiceContent
         image.Sprite = back;
         tile.AddComponent<BoxCollider>();
         tile.AddComponent<BotChoiceSelection>().botChoice = choice;
-        var picture = Image(scene, tile, name + "Face", face, Vector2.Zero, new Vector2(124, 124));
+        var picture = MenuPieces.Image(scene, tile, name + "Face", face, at: Vector2.Zero, size: new Vector2(124, 124));
         picture.PreserveAspect = true;
         return image;
     }
@@ -237,12 +218,12 @@ public static class BotChoiceContent
     /// <summary>A chosen face on a pedestal, with its name below and a label above.</summary>
     private static void Pedestal(Scene scene, SceneObject parent, string name, float x, out UiImage face, out UiText nameText, out UiText label)
     {
-        var stand = Image(scene, parent, name, UiArt.Panel(280, 330), new Vector2(x, ZoneY + 10), new Vector2(280, 330));
-        Image(scene, stand.Owner, name + "Glow", Plain("glow", new Vector2(220, 220), Palette.Accent.WithAlpha(0.08f), 110), new Vector2(0, 20), new Vector2(220, 220));
-        face = Image(scene, stand.Owner, name + "Face", null, new Vector2(0, 20), new Vector2(200, 200));
+        var stand = MenuPieces.Image(scene, parent, name, UiArt.Panel(280, 330), at: new Vector2(x, ZoneY + 10), size: new Vector2(280, 330));
+        MenuPieces.Image(scene, stand.Owner, name + "Glow", BotChoiceArt.Plain("glow", new Vector2(220, 220), Palette.Accent.WithAlpha(0.08f), 110), at: new Vector2(0, 20), size: new Vector2(220, 220));
+        face = MenuPieces.Image(scene, stand.Owner, name + "Face", null, at: new Vector2(0, 20), size: new Vector2(200, 200));
         face.PreserveAspect = true;
-        nameText = Text(scene, stand.Owner, name + "Name", "", new Vector2(0, -125), new Vector2(270, 50), 34, Palette.Text);
-        label = Text(scene, stand.Owner, name + "Label", "", new Vector2(0, 140), new Vector2(270, 44), 30, Palette.Text);
+        nameText = MenuPieces.Label(scene, stand.Owner, name + "Name", "", at: new Vector2(0, -125), size: new Vector2(270, 50), fontSize: 34, color: Palette.Text, bold: true);
+        label = MenuPieces.Label(scene, stand.Owner, name + "Label", "", at: new Vector2(0, 140), size: new Vector2(270, 44), fontSize: 30, color: Palette.Text, bold: true);
     }
 
     /// <summary>The hatch halves slide in from the sides and shut over the whole screen.</summary>
@@ -259,7 +240,7 @@ public static class BotChoiceContent
         })
         {
             var closing = frames.Reverse().Cast<Sprite?>().ToArray();
-            var door = Image(scene, hatch, part, closing[0], new Vector2(0, y), new Vector2(ScreenBuilder.ScreenSize.X, half));
+            var door = MenuPieces.Image(scene, hatch, part, closing[0], at: new Vector2(0, y), size: new Vector2(ScreenBuilder.ScreenSize.X, half));
             var anim = door.Owner.AddComponent<PlayAnim>();
             anim.anims = closing;
             anim.animSpeed = HatchFrameSeconds;
@@ -277,7 +258,7 @@ public static class BotChoiceContent
         var main = MenuPieces.Box(scene, screen, "BattleTutorial", Vector2.Zero, ScreenBuilder.ScreenSize);
         // The dim cover keeps presses from the screen beneath while a page shows.
         main.AddComponent<UiImage>().Color = Palette.Ink.WithAlpha(0.78f);
-        var panel = Image(scene, main, "TutorialPanel", UiArt.Panel(1000, 560), new Vector2(0, -10), new Vector2(1000, 560));
+        var panel = MenuPieces.Image(scene, main, "TutorialPanel", UiArt.Panel(1000, 560), at: new Vector2(0, -10), size: new Vector2(1000, 560));
 
         var language = sl.Owner.GetComponent<Language>()!;
         var english = language.BattleTutTexts(Language.English);
@@ -288,45 +269,45 @@ public static class BotChoiceContent
             var view = MenuPieces.Box(scene, panel.Owner, "TutorialPage" + page, Vector2.Zero, new Vector2(1000, 560));
             window.tutView[page] = view;
             // The page's tip sits at its foot, in the same place on every page.
-            texts[page] = Text(scene, view, $"TutorialTip{page}", english[page], new Vector2(-40, -210), new Vector2(780, 60), 34, Palette.Amber);
+            texts[page] = MenuPieces.Label(scene, view, $"TutorialTip{page}", english[page], at: new Vector2(-40, -210), size: new Vector2(780, 60), fontSize: 34, color: Palette.Amber, bold: true);
             if (page > 0) view.SetActive(false);
         }
 
         UiText Label(int slot, int page, Vector2 at, float size = 32) =>
-            texts[slot] = Text(scene, window.tutView[page], "TutorialLabel" + slot, english[slot], at, new Vector2(size > 40 ? 800 : 300, size * 1.5f), size, Palette.Text);
+            texts[slot] = MenuPieces.Label(scene, window.tutView[page], "TutorialLabel" + slot, english[slot], at: at, size: new Vector2(size > 40 ? 800 : 300, size * 1.5f), fontSize: size, color: Palette.Text, bold: true);
 
         // Page 0: what ends a match.
         Label(21, 0, new Vector2(0, 205), 48).Color = Palette.Danger;
-        Image(scene, window.tutView[0], "TutHealthFrame", UiArt.BarFrame(330, 44), new Vector2(-220, 60), new Vector2(330, 44));
-        Image(scene, window.tutView[0], "TutHealth", UiArt.Bar(316, 30), new Vector2(-220, 60), new Vector2(316, 30)).Color = Palette.Good;
+        MenuPieces.Image(scene, window.tutView[0], "TutHealthFrame", UiArt.BarFrame(330, 44), at: new Vector2(-220, 60), size: new Vector2(330, 44));
+        MenuPieces.Image(scene, window.tutView[0], "TutHealth", UiArt.Bar(316, 30), at: new Vector2(-220, 60), size: new Vector2(316, 30)).Color = Palette.Good;
         Label(6, 0, new Vector2(-220, -10));
-        Image(scene, window.tutView[0], "TutTimer", TimerIcon(), new Vector2(240, 60), new Vector2(130, 90));
-        Text(scene, window.tutView[0], "TutTimerValue", "60", new Vector2(240, 60), new Vector2(120, 70), 48, Palette.Text);
+        MenuPieces.Image(scene, window.tutView[0], "TutTimer", BotChoiceArt.TimerIcon(), at: new Vector2(240, 60), size: new Vector2(130, 90));
+        MenuPieces.Label(scene, window.tutView[0], "TutTimerValue", "60", at: new Vector2(240, 60), size: new Vector2(120, 70), fontSize: 48, color: Palette.Text, bold: true);
         Label(7, 0, new Vector2(240, -10));
         BotPicture(scene, window.tutView[0], "TutBotLeft", 3, new Vector2(-90, -95), true);
         BotPicture(scene, window.tutView[0], "TutBotRight", 0, new Vector2(90, -95), false);
 
         // Page 1: attacking, by a tap or a swipe towards the opponent.
         BotPicture(scene, window.tutView[1], "TutAttacker", 0, new Vector2(280, 40), false, BotArt.AttackFrame(0));
-        Image(scene, window.tutView[1], "TutShot", BotArt.Shot(0), new Vector2(120, 50), new Vector2(90, 45)).Owner.LocalEulerAngles = new Vector3(0, 180, 0);
+        MenuPieces.Image(scene, window.tutView[1], "TutShot", BotArt.Shot(0), at: new Vector2(120, 50), size: new Vector2(90, 45)).Owner.LocalEulerAngles = new Vector3(0, 180, 0);
         Label(8, 1, new Vector2(280, -90));
-        Image(scene, window.tutView[1], "TutSwipeLeft", UiArt.Arrow(false), new Vector2(-250, 50), new Vector2(110, 110));
+        MenuPieces.Image(scene, window.tutView[1], "TutSwipeLeft", UiArt.Arrow(false), at: new Vector2(-250, 50), size: new Vector2(110, 110));
         Label(9, 1, new Vector2(-250, -40));
 
         // Page 2: changing lanes with a vertical swipe.
-        Image(scene, window.tutView[2], "TutMoveUp", UiArt.Arrow(true), new Vector2(-200, 110), new Vector2(96, 96)).Owner.LocalEulerAngles = new Vector3(0, 0, 90);
-        Image(scene, window.tutView[2], "TutMoveDown", UiArt.Arrow(true), new Vector2(-200, -20), new Vector2(96, 96)).Owner.LocalEulerAngles = new Vector3(0, 0, -90);
+        MenuPieces.Image(scene, window.tutView[2], "TutMoveUp", UiArt.Arrow(true), at: new Vector2(-200, 110), size: new Vector2(96, 96)).Owner.LocalEulerAngles = new Vector3(0, 0, 90);
+        MenuPieces.Image(scene, window.tutView[2], "TutMoveDown", UiArt.Arrow(true), at: new Vector2(-200, -20), size: new Vector2(96, 96)).Owner.LocalEulerAngles = new Vector3(0, 0, -90);
         Label(10, 2, new Vector2(-200, -110));
         for (int lane = 0; lane < 3; lane++)
         {
-            Image(scene, window.tutView[2], "TutLane" + lane, SceneryArt.LaneMarker(), new Vector2(180, 130 - lane * 90), new Vector2(300, 20));
+            MenuPieces.Image(scene, window.tutView[2], "TutLane" + lane, SceneryArt.LaneMarker(), at: new Vector2(180, 130 - lane * 90), size: new Vector2(300, 20));
         }
         BotPicture(scene, window.tutView[2], "TutMover", 2, new Vector2(180, 60), false);
 
         // Page 3: blocking while a control is held.
         BotPicture(scene, window.tutView[3], "TutBlocker", 4, new Vector2(-180, 40), true, BotArt.BlockFrame(4));
         Label(11, 3, new Vector2(-180, -90));
-        Image(scene, window.tutView[3], "TutBlockIcon", UiArt.BlockIcon(), new Vector2(200, 60), new Vector2(110, 110));
+        MenuPieces.Image(scene, window.tutView[3], "TutBlockIcon", UiArt.BlockIcon(), at: new Vector2(200, 60), size: new Vector2(110, 110));
         Label(22, 3, new Vector2(200, -30));
 
         // Pages 4 and 5: the items.
@@ -356,7 +337,7 @@ public static class BotChoiceContent
         for (int i = 0; i < items.Length; i++)
         {
             float x = x0 + i * gap;
-            Image(scene, page, "TutItem" + items[i].Kind, ItemArt.Item(items[i].Kind), new Vector2(x, 50), new Vector2(110, 110));
+            MenuPieces.Image(scene, page, "TutItem" + items[i].Kind, ItemArt.Item(items[i].Kind), at: new Vector2(x, 50), size: new Vector2(110, 110));
             label(items[i].Slot, pageIndex, new Vector2(x, -45), 32);
         }
     }
@@ -364,112 +345,19 @@ public static class BotChoiceContent
     private static void BotPicture(Scene scene, SceneObject parent, string name, int bot, Vector2 at, bool facingRight, Sprite? frame = null)
     {
         var size = BotArt.FrameSize * 0.8f;
-        var image = Image(scene, parent, name, frame ?? BotArt.Body(bot), at, size);
+        var image = MenuPieces.Image(scene, parent, name, frame ?? BotArt.Body(bot), at: at, size: size);
         // Bots are drawn facing right, as the opponent on the left stands.
         if (!facingRight) image.Owner.LocalEulerAngles = new Vector3(0, 180, 0);
     }
 
     // ---- pieces ------------------------------------------------------------------------------
 
-    private static UiImage Image(Scene scene, SceneObject parent, string name, Sprite? sprite, Vector2 at, Vector2 size)
-    {
-        var obj = MenuPieces.Box(scene, parent, name, at, size);
-        var image = obj.AddComponent<UiImage>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static UiText Text(Scene scene, SceneObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color color)
-    {
-        var obj = MenuPieces.Box(scene, parent, name, at, size);
-        var label = obj.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Bold = true;
-        return label;
-    }
-
     private static UiButton IconButton(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size, Sprite face, Sprite icon, Vector2 iconSize)
     {
         var obj = MenuPieces.Box(scene, parent, name, at, size);
         obj.AddComponent<UiImage>().Sprite = face;
         var button = obj.AddComponent<UiButton>();
-        Image(scene, obj, name + "Icon", icon, new Vector2(0, 3), iconSize).PreserveAspect = true;
+        MenuPieces.Image(scene, obj, name + "Icon", icon, at: new Vector2(0, 3), size: iconSize).PreserveAspect = true;
         return button;
-    }
-
-    // ---- artwork of this screen --------------------------------------------------------------
-
-    private static Sprite Plain(string name, Vector2 size, Color color, float radius)
-    {
-        var d = new Drawing(size);
-        d.Rect(0, 0, size.X, size.Y, color, radius);
-        return new Sprite("botchoice." + name, d);
-    }
-
-    /// <summary>A tile's plate in its bot's colour; the random tile's in the accent.</summary>
-    private static Sprite TileBack(int bot) => bot < RecordLibrary.BotCount
-        ? (Sprite)OnceCache.Get(BotCatalog.Current.Bot(bot).Made, "art.tile", () => (object)TilePlate($"tile{bot}", BotCatalog.Current.Bot(bot).Look.Color))
-        : randomTileBack ??= TilePlate($"tile{bot}", Palette.Accent);
-
-    private static Sprite ShipTileBack() => shipTileBack ??= TilePlate("tile.ship", Palette.Good);
-
-    private static Sprite TilePlate(string name, Color c)
-    {
-        var d = new Drawing(TileSize, TileSize);
-        var p = new Pen(d);
-        p.Rect(2, 2, TileSize - 4, TileSize - 4, Palette.Shade(c, -0.55f), 24, Palette.Shade(c, -0.75f), Palette.Ink, 4);
-        p.Rect(8, 8, TileSize - 16, TileSize - 16, Color.Clear, 20, null, Palette.Shade(c, 0.1f).WithAlpha(0.8f), 3);
-        p.Rect(16, TileSize - 26, TileSize - 32, 10, new Color(1, 1, 1, 0.08f), 5);
-        foreach (var (x, y) in new[] { (16f, 16f), (TileSize - 16, 16f), (16f, TileSize - 16), (TileSize - 16, TileSize - 16) })
-            p.Rivet(x, y, 3);
-        return new Sprite("botchoice." + name, d);
-    }
-
-    /// <summary>The cog turned through a whole tooth pitch and back to where it started (its holes repeat every 60°).</summary>
-    private static Sprite?[] CogFramesSprites()
-    {
-        if (cogFrames != null) return cogFrames;
-        var frames = new Sprite?[CogFrames];
-        var c = Palette.Gold;
-        for (int f = 0; f < CogFrames; f++)
-        {
-            float turn = f * 60f / CogFrames;
-            var d = new Drawing(96, 96);
-            var p = new Pen(d);
-            p.Star(48, 48, 46, 36, 12, c, 90 + turn, Palette.Ink, 3);
-            p.Circle(48, 48, 30, Palette.Shade(c, -0.2f), Palette.Ink, 3);
-            for (int i = 0; i < 6; i++)
-            {
-                float a = (i * 60 + turn) * MathF.PI / 180;
-                p.Circle(48 + 18 * MathF.Cos(a), 48 + 18 * MathF.Sin(a), 5, Palette.Shade(c, -0.55f));
-            }
-            p.Circle(48, 48, 9, Palette.MetalDark, Palette.Ink, 2.5f);
-            p.Arc(48, 48, 38, 100, 170, 3, new Color(1, 1, 1, 0.5f), 5);
-            frames[f] = new Sprite($"botchoice.cog{f}", d);
-        }
-        return cogFrames = frames;
-    }
-
-    private static Sprite PlayIcon() => playIcon ??= new Sprite("botchoice.play", PlayDrawing());
-
-    private static Drawing PlayDrawing()
-    {
-        var d = new Drawing(64, 64);
-        var p = new Pen(d);
-        p.Poly(Palette.Text, Palette.Shade(Palette.Text, -0.25f), Palette.Ink, 4, 14, 6, 58, 32, 14, 58);
-        return d;
-    }
-
-    private static Sprite TimerIcon() => timerIcon ??= TimerSprite();
-
-    private static Sprite TimerSprite()
-    {
-        var d = new Drawing(130, 90);
-        var p = new Pen(d);
-        p.Rect(2, 2, 126, 86, Palette.PanelDark, 18, Palette.Background, Palette.Amber, 4);
-        return new Sprite("botchoice.timer", d);
     }
 }

@@ -33,7 +33,7 @@ public static class CampaignContent
 
     // Tuning: distances are per frame (shots) or per fixed step (debris) at this screen's scale.
     public const float PlayerShotSpeed = 14;
-    public const float EnemyShotSpeed = 7;
+    public const float EnemyShotSpeed = 11;
     public const int EnemyShotDamage = 4;
     public static readonly Vector2 DebrisSpeed = new(3.5f, 6.5f);
     public const float ShotVolume = 0.4f;
@@ -58,7 +58,7 @@ public static class CampaignContent
         cw.previousWindow = Windows.StartWindow;
         SetLayers(scene);
 
-        Picture(scene, root, "CampaignSpace", SceneryArt.SpaceBackdrop(), Vector2.Zero);
+        Picture(scene, root, "CampaignSpace", SceneryArt.DeepSpace(), Vector2.Zero);
         var stars = Picture(scene, root, "CampaignStars", SceneryArt.Stars(), Vector2.Zero);
         stars.Owner.GetComponent<UiRect>()!.Size = ScreenBuilder.ScreenSize;
         var scroll = stars.Owner.AddComponent<ScrollBackground>();
@@ -297,6 +297,8 @@ public static class CampaignContent
         Picture(scene, root, "ScorePlate", UiArt.Panel(240, 70), new Vector2(0, 316));
         PairLabel(scene, root, "ScoreLabel", ScoreLabel, new Vector2(0, 336), new Vector2(220, 24), 18, Palette.DimText, bold: true);
         cw.score = Label(scene, root, "Score", "0", new Vector2(0, 306), new Vector2(220, 40), 36, Palette.Amber, bold: true);
+        cw.levelText = Label(scene, root, "LevelText", "", new Vector2(0, 268), new Vector2(220, 24), 18, Palette.Accent, bold: true);
+        cw.levelWord = TextLibrary.Pair("campaignLevel");
 
         ship.healthObj = Gauge(scene, root, "Health", HealthLabel, 580);
         ship.shieldObj = Gauge(scene, root, "Shield", ShieldLabel, 620);
@@ -328,15 +330,13 @@ public static class CampaignContent
         Cover(scene, overlay, "PauseShade", ScreenBuilder.ScreenSize, Palette.Ink.WithAlpha(0.6f));
         Panel(scene, overlay, "PausePanel", Vector2.Zero, new Vector2(460, 330));
         PairLabel(scene, overlay, "PauseTitle", PausedTitle, new Vector2(0, 100), new Vector2(400, 60), 48, Palette.Accent, bold: true);
-        var resume = Button(scene, sl, overlay, "ResumeButton", ResumeLabel[0], new Vector2(0, 0), new Vector2(300, 76), Palette.Good,
-            ClickSound, cw.ResumeButton, out var resumeText);
-        resumeText.Owner.AddComponent<Menus.PairLabel>().pair = ResumeLabel;
-        var quit = Button(scene, sl, overlay, "QuitButton", QuitLabel[0], new Vector2(0, -96), new Vector2(300, 76), Palette.Danger,
-            BackSound, cw.QuitButton, out var quitText);
-        quitText.Owner.AddComponent<Menus.PairLabel>().pair = QuitLabel;
+        var resume = OverlayButton(scene, sl, overlay, "ResumeButton", ResumeLabel, new Vector2(0, 0), new Vector2(300, 76), Palette.Good,
+            ClickSound, cw.ResumeButton);
+        var quit = OverlayButton(scene, sl, overlay, "QuitButton", QuitLabel, new Vector2(0, -96), new Vector2(300, 76), Palette.Danger,
+            BackSound, cw.QuitButton);
         overlay.SetActive(false);
         cw.pauseMenu = overlay;
-        overlayControls = [resume.Owner.AddComponent<PointerArea>(), quit.Owner.AddComponent<PointerArea>()];
+        overlayControls = [resume, quit];
         return pauseArea;
     }
 
@@ -349,12 +349,39 @@ public static class CampaignContent
         PairLabel(scene, card, "FinishedText", FinishedText, new Vector2(0, 82), new Vector2(580, 40), 24, Palette.Text);
         PairLabel(scene, card, "FinalScoreLabel", FinalScoreLabel, new Vector2(0, 22), new Vector2(400, 34), 26, Palette.DimText, bold: true);
         cw.finishedScore = Label(scene, card, "FinalScore", "0", new Vector2(0, -28), new Vector2(400, 60), 54, Palette.Accent, bold: true);
-        var home = Button(scene, sl, card, "FinishedHomeButton", HomeLabel[0], new Vector2(0, -130), new Vector2(360, 80), Palette.Accent,
-            ConfirmSound, () => cw.StartRoutine(cw.OnPreviousWindow()), out var homeText);
-        homeText.Owner.AddComponent<Menus.PairLabel>().pair = HomeLabel;
+        var home = OverlayButton(scene, sl, card, "FinishedHomeButton", HomeLabel, new Vector2(0, -130), new Vector2(360, 80), Palette.Accent,
+            ConfirmSound, cw.LeaveCampaign);
         card.SetActive(false);
         cw.finishedCard = card;
-        return home.Owner.AddComponent<PointerArea>();
+        return home;
+    }
+
+    /// <summary>
+    /// A button of the overlay or the card. The pointer reaches its area, which holds the gesture
+    /// recogniser off while pressed and acts on a release over it; the keyboard and gamepad reach it as a
+    /// selected button.
+    /// </summary>
+    private static PointerArea OverlayButton(Scene scene, SaveLoad sl, SceneObject parent, string name, string[] text, Vector2 at,
+        Vector2 size, Color accent, int sound, Action act)
+    {
+        var obj = Box(scene, parent, name, at, size);
+        var area = obj.AddComponent<PointerArea>();
+        obj.AddComponent<UiImage>().Sprite = UiArt.Button(size.X, size.Y, accent);
+        var button = obj.AddComponent<UiButton>();
+        void Press()
+        {
+            sl.PlayMenuSound(sound);
+            act();
+        }
+        button.Clicked += Press;
+        // A click is a press and a release on the button: one lifted elsewhere does nothing.
+        area.PointerUp += (screen, _) =>
+        {
+            if (scene.MainCamera is not { } camera || obj.GetComponent<UiRect>()!.ContainsWorldPoint(camera.ScreenToWorld(screen))) Press();
+        };
+        PairLabel(scene, obj, name + "Label", text, new Vector2(0, size.Y * 0.05f), size - new Vector2(16, 8),
+            Math.Min(34, size.Y * 0.42f), Palette.Ink, bold: true);
+        return area;
     }
 
     private static SceneObject Container(Scene scene, SceneObject parent, string name, string tag)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Rivetfall.Ads;
 
 namespace Rivetfall.Content;
 
@@ -10,16 +11,17 @@ public sealed class GameSettings
 {
     private const string ResourceName = "Rivetfall.content.settings.json";
 
-    private static GameSettings? defaults;
-
     /// <summary>The ad network's privacy-policy page, opened by the consent page's "Learn More".</summary>
     public string PrivacyPolicyAddress { get; init; } = "";
+
+    /// <summary>The advertising set-up: network, application key, placement names, fail flag.</summary>
+    public AdSettings Ads { get; init; } = new();
 
     /// <summary>Whether the start screen's campaign button leads into the campaign (closed in this version).</summary>
     public bool CampaignOpen { get; init; }
 
     /// <summary>The settings of the embedded file, read once.</summary>
-    public static GameSettings Defaults => defaults ??= Read();
+    public static GameSettings Defaults { get; } = Read();
 
     private static GameSettings Read()
     {
@@ -31,6 +33,23 @@ public sealed class GameSettings
         {
             PrivacyPolicyAddress = root.TryGetProperty("privacyPolicyAddress", out var address) ? address.GetString() ?? "" : "",
             CampaignOpen = root.TryGetProperty("campaignOpen", out var open) && open.ValueKind == JsonValueKind.True,
+            Ads = root.TryGetProperty("ads", out var ads) ? ReadAds(ads) : new AdSettings(),
+        };
+    }
+
+    private static AdSettings ReadAds(JsonElement ads)
+    {
+        string Text(string name) => ads.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
+        return new AdSettings
+        {
+            AdNetworkType = ads.TryGetProperty("adNetworkType", out var type) && type.TryGetInt32(out int t) ? t : 0,
+            AppKey = Text("appKey"),
+            GooglePlayProjectID = Text("googlePlayProjectID"),
+            InterstitialID = Text("interstitialID"),
+            RewardedID = Text("rewardedID"),
+            BannerID = Text("bannerID"),
+            AppEventsID = Text("appEventsID"),
+            FailAds = ads.TryGetProperty("failAds", out var fail) && fail.ValueKind == JsonValueKind.True,
         };
     }
 }

@@ -27,14 +27,12 @@ public static class HubContent
     /// </summary>
     public const float TileScale = 7;
 
-    private const float FaceSize = 120;
+    internal const float FaceSize = 120;
     private const float TileFaceSize = 84;
     private static readonly Vector2 ScreenPanelSize = new(900, 440);
     private static readonly Vector2 ViewSize = new(860, 360);
     private static readonly Vector2 ViewCentre = new(0, -30);
     private static readonly Color Status = Palette.Good;
-    private static Sprite? statsIcon;
-    private static Sprite? playIcon;
 
     public static void Build(Scene scene, SpaceshipWindow hub, SaveLoad saveLoad)
     {
@@ -60,24 +58,24 @@ public static class HubContent
         hub.battSprites = [SceneryArt.Battery(5), SceneryArt.Battery(3), SceneryArt.Battery(1)];
 
         // The console desk, with the databases' readout on its small green screen.
-        var desk = Image(scene, root, "ConsoleDesk", SceneryArt.Console(), new Vector2(0, -250));
-        var readoutScreen = Node(scene, desk, "DeskReadoutScreen", new Vector2(136, 86), new Vector2(-185, -20)).AddComponent<UiImage>();
+        var desk = MenuPieces.Image(scene, root, "ConsoleDesk", SceneryArt.Console(), at: new Vector2(0, -250), takesPointer: true).Owner;
+        var readoutScreen = MenuPieces.Box(scene, desk, "DeskReadoutScreen", at: new Vector2(-185, -20), size: new Vector2(136, 86)).AddComponent<UiImage>();
         readoutScreen.Color = Color.FromHex(0x0B1A24);
         readoutScreen.RaycastTarget = false;
-        var readout = Text(scene, desk, "DeskReadout", "", new Vector2(-185, -20), new Vector2(120, 84), 12.5f, Status.WithAlpha(0.9f), TextAlign.Left);
+        var readout = MenuPieces.Label(scene, desk, "DeskReadout", "", at: new Vector2(-185, -20), size: new Vector2(120, 84), fontSize: 12.5f, color: Status.WithAlpha(0.9f), align: TextAlign.Left);
         Slot(readout, 26);
 
         // The console's screen: status line, clock and the views.
-        var screen = Image(scene, root, "ConsoleScreen", UiArt.Panel(ScreenPanelSize.X, ScreenPanelSize.Y), new Vector2(0, 90));
-        var glass = Node(scene, screen, "ShipGlass", ScreenPanelSize - new Vector2(24, 24), Vector2.Zero).AddComponent<UiImage>();
+        var screen = MenuPieces.Image(scene, root, "ConsoleScreen", UiArt.Panel(ScreenPanelSize.X, ScreenPanelSize.Y), at: new Vector2(0, 90), takesPointer: true).Owner;
+        var glass = MenuPieces.Box(scene, screen, "ShipGlass", at: Vector2.Zero, size: ScreenPanelSize - new Vector2(24, 24)).AddComponent<UiImage>();
         glass.Color = Palette.Glass.WithAlpha(0.06f);
         glass.RaycastTarget = false;
         hub.shipGlass = glass;
-        hub.funText = Text(scene, screen, "FunText", SpaceshipWindow.DatabaseStatus, new Vector2(-150, 185), new Vector2(520, 40), 26, Status, TextAlign.Left);
-        var clockPlate = Image(scene, screen, "ClockPlate", UiArt.Panel(150, 52), new Vector2(350, 185));
-        hub.clock = Text(scene, clockPlate, "Clock", "12:00", Vector2.Zero, new Vector2(140, 44), 30, Palette.Amber);
+        hub.funText = MenuPieces.Label(scene, screen, "FunText", SpaceshipWindow.DatabaseStatus, at: new Vector2(-150, 185), size: new Vector2(520, 40), fontSize: 26, color: Status, align: TextAlign.Left);
+        var clockPlate = MenuPieces.Image(scene, screen, "ClockPlate", UiArt.Panel(150, 52), at: new Vector2(350, 185), takesPointer: true).Owner;
+        hub.clock = MenuPieces.Label(scene, clockPlate, "Clock", "12:00", at: Vector2.Zero, size: new Vector2(140, 44), fontSize: 30, color: Palette.Amber);
         hub.clock.Bold = true;
-        var rule = Node(scene, screen, "HeaderRule", new Vector2(840, 3), new Vector2(0, 152)).AddComponent<UiImage>();
+        var rule = MenuPieces.Box(scene, screen, "HeaderRule", at: new Vector2(0, 152), size: new Vector2(840, 3)).AddComponent<UiImage>();
         rule.Color = Palette.Accent.WithAlpha(0.35f);
         rule.RaycastTarget = false;
 
@@ -100,21 +98,12 @@ public static class HubContent
         hub.battleUnlockMenu.SetActive(false);
         hub.firstSelected = hub.buttonList.GetChild(0);
 
-        var cursor = root.AddComponent<SelectionCursor>();
-        cursor.root = root;
-        cursor.frame = scene.CreateObject("HubSelectionFrame", root);
-        for (int i = 0; i < 4; i++)
-        {
-            var edge = Node(scene, cursor.frame, "SelectionEdge" + i, Vector2.One, Vector2.Zero).AddComponent<UiImage>();
-            edge.Color = Palette.Accent;
-            edge.RaycastTarget = false;
-            edge.Enabled = false;
-        }
+        MenuPieces.SelectionRing(scene, root, "HubSelectionFrame");
     }
 
     // ---- the views ---------------------------------------------------------------------------
 
-    private static SceneObject View(Scene scene, SceneObject screen, string name) => Node(scene, screen, name, ViewSize, ViewCentre);
+    private static SceneObject View(Scene scene, SceneObject screen, string name) => MenuPieces.Box(scene, screen, name, at: ViewCentre, size: ViewSize);
 
     private static SceneObject BuildConsoleButtons(Scene scene, SpaceshipWindow hub, SceneObject screen, Func<UiText, int, UiText> slot)
     {
@@ -123,15 +112,15 @@ public static class HubContent
         [
             ("BotsButton", Palette.Accent, BotArt.Face(0), 1f, hub.ViewBots, 11),
             ("ShipsButton", Palette.Amber, ShipArt.Ship(0), 1f, hub.ViewShips, 12),
-            ("StatsButton", Palette.Good, StatsIcon(), 1f, hub.ViewStats, 10),
+            ("StatsButton", Palette.Good, HubArt.StatsIcon(), 1f, hub.ViewStats, 10),
         ];
         for (int i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
             var button = Button(scene, view, b.name, new Vector2(-280 + i * 280, 0), new Vector2(240, 250), b.accent, b.click);
-            var icon = Image(scene, button, b.name + "Icon", b.icon, new Vector2(0, 30));
+            var icon = MenuPieces.Image(scene, button, b.name + "Icon", b.icon, at: new Vector2(0, 30), takesPointer: true).Owner;
             icon.LocalScale = new Vector3(b.iconScale, b.iconScale, 1);
-            var label = Text(scene, button, b.name + "Label", "", new Vector2(0, -75), new Vector2(220, 50), 38, Palette.Text);
+            var label = MenuPieces.Label(scene, button, b.name + "Label", "", at: new Vector2(0, -75), size: new Vector2(220, 50), fontSize: 38, color: Palette.Text);
             label.Bold = true;
             slot(label, b.label);
         }
@@ -141,13 +130,13 @@ public static class HubContent
     private static SceneObject BuildBotList(Scene scene, SpaceshipWindow hub, SceneObject screen, SaveLoad sl, Func<UiText, int, UiText> slot)
     {
         var view = View(scene, screen, "BotList");
-        var viewport = Node(scene, view, "BotScroll", ViewSize, Vector2.Zero);
+        var viewport = MenuPieces.Box(scene, view, "BotScroll", at: Vector2.Zero, size: ViewSize);
         var well = viewport.AddComponent<UiImage>();
         well.Color = Palette.PanelDark.WithAlpha(0.8f);
         var scroll = viewport.AddComponent<ScrollView>();
         hub.botScroll = scroll;
 
-        var content = Node(scene, viewport, "BotTiles", new Vector2(ViewSize.X - 40, RowHeight * (BotTiles + 1)), Vector2.Zero);
+        var content = MenuPieces.Box(scene, viewport, "BotTiles", at: Vector2.Zero, size: new Vector2(ViewSize.X - 40, RowHeight * (BotTiles + 1)));
         var contentRect = content.GetComponent<UiRect>()!;
         contentRect.Pivot = new Vector2(0.5f, 1);
         contentRect.Anchor = new Vector2(0.5f, 1);
@@ -160,27 +149,27 @@ public static class HubContent
             int bot = i;
             var row = Row(scene, content, "BotTile" + i, i);
             row.AddComponent<UiButton>().Clicked += () => hub.BotInfo(bot);
-            var frame = Image(scene, row, "BotTileFrame" + i, UiArt.Panel(TileFaceSize + 12, TileFaceSize + 12), new Vector2(-320, 0));
+            var frame = MenuPieces.Image(scene, row, "BotTileFrame" + i, UiArt.Panel(TileFaceSize + 12, TileFaceSize + 12), at: new Vector2(-320, 0), takesPointer: true).Owner;
             frame.GetComponent<UiImage>()!.RaycastTarget = false;
-            var face = Image(scene, frame, "BotFace" + i, BotArt.Face(i), Vector2.Zero);
+            var face = MenuPieces.Image(scene, frame, "BotFace" + i, BotArt.Face(i), at: Vector2.Zero, takesPointer: true).Owner;
             face.GetComponent<UiRect>()!.Size = new Vector2(TileFaceSize / TileScale, TileFaceSize / TileScale);
             face.LocalScale = new Vector3(TileScale, TileScale, 1);
             var faceImage = face.GetComponent<UiImage>()!;
             faceImage.RaycastTarget = false;
             tiles[i] = faceImage;
             string name = i < sl.playerBotList.Length ? sl.playerBotList[i].nickName : BotArt.Name(i);
-            Text(scene, row, "BotTileName" + i, name, new Vector2(20, 0), new Vector2(480, 50), 36, Palette.Text, TextAlign.Left).Bold = true;
+            MenuPieces.Label(scene, row, "BotTileName" + i, name, at: new Vector2(20, 0), size: new Vector2(480, 50), fontSize: 36, color: Palette.Text, align: TextAlign.Left).Bold = true;
         }
         hub.botListImages = tiles;
 
         // The tenth row: more bots to come.
         var more = Row(scene, content, "MoreBotsTile", BotTiles);
-        var lockIcon = Image(scene, more, "MoreBotsLock", UiArt.Lock(), new Vector2(-320, 0));
+        var lockIcon = MenuPieces.Image(scene, more, "MoreBotsLock", UiArt.Lock(), at: new Vector2(-320, 0), takesPointer: true).Owner;
         lockIcon.GetComponent<UiImage>()!.RaycastTarget = false;
-        var moreTitle = Text(scene, more, "MoreBotsTitle", "", new Vector2(20, 18), new Vector2(480, 40), 32, Palette.Amber, TextAlign.Left);
+        var moreTitle = MenuPieces.Label(scene, more, "MoreBotsTitle", "", at: new Vector2(20, 18), size: new Vector2(480, 40), fontSize: 32, color: Palette.Amber, align: TextAlign.Left);
         moreTitle.Bold = true;
         slot(moreTitle, 38);
-        slot(Text(scene, more, "MoreBotsInfo", "", new Vector2(20, -22), new Vector2(480, 32), 22, Palette.DimText, TextAlign.Left), 30);
+        slot(MenuPieces.Label(scene, more, "MoreBotsInfo", "", at: new Vector2(20, -22), size: new Vector2(480, 32), fontSize: 22, color: Palette.DimText, align: TextAlign.Left), 30);
         return view;
     }
 
@@ -201,15 +190,15 @@ public static class HubContent
         var view = View(scene, screen, "BotInfo");
 
         // Left: portrait, name and the bot's shot.
-        slot(Text(scene, view, "BotInfoTag", "", new Vector2(-320, 160), new Vector2(200, 30), 22, Palette.DimText), 23);
-        var frame = Image(scene, view, "BotInfoFrame", BotFrame(), new Vector2(-320, 80));
-        hub.botImage = Image(scene, frame, "BotInfoImage", BotArt.Face(0), Vector2.Zero).GetComponent<UiImage>()!;
-        hub.botName = Text(scene, view, "BotInfoName", "", new Vector2(-320, -8), new Vector2(240, 44), 34, Palette.Text);
+        slot(MenuPieces.Label(scene, view, "BotInfoTag", "", at: new Vector2(-320, 160), size: new Vector2(200, 30), fontSize: 22, color: Palette.DimText), 23);
+        var frame = MenuPieces.Image(scene, view, "BotInfoFrame", HubArt.BotFrame(), at: new Vector2(-320, 80), takesPointer: true).Owner;
+        hub.botImage = MenuPieces.Image(scene, frame, "BotInfoImage", BotArt.Face(0), at: Vector2.Zero, takesPointer: true).Owner.GetComponent<UiImage>()!;
+        hub.botName = MenuPieces.Label(scene, view, "BotInfoName", "", at: new Vector2(-320, -8), size: new Vector2(240, 44), fontSize: 34, color: Palette.Text);
         hub.botName.Bold = true;
-        slot(Text(scene, view, "BotSkillsLabel", "", new Vector2(-320, -44), new Vector2(200, 30), 22, Palette.DimText), 19);
-        var skillPicture = Image(scene, view, "BotSkillImage", BotArt.Shot(0), new Vector2(-320, -78));
+        slot(MenuPieces.Label(scene, view, "BotSkillsLabel", "", at: new Vector2(-320, -44), size: new Vector2(200, 30), fontSize: 22, color: Palette.DimText), 19);
+        var skillPicture = MenuPieces.Image(scene, view, "BotSkillImage", BotArt.Shot(0), at: new Vector2(-320, -78), takesPointer: true).Owner;
         skillPicture.GetComponent<UiImage>()!.PreserveAspect = true;
-        var skillName = Text(scene, skillPicture, "BotSkillName", "", new Vector2(0, -32), new Vector2(240, 28), 20, Palette.Accent);
+        var skillName = MenuPieces.Label(scene, skillPicture, "BotSkillName", "", at: new Vector2(0, -32), size: new Vector2(240, 28), fontSize: 20, color: Palette.Accent);
         hub.botSkills = [skillName];
         var backToList = Button(scene, view, "BotInfoBackButton", new Vector2(-320, -160), new Vector2(150, 46), Palette.Accent, hub.BackToMain);
         slot(ButtonLabel(scene, backToList, 24), 28);
@@ -219,10 +208,10 @@ public static class HubContent
         for (int i = 0; i < batteries.Length; i++)
         {
             float y = 130 - i * 65;
-            var label = Text(scene, view, "BotBatteryLabel" + i, "", new Vector2(-110, y), new Vector2(150, 30), 22, Palette.Text, TextAlign.Right);
+            var label = MenuPieces.Label(scene, view, "BotBatteryLabel" + i, "", at: new Vector2(-110, y), size: new Vector2(150, 30), fontSize: 22, color: Palette.Text, align: TextAlign.Right);
             if (i == 0) slot(label, 16);
             else BotStatLabel(language, label, 10 + i, labels);
-            var battery = Image(scene, view, "BotBattery" + i, SceneryArt.Battery(3), new Vector2(30, y));
+            var battery = MenuPieces.Image(scene, view, "BotBattery" + i, SceneryArt.Battery(3), at: new Vector2(30, y), takesPointer: true).Owner;
             battery.LocalScale = new Vector3(0.85f, 0.85f, 1);
             batteries[i] = battery.GetComponent<UiImage>()!;
         }
@@ -233,8 +222,8 @@ public static class HubContent
         for (int i = 0; i < values.Length; i++)
         {
             float y = 150 - i * 30;
-            BotStatLabel(language, Text(scene, view, "BotStatLabel" + i, "", new Vector2(240, y), new Vector2(230, 28), 21, Palette.DimText, TextAlign.Left), i, labels);
-            values[i] = Text(scene, view, "BotStatValue" + i, "0", new Vector2(340, y), new Vector2(120, 28), 21, Palette.Text, TextAlign.Right);
+            BotStatLabel(language, MenuPieces.Label(scene, view, "BotStatLabel" + i, "", at: new Vector2(240, y), size: new Vector2(230, 28), fontSize: 21, color: Palette.DimText, align: TextAlign.Left), i, labels);
+            values[i] = MenuPieces.Label(scene, view, "BotStatValue" + i, "0", at: new Vector2(340, y), size: new Vector2(120, 28), fontSize: 21, color: Palette.Text, align: TextAlign.Right);
         }
         hub.botStats = values;
         return view;
@@ -249,7 +238,7 @@ public static class HubContent
     private static SceneObject BuildShipList(Scene scene, SpaceshipWindow hub, SceneObject screen, SaveLoad sl, Func<UiText, int, UiText> slot)
     {
         var view = View(scene, screen, "ShipList");
-        var title = Text(scene, view, "ShipListTitle", "", new Vector2(0, 140), new Vector2(600, 50), 36, Palette.Amber);
+        var title = MenuPieces.Label(scene, view, "ShipListTitle", "", at: new Vector2(0, 140), size: new Vector2(600, 50), fontSize: 36, color: Palette.Amber);
         title.Bold = true;
         slot(title, 29);
         for (int i = 0; i < sl.shipList.Length; i++)
@@ -261,10 +250,10 @@ public static class HubContent
             rect.AnchoredPosition = new Vector2((i - (sl.shipList.Length - 1) / 2f) * 280, -30);
             tile.AddComponent<UiImage>().Sprite = UiArt.Panel(rect.Size.X, rect.Size.Y);
             tile.AddComponent<UiButton>().Clicked += () => hub.ShipInfo(ship);
-            var picture = Image(scene, tile, "ShipTileImage" + i, sl.shipList[i].botFace ?? ShipArt.Ship(i), new Vector2(0, 25));
+            var picture = MenuPieces.Image(scene, tile, "ShipTileImage" + i, sl.shipList[i].botFace ?? ShipArt.Ship(i), at: new Vector2(0, 25), takesPointer: true).Owner;
             picture.LocalScale = new Vector3(1.4f, 1.4f, 1);
             picture.GetComponent<UiImage>()!.RaycastTarget = false;
-            Text(scene, tile, "ShipTileName" + i, sl.shipList[i].nickName, new Vector2(0, -75), new Vector2(230, 40), 30, Palette.Text).Bold = true;
+            MenuPieces.Label(scene, tile, "ShipTileName" + i, sl.shipList[i].nickName, at: new Vector2(0, -75), size: new Vector2(230, 40), fontSize: 30, color: Palette.Text).Bold = true;
         }
         return view;
     }
@@ -273,11 +262,11 @@ public static class HubContent
         Language language)
     {
         var view = View(scene, screen, "ShipInfo");
-        var stage = Image(scene, view, "ShipInfoStage", UiArt.Panel(380, 250), new Vector2(-210, 40));
-        var picture = Image(scene, stage, "ShipInfoImage", ShipArt.Ship(0), Vector2.Zero);
+        var stage = MenuPieces.Image(scene, view, "ShipInfoStage", UiArt.Panel(380, 250), at: new Vector2(-210, 40), takesPointer: true).Owner;
+        var picture = MenuPieces.Image(scene, stage, "ShipInfoImage", ShipArt.Ship(0), at: Vector2.Zero, takesPointer: true).Owner;
         picture.LocalScale = new Vector3(2, 2, 1);
         hub.shipImage = picture.GetComponent<UiImage>()!;
-        hub.shipName = Text(scene, view, "ShipInfoName", "", new Vector2(-210, -110), new Vector2(360, 44), 34, Palette.Text);
+        hub.shipName = MenuPieces.Label(scene, view, "ShipInfoName", "", at: new Vector2(-210, -110), size: new Vector2(360, 44), fontSize: 34, color: Palette.Text);
         hub.shipName.Bold = true;
         var backToList = Button(scene, view, "ShipInfoBackButton", new Vector2(-210, -160), new Vector2(150, 46), Palette.Accent, hub.BackToMain);
         slot(ButtonLabel(scene, backToList, 24), 27);
@@ -286,11 +275,10 @@ public static class HubContent
         for (int i = 0; i < batteries.Length; i++)
         {
             float y = 90 - i * 90;
-            var label = Text(scene, view, "ShipBatteryLabel" + i, Language.Pick(language.health, Language.English), new Vector2(120, y),
-                new Vector2(180, 34), 26, Palette.Text, TextAlign.Right);
+            var label = MenuPieces.Label(scene, view, "ShipBatteryLabel" + i, Language.Pick(language.health, Language.English), at: new Vector2(120, y), size: new Vector2(180, 34), fontSize: 26, color: Palette.Text, align: TextAlign.Right);
             if (i == 0) slot(label, 17);
             else if (i == 1) slot(label, 18);
-            var battery = Image(scene, view, "ShipBattery" + i, SceneryArt.Battery(3), new Vector2(290, y));
+            var battery = MenuPieces.Image(scene, view, "ShipBattery" + i, SceneryArt.Battery(3), at: new Vector2(290, y), takesPointer: true).Owner;
             batteries[i] = battery.GetComponent<UiImage>()!;
         }
         hub.batteryIcon = batteries;
@@ -309,42 +297,42 @@ public static class HubContent
         }
 
         // Left: every match of every bot.
-        var header = Label(Text(scene, view, "StatsHeader", "", new Vector2(-220, 155), new Vector2(380, 40), 30, Palette.Amber), 0);
+        var header = Label(MenuPieces.Label(scene, view, "StatsHeader", "", at: new Vector2(-220, 155), size: new Vector2(380, 40), fontSize: 30, color: Palette.Amber), 0);
         header.Bold = true;
         int[] rows = [1, 2, 3, 4, 5, 6, 7, 8, 10];
         var values = new UiText[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
             float y = 118 - i * 28;
-            Label(Text(scene, view, "StatsLabel" + i, "", new Vector2(-280, y), new Vector2(260, 30), 23, Palette.DimText, TextAlign.Left), rows[i]);
-            values[i] = Text(scene, view, "StatsValue" + i, "0", new Vector2(-80, y), new Vector2(140, 30), 23, Palette.Text, TextAlign.Right);
+            Label(MenuPieces.Label(scene, view, "StatsLabel" + i, "", at: new Vector2(-280, y), size: new Vector2(260, 30), fontSize: 23, color: Palette.DimText, align: TextAlign.Left), rows[i]);
+            values[i] = MenuPieces.Label(scene, view, "StatsValue" + i, "0", at: new Vector2(-80, y), size: new Vector2(140, 30), fontSize: 23, color: Palette.Text, align: TextAlign.Right);
         }
         hub.battleVars = values;
         var backToConsole = Button(scene, view, "StatsBackButton", new Vector2(-340, -162), new Vector2(150, 46), Palette.Accent, hub.BackToMain);
         slot(ButtonLabel(scene, backToConsole, 24), 39);
 
         // Right: the favourite bot, and the campaign's corner.
-        var card = Image(scene, view, "FavouriteCard", UiArt.Panel(380, 250), new Vector2(220, 55));
-        var favourite = Label(Text(scene, card, "FavouriteTitle", "", new Vector2(0, 100), new Vector2(340, 36), 28, Palette.Amber), 9);
+        var card = MenuPieces.Image(scene, view, "FavouriteCard", UiArt.Panel(380, 250), at: new Vector2(220, 55), takesPointer: true).Owner;
+        var favourite = Label(MenuPieces.Label(scene, card, "FavouriteTitle", "", at: new Vector2(0, 100), size: new Vector2(340, 36), fontSize: 28, color: Palette.Amber), 9);
         favourite.Bold = true;
-        var frame = Image(scene, card, "FavouriteFrame", BotFrame(), new Vector2(0, 20));
+        var frame = MenuPieces.Image(scene, card, "FavouriteFrame", HubArt.BotFrame(), at: new Vector2(0, 20), takesPointer: true).Owner;
         frame.LocalScale = new Vector3(0.8f, 0.8f, 1);
-        hub.mostUsedBotImage = Image(scene, frame, "FavouriteImage", BotArt.RandomTile(), Vector2.Zero).GetComponent<UiImage>()!;
+        hub.mostUsedBotImage = MenuPieces.Image(scene, frame, "FavouriteImage", BotArt.RandomTile(), at: Vector2.Zero, takesPointer: true).Owner.GetComponent<UiImage>()!;
         var counts = new UiText[3];
         int[] countLabels = [14, 13, 15];
+        // Three columns across the card, each wide enough for the largest stored count (8 digits).
         for (int i = 0; i < counts.Length; i++)
         {
-            float x = -115 + i * 115;
-            slot(Text(scene, card, "FavouriteLabel" + i, "", new Vector2(x, -60), new Vector2(110, 28), 20, Palette.DimText), countLabels[i]);
-            counts[i] = Text(scene, card, "FavouriteValue" + i, "0", new Vector2(x, -92), new Vector2(110, 34), 28, Palette.Text);
+            float x = -120 + i * 120;
+            slot(MenuPieces.Label(scene, card, "FavouriteLabel" + i, "", at: new Vector2(x, -60), size: new Vector2(118, 28), fontSize: 20, color: Palette.DimText), countLabels[i]);
+            counts[i] = MenuPieces.Label(scene, card, "FavouriteValue" + i, "0", at: new Vector2(x, -92), size: new Vector2(118, 34), fontSize: 24, color: Palette.Text);
             counts[i].Bold = true;
         }
         hub.winLossCount = counts;
 
-        slot(Text(scene, view, "CampaignLabel", "", new Vector2(130, -120), new Vector2(180, 30), 22, Palette.DimText, TextAlign.Left), 20);
+        slot(MenuPieces.Label(scene, view, "CampaignLabel", "", at: new Vector2(130, -120), size: new Vector2(180, 30), fontSize: 22, color: Palette.DimText, align: TextAlign.Left), 20);
         // The campaign is closed in this version; its numbers stay empty.
-        hub.campaignVars = [Text(scene, view, "CampaignValue", "--",
-            new Vector2(320, -120), new Vector2(200, 30), 22, Palette.Danger, TextAlign.Right)];
+        hub.campaignVars = [MenuPieces.Label(scene, view, "CampaignValue", "--", at: new Vector2(320, -120), size: new Vector2(200, 30), fontSize: 22, color: Palette.Danger, align: TextAlign.Right)];
         return view;
     }
 
@@ -353,28 +341,28 @@ public static class HubContent
     private static SceneObject BuildUnlockMenu(Scene scene, SpaceshipWindow hub, SceneObject root, Func<UiText, int, UiText> slot)
     {
         // The dimmed cover takes the pointer, so nothing below is pressed while the menu is open.
-        var menu = Node(scene, root, "BattleUnlockMenu", ScreenBuilder.ScreenSize, Vector2.Zero);
+        var menu = MenuPieces.Box(scene, root, "BattleUnlockMenu", at: Vector2.Zero, size: ScreenBuilder.ScreenSize);
         menu.AddComponent<UiImage>().Color = Palette.Ink.WithAlpha(0.75f);
-        var panel = Image(scene, menu, "UnlockPanel", UiArt.Panel(920, 540), Vector2.Zero);
+        var panel = MenuPieces.Image(scene, menu, "UnlockPanel", UiArt.Panel(920, 540), at: Vector2.Zero, takesPointer: true).Owner;
 
-        var title = Text(scene, panel, "UnlockTitle", "", new Vector2(0, 225), new Vector2(840, 60), 44, Palette.Amber);
+        var title = MenuPieces.Label(scene, panel, "UnlockTitle", "", at: new Vector2(0, 225), size: new Vector2(840, 60), fontSize: 44, color: Palette.Amber);
         title.Bold = true;
         slot(title, 34);
 
-        var spot = Image(scene, panel, "UnlockSpot", SceneryArt.Spotlight(), new Vector2(-220, 20));
+        var spot = MenuPieces.Image(scene, panel, "UnlockSpot", SceneryArt.Spotlight(), at: new Vector2(-220, 20), takesPointer: true).Owner;
         spot.LocalScale = new Vector3(0.8f, 0.42f, 1);
         spot.GetComponent<UiImage>()!.RaycastTarget = false;
-        var picture = Image(scene, panel, "UnlockBotImage", BotArt.MainImage(3), new Vector2(-220, 25));
+        var picture = MenuPieces.Image(scene, panel, "UnlockBotImage", BotArt.MainImage(3), at: new Vector2(-220, 25), takesPointer: true).Owner;
         picture.LocalScale = new Vector3(0.8f, 0.8f, 1);
         hub.unlockBotImage = picture.GetComponent<UiImage>()!;
         hub.unlockBotImage.RaycastTarget = false;
-        slot(Text(scene, panel, "UnlockEnemyTag", "", new Vector2(-220, -150), new Vector2(300, 28), 22, Palette.Danger), 24);
-        hub.unlockNameText = Text(scene, panel, "UnlockNameText", "", new Vector2(-220, -190), new Vector2(380, 50), 42, Palette.Text);
+        slot(MenuPieces.Label(scene, panel, "UnlockEnemyTag", "", at: new Vector2(-220, -150), size: new Vector2(300, 28), fontSize: 22, color: Palette.Danger), 24);
+        hub.unlockNameText = MenuPieces.Label(scene, panel, "UnlockNameText", "", at: new Vector2(-220, -190), size: new Vector2(380, 50), fontSize: 42, color: Palette.Text);
         hub.unlockNameText.Bold = true;
 
         var battle = Button(scene, panel, "UnlockBattleButton", new Vector2(210, 95), new Vector2(360, 96), Palette.Danger, hub.UnlockWithBattle);
         slot(ButtonLabel(scene, battle, 38), 36);
-        slot(Text(scene, panel, "UnlockBattleCaption", "", new Vector2(210, 28), new Vector2(360, 30), 22, Palette.DimText), 25);
+        slot(MenuPieces.Label(scene, panel, "UnlockBattleCaption", "", at: new Vector2(210, 28), size: new Vector2(360, 30), fontSize: 22, color: Palette.DimText), 25);
 
         var video = Button(scene, panel, "UnlockAdButton", new Vector2(210, -65), new Vector2(360, 96), Palette.Good, hub.UnlockWithAd);
         // Beside the play mark; a long label takes two lines.
@@ -383,9 +371,9 @@ public static class HubContent
         videoRect.Size = new Vector2(270, 84);
         videoRect.AnchoredPosition = new Vector2(30, 4);
         slot(videoLabel, 35);
-        var play = Image(scene, video, "UnlockAdIcon", PlayIcon(), new Vector2(-148, 4));
+        var play = MenuPieces.Image(scene, video, "UnlockAdIcon", HubArt.PlayIcon(), at: new Vector2(-148, 4), takesPointer: true).Owner;
         play.GetComponent<UiImage>()!.RaycastTarget = false;
-        slot(Text(scene, panel, "UnlockAdCaption", "", new Vector2(210, -132), new Vector2(360, 30), 22, Palette.DimText), 22);
+        slot(MenuPieces.Label(scene, panel, "UnlockAdCaption", "", at: new Vector2(210, -132), size: new Vector2(360, 30), fontSize: 22, color: Palette.DimText), 22);
 
         var close = Button(scene, panel, "UnlockBackButton", new Vector2(300, -212), new Vector2(180, 56), Palette.Accent, hub.CloseUnlockMenu);
         slot(ButtonLabel(scene, close, 26), 37);
@@ -394,36 +382,9 @@ public static class HubContent
 
     // ---- pieces ------------------------------------------------------------------------------
 
-    private static SceneObject Node(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at)
-    {
-        var obj = scene.CreateObject(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.Size = size;
-        rect.AnchoredPosition = at;
-        return obj;
-    }
-
-    private static SceneObject Image(Scene scene, SceneObject parent, string name, Sprite sprite, Vector2 at)
-    {
-        var obj = Node(scene, parent, name, sprite.Size, at);
-        obj.AddComponent<UiImage>().Sprite = sprite;
-        return obj;
-    }
-
-    private static UiText Text(Scene scene, SceneObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize,
-        Color color, TextAlign align = TextAlign.Center)
-    {
-        var label = Node(scene, parent, name, size, at).AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = align;
-        return label;
-    }
-
     private static SceneObject Button(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size, Color accent, Action click)
     {
-        var obj = Node(scene, parent, name, size, at);
+        var obj = MenuPieces.Box(scene, parent, name, at: at, size: size);
         obj.AddComponent<UiImage>().Sprite = UiArt.Button(size.X, size.Y, accent);
         obj.AddComponent<UiButton>().Clicked += click;
         return obj;
@@ -432,39 +393,8 @@ public static class HubContent
     private static UiText ButtonLabel(Scene scene, SceneObject button, float fontSize)
     {
         var size = button.GetComponent<UiRect>()!.Size;
-        var label = Text(scene, button, button.Name + "Label", "", new Vector2(0, 4), size, fontSize, Palette.Text);
+        var label = MenuPieces.Label(scene, button, button.Name + "Label", "", at: new Vector2(0, 4), size: size, fontSize: fontSize, color: Palette.Text);
         label.Bold = true;
         return label;
-    }
-
-    /// <summary>The dark round-cornered frame a bot's face sits in.</summary>
-    private static Sprite BotFrame() => UiArt.Panel(FaceSize + 16, FaceSize + 16);
-
-    /// <summary>The statistics button's picture: three rising bars.</summary>
-    private static Sprite StatsIcon()
-    {
-        if (statsIcon != null) return statsIcon;
-        var d = new Drawing(120, 100);
-        var p = new Pen(d);
-        p.Rect(4, 4, 112, 6, Palette.Metal, 3);
-        Color[] colors = [Palette.Danger, Palette.Amber, Palette.Good];
-        for (int i = 0; i < 3; i++)
-        {
-            float h = 30 + i * 26;
-            p.Rect(14 + i * 34, 12, 26, h, colors[i], 5, Palette.Shade(colors[i], -0.4f), Palette.Ink, 3);
-            p.Rect(18 + i * 34, h - 2, 18, 6, new Color(1, 1, 1, 0.35f), 2);
-        }
-        return statsIcon = new Sprite("hub.stats", d);
-    }
-
-    /// <summary>A play mark for the video button.</summary>
-    private static Sprite PlayIcon()
-    {
-        if (playIcon != null) return playIcon;
-        var d = new Drawing(48, 48);
-        var p = new Pen(d);
-        p.Circle(24, 24, 22, Palette.Ink.WithAlpha(0.5f), Palette.Text, 3);
-        p.Poly(Palette.Text, 18, 13, 36, 24, 18, 35);
-        return playIcon = new Sprite("hub.play", d);
     }
 }

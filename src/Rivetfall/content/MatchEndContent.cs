@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Localization;
 using Rivetfall.Platform;
+using Rivetfall.Screens;
 
 namespace Rivetfall.Content;
 
@@ -16,7 +17,10 @@ public static class MatchEndContent
     public static readonly Vector2 ResultSize = new(960, 560);
     public const float ColumnX = 290;
 
-    private static readonly Color Gold = Color.FromHex(0xFFC107);
+    private static readonly string StatLabelsInEnglish = string.Join("\n",
+        new[] { "damage", "items", "blocks", "shots", "hits", "accuracy" }.Select(TextLibrary.English));
+
+    internal static readonly Color Gold = Color.FromHex(0xFFC107);
 
     public static void Build(Scene scene, SceneObject root, GameWindow gw)
     {
@@ -31,8 +35,9 @@ public static class MatchEndContent
             ArenaContent.Marker(scene, markers, "DronePlace", new Vector2(0, 230)),
         ];
 
-        // Over the arena and its controls, under the result: a blackout at the decision never hides it.
-        var blind = Image(scene, root, "BlindImage", new Vector2(1280, 720), Vector2.Zero, Plain());
+        // Over the fight inside the arena's frame, never over the frame's read-outs and controls
+        // (put in its place by the arena) nor the result.
+        var blind = MenuPieces.Image(scene, root, "BlindImage", MatchEndArt.Plain(), at: ArenaContent.ArenaWindowCentre, size: ArenaContent.ArenaWindowSize).Owner;
         gw.Items.blindImage = blind.GetComponent<UiImage>();
         gw.Items.blindImage!.Color = new Color(0, 0, 0, 0);
         gw.Items.blindImage.RaycastTarget = false;
@@ -40,35 +45,36 @@ public static class MatchEndContent
 
         BuildResult(scene, root, gw);
         BuildUnlock(scene, root, gw);
+        // Continue is selected as the result or the unlock screen shows: the ring of the menus shows it to the keys.
+        MenuPieces.SelectionRing(scene, root, "MatchEndSelectionFrame");
     }
 
     private static void BuildResult(Scene scene, SceneObject root, GameWindow gw)
     {
-        var screen = Image(scene, root, "BattleOverScreen", new Vector2(1280, 720), Vector2.Zero, Plain());
+        var screen = MenuPieces.Image(scene, root, "BattleOverScreen", MatchEndArt.Plain(), at: Vector2.Zero, size: new Vector2(1280, 720), takesPointer: true).Owner;
         screen.GetComponent<UiImage>()!.Color = new Color(0, 0, 0, 0.45f);
         gw.End.battleOverScreen = screen;
-        var panel = Image(scene, screen, "ResultPanel", ResultSize, new Vector2(0, 0), PanelArt(ResultSize));
+        var panel = MenuPieces.Image(scene, screen, "ResultPanel", MatchEndArt.PanelArt(ResultSize), at: new Vector2(0, 0), size: ResultSize, takesPointer: true).Owner;
 
-        gw.End.winOrLoseText = ArenaContent.Text(scene, panel, "WinOrLoseText", "", new Vector2(900, 90), new Vector2(0, 222), 68, Color.White);
+        gw.End.winOrLoseText = MenuPieces.Label(scene, panel, "WinOrLoseText", "", at: new Vector2(0, 222), size: new Vector2(900, 90), fontSize: 68, color: Color.White);
         gw.End.winOrLoseText.Bold = true;
-        Image(scene, panel, "Divider", new Vector2(4, 330), new Vector2(0, -40), Plain()).GetComponent<UiImage>()!.Color = Gold.WithAlpha(0.5f);
+        MenuPieces.Image(scene, panel, "Divider", MatchEndArt.Plain(), at: new Vector2(0, -40), size: new Vector2(4, 330), takesPointer: true).Owner.GetComponent<UiImage>()!.Color = Gold.WithAlpha(0.5f);
 
         for (int side = -1; side <= 1; side += 2)
         {
             bool left = side < 0;
             string name = left ? "Left" : "Right";
             float cx = side * ColumnX;
-            var faceFrame = Image(scene, panel, name + "FaceFrame", new Vector2(150, 150), new Vector2(cx, 88), FaceFrameArt());
-            var face = Image(scene, faceFrame, name + "Face", new Vector2(130, 130), Vector2.Zero, BotArt.Face(left ? 1 : 0));
+            var faceFrame = MenuPieces.Image(scene, panel, name + "FaceFrame", MatchEndArt.FaceFrameArt(), at: new Vector2(cx, 88), size: new Vector2(150, 150), takesPointer: true).Owner;
+            var face = MenuPieces.Image(scene, faceFrame, name + "Face", BotArt.Face(left ? 1 : 0), at: Vector2.Zero, size: new Vector2(130, 130), takesPointer: true).Owner;
             var faceImage = face.GetComponent<UiImage>()!;
             faceImage.PreserveAspect = true;
-            var tag = ArenaContent.Text(scene, panel, name + "Tag", left ? "enemy" : "player", new Vector2(260, 36), new Vector2(cx, 190), 28, Gold);
+            var tag = MenuPieces.Label(scene, panel, name + "Tag", TextLibrary.English(left ? "enemy" : "player"), at: new Vector2(cx, 190), size: new Vector2(260, 36), fontSize: 28, color: Gold);
             tag.Bold = true;
-            var labels = ArenaContent.Text(scene, panel, name + "StatLabels", "damage\nitems\nblocks\nshots\nhits\naccuracy", new Vector2(200, 210),
-                new Vector2(cx - 50, -110), StatsFontSize, Palette.DimText);
+            var labels = MenuPieces.Label(scene, panel, name + "StatLabels", StatLabelsInEnglish, at: new Vector2(cx - 50, -110), size: new Vector2(200, 210), fontSize: StatsFontSize, color: Palette.DimText);
             labels.Alignment = TextAlign.Left;
             labels.Wrap = false;
-            var values = ArenaContent.Text(scene, panel, name + "StatsText", "", new Vector2(120, 210), new Vector2(cx + 110, -110), StatsFontSize, Color.White);
+            var values = MenuPieces.Label(scene, panel, name + "StatsText", "", at: new Vector2(cx + 110, -110), size: new Vector2(120, 210), fontSize: StatsFontSize, color: Color.White);
             values.Alignment = TextAlign.Right;
             values.Wrap = false;
             values.Bold = true;
@@ -88,67 +94,37 @@ public static class MatchEndContent
             }
         }
 
-        var button = Image(scene, panel, "ContinueButton", new Vector2(240, 70), new Vector2(0, -230), ButtonArt(new Vector2(240, 70), 0x2E7D32));
-        gw.End.continueLabel = ArenaContent.Text(scene, button, "ContinueLabel", TextLibrary.English("continueText"), new Vector2(240, 70), Vector2.Zero, 32, Color.White);
+        var button = MenuPieces.Image(scene, panel, "ContinueButton", MatchEndArt.ButtonArt(new Vector2(240, 70), 0x2E7D32), at: new Vector2(0, -230), size: new Vector2(240, 70), takesPointer: true).Owner;
+        gw.End.continueLabel = MenuPieces.Label(scene, button, "ContinueLabel", TextLibrary.English("continueText"), at: Vector2.Zero, size: new Vector2(240, 70), fontSize: 32, color: Color.White);
         gw.End.continueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.GoToMainMenu;
+        gw.End.continueButton = button;
+        screen.AddComponent<ArrowSelects>().button = button;
         screen.SetActive(false);
     }
 
     private static void BuildUnlock(Scene scene, SceneObject root, GameWindow gw)
     {
-        var unlock = Image(scene, root, "UnlockScreen", new Vector2(1280, 720), Vector2.Zero, UnlockBackdrop());
+        var unlock = MenuPieces.Image(scene, root, "UnlockScreen", MatchEndArt.UnlockBackdrop(), at: Vector2.Zero, size: new Vector2(1280, 720), takesPointer: true).Owner;
         gw.End.UnlockScreen = unlock;
-        gw.End.unlockTitle = ArenaContent.Text(scene, unlock, "UnlockTitle", TextLibrary.English("newChallenger"), new Vector2(1000, 90), new Vector2(0, 285), 64, Gold);
+        gw.End.unlockTitle = MenuPieces.Label(scene, unlock, "UnlockTitle", TextLibrary.English("newChallenger"), at: new Vector2(0, 285), size: new Vector2(1000, 90), fontSize: 64, color: Gold);
         gw.End.unlockTitle.Bold = true;
-        var spot = Image(scene, unlock, "SpotLight", new Vector2(520, 640), new Vector2(0, 40), SpotLightArt());
+        var spot = MenuPieces.Image(scene, unlock, "SpotLight", MatchEndArt.SpotLightArt(), at: new Vector2(0, 40), size: new Vector2(520, 640), takesPointer: true).Owner;
         gw.End.spotLight = spot.GetComponent<UiImage>();
         gw.End.spotLight!.Color = new Color(1, 1, 1, 0);
         gw.End.spotLight.RaycastTarget = false;
-        var picture = Image(scene, unlock, "BotUnlocked", new Vector2(320, 320), new Vector2(0, 30), BotArt.MainImage(0));
+        var picture = MenuPieces.Image(scene, unlock, "BotUnlocked", BotArt.MainImage(0), at: new Vector2(0, 30), size: new Vector2(320, 320), takesPointer: true).Owner;
         gw.End.botUnlocked = picture.GetComponent<UiImage>();
         gw.End.botUnlocked!.PreserveAspect = true;
-        gw.End.botUnlockedName = ArenaContent.Text(scene, unlock, "BotUnlockedName", "", new Vector2(700, 70), new Vector2(0, -190), 54, Color.White);
+        gw.End.botUnlockedName = MenuPieces.Label(scene, unlock, "BotUnlockedName", "", at: new Vector2(0, -190), size: new Vector2(700, 70), fontSize: 54, color: Color.White);
         gw.End.botUnlockedName.Bold = true;
-        gw.End.unlockChallenge = ArenaContent.Text(scene, unlock, "UnlockChallenge", "", new Vector2(1000, 50), new Vector2(0, -240), 28, Palette.Good);
-        var button = Image(scene, unlock, "UnlockContinueButton", new Vector2(260, 70), new Vector2(0, -295), ButtonArt(new Vector2(260, 70), 0xF57F17));
-        gw.End.unlockContinueLabel = ArenaContent.Text(scene, button, "UnlockContinueLabel", TextLibrary.English("continueText"), new Vector2(260, 70), Vector2.Zero, 32, Color.White);
+        gw.End.unlockChallenge = MenuPieces.Label(scene, unlock, "UnlockChallenge", "", at: new Vector2(0, -240), size: new Vector2(1000, 50), fontSize: 28, color: Palette.Good);
+        var button = MenuPieces.Image(scene, unlock, "UnlockContinueButton", MatchEndArt.ButtonArt(new Vector2(260, 70), 0xF57F17), at: new Vector2(0, -295), size: new Vector2(260, 70), takesPointer: true).Owner;
+        gw.End.unlockContinueLabel = MenuPieces.Label(scene, button, "UnlockContinueLabel", TextLibrary.English("continueText"), at: Vector2.Zero, size: new Vector2(260, 70), fontSize: 32, color: Color.White);
         gw.End.unlockContinueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.CloseBotUnlockScreen;
+        gw.End.unlockContinueButton = button;
+        unlock.AddComponent<ArrowSelects>().button = button;
         unlock.SetActive(false);
     }
-
-    // ---- pictures ----------------------------------------------------------------------------
-
-    private static Sprite Plain() => new("plain", new Drawing(16, 16).Rect(0, 0, 16, 16, Color.White));
-
-    private static Sprite PanelArt(Vector2 size) =>
-        new("result panel", new Drawing(size).Rect(0, 0, size.X, size.Y, Color.FromHex(0x141A33, 0.95f), 30, Color.FromHex(0x0B1026, 0.95f), Gold, 6));
-
-    private static Sprite FaceFrameArt() =>
-        new("result face frame", new Drawing(150, 150).Rect(0, 0, 150, 150, Color.FromHex(0x263069), 24, Color.FromHex(0x111733), Color.FromHex(0x80DEEA), 4));
-
-    private static Sprite ButtonArt(Vector2 size, uint color) =>
-        new("match end button", new Drawing(size).Rect(0, 0, size.X, size.Y, Color.FromHex(color), 20, Color.FromHex(color, 0.7f), Color.FromHex(0xE3F2FD), 4));
-
-    private static Sprite UnlockBackdrop()
-    {
-        var d = new Drawing(1280, 720);
-        d.Rect(0, 0, 1280, 720, Color.FromHex(0x0B1026), 0, Color.FromHex(0x02030A));
-        // A stage for the new bot.
-        d.Ellipse(640, 235, 250, 38, Color.FromHex(0x263069), Color.FromHex(0x111733), Gold, 4);
-        return new Sprite("unlock backdrop", d);
-    }
-
-    private static Sprite SpotLightArt() =>
-        new("unlock spotlight", new Drawing(520, 640)
-            .Polygon(Color.FromHex(0xFFF9C4, 0.85f), Color.FromHex(0xFFF59D, 0.2f), null, 0,
-                new Vector2(220, 640), new Vector2(300, 640), new Vector2(510, 155), new Vector2(10, 155))
-            .Ellipse(260, 155, 250, 38, Color.FromHex(0xFFF9C4, 0.9f)));
-
-    // ---- small builders ----------------------------------------------------------------------
-
-    // Unlike the arena's pictures these take the pointer: nothing below the result is pressed through them.
-    private static SceneObject Image(Scene scene, SceneObject parent, string name, Vector2 size, Vector2 at, Sprite sprite) =>
-        ArenaContent.Control(scene, parent, name, size, at, sprite);
 }

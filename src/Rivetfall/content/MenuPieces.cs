@@ -5,7 +5,10 @@ using Rivetfall.Platform;
 
 namespace Rivetfall.Content;
 
-/// <summary>The building blocks of the menu screens: boxes, pictures, labels, panels, buttons and the menu sound numbers.</summary>
+/// <summary>
+/// The building blocks every screen builder uses: boxes, pictures, labels, panels, buttons and the
+/// menu sound numbers. Positions come before sizes throughout.
+/// </summary>
 internal static class MenuPieces
 {
     // Menu sound numbers (see MainBuilder).
@@ -21,6 +24,21 @@ internal static class MenuPieces
         rect.Size = size;
         rect.AnchoredPosition = at;
         return obj;
+    }
+
+    /// <summary>
+    /// A picture placed at <paramref name="at"/>, <paramref name="size"/> big (the sprite's own size
+    /// when none is given). Only pictures that are controls, or that must keep the pointer from what
+    /// lies below, take it. Callers name <c>at:</c> and <c>size:</c>, so the two cannot trade places.
+    /// </summary>
+    public static UiImage Image(Scene scene, SceneObject parent, string name, Sprite? sprite, Vector2 at, Vector2? size = null,
+        bool takesPointer = false)
+    {
+        var obj = Box(scene, parent, name, at, size ?? sprite?.Size ?? Vector2.Zero);
+        var image = obj.AddComponent<UiImage>();
+        image.Sprite = sprite;
+        image.RaycastTarget = takesPointer;
+        return image;
     }
 
     public static UiImage Picture(Scene scene, SceneObject parent, string name, Sprite sprite, Vector2 at, float scale = 1)
@@ -48,13 +66,14 @@ internal static class MenuPieces
     }
 
     public static UiText Label(Scene scene, SceneObject parent, string name, string text, Vector2 at, Vector2 size,
-        float fontSize, Color? color = null, bool bold = false)
+        float fontSize, Color? color = null, bool bold = false, TextAlign align = TextAlign.Center)
     {
         var label = Box(scene, parent, name, at, size).AddComponent<UiText>();
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = color ?? Palette.Text;
         label.Bold = bold;
+        label.Alignment = align;
         return label;
     }
 
@@ -93,11 +112,19 @@ internal static class MenuPieces
         return button;
     }
 
-    /// <summary>A rounded outline, for the keyboard's selection frame.</summary>
-    public static Sprite Outline(float w, float h, Color color)
+    /// <summary>The keyboard's focus ring for the buttons under <paramref name="root"/>: four accent edges that follow the selection.</summary>
+    public static SelectionCursor SelectionRing(Scene scene, SceneObject root, string name)
     {
-        var d = new Drawing(w, h);
-        d.Rect(0, 0, w, h, Color.Clear, 18, null, color, 5);
-        return new Sprite($"outline{w}x{h}", d);
+        var cursor = root.AddComponent<SelectionCursor>();
+        cursor.root = root;
+        cursor.frame = scene.CreateObject(name, root);
+        for (int i = 0; i < 4; i++)
+        {
+            var edge = Box(scene, cursor.frame, "SelectionEdge" + i, at: Vector2.Zero, size: Vector2.One).AddComponent<UiImage>();
+            edge.Color = Palette.Accent;
+            edge.RaycastTarget = false;
+            edge.Enabled = false;
+        }
+        return cursor;
     }
 }

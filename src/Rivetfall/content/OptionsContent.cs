@@ -34,8 +34,8 @@ public static class OptionsContent
         tablet.options = options;
 
         PairLabel(scene, optionsPage, "OptionsTitle", OptionsTitle, new Vector2(0, 205), new Vector2(600, 60), 42, Palette.Accent, bold: true);
-        (options.musicTrack, options.musicFill, options.musicValue) = Slider(scene, sl, options, optionsPage, "Music", "musicVolume", AudioChannel.Music, 125);
-        (options.effectsTrack, options.effectsFill, options.effectsValue) = Slider(scene, sl, options, optionsPage, "Effects", "effectsVolume", AudioChannel.Effects, 50);
+        (options.musicTrack, options.musicFill, options.musicValue, options.musicSteps) = Slider(scene, sl, options, optionsPage, "Music", "musicVolume", AudioChannel.Music, 125);
+        (options.effectsTrack, options.effectsFill, options.effectsValue, options.effectsSteps) = Slider(scene, sl, options, optionsPage, "Effects", "effectsVolume", AudioChannel.Effects, 50);
 
         Name(scene, optionsPage, "FullscreenName", "fullscreen", -25);
         Button(scene, sl, optionsPage, "FullscreenButton", "", new Vector2(110, -25), new Vector2(300, 60), Palette.Accent,
@@ -82,11 +82,11 @@ public static class OptionsContent
         label.Alignment = TextAlign.Left;
     }
 
-    private static (UiRect Track, UiRect Fill, UiText Value) Slider(Scene scene, SaveLoad sl, OptionsPage options, SceneObject page,
+    private static (UiRect Track, UiRect Fill, UiText Value, SceneObject[] Steps) Slider(Scene scene, SaveLoad sl, OptionsPage options, SceneObject page,
         string name, string text, AudioChannel channel, float y)
     {
         Name(scene, page, name + "Name", text, y);
-        Step(scene, sl, page, name + "Down", "-", new Vector2(-80, y), () => options.StepVolume(channel, -1));
+        var down = Step(scene, sl, page, name + "Down", "-", new Vector2(-80, y), () => options.StepVolume(channel, -1));
         var track = Box(scene, page, name + "Slider", new Vector2(80, y), TrackSize);
         var back = track.AddComponent<UiImage>();
         back.Color = Palette.MetalDark;
@@ -105,12 +105,12 @@ public static class OptionsContent
         var fillImage = fill.AddComponent<UiImage>();
         fillImage.Color = Palette.Accent;
         fillImage.RaycastTarget = false;
-        Step(scene, sl, page, name + "Up", "+", new Vector2(240, y), () => options.StepVolume(channel, 1));
+        var up = Step(scene, sl, page, name + "Up", "+", new Vector2(240, y), () => options.StepVolume(channel, 1));
         var value = Label(scene, page, name + "Value", "", new Vector2(325, y), new Vector2(90, 50), 24, Palette.Text, bold: true);
-        return (track.GetComponent<UiRect>()!, fillRect, value);
+        return (track.GetComponent<UiRect>()!, fillRect, value, [down.Owner, up.Owner]);
     }
 
-    private static void Step(Scene scene, SaveLoad sl, SceneObject page, string name, string text, Vector2 at, Action act) =>
+    private static UiButton Step(Scene scene, SaveLoad sl, SceneObject page, string name, string text, Vector2 at, Action act) =>
         Button(scene, sl, page, name + "Button", text, at, StepSize, Palette.Steel, ClickSound, act, out _);
 
     private static void Back(Scene scene, SaveLoad sl, Language language, SceneObject page, string name, Vector2 at, Vector2 size, Action act)

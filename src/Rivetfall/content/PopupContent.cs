@@ -74,9 +74,9 @@ public static class PopupContent
         // A veil over the whole screen takes the taps and sets off the box; both fade with the text.
         var veil = obj.AddComponent<UiImage>();
         veil.Color = DisplayWindow.BackdropColor;
-        var box = Image(scene, obj, "MessageBox", UiArt.Panel(MessageBoxSize.X, MessageBoxSize.Y), MessageBoxSize, MessageBoxCentre);
+        var box = MenuPieces.Image(scene, obj, "MessageBox", UiArt.Panel(MessageBoxSize.X, MessageBoxSize.Y), at: MessageBoxCentre, size: MessageBoxSize, takesPointer: true).Owner;
         box.GetComponent<UiImage>()!.RaycastTarget = false;
-        var text = Text(scene, obj, "MessageText", "", MessageBoxSize - new Vector2(80, 60), MessageBoxCentre, MessageFontSize);
+        var text = MenuPieces.Label(scene, obj, "MessageText", "", at: MessageBoxCentre, size: MessageBoxSize - new Vector2(80, 60), fontSize: MessageFontSize, color: Color.White);
         text.Alignment = TextAlign.TopLeft;
         text.Color = DisplayWindow.TextColor;
         box.AddComponent<TextPlate>().source = text;
@@ -84,7 +84,7 @@ public static class PopupContent
         var window = obj.AddComponent<DisplayWindow>();
         window.main = main;
         var corner = MessageBoxCentre + MessageBoxSize / 2 - new Vector2(44, MessageBoxSize.Y - 38);
-        var mark = Image(scene, obj, "ContinueMark", PopupArt.ContinueArrow(), new Vector2(36, 28), corner);
+        var mark = MenuPieces.Image(scene, obj, "ContinueMark", PopupArt.ContinueArrow(), at: corner, size: new Vector2(36, 28), takesPointer: true).Owner;
         var markImage = mark.GetComponent<UiImage>()!;
         markImage.RaycastTarget = false;
         markImage.Color = Color.White.WithAlpha(0);
@@ -117,11 +117,11 @@ public static class PopupContent
             window.textPos[i] = marker;
         }
 
-        var plateObj = Image(scene, obj, "NoticePlate", PopupArt.NoticePlate(NoticeSize), NoticeSize, NoticeMarkers[OutputWindow.RestMarker]);
+        var plateObj = MenuPieces.Image(scene, obj, "NoticePlate", PopupArt.NoticePlate(NoticeSize), at: NoticeMarkers[OutputWindow.RestMarker], size: NoticeSize, takesPointer: true).Owner;
         plateObj.GetComponent<UiImage>()!.RaycastTarget = false;
 
         // Long notices (the Spanish ones) take two lines.
-        var text = Text(scene, obj, "NoticeText", "", NoticeSize - new Vector2(60, 8), NoticeMarkers[OutputWindow.RestMarker], 32);
+        var text = MenuPieces.Label(scene, obj, "NoticeText", "", at: NoticeMarkers[OutputWindow.RestMarker], size: NoticeSize - new Vector2(60, 8), fontSize: 32, color: Color.White);
         text.Bold = true;
         text.Color = Color.Red;
         var plate = plateObj.AddComponent<TextPlate>();
@@ -138,11 +138,11 @@ public static class PopupContent
         window.nextWindow = Windows.StartWindow;
         window.previousWindow = Windows.StartWindow;
         Backdrop(scene, obj);
-        Text(scene, obj, "KeyboardTitle", TextLibrary.English("keyboardTitle"), new Vector2(900, 60), new Vector2(0, 300), 44).Bold = true;
+        MenuPieces.Label(scene, obj, "KeyboardTitle", TextLibrary.English("keyboardTitle"), at: new Vector2(0, 300), size: new Vector2(900, 60), fontSize: 44, color: Color.White).Bold = true;
 
-        var field = Image(scene, obj, "InputBox", UiArt.Panel(560, 110), new Vector2(560, 110), new Vector2(0, 200));
+        var field = MenuPieces.Image(scene, obj, "InputBox", UiArt.Panel(560, 110), at: new Vector2(0, 200), size: new Vector2(560, 110), takesPointer: true).Owner;
         // Left-aligned, so the blinking cursor does not shift the name to and fro.
-        var input = Text(scene, field, "InputText", "", new Vector2(500, 90), Vector2.Zero, 64);
+        var input = MenuPieces.Label(scene, field, "InputText", "", at: Vector2.Zero, size: new Vector2(500, 90), fontSize: 64, color: Color.White);
         input.Bold = true;
         input.Alignment = TextAlign.Left;
         input.Color = Palette.Text;
@@ -181,9 +181,9 @@ public static class PopupContent
     private static SceneObject Key(Scene scene, SceneObject parent, string name, string label, Sprite cap, Vector2 size, Vector2 at, Action click,
         bool darkLabel = false)
     {
-        var key = Image(scene, parent, name, cap, size, at);
+        var key = MenuPieces.Image(scene, parent, name, cap, at: at, size: size, takesPointer: true).Owner;
         key.AddComponent<UiButton>().Clicked += click;
-        var text = Text(scene, key, name + "Label", label, size - new Vector2(8, 12), new Vector2(0, 3), label.Length > 1 ? 30 : 40);
+        var text = MenuPieces.Label(scene, key, name + "Label", label, at: new Vector2(0, 3), size: size - new Vector2(8, 12), fontSize: label.Length > 1 ? 30 : 40, color: Color.White);
         text.Bold = true;
         text.Color = darkLabel ? Palette.Ink : Palette.Text;
         return key;
@@ -197,9 +197,9 @@ public static class PopupContent
         window.previousWindow = Windows.StartWindow;
         window.btnDistance = ChoiceSize.X + ChoiceGap;
         Backdrop(scene, obj);
-        Text(scene, obj, "ChoiceTitle", TextLibrary.English("choiceTitle"), new Vector2(900, 60), new Vector2(0, 250), 48).Bold = true;
+        MenuPieces.Label(scene, obj, "ChoiceTitle", TextLibrary.English("choiceTitle"), at: new Vector2(0, 250), size: new Vector2(900, 60), fontSize: 48, color: Color.White).Bold = true;
 
-        var viewport = Image(scene, obj, "ChoiceScroll", UiArt.Panel(1100, 300), new Vector2(1100, 300), new Vector2(0, 10));
+        var viewport = MenuPieces.Image(scene, obj, "ChoiceScroll", UiArt.Panel(1100, 300), at: new Vector2(0, 10), size: new Vector2(1100, 300), takesPointer: true).Owner;
         var view = viewport.AddComponent<ScrollView>();
         view.Horizontal = true;
         view.Vertical = false;
@@ -213,13 +213,12 @@ public static class PopupContent
         view.Content = contentRect;
         for (int i = 0; i < ChoiceCount; i++)
         {
-            var tile = Image(scene, content, "Choice" + (i + 1), PopupArt.ChoiceTile(ChoiceSize, Palette.Hue(i)), ChoiceSize, Vector2.Zero);
+            var tile = MenuPieces.Image(scene, content, "Choice" + (i + 1), PopupArt.ChoiceTile(ChoiceSize, Palette.Hue(i)), at: Vector2.Zero, size: ChoiceSize, takesPointer: true).Owner;
             var rect = tile.GetComponent<UiRect>()!;
             rect.Anchor = new Vector2(0, 0.5f);
             rect.AnchoredPosition = new Vector2(ChoiceGap + ChoiceSize.X / 2 + i * (ChoiceSize.X + ChoiceGap), 0);
             tile.AddComponent<UiButton>().Clicked += Sounded(sl, MenuPieces.ClickSound, () => { });
-            var label = Text(scene, tile, "Choice" + (i + 1) + "Label", "OPTION " + (i + 1), new Vector2(ChoiceSize.X - 20, 40),
-                new Vector2(0, -ChoiceSize.Y / 2 + 40), 28);
+            var label = MenuPieces.Label(scene, tile, "Choice" + (i + 1) + "Label", "OPTION " + (i + 1), at: new Vector2(0, -ChoiceSize.Y / 2 + 40), size: new Vector2(ChoiceSize.X - 20, 40), fontSize: 28, color: Color.White);
             label.Bold = true;
         }
         window.scrollRect = view;
@@ -240,11 +239,11 @@ public static class PopupContent
         window.nextWindow = Windows.StartWindow;
         window.previousWindow = Windows.StartWindow;
         Backdrop(scene, obj);
-        Image(scene, obj, "IntroLogo", SceneryArt.Logo(), new Vector2(570, 165), new Vector2(0, 220)).GetComponent<UiImage>()!.RaycastTarget = false;
+        MenuPieces.Image(scene, obj, "IntroLogo", SceneryArt.Logo(), at: new Vector2(0, 220), size: new Vector2(570, 165), takesPointer: true).Owner.GetComponent<UiImage>()!.RaycastTarget = false;
 
-        var ship = Image(scene, obj, "IntroShip", ShipArt.Ship(0), new Vector2(288, 144), new Vector2(60, -40));
+        var ship = MenuPieces.Image(scene, obj, "IntroShip", ShipArt.Ship(0), at: new Vector2(60, -40), size: new Vector2(288, 144), takesPointer: true).Owner;
         var flameFrames = new Sprite?[] { PopupArt.Flame(0), PopupArt.Flame(1), PopupArt.Flame(2), PopupArt.Flame(1) };
-        var flame = Image(scene, ship, "ShipFlame", flameFrames[0]!, new Vector2(120, 60), new Vector2(-196, 0));
+        var flame = MenuPieces.Image(scene, ship, "ShipFlame", flameFrames[0]!, at: new Vector2(-196, 0), size: new Vector2(120, 60), takesPointer: true).Owner;
         flame.GetComponent<UiImage>()!.RaycastTarget = false;
         var player = flame.AddComponent<PlayAnim>();
         player.anims = flameFrames;
@@ -270,7 +269,7 @@ public static class PopupContent
         var backdrop = obj.AddComponent<UiImage>();
         backdrop.Color = Palette.Background;
 
-        var logo = Image(scene, obj, "SplashLogo", SceneryArt.Logo(), new Vector2(760, 220), new Vector2(0, 20));
+        var logo = MenuPieces.Image(scene, obj, "SplashLogo", SceneryArt.Logo(), at: new Vector2(0, 20), size: new Vector2(760, 220), takesPointer: true).Owner;
         var image = logo.GetComponent<UiImage>()!;
         image.Color = Color.White.WithAlpha(0);
         image.RaycastTarget = false;
@@ -308,21 +307,7 @@ public static class PopupContent
 
     private static void Backdrop(Scene scene, SceneObject parent)
     {
-        Image(scene, parent, parent.Name + "Backdrop", SceneryArt.SpaceBackdrop(), Screen, Vector2.Zero);
+        MenuPieces.Image(scene, parent, parent.Name + "Backdrop", SceneryArt.SpaceBackdrop(), at: Vector2.Zero, size: Screen, takesPointer: true);
     }
 
-    private static SceneObject Image(Scene scene, SceneObject parent, string name, Sprite sprite, Vector2 size, Vector2 at)
-    {
-        var obj = MenuPieces.Box(scene, parent, name, at, size);
-        obj.AddComponent<UiImage>().Sprite = sprite;
-        return obj;
-    }
-
-    private static UiText Text(Scene scene, SceneObject parent, string name, string value, Vector2 size, Vector2 at, float fontSize)
-    {
-        var text = MenuPieces.Box(scene, parent, name, at, size).AddComponent<UiText>();
-        text.Text = value;
-        text.FontSize = fontSize;
-        return text;
-    }
 }

@@ -37,6 +37,8 @@ public static class SceneContent
         var windows = ScreenBuilder.BuildAll(scene, canvas, saveLoad);
         PopupContent.BringPopupsToFront(windows);
         var fader = FaderBuilder.Build(scene, canvas);
+        // After the canvas: the ads are drawn over every screen and the fader.
+        AdContent.Build(scene, saveLoad);
 
         var manager = main.GetComponent<WindowManager>()!;
         manager.windows = windows;

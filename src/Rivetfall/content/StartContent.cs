@@ -37,8 +37,6 @@ public static class StartContent
     private static readonly string[] ShipHint = TextLibrary.Pair("shipHint");
     private static readonly string[] SoonLabel = TextLibrary.Pair("soonLabel");
 
-    private static Sprite? flame;
-
     /// <summary>Builds the screen's content and authors the start screen, the tablet and the language's start-screen slots.</summary>
     public static void Build(Scene scene, StartWindow start, SaveLoad sl)
     {
@@ -76,7 +74,7 @@ public static class StartContent
         var ship = PictureButton(scene, sl, root, "ShipButton", shipSprite, ShipStart, ShipScale, ClickSound,
             () => start.LoadMainMenuButtons(3)).Owner;
         // The engine flame is the ship's first child: it burns while the ship flies in.
-        var flameImage = Picture(scene, ship, "EngineFlame", Flame(), new Vector2(-shipSprite.Size.X * ShipScale / 2 - 34, 0), ShipScale);
+        var flameImage = Picture(scene, ship, "EngineFlame", ShipArt.Flame(), new Vector2(-shipSprite.Size.X * ShipScale / 2 - 34, 0), ShipScale);
         flameImage.Owner.SetSiblingIndex(0);
         PairLabel(scene, spot, "ShipHint", ShipHint, new Vector2(0, -72), new Vector2(260, 30), 22, Palette.DimText);
         start.ship = ship;
@@ -103,7 +101,7 @@ public static class StartContent
 
         BuildFirstRunPanel(scene, start, sl, language);
 
-        var marker = Picture(scene, root, "SelectionFrame", Outline(200, 100, Palette.Accent), Vector2.Zero);
+        var marker = Picture(scene, root, "SelectionFrame", UiArt.Outline(200, 100, Palette.Accent), Vector2.Zero);
         marker.Owner.SetActive(false);
         start.selectionMarker = marker.Owner.GetComponent<UiRect>();
     }
@@ -234,16 +232,5 @@ public static class StartContent
         language.GetConsentStrings(Language.English);
 
         foreach (var page in new[] { tut, lang, rotate, consent }) page.SetActive(false);
-    }
-
-    /// <summary>The ship's engine flame, pointing left, 48 × 28.</summary>
-    private static Sprite Flame() => flame ??= new Sprite("ship.flame", FlameDrawing());
-
-    private static Drawing FlameDrawing()
-    {
-        var d = new Drawing(48, 28);
-        d.Polygon(Palette.Amber.WithAlpha(0.85f), new Vector2(48, 2), new Vector2(48, 26), new Vector2(0, 14));
-        d.Polygon(Palette.Shade(Palette.Amber, 0.6f), new Vector2(48, 8), new Vector2(48, 20), new Vector2(16, 14));
-        return d;
     }
 }

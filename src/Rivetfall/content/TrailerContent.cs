@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivetfall.Campaign;
 using Rivetfall.Effects;
+using Rivetfall.Localization;
 using Rivetfall.Platform;
 using Rivetfall.Promo;
 
@@ -200,7 +201,13 @@ public static class TrailerContent
         return (ship, flame, exclaim, thrown, shield);
     }
 
-    /// <summary>A shield bubble: flares up when shown, fades and hides itself.</summary>
+    /// <summary>Frames of nothing after a bubble's flare, about 20 s of them.</summary>
+    private const int BubbleRestFrames = 300;
+
+    /// <summary>
+    /// A shield bubble: flares up when shown, fades, then rests unseen until it is picked again,
+    /// which starts the flare over. It stays active once shown, so a pick starts no new routine.
+    /// </summary>
     private static SceneObject Bubble(Scene scene, SceneObject parent, string name, Vector3 at, int side, Vector2 size)
     {
         var bubble = scene.CreateObject(name, parent);
@@ -208,13 +215,12 @@ public static class TrailerContent
         bubble.AddComponent<UiRect>().Size = size;
         var image = bubble.AddComponent<UiImage>();
         image.RaycastTarget = false;
-        var frames = new Sprite?[TrailerArt.BubbleFrames];
-        for (int i = 0; i < frames.Length; i++) frames[i] = TrailerArt.Bubble(side, i);
+        var frames = new Sprite?[TrailerArt.BubbleFrames + BubbleRestFrames];
+        for (int i = 0; i < frames.Length; i++) frames[i] = TrailerArt.Bubble(side, Math.Min(i, TrailerArt.BubbleFrames - 1));
         image.Sprite = frames[0];
         var player = bubble.AddComponent<PlayAnim>();
         player.anims = frames;
         player.animSpeed = 0.07f;
-        player.deactivateOnEnd = true;
         bubble.SetActive(false);
         return bubble;
     }
@@ -249,6 +255,15 @@ public static class TrailerContent
         player.animSpeed = 0.1f;
         player.stopAtEnd = true;
         player.Enabled = false;
+
+        // The tagline joins once the logo has landed.
+        var tagline = MenuPieces.Label(scene, card, "Tagline", TextLibrary.English("trailerTagline"), new Vector2(0, -205), new Vector2(1000, 60), 44,
+            Palette.Text, bold: true);
+        tagline.Owner.SetActive(false);
+        var reveal = card.AddComponent<FrameReveal>();
+        reveal.player = player;
+        reveal.shown = tagline.Owner;
+        reveal.fromFrame = frames.Count - 2;
         return card;
     }
 

@@ -308,6 +308,14 @@ public sealed class SaveLoad : Component
         window.SetCharSet(messages[0]);
     }
 
+    /// <summary>Dismisses a message box still open, as a tap on its last page would, and takes it away at once.</summary>
+    public void CloseLocalMessage()
+    {
+        manager ??= main?.GetComponent<WindowManager>();
+        if (manager?.GetWindow((int)Windows.DisplayWindow - 1) is not DisplayWindow { Owner.ActiveSelf: true } window) return;
+        window.Dismiss();
+    }
+
     // Over the current screen, which stays visible; the box takes the taps.
     private DisplayWindow? OpenDisplayWindow()
     {

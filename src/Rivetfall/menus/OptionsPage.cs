@@ -12,7 +12,8 @@ namespace Rivetfall.Menus;
 /// fullscreen, the frame limit, and the arena's keys for the single player and for each player of a
 /// two-player match. A key button waits for the next key; a key another control of the same match
 /// already uses is refused with a message, and each control can go back to its default. Every part
-/// works with the pointer, the keyboard and a pad: the sliders also have − and + buttons.
+/// works with the pointer, the keyboard and a pad: the sliders also have − and + buttons, and Left
+/// and Right move a slider while one of its buttons is selected.
 /// </summary>
 public sealed class OptionsPage : Component
 {
@@ -23,6 +24,10 @@ public sealed class OptionsPage : Component
 
     public SaveLoad? sl;
     public TabletWindow? tablet;
+
+    /// <summary>The sliders' − and + buttons: with one of them selected, Left and Right move its slider.</summary>
+    public SceneObject[] musicSteps = [];
+    public SceneObject[] effectsSteps = [];
 
     public UiRect? musicTrack;
     public UiRect? musicFill;
@@ -87,6 +92,18 @@ public sealed class OptionsPage : Component
             sl?.PlayMenuSound(0);
         }
         Refresh();
+    }
+
+    /// <summary>Left or Right while a slider's − or + is selected move that slider; true when they did.</summary>
+    public bool SideKeysMoveSlider()
+    {
+        int direction = Input.GetKeyDown(Key.Right) ? 1 : Input.GetKeyDown(Key.Left) ? -1 : 0;
+        var selected = Scene.Events.Selected;
+        if (direction == 0 || selected == null || !Owner.ActiveInHierarchy) return false;
+        if (Array.IndexOf(musicSteps, selected) >= 0) StepVolume(AudioChannel.Music, direction);
+        else if (Array.IndexOf(effectsSteps, selected) >= 0) StepVolume(AudioChannel.Effects, direction);
+        else return false;
+        return true;
     }
 
     /// <summary>A press on a slider's track: the volume jumps there and follows the pointer until it is lifted.</summary>

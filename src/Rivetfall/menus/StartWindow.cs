@@ -372,7 +372,9 @@ public sealed class StartWindow : GenericWindow
         if (input.GetKeyDown(Key.Escape)) GoBack();
 
         int upDown = input.GetKeyDown(Key.Down) ? 1 : input.GetKeyDown(Key.Up) ? -1 : 0;
-        int step = input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Tab) ? 1 : input.GetKeyDown(Key.Left) ? -1 : 0;
+        // Left and Right on a volume slider's buttons move the slider, not the selection.
+        bool sideTaken = tablet is { ActiveSelf: true } && Tablet?.options?.SideKeysMoveSlider() == true;
+        int step = input.GetKeyDown(Key.Tab) || (!sideTaken && input.GetKeyDown(Key.Right)) ? 1 : !sideTaken && input.GetKeyDown(Key.Left) ? -1 : 0;
         // Up and down scroll the progress list while it is open; elsewhere they move the selection too.
         if (upDown != 0 && !(tablet is { ActiveSelf: true } && Tablet?.ScrollProgress(upDown) == true)) step = upDown;
         if (upDown != 0 || step != 0) keyboardUsed = true;

@@ -147,6 +147,14 @@ public sealed class DisplayWindow : GenericWindow
         textFinished = true;
     }
 
+    /// <summary>Closes the box now, whatever page it shows: what a screen that opens over it needs.</summary>
+    public void Dismiss()
+    {
+        Close();
+        charOrder = 0;
+        SetText("");
+    }
+
     private void SetText(string value)
     {
         if (textInstance != null) textInstance.Text = value;

@@ -58,6 +58,43 @@ public sealed class DesktopProcess : IDisposable
         return (process.ExitCode, output.Result, errors.Result);
     }
 
+    /// <summary>Starts the headless program and returns at once, for tests that signal or kill it while it plays.</summary>
+    public Process StartHeadless(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Folder,
+        };
+        start.ArgumentList.Add(ProgramDll);
+        start.ArgumentList.Add("--headless");
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(Folder, "state");
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>Waits until the program has written a file (a script's state line), or fails after 60 s.</summary>
+    public void WaitForFile(string name, Process running)
+    {
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!File.Exists(Path.Combine(Folder, name)))
+        {
+            if (running.HasExited) throw new InvalidOperationException($"the program ended ({running.ExitCode}) before writing {name}");
+            if (DateTime.UtcNow > until) throw new TimeoutException($"no {name} within 60 s");
+            Thread.Sleep(20);
+        }
+        // The state file is written whole before the next frame; give the write a moment to close.
+        Thread.Sleep(50);
+    }
+
     public void Dispose()
     {
         try

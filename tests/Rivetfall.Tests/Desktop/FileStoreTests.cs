@@ -43,6 +43,11 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal((120, SaveFileFormat.Form.Checked), (backup["coins"], form));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
         Assert.Contains("\"checksum\": \"", File.ReadAllText(PrefsPath));
+
+        // With the file gone, the backup's older progress is used, and the player hears of it.
+        File.Delete(PrefsPath);
+        var fromBackup = FileStore.Open(PrefsPath, log);
+        Assert.Equal((120, SaveFileEvent.RestoredFromBackup), (fromBackup.GetInt("coins"), fromBackup.LoadEvent));
     }
 
     [Fact]

@@ -41,7 +41,8 @@ public sealed class ProgramTests : IDisposable
         var lines = File.ReadAllLines(Path.Combine(run.Folder, "stats", "frames.csv"));
         Assert.StartsWith("frame,wall_ms,update_ms,draw_ms,present_ms,quads,texture_switches,bytes_allocated,collections,paints", lines[0]);
         var frames = lines.Skip(1).Select(l => l.Split(',')).ToArray();
-        Assert.True(frames.Length > 5, $"{frames.Length} frames");
+        // A loaded machine draws few frames in 1.7 s of real time: ask for several lines, not a rate.
+        Assert.True(frames.Length > 2, $"{frames.Length} frames");
         Assert.True(int.Parse(frames[0][9]) > 0, "the first frame painted nothing");
         Assert.All(frames, f => Assert.True(int.Parse(f[5]) > 0));
         // The log says when the first frame was on screen.
@@ -67,6 +68,15 @@ public sealed class ProgramTests : IDisposable
         string saved = File.ReadAllText(run.SettingsFile);
         Assert.Contains("\"musicVolume\": 0.3", saved);
         Assert.Contains("\"width\": 960", saved);
+
+        // Fullscreen switched on from the options page comes back fullscreen, over the whole screen.
+        run.Write("prefs.json", "{ \"Tutorial\": 1 }");
+        string options = run.Write("options.txt", "1.2 click TabletButton\n1.9 click TabletOptionsButton\n2.1 click FullscreenButton\n2.4 quit\n");
+        var (fullCode, _, fullErrors) = run.Run(window: true, null, "--script", options, "--prefs", Path.Combine(run.Folder, "prefs.json"));
+        Assert.True(fullCode == 0, $"exit code {fullCode}: {fullErrors}");
+        Assert.Contains("\"fullscreen\": true", File.ReadAllText(run.SettingsFile));
+        Assert.Equal(1280, ShotWidth());
+        Assert.Contains("\"width\": 960", File.ReadAllText(run.SettingsFile));
     }
 
     [WindowFact]
@@ -163,7 +173,7 @@ public sealed class ProgramTests : IDisposable
     {
         var (code, output, _) = run.Run(window: false, null, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--prefs", "--font", "--size", "--fullscreen", "--seed", "--headless", "--start-screen", "--script", "--quit-after", "--fps", "--stats" })
+        foreach (var option in new[] { "--prefs", "--font", "--size", "--fullscreen", "--seed", "--headless", "--start-screen", "--script", "--quit-after", "--fps", "--stats", "--ads", "--ads-fail" })
         {
             Assert.Contains(option, output);
         }
@@ -173,6 +183,9 @@ public sealed class ProgramTests : IDisposable
         (code, _, var errors) = run.Run(window: false, null, "--size", "big");
         Assert.Equal(2, code);
         Assert.Contains("--size expects WxH", errors);
+        (code, _, errors) = run.Run(window: false, null, "--headless", "--ads", "banners");
+        Assert.Equal(2, code);
+        Assert.Contains("--ads expects none or house", errors);
         foreach (var fps in new[] { "0", "fast", "-5", "1001" })
         {
             (code, _, errors) = run.Run(window: false, null, "--fps", fps);

@@ -20,10 +20,12 @@ public class ScriptParserTests
             1.75 screenshot out/shot one.png
 
             1.8 state "state.json"
+            1.9 pad 2 A 0.3
             """, "s.txt");
 
-        Assert.Equal(new[] { ScriptAction.Click, ScriptAction.Tap, ScriptAction.Drag, ScriptAction.Key, ScriptAction.Key, ScriptAction.Screenshot, ScriptAction.State, ScriptAction.Quit },
+        Assert.Equal(new[] { ScriptAction.Click, ScriptAction.Tap, ScriptAction.Drag, ScriptAction.Key, ScriptAction.Key, ScriptAction.Screenshot, ScriptAction.State, ScriptAction.Pad, ScriptAction.Quit },
             events.Select(e => e.Action));
+        Assert.Equal((1, PadButton.A, 0.3), (events[7].Pad, events[7].Button, events[7].Seconds));
         Assert.Equal("Play Now", events[0].Text);
         Assert.Equal(3, events[0].Line);
         Assert.Equal(new Vector2(640, 360), events[1].From);
@@ -47,6 +49,9 @@ public class ScriptParserTests
     [InlineData("1 key", "key expects")]
     [InlineData("1 key hyperspace", "unknown key 'hyperspace'")]
     [InlineData("1 screenshot", "screenshot expects a file name")]
+    [InlineData("1 pad 5 a", "not a pad number from 1 to 4")]
+    [InlineData("1 pad 1 z", "unknown pad button 'z'")]
+    [InlineData("1 pad 1", "pad expects")]
     [InlineData("1 quit now", "quit expects")]
     public void ABadLineNamesTheFileTheLineAndTheReason(string line, string reason)
     {

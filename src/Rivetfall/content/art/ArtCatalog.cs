@@ -22,15 +22,19 @@ public static class ArtCatalog
         yield return ShipArt.ShipShot();
         for (int a = 0; a < CampaignArt.AsteroidVariants; a++) yield return CampaignArt.Asteroid(a);
         for (int e = 0; e < CampaignArt.EnemyShipVariants; e++) yield return CampaignArt.EnemyShip(e);
+        for (int f = 0; f < CampaignArt.DustFrames; f++) yield return CampaignArt.Dust(f);
+        for (int w = 0; w < CampaignArt.WorldVariants; w++) yield return CampaignArt.World(w);
+        yield return CampaignArt.EnemyShot();
+        yield return CampaignArt.ShieldBubble();
+        yield return CampaignArt.Mothership();
+        yield return CampaignArt.HudBar();
+        yield return CampaignArt.HudBarFrame();
+        yield return SceneryArt.DeepSpace();
         foreach (var kind in Enum.GetValues<ItemKind>()) yield return ItemArt.Item(kind);
         yield return SceneryArt.SpaceBackdrop();
         yield return SceneryArt.Stars();
         yield return SceneryArt.Star();
         yield return SceneryArt.Station();
-        yield return SceneryArt.ArenaFloor();
-        yield return SceneryArt.ArenaBackdrop();
-        yield return SceneryArt.GlassPanel();
-        for (int i = 0; i < SceneryArt.PipeVariants; i++) yield return SceneryArt.Pipe(i);
         foreach (var frame in SceneryArt.HatchTopFrames()) yield return frame;
         foreach (var frame in SceneryArt.HatchBottomFrames()) yield return frame;
         yield return SceneryArt.Drone();
@@ -38,8 +42,6 @@ public static class ArtCatalog
         yield return SceneryArt.ClockPanel();
         yield return SceneryArt.GravityBeam();
         yield return SceneryArt.LaneMarker();
-        yield return SceneryArt.Wall();
-        yield return SceneryArt.Hazard();
         for (int i = 0; i < SceneryArt.ExplosionFrames; i++) yield return SceneryArt.Explosion(i);
         for (int i = 0; i < SceneryArt.HitSparkFrames; i++) yield return SceneryArt.HitSpark(i);
         yield return SceneryArt.Spotlight();
@@ -50,13 +52,10 @@ public static class ArtCatalog
         yield return SceneryArt.Cog();
         yield return SceneryArt.ChooserZone();
         yield return SceneryArt.Logo();
-        yield return SceneryArt.Icon();
-        yield return SceneryArt.ExitSign();
         yield return UiArt.Arrow(true);
         yield return UiArt.Arrow(false);
-        yield return UiArt.PauseIcon();
         yield return UiArt.BlockIcon();
-        yield return UiArt.Checkmark();
         yield return UiArt.Lock();
+        foreach (var ad in AdArt.All()) yield return ad;
     }
 }

@@ -10,7 +10,6 @@ public static class SceneryArt
 {
     public const int ExplosionFrames = 6;
     public const int HitSparkFrames = 4;
-    public const int PipeVariants = 3;
     public const int BatteryLevels = 6;
 
     private static readonly Dictionary<string, Sprite> cache = new();
@@ -39,6 +38,20 @@ public static class SceneryArt
         p.Circle(160, 620, 26, Color.FromHex(0xB8C4E8), null);
         p.Ellipse(166, 614, 22, 20, Color.FromHex(0x5A6A9A, 0.6f));
         p.Circle(152, 628, 5, Color.FromHex(0x8894BC));
+        return d;
+    });
+
+    /// <summary>Open space for the campaign's flight: nebulae and stars, no planet to mistake for a world.</summary>
+    public static Sprite DeepSpace() => Cached("deep.space", () =>
+    {
+        var d = new Drawing(1280, 720);
+        var p = new Pen(d);
+        p.Rect(0, 0, 1280, 720, Color.FromHex(0x0B1230), 0, Palette.Background);
+        Nebula(p, 300, 520, 240, 90, Color.FromHex(0x5B3CFF));
+        Nebula(p, 420, 470, 180, 80, Color.FromHex(0xC23FD8));
+        Nebula(p, 940, 200, 260, 100, Color.FromHex(0x1F8FC9));
+        Nebula(p, 760, 120, 160, 60, Color.FromHex(0x3B6CFF));
+        StarDots(p, new Rng(1802), 1280, 720, 140, 2f);
         return d;
     });
 
@@ -110,128 +123,6 @@ public static class SceneryArt
         }
         return d;
     });
-
-    /// <summary>The arena's floor strip, 1280 × 120.</summary>
-    public static Sprite ArenaFloor() => Cached("arena.floor", () =>
-    {
-        var d = new Drawing(1280, 120);
-        var p = new Pen(d);
-        p.Rect(0, 0, 1280, 104, Color.FromHex(0x2A3352), 0, Color.FromHex(0x0E1224));
-        for (int i = 0; i < 10; i++)
-        {
-            float x = i * 128;
-            p.Rect(x + 4, 12, 120, 80, Color.FromHex(0x323C60), 6, Color.FromHex(0x1A2038), Ink, 2);
-            p.Vents(x + 40, 30, 48, 40, 4, Color.FromHex(0x0B0F1E, 0.8f));
-            p.Rivet(x + 12, 20, 2.2f);
-            p.Rivet(x + 116, 20, 2.2f);
-            p.Rivet(x + 12, 84, 2.2f);
-            p.Rivet(x + 116, 84, 2.2f);
-        }
-        Stripes(p, 0, 98, 1280, 14, 24);
-        p.Rect(0, 112, 1280, 8, Palette.Accent.WithAlpha(0.35f));
-        p.Rect(0, 114, 1280, 3, Palette.Shade(Palette.Accent, 0.5f));
-        return d;
-    });
-
-    /// <summary>The arena's back wall, 1280 × 720.</summary>
-    public static Sprite ArenaBackdrop() => Cached("arena.back", () =>
-    {
-        var d = new Drawing(1280, 720);
-        var p = new Pen(d);
-        p.Rect(0, 0, 1280, 720, Color.FromHex(0x141B38), 0, Color.FromHex(0x080B1A));
-        // Big wall panels.
-        for (int col = 0; col < 8; col++)
-        for (int row = 0; row < 4; row++)
-        {
-            float x = col * 160 + 8, y = row * 180 + 8;
-            p.Rect(x, y, 144, 164, Color.FromHex(0x182042), 10, Color.FromHex(0x0F142C), Color.FromHex(0x243060), 2);
-            p.Line(x + 12, y + 150, x + 60, y + 150, 3, new Color(1, 1, 1, 0.06f));
-            if ((col + row) % 3 == 0) p.Vents(x + 30, y + 30, 84, 40, 5, Color.FromHex(0x0A0E20, 0.8f));
-        }
-        // Girders and a window onto space in the middle.
-        p.Rect(440, 300, 400, 240, Color.FromHex(0x050815), 24, Color.FromHex(0x0C1230), Ink, 6);
-        StarDots(p, new Rng(5), 400, 240, 26, 1.8f, 440, 300);
-        p.Circle(760, 470, 34, Color.FromHex(0x3A6ACF, 0.8f));
-        p.Ellipse(752, 478, 28, 26, Color.FromHex(0x6A9AFF, 0.5f));
-        p.Poly(new Color(1, 1, 1, 0.05f), 460, 540, 560, 540, 470, 300, 460, 300);
-        p.Rect(440, 300, 400, 240, Color.Clear, 24, null, Palette.Steel, 8);
-        foreach (float x in new[] { 150f, 1130f })
-        {
-            p.Rect(x - 22, 0, 44, 720, Palette.Steel, 0, Palette.MetalDark, Ink, 3);
-            p.Rect(x - 14, 0, 8, 720, new Color(1, 1, 1, 0.1f));
-            for (float y = 40; y < 720; y += 90) p.Rivet(x + 10, y, 3);
-        }
-        // Lamps along the top.
-        for (int i = 0; i < 6; i++)
-        {
-            float x = 240 + i * 160;
-            p.Glow(x, 676, 36, Palette.Accent, 0.18f);
-            p.Rect(x - 24, 670, 48, 12, Palette.Shade(Palette.Accent, 0.5f), 6, null, Ink, 2);
-        }
-        return d;
-    });
-
-    /// <summary>A glass panel that scrolls up behind the arena, 200 × 640; its top and bottom meet flush.</summary>
-    public static Sprite GlassPanel() => Cached("arena.glass", () =>
-    {
-        var d = new Drawing(200, 640);
-        var p = new Pen(d);
-        p.Rect(0, 0, 200, 640, Color.FromHex(0x7FD8FF, 0.1f));
-        p.Rect(0, 0, 12, 640, Palette.Steel, 0, Palette.MetalDark);
-        p.Rect(188, 0, 12, 640, Palette.Steel, 0, Palette.MetalDark);
-        p.Rect(3, 0, 3, 640, new Color(1, 1, 1, 0.18f));
-        p.Rect(191, 0, 3, 640, new Color(1, 1, 1, 0.18f));
-        for (float y = 20; y < 640; y += 80)
-        {
-            p.Rivet(6, y, 2.5f);
-            p.Rivet(194, y, 2.5f);
-        }
-        // Streaks of reflection across the glass.
-        p.Poly(new Color(1, 1, 1, 0.08f), 20, 0, 70, 0, 180, 300, 130, 300);
-        p.Poly(new Color(1, 1, 1, 0.05f), 90, 320, 110, 320, 188, 560, 168, 560);
-        p.Poly(new Color(1, 1, 1, 0.06f), 14, 420, 34, 420, 110, 640, 90, 640);
-        return d;
-    });
-
-    /// <summary>A pipe drawn over a glass panel, 40 × 180 (variants 0..2: plain, valve, vent).</summary>
-    public static Sprite Pipe(int variant)
-    {
-        int v = Math.Clamp(variant, 0, PipeVariants - 1);
-        return Cached($"pipe{v}", () =>
-        {
-            var d = new Drawing(40, 180);
-            var p = new Pen(d);
-            var col = v switch { 0 => Palette.Steel, 1 => Color.FromHex(0x8A5A3A), _ => Color.FromHex(0x3A6A5A) };
-            p.Rect(10, 0, 20, 180, Palette.Shade(col, 0.2f), 0, Palette.Shade(col, -0.3f), Ink, 2.5f);
-            p.Rect(13, 0, 4, 180, new Color(1, 1, 1, 0.2f));
-            foreach (float y in new[] { 6f, 162f })
-            {
-                p.Rect(4, y, 32, 12, Palette.Shade(col, 0.1f), 3, Palette.Shade(col, -0.4f), Ink, 2.5f);
-                p.Rivet(9, y + 6, 1.8f);
-                p.Rivet(31, y + 6, 1.8f);
-            }
-            if (v == 1)
-            {
-                p.Rect(4, 84, 32, 14, Palette.MetalDark, 4, null, Ink, 2.5f);
-                p.Circle(20, 91, 14, Color.Clear, Ink, 6);
-                p.Circle(20, 91, 14, Color.Clear, Palette.Danger, 3);
-                p.Line(8, 91, 32, 91, 3, Palette.Danger);
-                p.Line(20, 79, 20, 103, 3, Palette.Danger);
-            }
-            else if (v == 2)
-            {
-                p.Rect(2, 70, 36, 40, Palette.MetalDark, 6, null, Ink, 2.5f);
-                p.Vents(6, 76, 28, 28, 4);
-                p.Lamp(20, 116, 3, Palette.Good);
-            }
-            else
-            {
-                p.Rect(8, 60, 24, 8, Palette.Shade(col, -0.2f), 2, null, Ink, 2);
-                p.Rect(8, 112, 24, 8, Palette.Shade(col, -0.2f), 2, null, Ink, 2);
-            }
-            return d;
-        });
-    }
 
     /// <summary>The top hatch opening, closed to open, in four frames.</summary>
     public static Sprite[] HatchTopFrames() => HatchFrames(true);
@@ -361,40 +252,6 @@ public static class SceneryArt
         p.Ellipse(36, 10, 36, 9, Palette.Accent.WithAlpha(0.2f));
         p.Ellipse(36, 10, 28, 6, Palette.PanelDark, null, Palette.Accent, 2.5f);
         p.Ellipse(36, 10, 12, 3, Palette.Shade(Palette.Accent, 0.5f));
-        return d;
-    });
-
-    /// <summary>A barrier column, 60 × 240.</summary>
-    public static Sprite Wall() => Cached("wall", () =>
-    {
-        var d = new Drawing(60, 240);
-        var p = new Pen(d);
-        p.Rect(4, 2, 52, 236, Palette.Steel, 8, Palette.MetalDark, Ink, 3);
-        p.Rect(10, 4, 8, 232, new Color(1, 1, 1, 0.12f), 4);
-        Stripes(p, 4, 200, 52, 28, 14);
-        Stripes(p, 4, 12, 52, 28, 14);
-        p.Vents(14, 90, 32, 60, 5);
-        p.Rivet(16, 60);
-        p.Rivet(44, 60);
-        p.Rivet(16, 180);
-        p.Rivet(44, 180);
-        return d;
-    });
-
-    /// <summary>An electrified spike mine that hurts bots on contact, 72 × 72.</summary>
-    public static Sprite Hazard() => Cached("hazard", () =>
-    {
-        var d = new Drawing(72, 72);
-        var p = new Pen(d);
-        p.Glow(36, 36, 36, Palette.Danger, 0.35f);
-        p.Star(36, 36, 33, 20, 10, Palette.Shade(Palette.Metal, 0.1f), 90, Ink, 2.5f);
-        p.Circle(36, 36, 20, Color.FromHex(0x3A1020), Ink, 3);
-        p.Circle(36, 36, 12, Palette.Danger, Ink, 2);
-        p.Circle(36, 36, 6, Palette.Shade(Palette.Danger, 0.6f));
-        p.Line(24, 46, 30, 40, 2, Palette.Shade(Palette.Amber, 0.4f));
-        p.Line(30, 40, 26, 34, 2, Palette.Shade(Palette.Amber, 0.4f));
-        p.Line(46, 28, 42, 32, 2, Palette.Shade(Palette.Amber, 0.4f));
-        p.Circle(30, 42, 3, new Color(1, 1, 1, 0.6f));
         return d;
     });
 
@@ -637,27 +494,6 @@ public static class SceneryArt
 
     /// <summary>The title logo, 760 × 220: "RIVETFALL" in riveted block letters on a badge.</summary>
     public static Sprite Logo() => Cached("logo", () => LogoPainter.Logo());
-
-    /// <summary>The window icon, 64 × 64: a bot head.</summary>
-    public static Sprite Icon() => Cached("icon", () =>
-    {
-        var d = new Drawing(64, 64);
-        var p = new Pen(d);
-        p.Rect(1, 1, 62, 62, Palette.BackgroundLight, 14, Palette.Background, Palette.Accent, 2.5f);
-        BotPainter.PaintHead(p.At(32, 27, 0.44f), BotCatalog.Default.Bot(0).Look, true);
-        return d;
-    });
-
-    /// <summary>A flickering exit sign, 120 × 44, drawn white for the game to tint.</summary>
-    public static Sprite ExitSign() => Cached("exit.sign", () =>
-    {
-        var d = new Drawing(120, 44);
-        var p = new Pen(d);
-        p.Rect(0, 0, 120, 44, Color.White, 8);
-        p.Rect(4, 4, 112, 36, new Color(0, 0, 0, 0.45f), 6);
-        p.Poly(Color.White, 12, 22, 28, 34, 28, 27, 40, 27, 40, 17, 28, 17, 28, 10);
-        return d;
-    });
 
     private static Sprite Cached(string name, Func<Drawing> build) =>
         OnceCache.Get(cache, name, () => new Sprite(name, build()));

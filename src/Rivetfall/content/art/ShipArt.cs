@@ -1,14 +1,15 @@
+using System.Numerics;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Content;
 
-/// <summary>The campaign ships, facing right, 144 × 72, and the ships' shot.</summary>
+/// <summary>The ships, facing right, 144 × 72 (the campaign flies them; the hub and bot choice show them), their shot and the start screen ship's flame.</summary>
 public static class ShipArt
 {
     public const int Count = 3;
 
     private static readonly Sprite?[] ships = new Sprite?[Count];
-    private static Sprite? shot;
+    private static Sprite? shot, flame;
 
     public static Sprite Ship(int ship)
     {
@@ -101,4 +102,13 @@ public static class ShipArt
         p.Lamp(94, 10, 3, Palette.Danger);
         p.Rivet(52, 36);
     }
+
+    /// <summary>The ship's engine flame on the start screen, pointing left, 48 × 28.</summary>
+    public static Sprite Flame() => OnceCache.Get(ref flame, () =>
+    {
+        var d = new Drawing(48, 28);
+        d.Polygon(Palette.Amber.WithAlpha(0.85f), new Vector2(48, 2), new Vector2(48, 26), new Vector2(0, 14));
+        d.Polygon(Palette.Shade(Palette.Amber, 0.6f), new Vector2(48, 8), new Vector2(48, 20), new Vector2(16, 14));
+        return new Sprite("ship.flame", d);
+    });
 }

@@ -194,7 +194,7 @@ public static class TrailerArt
         var d = new Drawing(90, 120);
         var p = new Pen(d);
         var c = frame == 0 ? Palette.Amber : Palette.Shade(Palette.Amber, -0.3f);
-        if (frame == 0) p.Glow(45, 58, 44, Palette.Amber, 0.5f);
+        if (frame == 0) p.Glow(45, 56, 34, Palette.Amber, 0.5f);
         p.Poly(c, Palette.Shade(c, -0.35f), Ink, 5, 45, 112, 86, 10, 4, 10);
         p.Poly(Palette.Shade(c, 0.45f), 45, 100, 52, 84, 38, 84);
         p.Rect(37, 42, 16, 48, Ink, 7);
@@ -358,7 +358,11 @@ public static class TrailerArt
         p.Rect(550 - 540 * b, 70, 1080 * b, 320, Palette.PanelDark.WithAlpha(0.92f), 40, Palette.Background.WithAlpha(0.92f), Palette.Accent, 5);
         if (b >= 1) p.Rect(30, 90, 1040, 12, new Color(1, 1, 1, 0.06f), 6);
         if (s > 0) Stamp(d, SceneryArt.Logo().Drawing, new Vector2(550, 250), s * 1.25f);
-        if (frame == 4) p.Glow(550, 250, 420, Color.White, 0.6f);
+        // The punch-in flash, kept inside the card so no edge of it shows.
+        if (frame == 4)
+        {
+            for (int i = 0; i < 4; i++) p.Ellipse(550, 240, 520 - i * 90, 200 - i * 35, Color.White.WithAlpha(0.14f));
+        }
         if (frame >= 6)
         {
             var line = Palette.Amber.WithAlpha(frame == 6 ? 0.5f : 1f);

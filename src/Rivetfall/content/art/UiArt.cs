@@ -70,6 +70,14 @@ public static class UiArt
     });
 
     /// <summary>A chunky arrow pointing right or left, 64 × 64.</summary>
+    /// <summary>A rounded outline, for the keyboard's selection frame.</summary>
+    public static Sprite Outline(float w, float h, Color color) => OnceCache.Get(cache, $"outline{w}x{h}:{color}", () =>
+    {
+        var d = new Drawing(w, h);
+        d.Rect(0, 0, w, h, Color.Clear, 18, null, color, 5);
+        return new Sprite($"outline{w}x{h}", d);
+    });
+
     public static Sprite Arrow(bool right) => Cached($"arrow{(right ? "R" : "L")}", 64, 64, p =>
     {
         float s = right ? 1 : -1;
@@ -79,13 +87,6 @@ public static class UiArt
         p.Line(X(14), 38, X(30), 38, 3, new Color(1, 1, 1, 0.45f));
     });
 
-    public static Sprite PauseIcon() => Cached("pause", 64, 64, p =>
-    {
-        p.Circle(32, 32, 30, Palette.Panel, Palette.Accent, 3);
-        p.Rect(20, 17, 9, 30, Color.White, 3, null, Ink, 2);
-        p.Rect(35, 17, 9, 30, Color.White, 3, null, Ink, 2);
-    });
-
     /// <summary>A shield emblem for the block control, 64 × 64.</summary>
     public static Sprite BlockIcon() => Cached("block", 64, 64, p =>
     {
@@ -93,15 +94,6 @@ public static class UiArt
         p.Poly(Palette.Shade(c, 0.2f), Palette.Shade(c, -0.4f), Ink, 3.5f, 32, 4, 54, 18, 56, 52, 32, 60, 8, 52, 10, 18);
         p.Poly(Palette.Shade(c, -0.5f), 32, 12, 47, 22, 48, 48, 32, 53);
         p.Poly(new Color(1, 1, 1, 0.35f), 16, 48, 30, 53, 30, 20, 16, 26);
-    });
-
-    public static Sprite Checkmark() => Cached("check", 48, 48, p =>
-    {
-        p.Line(10, 25, 20, 13, 12, Ink);
-        p.Line(20, 13, 39, 37, 12, Ink);
-        p.Line(10, 25, 20, 13, 7, Palette.Good);
-        p.Line(20, 13, 39, 37, 7, Palette.Good);
-        p.Line(22, 19, 36, 36, 2, new Color(1, 1, 1, 0.5f));
     });
 
     /// <summary>A padlock, 48 × 56.</summary>

@@ -91,10 +91,17 @@ public sealed class ArenaControlsTests
         var at = arena.Host.ScreenPointOf("PauseButton");
         arena.Host.Tap(at.X, at.Y);
         arena.Run(0.1);
-        Assert.True(arena.Window.IsPaused);
+        var gw = arena.Window;
+        Assert.True(gw.IsPaused);
         Assert.Equal(0, arena.Player.stats[Actor.Shots]);
+        // Unmistakable: the arena dimmed under its panel, and the control now shows play.
+        Assert.True(gw.pausedSign!.ActiveSelf);
+        Assert.Equal("PAUSED", gw.pausedText!.Text);
+        Assert.Same(gw.playSprite, gw.pauseIcon!.Sprite);
         arena.Host.Tap(at.X, at.Y);
         arena.Run(0.1);
-        Assert.False(arena.Window.IsPaused);
+        Assert.False(gw.IsPaused);
+        Assert.False(gw.pausedSign.ActiveSelf);
+        Assert.Same(gw.pauseSprite, gw.pauseIcon.Sprite);
     }
 }

@@ -237,14 +237,22 @@ public sealed class NewPlayerTests
         Assert.Equal(Actor.ChallengeMet, bot3.lockUnlock);
 
         Click("UnlockContinueButton");
+        // The first finished match after the reset brings the interstitial over the way to the hub;
+        // the screen change waits under it until it is closed once its countdown has run out.
+        var ads = run.Scene.FindComponent<Rivetfall.Ads.HouseAds>(true)!;
+        Host.RunUntil(() => ads.Showing == ads.interstitial, 1);
+        Assert.Equal(0, Progress.playsSinceAd);
+        Host.RunSeconds(Rivetfall.Ads.FullScreenAd.CloseAfterSeconds + 0.1);
+        Assert.Equal(["GameWindow"], run.OpenScreens);
+        Click("AdCloseButton");
+        Assert.Null(ads.Showing);
         Host.RunUntil(() => run.OpenScreens.SequenceEqual(["SpaceshipWindow"]), 5);
+        Assert.True(ads.BannerShown);
         // The hub opens on its bot list, scrolled to the new challenger, which comes out of the dark.
         var tile = Hub.botListImages[3];
         Assert.Equal(SpaceshipWindow.BotListView, Hub.currentMenu);
         Assert.True(tile.Color.r < 0.5f, $"the tile starts dark, not {tile.Color}");
         Host.RunUntil(() => tile.Color == Color.White, 6);
-        Assert.True(Host.LogContains("interstitial requested"));
-        Assert.Equal(0, Progress.playsSinceAd);
         run.Settle();
     }
 

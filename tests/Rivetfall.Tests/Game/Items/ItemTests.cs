@@ -50,6 +50,21 @@ public sealed class ItemTests
         var arena = Quiet(32);
         var gw = arena.Window;
         arena.Host.RunUntil(() => gw.ClockCounter == 58, 5);
+        var digits = gw.clockTime!.Owner;
+        var rest = digits.LocalScale;
+
+        // One item's pulse swells the digits and brings them back, staying inside the clock's panel.
+        float restWidth = digits.LossyScale.X / gw.clock!.LossyScale.X, peak = 0;
+        gw.Items.TimeUpItem();
+        for (int f = 0; f < 40; f++)
+        {
+            peak = MathF.Max(peak, digits.LossyScale.X / gw.clock.LossyScale.X);
+            arena.Host.RunFrame();
+        }
+        Assert.InRange(peak / restWidth, 1.3f, 1.5f);
+        Assert.Equal(rest, digits.LocalScale);
+        Assert.Equal(63, gw.ClockCounter);
+        gw.Items.TimeDownItem();
 
         for (int i = 0; i < 6; i++) gw.Items.TimeUpItem();
         Assert.Equal(88, gw.ClockCounter);
@@ -70,7 +85,49 @@ public sealed class ItemTests
 
         // However many pulses overlapped, the number ends at its own size.
         arena.Run(1);
-        Assert.Equal(Vector3.One, gw.clockTime.Owner.LocalScale);
+        Assert.Equal(rest, digits.LocalScale);
+    }
+
+    [Fact]
+    public void TheBlackoutAndThePauseCoverHideTheFightButNotTheFrame()
+    {
+        var arena = Quiet(34);
+        var gw = arena.Window;
+        var root = gw.Owner;
+        // The drawing order among the arena's own pieces: later is drawn over.
+        int Layer(SceneObject obj)
+        {
+            while (obj.Parent != root) obj = obj.Parent!;
+            return obj.SiblingIndex;
+        }
+        string[] fight = ["RightBot", "PlayerShots", "EnemyShots", "Hazard", "ItemsInPlay"];
+        string[] frame = ["Clock", "RightHealth", "LeftHealth", "RightBlockBar", "PauseButton", "GameBackButton", "BlockControl"];
+        foreach (var cover in new[] { gw.Items.blindImage!.Owner, gw.pausedSign! })
+        {
+            var rect = cover.GetComponent<UiRect>()!;
+            foreach (var name in fight) Assert.True(Layer(root.FindChild(name)!) < Layer(cover), $"{name} is under {cover.Name}");
+            foreach (var name in frame)
+            {
+                var piece = root.FindChild(name)!;
+                bool clear = Layer(piece) > Layer(cover) || !rect.ContainsWorldPoint(new Vector2(piece.Position.X, piece.Position.Y));
+                Assert.True(clear, $"{name} stays visible over {cover.Name}");
+            }
+        }
+    }
+
+    [Fact]
+    public void AParalysedBotCracklesWhereItStandsForItsFiveSeconds()
+    {
+        var arena = Quiet(35);
+        var bot = arena.Player;
+        var sparks = bot.effects[1];
+        Assert.Same(bot.Owner, sparks.Parent);
+        bot.StartRoutine(bot.Paralyzed());
+        Assert.True(sparks.ActiveInHierarchy);
+        arena.Run(4.9);
+        Assert.True(sparks.ActiveInHierarchy);
+        arena.Run(0.2);
+        Assert.False(sparks.ActiveInHierarchy);
     }
 
     [Fact]

@@ -136,10 +136,10 @@ public sealed class LanguageTests
         // Spanish translates English texts; a text only in English is shown as authored.
         Assert.Empty(spanish.Keys.Except(english.Keys));
         Assert.Equal(["Continue", "Continuar"], TextLibrary.Pair("continueText"));
-        Assert.Equal("PAUSED", TextLibrary.English("paused"));
+        Assert.Equal("Blink ship", TextLibrary.English("blinkShip"));
 
-        var missing = Assert.Throws<KeyNotFoundException>(() => TextLibrary.Pair("paused"));
-        Assert.Equal("the text 'paused' is missing from content/text/es.json", missing.Message);
+        var missing = Assert.Throws<KeyNotFoundException>(() => TextLibrary.Pair("blinkShip"));
+        Assert.Equal("the text 'blinkShip' is missing from content/text/es.json", missing.Message);
         using var bad = new MemoryStream("{\"ok\": \"yes\", \"count\": 3}"u8.ToArray());
         var refused = Assert.Throws<InvalidDataException>(() => TextLibrary.Read(bad, "en"));
         Assert.Contains("'count' is not a text", refused.Message);

@@ -11,6 +11,44 @@ namespace Rivetfall.Tests.Game.MatchEnd;
 [Collection("Scene")]
 public sealed class MatchEndTests
 {
+    [Fact]
+    public void TheResultAndTheUnlockScreenTakeTheKeyboard()
+    {
+        var arena = new ArenaFixture(seed: 25).Started();
+        arena.Store.ResetAll();
+        var gw = arena.Window;
+        var box = arena.Scene.FindComponent<Rivetfall.Screens.DisplayWindow>(includeInactive: true)!;
+
+        Kill(arena, Death.Player);
+        Assert.True(box.Owner.ActiveSelf);
+        arena.Run(ClosingSeconds + 0.1);
+        // The death message left open goes when the result shows; Continue is selected once fire
+        // has rested a moment, so fire pressed over and over does not skip the result.
+        Assert.False(box.Owner.ActiveSelf);
+        for (int i = 0; i < 10; i++)
+        {
+            arena.Host.TapKey(Key.Space);
+            arena.Run(0.1);
+        }
+        Assert.Equal("result", gw.End.MatchEndPhase);
+        Assert.NotSame(gw.End.continueButton, arena.Scene.Events.Selected);
+        arena.Run(Rivetfall.Arena.MatchEnd.SelectAfterSeconds);
+        Assert.Same(gw.End.continueButton, arena.Scene.Events.Selected);
+        // Esc holds no clock now: nothing covers the result.
+        arena.Host.TapKey(Key.Escape);
+        arena.Run(0.1);
+        Assert.False(gw.IsPaused);
+
+        arena.Host.TapKey(Key.Enter);
+        arena.Run(0.1 + Rivetfall.Arena.MatchEnd.SelectAfterSeconds);
+        Assert.Equal("unlock", gw.End.MatchEndPhase);
+        Assert.Same(gw.End.unlockContinueButton, arena.Scene.Events.Selected);
+        arena.Host.TapKey(Key.Space);
+        arena.Run(0.1);
+        Settle(arena);
+        Assert.Contains("SpaceshipWindow", arena.Scene.FindComponent<Rivetfall.Screens.WindowManager>(true)!.OpenScreenNames());
+    }
+
     [Theory]
     [InlineData(0, 0, "Enemy", "Victory!", "enemy", "damage", "Continue")]
     [InlineData(0, 0, "Player", "Defeat..", "enemy", "damage", "Continue")]
@@ -164,8 +202,9 @@ public sealed class MatchEndTests
         Assert.Equal("SpaceshipWindow", CurrentScreen(arena));
         // The hub presents the new challenger in its bot list.
         Assert.Equal((SpaceshipWindow.BotListView, 3), (hub.currentMenu, hub.currUnlockId));
-        // The fourth match since the last advertisement: one interstitial, then the count starts over.
-        Assert.Single(arena.Host.LogLines, l => l.Contains("interstitial requested", StringComparison.Ordinal));
+        // The fourth match since the last advertisement: one interstitial, then the count starts over
+        // (asked for of a network that the consent question, never answered here, did not start).
+        Assert.Single(arena.Host.LogLines, l => l.Contains("no interstitial loaded", StringComparison.Ordinal));
         Assert.Equal(0, arena.Store.playsSinceAd);
         Assert.False(gw.End.UnlockScreen.ActiveSelf);
     }

@@ -141,4 +141,29 @@ public sealed class TrailerSetTests
         Assert.True(sparks > 10, $"only {sparks} sparks: the crossfire never meets");
         Assert.InRange(Objects(), atOneMinute - 40, atOneMinute + 40);
     }
+
+    [Fact]
+    public void AFrameWithoutANewShotOrSparkAllocatesNothing()
+    {
+        var run = new TrailerRun();
+        // Long enough for every bubble to have flared once (after that a pick only resets it).
+        run.Host.RunSeconds(40);
+        var gunners = run.Scene.FindComponents<PromoRandomShoot>();
+        var shots = run.Scene.Find("Shots")!;
+        int Sparks() => shots.Children.Count(c => c.Name == "Hit");
+        int quiet = 0;
+        var noisy = new List<string>();
+        for (int i = 0; i < 600; i++)
+        {
+            int fired = gunners.Sum(g => g.ShotsFired), sparks = Sparks();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Host.RunFrame();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (gunners.Sum(g => g.ShotsFired) != fired || Sparks() != sparks) continue;
+            quiet++;
+            if (allocated != 0) noisy.Add($"frame {run.Host.FramesRun}: {allocated} bytes");
+        }
+        Assert.Empty(noisy);
+        Assert.True(quiet > 300, $"only {quiet} quiet frames");
+    }
 }

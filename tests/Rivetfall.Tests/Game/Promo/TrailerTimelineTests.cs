@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivetfall.Content;
 using Rivetfall.Effects;
 using Rivetfall.Platform;
 using Rivetfall.Promo;
@@ -113,6 +114,8 @@ public sealed class TrailerTimelineTests
         run.Host.Clock.TimeScale = 0;
         var fleeAt = promo.fleeShips[0]!.Position;
         int bubbles = promo.BubblesShown;
+        var gunners = run.Scene.FindComponents<PromoRandomShoot>();
+        int fired = gunners.Sum(g => g.ShotsFired);
         int liftRuns = 0;
         int last = promo.ElevatorShowing;
         for (int i = 0; i < 20 * 60; i++)
@@ -127,6 +130,8 @@ public sealed class TrailerTimelineTests
         // A pick every half second on average; a full lift run (four stops up and down, a rest) is 5 s.
         Assert.InRange(promo.BubblesShown - bubbles, 25, 60);
         Assert.Equal(4, liftRuns);
+        // Four gunners, a shot each 0.3 to 1.5 s.
+        Assert.InRange(gunners.Sum(g => g.ShotsFired) - fired, 4 * 20 / 1.5, 4 * 20 / 0.3);
     }
 
     [Fact]
@@ -203,7 +208,8 @@ public sealed class TrailerTimelineTests
         for (int i = 0; i < 60 * 15; i++)
         {
             run.Host.RunFrame();
-            most = Math.Max(most, run.Promo.bubbles.Count(b => b!.ActiveSelf));
+            // A bubble rests unseen after its flare: count the flaring ones.
+            most = Math.Max(most, run.Promo.bubbles.Count(b => b!.ActiveSelf && b.GetComponent<PlayAnim>()!.currentImage is >= 1 and < TrailerArt.BubbleFrames));
         }
         Assert.True(most >= 2, $"at most {most} bubble(s) at once");
     }

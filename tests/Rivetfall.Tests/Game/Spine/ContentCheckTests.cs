@@ -36,6 +36,12 @@ public sealed class ContentCheckTests
         "ShipPlayer.shipActor",
         "CampItemSpawn.cw",
         "CampItemSpawn.horItems",
+        // The ad manager's test label is read by nothing; only the rewarded video has a skip
+        // control, a progress bar and an end card.
+        "AdManager.test",
+        "FullScreenAd.skipButton",
+        "FullScreenAd.progressFill",
+        "FullScreenAd.endCard",
     ];
 
     [Fact]

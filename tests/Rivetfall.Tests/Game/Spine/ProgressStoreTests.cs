@@ -230,9 +230,11 @@ public sealed class ProgressStoreTests
         var run = new GameRun();
         run.Host.RunFrame();
         var sl = run.SaveLoad;
+        var ads = run.Scene.FindComponent<Rivetfall.Ads.HouseAds>(true)!;
+        sl.adManager!.InitAppoDeal();
         sl.AddGamesPlayed();
         Assert.Equal(0, sl.playsSinceAd);
-        Assert.True(run.Host.LogContains("interstitial requested"));
+        Assert.Same(ads.interstitial, ads.Showing);
         for (int i = 0; i < 3; i++) sl.AddGamesPlayed();
         Assert.Equal(3, sl.playsSinceAd);
     }

@@ -9,11 +9,13 @@ namespace Rivetfall.Tests.Game.Menus.Hub;
 /// <summary>A returning player's game (progress loaded from the store) with the hub one step away.</summary>
 internal sealed class HubRun
 {
-    public HubRun(IPreferences? store = null, DateTime? deviceTime = null)
+    /// <param name="consent">Stored when given: the ad network then starts at the first frame.</param>
+    public HubRun(IPreferences? store = null, DateTime? deviceTime = null, int? consent = null, Rivetfall.Ads.AdSettings? ads = null)
     {
         store ??= new MemoryPreferences();
         if (!store.HasKey("Tutorial")) store.SetInt("Tutorial", 1);
-        Run = new GameRun(store);
+        if (consent is { } c) store.SetInt(StartWindow.ConsentKey, c);
+        Run = new GameRun(store, null, ads);
         if (deviceTime != null) Run.Host.DeviceTime = deviceTime.Value;
         Run.Host.RunFrame();
     }
@@ -25,6 +27,8 @@ internal sealed class HubRun
     public SaveLoad SaveLoad => Run.SaveLoad;
 
     public SpaceshipWindow Hub => Run.Screen<SpaceshipWindow>();
+
+    public Rivetfall.Ads.HouseAds Ads => Run.Scene.FindComponent<Rivetfall.Ads.HouseAds>(true)!;
 
     public Actor Bot(int i) => SaveLoad.playerBotList[i];
 

@@ -89,7 +89,7 @@ public sealed class HubTests
     [Fact]
     public void TilesShowLockedBotsAsSilhouettesAndATapShowsTheChallenge()
     {
-        var run = new HubRun();
+        var run = new HubRun(consent: 1);
         var hub = run.Open();
         run.Bot(4).lockUnlock = Actor.ChallengeMet;
         // On a phone: every press here is a finger.
@@ -114,7 +114,12 @@ public sealed class HubTests
         run.Host.Click("UnlockAdButton");
         run.Host.RunFrames(2);
         Assert.False(run.IsShown(hub.battleUnlockMenu));
-        Assert.True(run.Host.LogContains("rewarded video requested"));
+        Assert.Same(run.Ads.video, run.Ads.Showing);
+        Assert.Equal(Actor.ChallengeMet, run.Bot(4).lockUnlock);
+        run.Host.RunSeconds(1);
+        run.Host.Click("AdSkipButton");
+        run.Host.RunFrames(3);
+        Assert.Null(run.Ads.Showing);
         Assert.Equal(Actor.ChallengeMet, run.Bot(4).lockUnlock);
 
         // A locked bot only tells how it is won.
@@ -131,8 +136,9 @@ public sealed class HubTests
     [Fact]
     public void BattleForABotIsAChallengerBattleAtEasyOrNormal()
     {
-        var run = new HubRun();
+        var run = new HubRun(consent: 1);
         var hub = run.Open();
+        Assert.True(run.Ads.BannerShown);
         run.Bot(6).lockUnlock = Actor.ChallengeMet;
         hub.ViewBots();
         hub.BotInfo(6);
@@ -143,7 +149,7 @@ public sealed class HubTests
         Assert.Equal(6, run.SaveLoad.botChoiceWindow!.enemyChoice);
         Assert.InRange(SaveLoad.difficulty, 1, 2);
         Assert.Equal(SpaceshipWindow.ConsoleView, hub.currentMenu);
-        Assert.True(run.Host.LogContains("banner closed"));
+        Assert.False(run.Ads.BannerShown);
 
         // Every draw is easy or normal, and both come up.
         var drawn = new HashSet<int>();
@@ -190,9 +196,9 @@ public sealed class HubTests
     [Fact]
     public void BackWalksFromTheInfoPageOutOfTheHub()
     {
-        var run = new HubRun();
+        var run = new HubRun(consent: 0);
         var hub = run.Open();
-        Assert.True(run.Host.LogContains("banner requested"));
+        Assert.True(run.Ads.BannerShown);
         run.Host.Click("BotsButton");
         run.Host.RunFrames(2);
         run.Host.Click("BotTile0");
@@ -225,7 +231,7 @@ public sealed class HubTests
         run.Host.RunFrames(2);
         run.Run.Settle();
         Assert.Equal(["StartWindow"], run.Run.OpenScreens);
-        Assert.True(run.Host.LogContains("banner closed"));
+        Assert.False(run.Ads.BannerShown);
     }
 
     [Fact]

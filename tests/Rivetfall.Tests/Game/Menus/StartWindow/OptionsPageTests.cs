@@ -90,6 +90,14 @@ public sealed class OptionsPageTests
         Assert.True(samples.Count >= 2, $"{samples.Count} samples");
         Assert.True(samples[0].StartVolume > samples[^1].StartVolume, string.Join(", ", samples.Select(s => $"{s.Clip.Name} {s.StartVolume}")));
 
+        // A finger drags the music slider the same way.
+        run.Host.Handheld = true;
+        var music0 = run.Host.ScreenPointOf("MusicSlider") - new System.Numerics.Vector2(track.Size.X / 2, 0);
+        run.Host.TouchDrag(3, music0.X + track.Size.X * 0.2f, music0.Y, music0.X + track.Size.X * 0.6f, music0.Y, 0.3);
+        run.Host.RunSeconds(0.4);
+        Assert.Equal(0.6f, settings.MusicVolume, 2);
+        run.Host.Handheld = false;
+
         run.Click("FullscreenButton");
         run.Click("FrameLimitButton");
         Assert.True(settings.Fullscreen);
@@ -120,6 +128,11 @@ public sealed class OptionsPageTests
         run.Host.TapPad(1, PadButton.A);
         run.Host.RunFrames(3);
         Assert.Equal(0.9f, run.Game.Scene.Settings.MusicVolume, 3);
+        // Left and Right on a slider's button move the slider and keep the selection.
+        run.Host.TapPad(1, PadButton.Left);
+        run.Host.RunFrames(3);
+        Assert.Equal(0.8f, run.Game.Scene.Settings.MusicVolume, 3);
+        Assert.Equal("MusicDownButton", events.Selected?.Name);
         run.Host.TapPad(1, PadButton.Start);
         run.Host.RunFrames(3);
         Assert.True(run.Shown("TabletMainMenu"));

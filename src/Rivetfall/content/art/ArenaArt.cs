@@ -13,6 +13,7 @@ public static class ArenaArt
     private static readonly Color Ink = Color.FromHex(0x141A33);
     private static readonly Color Steel = Color.FromHex(0x59627F);
     private static readonly Dictionary<Sprite, Sprite> Mirrors = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
 
     /// <summary>
     /// The art library's pictures face right; the arena's bots and shots are drawn facing left (the
@@ -21,13 +22,7 @@ public static class ArenaArt
     public static Sprite Mirrored(Sprite sprite)
     {
         // Bots and opponents share their pictures: one mirror each, drawn once by the renderer.
-        lock (Mirrors)
-        {
-            if (Mirrors.TryGetValue(sprite, out var known)) return known;
-            var mirrored = Mirror(sprite);
-            Mirrors[sprite] = mirrored;
-            return mirrored;
-        }
+        return OnceCache.Get(Mirrors, sprite, () => Mirror(sprite));
     }
 
     private static Sprite Mirror(Sprite sprite)
@@ -51,7 +46,7 @@ public static class ArenaArt
     // ---- the arena ---------------------------------------------------------------------------
 
     /// <summary>The steel frame around the arena's window: pillars, beam and floor.</summary>
-    public static Sprite ArenaFrame()
+    public static Sprite ArenaFrame() => Cached("ArenaFrame", () =>
     {
         var d = new Drawing(1280, 720);
         var plate = Color.FromHex(0x262C4A);
@@ -78,13 +73,13 @@ public static class ArenaArt
         d.Rect(146, 46, 6, 594, Color.FromHex(0x3D4670));
         d.Rect(1128, 46, 6, 594, Color.FromHex(0x3D4670));
         return new Sprite("arena frame", d);
-    }
+    });
 
     /// <summary>The placeholder backdrop shown before the arena's first frame.</summary>
-    public static Sprite PlainBack() => new("arena plain back", new Drawing(16, 16).Rect(0, 0, 16, 16, Color.FromHex(0x0B1026)));
+    public static Sprite PlainBack() => Cached("PlainBack", () => new("arena plain back", new Drawing(16, 16).Rect(0, 0, 16, 16, Color.FromHex(0x0B1026))));
 
     /// <summary>Deep space seen through the glass; repeats, so it can scroll.</summary>
-    public static Sprite StarField()
+    public static Sprite StarField() => Cached("StarField", () =>
     {
         // One flat colour: the picture repeats as it scrolls, so it must meet itself without a seam.
         var d = new Drawing(512, 512).Rect(0, 0, 512, 512, Color.FromHex(0x0B0F26));
@@ -99,10 +94,10 @@ public static class ArenaArt
             d.Circle(x, y, r, Color.FromHex(i % 5 == 0 ? 0xB3E5FCu : 0xFFFFFFu, 0.55f + (i % 4) * 0.1f));
         }
         return new Sprite("star field", d);
-    }
+    });
 
     /// <summary>One glass panel of the back wall: panes in a light frame.</summary>
-    public static Sprite GlassPanel()
+    public static Sprite GlassPanel() => Cached("GlassPanel", () =>
     {
         var d = new Drawing(980, 720);
         d.Rect(0, 0, 980, 720, Color.FromHex(0x4FC3F7, 0.07f));
@@ -112,10 +107,10 @@ public static class ArenaArt
         d.Polygon(Color.FromHex(0xFFFFFF, 0.05f), new Vector2(60, 720), new Vector2(160, 720), new Vector2(40, 360), new Vector2(0, 360));
         d.Polygon(Color.FromHex(0xFFFFFF, 0.05f), new Vector2(560, 360), new Vector2(640, 360), new Vector2(520, 0), new Vector2(460, 0));
         return new Sprite("glass panel", d);
-    }
+    });
 
     /// <summary>A pipe running down behind the glass.</summary>
-    public static Sprite Pipe(int kind)
+    public static Sprite Pipe(int kind) => Cached($"Pipe:{kind}", () =>
     {
         var c = kind == 0 ? Color.FromHex(0x78909C, 0.8f) : Color.FromHex(0x8D6E63, 0.8f);
         var d = new Drawing(34, 420)
@@ -124,10 +119,10 @@ public static class ArenaArt
             .Rect(0, 340, 34, 16, Steel)
             .Rect(12, 0, 4, 420, Color.FromHex(0xFFFFFF, 0.18f));
         return new Sprite($"pipe {kind}", d);
-    }
+    });
 
     /// <summary>The top hatch in its opening frames (0 closed, last open).</summary>
-    public static Sprite HatchTop(int frame, int frames)
+    public static Sprite HatchTop(int frame, int frames) => Cached($"HatchTop:{frame}:{frames}", () =>
     {
         float open = frame / (float)(frames - 1);
         var d = new Drawing(420, 90);
@@ -142,27 +137,27 @@ public static class ArenaArt
             d.Line(x, 12, x + 18, 12, 6, Color.FromHex(0xFFC107, 0.8f));
         }
         return new Sprite($"top hatch {frame}", d);
-    }
+    });
 
-    public static Sprite HatchGlass() => new("hatch glass", new Drawing(380, 40).Rect(0, 0, 380, 40, Color.FromHex(0x80DEEA, 0.35f), 8));
+    public static Sprite HatchGlass() => Cached("HatchGlass", () => new("hatch glass", new Drawing(380, 40).Rect(0, 0, 380, 40, Color.FromHex(0x80DEEA, 0.35f), 8)));
 
     /// <summary>The floor hatch that rises at the very end of a match.</summary>
-    public static Sprite HatchBottom(int frame)
+    public static Sprite HatchBottom(int frame) => Cached($"HatchBottom:{frame}", () =>
     {
         var d = new Drawing(700, 160);
         d.Rect(0, 0, 700, 160, Color.FromHex(0x2E355A), 10, Color.FromHex(0x1A1F38), Ink, 4);
         for (int x = 40; x < 700; x += 70) d.Rect(x, 120, 40, 14, Color.FromHex(frame == 0 ? 0x455A64u : 0xFFC107u), 4);
         d.Rect(40, 20, 620, 12, Color.FromHex(0x80DEEA, frame == 0 ? 0.2f : 0.6f), 6);
         return new Sprite($"bottom hatch {frame}", d);
-    }
+    });
 
-    public static Sprite HatchFloor() => new("hatch floor", new Drawing(640, 40).Rect(0, 0, 640, 40, Color.FromHex(0x80DEEA, 0.5f), 10, Color.FromHex(0x26C6DA, 0.3f)));
+    public static Sprite HatchFloor() => Cached("HatchFloor", () => new("hatch floor", new Drawing(640, 40).Rect(0, 0, 640, 40, Color.FromHex(0x80DEEA, 0.5f), 10, Color.FromHex(0x26C6DA, 0.3f))));
 
     /// <summary>
     /// The lanes in one picture over the whole screen: a dashed line along each and a glowing pad
     /// under each bot's standing place (screen centre at the picture's centre).
     /// </summary>
-    public static Sprite LaneGuide(float botX, float[] laneY, Color left, Color right)
+    public static Sprite LaneGuide(float botX, float[] laneY, Color left, Color right) => Cached($"LaneGuide:{botX}:{string.Join(",", laneY)}:{left}:{right}", () =>
     {
         var d = new Drawing(1280, 720);
         foreach (float y in laneY)
@@ -176,50 +171,80 @@ public static class ArenaArt
             }
         }
         return new Sprite("lane guide", d);
-    }
+    });
 
-    public static Sprite BarFrame() =>
-        new("bar frame", new Drawing(40, 420).Rect(0, 0, 40, 420, Color.FromHex(0x0D1128, 0.85f), 10, null, Color.FromHex(0x90A4AE), 4));
+    public static Sprite BarFrame() => Cached("BarFrame", () => new("bar frame", new Drawing(40, 420).Rect(0, 0, 40, 420, Color.FromHex(0x0D1128, 0.85f), 10, null, Color.FromHex(0x90A4AE), 4)));
 
-    public static Sprite Bar() => new("bar", new Drawing(24, 400).Rect(0, 0, 24, 400, Color.White, 6, Color.FromHex(0xCFD8DC)));
+    public static Sprite Bar() => Cached("Bar", () => new("bar", new Drawing(24, 400).Rect(0, 0, 24, 400, Color.White, 6, Color.FromHex(0xCFD8DC))));
 
-    public static Sprite BlockMeter() => new("block meter", new Drawing(180, 16).Rect(0, 0, 180, 16, Color.FromHex(0x64B5F6), 8, Color.FromHex(0x1E88E5)));
+    public static Sprite BlockMeter() => Cached("BlockMeter", () => new("block meter", new Drawing(180, 16).Rect(0, 0, 180, 16, Color.FromHex(0x64B5F6), 8, Color.FromHex(0x1E88E5))));
 
-    public static Sprite BlockMeterFrame() =>
-        new("block meter frame", new Drawing(190, 26).Rect(0, 0, 190, 26, Color.FromHex(0x0D1128, 0.8f), 12, null, Color.FromHex(0x90A4AE), 3));
+    public static Sprite BlockMeterFrame() => Cached("BlockMeterFrame", () => new("block meter frame", new Drawing(190, 26).Rect(0, 0, 190, 26, Color.FromHex(0x0D1128, 0.8f), 12, null, Color.FromHex(0x90A4AE), 3)));
 
     /// <summary>The speed-change arrows (tinted green or red).</summary>
     public static Sprite SpeedIcon() =>
-        new("speed icon", new Drawing(44, 44)
+        Cached("SpeedIcon", () => new("speed icon", new Drawing(44, 44)
             .Circle(22, 22, 21, Color.FromHex(0x0D1128, 0.6f), Color.White, 3)
             .Polygon(Color.White, new Vector2(10, 12), new Vector2(22, 22), new Vector2(10, 32))
-            .Polygon(Color.White, new Vector2(22, 12), new Vector2(34, 22), new Vector2(22, 32)));
+            .Polygon(Color.White, new Vector2(22, 12), new Vector2(34, 22), new Vector2(22, 32))));
 
     /// <summary>The paralysis bolt.</summary>
     public static Sprite ParalysisIcon() =>
-        new("paralysis icon", new Drawing(44, 44)
+        Cached("ParalysisIcon", () => new("paralysis icon", new Drawing(44, 44)
             .Circle(22, 22, 21, Color.FromHex(0x4A148C, 0.8f), Color.FromHex(0xFFEB3B), 3)
-            .Polygon(Color.FromHex(0xFFEB3B), new Vector2(25, 38), new Vector2(12, 20), new Vector2(21, 20), new Vector2(17, 6), new Vector2(32, 25), new Vector2(23, 25)));
+            .Polygon(Color.FromHex(0xFFEB3B), new Vector2(25, 38), new Vector2(12, 20), new Vector2(21, 20), new Vector2(17, 6), new Vector2(32, 25), new Vector2(23, 25))));
 
-    public static Sprite Button(uint color) =>
-        new("button", new Drawing(140, 70).Rect(0, 0, 140, 70, Color.FromHex(color), 18, Color.FromHex(color, 0.75f), Color.FromHex(0xE3F2FD), 4));
+    public static Sprite Button(uint color) => Cached($"Button:{color}", () => new("button", new Drawing(140, 70).Rect(0, 0, 140, 70, Color.FromHex(color), 18, Color.FromHex(color, 0.75f), Color.FromHex(0xE3F2FD), 4)));
 
     public static Sprite PauseIcon() =>
-        new("pause icon", new Drawing(64, 64)
+        Cached("PauseIcon", () => new("pause icon", new Drawing(64, 64)
             .Circle(32, 32, 30, Color.FromHex(0x263069, 0.9f), Color.FromHex(0xE3F2FD), 4)
             .Rect(20, 18, 9, 28, Color.White, 3)
-            .Rect(36, 18, 9, 28, Color.White, 3));
+            .Rect(36, 18, 9, 28, Color.White, 3)));
+
+    /// <summary>The pause control while the clock is held: press to play on.</summary>
+    public static Sprite PlayIcon() =>
+        Cached("PlayIcon", () => new("play icon", new Drawing(64, 64)
+            .Circle(32, 32, 30, Color.FromHex(0x2E7D32, 0.95f), Color.FromHex(0xE3F2FD), 4)
+            .Polygon(Color.White, new Vector2(25, 17), new Vector2(48, 32), new Vector2(25, 47))));
+
+    /// <summary>The panel of a held match, over the dimmed arena.</summary>
+    public static Sprite PausedPanel() =>
+        Cached("PausedPanel", () => new("paused panel", new Drawing(440, 150).Rect(0, 0, 440, 150, Color.FromHex(0x141A33, 0.96f), 26, Color.FromHex(0x0B1026, 0.96f), Color.FromHex(0xFFC107), 6)));
+
+    /// <summary>The dimmed arena under the pause panel.</summary>
+    public static Sprite PauseDim() => Cached("PauseDim", () => new("pause dim", new Drawing(16, 16).Rect(0, 0, 16, 16, Color.FromHex(0x05081A, 0.6f))));
+
+    /// <summary>Electric sparks crackling over a paralysed bot, in two frames that alternate.</summary>
+    public static Sprite ParalysisSparks(int frame) => Cached($"ParalysisSparks:{frame}", () =>
+    {
+        var d = new Drawing(170, 190);
+        var bolt = Color.FromHex(frame == 0 ? 0xFFEB3Bu : 0x80DEEAu);
+        var glow = Color.FromHex(0x80DEEA, 0.22f);
+        d.Ellipse(85, 95, 80, 90, glow);
+        // Zig-zag arcs around the body, turned a little between the frames.
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3 + frame * 0.5f;
+            float x0 = 85 + 70 * MathF.Cos(a), y0 = 95 + 80 * MathF.Sin(a);
+            float x1 = 85 + 42 * MathF.Cos(a + 0.35f), y1 = 95 + 50 * MathF.Sin(a + 0.35f);
+            float x2 = 85 + 58 * MathF.Cos(a + 0.7f), y2 = 95 + 66 * MathF.Sin(a + 0.7f);
+            d.Line(x0, y0, x1, y1, 5, bolt);
+            d.Line(x1, y1, x2, y2, 5, bolt);
+        }
+        return new Sprite($"paralysis sparks {frame}", d);
+    });
 
     public static Sprite QuitIcon() =>
-        new("quit icon", new Drawing(64, 64)
+        Cached("QuitIcon", () => new("quit icon", new Drawing(64, 64)
             .Circle(32, 32, 30, Color.FromHex(0x263069, 0.9f), Color.FromHex(0xE3F2FD), 4)
             .Line(21, 21, 43, 43, 7, Color.White)
-            .Line(21, 43, 43, 21, 7, Color.White));
+            .Line(21, 43, 43, 21, 7, Color.White)));
 
-    public static Sprite SpecialGlow() => new("special glow", new Drawing(180, 180).Circle(90, 90, 88, Color.FromHex(0xFFF59D, 0.3f)));
+    public static Sprite SpecialGlow() => Cached("SpecialGlow", () => new("special glow", new Drawing(180, 180).Circle(90, 90, 88, Color.FromHex(0xFFF59D, 0.3f))));
 
     /// <summary>The rogue drone that sweeps along a lane, sparking.</summary>
-    public static Sprite Hazard(int frame)
+    public static Sprite Hazard(int frame) => Cached($"Hazard:{frame}", () =>
     {
         var d = new Drawing(110, 90);
         d.Ellipse(55, 45, 34, 30, Color.FromHex(0x37474F), Color.FromHex(0x212121), Color.FromHex(0xFF5252), 4);
@@ -230,11 +255,13 @@ public static class ArenaArt
             d.Line(55 + MathF.Cos(a) * 34, 45 + MathF.Sin(a) * 30, 55 + MathF.Cos(a) * 52, 45 + MathF.Sin(a) * 44, 3, Color.FromHex(0xFFEA00, 0.85f));
         }
         return new Sprite($"hazard {frame}", d);
-    }
+    });
 
     public static Sprite Warning() =>
-        new("hazard warning", new Drawing(70, 70)
+        Cached("Warning", () => new("hazard warning", new Drawing(70, 70)
             .Polygon(Color.FromHex(0xFFC107), new Vector2(35, 66), new Vector2(68, 6), new Vector2(2, 6))
             .Rect(31, 24, 8, 26, Ink, 3)
-            .Circle(35, 15, 4, Ink));
+            .Circle(35, 15, 4, Ink)));
+
+    private static Sprite Cached(string key, Func<Sprite> build) => OnceCache.Get(cache, key, build);
 }

@@ -1,0 +1,7 @@
+namespace Rivetfall.Ads;
+
+/// <summary>The placement-based ad network's start.</summary>
+public interface IMobileAds
+{
+    void Initialize(Action completion);
+}

@@ -91,6 +91,8 @@ public static class GameState
         }).ToList(),
         ["bubblesShown"] = promo.BubblesShown,
         ["elevatorShowing"] = promo.ElevatorShowing,
+        ["shotsFired"] = promo.Scene.FindComponents<PromoRandomShoot>().Sum(g => g.ShotsFired),
+        ["shotsInFlight"] = promo.Scene.FindComponents<Rivetfall.Campaign.ShipLaser>().Count,
     };
 
     /// <summary>The running match for the state dump: clock, both bots, statistics.</summary>

@@ -18,6 +18,9 @@ public sealed class AppEventsLog : IAppEvents
         this.later = later;
     }
 
+    /// <summary>The game's identifier with the service (a setting).</summary>
+    public string AppId { get; set; } = "";
+
     public bool IsInitialized { get; private set; }
 
     public int Activations { get; private set; }

@@ -87,8 +87,8 @@ public sealed class MatchEnd
     private static int HealthPercent(Actor? record) =>
         record == null || record.maxHealth == 0 ? 0 : record.health * 100 / record.maxHealth;
 
-    public const string EnemyDiedMessage = "The ENEMY has died!";
-    public const string PlayerDiedMessage = "The PLAYER has died";
+    public static readonly string EnemyDiedMessage = TextLibrary.English("enemyDied");
+    public static readonly string PlayerDiedMessage = TextLibrary.English("playerDied");
     public const int BeamSound = 1;
     public const int ChallengeMetSound = 2;
 
@@ -213,7 +213,7 @@ public sealed class MatchEnd
         var color = Color.White;
         if (won)
         {
-            text = gw.isMultiPlayer ? "P1 " + Language.Pick(Language.wins, lang) : Language.Pick(Language.victory, lang) + "!";
+            text = gw.isMultiPlayer ? TextLibrary.English("player1") + " " + Language.Pick(Language.wins, lang) : Language.Pick(Language.victory, lang) + "!";
             if (gw.playerBot != null) gw.playerBot.stats[Actor.Wins] += 1;
             if (challenger)
             {
@@ -224,7 +224,7 @@ public sealed class MatchEnd
         }
         else
         {
-            text = gw.isMultiPlayer ? "P2 " + Language.Pick(Language.wins, lang) : Language.Pick(Language.defeat, lang) + "..";
+            text = gw.isMultiPlayer ? TextLibrary.English("player2") + " " + Language.Pick(Language.wins, lang) : Language.Pick(Language.defeat, lang) + "..";
             if (challenger)
             {
                 text = Language.Pick(Language.fail, lang);
@@ -281,8 +281,8 @@ public sealed class MatchEnd
                 Language.Pick(texts.accuracy, lang));
             if (leftStatLabels != null) leftStatLabels.Text = labels;
             if (rightStatLabels != null) rightStatLabels.Text = labels;
-            if (leftTag != null) leftTag.Text = gw.isMultiPlayer ? "P2" : Language.Pick(texts.enemy, lang);
-            if (rightTag != null) rightTag.Text = gw.isMultiPlayer ? "P1" : Language.Pick(texts.player, lang);
+            if (leftTag != null) leftTag.Text = gw.isMultiPlayer ? TextLibrary.English("player2") : Language.Pick(texts.enemy, lang);
+            if (rightTag != null) rightTag.Text = gw.isMultiPlayer ? TextLibrary.English("player1") : Language.Pick(texts.player, lang);
         }
         if (continueLabel != null) continueLabel.Text = Language.Pick(ContinueText, lang);
     }

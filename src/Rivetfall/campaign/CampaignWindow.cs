@@ -3,6 +3,7 @@ using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Effects;
+using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
 using Rivetfall.Screens;
@@ -51,6 +52,10 @@ public sealed class CampaignWindow : GenericWindow
 
     /// <summary>The look of the world at each landing, one per level.</summary>
     public Sprite[] worlds = [];
+
+    /// <summary>The level under way, shown under the score, and its word in each language.</summary>
+    public UiText? levelText;
+    public string[] levelWord = ["", ""];
 
     /// <summary>The card shown after the last battle, with the final score and the way home.</summary>
     public SceneObject? finishedCard;
@@ -117,7 +122,7 @@ public sealed class CampaignWindow : GenericWindow
             }
             else
             {
-                StartRoutine(OnPreviousWindow());
+                LeaveCampaign();
                 Log.Write("lost bot battle - losing campaign screen");
             }
         }
@@ -146,6 +151,7 @@ public sealed class CampaignWindow : GenericWindow
     {
         Log.Write("Level started");
         levelStarted = true;
+        if (levelText != null) levelText.Text = $"{Language.Pick(levelWord, sl?.language ?? 0)} {currentRound + 1}/{Battles}";
         SetScrolling(true);
         var spawn = spawner?.GetComponent<CampItemSpawn>();
         if (spawn != null)
@@ -251,8 +257,9 @@ public sealed class CampaignWindow : GenericWindow
         Log.Write("Starting visuals");
         if (score == null) yield break;
         var text = score.Owner;
-        foreach (float step in new[] { 0.1f, -0.1f })
+        for (int phase = 0; phase < 2; phase++)
         {
+            float step = phase == 0 ? 0.1f : -0.1f;
             float waitTime = 0;
             while (waitTime < 1)
             {
@@ -284,6 +291,16 @@ public sealed class CampaignWindow : GenericWindow
     public void QuitButton()
     {
         pauseMenu?.SetActive(false);
+        LeaveCampaign();
+    }
+
+    /// <summary>
+    /// Back to the previous screen. Matches from now on are not campaign battles: a challenger
+    /// battle from the hub would otherwise fight a random bot and end here.
+    /// </summary>
+    public void LeaveCampaign()
+    {
+        if (gameWindow?.GetComponent<GameWindow>() is { } game) game.isCampaign = false;
         StartRoutine(OnPreviousWindow());
     }
 }

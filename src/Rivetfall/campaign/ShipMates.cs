@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rivetfall.Platform;
-using Rivetfall.Screens;
 
 namespace Rivetfall.Campaign;
 
@@ -37,19 +36,30 @@ public sealed class ShipMates : Component
     private SceneObject? Station(int i) => i < movePos.Length ? movePos[i] : null;
 
     // Out to the first station turned about, back to the second facing ahead. The turn comes at
-    // the start of each move, and the rest is counted from there.
+    // the start of each move, and the rest is counted from there. The move is stepped here, not by
+    // a routine of its own, so the endless shuttle allocates nothing once it runs.
     private IEnumerator<Wait> Shuttle(SceneObject? mate, SceneObject? turnedStation, SceneObject? facingStation,
         float ranSpeed, float ranWaitTime)
     {
         if (mate == null || turnedStation == null || facingStation == null) yield break;
+        bool outward = true;
         while (true)
         {
-            mate.LocalEulerAngles = Turned;
-            StartRoutine(Helpers.MoveObjectCo(mate, turnedStation, ranSpeed));
-            yield return Wait.Seconds(ranWaitTime);
-            mate.LocalEulerAngles = Facing;
-            StartRoutine(Helpers.MoveObjectCo(mate, facingStation, ranSpeed));
-            yield return Wait.Seconds(ranWaitTime);
+            mate.LocalEulerAngles = outward ? Turned : Facing;
+            var from = new Vector3(mate.Position.X, mate.Position.Y, 0);
+            var to = outward ? turnedStation.Position : facingStation.Position;
+            to.Z = 0;
+            double started = Clock.Time;
+            while (true)
+            {
+                float t = Math.Clamp((float)((Clock.Time - started) / ranSpeed), 0f, 1f);
+                mate.Position = Vector3.Lerp(from, to, t);
+                if (t >= 1) break;
+                yield return Wait.Frame;
+            }
+            double rest = ranWaitTime - (Clock.Time - started);
+            if (rest > 0) yield return Wait.Seconds(rest);
+            outward = !outward;
         }
     }
 }

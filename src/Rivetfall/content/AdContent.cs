@@ -58,6 +58,7 @@ public static class AdContent
         ads.rewardedID = settings.RewardedID;
         ads.bannerID = settings.BannerID;
         house.failAds = settings.FailAds;
+        if (ads.appEvents is AppEventsLog events) events.AppId = settings.AppEventsID;
     }
 
     private static BannerAd Banner(Scene scene, SceneObject layer, HouseAds house)

@@ -60,7 +60,7 @@ public static class BotChoiceContent
         window.playerImage = playerImage;
         window.playerName = playerName;
         window.currBotName = playerLabel;
-        playerLabel.Text = "P1";
+        playerLabel.Text = TextLibrary.English("player1");
         playerLabel.Color = Palette.Accent;
 
         // The opponent's side: the choices panel holds the turnable tile column.

@@ -17,6 +17,9 @@ public static class MatchEndContent
     public static readonly Vector2 ResultSize = new(960, 560);
     public const float ColumnX = 290;
 
+    private static readonly string StatLabelsInEnglish = string.Join("\n",
+        new[] { "damage", "items", "blocks", "shots", "hits", "accuracy" }.Select(TextLibrary.English));
+
     internal static readonly Color Gold = Color.FromHex(0xFFC107);
 
     public static void Build(Scene scene, SceneObject root, GameWindow gw)
@@ -66,9 +69,9 @@ public static class MatchEndContent
             var face = MenuPieces.Image(scene, faceFrame, name + "Face", BotArt.Face(left ? 1 : 0), at: Vector2.Zero, size: new Vector2(130, 130), takesPointer: true).Owner;
             var faceImage = face.GetComponent<UiImage>()!;
             faceImage.PreserveAspect = true;
-            var tag = MenuPieces.Label(scene, panel, name + "Tag", left ? "enemy" : "player", at: new Vector2(cx, 190), size: new Vector2(260, 36), fontSize: 28, color: Gold);
+            var tag = MenuPieces.Label(scene, panel, name + "Tag", TextLibrary.English(left ? "enemy" : "player"), at: new Vector2(cx, 190), size: new Vector2(260, 36), fontSize: 28, color: Gold);
             tag.Bold = true;
-            var labels = MenuPieces.Label(scene, panel, name + "StatLabels", "damage\nitems\nblocks\nshots\nhits\naccuracy", at: new Vector2(cx - 50, -110), size: new Vector2(200, 210), fontSize: StatsFontSize, color: Palette.DimText);
+            var labels = MenuPieces.Label(scene, panel, name + "StatLabels", StatLabelsInEnglish, at: new Vector2(cx - 50, -110), size: new Vector2(200, 210), fontSize: StatsFontSize, color: Palette.DimText);
             labels.Alignment = TextAlign.Left;
             labels.Wrap = false;
             var values = MenuPieces.Label(scene, panel, name + "StatsText", "", at: new Vector2(cx + 110, -110), size: new Vector2(120, 210), fontSize: StatsFontSize, color: Color.White);

@@ -159,14 +159,14 @@ public sealed class BotChoiceWindow : GenericWindow
         switch (battleType)
         {
             case QuickMatch:
-                SetMatchText("Quick Match");
+                SetMatchText(TextLibrary.English("quickMatch"));
                 vsText?.SetActive(true);
                 SetThem(ThemRed, DifficultyName());
                 enemyChoices?.SetActive(true);
                 shipChoices?.SetActive(false);
                 break;
             case Campaign:
-                SetMatchText("Campaign");
+                SetMatchText(TextLibrary.English("campaignLabel"));
                 vsText?.SetActive(false);
                 SetThem(ThemGreen, "Ship");
                 enemyChoices?.SetActive(false);
@@ -179,7 +179,7 @@ public sealed class BotChoiceWindow : GenericWindow
                     // Across a touch screen lying between them the second player sits on the far
                     // side; at a keyboard the two sit side by side and both sides stay upright.
                     SetSingleOrMultiImages(!FarSideTurned(Input));
-                    if (themText != null) themText.Text = "P2";
+                    if (themText != null) themText.Text = TextLibrary.English("player2");
                     lastMatchMulti = true;
                 }
                 break;

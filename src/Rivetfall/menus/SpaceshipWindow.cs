@@ -22,11 +22,11 @@ public sealed class SpaceshipWindow : GenericWindow
     public const int ShipInfoView = 4;
     public const int StatsView = 5;
 
-    public const string DatabaseStatus = "Accessing Database...";
-    public const string BotListStatus = "Bot Database...";
-    public const string BotInfoStatus = "Accessing Bots...";
-    public const string ShipListStatus = "Ship Database...";
-    public const string ShipInfoStatus = "Accessing Ships...";
+    public static readonly string DatabaseStatus = TextLibrary.English("hubDatabase");
+    public static readonly string BotListStatus = TextLibrary.English("hubBotList");
+    public static readonly string BotInfoStatus = TextLibrary.English("hubBotInfo");
+    public static readonly string ShipListStatus = TextLibrary.English("hubShipList");
+    public static readonly string ShipInfoStatus = TextLibrary.English("hubShipInfo");
 
     public SaveLoad? sl;
     public bool isEnabled;

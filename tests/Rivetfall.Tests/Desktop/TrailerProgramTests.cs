@@ -56,4 +56,40 @@ public sealed class TrailerProgramTests : IDisposable
         Assert.Equal(ExitCodes.BadInput, code);
         Assert.Contains("--record", errors);
     }
+
+    [WindowFact]
+    public void WhereFfmpegIsInstalledTheFramesArePipedIntoAVideo()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        // A stand-in ffmpeg that keeps what it is given: raw RGBA frames, into the file it is told to write.
+        string bin = Path.Combine(run.Folder, "bin");
+        Directory.CreateDirectory(bin);
+        string fake = Path.Combine(bin, "ffmpeg");
+        File.WriteAllText(fake, "#!/bin/sh\nfor last; do :; done\ncat > \"$last\"\n");
+        File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var (code, _, errors) = run.Run(window: true, env => env["PATH"] = bin + ":" + env["PATH"], "--scene", "trailer", "--record", "video", "--quit-after", "1", "--size", "320x180");
+
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        long bytes = new FileInfo(Path.Combine(run.Folder, "video", FrameRecorder.VideoName)).Length;
+        Assert.Equal(0, bytes % (320 * 180 * 4));
+        Assert.InRange(bytes / (320 * 180 * 4), 60, 62);
+        Assert.Empty(Directory.GetFiles(Path.Combine(run.Folder, "video"), "*.png"));
+    }
+
+    [WindowFact]
+    public void AFullDiskStopsTheRecordingWithOneLineAndTheGameGoesOn()
+    {
+        if (!File.Exists("/dev/full")) return;
+        // The sixth frame lands on a device that is always full.
+        string frames = Path.Combine(run.Folder, "frames");
+        Directory.CreateDirectory(frames);
+        File.CreateSymbolicLink(Path.Combine(frames, "frame000005.png"), "/dev/full");
+        var (code, _, errors) = run.Run(window: true, null, "--scene", "trailer", "--record", frames, "--quit-after", "1", "--size", "320x180");
+
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        Assert.Equal(5, Directory.GetFiles(frames, "frame*.png").Length);
+        var log = File.ReadAllLines(Path.Combine(run.StateFolder, "rivetfall.log"));
+        Assert.Single(log, l => l.Contains("recording stopped after 5 frames", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("quitting after", StringComparison.Ordinal));
+    }
 }

@@ -22,6 +22,14 @@ public static class ArtCatalog
         yield return ShipArt.ShipShot();
         for (int a = 0; a < CampaignArt.AsteroidVariants; a++) yield return CampaignArt.Asteroid(a);
         for (int e = 0; e < CampaignArt.EnemyShipVariants; e++) yield return CampaignArt.EnemyShip(e);
+        for (int f = 0; f < CampaignArt.DustFrames; f++) yield return CampaignArt.Dust(f);
+        for (int w = 0; w < CampaignArt.WorldVariants; w++) yield return CampaignArt.World(w);
+        yield return CampaignArt.EnemyShot();
+        yield return CampaignArt.ShieldBubble();
+        yield return CampaignArt.Mothership();
+        yield return CampaignArt.HudBar();
+        yield return CampaignArt.HudBarFrame();
+        yield return SceneryArt.DeepSpace();
         foreach (var kind in Enum.GetValues<ItemKind>()) yield return ItemArt.Item(kind);
         yield return SceneryArt.SpaceBackdrop();
         yield return SceneryArt.Stars();

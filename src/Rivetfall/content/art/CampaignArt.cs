@@ -10,7 +10,7 @@ namespace Rivetfall.Content;
 public static class CampaignArt
 {
     public const int AsteroidVariants = 3;
-    public const int EnemyShipVariants = 2;
+    public const int EnemyShipVariants = 3;
 
     private static readonly Sprite?[] asteroids = new Sprite?[AsteroidVariants];
     private static readonly Sprite?[] enemies = new Sprite?[EnemyShipVariants];
@@ -87,7 +87,7 @@ public static class CampaignArt
             p.Glow(48, 48, 22 + t * 18, Palette.Amber, 0.5f * (1 - t));
             for (int i = 0; i < 8; i++)
             {
-                float a = i * MathF.Tau / 8 + rng.Range(-0.3f, 0.3f), dist = 10 + t * 30 + rng.Range(0f, 6f);
+                float a = i * MathF.Tau / 8 + rng.Range(-0.3f, 0.3f), dist = 10 + t * 24 + rng.Range(0f, 4f);
                 float x = 48 + dist * MathF.Cos(a), y = 48 + dist * MathF.Sin(a), r = rng.Range(4f, 8f) * (1 - t * 0.4f);
                 var rock = Color.FromHex(0x8A7A6A).WithAlpha(1 - t * 0.6f);
                 p.Poly(rock, null, Ink.WithAlpha(1 - t * 0.6f), 1.5f, x - r, y, x, y + r, x + r, y - r * 0.3f, x - r * 0.2f, y - r);
@@ -145,11 +145,12 @@ public static class CampaignArt
             }
             p.Ellipse(210, 380, 110, 40, new Color(1, 1, 1, 0.12f));
             // The landing pad, right where the ship sets down.
-            p.Rect(230, 292, 100, 14, Palette.MetalDark, 6, null, Ink, 3);
-            p.Rect(240, 304, 80, 8, Palette.Metal, 4, null, Ink, 2);
-            p.Lamp(236, 312, 4, Palette.Good);
-            p.Lamp(324, 312, 4, Palette.Good);
-            p.Glow(280, 312, 40, Palette.Good, 0.25f);
+            p.Glow(280, 300, 70, Palette.Good, 0.25f);
+            p.Ellipse(280, 290, 92, 20, Palette.Shade(light, -0.45f).WithAlpha(0.8f));
+            p.Rect(200, 284, 160, 16, Palette.MetalDark, 7, null, Ink, 3);
+            p.Rect(214, 298, 132, 8, Palette.Metal, 4, null, Ink, 2);
+            p.Lamp(206, 306, 4, Palette.Good);
+            p.Lamp(354, 306, 4, Palette.Good);
             p.Circle(280, 280, 250, Color.Clear, Palette.Shade(dark, -0.4f).WithAlpha(0.5f), 14);
             return new Sprite($"world{v}", d);
         });
@@ -161,15 +162,15 @@ public static class CampaignArt
         var d = new Drawing(420, 200);
         var p = new Pen(d);
         var hull = Palette.Shade(Palette.Metal, -0.35f);
-        p.Glow(400, 100, 40, Palette.Accent, 0.3f);
+        p.Glow(392, 100, 26, Palette.Accent, 0.3f);
         p.Poly(hull, Palette.Shade(hull, -0.4f), Ink, 4, 10, 100, 90, 150, 380, 160, 410, 120, 410, 80, 380, 40, 90, 50);
         p.Rect(140, 110, 200, 26, Palette.Shade(hull, 0.2f), 10, Palette.Shade(hull, -0.2f), Ink, 3);
         p.Rect(140, 64, 200, 26, Palette.Shade(hull, 0.2f), 10, Palette.Shade(hull, -0.2f), Ink, 3);
         for (int i = 0; i < 9; i++) p.Lamp(156 + i * 21, 123, 3, i % 3 == 0 ? Palette.Amber : Palette.Accent);
         p.Ellipse(70, 100, 26, 18, Color.FromHex(0x0C1430), null, Ink, 3);
         p.Rect(250, 150, 60, 30, hull, 6, null, Ink, 3);
-        p.Line(280, 180, 280, 196, 3, Palette.Metal);
-        p.Lamp(280, 196, 3, Palette.Danger);
+        p.Line(280, 180, 280, 192, 3, Palette.Metal);
+        p.Lamp(280, 193, 3, Palette.Danger);
         return new Sprite("mothership", d);
     });
 
@@ -189,5 +190,5 @@ public static class CampaignArt
         new Sprite("campaign.bar", new Drawing(16, 240).Rect(0, 0, 16, 240, Color.White, 5, Color.FromHex(0xCFD8DC))));
 
     public static Sprite HudBarFrame() => OnceCache.Get(ref hudFrame, () =>
-        new Sprite("campaign.bar.frame", new Drawing(28, 252).Rect(0, 0, 28, 252, Color.FromHex(0x0D1128, 0.85f), 8, null, Color.FromHex(0x90A4AE), 3)));
+        new Sprite("campaign.bar.frame", new Drawing(28, 252).Rect(2, 2, 24, 248, Color.FromHex(0x0D1128, 0.85f), 8, null, Color.FromHex(0x90A4AE), 3)));
 }

@@ -41,6 +41,20 @@ public static class SceneryArt
         return d;
     });
 
+    /// <summary>Open space for the campaign's flight: nebulae and stars, no planet to mistake for a world.</summary>
+    public static Sprite DeepSpace() => Cached("deep.space", () =>
+    {
+        var d = new Drawing(1280, 720);
+        var p = new Pen(d);
+        p.Rect(0, 0, 1280, 720, Color.FromHex(0x0B1230), 0, Palette.Background);
+        Nebula(p, 300, 520, 240, 90, Color.FromHex(0x5B3CFF));
+        Nebula(p, 420, 470, 180, 80, Color.FromHex(0xC23FD8));
+        Nebula(p, 940, 200, 260, 100, Color.FromHex(0x1F8FC9));
+        Nebula(p, 760, 120, 160, 60, Color.FromHex(0x3B6CFF));
+        StarDots(p, new Rng(1802), 1280, 720, 140, 2f);
+        return d;
+    });
+
     /// <summary>A see-through star field that tiles in both directions, 512 × 512.</summary>
     public static Sprite Stars() => Cached("stars", () =>
     {

@@ -257,4 +257,31 @@ public sealed class HouseAdsTests
             Assert.True(covered.Count == 0, $"{name}: the banner covers {string.Join(", ", covered)}");
         }
     }
+
+    [Fact]
+    public void TheAdsCostNoAllocationsAFrameAndLeaveNothingDrawnWhenGone()
+    {
+        var run = new HubRun(consent: 1);
+        run.Open();
+        run.Host.RunSeconds(2);
+        long Allocated(int frames)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Host.RunFrames(frames);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, Allocated(120)); // the hub with its banner
+
+        run.SaveLoad.adManager!.ShowMainInterstital();
+        run.Host.RunFrames(5);
+        Assert.Equal(0, Allocated(120)); // under the interstitial, counting down
+        run.Host.RunSeconds(2);
+        run.Ads.interstitial!.Close();
+        run.Host.RunFrames(5);
+        Assert.Equal(0, Allocated(120));
+
+        run.Host.Click("HubBackButton");
+        run.Host.RunFrames(3);
+        Assert.All(run.Ads.Owner.Children, c => Assert.False(c.ActiveSelf, c.Name));
+    }
 }

@@ -114,6 +114,8 @@ public sealed class TrailerTimelineTests
         run.Host.Clock.TimeScale = 0;
         var fleeAt = promo.fleeShips[0]!.Position;
         int bubbles = promo.BubblesShown;
+        var gunners = run.Scene.FindComponents<PromoRandomShoot>();
+        int fired = gunners.Sum(g => g.ShotsFired);
         int liftRuns = 0;
         int last = promo.ElevatorShowing;
         for (int i = 0; i < 20 * 60; i++)
@@ -128,6 +130,8 @@ public sealed class TrailerTimelineTests
         // A pick every half second on average; a full lift run (four stops up and down, a rest) is 5 s.
         Assert.InRange(promo.BubblesShown - bubbles, 25, 60);
         Assert.Equal(4, liftRuns);
+        // Four gunners, a shot each 0.3 to 1.5 s.
+        Assert.InRange(gunners.Sum(g => g.ShotsFired) - fired, 4 * 20 / 1.5, 4 * 20 / 0.3);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Effects;
+using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
 using Rivetfall.Screens;
@@ -51,6 +52,10 @@ public sealed class CampaignWindow : GenericWindow
 
     /// <summary>The look of the world at each landing, one per level.</summary>
     public Sprite[] worlds = [];
+
+    /// <summary>The level under way, shown under the score, and its word in each language.</summary>
+    public UiText? levelText;
+    public string[] levelWord = ["", ""];
 
     /// <summary>The card shown after the last battle, with the final score and the way home.</summary>
     public SceneObject? finishedCard;
@@ -117,7 +122,7 @@ public sealed class CampaignWindow : GenericWindow
             }
             else
             {
-                StartRoutine(OnPreviousWindow());
+                LeaveCampaign();
                 Log.Write("lost bot battle - losing campaign screen");
             }
         }
@@ -146,6 +151,7 @@ public sealed class CampaignWindow : GenericWindow
     {
         Log.Write("Level started");
         levelStarted = true;
+        if (levelText != null) levelText.Text = $"{Language.Pick(levelWord, sl?.language ?? 0)} {currentRound + 1}/{Battles}";
         SetScrolling(true);
         var spawn = spawner?.GetComponent<CampItemSpawn>();
         if (spawn != null)
@@ -285,6 +291,16 @@ public sealed class CampaignWindow : GenericWindow
     public void QuitButton()
     {
         pauseMenu?.SetActive(false);
+        LeaveCampaign();
+    }
+
+    /// <summary>
+    /// Back to the previous screen. Matches from now on are not campaign battles: a challenger
+    /// battle from the hub would otherwise fight a random bot and end here.
+    /// </summary>
+    public void LeaveCampaign()
+    {
+        if (gameWindow?.GetComponent<GameWindow>() is { } game) game.isCampaign = false;
         StartRoutine(OnPreviousWindow());
     }
 }

@@ -297,6 +297,8 @@ public static class CampaignContent
         Picture(scene, root, "ScorePlate", UiArt.Panel(240, 70), new Vector2(0, 316));
         PairLabel(scene, root, "ScoreLabel", ScoreLabel, new Vector2(0, 336), new Vector2(220, 24), 18, Palette.DimText, bold: true);
         cw.score = Label(scene, root, "Score", "0", new Vector2(0, 306), new Vector2(220, 40), 36, Palette.Amber, bold: true);
+        cw.levelText = Label(scene, root, "LevelText", "", new Vector2(0, 268), new Vector2(220, 24), 18, Palette.Accent, bold: true);
+        cw.levelWord = TextLibrary.Pair("campaignLevel");
 
         ship.healthObj = Gauge(scene, root, "Health", HealthLabel, 580);
         ship.shieldObj = Gauge(scene, root, "Shield", ShieldLabel, 620);
@@ -348,7 +350,7 @@ public static class CampaignContent
         PairLabel(scene, card, "FinalScoreLabel", FinalScoreLabel, new Vector2(0, 22), new Vector2(400, 34), 26, Palette.DimText, bold: true);
         cw.finishedScore = Label(scene, card, "FinalScore", "0", new Vector2(0, -28), new Vector2(400, 60), 54, Palette.Accent, bold: true);
         var home = OverlayButton(scene, sl, card, "FinishedHomeButton", HomeLabel, new Vector2(0, -130), new Vector2(360, 80), Palette.Accent,
-            ConfirmSound, () => cw.StartRoutine(cw.OnPreviousWindow()));
+            ConfirmSound, cw.LeaveCampaign);
         card.SetActive(false);
         cw.finishedCard = card;
         return home;

@@ -416,9 +416,25 @@ public sealed class StartWindow : GenericWindow
 
     private List<UiButton> LayerButtons()
     {
-        var buttons = FrontLayer().GetComponentsInChildren<UiButton>();
-        buttons.RemoveAll(b => !b.Interactable || !b.IsActiveAndEnabled || b.Owner == fadeBack);
-        return buttons;
+        // One list kept for the screen: the keys' selection is checked every frame.
+        FrontLayer().GetComponentsInChildren(layerButtons);
+        for (int i = layerButtons.Count - 1; i >= 0; i--)
+        {
+            var b = layerButtons[i];
+            if (!b.Interactable || !b.IsActiveAndEnabled || b.Owner == fadeBack) layerButtons.RemoveAt(i);
+        }
+        return layerButtons;
+    }
+
+    private readonly List<UiButton> layerButtons = new();
+
+    private static bool Holds(List<UiButton> buttons, SceneObject? selected)
+    {
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].Owner == selected) return true;
+        }
+        return false;
     }
 
     private void MoveSelection(int step)
@@ -435,7 +451,7 @@ public sealed class StartWindow : GenericWindow
     {
         var buttons = LayerButtons();
         var selected = Scene.Events.Selected;
-        if (!buttons.Exists(b => b.Owner == selected))
+        if (!Holds(buttons, selected))
         {
             selected = buttons.Count > 0 ? buttons[0].Owner : null;
             Scene.Events.Selected = selected;

@@ -68,7 +68,7 @@ public sealed class CampaignFlowTests
     /// <summary>Back from a battle (or opened again), the campaign screen goes on by its round and the last result.</summary>
     [Theory]
     [InlineData(1, true, "Won bot battle - continue flying", "CampaignWindow")]
-    [InlineData(2, false, "lost bot battle - losing campaign screen", "StartWindow")]
+    [InlineData(1, false, "lost bot battle - losing campaign screen", "StartWindow")]
     [InlineData(3, false, "made it to the end", "CampaignWindow")]
     [InlineData(3, true, "made it to the end", "CampaignWindow")]
     public void OnReturnTheRoundAndResultDecide(int round, bool won, string line, string screen)
@@ -86,9 +86,11 @@ public sealed class CampaignFlowTests
         Assert.False(CampaignWindow.isPaused);
         // The last world stays behind the finished card; otherwise it waits out of sight.
         Assert.Equal(round == 3, run.Window.world!.ActiveSelf);
-        Assert.Equal(round == 1, run.Window.levelStarted);
+        Assert.Equal(round == 1 && won, run.Window.levelStarted);
         Assert.Equal(round == 3, run.Window.finishedCard!.ActiveSelf);
         if (round == 3) Assert.Equal(run.Window.score!.Text, run.Window.finishedScore!.Text);
+        // Only a campaign that goes on keeps the next match a campaign battle.
+        Assert.Equal(screen == "CampaignWindow", run.Window.gameWindow!.GetComponent<GameWindow>()!.isCampaign);
     }
 
     /// <summary>Entering from the bot choice always starts afresh, whatever the last campaign left.</summary>
@@ -116,6 +118,7 @@ public sealed class CampaignFlowTests
             run.Manager.Open((int)Windows.CampaignWindow - 1, true);
         }
         run.Host.RunUntil(() => run.Manager.OpenScreenNames().SequenceEqual(["StartWindow"]), 3);
+        Assert.False(run.Window.gameWindow!.GetComponent<GameWindow>()!.isCampaign);
 
         // The way in: the bot choice's Play with the campaign's battle type.
         sl.tutorial = 2;

@@ -102,7 +102,7 @@ public sealed class StartWindow : GenericWindow
             }
             // English is what the screens are authored in.
             if (Scene.Preferences.GetInt(LanguageKey) != 0) ApplyLanguage(sl.language);
-            // A fresh start waits for the player's language choice to say so.
+            // A fresh start says so once the player has chosen a language and answered the consent page.
             if (Scene.Preferences.LoadEvent != SaveFileEvent.StartedAfresh) sl.ReportSaveFile();
         }
         InitObj();
@@ -161,7 +161,6 @@ public sealed class StartWindow : GenericWindow
         Texts?.GetConsentStrings(lang);
         tutConsent?.SetActive(true);
         sl?.SaveAll();
-        sl?.ReportSaveFile();
     }
 
     public void AgreeDisagreeConsent(bool didAgree)
@@ -169,6 +168,8 @@ public sealed class StartWindow : GenericWindow
         Scene.Preferences.SetInt(ConsentKey, didAgree ? 1 : 0);
         sl?.adManager?.InitAppoDeal();
         tutMain?.SetActive(false);
+        // Told once the consent page is gone: over it, the notice would hide the page's title.
+        sl?.ReportSaveFile();
         Tutorial();
     }
 
@@ -197,6 +198,8 @@ public sealed class StartWindow : GenericWindow
         }
         tutRotate?.SetActive(false);
         tutMain?.SetActive(false);
+        // Told once the consent page is gone: over it, the notice would hide the page's title.
+        sl?.ReportSaveFile();
         Tutorial();
     }
 

@@ -519,7 +519,8 @@ public static class ArenaContent
         var single = scene.CreateObject("SinglePlayerControls", root);
         single.AddComponent<UiRect>().Size = new Vector2(1280, 720);
         var block = MenuPieces.Image(scene, single, "BlockControl", ArenaArt.Button(0x1565C0), at: new Vector2(250, -315), size: new Vector2(150, 70), takesPointer: true).Owner;
-        MenuPieces.Label(scene, block, "BlockLabel", TextLibrary.English("blockControl"), at: Vector2.Zero, size: new Vector2(150, 70), fontSize: 30, color: Color.White).Bold = true;
+        gw.blockLabel = MenuPieces.Label(scene, block, "BlockLabel", TextLibrary.English("blockControl"), at: Vector2.Zero, size: new Vector2(150, 70), fontSize: 30, color: Color.White);
+        gw.blockLabel.Bold = true;
         var arenaControls = new ArenaControls { player = player, blockControl = block.AddComponent<PointerArea>(), touchManager = touchManager };
         single.AttachComponent(arenaControls);
         gw.singlePlayerControls = single;

@@ -75,15 +75,8 @@ public sealed class DesktopWindow : IScriptHost
             }
         }
         RaylibLog.Install(log.Write);
-        if (!OpenWindow())
-        {
-            recorder?.Dispose();
-            Console.Error.WriteLine(NoDisplay);
-            return ExitCodes.Failure;
-        }
-        Started?.Invoke();
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        var fontPath = Task.Run(() => FontFinder.Find(options.Font, log));
+        // Sound needs no window: it starts first, so the first sounds are not late.
         using var audio = new RaylibAudioOutput(log);
         var playing = new PlatformServices
         {
@@ -91,10 +84,34 @@ public sealed class DesktopWindow : IScriptHost
             DeviceClock = services.DeviceClock, Browser = services.Browser, Log = log, Seed = services.Seed, Settings = services.Settings,
             ComponentFailureHandler = services.ComponentFailureHandler,
         };
-        var text = new TextPainter(FontFinder.Find(options.Font, log), log);
-        var draw = new Renderer(text);
+        // The game is built, and the pictures of its first screen painted, while the window opens;
+        // the game then runs on this thread alone.
+        var textures = new TextureCache();
+        var (startWidth, startHeight) = StartSize();
+        var expected = new Letterbox(startWidth, startHeight, services.Screen.Width, services.Screen.Height, services.Screen.Orientation);
+        var building = Task.Run(() =>
+        {
+            var built = build(playing);
+            Renderer.PaintAhead(built, expected, textures);
+            return built;
+        });
+        if (!OpenWindow())
+        {
+            recorder?.Dispose();
+            Console.Error.WriteLine(NoDisplay);
+            building.ContinueWith(_ => textures.Dispose()).Wait();
+            return ExitCodes.Failure;
+        }
+        Started?.Invoke();
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        var text = new TextPainter(fontPath.GetAwaiter().GetResult(), log);
+        var draw = new Renderer(text, textures);
         renderer = draw;
-        scene = build(playing);
+        scene = building.GetAwaiter().GetResult();
+        // Only now: a setting changed while the game was being built must not reach the window from that thread.
+        PlayerSettings.Changed += ApplySettings;
+        ApplySettings();
         var input = new RaylibInput(scene.InputState, log.Write);
         var runner = script != null ? new ScriptRunner(script, options.Script!, scene, this) : null;
         bool sideways = Letterbox.IsSideways(services.Screen.Orientation);
@@ -141,7 +158,7 @@ public sealed class DesktopWindow : IScriptHost
                 store.Flush();
                 sideways = TurnWindowFor(services.Screen.Orientation, sideways);
                 // The window is remembered in its upright shape; a turned one is the turn's, not the player's.
-                if (!sideways && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow();
+                if (!sideways && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow(windowedPlace);
                 // A slider dragged changes the settings every frame: they reach the disk once a second at most.
                 if (now - settingsSaved >= 1.0)
                 {
@@ -175,7 +192,9 @@ public sealed class DesktopWindow : IScriptHost
                 if (options.QuitAfter is { } limit && now >= limit) quit = true;
             }
             log.Write($"quitting after {frames} frames in {now:0.0} s; scene drawing {1000 * drawSeconds / Math.Max(1, frames):0.00} ms a frame; {draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s, {draw.Textures.RasterizedInBackground} on worker threads, {draw.Textures.PaintedPixels / 1e6:0.0} Mpixels in all; {text.Loaded} font sizes");
-            log.Write("frames: " + stats.Summary() + $"; peak memory {FrameStats.PeakResidentBytes() / 1e6:0} MB");
+            var heap = GC.GetGCMemoryInfo();
+            log.Write("frames: " + stats.Summary() + $"; peak memory {FrameStats.PeakResidentBytes() / 1e6:0} MB"
+                + $" (sprite textures {draw.Textures.TextureBytes / 1e6:0} MB, at most {draw.Textures.PeakTextureBytes / 1e6:0} MB; managed heap {heap.HeapSizeBytes / 1e6:0} MB, {heap.TotalCommittedBytes / 1e6:0} MB committed)");
             if (options.Stats != null && TryWrite(options.Stats, () => { stats.Write(options.Stats); return true; })) log.Write($"frame statistics written: {Path.GetFullPath(options.Stats)}");
             scene.AppQuit();
             store.Flush();
@@ -270,7 +289,6 @@ public sealed class DesktopWindow : IScriptHost
         ApplyFrameLimit();
         fullscreenSetting = PlayerSettings.Fullscreen;
         if (options.Fullscreen || fullscreenSetting) Raylib.ToggleBorderlessWindowed();
-        PlayerSettings.Changed += ApplySettings;
         return true;
     }
 
@@ -299,10 +317,13 @@ public sealed class DesktopWindow : IScriptHost
         if (fit.X != saved.X || fit.Y != saved.Y) services.Log.Write($"window: the saved place is off every monitor; opened on the primary one");
     }
 
-    private static WindowPlace WindowedPlaceNow()
+    private static WindowPlace WindowedPlaceNow(WindowPlace? known = null)
     {
         var at = Raylib.GetWindowPosition();
-        return new WindowPlace(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight(), x = (int)at.X, y = (int)at.Y;
+        // Read every frame: the same place is kept, not made again (a steady frame allocates nothing).
+        if (known != null && known.Width == w && known.Height == h && known.X == x && known.Y == y) return known;
+        return new WindowPlace(w, h, x, y);
     }
 
     /// <summary>Follows the options page: fullscreen on or off, the frame limit.</summary>

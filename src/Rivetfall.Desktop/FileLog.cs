@@ -49,6 +49,12 @@ public sealed class FileLog : IDisposable
     /// <summary>The game has started: older logs move down one, and a fresh log gets the lines so far.</summary>
     public void Begin()
     {
+        // Lines may arrive from the thread that builds the game while the window opens.
+        lock (early) BeginLocked();
+    }
+
+    private void BeginLocked()
+    {
         if (begun) return;
         begun = true;
         if (Problem != null) return;
@@ -84,6 +90,11 @@ public sealed class FileLog : IDisposable
     }
 
     public void Write(string line)
+    {
+        lock (early) WriteLocked(line);
+    }
+
+    private void WriteLocked(string line)
     {
         string stamped = $"{DateTime.UtcNow:HH:mm:ss.fff} {line}";
         if (mirror) Console.Error.WriteLine(stamped);

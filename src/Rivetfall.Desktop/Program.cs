@@ -4,5 +4,9 @@ public static class Program
 {
     public static string Version => typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
-    public static int Main(string[] args) => CommandLine.Run(args);
+    public static int Main(string[] args)
+    {
+        MallocTuning.Apply();
+        return CommandLine.Run(args);
+    }
 }

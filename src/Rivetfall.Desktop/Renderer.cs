@@ -13,7 +13,8 @@ namespace Rivetfall.Desktop;
 /// </summary>
 public sealed class Renderer : IDisposable
 {
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures;
+    private bool started;
     private readonly TextPainter text;
     private readonly Stack<(int X, int Y, int W, int H)> clips = new();
     private RenderTexture2D picture;
@@ -21,12 +22,25 @@ public sealed class Renderer : IDisposable
     private Matrix3x2 worldToPixels;
     private readonly Action<Sprite, float> prepareSprite;
 
-    /// <summary>Needs the window: makes the first atlas page.</summary>
-    public Renderer(TextPainter text)
+    /// <summary>
+    /// <paramref name="textures"/> may already hold pictures painted ahead (<see cref="PaintAhead"/>);
+    /// the first atlas page is made at the first frame, once the window exists.
+    /// </summary>
+    public Renderer(TextPainter text, TextureCache? textures = null)
     {
         this.text = text;
-        prepareSprite = textures.Prepare;
-        textures.Start();
+        this.textures = textures ?? new TextureCache();
+        prepareSprite = this.textures.Prepare;
+    }
+
+    /// <summary>
+    /// Starts painting, on worker threads, the pictures a scene shows and may show next, for a window
+    /// of <paramref name="box"/>'s size: work that can go on while the window opens.
+    /// </summary>
+    public static void PaintAhead(Scene scene, Letterbox box, TextureCache textures)
+    {
+        UpcomingPictures.Visit(scene, WorldToPixels(scene, box), textures.Prepare);
+        textures.PaintMissing(wait: false);
     }
 
     public TextureCache Textures => textures;
@@ -42,21 +56,14 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public void DrawScene(Scene scene, Letterbox box, bool complete = false)
     {
+        if (!started)
+        {
+            textures.Start();
+            started = true;
+        }
         textures.TakeFinished(all: complete);
         EnsurePicture(box.PictureWidth, box.PictureHeight);
-        float s = box.PictureWidth / (float)box.ScreenWidth;
-        // World units to game pixels (the camera), then game pixels (y up) to picture pixels (y down).
-        var toScreen = Matrix3x2.Identity;
-        float ppu = 1f;
-        if (scene.MainCamera is { } cam)
-        {
-            ppu = cam.PixelsPerUnit;
-            var c = cam.Owner.Position;
-            toScreen = Matrix3x2.CreateTranslation(-c.X, -c.Y) * Matrix3x2.CreateScale(ppu)
-                * Matrix3x2.CreateTranslation(box.ScreenWidth * 0.5f, box.ScreenHeight * 0.5f);
-        }
-        var screenToPixels = new Matrix3x2(s, 0, 0, -s, 0, box.ScreenHeight * s);
-        worldToPixels = toScreen * screenToPixels;
+        worldToPixels = WorldToPixels(scene, box);
 
         DrawPass(scene);
         if (textures.Missing > 0)
@@ -69,6 +76,8 @@ public sealed class Renderer : IDisposable
             textures.PaintMissing(wait: opening);
             if (opening)
             {
+                // Pictures asked for ahead and still being painted are waited for too.
+                textures.TakeFinished(all: true);
                 DrawPass(scene);
                 Prepare(scene);
             }
@@ -85,6 +94,21 @@ public sealed class Renderer : IDisposable
 
     /// <summary>Starts painting, on worker threads, what the open screens may show next.</summary>
     private void Prepare(Scene scene) => UpcomingPictures.Visit(scene, worldToPixels, prepareSprite);
+
+    /// <summary>World units to game pixels (the camera), then game pixels (y up) to picture pixels (y down).</summary>
+    private static Matrix3x2 WorldToPixels(Scene scene, Letterbox box)
+    {
+        float s = box.PictureWidth / (float)box.ScreenWidth;
+        var toScreen = Matrix3x2.Identity;
+        if (scene.MainCamera is { } cam)
+        {
+            float ppu = cam.PixelsPerUnit;
+            var c = cam.Owner.Position;
+            toScreen = Matrix3x2.CreateTranslation(-c.X, -c.Y) * Matrix3x2.CreateScale(ppu)
+                * Matrix3x2.CreateTranslation(box.ScreenWidth * 0.5f, box.ScreenHeight * 0.5f);
+        }
+        return toScreen * new Matrix3x2(s, 0, 0, -s, 0, box.ScreenHeight * s);
+    }
 
     private void DrawPass(Scene scene)
     {

@@ -12,7 +12,8 @@ namespace Rivetfall.Desktop;
 /// a sprite shown larger than any version draws its largest one while a sharper one is painted on a
 /// worker thread, so play never waits for a painting. Sprites up to a quarter page go on shared atlas
 /// pages, so a screen of many pictures draws in a few draw calls; large and repeating ones get
-/// textures of their own with mipmaps, let go of when they have not been drawn for a while.
+/// textures of their own, painted again smaller when shown at half their size or less, and let go
+/// of when they have not been drawn for a while.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -29,6 +30,8 @@ public sealed class TextureCache : IDisposable
     private readonly List<(Sprite, bool)> stale = new();
     private readonly List<Page> pages = new();
     private int inFlight;
+    private int awaited;
+    private volatile bool started;
     private static readonly bool DebugPaints = Environment.GetEnvironmentVariable("RIVETFALL_PAINTLOG") == "1";
     private long frame;
 
@@ -70,15 +73,20 @@ public sealed class TextureCache : IDisposable
     /// <summary>Time the window's thread spent painting and uploading so far.</summary>
     public double RasterSeconds { get; private set; }
 
+    /// <summary>Bytes of the textures held now (atlas pages and own textures), and the most ever held.</summary>
+    public long TextureBytes { get; private set; }
+
+    public long PeakTextureBytes { get; private set; }
+
     /// <summary>Pixels (width x height) of every painting so far.</summary>
     public long PaintedPixels { get; private set; }
 
-    /// <summary>Sprites asked for this frame that have nothing to draw yet.</summary>
+    /// <summary>Sprites asked for this frame that have nothing to draw yet (queued, or being painted on a worker).</summary>
     public int Missing
     {
         get
         {
-            int n = 0;
+            int n = awaited;
             foreach (var job in queue)
             {
                 if (job.Urgent) n++;
@@ -122,6 +130,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Makes the first page and its white patch; call once the window exists.</summary>
     public unsafe void Start()
     {
+        started = true;
         var white = new byte[4 * 4 * 4];
         Array.Fill(white, (byte)255);
         var (page, x, y) = Place(4, 4);
@@ -142,7 +151,8 @@ public sealed class TextureCache : IDisposable
         int bucket = Math.Max(Bucket(pixelsPerUnit), SmallestBucket(sprite));
         if (!versions.TryGetValue((sprite, repeat), out var list) || list.Count == 0)
         {
-            Ask(new Job(sprite, bucket, repeat, Urgent: true));
+            if (asked.Contains((sprite, bucket, repeat))) awaited++;
+            else Ask(new Job(sprite, bucket, repeat, Urgent: true));
             region = default;
             return false;
         }
@@ -161,6 +171,10 @@ public sealed class TextureCache : IDisposable
             bool small = Math.Max(size.Width, size.Height) < 256;
             Ask(new Job(sprite, small ? bucket + 1 : bucket, repeat, Urgent: false));
         }
+        // Shown at half its size or less (the version was painted for a larger showing): a smaller
+        // one is painted, so a large texture is not sampled down (blurred, aliased, slow to fill)
+        // for long; the large one is let go once unused.
+        else if (best.Bucket >= bucket + ShrinkSteps && best.Own != null && !repeat) Ask(new Job(sprite, bucket, repeat, Urgent: false));
         best.LastUsed = frame;
         if (best.Page != null) best.Page.LastUsed = frame;
         region = best.Region;
@@ -174,6 +188,9 @@ public sealed class TextureCache : IDisposable
     private static int SmallestBucket(Sprite sprite) => Bucket(SmallestPaint / Math.Max(1e-3f, Math.Max(sprite.Size.X, sprite.Size.Y)));
 
     public const float SmallestPaint = 48f;
+
+    /// <summary>Quarter octaves a version may be larger than shown before a smaller one is painted (4: twice the size).</summary>
+    private const int ShrinkSteps = 4;
 
     /// <summary>Asks for a version of the sprite ahead of its first drawing (painted on a worker thread).</summary>
     public void Prepare(Sprite sprite, float pixelsPerUnit)
@@ -203,14 +220,19 @@ public sealed class TextureCache : IDisposable
     public void PaintMissing(bool wait)
     {
         if (queue.Count == 0) return;
-        var now = new List<Job>();
+        List<Job>? now = null;
         foreach (var job in queue)
         {
-            if (wait && job.Urgent) now.Add(job);
+            if (wait && job.Urgent) (now ??= new List<Job>()).Add(job);
             else StartInBackground(job);
         }
         queue.Clear();
-        if (now.Count == 0) return;
+        if (now != null) PaintNow(now);
+    }
+
+    // Apart from PaintMissing: the closure below is made only when something is painted, not in every frame.
+    private void PaintNow(List<Job> now)
+    {
         long started = Stopwatch.GetTimestamp();
         var painted = new Painted[now.Count];
         Parallel.For(0, now.Count, i => painted[i] = Paint(now[i], parallel: true));
@@ -227,8 +249,9 @@ public sealed class TextureCache : IDisposable
             var (cache, job) = ((TextureCache, Job))state!;
             try
             {
-                // One core per painting: the game's frames and the software renderer keep the rest.
-                cache.finished.Enqueue(Paint(job, parallel: false));
+                // One core per painting once the game runs: its frames and the software renderer keep
+                // the rest. Before the first frame (painting ahead while the window opens) every core.
+                cache.finished.Enqueue(Paint(job, parallel: !cache.started));
             }
             finally
             {
@@ -295,6 +318,8 @@ public sealed class TextureCache : IDisposable
             return new Entry { Region = region, Page = page, LastUsed = frame };
         }
         var own = Upload(pixels.Data, w, h);
+        TextureBytes += (long)w * h * 4;
+        PeakTextureBytes = Math.Max(PeakTextureBytes, TextureBytes);
         if (Environment.GetEnvironmentVariable("RIVETFALL_MIPS") == "1") Raylib.GenTextureMipmaps(ref own);
         Raylib.SetTextureFilter(own, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(own, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
@@ -340,6 +365,8 @@ public sealed class TextureCache : IDisposable
             Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
             pages.Add(page);
+            TextureBytes += (long)PageSize * PageSize * 4;
+            PeakTextureBytes = Math.Max(PeakTextureBytes, TextureBytes);
         }
         x = page.ShelfX;
         y = page.ShelfY;
@@ -425,6 +452,7 @@ public sealed class TextureCache : IDisposable
     public void EndFrame()
     {
         frame++;
+        awaited = 0;
         if (frame % 120 != 0) return;
         stale.Clear();
         foreach (var pair in versions)
@@ -435,6 +463,7 @@ public sealed class TextureCache : IDisposable
                 if (list[i].Own is not { } own || frame - list[i].LastUsed <= ForgetAfterFrames) continue;
                 if (DebugPaints) Console.Error.WriteLine($"FORGET frame {frame} {pair.Key.Sprite.Name} {list[i].Width}");
                 Raylib.UnloadTexture(own);
+                TextureBytes -= (long)own.Width * own.Height * 4;
                 list.RemoveAt(i);
             }
             if (list.Count == 0) stale.Add(pair.Key);
@@ -444,7 +473,8 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        TakeFinished(all: true);
+        while (Volatile.Read(ref inFlight) > 0) Thread.Sleep(1);
+        while (finished.TryDequeue(out var p)) p.Pixels.Dispose();
         foreach (var list in versions.Values)
         {
             foreach (var entry in list)

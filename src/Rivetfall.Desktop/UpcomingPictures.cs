@@ -102,11 +102,21 @@ public static class UpcomingPictures
                     }
                     Offer(value, rect, toPixels, followObjects, depth: 0);
                 }
-                if (c is UiImage { Sprite: { } shown }) Offer(shown, rect, toPixels, followObjects, 0);
-                if (c is SpriteRenderer { Sprite: { } drawn }) Offer(drawn, null, toPixels, followObjects, 0);
+                // What is on screen now: sized exactly as it is drawn, so the first frame finds it.
+                if (c is UiImage { Sprite: { } shown } image && rect != null) Shown(shown, ImageSize(image, shown, rect), toPixels);
+                if (c is SpriteRenderer { Sprite: { } drawn } sprite) Shown(drawn, sprite.DrawnSize, toPixels);
                 if (c is SpriteAnimator { Controller: { } controller }) Offer(controller, rect, toPixels, followObjects, 0);
             }
         }
+
+        private void Shown(Sprite sprite, Vector2 drawn, in Matrix3x2 toPixels)
+        {
+            float scale = Renderer.ShownScale(sprite.Size, drawn, toPixels);
+            if (scale > 0) prepare(sprite, scale);
+        }
+
+        private static Vector2 ImageSize(UiImage image, Sprite sprite, UiRect rect) =>
+            image.PreserveAspect && sprite.Size.X > 0 && sprite.Size.Y > 0 ? Fit(sprite.Size, rect.Size) : rect.Size;
 
         private void Offer(object? value, UiRect? rect, in Matrix3x2 toPixels, bool followObjects, int depth)
         {
@@ -138,6 +148,10 @@ public static class UpcomingPictures
                 case IEnumerable many when depth < 2:
                     foreach (var item in many) Offer(item, rect, toPixels, followObjects, depth + 1);
                     return;
+                case var record when depth < 2 && IsGameRecord(record.GetType()):
+                    // The game's own records (a bot's looks and moves): what they hold for the screen.
+                    foreach (var field in FieldsOf(record.GetType())) Offer(field.GetValue(record), rect, toPixels, followObjects, depth + 1);
+                    return;
             }
         }
     }
@@ -167,7 +181,11 @@ public static class UpcomingPictures
 
     private static bool Holds(Type t) =>
         t == typeof(Sprite) || t == typeof(ObjectTemplate) || t == typeof(SceneObject) || t == typeof(AnimatorController)
-        || typeof(Component).IsAssignableFrom(t);
+        || typeof(Component).IsAssignableFrom(t) || IsGameRecord(t);
+
+    private static readonly Assembly Game = typeof(GameInfo).Assembly;
+
+    private static bool IsGameRecord(Type t) => t.IsClass && t.Assembly == Game && !typeof(Component).IsAssignableFrom(t);
 
     private static bool ElementMayHoldPictures(Type t)
     {

@@ -98,24 +98,62 @@ public static class WindowBench
         string script = Path.Combine(folder, "quit.txt");
         File.WriteAllText(script, "0.3 quit\n");
         string bench = typeof(WindowBench).Assembly.Location;
-        var game = new List<double>();
+        string? shipped = PublishShipped(folder);
+        var built = new List<double>();
+        var ahead = new List<double>();
         var bare = new List<double>();
         for (int i = 0; i < Math.Max(3, runs); i++)
         {
-            Run(folder, "start", new[] { GameDll(), "--script", script, "--prefs", Path.Combine(folder, "prefs.json") }, out string log);
-            game.Add(After(log, "first frame drawn "));
+            double First(string dll)
+            {
+                Run(folder, "start", new[] { dll, "--script", script, "--prefs", Path.Combine(folder, "prefs.json") }, out string log);
+                return After(log, "first frame drawn ");
+            }
+            built.Add(First(GameDll()));
+            if (shipped != null) ahead.Add(First(shipped));
             bare.Add(After(Run(folder, "bare", new[] { bench, "window-bare", "start" }, out _), "first-frame "));
         }
-        double g = FrameStats.Median(game), b = FrameStats.Median(bare);
-        Console.WriteLine($"start to first frame on screen, median of {game.Count}: game {g:0.000} s, bare loop {b:0.000} s, ratio {Ratio(g, b)} (target <= 2x)");
+        double b = FrameStats.Median(bare);
+        Console.WriteLine($"start to the first frame on screen (interactive), median of {bare.Count}: bare loop {b:0.000} s");
+        if (shipped != null)
+        {
+            double s = FrameStats.Median(ahead);
+            Console.WriteLine($"  game as published (code compiled ahead): {s:0.000} s, ratio {Ratio(s, b)} (target <= 2x)");
+        }
+        double g = FrameStats.Median(built);
+        Console.WriteLine($"  game as built (JIT): {g:0.000} s, ratio {Ratio(g, b)}");
+    }
+
+    /// <summary>The game published for this machine as the packages are (code compiled ahead), or null when that fails.</summary>
+    private static string? PublishShipped(string folder)
+    {
+        string? repo = Repository();
+        if (repo == null) return null;
+        string output = Path.Combine(folder, "published");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "publish", Path.Combine(repo, "src", "Rivetfall.Desktop"), "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier,
+            "--self-contained", "false", "-o", output, "--nologo", "-v", "quiet" }) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        string dll = Path.Combine(output, "rivetfall.dll");
+        if (p.ExitCode == 0 && File.Exists(dll)) return dll;
+        Console.WriteLine("  (the published game could not be built: " + errors.Result.Trim() + ")");
+        return null;
+    }
+
+    private static string? Repository()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "scripts", "new-player.txt"))) dir = Path.GetDirectoryName(dir);
+        return dir;
     }
 
     /// <summary>The new player's script up to the hub after the first match and unlock (about two minutes).</summary>
     private static string PlayScript(string folder)
     {
-        string? dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "scripts", "new-player.txt"))) dir = Path.GetDirectoryName(dir);
-        if (dir == null) throw new FileNotFoundException("scripts/new-player.txt not found above the bench");
+        string dir = Repository() ?? throw new FileNotFoundException("scripts/new-player.txt not found above the bench");
         var lines = File.ReadAllLines(Path.Combine(dir, "scripts", "new-player.txt"))
             .Select(l => l.Split('#')[0].Trim())
             .Where(l => l.Length > 0 && double.TryParse(l.Split(' ')[0], NumberStyles.Float, C, out double t) && t < PlaySeconds - 1)

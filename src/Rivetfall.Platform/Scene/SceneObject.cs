@@ -345,6 +345,13 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>Fills a list the caller keeps (cleared first): for code that looks every frame and must not allocate.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectInChildren(into, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;

@@ -19,10 +19,14 @@ public sealed class Log
 
     public void Write(string line)
     {
-        recent[next] = line;
-        next = (next + 1) % recent.Length;
-        if (count < recent.Length) count++;
-        LineWritten?.Invoke(line);
+        // The desktop program opens its window while the game is built: lines may come from both.
+        lock (recent)
+        {
+            recent[next] = line;
+            next = (next + 1) % recent.Length;
+            if (count < recent.Length) count++;
+            LineWritten?.Invoke(line);
+        }
     }
 
     public void Warn(string line) => Write("warning: " + line);
@@ -31,6 +35,11 @@ public sealed class Log
 
     /// <summary>The last <paramref name="max"/> lines, oldest first.</summary>
     public IReadOnlyList<string> Recent(int max = int.MaxValue)
+    {
+        lock (recent) return RecentLines(max);
+    }
+
+    private string[] RecentLines(int max)
     {
         int n = Math.Min(max, count);
         var lines = new string[n];

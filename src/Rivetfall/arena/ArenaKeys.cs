@@ -43,9 +43,10 @@ public static class ArenaKeys
     {
         var key = keys[control];
         if (key != Key.None) return key;
-        foreach (var row in Table)
+        // By index: read every frame, and a foreach over the list's interface would allocate its enumerator.
+        for (int i = 0; i < Table.Count; i++)
         {
-            if (row.Control == control) return row.Default;
+            if (Table[i].Control == control) return Table[i].Default;
         }
         return Key.None;
     }

@@ -174,6 +174,8 @@ public static class WindowBench
     private static void Play(string folder, string setting, int fps, string[] extra)
     {
         string csv = Path.Combine(folder, "stats.csv");
+        // Each play is a new player's first run.
+        foreach (var old in Directory.GetFiles(folder, "play.json*")) File.Delete(old);
         var args = new List<string> { GameDll(), "--seed", "1", "--script", PlayScript(folder), "--prefs", Path.Combine(folder, "play.json"), "--stats", csv };
         args.AddRange(extra);
         Run(folder, "play", args, out string log);

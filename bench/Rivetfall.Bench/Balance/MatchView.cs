@@ -54,6 +54,17 @@ public sealed class MatchView
         }
     }
 
+    /// <summary>The player's own shots in flight: a shot meeting one of the computer's cancels it.</summary>
+    public IEnumerable<SceneObject> OwnShots()
+    {
+        var parent = Window.playerProjectileParent;
+        if (parent == null) yield break;
+        foreach (var shot in parent.Children)
+        {
+            if (!shot.IsDestroyed && shot.ActiveSelf && shot.Tag == ArenaBot.PlayerWeaponTag) yield return shot;
+        }
+    }
+
     /// <summary>The lane the sweeping hazard is warning about or crossing, or -1.</summary>
     public int HazardLane()
     {

@@ -3,10 +3,10 @@ using Rivetfall.Platform;
 namespace Rivetfall.Bench.Balance;
 
 /// <summary>
-/// A good human player: notices a shot a fifth of a second after it is fired, steps out of its
-/// lane when it would hit, blocks when there is no time or no lane to step into, keeps out of the
-/// hazard's lane, fires whenever the two bots are aligned, and goes after an opponent that has
-/// stayed in another lane for a second.
+/// A good human player: notices a shot a fifth of a second after it is fired; when it would hit,
+/// shoots it down (shots that meet cancel) if the gun is ready, else steps out of its lane, else
+/// blocks; keeps out of the hazard's lane, fires whenever the two bots are aligned, and goes after
+/// an opponent that has stayed in another lane for a second.
 /// </summary>
 public sealed class SkilledStyle : PlayerStyle
 {
@@ -48,6 +48,12 @@ public sealed class SkilledStyle : PlayerStyle
         }
         if (now < nextPress || !match.MyBotIsFree) return;
 
+        if (threat < DodgeWindow && match.Player.canShoot && match.HazardLane() != lane)
+        {
+            // A shot fired now meets the incoming one and both are gone: the cheapest defence.
+            Press(host, Key.Space, now);
+            return;
+        }
         if (threat < DodgeWindow)
         {
             int safe = SafeNeighbour(match, lane, now, threat);
@@ -115,10 +121,20 @@ public sealed class SkilledStyle : PlayerStyle
             if (now - s.FirstSeen < ReactionSeconds || s.Speed <= 0) continue;
             if (MathF.Abs(shot.Position.Y - y) > HitBand) continue;
             float gap = match.MyX - shot.Position.X;
-            if (gap < -60) continue;
+            if (gap < -60 || Parried(match, shot, y)) continue;
             first = Math.Min(first, Math.Max(0, gap) / s.Speed);
         }
         return first;
+    }
+
+    /// <summary>One of the player's own shots flies between this one and the bot, in the same lane: they will cancel.</summary>
+    private static bool Parried(MatchView match, SceneObject incoming, float laneY)
+    {
+        foreach (var own in match.OwnShots())
+        {
+            if (MathF.Abs(own.Position.Y - laneY) <= HitBand && own.Position.X > incoming.Position.X && own.Position.X < match.MyX) return true;
+        }
+        return false;
     }
 
     /// <summary>A lane next to this one that stays clear for a while, the opponent's side first; -1 for none.</summary>

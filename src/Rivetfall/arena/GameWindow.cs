@@ -81,6 +81,11 @@ public sealed class GameWindow : GenericWindow
 
     public static readonly string[] PausedText = TextLibrary.Pair("paused");
 
+    /// <summary>The block control's label, written in the player's language as each match opens.</summary>
+    public UiText? blockLabel;
+
+    public static readonly string[] BlockText = TextLibrary.Pair("blockControl");
+
     /// <summary>The item spawner of this arena.</summary>
     public BattleItems? battleItems;
 
@@ -200,6 +205,7 @@ public sealed class GameWindow : GenericWindow
         }
         anyDead = false;
         UnPauseGame();
+        if (blockLabel != null) blockLabel.Text = Language.Pick(BlockText, sl?.language ?? Language.English);
         clockCounter = MatchSeconds;
         Place(clock, 6);
         if (clockTime != null)

@@ -87,8 +87,8 @@ public sealed class MatchEnd
     private static int HealthPercent(Actor? record) =>
         record == null || record.maxHealth == 0 ? 0 : record.health * 100 / record.maxHealth;
 
-    public static readonly string EnemyDiedMessage = TextLibrary.English("enemyDied");
-    public static readonly string PlayerDiedMessage = TextLibrary.English("playerDied");
+    public static readonly string[] EnemyDiedMessage = TextLibrary.Pair("enemyDied");
+    public static readonly string[] PlayerDiedMessage = TextLibrary.Pair("playerDied");
     public const int BeamSound = 1;
     public const int ChallengeMetSound = 2;
 
@@ -104,7 +104,7 @@ public sealed class MatchEnd
         gw.anyDead = true;
         // The player's bot stops on the same event; only the shots in flight go on.
         if (gw.player != null) gw.player.anyDead = true;
-        gw.sl?.LocalMessage(EnemyDiedMessage);
+        gw.sl?.LocalMessage(Language.Pick(EnemyDiedMessage, gw.sl.language));
         gw.StartRoutine(GameOver(true));
     }
 
@@ -116,7 +116,7 @@ public sealed class MatchEnd
         if (gw.player != null) gw.player.anyDead = true;
         if (gw.enemyPlayer != null && gw.isMultiPlayer) gw.enemyPlayer.anyDead = true;
         if (gw.enemy != null && !gw.isMultiPlayer) gw.enemy.anyDead = true;
-        gw.sl?.LocalMessage(PlayerDiedMessage);
+        gw.sl?.LocalMessage(Language.Pick(PlayerDiedMessage, gw.sl.language));
         gw.StartRoutine(GameOver(!p1Died));
     }
 

@@ -68,18 +68,24 @@ public static class ArenaContent
     public const float ShotVolume = 0.55f;
     public const float MusicVolume = 0.6f;
 
-    /// <summary>The computer's guns hit harder and faster than a player's (see <see cref="OpponentArmoury"/>).</summary>
-    public const float OpponentDamage = 2.5f;
-    public const float OpponentSpeed = 1.15f;
+    /// <summary>
+    /// The computer's guns against a player's, by difficulty (Easy, Normal, Hard; see
+    /// <see cref="OpponentArmoury"/>): its shots hit harder and fly faster, least at Easy. With the
+    /// computer's quicker cooling (the records) these make standing still and firing a losing game
+    /// at Hard, while a player who dodges and shoots shots down still wins there now and then.
+    /// </summary>
+    public static readonly float[] OpponentDamage = [1.6f, 2.5f, 3.0f];
+    public static readonly float[] OpponentSpeed = [0.8f, 1.15f, 1.15f];
 
-    /// <summary>The bot's shot: its picture, a trigger box, its flight behaviour and the hit flash.</summary>
-    public static ObjectTemplate ShotTemplate(string name, int look, bool opponent = false)
+    /// <summary>The bot's shot: its picture, a trigger box, its flight behaviour and the hit flash; the computer's at a difficulty 1 to 3.</summary>
+    public static ObjectTemplate ShotTemplate(string name, int look, int opponentDifficulty = 0)
     {
         var (laser, damage, speed) = ShotOf(look);
-        if (opponent)
+        if (opponentDifficulty > 0)
         {
-            damage = (int)MathF.Round(damage * OpponentDamage);
-            speed *= OpponentSpeed;
+            int d = Math.Clamp(opponentDifficulty, 1, OpponentDamage.Length) - 1;
+            damage = (int)MathF.Round(damage * OpponentDamage[d]);
+            speed *= OpponentSpeed[d];
         }
         var sprite = ArenaArt.Mirrored(BotArt.Shot(look));
         var sound = laser ? Sounds.Laser() : Sounds.Shot(look);
@@ -152,8 +158,13 @@ public static class ArenaContent
         music.PlayOnEnable = true;
         var armoury = root.AddComponent<OpponentArmoury>();
         armoury.sl = sl;
-        armoury.computerShots = Array.ConvertAll(sl.enemyBotList, r => ShotTemplate($"{r.nickName} Shot", r.botID, opponent: true));
+        armoury.computerShots = Enumerable.Range(1, OpponentDamage.Length)
+            .Select(d => Array.ConvertAll(sl.enemyBotList, r => ShotTemplate($"{r.nickName} Shot", r.botID, opponentDifficulty: d)))
+            .ToArray();
         armoury.secondPlayerShots = Array.ConvertAll(sl.enemyBotList, r => r.skills.Length > 0 ? r.skills[0] : ShotTemplate($"{r.nickName} Shot", r.botID));
+        armoury.computerCoolDowns = Array.ConvertAll(sl.enemyBotList, r => r.attCoolDown);
+        // A second player's bot cools as the first player's same bot does.
+        armoury.secondPlayerCoolDowns = Array.ConvertAll(sl.enemyBotList, r => r.botID < sl.playerBotList.Length ? sl.playerBotList[r.botID].attCoolDown : r.attCoolDown);
 
         gw.tempBack = MenuPieces.Image(scene, root, "TempBack", ArenaArt.PlainBack(), at: Vector2.Zero, size: new Vector2(1280, 720)).Owner;
 
@@ -508,7 +519,8 @@ public static class ArenaContent
         var single = scene.CreateObject("SinglePlayerControls", root);
         single.AddComponent<UiRect>().Size = new Vector2(1280, 720);
         var block = MenuPieces.Image(scene, single, "BlockControl", ArenaArt.Button(0x1565C0), at: new Vector2(250, -315), size: new Vector2(150, 70), takesPointer: true).Owner;
-        MenuPieces.Label(scene, block, "BlockLabel", TextLibrary.English("blockControl"), at: Vector2.Zero, size: new Vector2(150, 70), fontSize: 30, color: Color.White).Bold = true;
+        gw.blockLabel = MenuPieces.Label(scene, block, "BlockLabel", TextLibrary.English("blockControl"), at: Vector2.Zero, size: new Vector2(150, 70), fontSize: 30, color: Color.White);
+        gw.blockLabel.Bold = true;
         var arenaControls = new ArenaControls { player = player, blockControl = block.AddComponent<PointerArea>(), touchManager = touchManager };
         single.AttachComponent(arenaControls);
         gw.singlePlayerControls = single;

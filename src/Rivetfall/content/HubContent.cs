@@ -71,7 +71,7 @@ public static class HubContent
         glass.Color = Palette.Glass.WithAlpha(0.06f);
         glass.RaycastTarget = false;
         hub.shipGlass = glass;
-        hub.funText = MenuPieces.Label(scene, screen, "FunText", SpaceshipWindow.DatabaseStatus, at: new Vector2(-150, 185), size: new Vector2(520, 40), fontSize: 26, color: Status, align: TextAlign.Left);
+        hub.funText = MenuPieces.Label(scene, screen, "FunText", SpaceshipWindow.DatabaseStatus[Language.English], at: new Vector2(-150, 185), size: new Vector2(520, 40), fontSize: 26, color: Status, align: TextAlign.Left);
         var clockPlate = MenuPieces.Image(scene, screen, "ClockPlate", UiArt.Panel(150, 52), at: new Vector2(350, 185), takesPointer: true).Owner;
         hub.clock = MenuPieces.Label(scene, clockPlate, "Clock", "12:00", at: Vector2.Zero, size: new Vector2(140, 44), fontSize: 30, color: Palette.Amber);
         hub.clock.Bold = true;
@@ -92,6 +92,7 @@ public static class HubContent
         hub.statList.SetActive(false);
 
         var back = Button(scene, root, "HubBackButton", new Vector2(-500, -300), new Vector2(200, 70), Palette.Accent, hub.BackToMain);
+        hub.backButton = back;
         Slot(ButtonLabel(scene, back, 30), 21);
 
         hub.battleUnlockMenu = BuildUnlockMenu(scene, hub, root, Slot);
@@ -126,6 +127,9 @@ public static class HubContent
         }
         return view;
     }
+
+    /// <summary>Labels and captions on the console's navy: light enough to read at a glance.</summary>
+    private static readonly Color CaptionText = Color.FromHex(0xC3CDEB);
 
     private static SceneObject BuildBotList(Scene scene, SpaceshipWindow hub, SceneObject screen, SaveLoad sl, Func<UiText, int, UiText> slot)
     {
@@ -170,7 +174,21 @@ public static class HubContent
         moreTitle.Bold = true;
         slot(moreTitle, 38);
         slot(MenuPieces.Label(scene, more, "MoreBotsInfo", "", at: new Vector2(20, -22), size: new Vector2(480, 32), fontSize: 22, color: Palette.DimText, align: TextAlign.Left), 30);
+
+        // Arrows on the list's edge: there are more bots below (or above) to scroll to.
+        var hint = view.AddComponent<ScrollHint>();
+        hint.scroll = scroll;
+        hint.more = ScrollArrow(scene, view, "BotListMoreBelow", new Vector2(ViewSize.X / 2 - 34, -ViewSize.Y / 2 + 26), -90);
+        hint.fewer = ScrollArrow(scene, view, "BotListMoreAbove", new Vector2(ViewSize.X / 2 - 34, ViewSize.Y / 2 - 26), 90);
         return view;
+    }
+
+    private static SceneObject ScrollArrow(Scene scene, SceneObject parent, string name, Vector2 at, float turn)
+    {
+        var arrow = MenuPieces.Image(scene, parent, name, UiArt.Arrow(true), at: at, size: new Vector2(40, 40)).Owner;
+        arrow.LocalEulerAngles = new Vector3(0, 0, turn);
+        arrow.GetComponent<UiImage>()!.Color = Palette.Accent;
+        return arrow;
     }
 
     private static SceneObject Row(Scene scene, SceneObject content, string name, int index)
@@ -222,7 +240,7 @@ public static class HubContent
         for (int i = 0; i < values.Length; i++)
         {
             float y = 150 - i * 30;
-            BotStatLabel(language, MenuPieces.Label(scene, view, "BotStatLabel" + i, "", at: new Vector2(240, y), size: new Vector2(230, 28), fontSize: 21, color: Palette.DimText, align: TextAlign.Left), i, labels);
+            BotStatLabel(language, MenuPieces.Label(scene, view, "BotStatLabel" + i, "", at: new Vector2(240, y), size: new Vector2(230, 28), fontSize: 21, color: CaptionText, align: TextAlign.Left), i, labels);
             values[i] = MenuPieces.Label(scene, view, "BotStatValue" + i, "0", at: new Vector2(340, y), size: new Vector2(120, 28), fontSize: 21, color: Palette.Text, align: TextAlign.Right);
         }
         hub.botStats = values;
@@ -362,7 +380,7 @@ public static class HubContent
 
         var battle = Button(scene, panel, "UnlockBattleButton", new Vector2(210, 95), new Vector2(360, 96), Palette.Danger, hub.UnlockWithBattle);
         slot(ButtonLabel(scene, battle, 38), 36);
-        slot(MenuPieces.Label(scene, panel, "UnlockBattleCaption", "", at: new Vector2(210, 28), size: new Vector2(360, 30), fontSize: 22, color: Palette.DimText), 25);
+        MenuPieces.PairLabel(scene, panel, "UnlockBattleCaption", TextLibrary.Pair("unlockBattleCaption"), at: new Vector2(210, 28), size: new Vector2(380, 30), fontSize: 22, color: CaptionText);
 
         var video = Button(scene, panel, "UnlockAdButton", new Vector2(210, -65), new Vector2(360, 96), Palette.Good, hub.UnlockWithAd);
         // Beside the play mark; a long label takes two lines.
@@ -373,7 +391,10 @@ public static class HubContent
         slot(videoLabel, 35);
         var play = MenuPieces.Image(scene, video, "UnlockAdIcon", HubArt.PlayIcon(), at: new Vector2(-148, 4), takesPointer: true).Owner;
         play.GetComponent<UiImage>()!.RaycastTarget = false;
-        slot(MenuPieces.Label(scene, panel, "UnlockAdCaption", "", at: new Vector2(210, -132), size: new Vector2(360, 30), fontSize: 22, color: Palette.DimText), 22);
+        MenuPieces.PairLabel(scene, panel, "UnlockAdCaption", TextLibrary.Pair("unlockAdCaption"), at: new Vector2(210, -132), size: new Vector2(380, 30), fontSize: 22, color: CaptionText);
+        // The language tables' "Victory" and "play" words have no place of their own on this menu: kept, unshown.
+        slot(MenuPieces.Label(scene, panel, "UnlockVictoryWord", "", at: Vector2.Zero, size: new Vector2(10, 10), fontSize: 10), 25).Owner.SetActive(false);
+        slot(MenuPieces.Label(scene, panel, "UnlockPlayWord", "", at: Vector2.Zero, size: new Vector2(10, 10), fontSize: 10), 22).Owner.SetActive(false);
 
         var close = Button(scene, panel, "UnlockBackButton", new Vector2(300, -212), new Vector2(180, 56), Palette.Accent, hub.CloseUnlockMenu);
         slot(ButtonLabel(scene, close, 26), 37);

@@ -93,6 +93,9 @@ public static class PopupContent
         typing.Clip = Sounds.Typing();
         typing.Volume = TypingVolume;
         window.typingSound = typing;
+        window.messageBox = box.GetComponent<UiRect>();
+        window.messageArea = text.Owner.GetComponent<UiRect>();
+        window.continueMark = mark.GetComponent<UiRect>();
         var button = obj.AddComponent<UiButton>();
         // The box keeps its colour under the pointer: the fade owns it.
         button.HoverTint = Color.White;

@@ -159,16 +159,16 @@ public sealed class BotChoiceWindow : GenericWindow
         switch (battleType)
         {
             case QuickMatch:
-                SetMatchText(TextLibrary.English("quickMatch"));
+                SetMatchText(Language.Pick(TextLibrary.Pair("quickMatch"), Lang));
                 vsText?.SetActive(true);
                 SetThem(ThemRed, DifficultyName());
                 enemyChoices?.SetActive(true);
                 shipChoices?.SetActive(false);
                 break;
             case Campaign:
-                SetMatchText(TextLibrary.English("campaignLabel"));
+                SetMatchText(Language.Pick(TextLibrary.Pair("campaignLabel"), Lang));
                 vsText?.SetActive(false);
-                SetThem(ThemGreen, "Ship");
+                SetThem(ThemGreen, Language.Pick(TextLibrary.Pair("shipLabel"), Lang));
                 enemyChoices?.SetActive(false);
                 shipChoices?.SetActive(true);
                 break;

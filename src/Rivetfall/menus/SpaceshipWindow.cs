@@ -22,11 +22,15 @@ public sealed class SpaceshipWindow : GenericWindow
     public const int ShipInfoView = 4;
     public const int StatsView = 5;
 
-    public static readonly string DatabaseStatus = TextLibrary.English("hubDatabase");
-    public static readonly string BotListStatus = TextLibrary.English("hubBotList");
-    public static readonly string BotInfoStatus = TextLibrary.English("hubBotInfo");
-    public static readonly string ShipListStatus = TextLibrary.English("hubShipList");
-    public static readonly string ShipInfoStatus = TextLibrary.English("hubShipInfo");
+    // The console's status line, in the player's language.
+    public static readonly string[] DatabaseStatus = TextLibrary.Pair("hubDatabase");
+    public static readonly string[] BotListStatus = TextLibrary.Pair("hubBotList");
+    public static readonly string[] BotInfoStatus = TextLibrary.Pair("hubBotInfo");
+    public static readonly string[] ShipListStatus = TextLibrary.Pair("hubShipList");
+    public static readonly string[] ShipInfoStatus = TextLibrary.Pair("hubShipInfo");
+
+    /// <summary>The hub's own Back, at the foot of the screen; hidden while the bot page shows its own.</summary>
+    public SceneObject? backButton;
 
     public SaveLoad? sl;
     public bool isEnabled;
@@ -90,6 +94,8 @@ public sealed class SpaceshipWindow : GenericWindow
     {
         base.OnEnabled();
         FadeBackIn();
+        // The hub's own captions, which are no slots of the language tables.
+        PairLabel.ApplyAll(Owner, sl?.language ?? Language.English);
         buttonList?.SetActive(true);
         battleUnlockMenu?.SetActive(false);
         sl?.adManager?.ShowMainBanner();
@@ -113,6 +119,7 @@ public sealed class SpaceshipWindow : GenericWindow
 
     protected override void OnFrame()
     {
+        backButton?.SetActive(currentMenu != BotInfoView);
         var now = Scene.DeviceClock.LocalNow;
         // The hour is compared too: a hub reopened an hour later at the same minute is redrawn.
         if (now.Minute != minute || TwelveHour(now.Hour) != hour) UpdateClock();
@@ -228,9 +235,9 @@ public sealed class SpaceshipWindow : GenericWindow
         else BackToMain();
     }
 
-    private void SetStatus(string text)
+    private void SetStatus(string[] text)
     {
-        if (funText != null) funText.Text = text;
+        if (funText != null) funText.Text = Language.Pick(text, sl?.language ?? Language.English);
     }
 
     // ---- bot and ship pages ------------------------------------------------------------------

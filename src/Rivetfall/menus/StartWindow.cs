@@ -102,7 +102,7 @@ public sealed class StartWindow : GenericWindow
             }
             // English is what the screens are authored in.
             if (Scene.Preferences.GetInt(LanguageKey) != 0) ApplyLanguage(sl.language);
-            // A fresh start waits for the player's language choice to say so.
+            // A fresh start says so once the player has chosen a language and answered the consent page.
             if (Scene.Preferences.LoadEvent != SaveFileEvent.StartedAfresh) sl.ReportSaveFile();
         }
         InitObj();
@@ -161,7 +161,6 @@ public sealed class StartWindow : GenericWindow
         Texts?.GetConsentStrings(lang);
         tutConsent?.SetActive(true);
         sl?.SaveAll();
-        sl?.ReportSaveFile();
     }
 
     public void AgreeDisagreeConsent(bool didAgree)
@@ -169,6 +168,8 @@ public sealed class StartWindow : GenericWindow
         Scene.Preferences.SetInt(ConsentKey, didAgree ? 1 : 0);
         sl?.adManager?.InitAppoDeal();
         tutMain?.SetActive(false);
+        // Told once the consent page is gone: over it, the notice would hide the page's title.
+        sl?.ReportSaveFile();
         Tutorial();
     }
 
@@ -197,6 +198,8 @@ public sealed class StartWindow : GenericWindow
         }
         tutRotate?.SetActive(false);
         tutMain?.SetActive(false);
+        // Told once the consent page is gone: over it, the notice would hide the page's title.
+        sl?.ReportSaveFile();
         Tutorial();
     }
 
@@ -377,7 +380,8 @@ public sealed class StartWindow : GenericWindow
         int step = input.GetKeyDown(Key.Tab) || (!sideTaken && input.GetKeyDown(Key.Right)) ? 1 : !sideTaken && input.GetKeyDown(Key.Left) ? -1 : 0;
         // Up and down scroll the progress list while it is open; elsewhere they move the selection too.
         if (upDown != 0 && !(tablet is { ActiveSelf: true } && Tablet?.ScrollProgress(upDown) == true)) step = upDown;
-        if (upDown != 0 || step != 0) keyboardUsed = true;
+        // A slider moved by Left or Right shows which control the keys are on, as a move does.
+        if (upDown != 0 || step != 0 || sideTaken) keyboardUsed = true;
         if (step != 0) MoveSelection(step);
         FixSelection();
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rivetfall.Core;
 using Rivetfall.Platform;
 
@@ -29,6 +30,19 @@ public sealed class DisplayWindow : GenericWindow
     public UiImage? display;
     public AudioSource? typingSound;
 
+    /// <summary>The box, its text's area and the continue mark in its corner: fitted to each message.</summary>
+    public UiRect? messageBox;
+    public UiRect? messageArea;
+    public UiRect? continueMark;
+
+    /// <summary>A character's width and a line's height, in font sizes, for fitting the box ahead of the typing.</summary>
+    public float charWidth = 0.56f;
+    public float lineHeight = 1.3f;
+
+    /// <summary>Room around the text inside the box, across and up and down, and the mark's place in from the corner.</summary>
+    public Vector2 textMargin = new(80, 60);
+    public Vector2 markInset = new(44, 38);
+
     private float delay;
     private bool closing;
     private bool nextText = true;
@@ -51,7 +65,56 @@ public sealed class DisplayWindow : GenericWindow
 
     public void SetTextArray(string[] array) => textArray = array;
 
-    public void SetCharSet(string msg) => charSet = msg.ToCharArray();
+    public void SetCharSet(string msg)
+    {
+        charSet = msg.ToCharArray();
+        FitBox(textArray.Append(msg));
+    }
+
+    /// <summary>
+    /// Sizes the box to the longest of the message's pages, so it neither jumps between pages nor
+    /// leaves a line in a tall empty box; its middle stays where it is authored.
+    /// </summary>
+    private void FitBox(IEnumerable<string> pages)
+    {
+        if (messageBox == null || messageArea == null || textInstance == null) return;
+        float size = textInstance.FontSize;
+        int lines = 1;
+        foreach (var page in pages) lines = Math.Max(lines, LinesOf(page, messageArea.Size.X, size * charWidth));
+        float height = lines * size * lineHeight + textMargin.Y;
+        messageBox.Size = new Vector2(messageBox.Size.X, height);
+        messageArea.Size = new Vector2(messageArea.Size.X, height - textMargin.Y);
+        if (continueMark != null)
+        {
+            var centre = messageBox.AnchoredPosition;
+            continueMark.AnchoredPosition = new Vector2(centre.X + messageBox.Size.X / 2 - markInset.X, centre.Y - height / 2 + markInset.Y);
+        }
+    }
+
+    /// <summary>How many lines a text takes when wrapped at word breaks, with characters of an even width.</summary>
+    public static int LinesOf(string text, float width, float charWidth)
+    {
+        int perLine = Math.Max(1, (int)(width / Math.Max(1f, charWidth)));
+        int lines = 0;
+        foreach (var paragraph in text.Split('\n'))
+        {
+            lines++;
+            int used = 0;
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                int need = used == 0 ? word.Length : used + 1 + word.Length;
+                if (need <= perLine) used = need;
+                else
+                {
+                    // A new line (unless this one is still empty), and more for a word longer than a line.
+                    int pieces = (word.Length + perLine - 1) / perLine;
+                    lines += pieces - (used == 0 ? 1 : 0);
+                    used = word.Length - (pieces - 1) * perLine;
+                }
+            }
+        }
+        return lines;
+    }
 
     public int GetArrayPos() => arrayPos;
 

@@ -110,4 +110,30 @@ public sealed class ShotTests
         arena.Run(0.13);
         Assert.True(flash.IsDestroyed);
     }
+
+    [Fact]
+    public void TheComputersGunGrowsWithTheDifficultyAndASecondPlayerGetsTheFirstPlayersGun()
+    {
+        // The damage of a copy of the left bot's shot, as its gun would fire it.
+        static int Damage(ArenaFixture arena)
+        {
+            var shot = arena.Scene.Instantiate(arena.Window.EnemyRecord!.skills[0], Vector3.Zero, Quaternion.Identity, null)!;
+            shot.Destroy();
+            return shot.GetComponent<Projectile>()?.damage ?? shot.GetComponent<MouseLaser>()!.damage;
+        }
+        var damage = new int[3];
+        for (int d = 1; d <= 3; d++)
+        {
+            var arena = new ArenaFixture(seed: 3, difficulty: d, enemyBot: 0).Started();
+            damage[d - 1] = Damage(arena);
+            // The computer cools faster than the same bot in a player's hands.
+            Assert.True(arena.Window.EnemyRecord!.attCoolDown < arena.Window.PlayerRecord!.attCoolDown);
+        }
+        Assert.True(damage[0] < damage[1] && damage[1] < damage[2], string.Join(", ", damage));
+
+        var twoPlayers = new ArenaFixture(seed: 3, battleType: 2, difficulty: 3, enemyBot: 0).Started();
+        var p2 = twoPlayers.Window.EnemyRecord!;
+        Assert.Equal(twoPlayers.Window.PlayerRecord!.attCoolDown, p2.attCoolDown);
+        Assert.Equal(Rivetfall.Content.ArenaContent.ShotOf(0).Damage, Damage(twoPlayers));
+    }
 }

@@ -157,4 +157,40 @@ public sealed class MessageBoxTests
         Assert.Equal(DisplayWindow.BackdropColor, box.display.Color);
         Assert.Equal(DisplayWindow.TextColor, box.textInstance.Color);
     }
+
+    [Theory]
+    [InlineData("Tap, fire.", 1)]
+    [InlineData("one two three four", 2)]
+    [InlineData("one\ntwo", 2)]
+    [InlineData("abcdefghijklmnopqrstu", 3)]
+    [InlineData("ab abcdefghijkl", 3)]
+    public void LinesAreCountedAtWordBreaks(string text, int lines)
+    {
+        // Ten characters a line.
+        Assert.Equal(lines, DisplayWindow.LinesOf(text, 100, 10));
+    }
+
+    [Fact]
+    public void TheBoxFitsTheLongestPageAndStaysInOnePlace()
+    {
+        var boxRect = box.messageBox!;
+        var centre = boxRect.AnchoredPosition;
+        run.SaveLoad.LocalMessage("Tap to fire.");
+        float oneLine = boxRect.Size.Y;
+        run.Host.Click("DisplayWindow");
+        run.Host.RunSeconds(1.5);
+
+        string longPage = string.Join(" ", Enumerable.Repeat("Swipe up or down to change lanes.", 3));
+        run.SaveLoad.LocalMessage(["Short.", longPage]);
+        float fitted = boxRect.Size.Y;
+        Assert.True(fitted > oneLine, $"{fitted} is taller than one line's {oneLine}");
+        Assert.True(fitted < 290, "no taller than the text needs");
+        box.DisplayClick();
+        box.DisplayClick();
+        Assert.Equal(1, box.GetArrayPos());
+        Assert.Equal((fitted, centre), (boxRect.Size.Y, boxRect.AnchoredPosition));
+        // The continue mark sits in the fitted box's lower corner.
+        var mark = box.continueMark!.AnchoredPosition;
+        Assert.InRange(mark.Y, centre.Y - fitted / 2, centre.Y - fitted / 2 + 60);
+    }
 }

@@ -150,6 +150,8 @@ public sealed class ProgressStoreTests
         Assert.True(run.Shown("LanguagePage"));
         Assert.Null(run.Game.SaveLoad.SaveFileNotice);
         run.Click("SpanishButton");
+        Assert.Null(run.Game.SaveLoad.SaveFileNotice);
+        run.Click("ConsentNoButton");
         Assert.Equal("El archivo guardado estaba dañado: se empieza de nuevo.", run.Game.SaveLoad.SaveFileNotice);
         Assert.True(run.Showing("El archivo guardado"));
     }

@@ -104,8 +104,9 @@ public sealed class BotChoiceTests
 
     [Theory]
     [InlineData(0, 3, 0, "Quick Match", "Hard", true, true, false, true)]
-    [InlineData(0, 1, 1, "Quick Match", "Facil", true, true, false, true)]
+    [InlineData(0, 1, 1, "Juego Rapido", "Facil", true, true, false, true)]
     [InlineData(1, 1, 0, "Campaign", "Ship", false, false, true, true)]
+    [InlineData(1, 1, 1, "Campana", "Nave", false, false, true, true)]
     [InlineData(3, 2, 0, "Challenger", "", true, true, false, false)]
     [InlineData(3, 2, 1, "Desafiador", "", true, true, false, false)]
     public void TheBattleTypeSetsUpTheScreen(int type, int difficulty, int language, string title, string them,

@@ -98,7 +98,7 @@ public sealed class HubTests
         run.Host.RunFrames(2);
 
         Assert.Equal(SpaceshipWindow.BotListView, hub.currentMenu);
-        Assert.Equal(SpaceshipWindow.BotListStatus, hub.funText!.Text);
+        Assert.Equal(SpaceshipWindow.BotListStatus[0], hub.funText!.Text);
         for (int i = 0; i < 9; i++)
         {
             var expected = i > 2 && i != 4 ? Color.Black : Color.White;
@@ -204,7 +204,7 @@ public sealed class HubTests
         run.Host.Click("BotTile0");
         run.Host.RunFrames(2);
         Assert.Equal(SpaceshipWindow.BotInfoView, hub.currentMenu);
-        Assert.Equal(SpaceshipWindow.BotInfoStatus, hub.funText!.Text);
+        Assert.Equal(SpaceshipWindow.BotInfoStatus[0], hub.funText!.Text);
 
         run.Host.TapKey(Key.Escape);
         run.Host.RunFrames(2);
@@ -215,7 +215,7 @@ public sealed class HubTests
         run.Host.Click("HubBackButton");
         run.Host.RunFrames(2);
         Assert.Equal(SpaceshipWindow.ConsoleView, hub.currentMenu);
-        Assert.Equal(SpaceshipWindow.DatabaseStatus, hub.funText.Text);
+        Assert.Equal(SpaceshipWindow.DatabaseStatus[0], hub.funText.Text);
 
         hub.ViewShips();
         hub.ShipInfo(1);
@@ -346,5 +346,12 @@ public sealed class HubTests
         Assert.Equal("Robots", run.TextOf("BotsButtonLabel"));
         Assert.Equal("Precision", run.TextOf("BotStatLabel6"));
         Assert.Equal("Favorito", run.TextOf("FavouriteTitle"));
+        // The texts given in English only have Spanish versions too, written as the hub opens.
+        Assert.Equal("salud", run.TextOf("BotBatteryLabel0"));
+        run.Hub.Owner.SetActive(false);
+        run.Hub.Owner.SetActive(true);
+        run.Hub.ViewBots();
+        Assert.Equal("Base de datos de robots...", run.Hub.funText!.Text);
+        Assert.Equal("Gana la batalla y el robot es tuyo", run.TextOf("UnlockBattleCaption"));
     }
 }

@@ -380,7 +380,8 @@ public sealed class StartWindow : GenericWindow
         int step = input.GetKeyDown(Key.Tab) || (!sideTaken && input.GetKeyDown(Key.Right)) ? 1 : !sideTaken && input.GetKeyDown(Key.Left) ? -1 : 0;
         // Up and down scroll the progress list while it is open; elsewhere they move the selection too.
         if (upDown != 0 && !(tablet is { ActiveSelf: true } && Tablet?.ScrollProgress(upDown) == true)) step = upDown;
-        if (upDown != 0 || step != 0) keyboardUsed = true;
+        // A slider moved by Left or Right shows which control the keys are on, as a move does.
+        if (upDown != 0 || step != 0 || sideTaken) keyboardUsed = true;
         if (step != 0) MoveSelection(step);
         FixSelection();
     }

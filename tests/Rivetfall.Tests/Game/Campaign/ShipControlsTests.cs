@@ -67,4 +67,33 @@ public sealed class ShipControlsTests
         host.RunUntil(() => run.Manager.OpenScreenNames().SequenceEqual(["StartWindow"]), 3);
         Assert.Single(shots.Children, s => !s.IsDestroyed);
     }
+
+    [Fact]
+    public void OnAPhoneATapFiresAndSwipesMoveAndRaiseTheShield()
+    {
+        var run = new CampaignRun();
+        run.Spawner.isSpawning = false;
+        var host = run.Host;
+        host.Handheld = true;
+        host.RunSeconds(1.5);
+        var ship = run.Ship;
+
+        host.TouchTap(0, 640, 500);
+        host.RunFrames(5);
+        Assert.Single(ship.projectiles!.Children);
+        host.RunSeconds(0.7);
+        host.TouchDrag(0, 640, 300, 640, 520, 0.2);
+        host.RunSeconds(1);
+        Assert.Equal(0, ship.currPos);
+        host.TouchDrag(0, 500, 300, 800, 300, 0.2);
+        host.RunSeconds(0.5);
+        Assert.True(ship.shieldActive);
+        // A swipe left is nothing for the ship.
+        float shield = run.Record.shield;
+        host.TouchDrag(0, 800, 300, 500, 300, 0.2);
+        host.RunFrames(20);
+        Assert.Equal((0, true), (ship.currPos, ship.shieldActive));
+        Assert.Equal(ShipPlayer.Actions.idle, ship.currAction);
+        Assert.True(run.Record.shield <= shield);
+    }
 }

@@ -138,6 +138,18 @@ public sealed class OptionsPageTests
         Assert.True(run.Shown("TabletMainMenu"));
     }
 
+    [Fact]
+    public void RightOnASliderOpenedByThePointerMovesItAndShowsTheSelection()
+    {
+        var run = OpenOptions();
+        run.Click("MusicDownButton");
+        Assert.False(run.Shown("SelectionFrame"));
+        run.Key(Key.Right);
+        Assert.Equal(1f, run.Game.Scene.Settings.MusicVolume, 3);
+        Assert.Equal("MusicDownButton", run.Game.Scene.Events.Selected?.Name);
+        Assert.True(run.Shown("SelectionFrame"));
+    }
+
     private static string Pick(StartRun run)
     {
         run.Game.Scene.Settings.FrameLimit = FrameLimit.Unlimited;

@@ -155,7 +155,8 @@ public sealed class DesktopWindow : IScriptHost
                 HandleProgramKeys(scene.InputState);
                 scene.Frame(dt);
                 audio.Update();
-                store.Flush();
+                // Not before the first frame is on screen: the save's disk write would only delay it.
+                if (frames > 0) store.Flush();
                 sideways = TurnWindowFor(services.Screen.Orientation, sideways);
                 // The window is remembered in its upright shape; a turned one is the turn's, not the player's.
                 if (!sideways && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow(windowedPlace);

@@ -76,8 +76,8 @@ public sealed class Renderer : IDisposable
             textures.PaintMissing(wait: opening);
             if (opening)
             {
-                // Pictures asked for ahead and still being painted are waited for too.
-                textures.TakeFinished(all: true);
+                // Pictures asked for ahead and still being painted are waited for too (only those this frame shows).
+                textures.TakeAwaited();
                 DrawPass(scene);
                 Prepare(scene);
             }

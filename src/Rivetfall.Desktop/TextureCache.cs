@@ -31,6 +31,7 @@ public sealed class TextureCache : IDisposable
     private readonly List<Page> pages = new();
     private int inFlight;
     private int awaited;
+    private readonly List<(Sprite, int, bool)> awaitedKeys = new();
     private volatile bool started;
     private static readonly bool DebugPaints = Environment.GetEnvironmentVariable("RIVETFALL_PAINTLOG") == "1";
     private long frame;
@@ -151,7 +152,11 @@ public sealed class TextureCache : IDisposable
         int bucket = Math.Max(Bucket(pixelsPerUnit), SmallestBucket(sprite));
         if (!versions.TryGetValue((sprite, repeat), out var list) || list.Count == 0)
         {
-            if (asked.Contains((sprite, bucket, repeat))) awaited++;
+            if (asked.Contains((sprite, bucket, repeat)))
+            {
+                awaited++;
+                awaitedKeys.Add((sprite, bucket, repeat));
+            }
             else Ask(new Job(sprite, bucket, repeat, Urgent: true));
             region = default;
             return false;
@@ -283,6 +288,20 @@ public sealed class TextureCache : IDisposable
         }
         RasterizedInBackground += taken;
         return taken;
+    }
+
+    /// <summary>Uploads finished pictures until none of those this frame found still being painted is left.</summary>
+    public void TakeAwaited()
+    {
+        TakeFinished();
+        for (int i = 0; i < awaitedKeys.Count; i++)
+        {
+            while (asked.Contains(awaitedKeys[i]))
+            {
+                Thread.Sleep(1);
+                TakeFinished();
+            }
+        }
     }
 
     /// <summary>Paintings still under way on worker threads.</summary>
@@ -453,6 +472,7 @@ public sealed class TextureCache : IDisposable
     {
         frame++;
         awaited = 0;
+        awaitedKeys.Clear();
         if (frame % 120 != 0) return;
         stale.Clear();
         foreach (var pair in versions)

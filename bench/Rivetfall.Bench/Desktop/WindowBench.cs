@@ -29,6 +29,7 @@ public static class WindowBench
     private const int FramesPerRound = 300;
     private const int Rounds = 5;
     private const double PlaySeconds = 107;
+    private const double ScriptDelay = 3;
     private static readonly CultureInfo C = CultureInfo.InvariantCulture;
 
     public static int Run(string[] args)
@@ -154,10 +155,17 @@ public static class WindowBench
     private static string PlayScript(string folder)
     {
         string dir = Repository() ?? throw new FileNotFoundException("scripts/new-player.txt not found above the bench");
+        // Real time in the window: everything a few seconds later than the script says, so a busy
+        // machine that opens the window slowly still finds the first buttons.
         var lines = File.ReadAllLines(Path.Combine(dir, "scripts", "new-player.txt"))
             .Select(l => l.Split('#')[0].Trim())
             .Where(l => l.Length > 0 && double.TryParse(l.Split(' ')[0], NumberStyles.Float, C, out double t) && t < PlaySeconds - 1)
-            .Append(string.Format(C, "{0} quit", PlaySeconds));
+            .Select(l =>
+            {
+                var parts = l.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries);
+                return string.Format(C, "{0:0.00} {1}", double.Parse(parts[0], C) + ScriptDelay, parts[1]);
+            })
+            .Append(string.Format(C, "{0} quit", PlaySeconds + ScriptDelay));
         string path = Path.Combine(folder, "play.txt");
         File.WriteAllLines(path, lines);
         return path;
@@ -166,6 +174,8 @@ public static class WindowBench
     private static void Play(string folder, string setting, int fps, string[] extra)
     {
         string csv = Path.Combine(folder, "stats.csv");
+        // Each play is a new player's first run.
+        foreach (var old in Directory.GetFiles(folder, "play.json*")) File.Delete(old);
         var args = new List<string> { GameDll(), "--seed", "1", "--script", PlayScript(folder), "--prefs", Path.Combine(folder, "play.json"), "--stats", csv };
         args.AddRange(extra);
         Run(folder, "play", args, out string log);

@@ -150,9 +150,10 @@ public static class TabletContent
 
     private static SceneObject RotateConfirm(Scene scene, TabletWindow tablet, SaveLoad sl, Language language, SceneObject body)
     {
-        // Over the main menu, which stays behind it.
+        // Over the main menu, which stays behind it: opaque, so the menu's title and buttons do not
+        // show through under the question.
         var page = Page(scene, body, "TabletRotateConfirm");
-        page.AddComponent<UiImage>().Color = Palette.PanelDark.WithAlpha(0.94f);
+        page.AddComponent<UiImage>().Color = Palette.PanelDark;
         PairLabel(scene, page, "RotateConfirmTitle", language.confirm, new Vector2(0, 150), new Vector2(600, 60), 44, Palette.Accent, bold: true);
         PairLabel(scene, page, "RotateConfirmQuestion", language.isCorrect, new Vector2(0, 70), new Vector2(600, 50), 32);
         var size = new Vector2(260, 84);

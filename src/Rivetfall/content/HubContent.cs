@@ -391,7 +391,8 @@ public static class HubContent
         slot(videoLabel, 35);
         var play = MenuPieces.Image(scene, video, "UnlockAdIcon", HubArt.PlayIcon(), at: new Vector2(-148, 4), takesPointer: true).Owner;
         play.GetComponent<UiImage>()!.RaycastTarget = false;
-        MenuPieces.PairLabel(scene, panel, "UnlockAdCaption", TextLibrary.Pair("unlockAdCaption"), at: new Vector2(210, -132), size: new Vector2(380, 30), fontSize: 22, color: CaptionText);
+        hub.unlockAdButton = video;
+        hub.unlockAdCaption = MenuPieces.PairLabel(scene, panel, "UnlockAdCaption", TextLibrary.Pair("unlockAdCaption"), at: new Vector2(210, -132), size: new Vector2(380, 30), fontSize: 22, color: CaptionText).Owner;
         // The language tables' "Victory" and "play" words have no place of their own on this menu: kept, unshown.
         slot(MenuPieces.Label(scene, panel, "UnlockVictoryWord", "", at: Vector2.Zero, size: new Vector2(10, 10), fontSize: 10), 25).Owner.SetActive(false);
         slot(MenuPieces.Label(scene, panel, "UnlockPlayWord", "", at: Vector2.Zero, size: new Vector2(10, 10), fontSize: 10), 22).Owner.SetActive(false);

@@ -138,10 +138,11 @@ public static class PopupContent
     private static KeyboardWindow BuildKeyboard(Scene scene, SceneObject obj, SaveLoad sl)
     {
         var window = obj.AddComponent<KeyboardWindow>();
+        window.sl = sl;
         window.nextWindow = Windows.StartWindow;
         window.previousWindow = Windows.StartWindow;
         Backdrop(scene, obj);
-        MenuPieces.Label(scene, obj, "KeyboardTitle", TextLibrary.English("keyboardTitle"), at: new Vector2(0, 300), size: new Vector2(900, 60), fontSize: 44, color: Color.White).Bold = true;
+        MenuPieces.PairLabel(scene, obj, "KeyboardTitle", TextLibrary.Pair("keyboardTitle"), at: new Vector2(0, 300), size: new Vector2(900, 60), fontSize: 44, color: Color.White, bold: true);
 
         var field = MenuPieces.Image(scene, obj, "InputBox", UiArt.Panel(560, 110), at: new Vector2(0, 200), size: new Vector2(560, 110), takesPointer: true).Owner;
         // Left-aligned, so the blinking cursor does not shift the name to and fro.
@@ -197,10 +198,11 @@ public static class PopupContent
     private static ChoiceWindow BuildChoice(Scene scene, SceneObject obj, SaveLoad sl)
     {
         var window = obj.AddComponent<ChoiceWindow>();
+        window.sl = sl;
         window.previousWindow = Windows.StartWindow;
         window.btnDistance = ChoiceSize.X + ChoiceGap;
         Backdrop(scene, obj);
-        MenuPieces.Label(scene, obj, "ChoiceTitle", TextLibrary.English("choiceTitle"), at: new Vector2(0, 250), size: new Vector2(900, 60), fontSize: 48, color: Color.White).Bold = true;
+        MenuPieces.PairLabel(scene, obj, "ChoiceTitle", TextLibrary.Pair("choiceTitle"), at: new Vector2(0, 250), size: new Vector2(900, 60), fontSize: 48, color: Color.White, bold: true);
 
         var viewport = MenuPieces.Image(scene, obj, "ChoiceScroll", UiArt.Panel(1100, 300), at: new Vector2(0, 10), size: new Vector2(1100, 300), takesPointer: true).Owner;
         var view = viewport.AddComponent<ScrollView>();

@@ -66,6 +66,9 @@ public sealed class SpaceshipWindow : GenericWindow
     public UiText[] battleVars = [];
     public UiText[] campaignVars = [];
     public SceneObject? battleUnlockMenu;
+    /// <summary>The unlock menu's video button and its caption: shown only where an ad network is set up.</summary>
+    public SceneObject? unlockAdButton;
+    public SceneObject? unlockAdCaption;
     public UiText? unlockNameText;
     public UiImage? unlockBotImage;
     public bool waitingToOpenBots;
@@ -257,6 +260,10 @@ public sealed class SpaceshipWindow : GenericWindow
         {
             if (unlockNameText != null) unlockNameText.Text = r.nickName;
             if (unlockBotImage != null) unlockBotImage.Sprite = r.mainBotImage;
+            // Without an ad network the video button would do nothing at all.
+            bool videos = sl?.adManager is not { adNetworkType: 0 };
+            unlockAdButton?.SetActive(videos);
+            unlockAdCaption?.SetActive(videos);
             battleUnlockMenu?.SetActive(true);
             SelectFirstIn(battleUnlockMenu);
             return;

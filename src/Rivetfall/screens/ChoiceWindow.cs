@@ -1,3 +1,6 @@
+using Rivetfall.Core;
+using Rivetfall.Localization;
+using Rivetfall.Menus;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Screens;
@@ -5,6 +8,7 @@ namespace Rivetfall.Screens;
 /// <summary>A scrolling row of buttons.</summary>
 public sealed class ChoiceWindow : GenericWindow
 {
+    public SaveLoad? sl;
     public ScrollView? scrollRect;
     public SceneObject? content;
     public int numOfButtons;
@@ -15,7 +19,12 @@ public sealed class ChoiceWindow : GenericWindow
         numOfButtons = content?.ChildCount ?? 0;
     }
 
-    protected override void OnEnabled() => FadeBackIn();
+    // The title in the player's language.
+    protected override void OnEnabled()
+    {
+        FadeBackIn();
+        PairLabel.ApplyAll(Owner, sl?.language ?? Language.English);
+    }
 
     public void ScrollRectValueChanged()
     {

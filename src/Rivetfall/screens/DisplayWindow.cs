@@ -36,7 +36,7 @@ public sealed class DisplayWindow : GenericWindow
     public UiRect? continueMark;
 
     /// <summary>A character's width and a line's height, in font sizes, for fitting the box ahead of the typing.</summary>
-    public float charWidth = 0.56f;
+    public float charWidth = 0.5f;
     public float lineHeight = 1.3f;
 
     /// <summary>Room around the text inside the box, across and up and down, and the mark's place in from the corner.</summary>

@@ -1,3 +1,6 @@
+using Rivetfall.Core;
+using Rivetfall.Localization;
+using Rivetfall.Menus;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Screens;
@@ -10,6 +13,7 @@ public sealed class KeyboardWindow : GenericWindow
 {
     public const string Cursor = "_";
 
+    public SaveLoad? sl;
     public UiText? inputField;
     public int maxCharacters = 7;
     public float curserDelay = 0.5f;
@@ -20,6 +24,13 @@ public sealed class KeyboardWindow : GenericWindow
 
     /// <summary>The text entered so far.</summary>
     public string EnteredText => _text;
+
+    // The title in the player's language.
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        PairLabel.ApplyAll(Owner, sl?.language ?? Language.English);
+    }
 
     protected override void OnFrame()
     {

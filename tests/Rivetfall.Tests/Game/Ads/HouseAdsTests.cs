@@ -170,6 +170,20 @@ public sealed class HouseAdsTests
         Assert.Equal(SpaceshipWindow.BotListView, hub.currentMenu);
     }
 
+    [Fact]
+    public void WithoutAnAdNetworkTheUnlockMenuOffersNoVideo()
+    {
+        var settings = Rivetfall.Content.GameSettings.Defaults.Ads with { AdNetworkType = 0 };
+        var run = new HubRun(new MemoryPreferences(), consent: 1, ads: settings);
+        var hub = run.Open();
+        run.Bot(4).lockUnlock = Actor.ChallengeMet;
+        hub.ViewBots();
+        hub.BotInfo(4);
+        Assert.True(run.IsShown(hub.battleUnlockMenu));
+        Assert.False(run.IsShown(hub.unlockAdButton));
+        Assert.False(run.IsShown(hub.unlockAdCaption));
+    }
+
     [Theory]
     // what goes wrong, language -> the notice
     [InlineData("fail", 0, "Ad failed to load. Please try again in a bit.")]

@@ -193,4 +193,15 @@ public sealed class MessageBoxTests
         var mark = box.continueMark!.AnchoredPosition;
         Assert.InRange(mark.Y, centre.Y - fitted / 2, centre.Y - fitted / 2 + 60);
     }
+
+    [Fact]
+    public void ThePopupsTitlesFollowTheLanguage()
+    {
+        run.SaveLoad.language = Rivetfall.Localization.Language.Spanish;
+        run.Manager.Open((int)Windows.KeyboardWindow - 1, false);
+        run.Manager.Open((int)Windows.ChoiceWindow - 1, false);
+        run.Host.RunFrames(2);
+        Assert.Equal("ESCRIBE TU NOMBRE", run.Scene.Find("KeyboardTitle")!.GetComponent<Rivetfall.Platform.UiText>()!.Text);
+        Assert.Equal("HAZ TU ELECCION", run.Scene.Find("ChoiceTitle")!.GetComponent<Rivetfall.Platform.UiText>()!.Text);
+    }
 }

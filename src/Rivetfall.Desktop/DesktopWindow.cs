@@ -180,6 +180,7 @@ public sealed class DesktopWindow : IScriptHost
                 overlay.Draw(stats, text.FontForPixels(Math.Max(13f, Raylib.GetRenderHeight() / 48f)), now);
                 if (CaptureWindow && pendingScreenshots.Count > 0) SaveWindow();
                 Raylib.EndDrawing();
+                pacer.Wait();
                 stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, InMatch(match));
                 if (frames++ == 0) log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
 
@@ -349,7 +350,7 @@ public sealed class DesktopWindow : IScriptHost
             if (appliedLimit != null) return;
             appliedLimit = PlayerSettings.FrameLimit;
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-            Raylib.SetTargetFPS(fps);
+            pacer.Fps = fps;
             return;
         }
         var limit = PlayerSettings.FrameLimit;
@@ -358,14 +359,16 @@ public sealed class DesktopWindow : IScriptHost
         if (limit == FrameLimit.Unlimited)
         {
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-            Raylib.SetTargetFPS(0);
+            pacer.Fps = 0;
         }
         else
         {
             Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            Raylib.SetTargetFPS(60);
+            pacer.Fps = 60;
         }
     }
+
+    private readonly FramePacer pacer = new();
 
     /// <summary>Keeps the window's place for the next start, unless it is still as this run opened it (a --size for this run stays this run's).</summary>
     private void RememberWindow()

@@ -33,7 +33,6 @@ public sealed class TextureCache : IDisposable
     private int awaited;
     private readonly List<(Sprite, int, bool)> awaitedKeys = new();
     private volatile bool started;
-    private static readonly bool DebugPaints = Environment.GetEnvironmentVariable("RIVETFALL_PAINTLOG") == "1";
     private long frame;
 
     /// <summary>Where a sprite's picture is: a texture and the part of it that holds the picture.</summary>
@@ -319,7 +318,6 @@ public sealed class TextureCache : IDisposable
         list.Add(entry);
         asked.Remove((p.Job.Sprite, p.Job.Bucket, p.Job.Repeat));
         PaintedPixels += (long)w * h;
-        if (DebugPaints) Console.Error.WriteLine($"PAINT frame {frame} {p.Job.Sprite.Name} size {p.Job.Sprite.Size} bucket {p.Job.Bucket} -> {w}x{h} {(p.Job.Urgent ? "urgent" : "later")} {(p.Job.Repeat ? "repeat" : "")} pages {pages.Count}");
     }
 
     private unsafe Entry Store(PixelBuffer pixels, bool repeat)
@@ -339,7 +337,6 @@ public sealed class TextureCache : IDisposable
         var own = Upload(pixels.Data, w, h);
         TextureBytes += (long)w * h * 4;
         PeakTextureBytes = Math.Max(PeakTextureBytes, TextureBytes);
-        if (Environment.GetEnvironmentVariable("RIVETFALL_MIPS") == "1") Raylib.GenTextureMipmaps(ref own);
         Raylib.SetTextureFilter(own, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(own, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return new Entry { Region = new Region(own.Id, 0, 0, 1, 1), Own = own, LastUsed = frame };
@@ -481,7 +478,6 @@ public sealed class TextureCache : IDisposable
             for (int i = list.Count - 1; i >= 0; i--)
             {
                 if (list[i].Own is not { } own || frame - list[i].LastUsed <= ForgetAfterFrames) continue;
-                if (DebugPaints) Console.Error.WriteLine($"FORGET frame {frame} {pair.Key.Sprite.Name} {list[i].Width}");
                 Raylib.UnloadTexture(own);
                 TextureBytes -= (long)own.Width * own.Height * 4;
                 list.RemoveAt(i);

@@ -21,8 +21,7 @@ public sealed class ArenaControls : Component
     public TouchManager? touchManager;
 
     private bool pointerBlocking;
-    private int controlsHeld;
-    private bool recogniserHeldOff;
+    private readonly RecogniserHold hold = new();
 
     protected override void OnEnabled()
     {
@@ -51,8 +50,7 @@ public sealed class ArenaControls : Component
             pauseControl.PointerUp -= ControlReleased;
         }
         pointerBlocking = false;
-        controlsHeld = 0;
-        ReleaseRecogniser();
+        hold.Reset(touchManager);
     }
 
     private void BlockPressed(Vector2 position, int pointerId)
@@ -70,33 +68,15 @@ public sealed class ArenaControls : Component
         player?.BlockEnded();
     }
 
-    private void ControlPressed(Vector2 position, int pointerId)
-    {
-        controlsHeld++;
-        if (touchManager is { Enabled: true })
-        {
-            touchManager.Enabled = false;
-            recogniserHeldOff = true;
-        }
-    }
+    private void ControlPressed(Vector2 position, int pointerId) => hold.Pressed(touchManager);
 
-    private void ControlReleased(Vector2 position, int pointerId)
-    {
-        if (controlsHeld > 0) controlsHeld--;
-    }
-
-    private void ReleaseRecogniser()
-    {
-        if (!recogniserHeldOff) return;
-        recogniserHeldOff = false;
-        if (touchManager != null) touchManager.Enabled = true;
-    }
+    private void ControlReleased(Vector2 position, int pointerId) => hold.Released();
 
     protected override void OnFrame()
     {
         // Back on from this frame's end: the recogniser's own frame call has been left out of this
         // frame, so the release it would have seen is not taken for a tap.
-        if (controlsHeld == 0) ReleaseRecogniser();
+        hold.ReleaseIfIdle(touchManager);
         if (player == null) return;
         // The fire key (Space unless rebound) is a tap: a shot towards the opponent.
         var keys = Scene.Settings.Keys;

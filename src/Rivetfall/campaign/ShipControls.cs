@@ -17,8 +17,7 @@ public sealed class ShipControls : Component
     public TouchManager? touchManager;
     public PointerArea[] controls = [];
 
-    private int controlsHeld;
-    private bool recogniserHeldOff;
+    private readonly RecogniserHold hold = new();
 
     protected override void OnEnabled()
     {
@@ -36,36 +35,17 @@ public sealed class ShipControls : Component
             control.PointerDown -= ControlPressed;
             control.PointerUp -= ControlReleased;
         }
-        controlsHeld = 0;
-        ReleaseRecogniser();
+        hold.Reset(touchManager);
     }
 
-    private void ControlPressed(Vector2 position, int pointerId)
-    {
-        controlsHeld++;
-        if (touchManager is { Enabled: true })
-        {
-            touchManager.Enabled = false;
-            recogniserHeldOff = true;
-        }
-    }
+    private void ControlPressed(Vector2 position, int pointerId) => hold.Pressed(touchManager);
 
-    private void ControlReleased(Vector2 position, int pointerId)
-    {
-        if (controlsHeld > 0) controlsHeld--;
-    }
-
-    private void ReleaseRecogniser()
-    {
-        if (!recogniserHeldOff) return;
-        recogniserHeldOff = false;
-        if (touchManager != null) touchManager.Enabled = true;
-    }
+    private void ControlReleased(Vector2 position, int pointerId) => hold.Released();
 
     protected override void OnFrame()
     {
         // Back on from this frame's end, so the release the recogniser missed is not taken for a tap.
-        if (controlsHeld == 0) ReleaseRecogniser();
+        hold.ReleaseIfIdle(touchManager);
         if (Input.GetKeyDown(Key.Escape) && campaign != null)
         {
             if (campaign.pauseMenu is { ActiveSelf: true }) campaign.ResumeButton();

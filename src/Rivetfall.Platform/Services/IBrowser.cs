@@ -12,8 +12,12 @@ public sealed class RecordingBrowser : IBrowser
 {
     public List<string> Opened { get; } = new();
 
+    /// <summary>Set, it stands for a machine where no browser can be started.</summary>
+    public bool Fails { get; set; }
+
     public bool Open(string address)
     {
+        if (Fails) return false;
         Opened.Add(address);
         return true;
     }

@@ -300,8 +300,8 @@ public static class CampaignContent
         cw.levelText = Label(scene, root, "LevelText", "", new Vector2(0, 268), new Vector2(220, 24), 18, Palette.Accent, bold: true);
         cw.levelWord = TextLibrary.Pair("campaignLevel");
 
-        ship.healthObj = Gauge(scene, root, "Health", HealthLabel, 580);
-        ship.shieldObj = Gauge(scene, root, "Shield", ShieldLabel, 620);
+        ship.healthObj = Gauge(scene, root, "Health", HealthLabel, 556);
+        ship.shieldObj = Gauge(scene, root, "Shield", ShieldLabel, 604);
         ship.shieldObj.GetComponent<UiImage>()!.Color = Palette.Accent;
     }
 

@@ -99,6 +99,8 @@ public sealed class SpaceshipWindow : GenericWindow
         FadeBackIn();
         // The hub's own captions, which are no slots of the language tables.
         PairLabel.ApplyAll(Owner, sl?.language ?? Language.English);
+        // The console's status line was authored in English; it follows the player's language.
+        if (currentMenu == ConsoleView) SetStatus(DatabaseStatus);
         buttonList?.SetActive(true);
         battleUnlockMenu?.SetActive(false);
         sl?.adManager?.ShowMainBanner();

@@ -51,6 +51,8 @@ public sealed class StartWindow : GenericWindow
     /// <summary>The ad network's privacy policy, opened by "Learn More"; a setting of the game's content.</summary>
     public string privacyPolicyAddress = "";
 
+    private static readonly string[] BrowserFailed = TextLibrary.Pair("browserFailed");
+
     /// <summary>Whether the campaign button opens the campaign; otherwise it says the campaign is closed.</summary>
     public bool campaignOpen;
 
@@ -181,7 +183,10 @@ public sealed class StartWindow : GenericWindow
             Log.Warn($"privacy policy address '{privacyPolicyAddress}' is not an http or https address");
             return;
         }
-        if (!Scene.Browser.Open(privacyPolicyAddress)) Log.Warn("the browser did not open the privacy policy");
+        if (Scene.Browser.Open(privacyPolicyAddress)) return;
+        Log.Warn("the browser did not open the privacy policy");
+        // The player would see nothing happen: the address is shown, to be typed in elsewhere.
+        Refuse(BrowserFailed, " " + privacyPolicyAddress);
     }
 
     public static bool IsWebAddress(string? address) =>
@@ -336,10 +341,10 @@ public sealed class StartWindow : GenericWindow
         OnBackButton();
     }
 
-    private void Refuse(string[] notice)
+    private void Refuse(string[] notice, string more = "")
     {
         if (sl == null) return;
-        sl.OutputMessage(Language.Pick(notice, sl.language), Language.LockedColor);
+        sl.OutputMessage(Language.Pick(notice, sl.language) + more, Language.LockedColor);
     }
 
     // ---- developer buttons -------------------------------------------------------------------

@@ -12,7 +12,7 @@ public static class PopupArt
     public static Sprite NoticePlate(Vector2 size) => Cached($"NoticePlate:{size}", () =>
     {
         var d = new Drawing(size)
-            .Rect(0, 0, size.X, size.Y, Palette.Ink.WithAlpha(0.9f), size.Y / 2, null, Palette.Danger.WithAlpha(0.9f), 4)
+            .Rect(0, 0, size.X, size.Y, Palette.Ink, size.Y / 2, null, Palette.Danger, 4)
             .Rect(size.Y / 2, size.Y - 12, size.X - size.Y, 3, Color.White.WithAlpha(0.12f), 1.5f);
         return new Sprite("notice plate", d);
     });

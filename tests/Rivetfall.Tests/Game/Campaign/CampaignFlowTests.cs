@@ -93,6 +93,34 @@ public sealed class CampaignFlowTests
         Assert.Equal(screen == "CampaignWindow", run.Window.gameWindow!.GetComponent<GameWindow>()!.isCampaign);
     }
 
+    [Fact]
+    public void BackFromABattleTheShieldIsDownAndRecoversAndEnemyShipsComeAgain()
+    {
+        var run = new CampaignRun();
+        run.RunKilling(30);
+        // Raised and drained a while, then the level ends with the shield up and a recovery flagged.
+        run.Record.shield = 30;
+        run.Ship.Shield();
+        run.Ship.Attack(default);
+        run.RunUntilWorld(20);
+        run.Host.RunUntil(() => run.Manager.OpenScreenNames().SequenceEqual(["GameWindow"]), 12);
+        Assert.True(run.Ship.shieldActive);
+        run.Window.nextRound = true;
+        run.Manager.Open((int)Windows.CampaignWindow - 1, true);
+        run.Host.RunFrame();
+        Assert.False(run.Ship.shieldActive);
+        Assert.False(run.Ship.shield!.ActiveSelf);
+        int shield = run.Record.shield;
+        run.Host.RunSeconds(3.05);
+        Assert.Equal(Math.Min(shield + 3, run.Record.maxShield), run.Record.shield);
+        run.Ship.Attack(default);
+        run.Host.RunSeconds(1.05);
+        Assert.Equal(Math.Min(shield + 3, run.Record.maxShield) - 1, run.Record.shield);
+        // The spawner starts again on return: the next level has its enemy ships.
+        run.Host.RunUntil(() => run.EnemiesInPlay.Any(), 16);
+        Assert.DoesNotContain(run.Host.LogLines, l => l.Contains("not started"));
+    }
+
     /// <summary>Entering from the bot choice always starts afresh, whatever the last campaign left.</summary>
     [Theory]
     [InlineData("lost")]

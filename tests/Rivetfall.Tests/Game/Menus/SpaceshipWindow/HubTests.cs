@@ -350,6 +350,7 @@ public sealed class HubTests
         Assert.Equal("salud", run.TextOf("BotBatteryLabel0"));
         run.Hub.Owner.SetActive(false);
         run.Hub.Owner.SetActive(true);
+        Assert.Equal(SpaceshipWindow.DatabaseStatus[Language.Spanish], run.Hub.funText!.Text);
         run.Hub.ViewBots();
         Assert.Equal("Base de datos de robots...", run.Hub.funText!.Text);
         Assert.Equal("Gana la batalla y el robot es tuyo", run.TextOf("UnlockBattleCaption"));

@@ -201,6 +201,13 @@ public sealed class StartWindowTests
         Assert.Equal("Aprende Más", run.Text("LearnMoreButtonLabel"));
         run.Click("LearnMoreButton");
         Assert.Equal([configured], run.Host.Browser.Opened);
+        Assert.False(run.Showing("No se pudo abrir"));
+
+        // Where no browser starts, the player is told and given the address; the page stays.
+        run.Host.Browser.Fails = true;
+        run.Click("LearnMoreButton");
+        Assert.True(run.Showing("No se pudo abrir el navegador: " + configured));
+        Assert.True(run.Shown("ConsentPage"));
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class StatsOverlay
         }
         float pad = px * 0.5f;
         float graphH = px * 4;
-        float width = Math.Max(GraphFrames * 1.5f, px * 18);
+        float width = Math.Max(GraphFrames * 1.5f, px * 30);
         float height = pad * 3 + lines.Length * px * 1.1f + graphH;
         Raylib.DrawRectangleRec(new Rectangle(pad, pad, width + 2 * pad, height), new Color(0, 0, 0, 180));
         float y = pad * 2;
@@ -61,6 +61,7 @@ public sealed class StatsOverlay
     private static string[] Describe(FrameStats stats, int shown)
     {
         double wall = 0, update = 0, draw = 0, present = 0, worst = 0;
+        int collections = 0;
         for (int i = 0; i < shown; i++)
         {
             ref readonly var f = ref stats.Recent(i);
@@ -69,6 +70,7 @@ public sealed class StatsOverlay
             draw += f.DrawMs;
             present += f.PresentMs;
             worst = Math.Max(worst, f.WallMs);
+            collections += f.Collections;
         }
         ref readonly var last = ref stats.Recent(0);
         var c = CultureInfo.InvariantCulture;
@@ -76,7 +78,8 @@ public sealed class StatsOverlay
         {
             string.Format(c, "{0:0} fps   frame {1:0.0} ms (worst {2:0.0})", 1000.0 * shown / Math.Max(1e-9, wall), wall / shown, worst),
             string.Format(c, "CPU update {0:0.00}  draw {1:0.00}  present {2:0.00} ms", update / shown, draw / shown, present / shown),
-            string.Format(c, "{0} quads  {1} texture switches  {2} B  {3} paints", last.Quads, last.TextureSwitches, last.Bytes, last.Paints + last.BackgroundPaints),
+            string.Format(c, "{0} quads  {1} texture switches  {2} B  {3} paints  {4} GCs in the graph", last.Quads, last.TextureSwitches, last.Bytes,
+                last.Paints + last.BackgroundPaints, collections),
         };
     }
 }

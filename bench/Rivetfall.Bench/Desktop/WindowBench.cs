@@ -102,27 +102,38 @@ public static class WindowBench
         string? shipped = PublishShipped(folder);
         var built = new List<double>();
         var ahead = new List<double>();
+        var aheadReturning = new List<double>();
         var bare = new List<double>();
+        string prefs = Path.Combine(folder, "prefs.json");
         for (int i = 0; i < Math.Max(3, runs); i++)
         {
-            double First(string dll)
+            double First(string dll, bool firstRun)
             {
-                Run(folder, "start", new[] { dll, "--script", script, "--prefs", Path.Combine(folder, "prefs.json") }, out string log);
+                if (firstRun)
+                {
+                    foreach (var old in Directory.GetFiles(folder, "prefs.json*")) File.Delete(old);
+                }
+                Run(folder, "start", new[] { dll, "--script", script, "--prefs", prefs }, out string log);
                 return After(log, "first frame drawn ");
             }
-            built.Add(First(GameDll()));
-            if (shipped != null) ahead.Add(First(shipped));
+            built.Add(First(GameDll(), firstRun: true));
+            if (shipped != null)
+            {
+                ahead.Add(First(shipped, firstRun: true));
+                aheadReturning.Add(First(shipped, firstRun: false));
+            }
             bare.Add(After(Run(folder, "bare", new[] { bench, "window-bare", "start" }, out _), "first-frame "));
         }
         double b = FrameStats.Median(bare);
         Console.WriteLine($"start to the first frame on screen (interactive), median of {bare.Count}: bare loop {b:0.000} s");
         if (shipped != null)
         {
-            double s = FrameStats.Median(ahead);
-            Console.WriteLine($"  game as published (code compiled ahead): {s:0.000} s, ratio {Ratio(s, b)} (target <= 2x)");
+            double s = FrameStats.Median(ahead), r = FrameStats.Median(aheadReturning);
+            Console.WriteLine($"  game as published (code compiled ahead), first run: {s:0.000} s, ratio {Ratio(s, b)} (target <= 2x)");
+            Console.WriteLine($"  the same, a returning player: {r:0.000} s, ratio {Ratio(r, b)}");
         }
         double g = FrameStats.Median(built);
-        Console.WriteLine($"  game as built (JIT): {g:0.000} s, ratio {Ratio(g, b)}");
+        Console.WriteLine($"  game as built (JIT), first run: {g:0.000} s, ratio {Ratio(g, b)}");
     }
 
     /// <summary>The game published for this machine as the packages are (code compiled ahead), or null when that fails.</summary>

@@ -114,10 +114,9 @@ public sealed class BotChoiceWindow : GenericWindow
     private TileColumn? ColumnInFocus()
     {
         var selected = Scene.Events.Selected;
-        foreach (var column in new[] { enemyColumn, shipColumn })
-        {
-            if (column != null && selected != null && selected.IsChildOf(column.Owner.Parent!)) return column;
-        }
+        if (selected == null) return playerColumn;
+        if (enemyColumn != null && selected.IsChildOf(enemyColumn.Owner.Parent!)) return enemyColumn;
+        if (shipColumn != null && selected.IsChildOf(shipColumn.Owner.Parent!)) return shipColumn;
         return playerColumn;
     }
 

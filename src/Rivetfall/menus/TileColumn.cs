@@ -35,8 +35,10 @@ public sealed class TileColumn : Component
         {
             var content = Content;
             if (content == null) return 0;
+            // Indexed: a foreach over the read-only list would allocate its enumerator each frame.
+            var tiles = content.Owner.Children;
             int n = 0;
-            foreach (var tile in content.Owner.Children) if (tile.ActiveSelf) n++;
+            for (int i = 0; i < tiles.Count; i++) if (tiles[i].ActiveSelf) n++;
             return n;
         }
     }
@@ -77,8 +79,10 @@ public sealed class TileColumn : Component
         if (content == null || view == null) return;
         float half = view.Size.Y / 2;
         int n = 0;
-        foreach (var tile in content.Owner.Children)
+        var tiles = content.Owner.Children;
+        for (int i = 0; i < tiles.Count; i++)
         {
+            var tile = tiles[i];
             if (!tile.ActiveSelf || tile.GetComponent<UiRect>() is not { } rect) continue;
             rect.AnchoredPosition = new Vector2(0, -(half + n * spacing));
             n++;

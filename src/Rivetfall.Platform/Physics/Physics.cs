@@ -10,11 +10,15 @@ public sealed class Physics
 
     private readonly Scene scene;
     private readonly bool[,] layerMatrix = new bool[LayerCount, LayerCount];
-    private readonly List<BoxCollider> colliders = new();
-    private readonly List<Box> boxes = new();
-    private readonly List<(BoxCollider A, BoxCollider B)> begun = new();
-    private HashSet<long> touching = new();
-    private HashSet<long> touchingNext = new();
+    private readonly List<BoxCollider> colliders = new(ContactRoom);
+    private readonly List<Box> boxes = new(ContactRoom);
+    // Sized for a busy screen up front: the two sets take turns, so each would otherwise grow on
+    // its own the first time the game reaches a new number of touching pairs, well into play.
+    private readonly List<(BoxCollider A, BoxCollider B)> begun = new(ContactRoom);
+    private HashSet<long> touching = new(ContactRoom);
+    private HashSet<long> touchingNext = new(ContactRoom);
+
+    private const int ContactRoom = 256;
 
     internal Physics(Scene scene)
     {

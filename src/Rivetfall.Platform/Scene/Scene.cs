@@ -340,8 +340,12 @@ public sealed class Scene
 
     // ---- routines ----------------------------------------------------------------------------
 
+    /// <summary>Routines begun so far: a frame that begins one allocates its steps, so counts as busy.</summary>
+    public long RoutinesStarted { get; private set; }
+
     internal Routine StartRoutine(Component owner, IEnumerator<Wait> steps, string name)
     {
+        RoutinesStarted++;
         if (!owner.Owner.ActiveInHierarchy || owner.Owner.IsDestroyed)
         {
             Log.Warn($"routine {name} not started: '{owner.Owner.Name}' is inactive");

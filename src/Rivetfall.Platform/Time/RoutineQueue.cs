@@ -12,11 +12,15 @@ internal sealed class RoutineQueue
     private List<Routine> kept;
     private bool inPass;
 
+    // The three lists take turns, so each would otherwise grow on its own the first time it holds
+    // a new number of routines, well into play; they start with room for a busy screen.
+    private const int Room = 128;
+
     public RoutineQueue()
     {
-        waiting = new();
-        processing = new();
-        kept = new();
+        waiting = new(Room);
+        processing = new(Room);
+        kept = new(Room);
     }
 
     public int Count => waiting.Count + (inPass ? kept.Count : 0);

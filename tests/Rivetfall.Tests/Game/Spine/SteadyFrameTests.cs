@@ -14,6 +14,8 @@ public sealed class SteadyFrameTests
 
     [Theory]
     [InlineData("StartWindow")]
+    [InlineData("GameWindow")]
+    [InlineData("CampaignWindow")]
     [InlineData("SpaceshipWindow")]
     [InlineData("BotChoiceWindow")]
     [InlineData("OutputWindow")]
@@ -32,11 +34,13 @@ public sealed class SteadyFrameTests
         {
             int objects = Objects(run);
             int lines = run.Host.LogLines.Count;
+            long routines = run.Scene.RoutinesStarted;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             run.Host.RunFrame();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            // A frame that brings something to life (a shot, an enemy) or logs may allocate for it.
-            if (Objects(run) != objects || run.Host.LogLines.Count != lines) continue;
+            // A frame that brings something to life (a shot, an enemy, a routine: the arena bot's
+            // next decision) or logs may allocate for it.
+            if (Objects(run) != objects || run.Host.LogLines.Count != lines || run.Scene.RoutinesStarted != routines) continue;
             quiet++;
             if (allocated != 0) noisy.Add($"frame {f}: {allocated}");
         }

@@ -495,6 +495,8 @@ public sealed class SpaceshipWindow : GenericWindow
     {
         if (!obj.ActiveInHierarchy) return;
         if (obj.GetComponent<UiButton>() is { Interactable: true, Enabled: true } button) buttons.Add(button);
-        foreach (var child in obj.Children) Collect(child);
+        // Indexed: a foreach over the read-only list would allocate an enumerator for every object.
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }
 }

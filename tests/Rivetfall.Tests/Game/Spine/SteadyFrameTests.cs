@@ -1,3 +1,5 @@
+using Rivetfall.Arena;
+using Rivetfall.Menus;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Tests.Game.Spine;
@@ -12,21 +14,56 @@ public sealed class SteadyFrameTests
         return n;
     }
 
+    // What is on screen besides the screen itself: a hub view, a typed-out message box, a match's result.
+    private static void Bring(GameRun run, string extra)
+    {
+        switch (extra)
+        {
+            case "message":
+                run.SaveLoad.LocalMessage("Campaign Currently Closed.");
+                run.Host.RunUntil(() => run.Screen<DisplayWindow>().ShownText == "Campaign Currently Closed.");
+                break;
+            case "bots":
+                run.Screen<SpaceshipWindow>().ViewBots();
+                break;
+            case "ships":
+                run.Screen<SpaceshipWindow>().ViewShips();
+                break;
+            case "stats":
+                run.Screen<SpaceshipWindow>().ViewStats();
+                break;
+            case "result":
+                run.Host.RunSeconds(Rivetfall.Tests.Game.Arena.ArenaFixture.CountDownSeconds + 0.5);
+                var enemy = run.Scene.FindComponent<EnemyBot>(true)!;
+                enemy.currentAction = EnemyBot.Actions.idle;
+                enemy.HitDetected(1000, false);
+                run.Host.RunSeconds(6);
+                Assert.Equal("result", run.Screen<GameWindow>().End.MatchEndPhase);
+                break;
+        }
+    }
+
     [Theory]
-    [InlineData("StartWindow")]
-    [InlineData("GameWindow")]
-    [InlineData("CampaignWindow")]
-    [InlineData("SpaceshipWindow")]
-    [InlineData("BotChoiceWindow")]
-    [InlineData("OutputWindow")]
-    [InlineData("ChoiceWindow")]
-    [InlineData("KeyboardWindow")]
-    [InlineData("IntroWindow")]
-    [InlineData("DisplayWindow")]
-    public void SteadyFramesAllocateNothing(string screen)
+    [InlineData("StartWindow", "")]
+    [InlineData("GameWindow", "")]
+    [InlineData("GameWindow", "result")]
+    [InlineData("CampaignWindow", "")]
+    [InlineData("SpaceshipWindow", "")]
+    [InlineData("SpaceshipWindow", "bots")]
+    [InlineData("SpaceshipWindow", "ships")]
+    [InlineData("SpaceshipWindow", "stats")]
+    [InlineData("BotChoiceWindow", "")]
+    [InlineData("BotChoiceWindow", "message")]
+    [InlineData("OutputWindow", "")]
+    [InlineData("ChoiceWindow", "")]
+    [InlineData("KeyboardWindow", "")]
+    [InlineData("IntroWindow", "")]
+    [InlineData("DisplayWindow", "")]
+    public void SteadyFramesAllocateNothing(string screen, string extra)
     {
         var run = new GameRun(startScreen: screen);
         run.Settle();
+        Bring(run, extra);
         run.Host.RunFrames(240);
         var noisy = new List<string>();
         int quiet = 0;

@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Rivetfall.Core;
-using Rivetfall.Menus;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Bench;
@@ -13,24 +11,11 @@ namespace Rivetfall.Bench;
 [MemoryDiagnoser]
 public class CampaignBenchmarks
 {
-    private static readonly Key[] MatchKeys = [Key.Up, Key.Down, Key.Space, Key.Space, Key.B];
-
     private HeadlessHost host = null!;
     private Rng input = null!;
 
     [IterationSetup(Target = nameof(SixtySecondMatch))]
-    public void SetupMatch()
-    {
-        host = new HeadlessHost(services =>
-        {
-            var scene = GameBuilder.Build(services, "GameWindow");
-            BotChoiceWindow.battleType = 0;
-            SaveLoad.difficulty = 3;
-            return scene;
-        }, seed: 7);
-        input = new Rng(7);
-        host.RunSeconds(4.5);
-    }
+    public void SetupMatch() => host = MatchBenchmarks.StartMatch(out input);
 
     [IterationSetup(Target = nameof(SixtySecondsOfALevel))]
     public void SetupLevel()
@@ -41,14 +26,7 @@ public class CampaignBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void SixtySecondMatch()
-    {
-        for (int frame = 0; frame < 3600; frame++)
-        {
-            if (frame % 15 == 0) host.TapKey(MatchKeys[input.Range(0, MatchKeys.Length)]);
-            host.RunFrame();
-        }
-    }
+    public void SixtySecondMatch() => MatchBenchmarks.PlayMatch(host, input);
 
     [Benchmark]
     public void SixtySecondsOfALevel()

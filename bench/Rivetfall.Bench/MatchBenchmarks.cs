@@ -18,26 +18,33 @@ public class MatchBenchmarks
     private Rng input = null!;
 
     [IterationSetup]
-    public void Setup()
+    public void Setup() => host = StartMatch(out input);
+
+    /// <summary>A seeded match at Hard past its count-down, and the random keys that will play it.</summary>
+    internal static HeadlessHost StartMatch(out Rng keys)
     {
-        host = new HeadlessHost(services =>
+        var host = new HeadlessHost(services =>
         {
             var scene = GameBuilder.Build(services, "GameWindow");
             BotChoiceWindow.battleType = 0;
             SaveLoad.difficulty = 3;
             return scene;
         }, seed: 7);
-        input = new Rng(7);
+        keys = new Rng(7);
         // Past the count-down, so the benchmark is the fight itself.
         host.RunSeconds(4.5);
+        return host;
     }
 
     [Benchmark]
-    public void SixtySecondMatch()
+    public void SixtySecondMatch() => PlayMatch(host, input);
+
+    /// <summary>Sixty seconds of the fight, a random key every quarter second.</summary>
+    internal static void PlayMatch(HeadlessHost host, Rng keys)
     {
         for (int frame = 0; frame < 3600; frame++)
         {
-            if (frame % 15 == 0) host.TapKey(Keys[input.Range(0, Keys.Length)]);
+            if (frame % 15 == 0) host.TapKey(Keys[keys.Range(0, Keys.Length)]);
             host.RunFrame();
         }
     }

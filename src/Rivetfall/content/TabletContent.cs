@@ -129,12 +129,7 @@ public static class TabletContent
             title.Alignment = TextAlign.Left;
             var status = Label(scene, row, "FeatureStatus" + i, "", new Vector2(250, 32), new Vector2(220, 40), 24, bold: true);
             status.Alignment = TextAlign.Right;
-            (string[] word, Color color) = SaveLoad.progress[i] switch
-            {
-                0 => (language.locked, Language.LockedColor),
-                1 => (language.inProgress, Language.InProgressColor),
-                _ => (language.unlocked, Language.UnlockedColor),
-            };
+            (string[] word, Color color) = language.ProgressStatus(SaveLoad.progress[i]);
             status.Text = word[0];
             status.Color = color;
             var text = Label(scene, row, "FeatureBody" + i, bodies[i][0], new Vector2(0, -18), new Vector2(ListSize.X - 60, 64), 19, Palette.DimText);

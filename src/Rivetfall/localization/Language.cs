@@ -209,6 +209,14 @@ public sealed class Language : Component
         yield break;
     }
 
+    /// <summary>An upcoming feature's status word (both languages) and colour for its progress.</summary>
+    public (string[] Word, Color Color) ProgressStatus(int progress) => progress switch
+    {
+        0 => (locked, LockedColor),
+        1 => (inProgress, InProgressColor),
+        _ => (unlocked, UnlockedColor),
+    };
+
     /// <summary>The tablet's upcoming features: status word and colour by progress, title and description.</summary>
     public IEnumerator<Wait> ChangeUnlockLanguages(int lang)
     {
@@ -218,12 +226,7 @@ public sealed class Language : Component
         {
             var text = unlockTexts[i];
             if (text == null) continue;
-            (string[] word, Color color) = progress[i] switch
-            {
-                0 => (locked, LockedColor),
-                1 => (inProgress, InProgressColor),
-                _ => (unlocked, UnlockedColor),
-            };
+            (string[] word, Color color) = ProgressStatus(progress[i]);
             text.Text = word[lang];
             text.Color = color;
         }

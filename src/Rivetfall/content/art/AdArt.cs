@@ -98,11 +98,5 @@ public static class AdArt
         yield return Cross();
     }
 
-    private static Sprite Cached(string key, float w, float h, Action<Pen> paint) =>
-        OnceCache.Get(cache, key, () =>
-        {
-            var d = new Drawing(w, h);
-            paint(new Pen(d));
-            return new Sprite(key, d);
-        });
+    private static Sprite Cached(string key, float w, float h, Action<Pen> paint) => OnceCache.Painted(cache, key, w, h, paint);
 }

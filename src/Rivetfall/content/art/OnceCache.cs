@@ -1,3 +1,5 @@
+using Rivetfall.Platform;
+
 namespace Rivetfall.Content;
 
 /// <summary>
@@ -25,4 +27,17 @@ internal static class OnceCache
             return value;
         }
     }
+
+    /// <summary>A picture of <paramref name="width"/> × <paramref name="height"/> painted once and named by its key.</summary>
+    public static Sprite Painted(Dictionary<string, Sprite> map, string key, float width, float height, Action<Pen> paint) =>
+        Get(map, key, () =>
+        {
+            var drawing = new Drawing(width, height);
+            paint(new Pen(drawing));
+            return new Sprite(key, drawing);
+        });
+
+    /// <summary>A drawing made once and named by its key.</summary>
+    public static Sprite Drawn(Dictionary<string, Sprite> map, string key, Func<Drawing> draw) =>
+        Get(map, key, () => new Sprite(key, draw()));
 }

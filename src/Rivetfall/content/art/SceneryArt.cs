@@ -495,8 +495,7 @@ public static class SceneryArt
     /// <summary>The title logo, 760 × 220: "RIVETFALL" in riveted block letters on a badge.</summary>
     public static Sprite Logo() => Cached("logo", () => LogoPainter.Logo());
 
-    private static Sprite Cached(string name, Func<Drawing> build) =>
-        OnceCache.Get(cache, name, () => new Sprite(name, build()));
+    private static Sprite Cached(string name, Func<Drawing> build) => OnceCache.Drawn(cache, name, build);
 
     /// <summary>Half (or any part) of a tilted-flat planet ring: a band between two ellipses.</summary>
     private static void EllipseBand(Pen p, float cx, float cy, float rx, float ry, float width, float fromDeg, float toDeg, Color c)

@@ -422,6 +422,5 @@ public static class TrailerArt
         p.Poly(c, null, null, 0, xy);
     }
 
-    private static Sprite Cached(string name, Func<Drawing> draw) =>
-        OnceCache.Get(cache, name, () => new Sprite(name, draw()));
+    private static Sprite Cached(string name, Func<Drawing> draw) => OnceCache.Drawn(cache, name, draw);
 }

@@ -118,11 +118,5 @@ public static class UiArt
         p.Rect(w * 0.16f, h * 0.76f, w * 0.68f, h * 0.1f, new Color(1, 1, 1, 0.18f), r * 0.4f);
     });
 
-    private static Sprite Cached(string key, float w, float h, Action<Pen> paint) =>
-        OnceCache.Get(cache, key, () =>
-        {
-            var d = new Drawing(w, h);
-            paint(new Pen(d));
-            return new Sprite(key, d);
-        });
+    private static Sprite Cached(string key, float w, float h, Action<Pen> paint) => OnceCache.Painted(cache, key, w, h, paint);
 }

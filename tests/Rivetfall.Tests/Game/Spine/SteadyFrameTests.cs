@@ -19,6 +19,8 @@ public sealed class SteadyFrameTests
     // What the game allocated on its thread: the test's audio output's records of the sounds played are left out.
     private static long Allocated(GameRun run) => GC.GetAllocatedBytesForCurrentThread() - run.Host.Audio.RecordBytes;
 
+    private static bool Shown(GameRun run, string name) => run.Scene.Find(name) is { ActiveInHierarchy: true };
+
     // What is on screen besides the screen itself: a hub view, a typed-out message box, a match's result.
     private static void Bring(GameRun run, string extra)
     {
@@ -31,6 +33,25 @@ public sealed class SteadyFrameTests
             case "typing":
                 // Long enough to be typed out a character a frame through the whole check.
                 run.SaveLoad.LocalMessage(string.Concat(Enumerable.Repeat("Captain! Glad to have you aboard. ", 30)));
+                break;
+            case "language":
+                Assert.True(Shown(run, "EnglishButton"));
+                break;
+            case "consent":
+                run.Host.Click("EnglishButton");
+                run.Host.RunSeconds(1);
+                Assert.True(Shown(run, "ConsentYesButton"));
+                break;
+            case "tablet":
+            case "options":
+                run.Host.Click("TabletButton");
+                run.Host.RunSeconds(Rivetfall.Content.TabletContent.SlideSeconds + 0.1);
+                if (extra == "options")
+                {
+                    run.Host.Click("TabletOptionsButton");
+                    run.Host.RunSeconds(0.5);
+                }
+                Assert.True(Shown(run, extra == "options" ? "KeysButton" : "TabletOptionsButton"));
                 break;
             case "bots":
                 run.Screen<SpaceshipWindow>().ViewBots();
@@ -53,7 +74,12 @@ public sealed class SteadyFrameTests
     }
 
     [Theory]
+    // A first run opens on the language choice, then the consent question.
+    [InlineData("", "language")]
+    [InlineData("", "consent")]
     [InlineData("StartWindow", "")]
+    [InlineData("StartWindow", "tablet")]
+    [InlineData("StartWindow", "options")]
     [InlineData("GameWindow", "")]
     [InlineData("GameWindow", "result")]
     [InlineData("CampaignWindow", "")]
@@ -71,7 +97,10 @@ public sealed class SteadyFrameTests
     [InlineData("DisplayWindow", "")]
     public void SteadyFramesAllocateNothing(string screen, string extra)
     {
-        var run = new GameRun(startScreen: screen);
+        // The tablet opens from the start screen of a returning player (no language choice over it).
+        var store = new MemoryPreferences();
+        if (extra is "tablet" or "options") store.SetInt("Tutorial", 1);
+        var run = new GameRun(store, startScreen: screen);
         run.Settle();
         Bring(run, extra);
         run.Host.RunFrames(240);

@@ -34,12 +34,13 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>
-    /// Starts painting, on worker threads, the pictures a scene shows and may show next, for a window
-    /// of <paramref name="box"/>'s size: work that can go on while the window opens.
+    /// Starts painting, on worker threads, the pictures a scene shows now, for a window of
+    /// <paramref name="box"/>'s size: work that can go on while the window opens. What it may show
+    /// next is asked for once its first frame is on screen.
     /// </summary>
     public static void PaintAhead(Scene scene, Letterbox box, TextureCache textures)
     {
-        UpcomingPictures.Visit(scene, WorldToPixels(scene, box), textures.Prepare);
+        UpcomingPictures.VisitShown(scene, WorldToPixels(scene, box), textures.Prepare);
         textures.PaintMissing(wait: false);
     }
 
@@ -58,14 +59,18 @@ public sealed class Renderer : IDisposable
     {
         if (!started)
         {
+            StartTrace.Mark("r: start");
             textures.Start();
             started = true;
         }
+        if (firstFrame) StartTrace.Mark("r: started");
         textures.TakeFinished(all: complete);
+        if (firstFrame) StartTrace.Mark("r: taken finished");
         EnsurePicture(box.PictureWidth, box.PictureHeight);
         worldToPixels = WorldToPixels(scene, box);
 
         DrawPass(scene);
+        if (firstFrame) StartTrace.Mark("r: first pass, missing " + textures.Missing);
         if (textures.Missing > 0)
         {
             // A screen opening (several new sprites at once, or the first frame): paint them all at
@@ -77,12 +82,19 @@ public sealed class Renderer : IDisposable
             if (opening)
             {
                 // Pictures asked for ahead and still being painted are waited for too (only those this frame shows).
+                if (firstFrame) StartTrace.Mark("r: painted missing");
                 textures.TakeAwaited();
+                if (firstFrame) StartTrace.Mark("r: awaited");
                 DrawPass(scene);
-                Prepare(scene);
+                if (firstFrame) StartTrace.Mark("r: second pass");
+                // The first screen's next pictures wait for the second frame: the first one is shown sooner.
+                if (!firstFrame) Prepare(scene);
+                if (firstFrame) StartTrace.Mark("r: prepared");
             }
         }
+        else if (secondFrame) Prepare(scene);
         textures.PaintMissing(wait: false);
+        secondFrame = firstFrame;
         firstFrame = false;
         textures.EndFrame();
     }
@@ -91,6 +103,7 @@ public sealed class Renderer : IDisposable
     private const int OpeningSprites = 2;
 
     private bool firstFrame = true;
+    private bool secondFrame;
 
     /// <summary>Starts painting, on worker threads, what the open screens may show next.</summary>
     private void Prepare(Scene scene) => UpcomingPictures.Visit(scene, worldToPixels, prepareSprite);

@@ -11,6 +11,12 @@ namespace Rivetfall;
 public static class GameBuilder
 {
     /// <summary>
+    /// Makes ahead what the build takes longest to make (the menu music), so a build that follows
+    /// finds it ready. Safe on any thread: a program may run it while it opens its window.
+    /// </summary>
+    public static void MakeAhead() => Sounds.Music();
+
+    /// <summary>
     /// The whole game, loaded and ready for its first frame. <paramref name="startScreen"/> names a
     /// screen to open instead of the default one (development and scripted runs);
     /// <paramref name="campaignOpen"/> opens the campaign whatever the settings say; <paramref name="bots"/>
@@ -29,6 +35,7 @@ public static class GameBuilder
             return trailer;
         }
         var scene = SceneContent.Build(services, bots);
+        StartTrace.Mark("scene content");
         if (campaignOpen && scene.FindComponent<StartWindow>(includeInactive: true) is { } start) start.campaignOpen = true;
         if (ads != null)
         {
@@ -51,6 +58,7 @@ public static class GameBuilder
             }
         }
         scene.Load();
+        StartTrace.Mark("scene load");
         // A screen chosen from outside may not fade itself in; the picture clears all the same.
         if (chosen) manager.screenFader?.GetComponent<SpriteAnimator>()?.SetTrigger("FadeIn");
         return scene;

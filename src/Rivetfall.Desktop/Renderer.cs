@@ -273,15 +273,13 @@ public sealed class Renderer : IDisposable
 
     private void PushClip(UiRect rect, in Matrix3x2 toPixels)
     {
-        var corners = new[]
-        {
-            Vector2.Transform(rect.LocalMin, toPixels),
-            Vector2.Transform(rect.LocalMax, toPixels),
-            Vector2.Transform(new Vector2(rect.LocalMin.X, rect.LocalMax.Y), toPixels),
-            Vector2.Transform(new Vector2(rect.LocalMax.X, rect.LocalMin.Y), toPixels),
-        };
-        var lo = corners.Aggregate(Vector2.Min);
-        var hi = corners.Aggregate(Vector2.Max);
+        // The four corners' bounds, without an array: a scrolling list is clipped every frame.
+        var a = Vector2.Transform(rect.LocalMin, toPixels);
+        var b = Vector2.Transform(rect.LocalMax, toPixels);
+        var c = Vector2.Transform(new Vector2(rect.LocalMin.X, rect.LocalMax.Y), toPixels);
+        var d = Vector2.Transform(new Vector2(rect.LocalMax.X, rect.LocalMin.Y), toPixels);
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         int x0 = (int)MathF.Floor(lo.X), y0 = (int)MathF.Floor(lo.Y);
         int x1 = (int)MathF.Ceiling(hi.X), y1 = (int)MathF.Ceiling(hi.Y);
         if (clips.Count > 0)

@@ -11,6 +11,7 @@ public static class GameProgram
 {
     public static int Run(LaunchOptions options)
     {
+        StartTrace.Mark("game program");
         var paths = Paths.ForThisMachine(options.Prefs, settingsOverride: options.Settings);
         using var fileLog = new FileLog(paths.StateFolder, options.Verbose);
         if (fileLog.Problem != null)
@@ -41,6 +42,7 @@ public static class GameProgram
 
     private static int RunGame(LaunchOptions options, Paths paths, Log log, Action gameStarted)
     {
+        StartTrace.Mark("run game");
         FileStore store;
         try
         {
@@ -52,6 +54,7 @@ public static class GameProgram
             log.Error(e.Message);
             return ExitCodes.BadInput;
         }
+        StartTrace.Mark("store open");
         IReadOnlyList<ScriptEvent>? script = null;
         try
         {
@@ -72,6 +75,7 @@ public static class GameProgram
                 // The frame goes on; the log keeps where it happened.
                 ComponentFailureHandler = (e, c) => log.Write($"  {e.GetType().Name} in {c}: {FirstFrames(e)}"),
             };
+            StartTrace.Mark("services");
             return options.Headless
                 ? new HeadlessRunner(options, services, store, script) { Started = gameStarted }.Run()
                 : new DesktopWindow(options, services, store, script, paths) { Started = gameStarted, Settings = settings }.Run();

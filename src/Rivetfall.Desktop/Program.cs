@@ -6,6 +6,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        Rivetfall.Platform.StartTrace.Mark("main");
         MallocTuning.Apply();
         return CommandLine.Run(args);
     }

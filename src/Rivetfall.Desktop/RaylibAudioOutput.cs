@@ -45,9 +45,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>Silent until <see cref="Start"/> has opened the device.</summary>
     public RaylibAudioOutput(Log log)
     {
         this.log = log;
+    }
+
+    /// <summary>Opens the audio device. It needs no window: a program may open it while its window opens.</summary>
+    public void Start()
+    {
         AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
@@ -55,7 +61,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         else Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
     }
 
-    public bool Ready { get; }
+    public bool Ready { get; private set; }
 
     public int Play(AudioClip clip, float volume, bool loop)
     {

@@ -17,6 +17,12 @@ public static class GameBuilder
     public static void MakeAhead() => Sounds.Music();
 
     /// <summary>
+    /// Makes what the game needs only later (the arena's music, else made when the arena first
+    /// opens). Safe on any thread: a program may run it beside the game once it has started.
+    /// </summary>
+    public static void MakeLater() => _ = Sounds.BattleMusic().Samples;
+
+    /// <summary>
     /// The whole game, loaded and ready for its first frame. <paramref name="startScreen"/> names a
     /// screen to open instead of the default one (development and scripted runs);
     /// <paramref name="campaignOpen"/> opens the campaign whatever the settings say; <paramref name="bots"/>
@@ -35,6 +41,7 @@ public static class GameBuilder
             return trailer;
         }
         var scene = SceneContent.Build(services, bots);
+        StartTrace.Mark("scene content");
         if (campaignOpen && scene.FindComponent<StartWindow>(includeInactive: true) is { } start) start.campaignOpen = true;
         if (ads != null)
         {
@@ -57,6 +64,7 @@ public static class GameBuilder
             }
         }
         scene.Load();
+        StartTrace.Mark("scene load");
         // A screen chosen from outside may not fade itself in; the picture clears all the same.
         if (chosen) manager.screenFader?.GetComponent<SpriteAnimator>()?.SetTrigger("FadeIn");
         return scene;

@@ -74,13 +74,13 @@ public sealed class DesktopWindow : IScriptHost
                 return ExitCodes.BadInput;
             }
         }
-        StartTrace.Mark("window run");
         // The longest part of the game's build begins at once, beside everything below.
         if (options.Scene == GameScene.Game) _ = Task.Run(GameBuilder.MakeAhead);
         RaylibLog.Install(log.Write);
         var fontPath = Task.Run(() => FontFinder.Find(options.Font, log));
         using var audio = new RaylibAudioOutput(log);
-        StartTrace.Mark("audio");
+        // Sound needs no window: it starts first, so the first sounds are not late.
+        audio.StartOpening();
         var playing = new PlatformServices
         {
             Screen = services.Screen, Input = services.Input, Preferences = services.Preferences, Audio = audio,
@@ -95,15 +95,10 @@ public sealed class DesktopWindow : IScriptHost
         var expected = new Letterbox(startWidth, startHeight, services.Screen.Width, services.Screen.Height, services.Screen.Orientation);
         var building = Task.Run(() =>
         {
-            // Sound needs no window: it starts first, so the first sounds are not late.
-            audio.Start();
-            StartTrace.Mark("build start");
+            store.EnsureLoaded();
             var built = build(playing);
-            StartTrace.Mark("build done");
             var first = FirstFrame(built);
-            StartTrace.Mark("first frame");
             Renderer.PaintAhead(built, expected, textures);
-            StartTrace.Mark("paint ahead started");
             return first;
         });
         if (!OpenWindow())
@@ -113,25 +108,19 @@ public sealed class DesktopWindow : IScriptHost
             building.ContinueWith(_ => textures.Dispose()).Wait();
             return ExitCodes.Failure;
         }
-        StartTrace.Mark("window open");
         Started?.Invoke();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         var text = new TextPainter(fontPath.GetAwaiter().GetResult(), log);
-        StartTrace.Mark("text painter");
         var draw = new Renderer(text, textures);
         renderer = draw;
         var started = building.GetAwaiter().GetResult();
         scene = started.Scene;
         // Only now: a setting changed while the game was being built must not reach the window from that thread.
-        StartTrace.Mark("build awaited");
         PlayerSettings.Changed += ApplySettings;
         ApplySettings();
-        StartTrace.Mark("applied settings");
         var input = new RaylibInput(scene.InputState, log.Write);
-        StartTrace.Mark("input");
         var runner = started.Runner;
-        StartTrace.Mark("runner");
         bool sideways = Letterbox.IsSideways(services.Screen.Orientation);
         double start = Raylib.GetTime();
         double drawSeconds = 0;
@@ -179,9 +168,7 @@ public sealed class DesktopWindow : IScriptHost
                     HandleProgramKeys(PressedProgramKeys(scene.InputState, windowOpen: true));
                     scene.Frame(dt);
                 }
-                if (frames == 0) StartTrace.Mark("f: scene");
                 audio.Update();
-                if (frames == 0) StartTrace.Mark("f: audio");
                 // Not before the first frame is on screen: the save's disk write would only delay it.
                 if (frames > 0) store.Flush();
                 sideways = TurnWindowFor(services.Screen.Orientation, sideways);
@@ -193,26 +180,21 @@ public sealed class DesktopWindow : IScriptHost
                     Settings?.Flush();
                     settingsSaved = now;
                 }
-                if (frames == 0) StartTrace.Mark("f: rest");
                 stats.UpdateDone();
 
                 double drawStart = Raylib.GetTime();
                 draw.DrawScene(scene, box, complete: pendingScreenshots.Count > 0 || recorder != null);
                 drawSeconds += Raylib.GetTime() - drawStart;
-                if (frames == 0) StartTrace.Mark("draw scene");
                 stats.DrawDone();
                 recorder?.Capture(draw.Picture);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 draw.DrawToWindow(box);
                 DrawNotices();
-                if (frames == 0) StartTrace.Mark("to window");
                 // The overlay's font is loaded when it is first shown, not for every start.
                 if (overlay.Visible) overlay.Draw(stats, text.FontForPixels(Math.Max(13f, Raylib.GetRenderHeight() / 48f)), now);
                 if (CaptureWindow && pendingScreenshots.Count > 0) SaveWindow();
-                if (frames == 0) StartTrace.Mark("overlay");
                 Raylib.EndDrawing();
-                if (frames == 0) StartTrace.Mark("presented");
                 pacer.Wait();
                 stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, InMatch(match));
                 // What the game needs later is made beside it once the first frame is on screen.

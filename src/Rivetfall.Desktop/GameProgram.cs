@@ -11,7 +11,6 @@ public static class GameProgram
 {
     public static int Run(LaunchOptions options)
     {
-        StartTrace.Mark("game program");
         var paths = Paths.ForThisMachine(options.Prefs, settingsOverride: options.Settings);
         using var fileLog = new FileLog(paths.StateFolder, options.Verbose);
         if (fileLog.Problem != null)
@@ -42,11 +41,11 @@ public static class GameProgram
 
     private static int RunGame(LaunchOptions options, Paths paths, Log log, Action gameStarted)
     {
-        StartTrace.Mark("run game");
         FileStore store;
         try
         {
-            store = FileStore.Open(paths.PrefsFile, log);
+            // The window reads the file while it opens; the checks that can stop the game come first.
+            store = FileStore.Open(paths.PrefsFile, log, readNow: options.Headless);
         }
         catch (IOException e)
         {
@@ -54,7 +53,6 @@ public static class GameProgram
             log.Error(e.Message);
             return ExitCodes.BadInput;
         }
-        StartTrace.Mark("store open");
         IReadOnlyList<ScriptEvent>? script = null;
         try
         {
@@ -75,7 +73,6 @@ public static class GameProgram
                 // The frame goes on; the log keeps where it happened.
                 ComponentFailureHandler = (e, c) => log.Write($"  {e.GetType().Name} in {c}: {FirstFrames(e)}"),
             };
-            StartTrace.Mark("services");
             return options.Headless
                 ? new HeadlessRunner(options, services, store, script) { Started = gameStarted }.Run()
                 : new DesktopWindow(options, services, store, script, paths) { Started = gameStarted, Settings = settings }.Run();

@@ -6,7 +6,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        Rivetfall.Platform.StartTrace.Mark("main");
         MallocTuning.Apply();
         return CommandLine.Run(args);
     }

@@ -59,18 +59,14 @@ public sealed class Renderer : IDisposable
     {
         if (!started)
         {
-            StartTrace.Mark("r: start");
             textures.Start();
             started = true;
         }
-        if (firstFrame) StartTrace.Mark("r: started");
         textures.TakeFinished(all: complete);
-        if (firstFrame) StartTrace.Mark("r: taken finished");
         EnsurePicture(box.PictureWidth, box.PictureHeight);
         worldToPixels = WorldToPixels(scene, box);
 
         DrawPass(scene);
-        if (firstFrame) StartTrace.Mark("r: first pass, missing " + textures.Missing);
         if (textures.Missing > 0)
         {
             // A screen opening (several new sprites at once, or the first frame): paint them all at
@@ -82,14 +78,10 @@ public sealed class Renderer : IDisposable
             if (opening)
             {
                 // Pictures asked for ahead and still being painted are waited for too (only those this frame shows).
-                if (firstFrame) StartTrace.Mark("r: painted missing");
                 textures.TakeAwaited();
-                if (firstFrame) StartTrace.Mark("r: awaited");
                 DrawPass(scene);
-                if (firstFrame) StartTrace.Mark("r: second pass");
                 // The first screen's next pictures wait for the second frame: the first one is shown sooner.
                 if (!firstFrame) Prepare(scene);
-                if (firstFrame) StartTrace.Mark("r: prepared");
             }
         }
         else if (secondFrame) Prepare(scene);

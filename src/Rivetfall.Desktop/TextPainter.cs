@@ -85,9 +85,7 @@ public sealed unsafe class TextPainter : IDisposable
         Loaded++;
         if (fontPath != null)
         {
-            StartTrace.Mark("font load " + size);
             loaded.Font = Raylib.LoadFontEx(fontPath, size, codepoints, codepoints.Length);
-            StartTrace.Mark("font loaded " + size);
             loaded.Owned = true;
             if (loaded.Font.GlyphCount == 0 || loaded.Font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
             {

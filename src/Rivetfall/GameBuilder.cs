@@ -41,7 +41,6 @@ public static class GameBuilder
             return trailer;
         }
         var scene = SceneContent.Build(services, bots);
-        StartTrace.Mark("scene content");
         if (campaignOpen && scene.FindComponent<StartWindow>(includeInactive: true) is { } start) start.campaignOpen = true;
         if (ads != null)
         {
@@ -64,7 +63,6 @@ public static class GameBuilder
             }
         }
         scene.Load();
-        StartTrace.Mark("scene load");
         // A screen chosen from outside may not fade itself in; the picture clears all the same.
         if (chosen) manager.screenFader?.GetComponent<SpriteAnimator>()?.SetTrigger("FadeIn");
         return scene;

@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // TEMP
 using System.Numerics;
 
 namespace Rivetfall.Platform;
@@ -537,10 +536,7 @@ public sealed class Scene
             if (!c.IsActiveAndEnabled || !c.FirstFrameDone) continue;
             try
             {
-                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 c.OnFrame();
-                double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                if (ms > 3) StartTrace.Mark($"  frame of {c.GetType().Name} on {c.Owner.Name}: {ms:0.0} ms");
             }
             catch (Exception e)
             {
@@ -586,10 +582,7 @@ public sealed class Scene
             c.FirstFrameDone = true;
             try
             {
-                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 c.OnFirstFrame();
-                double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                if (ms > 3) StartTrace.Mark($"  first frame of {c.GetType().Name} on {c.Owner.Name}: {ms:0.0} ms");
             }
             catch (Exception e)
             {

@@ -26,23 +26,18 @@ public static class MainBuilder
         main.AddComponent<AdManager>();
         main.AddComponent<TouchManager>();
 
-        StartTrace.Mark("mb: components");
         var music = scene.CreateObject("Music", main).AddComponent<AudioSource>();
-        StartTrace.Mark("mb: music");
         music.Loop = true;
         music.Channel = AudioChannel.Music;
         music.PlayOnEnable = true;
         var sfx = scene.CreateObject("MenuSounds", main).AddComponent<AudioSource>();
 
-        StartTrace.Mark("mb: sfx");
         var (bots, opponents, ships) = RecordLibrary.Load();
-        StartTrace.Mark("mb: records");
         saveLoad.main = main;
         saveLoad.musicSrc = music;
         saveLoad.sfxSrc = sfx;
         // Menu sound numbers for animation events: 0 click, 1 back, 2 confirm, 3 locked.
         saveLoad.menuSounds = [Sounds.MenuClick(), Sounds.MenuBack(), Sounds.MenuConfirm(), Sounds.Locked()];
-        StartTrace.Mark("mb: menu sounds");
         saveLoad.playerBotList = bots;
         saveLoad.enemyBotList = opponents;
         saveLoad.shipList = ships;

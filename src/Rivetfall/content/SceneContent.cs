@@ -22,7 +22,6 @@ public static class SceneContent
     {
         ClassWideState.Reset();
         BotCatalog.Use(bots);
-        StartTrace.Mark("sc: begin");
         var scene = new Scene(services);
         ArenaKeys.Define(scene.Settings.Keys);
 
@@ -30,21 +29,17 @@ public static class SceneContent
         camera.AddComponent<Camera>();
         camera.AddComponent<PixelPerfectCamera>().nativeResolution = NativeResolution;
 
-        StartTrace.Mark("sc: scene");
         var main = MainBuilder.Build(scene);
-        StartTrace.Mark("sc: main");
         var saveLoad = main.GetComponent<SaveLoad>()!;
 
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<UiRect>().Size = ScreenBuilder.ScreenSize;
         var windows = ScreenBuilder.BuildAll(scene, canvas, saveLoad);
-        StartTrace.Mark("sc: windows");
         PopupContent.BringPopupsToFront(windows);
         var fader = FaderBuilder.Build(scene, canvas);
         // After the canvas: the ads are drawn over every screen and the fader.
         AdContent.Build(scene, saveLoad);
 
-        StartTrace.Mark("sc: ads");
         var manager = main.GetComponent<WindowManager>()!;
         manager.windows = windows;
         manager.defaultWindowID = (int)DefaultScreen - 1;

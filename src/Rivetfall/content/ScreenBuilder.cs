@@ -23,7 +23,6 @@ public static class ScreenBuilder
         for (var w = Windows.SplashWindow; w <= Windows.CampaignWindow; w++)
         {
             windows[(int)w - 1] = Build(scene, canvas, w, saveLoad);
-            StartTrace.Mark("screen " + w);
         }
         StartContent.Link((StartWindow)windows[(int)Windows.StartWindow - 1], windows);
         return windows;

@@ -190,7 +190,7 @@ internal static class Synth
     /// <summary>A looping track: its offset removed and scaled, its ends left to meet each other.</summary>
     public static AudioClip FinishLoop(string name, float[] buf, float peak) => new(name, LoopSamples(buf, peak), Rate);
 
-    /// <summary>The samples of a looping track, finished as <see cref="FinishLoop"/> finishes them.</summary>
+    /// <summary>The same for the samples alone (a track made when it is first played).</summary>
     public static float[] LoopSamples(float[] buf, float peak)
     {
         double mean = 0;

@@ -19,6 +19,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, Sound> sounds = new();
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<int> ended = new();
+    // Voices that finished, kept for the next sounds: a shot or a typed letter starts one.
+    private readonly Stack<Voice> spare = new();
     private readonly float[] chunk = new float[StreamFrames];
     private int nextVoice = 1;
 
@@ -32,6 +34,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public int Position;
         public bool Draining;
         public int BuffersAfterEnd;
+
+        public void Clear()
+        {
+            Clip = null!;
+            Sound = default;
+            Stream = default;
+            Streaming = Loop = Draining = false;
+            Position = BuffersAfterEnd = 0;
+        }
     }
 
     public RaylibAudioOutput(Log log)
@@ -49,7 +60,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public int Play(AudioClip clip, float volume, bool loop)
     {
         if (!Ready || clip.Samples.Length == 0) return 0;
-        var voice = new Voice { Clip = clip, Loop = loop };
+        var voice = spare.Count > 0 ? spare.Pop() : new Voice();
+        voice.Clip = clip;
+        voice.Loop = loop;
         if (loop || clip.Length > StreamAbove)
         {
             voice.Streaming = true;
@@ -146,6 +159,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             Raylib.StopSound(v.Sound);
             Raylib.UnloadSoundAlias(v.Sound);
         }
+        v.Clear();
+        spare.Push(v);
     }
 
     public void SetVolume(int voice, float volume)

@@ -34,12 +34,13 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>
-    /// Starts painting, on worker threads, the pictures a scene shows and may show next, for a window
-    /// of <paramref name="box"/>'s size: work that can go on while the window opens.
+    /// Starts painting, on worker threads, the pictures a scene shows now, for a window of
+    /// <paramref name="box"/>'s size: work that can go on while the window opens. What it may show
+    /// next is asked for once its first frame is on screen.
     /// </summary>
     public static void PaintAhead(Scene scene, Letterbox box, TextureCache textures)
     {
-        UpcomingPictures.Visit(scene, WorldToPixels(scene, box), textures.Prepare);
+        UpcomingPictures.VisitShown(scene, WorldToPixels(scene, box), textures.Prepare);
         textures.PaintMissing(wait: false);
     }
 
@@ -79,10 +80,13 @@ public sealed class Renderer : IDisposable
                 // Pictures asked for ahead and still being painted are waited for too (only those this frame shows).
                 textures.TakeAwaited();
                 DrawPass(scene);
-                Prepare(scene);
+                // The first screen's next pictures wait for the second frame: the first one is shown sooner.
+                if (!firstFrame) Prepare(scene);
             }
         }
+        else if (secondFrame) Prepare(scene);
         textures.PaintMissing(wait: false);
+        secondFrame = firstFrame;
         firstFrame = false;
         textures.EndFrame();
     }
@@ -91,6 +95,7 @@ public sealed class Renderer : IDisposable
     private const int OpeningSprites = 2;
 
     private bool firstFrame = true;
+    private bool secondFrame;
 
     /// <summary>Starts painting, on worker threads, what the open screens may show next.</summary>
     private void Prepare(Scene scene) => UpcomingPictures.Visit(scene, worldToPixels, prepareSprite);
@@ -297,15 +302,13 @@ public sealed class Renderer : IDisposable
 
     private void PushClip(UiRect rect, in Matrix3x2 toPixels)
     {
-        var corners = new[]
-        {
-            Vector2.Transform(rect.LocalMin, toPixels),
-            Vector2.Transform(rect.LocalMax, toPixels),
-            Vector2.Transform(new Vector2(rect.LocalMin.X, rect.LocalMax.Y), toPixels),
-            Vector2.Transform(new Vector2(rect.LocalMax.X, rect.LocalMin.Y), toPixels),
-        };
-        var lo = corners.Aggregate(Vector2.Min);
-        var hi = corners.Aggregate(Vector2.Max);
+        // The four corners' bounds, without an array: a scrolling list is clipped every frame.
+        var a = Vector2.Transform(rect.LocalMin, toPixels);
+        var b = Vector2.Transform(rect.LocalMax, toPixels);
+        var c = Vector2.Transform(new Vector2(rect.LocalMin.X, rect.LocalMax.Y), toPixels);
+        var d = Vector2.Transform(new Vector2(rect.LocalMax.X, rect.LocalMin.Y), toPixels);
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         int x0 = (int)MathF.Floor(lo.X), y0 = (int)MathF.Floor(lo.Y);
         int x1 = (int)MathF.Ceiling(hi.X), y1 = (int)MathF.Ceiling(hi.Y);
         if (clips.Count > 0)

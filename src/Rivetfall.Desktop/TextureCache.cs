@@ -378,9 +378,7 @@ public sealed class TextureCache : IDisposable
         else if (page == null)
         {
             if (pages.Count >= MaxPages) return false;
-            var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
-            page = new Page { Texture = Raylib.LoadTextureFromImage(blank) };
-            Raylib.UnloadImage(blank);
+            page = new Page { Texture = EmptyTexture(PageSize, PageSize) };
             Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
             pages.Add(page);
@@ -442,6 +440,19 @@ public sealed class TextureCache : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// A texture with no pixels written yet (an atlas page): nothing to fill and copy first. Only the
+    /// padded rectangles written later are ever sampled.
+    /// </summary>
+    private static unsafe Texture2D EmptyTexture(int width, int height) => new()
+    {
+        Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+        Width = width,
+        Height = height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     private static unsafe void Upload(Page page, int x, int y, byte* pixels, int w, int h) =>
         Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), pixels);

@@ -340,7 +340,10 @@ public sealed class Scene
 
     // ---- routines ----------------------------------------------------------------------------
 
-    /// <summary>Routines begun so far: a frame that begins one allocates its steps, so counts as busy.</summary>
+    /// <summary>
+    /// Routines begun with new steps so far: a frame that begins one allocates them, so counts as
+    /// busy. A resting routine started again is not counted: it allocates nothing.
+    /// </summary>
     public long RoutinesStarted { get; private set; }
 
     internal Routine StartRoutine(Component owner, IEnumerator<Wait> steps, string name)
@@ -355,6 +358,21 @@ public sealed class Scene
         owner.AddRoutine(routine);
         RunRoutine(routine);
         return routine;
+    }
+
+    /// <summary>Starts a resting routine again, as <see cref="StartRoutine"/> starts a new one; false when its object is inactive.</summary>
+    internal bool RestartRoutine(Routine routine)
+    {
+        var owner = routine.Owner;
+        if (!owner.Owner.ActiveInHierarchy || owner.Owner.IsDestroyed)
+        {
+            Log.Warn($"routine {routine.Name} not started: '{owner.Owner.Name}' is inactive");
+            return false;
+        }
+        routine.Wake();
+        owner.AddRoutine(routine);
+        RunRoutine(routine);
+        return true;
     }
 
     /// <summary>Runs steps until the routine has to wait, then files it with the waiters of its kind.</summary>
@@ -383,6 +401,11 @@ public sealed class Scene
             var wait = r.Current;
             switch (wait.Kind)
             {
+                case WaitKind.Rest:
+                    // The run is over, as if the steps had ended; they are kept for the next run.
+                    r.Rest();
+                    r.Owner.ForgetRoutine(r);
+                    return;
                 case WaitKind.Until:
                     if (ConditionHolds(r)) continue;
                     break;

@@ -403,7 +403,7 @@ public sealed class EventSystem
             var screen = new Box(Vector2.Zero, new Vector2(scene.Screen.Width, scene.Screen.Height));
             if (screen.Contains(screenCentre) && HandlerOf(HitTest(centre)) == OwnHandler(obj))
             {
-                into.Add(new Clickable(obj, ShownText(obj)?.Text ?? "", screenRect, screenCentre));
+                into.Add(new Clickable(obj, ShownText(obj)?.ShownText ?? "", screenRect, screenCentre));
             }
         }
         var children = obj.ChildList;

@@ -23,6 +23,12 @@ public sealed class SteadyFrameTests
                 run.SaveLoad.LocalMessage("Campaign Currently Closed.");
                 run.Host.RunUntil(() => run.Screen<DisplayWindow>().ShownText == "Campaign Currently Closed.");
                 break;
+            case "typing":
+                // Long enough to be typed out a character a frame through the whole check. Sound off:
+                // the test's audio output keeps a record of every sound played (the window's reuses its voices).
+                run.SaveLoad.soundOn = 1;
+                run.SaveLoad.LocalMessage(string.Concat(Enumerable.Repeat("Captain! Glad to have you aboard. ", 30)));
+                break;
             case "bots":
                 run.Screen<SpaceshipWindow>().ViewBots();
                 break;
@@ -54,6 +60,7 @@ public sealed class SteadyFrameTests
     [InlineData("SpaceshipWindow", "stats")]
     [InlineData("BotChoiceWindow", "")]
     [InlineData("BotChoiceWindow", "message")]
+    [InlineData("BotChoiceWindow", "typing")]
     [InlineData("OutputWindow", "")]
     [InlineData("ChoiceWindow", "")]
     [InlineData("KeyboardWindow", "")]

@@ -50,10 +50,22 @@ public sealed unsafe class TextPainter : IDisposable
     public TextPainter(string? fontPath, Log log)
     {
         this.fontPath = fontPath;
-        codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-            .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC }).ToArray();
+        codepoints = Letters();
         if (fontPath == null) log.Warn("no TTF font found (give one with --font): texts use the built-in font");
         else log.Write($"font: {fontPath}");
+    }
+
+    /// <summary>ASCII, Latin-1 (Spanish letters and marks), dashes, quotes, the bullet, the ellipsis and the euro.</summary>
+    private static int[] Letters()
+    {
+        // Plain loops: made while the game starts, where every method that must be compiled first costs.
+        int[] extra = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
+        var letters = new int[95 + 96 + extra.Length];
+        int n = 0;
+        for (int c = 32; c < 127; c++) letters[n++] = c;
+        for (int c = 160; c < 256; c++) letters[n++] = c;
+        foreach (int c in extra) letters[n++] = c;
+        return letters;
     }
 
     private LoadedFont FontFor(float pixelSize)

@@ -140,9 +140,9 @@ public sealed class SpaceshipWindow : GenericWindow
 
     // Every time the clock can show (hours 0 to 12), made once when the hub first shows it, so the
     // minute turning over in an idle hub builds no string.
-    private static string[]? clockTexts;
+    private string[]? clockTexts;
 
-    private static string ClockText(int hour12, int minute)
+    private string ClockText(int hour12, int minute)
     {
         if (clockTexts == null)
         {

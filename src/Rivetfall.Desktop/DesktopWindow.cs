@@ -157,14 +157,15 @@ public sealed class DesktopWindow : IScriptHost
                 audio.Update();
                 // Not before the first frame is on screen: the save's disk write would only delay it.
                 if (frames > 0) store.Flush();
+                if (Raylib.IsWindowResized()) NoteWindowPlace();
                 sideways = TurnWindowFor(services.Screen.Orientation, sideways);
-                // The window is remembered in its upright shape; a turned one is the turn's, not the player's.
-                if (!sideways && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow(windowedPlace);
+                upright = !sideways;
                 // A slider dragged changes the settings every frame: they reach the disk once a second at most.
                 if (now - settingsSaved >= 1.0)
                 {
                     Settings?.Flush();
                     settingsSaved = now;
+                    NoteWindowPlace();
                 }
                 stats.UpdateDone();
 
@@ -200,6 +201,7 @@ public sealed class DesktopWindow : IScriptHost
             if (options.Stats != null && TryWrite(options.Stats, () => { stats.Write(options.Stats); return true; })) log.Write($"frame statistics written: {Path.GetFullPath(options.Stats)}");
             scene.AppQuit();
             store.Flush();
+            NoteWindowPlace();
             RememberWindow();
             Settings?.Flush();
         }
@@ -319,6 +321,19 @@ public sealed class DesktopWindow : IScriptHost
         if (fit.X != saved.X || fit.Y != saved.Y) services.Log.Write($"window: the saved place is off every monitor; opened on the primary one");
     }
 
+    private bool upright = true;
+
+    /// <summary>
+    /// Reads where the window is, for the next start: once a second, when resized, before it goes
+    /// fullscreen or turns, and at exit. Not every frame: asking the window system for the place is
+    /// a round trip to the display server. The window is remembered in its upright, windowed shape;
+    /// a turned one is the turn's, not the player's.
+    /// </summary>
+    private void NoteWindowPlace()
+    {
+        if (upright && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow(windowedPlace);
+    }
+
     private static WindowPlace WindowedPlaceNow(WindowPlace? known = null)
     {
         var at = Raylib.GetWindowPosition();
@@ -334,7 +349,11 @@ public sealed class DesktopWindow : IScriptHost
         if (PlayerSettings.Fullscreen != fullscreenSetting)
         {
             fullscreenSetting = PlayerSettings.Fullscreen;
-            if (fullscreenSetting != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            if (fullscreenSetting != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                NoteWindowPlace();
+                Raylib.ToggleBorderlessWindowed();
+            }
             services.Log.Write(fullscreenSetting ? "fullscreen on" : "fullscreen off");
         }
         ApplyFrameLimit();
@@ -408,6 +427,7 @@ public sealed class DesktopWindow : IScriptHost
     {
         bool sideways = Letterbox.IsSideways(orientation);
         if (sideways == wasSideways || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return sideways;
+        NoteWindowPlace();
         var now = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         int monitor = Raylib.GetCurrentMonitor();
         var turned = turnedFrom is { } before && now == turnedTo
@@ -435,6 +455,7 @@ public sealed class DesktopWindow : IScriptHost
             // Through the setting, so the options page shows it and the next start keeps it.
             bool now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             fullscreenSetting = !now;
+            NoteWindowPlace();
             Raylib.ToggleBorderlessWindowed();
             PlayerSettings.Fullscreen = !now;
             services.Log.Write("fullscreen toggled");

@@ -47,6 +47,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            OwnerOrNull?.Scene.Rearranged();
             if (OwnerOrNull is not { Live: true, ActiveInHierarchy: true } owner) return;
             if (value) owner.Scene.EnableComponent(this);
             else owner.Scene.DisableComponent(this);

@@ -119,6 +119,7 @@ public sealed class Scene
     {
         var obj = new SceneObject(this, name);
         roots.Add(obj);
+        Rearranged();
         if (parent != null) obj.SetParent(parent, keepWorldPlacement: false);
         if (obj.Parent?.Live ?? IsLoaded) MakeLive(obj);
         return obj;
@@ -193,6 +194,7 @@ public sealed class Scene
         }
         var obj = new SceneObject(this, template.Name);
         roots.Add(obj);
+        Rearranged();
         if (parent != null) obj.SetParent(parent, keepWorldPlacement: false);
         obj.Position = position;
         obj.Rotation = rotation;
@@ -241,6 +243,7 @@ public sealed class Scene
             return;
         }
         c.EnabledCalled = true;
+        Rearranged();
         if (c is Camera cam && MainCamera == null) MainCamera = cam;
         try
         {
@@ -261,6 +264,7 @@ public sealed class Scene
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
+        Rearranged();
         try
         {
             c.OnDisabled();
@@ -482,7 +486,7 @@ public sealed class Scene
         {
             RunFirstFrames();
             Clock.InFixedStep = true;
-            CollectPass(fixedStep: true);
+            CollectPass();
             for (int i = 0; i < passList.Count; i++)
             {
                 var c = passList[i];
@@ -506,7 +510,7 @@ public sealed class Scene
         }
         RunFirstFrames();
         Events.Update();
-        CollectPass(fixedStep: false);
+        CollectPass();
         for (int i = 0; i < passList.Count; i++)
         {
             var c = passList[i];
@@ -557,6 +561,7 @@ public sealed class Scene
             var c = firstFrameBatch[i];
             if (c.FirstFrameDone || c.Owner.IsDestroyed) continue;
             c.FirstFrameDone = true;
+            Rearranged();
             try
             {
                 c.OnFirstFrame();
@@ -569,15 +574,28 @@ public sealed class Scene
         firstFrameBatch.Clear();
     }
 
-    /// <summary>Gathers the active, enabled, started components in scene order for one pass.</summary>
-    private void CollectPass(bool fixedStep)
+    /// <summary>
+    /// Counts changes to what the passes walk: objects added, moved in the hierarchy, turned on or
+    /// off, destroyed; components added, enabled, disabled, started. The lists of a pass are
+    /// gathered again only after one.
+    /// </summary>
+    internal long Arrangement { get; private set; }
+
+    internal void Rearranged() => Arrangement++;
+
+    private long passGathered = -1;
+
+    /// <summary>Gathers the active, enabled, started components in scene order for one pass (and the animators among them).</summary>
+    private void CollectPass()
     {
+        if (passGathered == Arrangement) return;
+        passGathered = Arrangement;
         passList.Clear();
-        if (!fixedStep) animatorList.Clear();
-        for (int i = 0; i < roots.Count; i++) CollectActive(roots[i], fixedStep);
+        animatorList.Clear();
+        for (int i = 0; i < roots.Count; i++) CollectActive(roots[i]);
     }
 
-    private void CollectActive(SceneObject obj, bool fixedStep)
+    private void CollectActive(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var components = obj.ComponentList;
@@ -586,10 +604,10 @@ public sealed class Scene
             var c = components[i];
             if (!c.Enabled || !c.FirstFrameDone) continue;
             passList.Add(c);
-            if (!fixedStep && c is SpriteAnimator a) animatorList.Add(a);
+            if (c is SpriteAnimator a) animatorList.Add(a);
         }
         var children = obj.ChildList;
-        for (int i = 0; i < children.Count; i++) CollectActive(children[i], fixedStep);
+        for (int i = 0; i < children.Count; i++) CollectActive(children[i]);
     }
 
     // ---- destruction -------------------------------------------------------------------------
@@ -599,6 +617,7 @@ public sealed class Scene
         if (obj.IsDestroyPending || obj.IsDestroyed) return;
         obj.IsDestroyPending = true;
         destroyQueue.Add(obj);
+        Rearranged();
     }
 
     private void RemoveDestroyed()
@@ -610,6 +629,7 @@ public sealed class Scene
             if (obj.IsDestroyed) continue;
             if (obj.Parent != null) obj.Parent.ChildList.Remove(obj);
             else roots.Remove(obj);
+            Rearranged();
             Tear(obj);
         }
         destroyQueue.Clear();

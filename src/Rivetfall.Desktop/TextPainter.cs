@@ -53,7 +53,16 @@ public sealed unsafe class TextPainter : IDisposable
         else log.Write($"font: {fontPath}");
     }
 
-    private LoadedFont FontFor(float pixelSize)
+    /// <summary>
+    /// Small texts grow in short pulses (a clock, a counter) up to about this much: the size such a
+    /// pulse needs is loaded with the text's own, when the screen opens, not in the middle of play.
+    /// </summary>
+    private const float PulseRoom = 1.4f;
+
+    /// <summary>Texts up to this many pixels get the pulse's size too (larger ones are titles, and atlases grow with the size).</summary>
+    private const float PulsingUpTo = 64f;
+
+    private LoadedFont FontFor(float pixelSize, bool withPulseRoom = false)
     {
         int size = Sizes[^1];
         foreach (int s in Sizes)
@@ -85,6 +94,7 @@ public sealed unsafe class TextPainter : IDisposable
         Raylib.SetTextureFilter(loaded.Font.Texture, loaded.Owned ? TextureFilter.Bilinear : TextureFilter.Point);
         for (int i = 0; i < loaded.Font.GlyphCount; i++) loaded.Index[loaded.Font.Glyphs[i].Value] = i;
         fonts[size] = loaded;
+        if (withPulseRoom && pixelSize <= PulsingUpTo) FontFor(pixelSize * PulseRoom, withPulseRoom: false);
         return loaded;
     }
 
@@ -96,7 +106,7 @@ public sealed unsafe class TextPainter : IDisposable
         var max = rect?.LocalMax ?? Vector2.Zero;
         var layout = LayoutOf(text, max.X - min.X);
         float size = text.FontSize;
-        var font = FontFor(size * pixelsPerUnit);
+        var font = FontFor(size * pixelsPerUnit, withPulseRoom: true);
         float scale = size / font.Font.BaseSize;
         float blockHeight = layout.Lines.Count * size;
         float top = text.Alignment switch

@@ -13,7 +13,8 @@ public sealed class Scene
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> firstFramePending = new();
     private readonly List<Component> firstFrameBatch = new();
-    private readonly List<Component> passList = new();
+    private readonly List<Component> stepList = new();
+    private readonly List<Component> frameList = new();
     private readonly List<SpriteAnimator> animatorList = new();
     private readonly List<SceneObject> destroyQueue = new();
     private readonly RoutineQueue frameWaiters = new();
@@ -487,9 +488,9 @@ public sealed class Scene
             RunFirstFrames();
             Clock.InFixedStep = true;
             CollectPass();
-            for (int i = 0; i < passList.Count; i++)
+            for (int i = 0; i < stepList.Count; i++)
             {
-                var c = passList[i];
+                var c = stepList[i];
                 if (!c.IsActiveAndEnabled || !c.FirstFrameDone) continue;
                 try
                 {
@@ -511,9 +512,9 @@ public sealed class Scene
         RunFirstFrames();
         Events.Update();
         CollectPass();
-        for (int i = 0; i < passList.Count; i++)
+        for (int i = 0; i < frameList.Count; i++)
         {
-            var c = passList[i];
+            var c = frameList[i];
             if (!c.IsActiveAndEnabled || !c.FirstFrameDone) continue;
             try
             {
@@ -585,12 +586,32 @@ public sealed class Scene
 
     private long passGathered = -1;
 
-    /// <summary>Gathers the active, enabled, started components in scene order for one pass (and the animators among them).</summary>
+    /// <summary>Which of the per-frame calls a kind of component has: most (rectangles, images, texts, boxes) have neither.</summary>
+    private (bool Frame, bool FixedStep) CallsOf(Component c)
+    {
+        var type = c.GetType();
+        if (callsByType.TryGetValue(type, out var calls)) return calls;
+        calls = (Overrides(type, nameof(Component.OnFrame)), Overrides(type, nameof(Component.OnFixedStep)));
+        callsByType[type] = calls;
+        return calls;
+    }
+
+    private static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes)
+            ?.DeclaringType != typeof(Component);
+
+    private readonly Dictionary<Type, (bool Frame, bool FixedStep)> callsByType = new();
+
+    /// <summary>
+    /// Gathers, in scene order, the active, enabled, started components that have frame or
+    /// fixed-step calls, for the passes (and the animators among them).
+    /// </summary>
     private void CollectPass()
     {
         if (passGathered == Arrangement) return;
         passGathered = Arrangement;
-        passList.Clear();
+        stepList.Clear();
+        frameList.Clear();
         animatorList.Clear();
         for (int i = 0; i < roots.Count; i++) CollectActive(roots[i]);
     }
@@ -603,7 +624,9 @@ public sealed class Scene
         {
             var c = components[i];
             if (!c.Enabled || !c.FirstFrameDone) continue;
-            passList.Add(c);
+            var calls = CallsOf(c);
+            if (calls.FixedStep) stepList.Add(c);
+            if (calls.Frame) frameList.Add(c);
             if (c is SpriteAnimator a) animatorList.Add(a);
         }
         var children = obj.ChildList;

@@ -40,17 +40,32 @@ public sealed unsafe class TextPainter : IDisposable
         public float Width;
         public bool Wrap;
         public List<(int Start, int Length, float Width)> Lines = new();
+        // Kept from one text to the next (a clock, a typed message): only a longer text than any
+        // before needs new arrays. Count is how many of them the current text uses.
         public int[] Codepoints = Array.Empty<int>();
         public float[] Advances = Array.Empty<float>();
+        public int Count;
     }
 
     public TextPainter(string? fontPath, Log log)
     {
         this.fontPath = fontPath;
-        codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-            .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC }).ToArray();
+        codepoints = Letters();
         if (fontPath == null) log.Warn("no TTF font found (give one with --font): texts use the built-in font");
         else log.Write($"font: {fontPath}");
+    }
+
+    /// <summary>ASCII, Latin-1 (Spanish letters and marks), dashes, quotes, the bullet, the ellipsis and the euro.</summary>
+    private static int[] Letters()
+    {
+        // Plain loops: made while the game starts, where every method that must be compiled first costs.
+        int[] extra = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
+        var letters = new int[95 + 96 + extra.Length];
+        int n = 0;
+        for (int c = 32; c < 127; c++) letters[n++] = c;
+        for (int c = 160; c < 256; c++) letters[n++] = c;
+        foreach (int c in extra) letters[n++] = c;
+        return letters;
     }
 
     /// <summary>
@@ -101,7 +116,7 @@ public sealed unsafe class TextPainter : IDisposable
     /// <summary>Draws a text filling its rectangle. <paramref name="toPixels"/> maps the object's local units to picture pixels.</summary>
     public void Draw(UiText text, UiRect? rect, in Matrix3x2 toPixels, float pixelsPerUnit, Color color)
     {
-        if (text.Text.Length == 0 || text.FontSize <= 0) return;
+        if (text.Text.Length == 0 || text.VisibleCharacters == 0 || text.FontSize <= 0) return;
         var min = rect?.LocalMin ?? Vector2.Zero;
         var max = rect?.LocalMax ?? Vector2.Zero;
         var layout = LayoutOf(text, max.X - min.X);
@@ -120,6 +135,9 @@ public sealed unsafe class TextPainter : IDisposable
         uint texture = font.Font.Texture.Id;
         float texW = font.Font.Texture.Width;
         float texH = font.Font.Texture.Height;
+        // Lines are laid out for the whole text; only the visible characters are drawn.
+        int visible = text.VisibleCharacters < 0 ? int.MaxValue : text.VisibleCharacters;
+        int unitsBefore = 0, laidOut = 0;
         for (int li = 0; li < layout.Lines.Count; li++)
         {
             var (start, length, width) = layout.Lines[li];
@@ -133,6 +151,9 @@ public sealed unsafe class TextPainter : IDisposable
             for (int i = start; i < start + length; i++)
             {
                 int cp = layout.Codepoints[i];
+                // Characters counted in UTF-16 units, as the text's own length counts them.
+                for (; laidOut < i; laidOut++) unitsBefore += layout.Codepoints[laidOut] > 0xFFFF ? 2 : 1;
+                if (unitsBefore >= visible) return;
                 if (cp != ' ' && (font.Index.TryGetValue(cp, out int g) || font.Index.TryGetValue('?', out g)))
                 {
                     var info = font.Font.Glyphs[g];
@@ -177,18 +198,25 @@ public sealed unsafe class TextPainter : IDisposable
         layout.Width = width;
         layout.Wrap = text.Wrap;
         var font = FontFor(LayoutSize);
-        var cps = new List<int>();
-        foreach (var rune in text.Text.EnumerateRunes()) cps.Add(rune.Value);
-        layout.Codepoints = cps.ToArray();
-        layout.Advances = new float[cps.Count];
-        for (int i = 0; i < cps.Count; i++) layout.Advances[i] = cps[i] == '\n' ? 0 : Advance(font, cps[i]);
+        // A text has at most as many runes as UTF-16 units.
+        if (layout.Codepoints.Length < text.Text.Length)
+        {
+            int room = Math.Max(16, (int)BitOperations.RoundUpToPowerOf2((uint)text.Text.Length));
+            layout.Codepoints = new int[room];
+            layout.Advances = new float[room];
+        }
+        var cps = layout.Codepoints;
+        int count = 0;
+        foreach (var rune in text.Text.EnumerateRunes()) cps[count++] = rune.Value;
+        layout.Count = count;
+        for (int i = 0; i < count; i++) layout.Advances[i] = cps[i] == '\n' ? 0 : Advance(font, cps[i]);
         layout.Lines.Clear();
         float limit = text.Wrap && width > 0 ? width / text.FontSize : float.MaxValue;
         int lineStart = 0;
-        while (lineStart <= cps.Count)
+        while (lineStart <= count)
         {
-            int end = cps.IndexOf('\n', lineStart);
-            if (end < 0) end = cps.Count;
+            int end = lineStart < count ? Array.IndexOf(cps, '\n', lineStart, count - lineStart) : -1;
+            if (end < 0) end = count;
             BreakParagraph(layout, lineStart, end, limit);
             lineStart = end + 1;
         }

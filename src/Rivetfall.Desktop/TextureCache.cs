@@ -35,12 +35,15 @@ public sealed class TextureCache : IDisposable
     private volatile bool started;
     private long frame;
 
-    /// <summary>Where a sprite's picture is: a texture and the part of it that holds the picture.</summary>
-    public readonly record struct Region(uint Texture, float U0, float V0, float U1, float V1);
+    /// <summary>
+    /// Where a sprite's picture is: a texture and the part of it that holds the picture; and where
+    /// the picture shows anything (null: drawn whole).
+    /// </summary>
+    public readonly record struct Region(uint Texture, float U0, float V0, float U1, float V1, PaintCoverage? Coverage = null);
 
     private readonly record struct Job(Sprite Sprite, int Bucket, bool Repeat, bool Urgent);
 
-    private readonly record struct Painted(Job Job, PixelBuffer Pixels);
+    private readonly record struct Painted(Job Job, PixelBuffer Pixels, PaintCoverage Coverage);
 
     private sealed class Entry
     {
@@ -269,7 +272,7 @@ public sealed class TextureCache : IDisposable
         var (w, h) = SizeFor(job.Sprite, job.Bucket);
         var pixels = new PixelBuffer(w, h);
         VectorRasterizer.RasterizeInto(job.Sprite.Drawing, pixels, parallel);
-        return new Painted(job, pixels);
+        return new Painted(job, pixels, PaintCoverage.Of(pixels));
     }
 
     /// <summary>Uploads the pictures the worker threads have finished; <paramref name="all"/> first waits for every one under way.</summary>
@@ -309,7 +312,7 @@ public sealed class TextureCache : IDisposable
     private void Keep(Painted p)
     {
         int w = p.Pixels.Width, h = p.Pixels.Height;
-        var entry = Store(p.Pixels, p.Job.Repeat);
+        var entry = Store(p.Pixels, p.Job.Repeat, p.Coverage);
         p.Pixels.Dispose();
         entry.Bucket = p.Job.Bucket;
         entry.Width = w;
@@ -320,7 +323,7 @@ public sealed class TextureCache : IDisposable
         PaintedPixels += (long)w * h;
     }
 
-    private unsafe Entry Store(PixelBuffer pixels, bool repeat)
+    private unsafe Entry Store(PixelBuffer pixels, bool repeat, PaintCoverage coverage)
     {
         int w = pixels.Width, h = pixels.Height;
         bool small = w <= PageSize / 2 && h <= PageSize / 2;
@@ -330,7 +333,7 @@ public sealed class TextureCache : IDisposable
             Extrude(pixels, padded);
             Upload(page, x, y, padded.Data, padded.Width, padded.Height);
             float s = 1f / PageSize;
-            var region = new Region(page.Texture.Id, (x + Padding) * s, (y + Padding) * s, (x + Padding + w) * s, (y + Padding + h) * s);
+            var region = new Region(page.Texture.Id, (x + Padding) * s, (y + Padding) * s, (x + Padding + w) * s, (y + Padding + h) * s, coverage);
             page.LastUsed = frame;
             return new Entry { Region = region, Page = page, LastUsed = frame };
         }
@@ -339,7 +342,7 @@ public sealed class TextureCache : IDisposable
         PeakTextureBytes = Math.Max(PeakTextureBytes, TextureBytes);
         Raylib.SetTextureFilter(own, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(own, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        return new Entry { Region = new Region(own.Id, 0, 0, 1, 1), Own = own, LastUsed = frame };
+        return new Entry { Region = new Region(own.Id, 0, 0, 1, 1, coverage), Own = own, LastUsed = frame };
     }
 
     private (Page Page, int X, int Y) Place(int w, int h)
@@ -375,9 +378,7 @@ public sealed class TextureCache : IDisposable
         else if (page == null)
         {
             if (pages.Count >= MaxPages) return false;
-            var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
-            page = new Page { Texture = Raylib.LoadTextureFromImage(blank) };
-            Raylib.UnloadImage(blank);
+            page = new Page { Texture = EmptyTexture(PageSize, PageSize) };
             Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
             pages.Add(page);
@@ -439,6 +440,19 @@ public sealed class TextureCache : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// A texture with no pixels written yet (an atlas page): nothing to fill and copy first. Only the
+    /// padded rectangles written later are ever sampled.
+    /// </summary>
+    private static unsafe Texture2D EmptyTexture(int width, int height) => new()
+    {
+        Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+        Width = width,
+        Height = height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     private static unsafe void Upload(Page page, int x, int y, byte* pixels, int w, int h) =>
         Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), pixels);

@@ -21,7 +21,14 @@ public static class UpcomingPictures
     /// </summary>
     public static void Visit(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, float> prepare)
     {
-        var walk = new Walk(worldToPixels, prepare);
+        var walk = new Walk(worldToPixels, prepare, shownOnly: false);
+        foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
+    }
+
+    /// <summary>Only what is on screen now, at the size it is drawn (the game's first frame, painted while the window opens).</summary>
+    public static void VisitShown(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, float> prepare)
+    {
+        var walk = new Walk(worldToPixels, prepare, shownOnly: true);
         foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
     }
 
@@ -33,11 +40,13 @@ public static class UpcomingPictures
         private readonly Action<Sprite, float> prepare;
         private readonly float natural;
         private readonly HashSet<SceneObject> hidden = new();
+        private readonly bool shownOnly;
 
-        public Walk(in Matrix3x2 worldToPixels, Action<Sprite, float> prepare)
+        public Walk(in Matrix3x2 worldToPixels, Action<Sprite, float> prepare, bool shownOnly)
         {
             this.worldToPixels = worldToPixels;
             this.prepare = prepare;
+            this.shownOnly = shownOnly;
             natural = MathF.Sqrt(MathF.Abs(worldToPixels.GetDeterminant()));
         }
 
@@ -89,7 +98,7 @@ public static class UpcomingPictures
             var rect = obj.GetComponent<UiRect>();
             foreach (var c in obj.Components)
             {
-                foreach (var field in FieldsOf(c.GetType()))
+                foreach (var field in shownOnly ? [] : FieldsOf(c.GetType()))
                 {
                     object? value;
                     try
@@ -105,7 +114,7 @@ public static class UpcomingPictures
                 // What is on screen now: sized exactly as it is drawn, so the first frame finds it.
                 if (c is UiImage { Sprite: { } shown } image && rect != null) Shown(shown, ImageSize(image, shown, rect), toPixels);
                 if (c is SpriteRenderer { Sprite: { } drawn } sprite) Shown(drawn, sprite.DrawnSize, toPixels);
-                if (c is SpriteAnimator { Controller: { } controller }) Offer(controller, rect, toPixels, followObjects, 0);
+                if (c is SpriteAnimator { Controller: { } controller } && !shownOnly) Offer(controller, rect, toPixels, followObjects, 0);
             }
         }
 

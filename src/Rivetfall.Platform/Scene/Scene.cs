@@ -13,9 +13,11 @@ public sealed class Scene
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> firstFramePending = new();
     private readonly List<Component> firstFrameBatch = new();
-    private readonly List<Component> stepList = new();
-    private readonly List<Component> frameList = new();
-    private readonly List<SpriteAnimator> animatorList = new();
+    // With room for the largest screens from the start, a screen that opens with more components
+    // than any before does not grow them in its first steady frames.
+    private readonly List<Component> stepList = new(1024);
+    private readonly List<Component> frameList = new(1024);
+    private readonly List<SpriteAnimator> animatorList = new(256);
     private readonly List<SceneObject> destroyQueue = new();
     private readonly RoutineQueue frameWaiters = new();
     private readonly RoutineQueue fixedWaiters = new();
@@ -258,6 +260,8 @@ public sealed class Scene
         {
             c.FirstFrameQueued = true;
             firstFramePending.Add(c);
+            // The batch copies the pending list at the next frame's start: it grows now, with the list.
+            if (firstFrameBatch.Capacity < firstFramePending.Capacity) firstFrameBatch.Capacity = firstFramePending.Capacity;
         }
     }
 
@@ -345,7 +349,10 @@ public sealed class Scene
 
     // ---- routines ----------------------------------------------------------------------------
 
-    /// <summary>Routines begun so far: a frame that begins one allocates its steps, so counts as busy.</summary>
+    /// <summary>
+    /// Routines begun with new steps so far: a frame that begins one allocates them, so counts as
+    /// busy. A resting routine started again is not counted: it allocates nothing.
+    /// </summary>
     public long RoutinesStarted { get; private set; }
 
     internal Routine StartRoutine(Component owner, IEnumerator<Wait> steps, string name)
@@ -360,6 +367,21 @@ public sealed class Scene
         owner.AddRoutine(routine);
         RunRoutine(routine);
         return routine;
+    }
+
+    /// <summary>Starts a resting routine again, as <see cref="StartRoutine"/> starts a new one; false when its object is inactive.</summary>
+    internal bool RestartRoutine(Routine routine)
+    {
+        var owner = routine.Owner;
+        if (!owner.Owner.ActiveInHierarchy || owner.Owner.IsDestroyed)
+        {
+            Log.Warn($"routine {routine.Name} not started: '{owner.Owner.Name}' is inactive");
+            return false;
+        }
+        routine.Wake();
+        owner.AddRoutine(routine);
+        RunRoutine(routine);
+        return true;
     }
 
     /// <summary>Runs steps until the routine has to wait, then files it with the waiters of its kind.</summary>
@@ -388,6 +410,11 @@ public sealed class Scene
             var wait = r.Current;
             switch (wait.Kind)
             {
+                case WaitKind.Rest:
+                    // The run is over, as if the steps had ended; they are kept for the next run.
+                    r.Rest();
+                    r.Owner.ForgetRoutine(r);
+                    return;
                 case WaitKind.Until:
                     if (ConditionHolds(r)) continue;
                     break;
@@ -587,7 +614,7 @@ public sealed class Scene
     private long passGathered = -1;
 
     /// <summary>Which of the per-frame calls a kind of component has: most (rectangles, images, texts, boxes) have neither.</summary>
-    private (bool Frame, bool FixedStep) CallsOf(Component c)
+    internal (bool Frame, bool FixedStep) CallsOf(Component c)
     {
         var type = c.GetType();
         if (callsByType.TryGetValue(type, out var calls)) return calls;
@@ -624,9 +651,8 @@ public sealed class Scene
         {
             var c = components[i];
             if (!c.Enabled || !c.FirstFrameDone) continue;
-            var calls = CallsOf(c);
-            if (calls.FixedStep) stepList.Add(c);
-            if (calls.Frame) frameList.Add(c);
+            if (c.HasFixedStep) stepList.Add(c);
+            if (c.HasFrame) frameList.Add(c);
             if (c is SpriteAnimator a) animatorList.Add(a);
         }
         var children = obj.ChildList;

@@ -315,6 +315,8 @@ public sealed class SceneObject
     {
         if (component.OwnerOrNull != null) throw new InvalidOperationException("component already attached");
         component.OwnerOrNull = this;
+        // Looked up as it is attached (the first of a kind costs a look at its type), not in a pass.
+        (component.HasFrame, component.HasFixedStep) = Scene.CallsOf(component);
         components.Add(component);
         Scene.Rearranged();
         if (Live) Scene.MakeComponentLive(component);

@@ -10,7 +10,9 @@ namespace Rivetfall.Platform;
 public abstract class Component
 {
     private bool enabled = true;
-    private readonly List<Routine> routines = new();
+    // The routines running on this component, linked through the routines themselves: starting and
+    // ending one never grows a list, however many run at once.
+    private Routine? firstRoutine;
 
     internal SceneObject? OwnerOrNull { get; set; }
 
@@ -74,13 +76,35 @@ public abstract class Component
 
     public void StopAllRoutines()
     {
-        for (int i = 0; i < routines.Count; i++) routines[i].Stop();
-        routines.Clear();
+        var r = firstRoutine;
+        firstRoutine = null;
+        while (r != null)
+        {
+            var next = r.NextOnOwner;
+            r.Stop();
+            r.Unlink();
+            r = next;
+        }
     }
 
-    internal void AddRoutine(Routine routine) => routines.Add(routine);
+    internal void AddRoutine(Routine routine)
+    {
+        if (routine.Listed) return;
+        routine.Listed = true;
+        routine.PreviousOnOwner = null;
+        routine.NextOnOwner = firstRoutine;
+        if (firstRoutine != null) firstRoutine.PreviousOnOwner = routine;
+        firstRoutine = routine;
+    }
 
-    internal void ForgetRoutine(Routine routine) => routines.Remove(routine);
+    internal void ForgetRoutine(Routine routine)
+    {
+        if (!routine.Listed) return;
+        if (routine.PreviousOnOwner != null) routine.PreviousOnOwner.NextOnOwner = routine.NextOnOwner;
+        else firstRoutine = routine.NextOnOwner;
+        if (routine.NextOnOwner != null) routine.NextOnOwner.PreviousOnOwner = routine.PreviousOnOwner;
+        routine.Unlink();
+    }
 
     // Lifecycle. Overrides in the game are "protected override".
 

@@ -13,8 +13,10 @@ public sealed class Scene
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> firstFramePending = new();
     private readonly List<Component> firstFrameBatch = new();
-    private readonly List<Component> passList = new();
-    private readonly List<SpriteAnimator> animatorList = new();
+    // Gathered every frame: with room for the largest screens from the start, a screen that opens
+    // with more components than any before does not grow them in its first steady frames.
+    private readonly List<Component> passList = new(2048);
+    private readonly List<SpriteAnimator> animatorList = new(256);
     private readonly List<SceneObject> destroyQueue = new();
     private readonly RoutineQueue frameWaiters = new();
     private readonly RoutineQueue fixedWaiters = new();
@@ -254,6 +256,8 @@ public sealed class Scene
         {
             c.FirstFrameQueued = true;
             firstFramePending.Add(c);
+            // The batch copies the pending list at the next frame's start: it grows now, with the list.
+            if (firstFrameBatch.Capacity < firstFramePending.Capacity) firstFrameBatch.Capacity = firstFramePending.Capacity;
         }
     }
 

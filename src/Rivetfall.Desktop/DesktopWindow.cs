@@ -98,23 +98,27 @@ public sealed class DesktopWindow : IScriptHost
             store.EnsureLoaded();
             var built = build(playing);
             var first = FirstFrame(built);
-            Renderer.PaintAhead(built, expected, textures);
-            return first;
+            var text = new TextPainter(fontPath.GetAwaiter().GetResult(), log);
+            Renderer.PaintAhead(built, expected, textures, text);
+            return (Game: first, Text: text);
         });
         if (!OpenWindow())
         {
             recorder?.Dispose();
             Console.Error.WriteLine(NoDisplay);
-            building.ContinueWith(_ => textures.Dispose()).Wait();
+            building.ContinueWith(done =>
+            {
+                textures.Dispose();
+                if (done.IsCompletedSuccessfully) done.Result.Text.Dispose();
+            }).Wait();
             return ExitCodes.Failure;
         }
         Started?.Invoke();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        var text = new TextPainter(fontPath.GetAwaiter().GetResult(), log);
+        var (started, text) = building.GetAwaiter().GetResult();
         var draw = new Renderer(text, textures);
         renderer = draw;
-        var started = building.GetAwaiter().GetResult();
         scene = started.Scene;
         // Only now: a setting changed while the game was being built must not reach the window from that thread.
         PlayerSettings.Changed += ApplySettings;

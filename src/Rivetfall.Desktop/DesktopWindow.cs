@@ -98,23 +98,27 @@ public sealed class DesktopWindow : IScriptHost
             store.EnsureLoaded();
             var built = build(playing);
             var first = FirstFrame(built);
-            Renderer.PaintAhead(built, expected, textures);
-            return first;
+            var text = new TextPainter(fontPath.GetAwaiter().GetResult(), log);
+            Renderer.PaintAhead(built, expected, textures, text);
+            return (Game: first, Text: text);
         });
         if (!OpenWindow())
         {
             recorder?.Dispose();
             Console.Error.WriteLine(NoDisplay);
-            building.ContinueWith(_ => textures.Dispose()).Wait();
+            building.ContinueWith(done =>
+            {
+                textures.Dispose();
+                if (done.IsCompletedSuccessfully) done.Result.Text.Dispose();
+            }).Wait();
             return ExitCodes.Failure;
         }
         Started?.Invoke();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        var text = new TextPainter(fontPath.GetAwaiter().GetResult(), log);
+        var (started, text) = building.GetAwaiter().GetResult();
         var draw = new Renderer(text, textures);
         renderer = draw;
-        var started = building.GetAwaiter().GetResult();
         scene = started.Scene;
         // Only now: a setting changed while the game was being built must not reach the window from that thread.
         PlayerSettings.Changed += ApplySettings;
@@ -171,14 +175,15 @@ public sealed class DesktopWindow : IScriptHost
                 audio.Update();
                 // Not before the first frame is on screen: the save's disk write would only delay it.
                 if (frames > 0) store.Flush();
+                if (Raylib.IsWindowResized()) NoteWindowPlace();
                 sideways = TurnWindowFor(services.Screen.Orientation, sideways);
-                // The window is remembered in its upright shape; a turned one is the turn's, not the player's.
-                if (!sideways && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow(windowedPlace);
+                upright = !sideways;
                 // A slider dragged changes the settings every frame: they reach the disk once a second at most.
                 if (now - settingsSaved >= 1.0)
                 {
                     Settings?.Flush();
                     settingsSaved = now;
+                    NoteWindowPlace();
                 }
                 stats.UpdateDone();
 
@@ -217,6 +222,7 @@ public sealed class DesktopWindow : IScriptHost
             if (options.Stats != null && TryWrite(options.Stats, () => { stats.Write(options.Stats); return true; })) log.Write($"frame statistics written: {Path.GetFullPath(options.Stats)}");
             scene.AppQuit();
             store.Flush();
+            NoteWindowPlace();
             RememberWindow();
             Settings?.Flush();
         }
@@ -336,6 +342,19 @@ public sealed class DesktopWindow : IScriptHost
         if (fit.X != saved.X || fit.Y != saved.Y) services.Log.Write($"window: the saved place is off every monitor; opened on the primary one");
     }
 
+    private bool upright = true;
+
+    /// <summary>
+    /// Reads where the window is, for the next start: once a second, when resized, before it goes
+    /// fullscreen or turns, and at exit. Not every frame: asking the window system for the place is
+    /// a round trip to the display server. The window is remembered in its upright, windowed shape;
+    /// a turned one is the turn's, not the player's.
+    /// </summary>
+    private void NoteWindowPlace()
+    {
+        if (upright && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow(windowedPlace);
+    }
+
     private static WindowPlace WindowedPlaceNow(WindowPlace? known = null)
     {
         var at = Raylib.GetWindowPosition();
@@ -351,7 +370,11 @@ public sealed class DesktopWindow : IScriptHost
         if (PlayerSettings.Fullscreen != fullscreenSetting)
         {
             fullscreenSetting = PlayerSettings.Fullscreen;
-            if (fullscreenSetting != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            if (fullscreenSetting != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                NoteWindowPlace();
+                Raylib.ToggleBorderlessWindowed();
+            }
             services.Log.Write(fullscreenSetting ? "fullscreen on" : "fullscreen off");
         }
         ApplyFrameLimit();
@@ -425,6 +448,7 @@ public sealed class DesktopWindow : IScriptHost
     {
         bool sideways = Letterbox.IsSideways(orientation);
         if (sideways == wasSideways || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return sideways;
+        NoteWindowPlace();
         var now = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         int monitor = Raylib.GetCurrentMonitor();
         var turned = turnedFrom is { } before && now == turnedTo
@@ -496,6 +520,7 @@ public sealed class DesktopWindow : IScriptHost
             // Through the setting, so the options page shows it and the next start keeps it.
             bool now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             fullscreenSetting = !now;
+            NoteWindowPlace();
             Raylib.ToggleBorderlessWindowed();
             PlayerSettings.Fullscreen = !now;
             services.Log.Write("fullscreen toggled");

@@ -35,13 +35,15 @@ public sealed class Renderer : IDisposable
 
     /// <summary>
     /// Starts painting, on worker threads, the pictures a scene shows now, for a window of
-    /// <paramref name="box"/>'s size: work that can go on while the window opens. What it may show
-    /// next is asked for once its first frame is on screen.
+    /// <paramref name="box"/>'s size, and rasterizes the glyphs of its texts: work that can go on
+    /// while the window opens. What it may show next is asked for once its first frame is on screen.
     /// </summary>
-    public static void PaintAhead(Scene scene, Letterbox box, TextureCache textures)
+    public static void PaintAhead(Scene scene, Letterbox box, TextureCache textures, TextPainter text)
     {
-        UpcomingPictures.VisitShown(scene, WorldToPixels(scene, box), textures.Prepare);
+        var sizes = new List<float>();
+        UpcomingPictures.VisitShown(scene, WorldToPixels(scene, box), textures.Prepare, sizes.Add);
         textures.PaintMissing(wait: false);
+        text.RasterizeAhead(sizes);
     }
 
     public TextureCache Textures => textures;
@@ -202,7 +204,7 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>Picture pixels per local unit along the matrix's larger axis.</summary>
-    private static float Scale(in Matrix3x2 m) =>
+    internal static float Scale(in Matrix3x2 m) =>
         MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
 
     private static Matrix3x2 Flat(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);

@@ -478,12 +478,22 @@ public sealed class TextureCache : IDisposable
         return Raylib.LoadTextureFromImage(image);
     }
 
-    /// <summary>Called once a frame: lets go of own textures that have not been drawn for a while.</summary>
+    /// <summary>
+    /// Called once a frame: lets go of own textures that have not been drawn for a while, one a
+    /// frame (a screen left behind can leave a dozen large ones at once, and freeing them all in one
+    /// frame stalls it by several milliseconds).
+    /// </summary>
     public void EndFrame()
     {
         frame++;
         awaited = 0;
         awaitedKeys.Clear();
+        if (lettingGo.Count > 0)
+        {
+            var own = lettingGo.Dequeue();
+            Raylib.UnloadTexture(own);
+            TextureBytes -= (long)own.Width * own.Height * 4;
+        }
         if (frame % 120 != 0) return;
         stale.Clear();
         foreach (var pair in versions)
@@ -492,14 +502,16 @@ public sealed class TextureCache : IDisposable
             for (int i = list.Count - 1; i >= 0; i--)
             {
                 if (list[i].Own is not { } own || frame - list[i].LastUsed <= ForgetAfterFrames) continue;
-                Raylib.UnloadTexture(own);
-                TextureBytes -= (long)own.Width * own.Height * 4;
+                lettingGo.Enqueue(own);
                 list.RemoveAt(i);
             }
             if (list.Count == 0) stale.Add(pair.Key);
         }
         foreach (var key in stale) versions.Remove(key);
     }
+
+    /// <summary>Own textures no longer drawn, waiting for their frame to be unloaded.</summary>
+    private readonly Queue<Texture2D> lettingGo = new(16);
 
     public void Dispose()
     {
@@ -513,6 +525,7 @@ public sealed class TextureCache : IDisposable
             }
         }
         versions.Clear();
+        while (lettingGo.TryDequeue(out var own)) Raylib.UnloadTexture(own);
         foreach (var page in pages) Raylib.UnloadTexture(page.Texture);
         pages.Clear();
     }

@@ -25,10 +25,13 @@ public static class UpcomingPictures
         foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
     }
 
-    /// <summary>Only what is on screen now, at the size it is drawn (the game's first frame, painted while the window opens).</summary>
-    public static void VisitShown(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, float> prepare)
+    /// <summary>
+    /// Only what is on screen now, at the size it is drawn (the game's first frame, painted while the
+    /// window opens); <paramref name="textShown"/> hears the pixel size of each text shown.
+    /// </summary>
+    public static void VisitShown(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, float> prepare, Action<float> textShown)
     {
-        var walk = new Walk(worldToPixels, prepare, shownOnly: true);
+        var walk = new Walk(worldToPixels, prepare, shownOnly: true) { TextShown = textShown };
         foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
     }
 
@@ -41,6 +44,8 @@ public static class UpcomingPictures
         private readonly float natural;
         private readonly HashSet<SceneObject> hidden = new();
         private readonly bool shownOnly;
+
+        public Action<float>? TextShown { get; init; }
 
         public Walk(in Matrix3x2 worldToPixels, Action<Sprite, float> prepare, bool shownOnly)
         {
@@ -114,6 +119,7 @@ public static class UpcomingPictures
                 // What is on screen now: sized exactly as it is drawn, so the first frame finds it.
                 if (c is UiImage { Sprite: { } shown } image && rect != null) Shown(shown, ImageSize(image, shown, rect), toPixels);
                 if (c is SpriteRenderer { Sprite: { } drawn } sprite) Shown(drawn, sprite.DrawnSize, toPixels);
+                if (c is UiText { Enabled: true, FontSize: > 0 } text && text.Text.Length > 0) TextShown?.Invoke(text.FontSize * Renderer.Scale(toPixels));
                 if (c is SpriteAnimator { Controller: { } controller } && !shownOnly) Offer(controller, rect, toPixels, followObjects, 0);
             }
         }

@@ -38,6 +38,11 @@ public abstract class Component
 
     internal bool FirstFrameQueued { get; set; }
 
+    /// <summary>Whether this kind of component has frame calls, fixed-step calls (most have neither).</summary>
+    internal bool HasFrame { get; set; }
+
+    internal bool HasFixedStep { get; set; }
+
     /// <summary>
     /// Disabling a component calls <see cref="OnDisabled"/> and stops its frame and fixed-step calls;
     /// its running routines go on (deactivating the object stops those).
@@ -49,6 +54,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            OwnerOrNull?.Scene.Rearranged();
             if (OwnerOrNull is not { Live: true, ActiveInHierarchy: true } owner) return;
             if (value) owner.Scene.EnableComponent(this);
             else owner.Scene.DisableComponent(this);

@@ -74,52 +74,62 @@ public sealed class DesktopWindow : IScriptHost
                 return ExitCodes.BadInput;
             }
         }
+        // The longest part of the game's build begins at once, beside everything below.
+        if (options.Scene == GameScene.Game) _ = Task.Run(GameBuilder.MakeAhead);
         RaylibLog.Install(log.Write);
         var fontPath = Task.Run(() => FontFinder.Find(options.Font, log));
-        // Sound needs no window: it starts first, so the first sounds are not late.
         using var audio = new RaylibAudioOutput(log);
+        // Sound needs no window: it starts first, so the first sounds are not late.
+        audio.StartOpening();
         var playing = new PlatformServices
         {
             Screen = services.Screen, Input = services.Input, Preferences = services.Preferences, Audio = audio,
             DeviceClock = services.DeviceClock, Browser = services.Browser, Log = log, Seed = services.Seed, Settings = services.Settings,
             ComponentFailureHandler = services.ComponentFailureHandler,
         };
-        // The game is built, and the pictures of its first screen painted, while the window opens;
-        // the game then runs on this thread alone.
+        // The game is built, its first frame run and the pictures that frame shows painted while the
+        // window opens: the window's first frame shows the game's first screen at once. The game
+        // then runs on this thread alone.
         var textures = new TextureCache();
         var (startWidth, startHeight) = StartSize();
         var expected = new Letterbox(startWidth, startHeight, services.Screen.Width, services.Screen.Height, services.Screen.Orientation);
         var building = Task.Run(() =>
         {
+            store.EnsureLoaded();
             var built = build(playing);
-            Renderer.PaintAhead(built, expected, textures);
-            return built;
+            var first = FirstFrame(built);
+            var text = new TextPainter(fontPath.GetAwaiter().GetResult(), log);
+            Renderer.PaintAhead(built, expected, textures, text);
+            return (Game: first, Text: text);
         });
         if (!OpenWindow())
         {
             recorder?.Dispose();
             Console.Error.WriteLine(NoDisplay);
-            building.ContinueWith(_ => textures.Dispose()).Wait();
+            building.ContinueWith(done =>
+            {
+                textures.Dispose();
+                if (done.IsCompletedSuccessfully) done.Result.Text.Dispose();
+            }).Wait();
             return ExitCodes.Failure;
         }
         Started?.Invoke();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        var text = new TextPainter(fontPath.GetAwaiter().GetResult(), log);
+        var (started, text) = building.GetAwaiter().GetResult();
         var draw = new Renderer(text, textures);
         renderer = draw;
-        scene = building.GetAwaiter().GetResult();
+        scene = started.Scene;
         // Only now: a setting changed while the game was being built must not reach the window from that thread.
         PlayerSettings.Changed += ApplySettings;
         ApplySettings();
         var input = new RaylibInput(scene.InputState, log.Write);
-        var runner = script != null ? new ScriptRunner(script, options.Script!, scene, this) : null;
+        var runner = started.Runner;
         bool sideways = Letterbox.IsSideways(services.Screen.Orientation);
         double start = Raylib.GetTime();
         double drawSeconds = 0;
         long frames = 0;
         bool paused = false;
-        bool first = true;
         var match = scene.FindComponent<GameWindow>(includeInactive: true);
 
         try
@@ -130,8 +140,7 @@ public sealed class DesktopWindow : IScriptHost
                 // A recording steps the game a fixed 1/60 s a drawn frame, however long a frame takes to
                 // draw and write, so the video plays at the game's own pace; script times count those.
                 now = recorder != null ? frames / (double)FrameRecorder.FramesPerSecond : Raylib.GetTime() - start;
-                double dt = first || recorder != null ? 1.0 / 60.0 : Raylib.GetFrameTime();
-                first = false;
+                double dt = recorder != null ? 1.0 / 60.0 : Raylib.GetFrameTime();
 
                 // Pause when focus is lost or the window is minimised, resume when it comes back; a
                 // window that never had focus (no window manager) never pauses.
@@ -148,23 +157,33 @@ public sealed class DesktopWindow : IScriptHost
 
                 stats.Begin(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground);
                 var box = LetterboxNow();
-                input.Poll(box);
-                // Script times follow the real time the game has seen: a frame stalled by painting
-                // counts as the game counts it, so a screenshot lands on the moment it was set for.
-                runner?.Apply(scene.Clock.RealTime);
-                HandleProgramKeys(scene.InputState);
-                scene.Frame(dt);
+                if (frames == 0)
+                {
+                    // The game's first frame ran while the window opened.
+                    if (started.Error != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(started.Error);
+                    HandleProgramKeys(started.Keys);
+                }
+                else
+                {
+                    input.Poll(box);
+                    // Script times follow the real time the game has seen: a frame stalled by painting
+                    // counts as the game counts it, so a screenshot lands on the moment it was set for.
+                    runner?.Apply(scene.Clock.RealTime);
+                    HandleProgramKeys(PressedProgramKeys(scene.InputState, windowOpen: true));
+                    scene.Frame(dt);
+                }
                 audio.Update();
                 // Not before the first frame is on screen: the save's disk write would only delay it.
                 if (frames > 0) store.Flush();
+                if (Raylib.IsWindowResized()) NoteWindowPlace();
                 sideways = TurnWindowFor(services.Screen.Orientation, sideways);
-                // The window is remembered in its upright shape; a turned one is the turn's, not the player's.
-                if (!sideways && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow(windowedPlace);
+                upright = !sideways;
                 // A slider dragged changes the settings every frame: they reach the disk once a second at most.
                 if (now - settingsSaved >= 1.0)
                 {
                     Settings?.Flush();
                     settingsSaved = now;
+                    NoteWindowPlace();
                 }
                 stats.UpdateDone();
 
@@ -177,11 +196,14 @@ public sealed class DesktopWindow : IScriptHost
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 draw.DrawToWindow(box);
                 DrawNotices();
-                overlay.Draw(stats, text.FontForPixels(Math.Max(13f, Raylib.GetRenderHeight() / 48f)), now);
+                // The overlay's font is loaded when it is first shown, not for every start.
+                if (overlay.Visible) overlay.Draw(stats, text.FontForPixels(Math.Max(13f, Raylib.GetRenderHeight() / 48f)), now);
                 if (CaptureWindow && pendingScreenshots.Count > 0) SaveWindow();
                 Raylib.EndDrawing();
                 pacer.Wait();
                 stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, InMatch(match));
+                // What the game needs later is made beside it once the first frame is on screen.
+                if (frames == 0 && options.Scene == GameScene.Game) _ = Task.Run(GameBuilder.MakeLater);
                 if (frames++ == 0) log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
 
                 foreach (var path in pendingScreenshots)
@@ -200,6 +222,7 @@ public sealed class DesktopWindow : IScriptHost
             if (options.Stats != null && TryWrite(options.Stats, () => { stats.Write(options.Stats); return true; })) log.Write($"frame statistics written: {Path.GetFullPath(options.Stats)}");
             scene.AppQuit();
             store.Flush();
+            NoteWindowPlace();
             RememberWindow();
             Settings?.Flush();
         }
@@ -319,6 +342,19 @@ public sealed class DesktopWindow : IScriptHost
         if (fit.X != saved.X || fit.Y != saved.Y) services.Log.Write($"window: the saved place is off every monitor; opened on the primary one");
     }
 
+    private bool upright = true;
+
+    /// <summary>
+    /// Reads where the window is, for the next start: once a second, when resized, before it goes
+    /// fullscreen or turns, and at exit. Not every frame: asking the window system for the place is
+    /// a round trip to the display server. The window is remembered in its upright, windowed shape;
+    /// a turned one is the turn's, not the player's.
+    /// </summary>
+    private void NoteWindowPlace()
+    {
+        if (upright && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow(windowedPlace);
+    }
+
     private static WindowPlace WindowedPlaceNow(WindowPlace? known = null)
     {
         var at = Raylib.GetWindowPosition();
@@ -334,7 +370,11 @@ public sealed class DesktopWindow : IScriptHost
         if (PlayerSettings.Fullscreen != fullscreenSetting)
         {
             fullscreenSetting = PlayerSettings.Fullscreen;
-            if (fullscreenSetting != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            if (fullscreenSetting != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                NoteWindowPlace();
+                Raylib.ToggleBorderlessWindowed();
+            }
             services.Log.Write(fullscreenSetting ? "fullscreen on" : "fullscreen off");
         }
         ApplyFrameLimit();
@@ -408,6 +448,7 @@ public sealed class DesktopWindow : IScriptHost
     {
         bool sideways = Letterbox.IsSideways(orientation);
         if (sideways == wasSideways || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return sideways;
+        NoteWindowPlace();
         var now = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         int monitor = Raylib.GetCurrentMonitor();
         var turned = turnedFrom is { } before && now == turnedTo
@@ -426,21 +467,66 @@ public sealed class DesktopWindow : IScriptHost
     private Letterbox LetterboxNow() =>
         new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), services.Screen.Width, services.Screen.Height, services.Screen.Orientation);
 
-    /// <summary>F11, Alt+Enter and F12 belong to the program; read from the game's input so scripts can press them too.</summary>
-    private void HandleProgramKeys(InputState keys)
+    /// <summary>What the game's first frame, run while the window opens, leaves for the window's first frame.</summary>
+    private sealed record StartedGame(Scene Scene, ScriptRunner? Runner, ProgramKeys Keys, ScriptError? Error);
+
+    /// <summary>
+    /// The game's first frame, as the loop would run it (the script's first events, the program's
+    /// keys, the scene's frame), but before the window exists: there is no device input to read yet.
+    /// A script error is kept for the window's loop, which ends the game as after any script error.
+    /// </summary>
+    private StartedGame FirstFrame(Scene built)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (keys.GetKeyDown(Key.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var runner = script != null ? new ScriptRunner(script, options.Script!, built, this) : null;
+        try
+        {
+            runner?.Apply(built.Clock.RealTime);
+        }
+        catch (ScriptError e)
+        {
+            return new StartedGame(built, runner, ProgramKeys.None, e);
+        }
+        var keys = PressedProgramKeys(built.InputState, windowOpen: false);
+        built.Frame(1.0 / 60.0);
+        return new StartedGame(built, runner, keys, null);
+    }
+
+    [Flags]
+    private enum ProgramKeys
+    {
+        None = 0,
+        Fullscreen = 1,
+        Overlay = 2,
+        Screenshot = 4,
+    }
+
+    /// <summary>F11, Alt+Enter, F3 and F12 belong to the program; read from the game's input so scripts can press them too.</summary>
+    private static ProgramKeys PressedProgramKeys(InputState keys, bool windowOpen)
+    {
+        var pressed = ProgramKeys.None;
+        bool alt = windowOpen && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        if (keys.GetKeyDown(Key.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) pressed |= ProgramKeys.Fullscreen;
+        if (keys.GetKeyDown(Key.F3)) pressed |= ProgramKeys.Overlay;
+        if (keys.GetKeyDown(Key.F12)) pressed |= ProgramKeys.Screenshot;
+        return pressed;
+    }
+
+    // Called every frame: flags are tested by mask, as HasFlag boxes its enum until the JIT has
+    // optimised this method (144 bytes a frame over the first seconds).
+    private void HandleProgramKeys(ProgramKeys pressed)
+    {
+        if ((pressed & ProgramKeys.Fullscreen) != 0)
         {
             // Through the setting, so the options page shows it and the next start keeps it.
             bool now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             fullscreenSetting = !now;
+            NoteWindowPlace();
             Raylib.ToggleBorderlessWindowed();
             PlayerSettings.Fullscreen = !now;
             services.Log.Write("fullscreen toggled");
         }
-        if (keys.GetKeyDown(Key.F3)) overlay.Toggle();
-        if (keys.GetKeyDown(Key.F12))
+        if ((pressed & ProgramKeys.Overlay) != 0) overlay.Toggle();
+        if ((pressed & ProgramKeys.Screenshot) != 0)
         {
             string path = Path.Combine(paths.DataFolder, $"screenshot-{Paths.Stamp(DateTime.UtcNow)}.png");
             pendingScreenshots.Add(path);

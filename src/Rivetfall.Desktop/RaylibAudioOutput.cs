@@ -19,6 +19,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, Sound> sounds = new();
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<int> ended = new();
+    // Voices that finished, kept for the next sounds: a shot or a typed letter starts one.
+    private readonly Stack<Voice> spare = new();
     private readonly float[] chunk = new float[StreamFrames];
     private int nextVoice = 1;
 
@@ -32,24 +34,56 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public int Position;
         public bool Draining;
         public int BuffersAfterEnd;
+
+        public void Clear()
+        {
+            Clip = null!;
+            Sound = default;
+            Stream = default;
+            Streaming = Loop = Draining = false;
+            Position = BuffersAfterEnd = 0;
+        }
     }
 
+    /// <summary>Silent until <see cref="StartOpening"/> has opened the device.</summary>
     public RaylibAudioOutput(Log log)
     {
         this.log = log;
+    }
+
+    /// <summary>
+    /// Opens the audio device on a worker thread: it needs no window, so it opens while the window
+    /// does. The first sound (and anything else asked of the output) waits until it is open.
+    /// </summary>
+    public void StartOpening() => opening = Task.Run(Open);
+
+    private Task? opening;
+    private bool ready;
+
+    private void Open()
+    {
         AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
-        Ready = Raylib.IsAudioDeviceReady();
-        if (!Ready) log.Warn("audio: no audio device; the game runs silently");
+        ready = Raylib.IsAudioDeviceReady();
+        if (!ready) log.Warn("audio: no audio device; the game runs silently");
         else Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
     }
 
-    public bool Ready { get; }
+    public bool Ready
+    {
+        get
+        {
+            if (opening is { IsCompleted: false } open) open.GetAwaiter().GetResult();
+            return ready;
+        }
+    }
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
         if (!Ready || clip.Samples.Length == 0) return 0;
-        var voice = new Voice { Clip = clip, Loop = loop };
+        var voice = spare.Count > 0 ? spare.Pop() : new Voice();
+        voice.Clip = clip;
+        voice.Loop = loop;
         if (loop || clip.Length > StreamAbove)
         {
             voice.Streaming = true;
@@ -146,6 +180,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             Raylib.StopSound(v.Sound);
             Raylib.UnloadSoundAlias(v.Sound);
         }
+        v.Clear();
+        spare.Push(v);
     }
 
     public void SetVolume(int voice, float volume)

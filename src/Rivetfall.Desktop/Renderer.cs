@@ -34,13 +34,16 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>
-    /// Starts painting, on worker threads, the pictures a scene shows and may show next, for a window
-    /// of <paramref name="box"/>'s size: work that can go on while the window opens.
+    /// Starts painting, on worker threads, the pictures a scene shows now, for a window of
+    /// <paramref name="box"/>'s size, and rasterizes the glyphs of its texts: work that can go on
+    /// while the window opens. What it may show next is asked for once its first frame is on screen.
     /// </summary>
-    public static void PaintAhead(Scene scene, Letterbox box, TextureCache textures)
+    public static void PaintAhead(Scene scene, Letterbox box, TextureCache textures, TextPainter text)
     {
-        UpcomingPictures.Visit(scene, WorldToPixels(scene, box), textures.Prepare);
+        var sizes = new List<float>();
+        UpcomingPictures.VisitShown(scene, WorldToPixels(scene, box), textures.Prepare, sizes.Add);
         textures.PaintMissing(wait: false);
+        text.RasterizeAhead(sizes);
     }
 
     public TextureCache Textures => textures;
@@ -79,10 +82,13 @@ public sealed class Renderer : IDisposable
                 // Pictures asked for ahead and still being painted are waited for too (only those this frame shows).
                 textures.TakeAwaited();
                 DrawPass(scene);
-                Prepare(scene);
+                // The first screen's next pictures wait for the second frame: the first one is shown sooner.
+                if (!firstFrame) Prepare(scene);
             }
         }
+        else if (secondFrame) Prepare(scene);
         textures.PaintMissing(wait: false);
+        secondFrame = firstFrame;
         firstFrame = false;
         textures.EndFrame();
     }
@@ -91,6 +97,7 @@ public sealed class Renderer : IDisposable
     private const int OpeningSprites = 2;
 
     private bool firstFrame = true;
+    private bool secondFrame;
 
     /// <summary>Starts painting, on worker threads, what the open screens may show next.</summary>
     private void Prepare(Scene scene) => UpcomingPictures.Visit(scene, worldToPixels, prepareSprite);
@@ -122,8 +129,10 @@ public sealed class Renderer : IDisposable
             Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         clips.Clear();
+        QuadBatch.Begin(picture.Texture.Width, picture.Texture.Height);
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawTree(roots[i], worldToPixels);
+        QuadBatch.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.EndBlendMode();
@@ -181,7 +190,7 @@ public sealed class Renderer : IDisposable
                 case SpriteRenderer sprite:
                     DrawSprite(sprite, toPixels);
                     break;
-                case UiText t:
+                case UiText t when !QuadBatch.Invisible(t.Color):
                     text.Draw(t, rect ?? obj.GetComponent<UiRect>(), toPixels, Scale(toPixels), t.Color.Clamped());
                     break;
             }
@@ -195,7 +204,7 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>Picture pixels per local unit along the matrix's larger axis.</summary>
-    private static float Scale(in Matrix3x2 m) =>
+    internal static float Scale(in Matrix3x2 m) =>
         MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
 
     private static Matrix3x2 Flat(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
@@ -210,7 +219,7 @@ public sealed class Renderer : IDisposable
         if (image.Sprite is not { } sprite)
         {
             var white = textures.White;
-            QuadBatch.Draw(white.Texture, min, max, toPixels, white.U0, white.V0, white.U1, white.V1, color);
+            QuadBatch.Draw(white.Texture, min, max, toPixels, white.U0, white.V0, white.U1, white.V1, color, opaque: true);
             return;
         }
         if (image.PreserveAspect && sprite.Size.X > 0 && sprite.Size.Y > 0)
@@ -257,26 +266,51 @@ public sealed class Renderer : IDisposable
         if (shown.X <= 0 && shown.Y <= 0) return;
         bool repeat = offset != Vector2.Zero;
         if (!textures.TryGet(sprite, shown, repeat, out var region)) return;
+        var coverage = region.Coverage;
+        if (coverage is { Empty: true }) return;
+        bool opaque = coverage is { Opaque: true };
         if (repeat)
         {
             // The picture's y runs up and the texture's down: an offset up moves the texture coordinates up.
-            QuadBatch.Draw(region.Texture, min, max, toPixels, offset.X, -offset.Y, 1f + offset.X, 1f - offset.Y, color);
+            QuadBatch.Draw(region.Texture, min, max, toPixels, offset.X, -offset.Y, 1f + offset.X, 1f - offset.Y, color, opaque);
             return;
         }
-        QuadBatch.Draw(region.Texture, min, max, toPixels, region.U0, region.V0, region.U1, region.V1, color);
+        // A picture over a large part of the screen that is mostly empty is drawn as the parts that
+        // show something (smaller ones are cheaper as one quad). Only unturned: turned, the parts'
+        // shared edges might not meet exactly.
+        if (coverage?.Parts is { } parts && toPixels.M12 == 0 && toPixels.M21 == 0
+            && MathF.Abs(drawn.X * toPixels.M11 * drawn.Y * toPixels.M22) * SplitFromScreenPart >= (float)picture.Texture.Width * picture.Texture.Height)
+        {
+            float du = region.U1 - region.U0, dv = region.V1 - region.V0;
+            for (int i = 0; i < parts.Length; i++)
+            {
+                var p = parts[i];
+                // Texture rows run down, the picture's y up.
+                var partMin = new Vector2(Along(min.X, max.X, p.X0), Along(max.Y, min.Y, p.Y1));
+                var partMax = new Vector2(Along(min.X, max.X, p.X1), Along(max.Y, min.Y, p.Y0));
+                QuadBatch.Draw(region.Texture, partMin, partMax, toPixels, region.U0 + p.X0 * du, region.V0 + p.Y0 * dv,
+                    region.U0 + p.X1 * du, region.V0 + p.Y1 * dv, color);
+            }
+            return;
+        }
+        QuadBatch.Draw(region.Texture, min, max, toPixels, region.U0, region.V0, region.U1, region.V1, color, opaque);
     }
+
+    /// <summary>A mostly empty picture is drawn in parts when it covers at least this part of the screen (1/8).</summary>
+    private const float SplitFromScreenPart = 8f;
+
+    /// <summary>The point a fraction of the way from a to b, exactly a and b at 0 and 1.</summary>
+    private static float Along(float a, float b, float f) => f <= 0 ? a : f >= 1 ? b : a + (b - a) * f;
 
     private void PushClip(UiRect rect, in Matrix3x2 toPixels)
     {
-        var corners = new[]
-        {
-            Vector2.Transform(rect.LocalMin, toPixels),
-            Vector2.Transform(rect.LocalMax, toPixels),
-            Vector2.Transform(new Vector2(rect.LocalMin.X, rect.LocalMax.Y), toPixels),
-            Vector2.Transform(new Vector2(rect.LocalMax.X, rect.LocalMin.Y), toPixels),
-        };
-        var lo = corners.Aggregate(Vector2.Min);
-        var hi = corners.Aggregate(Vector2.Max);
+        // The four corners' bounds, without an array: a scrolling list is clipped every frame.
+        var a = Vector2.Transform(rect.LocalMin, toPixels);
+        var b = Vector2.Transform(rect.LocalMax, toPixels);
+        var c = Vector2.Transform(new Vector2(rect.LocalMin.X, rect.LocalMax.Y), toPixels);
+        var d = Vector2.Transform(new Vector2(rect.LocalMax.X, rect.LocalMin.Y), toPixels);
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         int x0 = (int)MathF.Floor(lo.X), y0 = (int)MathF.Floor(lo.Y);
         int x1 = (int)MathF.Ceiling(hi.X), y1 = (int)MathF.Ceiling(hi.Y);
         if (clips.Count > 0)
@@ -300,13 +334,17 @@ public sealed class Renderer : IDisposable
             ApplyClip(clips.Peek());
             return;
         }
+        QuadBatch.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        QuadBatch.Unclip();
     }
 
     private void ApplyClip((int X, int Y, int W, int H) clip)
     {
+        QuadBatch.Flush();
         Rlgl.DrawRenderBatchActive();
+        QuadBatch.Clip(clip.X, clip.Y, clip.X + clip.W, clip.Y + clip.H);
         Rlgl.EnableScissorTest();
         // GL counts scissor rows from the bottom of the render target.
         Rlgl.Scissor(clip.X, picture.Texture.Height - (clip.Y + clip.H), clip.W, clip.H);

@@ -43,8 +43,11 @@ public sealed class TextureCache : IDisposable
     private volatile bool started;
     private long frame;
 
-    /// <summary>Where a sprite's picture is: a texture and the part of it that holds the picture.</summary>
-    public readonly record struct Region(uint Texture, float U0, float V0, float U1, float V1);
+    /// <summary>
+    /// Where a sprite's picture is: a texture and the part of it that holds the picture; and where
+    /// the picture shows anything (null: drawn whole).
+    /// </summary>
+    public readonly record struct Region(uint Texture, float U0, float V0, float U1, float V1, PaintCoverage? Coverage = null);
 
     /// <summary>The quarter-octave steps (see <see cref="Bucket"/>) a picture is painted at along x and along y.</summary>
     public readonly record struct Steps(int X, int Y)
@@ -56,7 +59,7 @@ public sealed class TextureCache : IDisposable
 
     private readonly record struct Job(Sprite Sprite, Steps Steps, bool Repeat, bool Urgent);
 
-    private readonly record struct Painted(Job Job, PixelBuffer Pixels);
+    private readonly record struct Painted(Job Job, PixelBuffer Pixels, PaintCoverage Coverage);
 
     private sealed class Entry
     {
@@ -330,7 +333,7 @@ public sealed class TextureCache : IDisposable
         var (w, h) = SizeFor(job.Sprite, job.Steps);
         var pixels = new PixelBuffer(w, h);
         VectorRasterizer.RasterizeInto(job.Sprite.Drawing, pixels, parallel);
-        return new Painted(job, pixels);
+        return new Painted(job, pixels, PaintCoverage.Of(pixels));
     }
 
     /// <summary>Uploads the pictures the worker threads have finished; <paramref name="all"/> first waits for every one under way.</summary>
@@ -370,7 +373,7 @@ public sealed class TextureCache : IDisposable
     private void Keep(Painted p)
     {
         int w = p.Pixels.Width, h = p.Pixels.Height;
-        var entry = Store(p.Pixels, p.Job.Repeat);
+        var entry = Store(p.Pixels, p.Job.Repeat, p.Coverage);
         p.Pixels.Dispose();
         entry.Steps = p.Job.Steps;
         entry.Width = w;
@@ -382,7 +385,7 @@ public sealed class TextureCache : IDisposable
         PaintedPixels += (long)w * h;
     }
 
-    private unsafe Entry Store(PixelBuffer pixels, bool repeat)
+    private unsafe Entry Store(PixelBuffer pixels, bool repeat, PaintCoverage coverage)
     {
         int w = pixels.Width, h = pixels.Height;
         bool small = w <= PageSize / 2 && h <= PageSize / 2;
@@ -392,7 +395,7 @@ public sealed class TextureCache : IDisposable
             Extrude(pixels, padded);
             Upload(page, x, y, padded.Data, padded.Width, padded.Height);
             float s = 1f / PageSize;
-            var region = new Region(page.Texture.Id, (x + Padding) * s, (y + Padding) * s, (x + Padding + w) * s, (y + Padding + h) * s);
+            var region = new Region(page.Texture.Id, (x + Padding) * s, (y + Padding) * s, (x + Padding + w) * s, (y + Padding + h) * s, coverage);
             page.LastUsed = frame;
             return new Entry { Region = region, Page = page, LastUsed = frame };
         }
@@ -401,7 +404,7 @@ public sealed class TextureCache : IDisposable
         PeakTextureBytes = Math.Max(PeakTextureBytes, TextureBytes);
         Raylib.SetTextureFilter(own, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(own, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        return new Entry { Region = new Region(own.Id, 0, 0, 1, 1), Own = own, LastUsed = frame };
+        return new Entry { Region = new Region(own.Id, 0, 0, 1, 1, coverage), Own = own, LastUsed = frame };
     }
 
     private (Page Page, int X, int Y) Place(int w, int h)
@@ -432,9 +435,7 @@ public sealed class TextureCache : IDisposable
         {
             page = null!;
             if (pages.Count >= MaxPages) return false;
-            var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
-            page = new Page { Texture = Raylib.LoadTextureFromImage(blank) };
-            Raylib.UnloadImage(blank);
+            page = new Page { Texture = EmptyTexture(PageSize, PageSize) };
             Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
             pages.Add(page);
@@ -508,6 +509,19 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// A texture with no pixels written yet (an atlas page): nothing to fill and copy first. Only the
+    /// padded rectangles written later are ever sampled.
+    /// </summary>
+    private static unsafe Texture2D EmptyTexture(int width, int height) => new()
+    {
+        Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+        Width = width,
+        Height = height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
     private static unsafe void Upload(Page page, int x, int y, byte* pixels, int w, int h) =>
         Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), pixels);
 
@@ -535,13 +549,21 @@ public sealed class TextureCache : IDisposable
     /// <summary>
     /// Called once a frame: lets go of own textures that have not been drawn for a while, and soon
     /// of those another version of the same sprite has taken over from (painted for another size,
-    /// or still where the sprite now scrolls).
+    /// or still where the sprite now scrolls); pages none of whose pictures was drawn for a while
+    /// go too. One texture is unloaded a frame (a screen left behind can leave a dozen large ones
+    /// at once, and freeing them all in one frame stalls it by several milliseconds).
     /// </summary>
     public void EndFrame()
     {
         frame++;
         awaited = 0;
         awaitedKeys.Clear();
+        if (lettingGo.Count > 0)
+        {
+            var own = lettingGo.Dequeue();
+            Raylib.UnloadTexture(own);
+            TextureBytes -= (long)own.Width * own.Height * 4;
+        }
         if (frame % SweepFrames != 0) return;
         stale.Clear();
         foreach (var pair in versions)
@@ -558,8 +580,7 @@ public sealed class TextureCache : IDisposable
                 long idle = frame - list[i].LastUsed;
                 bool replaced = list[i].LastUsed < newest && idle > ReplacedAfterFrames;
                 if (list[i].Own is not { } own || (idle <= ForgetAfterFrames && !replaced)) continue;
-                Raylib.UnloadTexture(own);
-                TextureBytes -= (long)own.Width * own.Height * 4;
+                lettingGo.Enqueue(own);
                 list.RemoveAt(i);
             }
             if (list.Count == 0) stale.Add(pair.Key);
@@ -570,8 +591,7 @@ public sealed class TextureCache : IDisposable
             var page = pages[i];
             if (page.Fixed || frame - page.LastUsed <= ForgetAfterFrames) continue;
             Empty(page);
-            Raylib.UnloadTexture(page.Texture);
-            TextureBytes -= (long)PageSize * PageSize * 4;
+            lettingGo.Enqueue(page.Texture);
             pages.RemoveAt(i);
         }
     }
@@ -580,6 +600,9 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>Frames an own texture is kept once another version of its sprite is drawn instead.</summary>
     private const int ReplacedAfterFrames = 60;
+
+    /// <summary>Own textures no longer drawn, waiting for their frame to be unloaded.</summary>
+    private readonly Queue<Texture2D> lettingGo = new(16);
 
     public void Dispose()
     {
@@ -593,6 +616,7 @@ public sealed class TextureCache : IDisposable
             }
         }
         versions.Clear();
+        while (lettingGo.TryDequeue(out var own)) Raylib.UnloadTexture(own);
         foreach (var page in pages) Raylib.UnloadTexture(page.Texture);
         pages.Clear();
     }

@@ -21,7 +21,17 @@ public static class UpcomingPictures
     /// </summary>
     public static void Visit(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare)
     {
-        var walk = new Walk(worldToPixels, prepare);
+        var walk = new Walk(worldToPixels, prepare, shownOnly: false);
+        foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
+    }
+
+    /// <summary>
+    /// Only what is on screen now, at the size it is drawn (the game's first frame, painted while the
+    /// window opens); <paramref name="textShown"/> hears the pixel size of each text shown.
+    /// </summary>
+    public static void VisitShown(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare, Action<float> textShown)
+    {
+        var walk = new Walk(worldToPixels, prepare, shownOnly: true) { TextShown = textShown };
         foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
     }
 
@@ -33,11 +43,15 @@ public static class UpcomingPictures
         private readonly Action<Sprite, Vector2> prepare;
         private readonly float natural;
         private readonly HashSet<SceneObject> hidden = new();
+        private readonly bool shownOnly;
 
-        public Walk(in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare)
+        public Action<float>? TextShown { get; init; }
+
+        public Walk(in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare, bool shownOnly)
         {
             this.worldToPixels = worldToPixels;
             this.prepare = prepare;
+            this.shownOnly = shownOnly;
             natural = MathF.Sqrt(MathF.Abs(worldToPixels.GetDeterminant()));
         }
 
@@ -89,7 +103,7 @@ public static class UpcomingPictures
             var rect = obj.GetComponent<UiRect>();
             foreach (var c in obj.Components)
             {
-                foreach (var field in FieldsOf(c.GetType()))
+                foreach (var field in shownOnly ? [] : FieldsOf(c.GetType()))
                 {
                     object? value;
                     try
@@ -105,7 +119,8 @@ public static class UpcomingPictures
                 // What is on screen now: sized exactly as it is drawn, so the first frame finds it.
                 if (c is UiImage { Sprite: { } shown } image && rect != null) Shown(shown, ImageSize(image, shown, rect), toPixels);
                 if (c is SpriteRenderer { Sprite: { } drawn } sprite) Shown(drawn, sprite.DrawnSize, toPixels);
-                if (c is SpriteAnimator { Controller: { } controller }) Offer(controller, rect, toPixels, followObjects, 0);
+                if (c is UiText { Enabled: true, FontSize: > 0 } text && text.Text.Length > 0) TextShown?.Invoke(text.FontSize * Renderer.Scale(toPixels));
+                if (c is SpriteAnimator { Controller: { } controller } && !shownOnly) Offer(controller, rect, toPixels, followObjects, 0);
             }
         }
 

@@ -11,6 +11,18 @@ namespace Rivetfall;
 public static class GameBuilder
 {
     /// <summary>
+    /// Makes ahead what the build takes longest to make (the menu music), so a build that follows
+    /// finds it ready. Safe on any thread: a program may run it while it opens its window.
+    /// </summary>
+    public static void MakeAhead() => Sounds.Music();
+
+    /// <summary>
+    /// Makes what the game needs only later (the arena's music, else made when the arena first
+    /// opens). Safe on any thread: a program may run it beside the game once it has started.
+    /// </summary>
+    public static void MakeLater() => _ = Sounds.BattleMusic().Samples;
+
+    /// <summary>
     /// The whole game, loaded and ready for its first frame. <paramref name="startScreen"/> names a
     /// screen to open instead of the default one (development and scripted runs);
     /// <paramref name="campaignOpen"/> opens the campaign whatever the settings say; <paramref name="bots"/>

@@ -24,7 +24,24 @@ public sealed class Routine
     /// <summary>True once the routine has ended or was stopped.</summary>
     public bool IsDone { get; private set; }
 
+    /// <summary>Ended a run with <see cref="Wait.Rest"/>: done, and ready to be started again.</summary>
+    internal bool IsResting { get; private set; }
+
     internal Wait Current { get; private set; }
+
+    /// <summary>On its component's list of running routines, and its neighbours there.</summary>
+    internal bool Listed { get; set; }
+
+    internal Routine? PreviousOnOwner { get; set; }
+
+    internal Routine? NextOnOwner { get; set; }
+
+    internal void Unlink()
+    {
+        Listed = false;
+        PreviousOnOwner = null;
+        NextOnOwner = null;
+    }
 
     /// <summary>Game or real time at which a seconds wait is over.</summary>
     internal double Deadline { get; set; }
@@ -44,7 +61,24 @@ public sealed class Routine
         yield break;
     }
 
-    internal void Stop() => IsDone = true;
+    internal void Stop()
+    {
+        IsDone = true;
+        IsResting = false;
+    }
+
+    internal void Rest()
+    {
+        IsDone = true;
+        IsResting = true;
+    }
+
+    /// <summary>Makes a resting routine live again; its next step goes on after the rest.</summary>
+    internal void Wake()
+    {
+        IsDone = false;
+        IsResting = false;
+    }
 
     /// <summary>Runs the next step; false when the routine has ended.</summary>
     internal bool Step()

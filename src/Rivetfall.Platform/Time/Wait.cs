@@ -8,6 +8,7 @@ public enum WaitKind
     FixedStep,
     Until,
     For,
+    Rest,
 }
 
 /// <summary>
@@ -49,6 +50,12 @@ public readonly struct Wait
 
     /// <summary>Until another routine has ended; no pause at all when it already has.</summary>
     public static Wait For(Routine routine) => new(WaitKind.For, 0, null, routine);
+
+    /// <summary>
+    /// Ends this run of a routine that is run again and again (see <see cref="RoutineRuns"/>): the
+    /// routine is over, but its steps go on from here when it is started again.
+    /// </summary>
+    public static Wait Rest => new(WaitKind.Rest, 0, null, null);
 
     public static implicit operator Wait(Routine routine) => For(routine);
 }

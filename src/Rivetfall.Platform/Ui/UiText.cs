@@ -12,6 +12,15 @@ public sealed class UiText : Component
 {
     public string Text { get; set; } = "";
 
+    /// <summary>
+    /// How many characters from the start are drawn (-1: all). The rest keep their places unseen,
+    /// so a message typed out letter by letter never re-wraps, and typing builds no strings.
+    /// </summary>
+    public int VisibleCharacters { get; set; } = -1;
+
+    /// <summary>The part of the text that is drawn.</summary>
+    public string ShownText => VisibleCharacters < 0 || VisibleCharacters >= Text.Length ? Text : Text[..VisibleCharacters];
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Height of a line in world units.</summary>

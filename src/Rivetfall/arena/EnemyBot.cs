@@ -39,6 +39,24 @@ public sealed class EnemyBot : ArenaBot
     // The shots fly to the right: a half turn about the vertical axis mirrors them.
     private static readonly Quaternion Mirrored = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
+    // The bot's routines, started again and again through a match: each run of one goes on from
+    // where the last one rested, so deciding, moving, firing and blocking create nothing once
+    // every routine has run as often at once as it ever does.
+    private readonly RoutineRuns actAlone, decisions, floatUps, fallDowns, attacks, blocks;
+
+    // What the next decision answers: taken by its first step, which runs before Decide returns.
+    private int nextPlayerAction, nextPlayerPosition;
+
+    public EnemyBot()
+    {
+        actAlone = new RoutineRuns(this, ActAlone, "ActAlone()");
+        decisions = new RoutineRuns(this, DetermineAction, "DetermineAction()");
+        floatUps = new RoutineRuns(this, FloatUp, "FloatUp()");
+        fallDowns = new RoutineRuns(this, FallDown, "FallDown()");
+        attacks = new RoutineRuns(this, AttackCo, "AttackCo()");
+        blocks = new RoutineRuns(this, Block, "Block()");
+    }
+
     public static void ResetClassState() => enemyDied = null;
 
     protected override void OnCreated()
@@ -87,7 +105,7 @@ public sealed class EnemyBot : ArenaBot
         eBot.health = eBot.maxHealth;
         UpdateHealth();
         stats = new int[Actor.StatCount];
-        StartRoutine(ActAlone());
+        actAlone.Start();
     }
 
     public Actor? getEnemyActor() => currBot;
@@ -107,143 +125,172 @@ public sealed class EnemyBot : ArenaBot
     public void GetPlayerInfo(int action, int position)
     {
         if (anyDead || paralyzed || isActing || currentAction != Actions.idle) return;
-        StartRoutine(DetermineAction(action, position));
+        Decide(action, position);
         playerPos = position;
     }
 
-    private IEnumerator<Wait> ActAlone()
+    private void Decide(int playerAction, int playerPosition)
     {
-        if (isActing) yield break;
-        yield return Wait.Seconds(actAloneTime);
-        bool free = !anyDead && !isActing && !paralyzed && currentAction != Actions.falling;
-        bool midAction = isActing && currentAction != Actions.floating;
-        if (!free && !midAction) yield break;
-        int p = playerPos == currentPosition ? (int)Actions.attacking : (int)Actions.falling;
-        StartRoutine(DetermineAction(p, playerPos));
+        nextPlayerAction = playerAction;
+        nextPlayerPosition = playerPosition;
+        decisions.Start();
     }
 
-    private IEnumerator<Wait> DetermineAction(int playerAction, int playerPosition)
+    // Each routine below loops for ever: one pass of its loop is one run, and where a run ends
+    // early, "yield return Wait.Rest; continue;" ends it.
+
+    private IEnumerator<Wait> ActAlone()
     {
-        bool free = !anyDead && !paralyzed && currentAction != Actions.falling;
-        bool settled = currentAction != Actions.floating && !isActing;
-        if (!free && !settled) yield break;
-        isActing = true;
-        int n = nothingPerc;
-        int r;
-        switch (playerAction)
+        while (true)
         {
-            case (int)Actions.idle:
-                SetIdleState();
-                break;
+            if (isActing)
+            {
+                yield return Wait.Rest;
+                continue;
+            }
+            yield return Wait.Seconds(actAloneTime);
+            bool free = !anyDead && !isActing && !paralyzed && currentAction != Actions.falling;
+            bool midAction = isActing && currentAction != Actions.floating;
+            if (free || midAction)
+            {
+                int p = playerPos == currentPosition ? (int)Actions.attacking : (int)Actions.falling;
+                Decide(p, playerPos);
+            }
+            yield return Wait.Rest;
+        }
+    }
 
-            case (int)Actions.floating:
-            case (int)Actions.falling:
-                r = Draw(0, 100);
-                if (r < n)
-                {
+    private IEnumerator<Wait> DetermineAction()
+    {
+        while (true)
+        {
+            int playerAction = nextPlayerAction, playerPosition = nextPlayerPosition;
+            bool free = !anyDead && !paralyzed && currentAction != Actions.falling;
+            bool settled = currentAction != Actions.floating && !isActing;
+            if (!free && !settled)
+            {
+                yield return Wait.Rest;
+                continue;
+            }
+            isActing = true;
+            int n = nothingPerc;
+            int r;
+            switch (playerAction)
+            {
+                case (int)Actions.idle:
                     SetIdleState();
                     break;
-                }
-                if (currentPosition != playerPosition)
-                {
-                    yield return Wait.Seconds(reactionTime);
-                    if (currentPosition > playerPosition) StartRoutine(FloatUp());
-                    else if (currentPosition < playerPosition) StartRoutine(FallDown());
-                    break;
-                }
-                r = Draw(0, 100);
-                if (r <= n)
-                {
-                    isActing = false;
-                    SetIdleState();
-                    break;
-                }
-                if (r >= n + DeterminePerc(2))
-                {
-                    Attack();
-                    yield return Wait.Seconds(0.3);
-                    StartRoutine(Block());
-                }
-                else
-                {
-                    StartRoutine(Block());
-                    yield return Wait.Seconds(0.3);
-                    Attack();
-                }
-                break;
 
-            case (int)Actions.attacking:
-                if (currentPosition != playerPos)
-                {
-                    RandomMove();
+                case (int)Actions.floating:
+                case (int)Actions.falling:
+                    r = Draw(0, 100);
+                    if (r < n)
+                    {
+                        SetIdleState();
+                        break;
+                    }
+                    if (currentPosition != playerPosition)
+                    {
+                        yield return Wait.Seconds(reactionTime);
+                        if (currentPosition > playerPosition) floatUps.Start();
+                        else if (currentPosition < playerPosition) fallDowns.Start();
+                        break;
+                    }
+                    r = Draw(0, 100);
+                    if (r <= n)
+                    {
+                        isActing = false;
+                        SetIdleState();
+                        break;
+                    }
+                    if (r >= n + DeterminePerc(2))
+                    {
+                        Attack();
+                        yield return Wait.Seconds(0.3);
+                        blocks.Start();
+                    }
+                    else
+                    {
+                        blocks.Start();
+                        yield return Wait.Seconds(0.3);
+                        Attack();
+                    }
                     break;
-                }
-                r = Draw(0, 100);
-                if (r <= n)
-                {
-                    SetIdleState();
-                    break;
-                }
-                int b5 = DeterminePerc(5);
-                if (r < n + b5)
-                {
-                    Attack();
-                }
-                else if (r < n + 2 * b5)
-                {
-                    Attack();
-                    yield return Wait.Seconds(0.4);
-                    StartRoutine(Block());
-                }
-                else if (r < n + 3 * b5)
-                {
-                    StartRoutine(Block());
-                    yield return Wait.Seconds(0.4);
-                    Attack();
-                }
-                else if (r < n + 4 * b5)
-                {
-                    StartRoutine(Block());
-                }
-                else
-                {
-                    RandomMove();
-                }
-                break;
 
-            case (int)Actions.special:
-                Draw(0, 100);
-                break;
-
-            case (int)Actions.blocking:
-                r = Draw(0, 100);
-                if (r <= n)
-                {
-                    SetIdleState();
+                case (int)Actions.attacking:
+                    if (currentPosition != playerPos)
+                    {
+                        RandomMove();
+                        break;
+                    }
+                    r = Draw(0, 100);
+                    if (r <= n)
+                    {
+                        SetIdleState();
+                        break;
+                    }
+                    int b5 = DeterminePerc(5);
+                    if (r < n + b5)
+                    {
+                        Attack();
+                    }
+                    else if (r < n + 2 * b5)
+                    {
+                        Attack();
+                        yield return Wait.Seconds(0.4);
+                        blocks.Start();
+                    }
+                    else if (r < n + 3 * b5)
+                    {
+                        blocks.Start();
+                        yield return Wait.Seconds(0.4);
+                        Attack();
+                    }
+                    else if (r < n + 4 * b5)
+                    {
+                        blocks.Start();
+                    }
+                    else
+                    {
+                        RandomMove();
+                    }
                     break;
-                }
-                int b4 = DeterminePerc(4);
-                if (r < n + b4)
-                {
-                    Attack();
-                    yield return Wait.Seconds(0.6);
-                    StartRoutine(Block());
-                }
-                else if (r < n + 2 * b4)
-                {
-                    Attack();
-                }
-                else if (r < n + 3 * b4)
-                {
-                    Attack();
-                    yield return Wait.Seconds(0.6);
-                    RandomMove();
-                }
-                else
-                {
-                    RandomMove();
-                }
-                break;
+
+                case (int)Actions.special:
+                    Draw(0, 100);
+                    break;
+
+                case (int)Actions.blocking:
+                    r = Draw(0, 100);
+                    if (r <= n)
+                    {
+                        SetIdleState();
+                        break;
+                    }
+                    int b4 = DeterminePerc(4);
+                    if (r < n + b4)
+                    {
+                        Attack();
+                        yield return Wait.Seconds(0.6);
+                        blocks.Start();
+                    }
+                    else if (r < n + 2 * b4)
+                    {
+                        Attack();
+                    }
+                    else if (r < n + 3 * b4)
+                    {
+                        Attack();
+                        yield return Wait.Seconds(0.6);
+                        RandomMove();
+                    }
+                    else
+                    {
+                        RandomMove();
+                    }
+                    break;
+            }
+            yield return Wait.Rest;
         }
     }
 
@@ -255,29 +302,41 @@ public sealed class EnemyBot : ArenaBot
             2 => true,
             _ => Draw(0, 2) == 0,
         };
-        StartRoutine(up ? FloatUp() : FallDown());
+        (up ? floatUps : fallDowns).Start();
     }
 
     // ---- moving ------------------------------------------------------------------------------
 
     private IEnumerator<Wait> FloatUp()
     {
-        if (currentPosition <= 0 || currentAction != Actions.idle) yield break;
-        currentPosition--;
-        currentAction = Actions.floating;
-        anim?.SetTrigger("Float");
-        yield return MoveTo(currentPosition);
-        SetIdleState();
+        while (true)
+        {
+            if (currentPosition > 0 && currentAction == Actions.idle)
+            {
+                currentPosition--;
+                currentAction = Actions.floating;
+                anim?.SetTrigger("Float");
+                yield return MoveTo(currentPosition);
+                SetIdleState();
+            }
+            yield return Wait.Rest;
+        }
     }
 
     private IEnumerator<Wait> FallDown()
     {
-        if (currentPosition > 1 || currentAction != Actions.idle) yield break;
-        currentPosition++;
-        currentAction = Actions.falling;
-        anim?.SetTrigger("Fall");
-        yield return MoveTo(currentPosition);
-        SetIdleState();
+        while (true)
+        {
+            if (currentPosition <= 1 && currentAction == Actions.idle)
+            {
+                currentPosition++;
+                currentAction = Actions.falling;
+                anim?.SetTrigger("Fall");
+                yield return MoveTo(currentPosition);
+                SetIdleState();
+            }
+            yield return Wait.Rest;
+        }
     }
 
     private Wait MoveTo(int lane) => StartMove(enemyPos, lane) is { } move ? move : Wait.Frame;
@@ -290,46 +349,50 @@ public sealed class EnemyBot : ArenaBot
         anim?.SetTrigger("Attack");
         canShoot = false;
         currentAction = Actions.attacking;
-        StartRoutine(AttackCo());
+        attacks.Start();
     }
 
-    public IEnumerator<Wait> AttackCo()
+    private IEnumerator<Wait> AttackCo()
     {
-        if (currBot != null)
+        while (true)
         {
-            // A record that is no bot of the catalog (the random tile's) has no gun.
-            var shot = BotCatalog.Current.Find(currBot.botID)?.Shot;
-            switch (shot?.Volley)
+            if (currBot != null)
             {
-                case "single" when shot.OpponentMuzzle is { } muzzle:
-                    // This bot's gun sits away from its middle (high on its shoulder).
-                    var at = Owner.Position;
-                    Fire(new Vector3(at.X + muzzle.X, at.Y + muzzle.Y, 0));
-                    stats[Actor.Shots] += 1;
-                    break;
-                case "single":
-                    Fire(Owner.Position);
-                    stats[Actor.Shots] += 1;
-                    break;
-                case "pair":
-                    Fire(Owner.Position);
-                    yield return Wait.Seconds(0.5);
-                    Fire(Owner.Position);
-                    stats[Actor.Shots] += 2;
-                    break;
-                case "burst":
-                    stats[Actor.Shots] += 4;
-                    for (int i = 0; i < 4; i++)
-                    {
+                // A record that is no bot of the catalog (the random tile's) has no gun.
+                var shot = BotCatalog.Current.Find(currBot.botID)?.Shot;
+                switch (shot?.Volley)
+                {
+                    case "single" when shot.OpponentMuzzle is { } muzzle:
+                        // This bot's gun sits away from its middle (high on its shoulder).
+                        var at = Owner.Position;
+                        Fire(new Vector3(at.X + muzzle.X, at.Y + muzzle.Y, 0));
+                        stats[Actor.Shots] += 1;
+                        break;
+                    case "single":
                         Fire(Owner.Position);
-                        if (i < 3) yield return Wait.Seconds(0.1);
-                    }
-                    break;
+                        stats[Actor.Shots] += 1;
+                        break;
+                    case "pair":
+                        Fire(Owner.Position);
+                        yield return Wait.Seconds(0.5);
+                        Fire(Owner.Position);
+                        stats[Actor.Shots] += 2;
+                        break;
+                    case "burst":
+                        stats[Actor.Shots] += 4;
+                        for (int i = 0; i < 4; i++)
+                        {
+                            Fire(Owner.Position);
+                            if (i < 3) yield return Wait.Seconds(0.1);
+                        }
+                        break;
+                }
             }
+            yield return Wait.Seconds(attackCoolDown);
+            canShoot = true;
+            SetIdleState();
+            yield return Wait.Rest;
         }
-        yield return Wait.Seconds(attackCoolDown);
-        canShoot = true;
-        SetIdleState();
     }
 
     private void Fire(Vector3 at) => FireShot(at, Mirrored, fromLeft: true);
@@ -338,12 +401,16 @@ public sealed class EnemyBot : ArenaBot
 
     private IEnumerator<Wait> Block()
     {
-        currentAction = Actions.blocking;
-        anim?.SetTrigger("Block");
-        StartBlockMeter();
-        yield return Wait.Seconds(1);
-        anim?.SetTrigger("StopBlock");
-        SetIdleState();
+        while (true)
+        {
+            currentAction = Actions.blocking;
+            anim?.SetTrigger("Block");
+            StartBlockMeter();
+            yield return Wait.Seconds(1);
+            anim?.SetTrigger("StopBlock");
+            SetIdleState();
+            yield return Wait.Rest;
+        }
     }
 
     protected override bool IsBlocking => currentAction == Actions.blocking;
@@ -366,7 +433,7 @@ public sealed class EnemyBot : ArenaBot
         if (!anyDead) anim?.SetTrigger("Idle");
         currentAction = Actions.idle;
         isActing = false;
-        StartRoutine(ActAlone());
+        actAlone.Start();
     }
 
     private void AnyDied(bool p1Died) => anyDead = true;

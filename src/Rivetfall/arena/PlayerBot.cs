@@ -35,6 +35,11 @@ public sealed class PlayerBot : ArenaBot
 
     private static readonly Quaternion NoTurn = Quaternion.Identity;
 
+    // Shots, started again and again through a match: a run goes on from where the last rested.
+    private readonly RoutineRuns attacks;
+
+    public PlayerBot() => attacks = new RoutineRuns(this, AttackCo, "AttackCo()");
+
     /// <summary>No subscribers: every new game scene starts without them.</summary>
     public static void ResetClassState()
     {
@@ -174,7 +179,7 @@ public sealed class PlayerBot : ArenaBot
         {
             anim?.SetTrigger("Attack");
             canShoot = false;
-            StartRoutine(AttackCo());
+            attacks.Start();
         }
         Report((int)currentAction);
     }
@@ -186,32 +191,41 @@ public sealed class PlayerBot : ArenaBot
 
     // ---- firing ------------------------------------------------------------------------------
 
-    public IEnumerator<Wait> AttackCo()
+    // Loops for ever: one pass is one volley (see RoutineRuns).
+    private IEnumerator<Wait> AttackCo()
     {
-        if (currBot == null) yield break;
-        // A record that is no bot of the catalog (the random tile's) has no gun.
-        switch (BotCatalog.Current.Find(currBot.botID)?.Shot.Volley)
+        while (true)
         {
-            case "single":
-                Fire();
-                stats[Actor.Shots] += 1;
-                break;
-            case "pair":
-                Fire();
-                yield return Wait.Seconds(0.5);
-                Fire();
-                stats[Actor.Shots] += 2;
-                break;
-            case "burst":
-                stats[Actor.Shots] += 4;
-                for (int i = 0; i < 4; i++)
-                {
+            if (currBot == null)
+            {
+                yield return Wait.Rest;
+                continue;
+            }
+            // A record that is no bot of the catalog (the random tile's) has no gun.
+            switch (BotCatalog.Current.Find(currBot.botID)?.Shot.Volley)
+            {
+                case "single":
                     Fire();
-                    if (i < 3) yield return Wait.Seconds(0.2);
-                }
-                break;
+                    stats[Actor.Shots] += 1;
+                    break;
+                case "pair":
+                    Fire();
+                    yield return Wait.Seconds(0.5);
+                    Fire();
+                    stats[Actor.Shots] += 2;
+                    break;
+                case "burst":
+                    stats[Actor.Shots] += 4;
+                    for (int i = 0; i < 4; i++)
+                    {
+                        Fire();
+                        if (i < 3) yield return Wait.Seconds(0.2);
+                    }
+                    break;
+            }
+            yield return Wait.Seconds(0.5);
+            yield return Wait.Rest;
         }
-        yield return Wait.Seconds(0.5);
     }
 
     private void Fire() => FireShot(Owner.Position, NoTurn, fromLeft: isPlayer2);

@@ -15,6 +15,7 @@ public static class MainBuilder
     public const int WreckFrames = 6;
     public const float WreckFrameSeconds = 0.07f;
 
+    /// <summary>The root object; the music source gets its clip at the end of the build (<see cref="SceneContent"/>).</summary>
     public static SceneObject Build(Scene scene)
     {
         var main = scene.CreateObject("main");
@@ -26,7 +27,6 @@ public static class MainBuilder
         main.AddComponent<TouchManager>();
 
         var music = scene.CreateObject("Music", main).AddComponent<AudioSource>();
-        music.Clip = Sounds.Music();
         music.Loop = true;
         music.Channel = AudioChannel.Music;
         music.PlayOnEnable = true;

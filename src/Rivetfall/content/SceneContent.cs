@@ -53,6 +53,8 @@ public static class SceneContent
         arena.campaignWindow = windows[(int)Windows.CampaignWindow - 1].Owner;
         ((Rivetfall.Campaign.CampaignWindow)windows[(int)Windows.CampaignWindow - 1]).gameWindow = arena.Owner;
         arena.spaceShipWindow = saveLoad.spaceShipWindow;
+        // Last: the menu track takes longest to make, and the program may be making it meanwhile.
+        saveLoad.musicSrc!.Clip = Sounds.Music();
         return scene;
     }
 }

@@ -46,7 +46,7 @@ public sealed class DisplayWindow : GenericWindow
     private float delay;
     private bool closing;
     private bool nextText = true;
-    private char[] charSet = [];
+    private string page = "";
     private string[] textArray = [];
     private int charOrder;
     private int arrayPos;
@@ -58,16 +58,16 @@ public sealed class DisplayWindow : GenericWindow
     public bool IsClosing => closing;
 
     /// <summary>The page is typed out and waits for a tap.</summary>
-    public bool PageComplete => nextText && !closing && charSet.Length > 0 && charOrder == charSet.Length;
+    public bool PageComplete => nextText && !closing && page.Length > 0 && charOrder == page.Length;
 
     /// <summary>The text as shown so far.</summary>
-    public string ShownText => textInstance?.Text ?? "";
+    public string ShownText => textInstance?.ShownText ?? "";
 
     public void SetTextArray(string[] array) => textArray = array;
 
     public void SetCharSet(string msg)
     {
-        charSet = msg.ToCharArray();
+        page = msg;
         FitBox(textArray.Append(msg));
     }
 
@@ -175,9 +175,9 @@ public sealed class DisplayWindow : GenericWindow
             }
         }
         // After the page's first pause, one character a frame.
-        else if (nextText && delay > charDelay && charOrder < charSet.Length)
+        else if (nextText && delay > charDelay && charOrder < page.Length)
         {
-            SetText(ShownText + charSet[charOrder]);
+            ShowTyped(charOrder + 1);
             if (charOrder % CharactersPerTick == 0 && sl is { soundOn: 0 }) typingSound?.Play();
             charOrder++;
         }
@@ -189,17 +189,17 @@ public sealed class DisplayWindow : GenericWindow
         if (sl != null) sl.clicked = true;
         if (!nextText) return;
         // Only pages of a several-page message can be shown whole; a single page is dismissed.
-        if (charOrder < charSet.Length && arrayPos < textArray.Length)
+        if (charOrder < page.Length && arrayPos < textArray.Length)
         {
             SetText(textArray[arrayPos]);
-            charOrder = charSet.Length;
+            charOrder = page.Length;
             return;
         }
-        if (charOrder == charSet.Length && arrayPos < textArray.Length - 1)
+        if (charOrder == page.Length && arrayPos < textArray.Length - 1)
         {
             arrayPos++;
             SetText("");
-            charSet = textArray[arrayPos].ToCharArray();
+            page = textArray[arrayPos];
             delay = 0;
             charOrder = 0;
             return;
@@ -220,6 +220,17 @@ public sealed class DisplayWindow : GenericWindow
 
     private void SetText(string value)
     {
-        if (textInstance != null) textInstance.Text = value;
+        if (textInstance == null) return;
+        textInstance.Text = value;
+        textInstance.VisibleCharacters = -1;
+    }
+
+    // The page is set whole (laid out once, so no word jumps to the next line as it is typed) and
+    // shown a character more each frame.
+    private void ShowTyped(int characters)
+    {
+        if (textInstance == null) return;
+        textInstance.Text = page;
+        textInstance.VisibleCharacters = characters;
     }
 }

@@ -50,6 +50,19 @@ public sealed class ProgramTests : IDisposable
     }
 
     [WindowFact]
+    public void WhatAScriptDoesAtTheStartReachesTheGamesFirstFrame()
+    {
+        // The game's first frame runs while the window opens: a screenshot due at 0 s still shows it.
+        string first = run.Write("first.txt", "0 screenshot first.png\n0.8 quit\n");
+        var (code, _, errors) = run.Run(window: true, null, "--script", first);
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        var (width, height, distinct, _, _) = Look(Path.Combine(run.Folder, "first.png"));
+        Assert.Equal((1280, 720), (width, height));
+        // Fading in from black, but already the start screen's pictures.
+        Assert.True(distinct > 4, $"the first picture has {distinct} colours");
+    }
+
+    [WindowFact]
     public void TheWindowOpensAsItWasLeftAndASizeForOneRunIsNotKept()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(run.SettingsFile)!);

@@ -1,3 +1,4 @@
+using Rivetfall.Platform;
 using Rivetfall.Screens;
 using Rivetfall.Tests.Game.Spine;
 
@@ -27,6 +28,11 @@ public sealed class MessageBoxTests
         Assert.Equal(["DisplayWindow", "BotChoiceWindow"], run.OpenScreens);
         string typedSoFar = box.ShownText;
         Assert.InRange(typedSoFar.Length, 1, 10);
+        // The text holds the whole page from its first character on: laid out once, it never
+        // re-wraps as it is typed, and typing builds no strings.
+        var element = box.Owner.GetComponentInChildren<UiText>(includeInactive: true)!;
+        Assert.Equal("Campaign Currently Closed.", element.Text);
+        Assert.Equal(typedSoFar.Length, element.VisibleCharacters);
         Assert.True(run.Host.Audio.WasPlayed("typing"));
 
         run.Host.Click("DisplayWindow");

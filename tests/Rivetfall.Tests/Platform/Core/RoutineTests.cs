@@ -245,4 +245,54 @@ public class RoutineTests
         Assert.True(routine.IsDone);
         Assert.Contains(host.LogLines, l => l.Contains("not started") && l.Contains("Hidden"));
     }
+    [Fact]
+    public void RunsStartedAgainGoOnFromTheirRestOverlapWhileGoingAndAStoppedOneIsNotReused()
+    {
+        var (host, hooks) = OneObject();
+        int made = 0, began = 0, ended = 0;
+        IEnumerator<Wait> Steps()
+        {
+            made++;
+            while (true)
+            {
+                began++;
+                yield return Wait.Seconds(0.1);
+                ended++;
+                yield return Wait.Rest;
+            }
+        }
+        var runs = new RoutineRuns(hooks, Steps, "Steps()");
+        long startedBefore = host.Scene.RoutinesStarted;
+
+        // Each start runs its first step at once; one started while another goes is a second run.
+        runs.Start();
+        runs.Start();
+        Assert.Equal((2, 2, 0), (made, began, ended));
+        host.RunSeconds(0.2);
+        Assert.Equal(2, ended);
+
+        // Both rest: started again, they go on from the rest, as new and without allocating.
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        runs.Start();
+        runs.Start();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal((2, 4), (made, began));
+        Assert.Equal(2, host.Scene.RoutinesStarted - startedBefore);
+        host.RunSeconds(0.2);
+        Assert.Equal(4, ended);
+
+        // Stopped mid-run by the object's deactivation: that run never goes on, and is not started
+        // again (the resting one is, and then a new one).
+        runs.Start();
+        hooks.Owner.SetActive(false);
+        hooks.Owner.SetActive(true);
+        host.RunSeconds(0.2);
+        Assert.Equal(4, ended);
+        runs.Start();
+        runs.Start();
+        Assert.Equal((3, 7), (made, began));
+        host.RunSeconds(0.2);
+        Assert.Equal(6, ended);
+        Assert.Equal(2, runs.Count);
+    }
 }

@@ -188,11 +188,25 @@ public sealed unsafe class TextPainter : IDisposable
         {
             loaded.Font = Raylib.GetFontDefault();
         }
+        if (loaded.Owned) ForgetGlyphImages(loaded.Font);
         Raylib.SetTextureFilter(loaded.Font.Texture, loaded.Owned ? TextureFilter.Bilinear : TextureFilter.Point);
         for (int i = 0; i < loaded.Font.GlyphCount; i++) loaded.Index[loaded.Font.Glyphs[i].Value] = i;
         fonts[size] = loaded;
         if (withPulseRoom && pixelSize <= PulsingUpTo) FontFor(pixelSize * PulseRoom, withPulseRoom: false);
         return loaded;
+    }
+
+    /// <summary>
+    /// raylib keeps a copy of every glyph's pixels beside the atlas (for drawing text into images);
+    /// texts are drawn from the atlas, so the copies only take memory.
+    /// </summary>
+    private static void ForgetGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>Draws a text filling its rectangle. <paramref name="toPixels"/> maps the object's local units to picture pixels.</summary>

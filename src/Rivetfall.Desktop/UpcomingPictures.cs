@@ -143,7 +143,7 @@ public static class UpcomingPictures
                     // Shown in the holder's rectangle when it has one (an image swapping frames), else at its own size.
                     var drawn = rect != null && rect.Size.X > 0 && rect.Size.Y > 0 ? Fit(sprite.Size, rect.Size) : sprite.Size;
                     var scale = Vector2.Min(Renderer.ShownScale(sprite.Size, drawn, toPixels), new Vector2(natural));
-                    if (scale.X > 0 || scale.Y > 0) prepare(sprite, scale);
+                    if ((scale.X > 0 || scale.Y > 0) && !Large(sprite, scale)) prepare(sprite, scale);
                     return;
                 case ObjectTemplate template:
                     if (template.Preview is { } preview) Offer(preview, null, toPixels, followObjects, depth);
@@ -171,6 +171,16 @@ public static class UpcomingPictures
                     return;
             }
         }
+    }
+
+    /// <summary>
+    /// A guessed picture too large for the atlas (a backdrop held for a later screen): painted when
+    /// that screen opens rather than held in memory from now on.
+    /// </summary>
+    private static bool Large(Sprite sprite, Vector2 scale)
+    {
+        var (w, h) = TextureCache.SizeFor(sprite, TextureCache.StepsFor(sprite.Size, scale));
+        return w > TextureCache.PageSize / 2 || h > TextureCache.PageSize / 2;
     }
 
     private static Vector2 Fit(Vector2 size, Vector2 box)

@@ -78,8 +78,9 @@ public sealed class DesktopWindow : IScriptHost
         if (options.Scene == GameScene.Game) _ = Task.Run(GameBuilder.MakeAhead);
         RaylibLog.Install(log.Write);
         var fontPath = Task.Run(() => FontFinder.Find(options.Font, log));
-        // Sound needs no window: it starts first, so the first sounds are not late.
         using var audio = new RaylibAudioOutput(log);
+        // Sound needs no window: it starts first, so the first sounds are not late.
+        audio.StartOpening();
         var playing = new PlatformServices
         {
             Screen = services.Screen, Input = services.Input, Preferences = services.Preferences, Audio = audio,
@@ -94,25 +95,30 @@ public sealed class DesktopWindow : IScriptHost
         var expected = new Letterbox(startWidth, startHeight, services.Screen.Width, services.Screen.Height, services.Screen.Orientation);
         var building = Task.Run(() =>
         {
+            store.EnsureLoaded();
             var built = build(playing);
             var first = FirstFrame(built);
-            Renderer.PaintAhead(built, expected, textures);
-            return first;
+            var text = new TextPainter(fontPath.GetAwaiter().GetResult(), log);
+            Renderer.PaintAhead(built, expected, textures, text);
+            return (Game: first, Text: text);
         });
         if (!OpenWindow())
         {
             recorder?.Dispose();
             Console.Error.WriteLine(NoDisplay);
-            building.ContinueWith(_ => textures.Dispose()).Wait();
+            building.ContinueWith(done =>
+            {
+                textures.Dispose();
+                if (done.IsCompletedSuccessfully) done.Result.Text.Dispose();
+            }).Wait();
             return ExitCodes.Failure;
         }
         Started?.Invoke();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        var text = new TextPainter(fontPath.GetAwaiter().GetResult(), log);
+        var (started, text) = building.GetAwaiter().GetResult();
         var draw = new Renderer(text, textures);
         renderer = draw;
-        var started = building.GetAwaiter().GetResult();
         scene = started.Scene;
         // Only now: a setting changed while the game was being built must not reach the window from that thread.
         PlayerSettings.Changed += ApplySettings;
@@ -169,14 +175,15 @@ public sealed class DesktopWindow : IScriptHost
                 audio.Update();
                 // Not before the first frame is on screen: the save's disk write would only delay it.
                 if (frames > 0) store.Flush();
+                if (Raylib.IsWindowResized()) NoteWindowPlace();
                 sideways = TurnWindowFor(services.Screen.Orientation, sideways);
-                // The window is remembered in its upright shape; a turned one is the turn's, not the player's.
-                if (!sideways && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow(windowedPlace);
+                upright = !sideways;
                 // A slider dragged changes the settings every frame: they reach the disk once a second at most.
                 if (now - settingsSaved >= 1.0)
                 {
                     Settings?.Flush();
                     settingsSaved = now;
+                    NoteWindowPlace();
                 }
                 stats.UpdateDone();
 
@@ -195,6 +202,8 @@ public sealed class DesktopWindow : IScriptHost
                 Raylib.EndDrawing();
                 pacer.Wait();
                 stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, InMatch(match));
+                // What the game needs later is made beside it once the first frame is on screen.
+                if (frames == 0 && options.Scene == GameScene.Game) _ = Task.Run(GameBuilder.MakeLater);
                 if (frames++ == 0) log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
 
                 foreach (var path in pendingScreenshots)
@@ -213,6 +222,7 @@ public sealed class DesktopWindow : IScriptHost
             if (options.Stats != null && TryWrite(options.Stats, () => { stats.Write(options.Stats); return true; })) log.Write($"frame statistics written: {Path.GetFullPath(options.Stats)}");
             scene.AppQuit();
             store.Flush();
+            NoteWindowPlace();
             RememberWindow();
             Settings?.Flush();
         }
@@ -332,6 +342,19 @@ public sealed class DesktopWindow : IScriptHost
         if (fit.X != saved.X || fit.Y != saved.Y) services.Log.Write($"window: the saved place is off every monitor; opened on the primary one");
     }
 
+    private bool upright = true;
+
+    /// <summary>
+    /// Reads where the window is, for the next start: once a second, when resized, before it goes
+    /// fullscreen or turns, and at exit. Not every frame: asking the window system for the place is
+    /// a round trip to the display server. The window is remembered in its upright, windowed shape;
+    /// a turned one is the turn's, not the player's.
+    /// </summary>
+    private void NoteWindowPlace()
+    {
+        if (upright && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized()) windowedPlace = WindowedPlaceNow(windowedPlace);
+    }
+
     private static WindowPlace WindowedPlaceNow(WindowPlace? known = null)
     {
         var at = Raylib.GetWindowPosition();
@@ -347,7 +370,11 @@ public sealed class DesktopWindow : IScriptHost
         if (PlayerSettings.Fullscreen != fullscreenSetting)
         {
             fullscreenSetting = PlayerSettings.Fullscreen;
-            if (fullscreenSetting != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            if (fullscreenSetting != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                NoteWindowPlace();
+                Raylib.ToggleBorderlessWindowed();
+            }
             services.Log.Write(fullscreenSetting ? "fullscreen on" : "fullscreen off");
         }
         ApplyFrameLimit();
@@ -421,6 +448,7 @@ public sealed class DesktopWindow : IScriptHost
     {
         bool sideways = Letterbox.IsSideways(orientation);
         if (sideways == wasSideways || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return sideways;
+        NoteWindowPlace();
         var now = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         int monitor = Raylib.GetCurrentMonitor();
         var turned = turnedFrom is { } before && now == turnedTo
@@ -483,19 +511,22 @@ public sealed class DesktopWindow : IScriptHost
         return pressed;
     }
 
+    // Called every frame: flags are tested by mask, as HasFlag boxes its enum until the JIT has
+    // optimised this method (144 bytes a frame over the first seconds).
     private void HandleProgramKeys(ProgramKeys pressed)
     {
-        if (pressed.HasFlag(ProgramKeys.Fullscreen))
+        if ((pressed & ProgramKeys.Fullscreen) != 0)
         {
             // Through the setting, so the options page shows it and the next start keeps it.
             bool now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             fullscreenSetting = !now;
+            NoteWindowPlace();
             Raylib.ToggleBorderlessWindowed();
             PlayerSettings.Fullscreen = !now;
             services.Log.Write("fullscreen toggled");
         }
-        if (pressed.HasFlag(ProgramKeys.Overlay)) overlay.Toggle();
-        if (pressed.HasFlag(ProgramKeys.Screenshot))
+        if ((pressed & ProgramKeys.Overlay) != 0) overlay.Toggle();
+        if ((pressed & ProgramKeys.Screenshot) != 0)
         {
             string path = Path.Combine(paths.DataFolder, $"screenshot-{Paths.Stamp(DateTime.UtcNow)}.png");
             pendingScreenshots.Add(path);

@@ -39,17 +39,26 @@ public sealed class FileStore : MemoryPreferences
     /// <summary>
     /// Opens the store: refuses a path that is not a regular file (a folder, FIFO, device or
     /// socket), checks that its folder can be written (an <see cref="IOException"/> with a clear
-    /// message for both), removes what a killed write left, then loads the file, else its backup.
+    /// message for both), removes what a killed write left, then loads the file, else its backup;
+    /// without <paramref name="readNow"/>, the loading waits for <see cref="EnsureLoaded"/>.
     /// </summary>
-    public static FileStore Open(string path, Log log)
+    public static FileStore Open(string path, Log log, bool readNow = true)
     {
         var store = new FileStore(Path.GetFullPath(path), log);
         store.CheckRegularFiles();
         store.CheckWritable();
         foreach (string leftover in AtomicFile.RemoveLeftovers(store.FilePath)) log.Write($"preferences: removed {leftover} left by an interrupted save");
-        store.Load();
+        if (readNow) store.Load();
         return store;
     }
+
+    /// <summary>Loads the file, unless that is done already (the window loads it while it opens).</summary>
+    public void EnsureLoaded()
+    {
+        if (!loaded) Load();
+    }
+
+    private bool loaded;
 
     // Nothing at these paths may be opened or renamed unless it is a plain file.
     private void CheckRegularFiles()
@@ -82,6 +91,7 @@ public sealed class FileStore : MemoryPreferences
 
     private void Load()
     {
+        loaded = true;
         bool setAside = false;
         foreach (var candidate in new[] { FilePath, BackupPath })
         {

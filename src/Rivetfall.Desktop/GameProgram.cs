@@ -44,7 +44,8 @@ public static class GameProgram
         FileStore store;
         try
         {
-            store = FileStore.Open(paths.PrefsFile, log);
+            // The window reads the file while it opens; the checks that can stop the game come first.
+            store = FileStore.Open(paths.PrefsFile, log, readNow: options.Headless);
         }
         catch (IOException e)
         {

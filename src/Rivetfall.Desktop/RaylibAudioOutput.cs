@@ -45,17 +45,38 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>Silent until <see cref="StartOpening"/> has opened the device.</summary>
     public RaylibAudioOutput(Log log)
     {
         this.log = log;
+    }
+
+    /// <summary>
+    /// Opens the audio device on a worker thread: it needs no window, so it opens while the window
+    /// does. The first sound (and anything else asked of the output) waits until it is open.
+    /// </summary>
+    public void StartOpening() => opening = Task.Run(Open);
+
+    private Task? opening;
+    private bool ready;
+
+    private void Open()
+    {
         AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
-        Ready = Raylib.IsAudioDeviceReady();
-        if (!Ready) log.Warn("audio: no audio device; the game runs silently");
+        ready = Raylib.IsAudioDeviceReady();
+        if (!ready) log.Warn("audio: no audio device; the game runs silently");
         else Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
     }
 
-    public bool Ready { get; }
+    public bool Ready
+    {
+        get
+        {
+            if (opening is { IsCompleted: false } open) open.GetAwaiter().GetResult();
+            return ready;
+        }
+    }
 
     public int Play(AudioClip clip, float volume, bool loop)
     {

@@ -25,6 +25,20 @@ public sealed unsafe class TextPainter : IDisposable
     private readonly Dictionary<int, LoadedFont> fonts = new();
     private readonly ConditionalWeakTable<UiText, Layout> layouts = new();
     private readonly int[] codepoints;
+    private readonly Dictionary<int, Rasterized> ahead = new();
+
+    /// <summary>A size's glyphs and atlas, rasterized ahead on a worker thread; only the atlas's texture is left to make.</summary>
+    private readonly struct Rasterized(GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public Image Atlas { get; } = atlas;
+    }
+
+    /// <summary>The padding raylib puts around each glyph of a TTF atlas.</summary>
+    private const int GlyphPadding = 4;
 
     private sealed class LoadedFont
     {
@@ -50,28 +64,117 @@ public sealed unsafe class TextPainter : IDisposable
     public TextPainter(string? fontPath, Log log)
     {
         this.fontPath = fontPath;
-        codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-            .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC }).ToArray();
+        codepoints = Letters();
         if (fontPath == null) log.Warn("no TTF font found (give one with --font): texts use the built-in font");
         else log.Write($"font: {fontPath}");
     }
 
-    private LoadedFont FontFor(float pixelSize)
+    /// <summary>ASCII, Latin-1 (Spanish letters and marks), dashes, quotes, the bullet, the ellipsis and the euro.</summary>
+    private static int[] Letters()
     {
-        int size = Sizes[^1];
+        // Plain loops: made while the game starts, where every method that must be compiled first costs.
+        int[] extra = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
+        var letters = new int[95 + 96 + extra.Length];
+        int n = 0;
+        for (int c = 32; c < 127; c++) letters[n++] = c;
+        for (int c = 160; c < 256; c++) letters[n++] = c;
+        foreach (int c in extra) letters[n++] = c;
+        return letters;
+    }
+
+    /// <summary>
+    /// Small texts grow in short pulses (a clock, a counter) up to about this much: the size such a
+    /// pulse needs is loaded with the text's own, when the screen opens, not in the middle of play.
+    /// </summary>
+    private const float PulseRoom = 1.4f;
+
+    /// <summary>Texts up to this many pixels get the pulse's size too (larger ones are titles, and atlases grow with the size).</summary>
+    private const float PulsingUpTo = 64f;
+
+    /// <summary>The atlas size that draws text of <paramref name="pixelSize"/> pixels (0: the built-in font).</summary>
+    private int SizeFor(float pixelSize)
+    {
+        if (fontPath == null) return 0;
         foreach (int s in Sizes)
         {
-            if (s >= pixelSize * 0.95f)
-            {
-                size = s;
-                break;
-            }
+            if (s >= pixelSize * 0.95f) return s;
         }
-        if (fontPath == null) size = 0;
+        return Sizes[^1];
+    }
+
+    /// <summary>
+    /// Rasterizes, on worker threads, the glyphs for texts of these pixel sizes and of the size
+    /// lines are laid out at: CPU work that can go on while the window opens. Their textures are
+    /// made when they are first drawn. Call before the window draws with this painter.
+    /// </summary>
+    public void RasterizeAhead(IEnumerable<float> pixelSizes)
+    {
+        if (fontPath == null) return;
+        var sizes = new List<int>();
+        void Add(int size)
+        {
+            if (!sizes.Contains(size) && !fonts.ContainsKey(size) && !ahead.ContainsKey(size)) sizes.Add(size);
+        }
+        Add(LayoutSize);
+        foreach (float px in pixelSizes) Add(SizeFor(px));
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(fontPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Loaded the usual way at the first drawing, which falls back to the built-in font.
+            return;
+        }
+        var done = new Rasterized?[sizes.Count];
+        Parallel.For(0, sizes.Count, i => done[i] = Rasterize(file, sizes[i]));
+        for (int i = 0; i < sizes.Count; i++)
+        {
+            if (done[i] is { } font) ahead[sizes[i]] = font;
+        }
+    }
+
+    /// <summary>As raylib loads a TTF font, short of the texture: the glyphs, their atlas, and each glyph's image cut from it.</summary>
+    private Rasterized? Rasterize(byte[] file, int size)
+    {
+        fixed (byte* data = file)
+        fixed (int* letters = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, letters, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            return new Rasterized(glyphs, recs, atlas);
+        }
+    }
+
+    private LoadedFont FontFor(float pixelSize, bool withPulseRoom = false)
+    {
+        int size = SizeFor(pixelSize);
         if (fonts.TryGetValue(size, out var loaded)) return loaded;
         loaded = new LoadedFont();
         Loaded++;
-        if (fontPath != null)
+        if (fontPath != null && ahead.Remove(size, out var done))
+        {
+            loaded.Font = new Font
+            {
+                BaseSize = size,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(done.Atlas),
+                Recs = done.Recs,
+                Glyphs = done.Glyphs,
+            };
+            Raylib.UnloadImage(done.Atlas);
+            loaded.Owned = true;
+        }
+        else if (fontPath != null)
         {
             loaded.Font = Raylib.LoadFontEx(fontPath, size, codepoints, codepoints.Length);
             loaded.Owned = true;
@@ -88,6 +191,7 @@ public sealed unsafe class TextPainter : IDisposable
         Raylib.SetTextureFilter(loaded.Font.Texture, loaded.Owned ? TextureFilter.Bilinear : TextureFilter.Point);
         for (int i = 0; i < loaded.Font.GlyphCount; i++) loaded.Index[loaded.Font.Glyphs[i].Value] = i;
         fonts[size] = loaded;
+        if (withPulseRoom && pixelSize <= PulsingUpTo) FontFor(pixelSize * PulseRoom, withPulseRoom: false);
         return loaded;
     }
 
@@ -99,7 +203,7 @@ public sealed unsafe class TextPainter : IDisposable
         var max = rect?.LocalMax ?? Vector2.Zero;
         var layout = LayoutOf(text, max.X - min.X);
         float size = text.FontSize;
-        var font = FontFor(size * pixelsPerUnit);
+        var font = FontFor(size * pixelsPerUnit, withPulseRoom: true);
         float scale = size / font.Font.BaseSize;
         float blockHeight = layout.Lines.Count * size;
         float top = text.Alignment switch
@@ -241,5 +345,12 @@ public sealed unsafe class TextPainter : IDisposable
             if (f.Owned) Raylib.UnloadFont(f.Font);
         }
         fonts.Clear();
+        foreach (var done in ahead.Values)
+        {
+            Raylib.UnloadFontData(done.Glyphs, codepoints.Length);
+            Raylib.MemFree(done.Recs);
+            Raylib.UnloadImage(done.Atlas);
+        }
+        ahead.Clear();
     }
 }

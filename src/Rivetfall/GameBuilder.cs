@@ -17,6 +17,12 @@ public static class GameBuilder
     public static void MakeAhead() => Sounds.Music();
 
     /// <summary>
+    /// Makes what the game needs only later (the arena's music, else made when the arena first
+    /// opens). Safe on any thread: a program may run it beside the game once it has started.
+    /// </summary>
+    public static void MakeLater() => _ = Sounds.BattleMusic().Samples;
+
+    /// <summary>
     /// The whole game, loaded and ready for its first frame. <paramref name="startScreen"/> names a
     /// screen to open instead of the default one (development and scripted runs);
     /// <paramref name="campaignOpen"/> opens the campaign whatever the settings say; <paramref name="bots"/>

@@ -3,16 +3,30 @@ namespace Rivetfall.Platform;
 /// <summary>A sound: mono PCM samples in -1..1.</summary>
 public sealed class AudioClip
 {
+    private float[]? samples;
+    private readonly Lazy<float[]>? later;
+
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
         Name = name;
-        Samples = samples;
+        this.samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    /// <summary>
+    /// A clip whose samples are made when they are first needed (a long track the game may not play
+    /// for a while): once, on whichever thread asks first; another asking meanwhile waits for them.
+    /// </summary>
+    public AudioClip(string name, Func<float[]> make, int sampleRate = 44100)
+    {
+        Name = name;
+        later = new Lazy<float[]>(make, LazyThreadSafetyMode.ExecutionAndPublication);
         SampleRate = sampleRate;
     }
 
     public string Name { get; }
 
-    public float[] Samples { get; }
+    public float[] Samples => samples ??= later!.Value;
 
     public int SampleRate { get; }
 

@@ -14,10 +14,18 @@ public sealed class RecordingAudioOutput : IAudioOutput
     /// <summary>Real time in seconds; the headless host moves it on after every frame.</summary>
     public double Now { get; set; }
 
+    /// <summary>
+    /// Bytes the records took on the game's thread: a test that counts what a frame allocates
+    /// leaves them out (the window's audio output keeps no records and reuses its voices).
+    /// </summary>
+    public long RecordBytes { get; private set; }
+
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var sound = new RecordedSound(played.Count + 1, clip, volume, loop, Now);
         played.Add(sound);
+        RecordBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         return sound.Voice;
     }
 

@@ -20,6 +20,8 @@ public sealed class Physics
 
     private const int ContactRoom = 256;
 
+    private long gathered = -1;
+
     internal Physics(Scene scene)
     {
         this.scene = scene;
@@ -45,9 +47,14 @@ public sealed class Physics
 
     internal void RunContactPass()
     {
-        colliders.Clear();
+        // The colliders are gathered again only when the scene's arrangement changed.
+        if (gathered != scene.Arrangement)
+        {
+            gathered = scene.Arrangement;
+            colliders.Clear();
+            for (int i = 0; i < scene.RootList.Count; i++) Collect(scene.RootList[i]);
+        }
         boxes.Clear();
-        for (int i = 0; i < scene.RootList.Count; i++) Collect(scene.RootList[i]);
         // Each box is placed once per pass, not once per pair.
         for (int i = 0; i < colliders.Count; i++) boxes.Add(colliders[i].WorldBox);
         begun.Clear();

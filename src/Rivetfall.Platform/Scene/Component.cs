@@ -10,7 +10,9 @@ namespace Rivetfall.Platform;
 public abstract class Component
 {
     private bool enabled = true;
-    private readonly List<Routine> routines = new();
+    // The routines running on this component, linked through the routines themselves: starting and
+    // ending one never grows a list, however many run at once.
+    private Routine? firstRoutine;
 
     internal SceneObject? OwnerOrNull { get; set; }
 
@@ -36,6 +38,11 @@ public abstract class Component
 
     internal bool FirstFrameQueued { get; set; }
 
+    /// <summary>Whether this kind of component has frame calls, fixed-step calls (most have neither).</summary>
+    internal bool HasFrame { get; set; }
+
+    internal bool HasFixedStep { get; set; }
+
     /// <summary>
     /// Disabling a component calls <see cref="OnDisabled"/> and stops its frame and fixed-step calls;
     /// its running routines go on (deactivating the object stops those).
@@ -47,6 +54,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            OwnerOrNull?.Scene.Rearranged();
             if (OwnerOrNull is not { Live: true, ActiveInHierarchy: true } owner) return;
             if (value) owner.Scene.EnableComponent(this);
             else owner.Scene.DisableComponent(this);
@@ -74,13 +82,35 @@ public abstract class Component
 
     public void StopAllRoutines()
     {
-        for (int i = 0; i < routines.Count; i++) routines[i].Stop();
-        routines.Clear();
+        var r = firstRoutine;
+        firstRoutine = null;
+        while (r != null)
+        {
+            var next = r.NextOnOwner;
+            r.Stop();
+            r.Unlink();
+            r = next;
+        }
     }
 
-    internal void AddRoutine(Routine routine) => routines.Add(routine);
+    internal void AddRoutine(Routine routine)
+    {
+        if (routine.Listed) return;
+        routine.Listed = true;
+        routine.PreviousOnOwner = null;
+        routine.NextOnOwner = firstRoutine;
+        if (firstRoutine != null) firstRoutine.PreviousOnOwner = routine;
+        firstRoutine = routine;
+    }
 
-    internal void ForgetRoutine(Routine routine) => routines.Remove(routine);
+    internal void ForgetRoutine(Routine routine)
+    {
+        if (!routine.Listed) return;
+        if (routine.PreviousOnOwner != null) routine.PreviousOnOwner.NextOnOwner = routine.NextOnOwner;
+        else firstRoutine = routine.NextOnOwner;
+        if (routine.NextOnOwner != null) routine.NextOnOwner.PreviousOnOwner = routine.PreviousOnOwner;
+        routine.Unlink();
+    }
 
     // Lifecycle. Overrides in the game are "protected override".
 

@@ -13,8 +13,11 @@ public sealed class Scene
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> firstFramePending = new();
     private readonly List<Component> firstFrameBatch = new();
-    private readonly List<Component> passList = new();
-    private readonly List<SpriteAnimator> animatorList = new();
+    // With room for the largest screens from the start, a screen that opens with more components
+    // than any before does not grow them in its first steady frames.
+    private readonly List<Component> stepList = new(1024);
+    private readonly List<Component> frameList = new(1024);
+    private readonly List<SpriteAnimator> animatorList = new(256);
     private readonly List<SceneObject> destroyQueue = new();
     private readonly RoutineQueue frameWaiters = new();
     private readonly RoutineQueue fixedWaiters = new();
@@ -119,6 +122,7 @@ public sealed class Scene
     {
         var obj = new SceneObject(this, name);
         roots.Add(obj);
+        Rearranged();
         if (parent != null) obj.SetParent(parent, keepWorldPlacement: false);
         if (obj.Parent?.Live ?? IsLoaded) MakeLive(obj);
         return obj;
@@ -193,6 +197,7 @@ public sealed class Scene
         }
         var obj = new SceneObject(this, template.Name);
         roots.Add(obj);
+        Rearranged();
         if (parent != null) obj.SetParent(parent, keepWorldPlacement: false);
         obj.Position = position;
         obj.Rotation = rotation;
@@ -241,6 +246,7 @@ public sealed class Scene
             return;
         }
         c.EnabledCalled = true;
+        Rearranged();
         if (c is Camera cam && MainCamera == null) MainCamera = cam;
         try
         {
@@ -254,6 +260,8 @@ public sealed class Scene
         {
             c.FirstFrameQueued = true;
             firstFramePending.Add(c);
+            // The batch copies the pending list at the next frame's start: it grows now, with the list.
+            if (firstFrameBatch.Capacity < firstFramePending.Capacity) firstFrameBatch.Capacity = firstFramePending.Capacity;
         }
     }
 
@@ -261,6 +269,7 @@ public sealed class Scene
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
+        Rearranged();
         try
         {
             c.OnDisabled();
@@ -505,10 +514,10 @@ public sealed class Scene
         {
             RunFirstFrames();
             Clock.InFixedStep = true;
-            CollectPass(fixedStep: true);
-            for (int i = 0; i < passList.Count; i++)
+            CollectPass();
+            for (int i = 0; i < stepList.Count; i++)
             {
-                var c = passList[i];
+                var c = stepList[i];
                 if (!c.IsActiveAndEnabled || !c.FirstFrameDone) continue;
                 try
                 {
@@ -529,10 +538,10 @@ public sealed class Scene
         }
         RunFirstFrames();
         Events.Update();
-        CollectPass(fixedStep: false);
-        for (int i = 0; i < passList.Count; i++)
+        CollectPass();
+        for (int i = 0; i < frameList.Count; i++)
         {
-            var c = passList[i];
+            var c = frameList[i];
             if (!c.IsActiveAndEnabled || !c.FirstFrameDone) continue;
             try
             {
@@ -580,6 +589,7 @@ public sealed class Scene
             var c = firstFrameBatch[i];
             if (c.FirstFrameDone || c.Owner.IsDestroyed) continue;
             c.FirstFrameDone = true;
+            Rearranged();
             try
             {
                 c.OnFirstFrame();
@@ -592,15 +602,48 @@ public sealed class Scene
         firstFrameBatch.Clear();
     }
 
-    /// <summary>Gathers the active, enabled, started components in scene order for one pass.</summary>
-    private void CollectPass(bool fixedStep)
+    /// <summary>
+    /// Counts changes to what the passes walk: objects added, moved in the hierarchy, turned on or
+    /// off, destroyed; components added, enabled, disabled, started. The lists of a pass are
+    /// gathered again only after one.
+    /// </summary>
+    internal long Arrangement { get; private set; }
+
+    internal void Rearranged() => Arrangement++;
+
+    private long passGathered = -1;
+
+    /// <summary>Which of the per-frame calls a kind of component has: most (rectangles, images, texts, boxes) have neither.</summary>
+    internal (bool Frame, bool FixedStep) CallsOf(Component c)
     {
-        passList.Clear();
-        if (!fixedStep) animatorList.Clear();
-        for (int i = 0; i < roots.Count; i++) CollectActive(roots[i], fixedStep);
+        var type = c.GetType();
+        if (callsByType.TryGetValue(type, out var calls)) return calls;
+        calls = (Overrides(type, nameof(Component.OnFrame)), Overrides(type, nameof(Component.OnFixedStep)));
+        callsByType[type] = calls;
+        return calls;
     }
 
-    private void CollectActive(SceneObject obj, bool fixedStep)
+    private static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes)
+            ?.DeclaringType != typeof(Component);
+
+    private readonly Dictionary<Type, (bool Frame, bool FixedStep)> callsByType = new();
+
+    /// <summary>
+    /// Gathers, in scene order, the active, enabled, started components that have frame or
+    /// fixed-step calls, for the passes (and the animators among them).
+    /// </summary>
+    private void CollectPass()
+    {
+        if (passGathered == Arrangement) return;
+        passGathered = Arrangement;
+        stepList.Clear();
+        frameList.Clear();
+        animatorList.Clear();
+        for (int i = 0; i < roots.Count; i++) CollectActive(roots[i]);
+    }
+
+    private void CollectActive(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var components = obj.ComponentList;
@@ -608,11 +651,12 @@ public sealed class Scene
         {
             var c = components[i];
             if (!c.Enabled || !c.FirstFrameDone) continue;
-            passList.Add(c);
-            if (!fixedStep && c is SpriteAnimator a) animatorList.Add(a);
+            if (c.HasFixedStep) stepList.Add(c);
+            if (c.HasFrame) frameList.Add(c);
+            if (c is SpriteAnimator a) animatorList.Add(a);
         }
         var children = obj.ChildList;
-        for (int i = 0; i < children.Count; i++) CollectActive(children[i], fixedStep);
+        for (int i = 0; i < children.Count; i++) CollectActive(children[i]);
     }
 
     // ---- destruction -------------------------------------------------------------------------
@@ -622,6 +666,7 @@ public sealed class Scene
         if (obj.IsDestroyPending || obj.IsDestroyed) return;
         obj.IsDestroyPending = true;
         destroyQueue.Add(obj);
+        Rearranged();
     }
 
     private void RemoveDestroyed()
@@ -633,6 +678,7 @@ public sealed class Scene
             if (obj.IsDestroyed) continue;
             if (obj.Parent != null) obj.Parent.ChildList.Remove(obj);
             else roots.Remove(obj);
+            Rearranged();
             Tear(obj);
         }
         destroyQueue.Clear();

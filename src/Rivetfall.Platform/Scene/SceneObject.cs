@@ -18,6 +18,10 @@ public sealed class SceneObject
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localEuler;
     private Vector3 localScale = Vector3.One;
+    // The local matrix is made again only after the placement changed: most objects stand still,
+    // and drawing and contacts ask for it every frame.
+    private Matrix4x4 localMatrix = Matrix4x4.Identity;
+    private bool localMatrixStale;
     private int layer;
     private bool activeSelf = true;
     private bool activeInHierarchy = true;
@@ -91,6 +95,7 @@ public sealed class SceneObject
         parent = newParent;
         if (parent != null) parent.children.Add(this);
         else Scene.RootList.Add(this);
+        Scene.Rearranged();
         if (keepWorldPlacement)
         {
             Position = worldPos;
@@ -100,6 +105,7 @@ public sealed class SceneObject
                 SafeDivide(worldScale.X, parentScale.X),
                 SafeDivide(worldScale.Y, parentScale.Y),
                 SafeDivide(worldScale.Z, parentScale.Z));
+            localMatrixStale = true;
         }
         UpdateActiveInHierarchy(parent?.activeInHierarchy ?? true);
     }
@@ -114,6 +120,7 @@ public sealed class SceneObject
         var list = parent != null ? parent.children : Scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Scene.Rearranged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -146,7 +153,11 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            localMatrixStale = true;
+        }
     }
 
     public Quaternion LocalRotation
@@ -156,6 +167,7 @@ public sealed class SceneObject
         {
             localRotation = Quaternion.Normalize(value);
             localEuler = Platform.EulerAngles.FromQuaternion(localRotation);
+            localMatrixStale = true;
         }
     }
 
@@ -167,17 +179,32 @@ public sealed class SceneObject
         {
             localEuler = value;
             localRotation = Platform.EulerAngles.ToQuaternion(value);
+            localMatrixStale = true;
         }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            localMatrixStale = true;
+        }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (localMatrixStale)
+            {
+                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localMatrixStale = false;
+            }
+            return localMatrix;
+        }
+    }
 
     public Matrix4x4 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
 
@@ -187,6 +214,7 @@ public sealed class SceneObject
         get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.WorldMatrix);
         set
         {
+            localMatrixStale = true;
             if (parent == null)
             {
                 localPosition = value;
@@ -238,6 +266,7 @@ public sealed class SceneObject
         bool now = parentActive && activeSelf && !IsDestroyed;
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
+        Scene.Rearranged();
         if (Live)
         {
             for (int i = 0; i < components.Count; i++)
@@ -269,6 +298,7 @@ public sealed class SceneObject
         IsDestroyed = true;
         IsDestroyPending = true;
         activeInHierarchy = false;
+        Scene.Rearranged();
     }
 
     // ---- components --------------------------------------------------------------------------
@@ -285,7 +315,10 @@ public sealed class SceneObject
     {
         if (component.OwnerOrNull != null) throw new InvalidOperationException("component already attached");
         component.OwnerOrNull = this;
+        // Looked up as it is attached (the first of a kind costs a look at its type), not in a pass.
+        (component.HasFrame, component.HasFixedStep) = Scene.CallsOf(component);
         components.Add(component);
+        Scene.Rearranged();
         if (Live) Scene.MakeComponentLive(component);
         return component;
     }

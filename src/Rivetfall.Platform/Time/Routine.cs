@@ -29,6 +29,20 @@ public sealed class Routine
 
     internal Wait Current { get; private set; }
 
+    /// <summary>On its component's list of running routines, and its neighbours there.</summary>
+    internal bool Listed { get; set; }
+
+    internal Routine? PreviousOnOwner { get; set; }
+
+    internal Routine? NextOnOwner { get; set; }
+
+    internal void Unlink()
+    {
+        Listed = false;
+        PreviousOnOwner = null;
+        NextOnOwner = null;
+    }
+
     /// <summary>Game or real time at which a seconds wait is over.</summary>
     internal double Deadline { get; set; }
 

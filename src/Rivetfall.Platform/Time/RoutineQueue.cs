@@ -13,8 +13,9 @@ internal sealed class RoutineQueue
     private bool inPass;
 
     // The three lists take turns, so each would otherwise grow on its own the first time it holds
-    // a new number of routines, well into play; they start with room for a busy screen.
-    private const int Room = 128;
+    // a new number of routines, well into play; they start with room for a busy screen, and when
+    // one must grow, all three grow at once.
+    private const int Room = 256;
 
     public RoutineQueue()
     {
@@ -25,7 +26,20 @@ internal sealed class RoutineQueue
 
     public int Count => waiting.Count + (inPass ? kept.Count : 0);
 
-    public void Append(Routine r) => waiting.Add(r);
+    public void Append(Routine r)
+    {
+        MakeRoom(waiting.Count + 1);
+        waiting.Add(r);
+    }
+
+    private void MakeRoom(int count)
+    {
+        if (count <= waiting.Capacity && count <= processing.Capacity && count <= kept.Capacity) return;
+        int room = Math.Max(count, 2 * Math.Max(waiting.Capacity, Math.Max(processing.Capacity, kept.Capacity)));
+        waiting.EnsureCapacity(room);
+        processing.EnsureCapacity(room);
+        kept.EnsureCapacity(room);
+    }
 
     /// <summary>Takes the waiting list for a pass; waits begun during it collect separately.</summary>
     public List<Routine> BeginPass()
@@ -37,10 +51,15 @@ internal sealed class RoutineQueue
         return processing;
     }
 
-    public void Keep(Routine r) => kept.Add(r);
+    public void Keep(Routine r)
+    {
+        MakeRoom(kept.Count + 1);
+        kept.Add(r);
+    }
 
     public void EndPass()
     {
+        MakeRoom(kept.Count + waiting.Count);
         kept.AddRange(waiting);
         (waiting, kept) = (kept, waiting);
         kept.Clear();

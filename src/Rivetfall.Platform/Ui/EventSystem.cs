@@ -19,8 +19,9 @@ public sealed class EventSystem
     private readonly Scene scene;
     private readonly List<PointerState> pointers = new();
     private readonly Stack<PointerState> sparePointers = new();
-    private List<UiButton> litButtons = new();
-    private List<UiButton> nextLitButtons = new();
+    // A button lit by each pointer at most; with room from the start, the first hover allocates nothing.
+    private List<UiButton> litButtons = new(8);
+    private List<UiButton> nextLitButtons = new(8);
 
     internal EventSystem(Scene scene)
     {
@@ -202,8 +203,12 @@ public sealed class EventSystem
         if (click) Click((UiButton)target!);
     }
 
+    /// <summary>Buttons clicked so far: a frame with a click does the button's work, so counts as busy.</summary>
+    public long Clicks { get; private set; }
+
     private void Click(UiButton button)
     {
+        Clicks++;
         try
         {
             button.Click();

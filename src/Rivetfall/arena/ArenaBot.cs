@@ -60,7 +60,13 @@ public abstract class ArenaBot : Component
     public Actor? currBot;
     public bool paralyzed;
     public float speedBoost;
-    public Routine? blockCountCo;
+
+    // The block meter, started over at every block. A run overtaken by a newer start ends at its
+    // next tick without touching the meter (as if stopped), so its steps can be used again.
+    private readonly RoutineRuns blockMeters;
+    private int meterStarts;
+
+    protected ArenaBot() => blockMeters = new RoutineRuns(this, BlockCounter, "BlockCounter()");
 
     /// <summary>The bot holds its block: hits are stopped and the meter fills.</summary>
     protected abstract bool IsBlocking { get; }
@@ -107,38 +113,55 @@ public abstract class ArenaBot : Component
     /// <summary>Starts the block meter over, stopping one still draining.</summary>
     protected void StartBlockMeter()
     {
-        StopRoutine(blockCountCo);
-        blockCountCo = StartRoutine(BlockCounter());
+        meterStarts++;
+        blockMeters.Start();
     }
 
     // The meter runs on real time: it keeps filling and draining while the match clock is paused.
+    // Loops for ever, one pass a run (see RoutineRuns); after every tick a run overtaken by a newer
+    // start rests at once.
     private IEnumerator<Wait> BlockCounter()
     {
-        if (currBot == null) yield break;
-        blockBar?.SetActive(true);
-        while (IsBlocking)
+        while (true)
         {
-            currBot.blockCount += BlockStep;
-            ShowBlockLoad();
-            if (currBot.blockCount > BlockCapacity)
+            int run = meterStarts;
+            if (currBot == null)
             {
-                StartRoutine(Paralyzed());
-                BlockBroken();
-                currBot.blockCount = 0;
-                blockBar?.SetActive(false);
-                blockCountCo = null;
-                yield break;
+                yield return Wait.Rest;
+                continue;
             }
-            yield return Wait.RealSeconds(BlockTick);
+            blockBar?.SetActive(true);
+            bool over = false;
+            while (IsBlocking)
+            {
+                currBot.blockCount += BlockStep;
+                ShowBlockLoad();
+                if (currBot.blockCount > BlockCapacity)
+                {
+                    StartRoutine(Paralyzed());
+                    BlockBroken();
+                    currBot.blockCount = 0;
+                    blockBar?.SetActive(false);
+                    over = true;
+                    break;
+                }
+                yield return Wait.RealSeconds(BlockTick);
+                if (run != meterStarts)
+                {
+                    over = true;
+                    break;
+                }
+            }
+            while (!over && currBot.blockCount > 0)
+            {
+                currBot.blockCount = MathF.Max(0, currBot.blockCount - BlockStep);
+                ShowBlockLoad();
+                yield return Wait.RealSeconds(BlockTick);
+                if (run != meterStarts) over = true;
+            }
+            if (!over) blockBar?.SetActive(false);
+            yield return Wait.Rest;
         }
-        while (currBot.blockCount > 0)
-        {
-            currBot.blockCount = MathF.Max(0, currBot.blockCount - BlockStep);
-            ShowBlockLoad();
-            yield return Wait.RealSeconds(BlockTick);
-        }
-        blockBar?.SetActive(false);
-        blockCountCo = null;
     }
 
     private void ShowBlockLoad()

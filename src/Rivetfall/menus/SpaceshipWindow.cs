@@ -138,12 +138,29 @@ public sealed class SpaceshipWindow : GenericWindow
 
     private static int TwelveHour(int hour24) => hour24 >= 13 ? hour24 - 12 : hour24;
 
+    // Every time the clock can show (hours 0 to 12), made once when the hub first shows it, so the
+    // minute turning over in an idle hub builds no string.
+    private string[]? clockTexts;
+
+    private string ClockText(int hour12, int minute)
+    {
+        if (clockTexts == null)
+        {
+            clockTexts = new string[13 * 60];
+            for (int h = 0; h < 13; h++)
+            {
+                for (int m = 0; m < 60; m++) clockTexts[h * 60 + m] = h + (m < 10 ? ":0" : ":") + m;
+            }
+        }
+        return clockTexts[hour12 * 60 + minute];
+    }
+
     public void UpdateClock()
     {
         var now = Scene.DeviceClock.LocalNow;
         hour = TwelveHour(now.Hour);
         minute = now.Minute;
-        if (clock != null) clock.Text = hour + (minute < 10 ? ":0" : ":") + minute;
+        if (clock != null) clock.Text = ClockText(hour, minute);
     }
 
     // ---- views -------------------------------------------------------------------------------

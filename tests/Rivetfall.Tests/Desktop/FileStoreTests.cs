@@ -51,6 +51,25 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
+    public void AStoreReadLaterNeverSavesOverTheFileBeforeReadingIt()
+    {
+        // The window reads the file while it opens; a save due before that (a script error) must
+        // not write an empty store over the player's progress, and the file is read once.
+        var first = FileStore.Open(PrefsPath, log);
+        first.SetInt("coins", 120);
+        first.Flush();
+        byte[] saved = File.ReadAllBytes(PrefsPath);
+
+        var later = FileStore.Open(PrefsPath, log, readNow: false);
+        later.Flush();
+        Assert.Equal(saved, File.ReadAllBytes(PrefsPath));
+        later.EnsureLoaded();
+        later.SetInt("coins", 130);
+        later.EnsureLoaded();
+        Assert.Equal(130, later.GetInt("coins"));
+    }
+
+    [Fact]
     public void FlushWritesOnlyWhenSomethingChanged()
     {
         var store = FileStore.Open(PrefsPath, log);

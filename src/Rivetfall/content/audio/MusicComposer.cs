@@ -53,7 +53,10 @@ internal static class MusicComposer
         return Synth.FinishLoop("music.calm", buf, 0.7f);
     }
 
-    public static Rivetfall.Platform.AudioClip Battle()
+    /// <summary>The arena's track, made when it is first played (or ahead, beside the game): the menus never wait for it.</summary>
+    public static Rivetfall.Platform.AudioClip Battle() => new("music.battle", () => Synth.LoopSamples(BattleTrack(), 0.8f), Synth.Rate);
+
+    private static float[] BattleTrack()
     {
         const double beat = 60.0 / 132;
         const int bars = 8;
@@ -102,6 +105,6 @@ internal static class MusicComposer
         }
         for (int i = 0; i < buf.Length; i++) buf[i] *= 0.8f;
         Synth.Saturate(buf, 1.4f);
-        return Synth.FinishLoop("music.battle", buf, 0.8f);
+        return buf;
     }
 }

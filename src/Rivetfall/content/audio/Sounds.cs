@@ -9,11 +9,14 @@ namespace Rivetfall.Content;
 public static class Sounds
 {
     private static AudioClip? menuClick, menuBack, menuConfirm, locked, laser, explosion, countdownBeep, countdownGo,
-        itemPickup, unlock, typing, whoosh, battleMusic;
+        itemPickup, unlock, typing, whoosh;
 
     // The menu track takes longest of all to make, and the program may make it on another thread
     // while the game is built: it has a lock of its own, so the rest of the content is not held up.
     private static readonly Lazy<AudioClip> music = new(MusicComposer.Calm, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    // Its samples are made when the arena first plays it, or ahead by the program.
+    private static readonly AudioClip battleMusic = MusicComposer.Battle();
 
     public static AudioClip MenuClick() => OnceCache.Get(ref menuClick, () => Build("menu.click", 0.06, b =>
     {
@@ -205,7 +208,7 @@ public static class Sounds
     public static AudioClip Music() => music.Value;
 
     /// <summary>The driving arena track; loops seamlessly.</summary>
-    public static AudioClip BattleMusic() => OnceCache.Get(ref battleMusic, () => MusicComposer.Battle());
+    public static AudioClip BattleMusic() => battleMusic;
 
     /// <summary>A bot's sound, kept with its entry of the catalog.</summary>
     private static AudioClip Made(BotDefinition bot, string what, Func<AudioClip> build) =>

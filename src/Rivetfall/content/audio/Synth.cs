@@ -188,14 +188,17 @@ internal static class Synth
     }
 
     /// <summary>A looping track: its offset removed and scaled, its ends left to meet each other.</summary>
-    public static AudioClip FinishLoop(string name, float[] buf, float peak)
+    public static AudioClip FinishLoop(string name, float[] buf, float peak) => new(name, LoopSamples(buf, peak), Rate);
+
+    /// <summary>The same for the samples alone (a track made when it is first played).</summary>
+    public static float[] LoopSamples(float[] buf, float peak)
     {
         double mean = 0;
         foreach (var v in buf) mean += v;
         mean /= buf.Length;
         for (int i = 0; i < buf.Length; i++) buf[i] -= (float)mean;
         Normalize(buf, peak);
-        return new AudioClip(name, buf, Rate);
+        return buf;
     }
 
     private static void Normalize(float[] buf, float peak)

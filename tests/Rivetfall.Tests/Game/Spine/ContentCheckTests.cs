@@ -15,7 +15,6 @@ public sealed class ContentCheckTests
         "GenericWindow.firstSelected",
         // The arena bots' records, routines and the opponent's test draws are set in play.
         "ArenaBot.currBot",
-        "ArenaBot.blockCountCo",
         "PlayerBot.currAction",
         "PlayerBot.moveAction",
         "PlayerBot.enemyBot",

@@ -1,5 +1,7 @@
 using Rivetfall.Arena;
+using Rivetfall.Desktop;
 using Rivetfall.Menus;
+using Rivetfall.Platform;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Tests.Game.Spine;
@@ -14,6 +16,11 @@ public sealed class SteadyFrameTests
         return n;
     }
 
+    // What the game allocated on its thread: the test's audio output's records of the sounds played are left out.
+    private static long Allocated(GameRun run) => GC.GetAllocatedBytesForCurrentThread() - run.Host.Audio.RecordBytes;
+
+    private static bool Shown(GameRun run, string name) => run.Scene.Find(name) is { ActiveInHierarchy: true };
+
     // What is on screen besides the screen itself: a hub view, a typed-out message box, a match's result.
     private static void Bring(GameRun run, string extra)
     {
@@ -24,10 +31,27 @@ public sealed class SteadyFrameTests
                 run.Host.RunUntil(() => run.Screen<DisplayWindow>().ShownText == "Campaign Currently Closed.");
                 break;
             case "typing":
-                // Long enough to be typed out a character a frame through the whole check. Sound off:
-                // the test's audio output keeps a record of every sound played (the window's reuses its voices).
-                run.SaveLoad.soundOn = 1;
+                // Long enough to be typed out a character a frame through the whole check.
                 run.SaveLoad.LocalMessage(string.Concat(Enumerable.Repeat("Captain! Glad to have you aboard. ", 30)));
+                break;
+            case "language":
+                Assert.True(Shown(run, "EnglishButton"));
+                break;
+            case "consent":
+                run.Host.Click("EnglishButton");
+                run.Host.RunSeconds(1);
+                Assert.True(Shown(run, "ConsentYesButton"));
+                break;
+            case "tablet":
+            case "options":
+                run.Host.Click("TabletButton");
+                run.Host.RunSeconds(Rivetfall.Content.TabletContent.SlideSeconds + 0.1);
+                if (extra == "options")
+                {
+                    run.Host.Click("TabletOptionsButton");
+                    run.Host.RunSeconds(0.5);
+                }
+                Assert.True(Shown(run, extra == "options" ? "KeysButton" : "TabletOptionsButton"));
                 break;
             case "bots":
                 run.Screen<SpaceshipWindow>().ViewBots();
@@ -50,7 +74,12 @@ public sealed class SteadyFrameTests
     }
 
     [Theory]
+    // A first run opens on the language choice, then the consent question.
+    [InlineData("", "language")]
+    [InlineData("", "consent")]
     [InlineData("StartWindow", "")]
+    [InlineData("StartWindow", "tablet")]
+    [InlineData("StartWindow", "options")]
     [InlineData("GameWindow", "")]
     [InlineData("GameWindow", "result")]
     [InlineData("CampaignWindow", "")]
@@ -68,7 +97,10 @@ public sealed class SteadyFrameTests
     [InlineData("DisplayWindow", "")]
     public void SteadyFramesAllocateNothing(string screen, string extra)
     {
-        var run = new GameRun(startScreen: screen);
+        // The tablet opens from the start screen of a returning player (no language choice over it).
+        var store = new MemoryPreferences();
+        if (extra is "tablet" or "options") store.SetInt("Tutorial", 1);
+        var run = new GameRun(store, startScreen: screen);
         run.Settle();
         Bring(run, extra);
         run.Host.RunFrames(240);
@@ -79,9 +111,9 @@ public sealed class SteadyFrameTests
             int objects = Objects(run);
             int lines = run.Host.LogLines.Count;
             long routines = run.Scene.RoutinesStarted;
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long bytes = Allocated(run);
             run.Host.RunFrame();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            long allocated = Allocated(run) - bytes;
             // A frame that brings something to life (a shot, an enemy, a routine: the arena bot's
             // next decision) or logs may allocate for it.
             if (Objects(run) != objects || run.Host.LogLines.Count != lines || run.Scene.RoutinesStarted != routines) continue;
@@ -93,5 +125,61 @@ public sealed class SteadyFrameTests
         // allocates once on the game's thread while it tiers up warm code (a lone frame of a few KB,
         // on no fixed frame), so two lone frames in 600 are let through.
         Assert.True(noisy.Count <= 2, string.Join(", ", noisy.Take(20)) + $" ({noisy.Count} frames; screens {string.Join(",", run.OpenScreens)})");
+    }
+    private sealed class NoHost : IScriptHost
+    {
+        public void Screenshot(string path) { }
+
+        public void WriteState(string path) { }
+
+        public void Quit() { }
+    }
+
+    private static string NewPlayerScript()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string path = Path.Combine(dir.FullName, "scripts", "new-player.txt");
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException("scripts/new-player.txt is not above " + AppContext.BaseDirectory);
+    }
+
+    // Real play goes through screens and moments the table above may miss: a new player's whole
+    // script (first run, three matches with the tutorial, the unlock, the interstitial, the hub),
+    // played once to warm the code up, then again on a new game, where every quiet frame is checked.
+    [Fact]
+    public void QuietFramesOfANewPlayersWholePlayAllocateNothing()
+    {
+        var events = ScriptParser.ParseFile(NewPlayerScript());
+        List<string> Play(bool check)
+        {
+            var run = new GameRun(new MemoryPreferences());
+            var runner = new ScriptRunner(events, "new-player.txt", run.Scene, new NoHost());
+            var noisy = new List<string>();
+            while (!runner.Finished && run.Host.FramesRun < 400 * 60)
+            {
+                runner.Apply(run.Host.FramesRun * run.Host.FrameSeconds);
+                int objects = check ? Objects(run) : 0;
+                int lines = run.Host.LogLines.Count;
+                long routines = run.Scene.RoutinesStarted;
+                long clicks = run.Scene.Events.Clicks;
+                string screens = check ? string.Join(",", run.OpenScreens) : "";
+                long bytes = Allocated(run);
+                run.Host.RunFrame();
+                long allocated = Allocated(run) - bytes;
+                if (!check || allocated == 0) continue;
+                // Busy as in the table above, and also when a click lands or a screen opens or closes
+                // (what the player's own hands set off).
+                if (Objects(run) != objects || run.Host.LogLines.Count != lines || run.Scene.RoutinesStarted != routines) continue;
+                if (run.Scene.Events.Clicks != clicks || string.Join(",", run.OpenScreens) != screens) continue;
+                noisy.Add($"{run.Host.FramesRun * run.Host.FrameSeconds:0.00} s: {allocated} B ({string.Join(",", run.OpenScreens)})");
+            }
+            Assert.True(runner.Finished, "the script did not run to its end");
+            return noisy;
+        }
+        Play(check: false);
+        var noisy = Play(check: true);
+        Assert.True(noisy.Count <= 2, string.Join("\n", noisy.Take(40)) + $"\n({noisy.Count} frames)");
     }
 }

@@ -511,9 +511,11 @@ public sealed class DesktopWindow : IScriptHost
         return pressed;
     }
 
+    // Called every frame: flags are tested by mask, as HasFlag boxes its enum until the JIT has
+    // optimised this method (144 bytes a frame over the first seconds).
     private void HandleProgramKeys(ProgramKeys pressed)
     {
-        if (pressed.HasFlag(ProgramKeys.Fullscreen))
+        if ((pressed & ProgramKeys.Fullscreen) != 0)
         {
             // Through the setting, so the options page shows it and the next start keeps it.
             bool now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -523,8 +525,8 @@ public sealed class DesktopWindow : IScriptHost
             PlayerSettings.Fullscreen = !now;
             services.Log.Write("fullscreen toggled");
         }
-        if (pressed.HasFlag(ProgramKeys.Overlay)) overlay.Toggle();
-        if (pressed.HasFlag(ProgramKeys.Screenshot))
+        if ((pressed & ProgramKeys.Overlay) != 0) overlay.Toggle();
+        if ((pressed & ProgramKeys.Screenshot) != 0)
         {
             string path = Path.Combine(paths.DataFolder, $"screenshot-{Paths.Stamp(DateTime.UtcNow)}.png");
             pendingScreenshots.Add(path);

@@ -8,19 +8,35 @@ public sealed class HitDestroyAnim : Component
     public Sprite?[] anims = new Sprite?[3];
     public float animSpeed = 0.125f;
 
+    // The flash's steps are timed here, as a routine's waits would be (each at least a frame, on the
+    // game clock's ticks), without starting a routine at every hit.
+    private int step;
+    private double due;
+    private long stepFrame;
+
     protected override void OnEnabled()
     {
-        StartRoutine(Play());
+        step = 0;
+        TimeNextStep();
     }
 
-    private IEnumerator<Wait> Play()
+    private void TimeNextStep()
     {
+        due = Clock.OnTick(Clock.Time + animSpeed);
+        stepFrame = Clock.FrameCount;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Clock.FrameCount <= stepFrame || Clock.Time < due) return;
+        step++;
+        if (step >= 3)
+        {
+            Owner.Destroy();
+            return;
+        }
         var image = GetComponent<UiImage>();
-        yield return Wait.Seconds(animSpeed);
-        if (image != null && anims.Length > 1) image.Sprite = anims[1];
-        yield return Wait.Seconds(animSpeed);
-        if (image != null && anims.Length > 2) image.Sprite = anims[2];
-        yield return Wait.Seconds(animSpeed);
-        Owner.Destroy();
+        if (image != null && anims.Length > step) image.Sprite = anims[step];
+        TimeNextStep();
     }
 }

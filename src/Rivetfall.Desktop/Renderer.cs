@@ -20,7 +20,7 @@ public sealed class Renderer : IDisposable
     private RenderTexture2D picture;
     private bool hasPicture;
     private Matrix3x2 worldToPixels;
-    private readonly Action<Sprite, float> prepareSprite;
+    private readonly Action<Sprite, Vector2> prepareSprite;
 
     /// <summary>
     /// <paramref name="textures"/> may already hold pictures painted ahead (<see cref="PaintAhead"/>);
@@ -170,32 +170,27 @@ public sealed class Renderer : IDisposable
         var components = obj.Components;
         // Each object's matrix from its parent's, once per object: no walk up the hierarchy.
         var toPixels = Flat(obj.LocalMatrix) * parentToPixels;
-        UiRect? rect = null;
+        var rect = obj.Rect;
         bool clipsChildren = false;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is UiRect r)
-            {
-                rect = r;
-                continue;
-            }
+            if (c is UiRect) continue;
             if (c is ScrollView) clipsChildren = true;
             if (!c.Enabled || c is not (UiImage or SpriteRenderer or UiText)) continue;
             switch (c)
             {
                 case UiImage image:
-                    DrawImage(image, rect ?? obj.GetComponent<UiRect>(), toPixels);
+                    DrawImage(image, rect, toPixels);
                     break;
                 case SpriteRenderer sprite:
                     DrawSprite(sprite, toPixels);
                     break;
                 case UiText t when !QuadBatch.Invisible(t.Color):
-                    text.Draw(t, rect ?? obj.GetComponent<UiRect>(), toPixels, Scale(toPixels), t.Color.Clamped());
+                    text.Draw(t, rect, toPixels, Scale(toPixels), t.Color.Clamped());
                     break;
             }
         }
-        rect ??= clipsChildren ? obj.GetComponent<UiRect>() : null;
         bool clipping = clipsChildren && rect != null;
         if (clipping) PushClip(rect!, toPixels);
         var children = obj.Children;
@@ -247,23 +242,23 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>
-    /// Picture pixels per sprite unit of a sprite drawn over <paramref name="drawn"/> local units through
-    /// <paramref name="toPixels"/> (every parent's scale included), along the axis that needs more: the
-    /// sprite is painted at one scale for both axes, so its shape never bends.
+    /// Picture pixels per sprite unit along the sprite's x and y of a sprite drawn over
+    /// <paramref name="drawn"/> local units through <paramref name="toPixels"/> (every parent's
+    /// scale included).
     /// </summary>
-    public static float ShownScale(Vector2 spriteSize, Vector2 drawn, in Matrix3x2 toPixels)
+    public static Vector2 ShownScale(Vector2 spriteSize, Vector2 drawn, in Matrix3x2 toPixels)
     {
         float alongX = MathF.Sqrt(toPixels.M11 * toPixels.M11 + toPixels.M12 * toPixels.M12);
         float alongY = MathF.Sqrt(toPixels.M21 * toPixels.M21 + toPixels.M22 * toPixels.M22);
-        return MathF.Max(spriteSize.X > 0 ? MathF.Abs(drawn.X) * alongX / spriteSize.X : 0f,
+        return new Vector2(spriteSize.X > 0 ? MathF.Abs(drawn.X) * alongX / spriteSize.X : 0f,
             spriteSize.Y > 0 ? MathF.Abs(drawn.Y) * alongY / spriteSize.Y : 0f);
     }
 
     private void DrawSpriteQuad(Sprite sprite, Vector2 min, Vector2 max, in Matrix3x2 toPixels, Vector2 offset, PColor color)
     {
         var drawn = max - min;
-        float shown = ShownScale(sprite.Size, drawn, toPixels);
-        if (shown <= 0) return;
+        var shown = ShownScale(sprite.Size, drawn, toPixels);
+        if (shown.X <= 0 && shown.Y <= 0) return;
         bool repeat = offset != Vector2.Zero;
         if (!textures.TryGet(sprite, shown, repeat, out var region)) return;
         var coverage = region.Coverage;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 using Rivetfall.Platform;
 
@@ -7,13 +8,15 @@ namespace Rivetfall.Desktop;
 
 /// <summary>
 /// The textures of the game's vector sprites, painted at the size they are shown rounded up to a
-/// quarter octave (so at most about 1.19 times the shown size, both axes together). A sprite keeps
+/// quarter octave (so at most about 1.19 times the shown size; a sprite stretched out of its shape
+/// is painted in the shape shown, a step per axis). A sprite keeps
 /// the versions it was painted at and draws from the smallest one at least as large as it is shown;
 /// a sprite shown larger than any version draws its largest one while a sharper one is painted on a
 /// worker thread, so play never waits for a painting. Sprites up to a quarter page go on shared atlas
-/// pages, so a screen of many pictures draws in a few draw calls; large and repeating ones get
-/// textures of their own, painted again smaller when shown at half their size or less, and let go
-/// of when they have not been drawn for a while.
+/// pages (packed along a skyline), so a screen of many pictures draws in a few draw calls; large
+/// and repeating ones get textures of their own, painted again smaller when shown at half their
+/// size or less. Own textures and whole pages are let go of when they have not been drawn for a
+/// while, and a page left behind by the screens is emptied for new pictures sooner.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -21,17 +24,22 @@ public sealed class TextureCache : IDisposable
     public const int PageSize = 2048;
     private const int MaxPages = 8;
     private const int Padding = 2;
+
+    /// <summary>Frames after which an own texture or a whole page no picture of which was drawn is let go.</summary>
     private const int ForgetAfterFrames = 600;
 
+    /// <summary>Frames after which a page no picture of which was drawn may be emptied for new pictures.</summary>
+    private const int ReuseAfterFrames = 180;
+
     private readonly Dictionary<(Sprite Sprite, bool Repeat), List<Entry>> versions = new();
-    private readonly HashSet<(Sprite Sprite, int Bucket, bool Repeat)> asked = new();
+    private readonly HashSet<(Sprite Sprite, Steps Steps, bool Repeat)> asked = new();
     private readonly List<Job> queue = new();
     private readonly ConcurrentQueue<Painted> finished = new();
     private readonly List<(Sprite, bool)> stale = new();
     private readonly List<Page> pages = new();
     private int inFlight;
     private int awaited;
-    private readonly List<(Sprite, int, bool)> awaitedKeys = new();
+    private readonly List<(Sprite, Steps, bool)> awaitedKeys = new();
     private volatile bool started;
     private long frame;
 
@@ -41,14 +49,23 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public readonly record struct Region(uint Texture, float U0, float V0, float U1, float V1, PaintCoverage? Coverage = null);
 
-    private readonly record struct Job(Sprite Sprite, int Bucket, bool Repeat, bool Urgent);
+    /// <summary>The quarter-octave steps (see <see cref="Bucket"/>) a picture is painted at along x and along y.</summary>
+    public readonly record struct Steps(int X, int Y)
+    {
+        public bool Covers(Steps other) => X >= other.X && Y >= other.Y;
+
+        public Steps Up(int n) => new(X + n, Y + n);
+    }
+
+    private readonly record struct Job(Sprite Sprite, Steps Steps, bool Repeat, bool Urgent);
 
     private readonly record struct Painted(Job Job, PixelBuffer Pixels, PaintCoverage Coverage);
 
     private sealed class Entry
     {
-        public int Bucket;
+        public Steps Steps;
         public int Width;
+        public int Height;
         public Region Region;
         public Texture2D? Own;
         public Page? Page;
@@ -58,9 +75,7 @@ public sealed class TextureCache : IDisposable
     private sealed class Page
     {
         public Texture2D Texture;
-        public int ShelfX;
-        public int ShelfY;
-        public int ShelfHeight;
+        public readonly AtlasSkyline Space = new(PageSize);
         public long LastUsed;
         public bool Fixed;
     }
@@ -106,22 +121,46 @@ public sealed class TextureCache : IDisposable
 
     public static float BucketScale(int bucket) => MathF.Pow(2f, bucket * 0.25f);
 
-    /// <summary>The pixel size of a picture of <paramref name="size"/> units painted at a bucket: both axes shrink together to fit the texture limit.</summary>
-    public static (int Width, int Height) PaintSize(System.Numerics.Vector2 size, int bucket)
+    /// <summary>
+    /// The steps a sprite of <paramref name="size"/> units is painted at when shown at
+    /// <paramref name="scale"/> pixels per unit along each axis. Shown in its own shape (the axes
+    /// within a step of each other), both axes take the larger one's step: the shape is kept.
+    /// Stretched further (a strip drawn over a taller rectangle), each axis gets its own step,
+    /// so the painting has the shape it is shown in instead of the larger axis's scale on both.
+    /// </summary>
+    public static Steps StepsFor(Vector2 size, Vector2 scale)
     {
-        float scale = BucketScale(bucket);
-        float largest = Math.Max(size.X, size.Y) * scale;
-        if (largest > MaxTextureSize) scale *= MaxTextureSize / largest;
-        return (Math.Clamp((int)MathF.Ceiling(size.X * scale - 1e-3f), 1, MaxTextureSize),
-            Math.Clamp((int)MathF.Ceiling(size.Y * scale - 1e-3f), 1, MaxTextureSize));
+        int smallest = Bucket(SmallestPaint / Math.Max(1e-3f, Math.Max(size.X, size.Y)));
+        float larger = Math.Max(scale.X, scale.Y), smaller = Math.Min(scale.X, scale.Y);
+        int step = Math.Max(Bucket(larger), smallest);
+        if (smaller >= larger * StretchedBelow) return new Steps(step, step);
+        int other = Math.Max(Bucket(smaller), smallest);
+        return scale.X >= scale.Y ? new Steps(step, other) : new Steps(other, step);
+    }
+
+    /// <summary>Axes whose scales differ by less than this factor (about a step) are painted at one scale.</summary>
+    private const float StretchedBelow = 0.8f;
+
+    /// <summary>The pixel size of a picture of <paramref name="size"/> units painted at some steps: both axes shrink together to fit the texture limit.</summary>
+    public static (int Width, int Height) PaintSize(Vector2 size, Steps steps)
+    {
+        float scaleX = BucketScale(steps.X), scaleY = BucketScale(steps.Y);
+        float largest = Math.Max(size.X * scaleX, size.Y * scaleY);
+        if (largest > MaxTextureSize)
+        {
+            scaleX *= MaxTextureSize / largest;
+            scaleY *= MaxTextureSize / largest;
+        }
+        return (Math.Clamp((int)MathF.Ceiling(size.X * scaleX - 1e-3f), 1, MaxTextureSize),
+            Math.Clamp((int)MathF.Ceiling(size.Y * scaleY - 1e-3f), 1, MaxTextureSize));
     }
 
     /// <summary>
     /// The pixel size of a sprite's painting at a bucket. A plain rectangle of one colour filling its
     /// whole canvas looks the same at any size: it is painted tiny and stretched.
     /// </summary>
-    public static (int Width, int Height) SizeFor(Sprite sprite, int bucket) =>
-        IsFlat(sprite.Drawing) ? (FlatSize, FlatSize) : PaintSize(sprite.Size, bucket);
+    public static (int Width, int Height) SizeFor(Sprite sprite, Steps steps) =>
+        IsFlat(sprite.Drawing) ? (FlatSize, FlatSize) : PaintSize(sprite.Size, steps);
 
     private const int FlatSize = 8;
 
@@ -144,22 +183,23 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// The sprite's picture for drawing at <paramref name="pixelsPerUnit"/> pixels per sprite unit,
-    /// or false when it has none yet: it is then queued for <see cref="PaintMissing"/>. A version too
-    /// small is drawn while the right one is painted. A repeating sprite (drawn with a texture
-    /// offset) has a wrapping texture of its own.
+    /// The sprite's picture for drawing at <paramref name="scale"/> pixels per sprite unit along x
+    /// and y, or false when it has none yet: it is then queued for <see cref="PaintMissing"/>. A
+    /// version too small is drawn while the right one is painted. A repeating sprite (drawn with a
+    /// texture offset) has a wrapping texture of its own, which also serves it drawn still.
     /// </summary>
-    public bool TryGet(Sprite sprite, float pixelsPerUnit, bool repeat, out Region region)
+    public bool TryGet(Sprite sprite, Vector2 scale, bool repeat, out Region region)
     {
-        int bucket = Math.Max(Bucket(pixelsPerUnit), SmallestBucket(sprite));
+        var steps = StepsFor(sprite.Size, scale);
+        if (!repeat && versions.ContainsKey((sprite, true))) repeat = true;
         if (!versions.TryGetValue((sprite, repeat), out var list) || list.Count == 0)
         {
-            if (asked.Contains((sprite, bucket, repeat)))
+            if (asked.Contains((sprite, steps, repeat)))
             {
                 awaited++;
-                awaitedKeys.Add((sprite, bucket, repeat));
+                awaitedKeys.Add((sprite, steps, repeat));
             }
-            else Ask(new Job(sprite, bucket, repeat, Urgent: true));
+            else Ask(new Job(sprite, steps, repeat, Urgent: true));
             region = default;
             return false;
         }
@@ -167,32 +207,30 @@ public sealed class TextureCache : IDisposable
         for (int i = 1; i < list.Count; i++)
         {
             var e = list[i];
-            bool eFits = e.Bucket >= bucket, bestFits = best.Bucket >= bucket;
-            if (eFits ? !bestFits || e.Bucket < best.Bucket : !bestFits && e.Bucket > best.Bucket) best = e;
+            bool eFits = e.Steps.Covers(steps), bestFits = best.Steps.Covers(steps);
+            int eSize = e.Steps.X + e.Steps.Y, bestSize = best.Steps.X + best.Steps.Y;
+            if (eFits ? !bestFits || eSize < bestSize : !bestFits && eSize > bestSize) best = e;
         }
         // Shown larger than any version: a sharper one (only when the texture limit lets it be larger
         // at all). A small one gets a step of room, so one growing in a tween is painted a few times,
         // not at every step.
-        if (best.Bucket < bucket && SizeFor(sprite, bucket) is var size && size.Width > best.Width)
+        if (!best.Steps.Covers(steps) && SizeFor(sprite, steps) is var size && (size.Width > best.Width || size.Height > best.Height))
         {
             bool small = Math.Max(size.Width, size.Height) < 256;
-            Ask(new Job(sprite, small ? bucket + 1 : bucket, repeat, Urgent: false));
+            Ask(new Job(sprite, small ? steps.Up(1) : steps, repeat, Urgent: false));
         }
-        // Shown at half its size or less (the version was painted for a larger showing): a smaller
-        // one is painted, so a large texture is not sampled down (blurred, aliased, slow to fill)
-        // for long; the large one is let go once unused.
-        else if (best.Bucket >= bucket + ShrinkSteps && best.Own != null && !repeat) Ask(new Job(sprite, bucket, repeat, Urgent: false));
+        // Shown at half its size or less along an axis (the version was painted for a larger
+        // showing): a smaller one is painted, so a large texture is not sampled down (blurred,
+        // aliased, slow to fill) for long; the large one is let go once unused.
+        else if ((best.Steps.X >= steps.X + ShrinkSteps || best.Steps.Y >= steps.Y + ShrinkSteps) && best.Own != null && !repeat)
+        {
+            Ask(new Job(sprite, steps, repeat, Urgent: false));
+        }
         best.LastUsed = frame;
         if (best.Page != null) best.Page.LastUsed = frame;
         region = best.Region;
         return true;
     }
-
-    /// <summary>
-    /// The smallest painting of a sprite: its larger side at least <see cref="SmallestPaint"/> pixels,
-    /// so one that appears from nothing in a tween is not painted again at every step.
-    /// </summary>
-    private static int SmallestBucket(Sprite sprite) => Bucket(SmallestPaint / Math.Max(1e-3f, Math.Max(sprite.Size.X, sprite.Size.Y)));
 
     public const float SmallestPaint = 48f;
 
@@ -200,22 +238,25 @@ public sealed class TextureCache : IDisposable
     private const int ShrinkSteps = 4;
 
     /// <summary>Asks for a version of the sprite ahead of its first drawing (painted on a worker thread).</summary>
-    public void Prepare(Sprite sprite, float pixelsPerUnit)
+    public void Prepare(Sprite sprite, Vector2 scale)
     {
-        int bucket = Math.Max(Bucket(pixelsPerUnit), SmallestBucket(sprite));
-        if (versions.TryGetValue((sprite, false), out var list))
+        var steps = StepsFor(sprite.Size, scale);
+        foreach (bool repeat in Both)
         {
+            if (!versions.TryGetValue((sprite, repeat), out var list)) continue;
             foreach (var e in list)
             {
-                if (e.Bucket >= bucket) return;
+                if (e.Steps.Covers(steps)) return;
             }
         }
-        Ask(new Job(sprite, bucket, false, Urgent: false));
+        Ask(new Job(sprite, steps, false, Urgent: false));
     }
+
+    private static readonly bool[] Both = { false, true };
 
     private void Ask(Job job)
     {
-        if (asked.Add((job.Sprite, job.Bucket, job.Repeat))) queue.Add(job);
+        if (asked.Add((job.Sprite, job.Steps, job.Repeat))) queue.Add(job);
     }
 
     /// <summary>
@@ -237,39 +278,87 @@ public sealed class TextureCache : IDisposable
         if (now != null) PaintNow(now);
     }
 
-    // Apart from PaintMissing: the closure below is made only when something is painted, not in every frame.
+    /// <summary>
+    /// Paints the sprites on the machine's cores and uploads each one as soon as it is done, so only
+    /// the pictures under way are held in memory, not all of a screen's at once.
+    /// </summary>
     private void PaintNow(List<Job> now)
     {
         long started = Stopwatch.GetTimestamp();
-        var painted = new Painted[now.Count];
-        Parallel.For(0, now.Count, i => painted[i] = Paint(now[i], parallel: true));
-        foreach (var p in painted) Keep(p);
+        foreach (var job in now)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static state =>
+            {
+                var (cache, job) = ((TextureCache, Job))state!;
+                cache.paintedNow.Enqueue(Paint(job, parallel: true));
+            }, (this, job), preferLocal: false);
+        }
+        for (int taken = 0; taken < now.Count;)
+        {
+            if (!paintedNow.TryDequeue(out var p))
+            {
+                Thread.Sleep(1);
+                continue;
+            }
+            Keep(p);
+            taken++;
+        }
         Rasterized += now.Count;
         RasterSeconds += Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 
+    private readonly ConcurrentQueue<Painted> paintedNow = new();
+
     private void StartInBackground(Job job)
     {
         Interlocked.Increment(ref inFlight);
-        ThreadPool.UnsafeQueueUserWorkItem(static state =>
+        waiting.Enqueue(job);
+        StartPainter();
+    }
+
+    private readonly ConcurrentQueue<Job> waiting = new();
+    private int painters;
+
+    /// <summary>
+    /// Worker threads painting at once while the game runs (a screen's next pictures come by the
+    /// hundred): the game's frames and the software renderer keep the other cores.
+    /// </summary>
+    private static readonly int MaxPainters = Math.Max(1, Environment.ProcessorCount / 2);
+
+    private void StartPainter()
+    {
+        // Before the first frame (painting ahead while the window opens) each painting starts at once.
+        int limit = started ? MaxPainters : int.MaxValue;
+        if (Interlocked.Increment(ref painters) > limit)
         {
-            var (cache, job) = ((TextureCache, Job))state!;
+            Interlocked.Decrement(ref painters);
+            return;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static cache => cache.PaintWaiting(), this, preferLocal: false);
+    }
+
+    private void PaintWaiting()
+    {
+        while (waiting.TryDequeue(out var job))
+        {
             try
             {
-                // One core per painting once the game runs: its frames and the software renderer keep
-                // the rest. Before the first frame (painting ahead while the window opens) every core.
-                cache.finished.Enqueue(Paint(job, parallel: !cache.started));
+                // One core per painting once the game runs. Before the first frame every core.
+                finished.Enqueue(Paint(job, parallel: !started));
             }
             finally
             {
-                Interlocked.Decrement(ref cache.inFlight);
+                Interlocked.Decrement(ref inFlight);
             }
-        }, (this, job));
+        }
+        Interlocked.Decrement(ref painters);
+        // A painting queued after the last look, while this painter was leaving, is not left behind.
+        if (!waiting.IsEmpty) StartPainter();
     }
 
     private static Painted Paint(Job job, bool parallel)
     {
-        var (w, h) = SizeFor(job.Sprite, job.Bucket);
+        var (w, h) = SizeFor(job.Sprite, job.Steps);
         var pixels = new PixelBuffer(w, h);
         VectorRasterizer.RasterizeInto(job.Sprite.Drawing, pixels, parallel);
         return new Painted(job, pixels, PaintCoverage.Of(pixels));
@@ -314,12 +403,13 @@ public sealed class TextureCache : IDisposable
         int w = p.Pixels.Width, h = p.Pixels.Height;
         var entry = Store(p.Pixels, p.Job.Repeat, p.Coverage);
         p.Pixels.Dispose();
-        entry.Bucket = p.Job.Bucket;
+        entry.Steps = p.Job.Steps;
         entry.Width = w;
+        entry.Height = h;
         var key = (p.Job.Sprite, p.Job.Repeat);
         if (!versions.TryGetValue(key, out var list)) versions[key] = list = new List<Entry>(2);
         list.Add(entry);
-        asked.Remove((p.Job.Sprite, p.Job.Bucket, p.Job.Repeat));
+        asked.Remove((p.Job.Sprite, p.Job.Steps, p.Job.Repeat));
         PaintedPixels += (long)w * h;
     }
 
@@ -351,32 +441,27 @@ public sealed class TextureCache : IDisposable
         return (page, x, y);
     }
 
-    /// <summary>Shelf packing: along the current shelf, else a new shelf, else a new page (up to a limit).</summary>
+    /// <summary>
+    /// A place on a page: the lowest spot on any page in use (newest first), else a page no longer
+    /// in use emptied, else a new page (up to a limit). Pages left unused for a while are not filled
+    /// again, so a screen left behind frees its page whole.
+    /// </summary>
     private bool TryPlace(int w, int h, out Page page, out int x, out int y)
     {
-        page = null!;
         x = y = 0;
-        if (pages.Count > 0)
+        for (int i = pages.Count - 1; i >= 0; i--)
         {
-            var last = pages[^1];
-            if (last.ShelfX + w <= PageSize && last.ShelfY + h <= PageSize)
-            {
-                page = last;
-            }
-            else if (last.ShelfY + last.ShelfHeight + h <= PageSize && w <= PageSize)
-            {
-                last.ShelfY += last.ShelfHeight;
-                last.ShelfX = 0;
-                last.ShelfHeight = 0;
-                page = last;
-            }
+            page = pages[i];
+            if (!page.Fixed && Idle(page)) continue;
+            if (page.Space.TryPlace(w, h, out x, out y)) return Placed(page);
         }
-        if (page == null && Reclaim() is { } reused)
+        if (Reclaim() is { } reused)
         {
             page = reused;
         }
-        else if (page == null)
+        else
         {
+            page = null!;
             if (pages.Count >= MaxPages) return false;
             page = new Page { Texture = EmptyTexture(PageSize, PageSize) };
             Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
@@ -385,12 +470,17 @@ public sealed class TextureCache : IDisposable
             TextureBytes += (long)PageSize * PageSize * 4;
             PeakTextureBytes = Math.Max(PeakTextureBytes, TextureBytes);
         }
-        x = page.ShelfX;
-        y = page.ShelfY;
-        page.ShelfX += w;
-        page.ShelfHeight = Math.Max(page.ShelfHeight, h);
+        if (!page.Space.TryPlace(w, h, out x, out y)) return false;
+        return Placed(page);
+    }
+
+    private bool Placed(Page page)
+    {
+        page.LastUsed = frame;
         return true;
     }
+
+    private bool Idle(Page page) => frame - page.LastUsed > ReuseAfterFrames;
 
     /// <summary>
     /// A full page none of whose pictures has been drawn for a while, emptied for new ones (its
@@ -402,23 +492,29 @@ public sealed class TextureCache : IDisposable
         Page? oldest = null;
         foreach (var p in pages)
         {
-            if (p.Fixed || p == pages[^1] || frame - p.LastUsed <= ForgetAfterFrames) continue;
+            if (p.Fixed || !Idle(p)) continue;
             if (oldest == null || p.LastUsed < oldest.LastUsed) oldest = p;
         }
         if (oldest == null) return null;
-        stale.Clear();
-        foreach (var pair in versions)
-        {
-            pair.Value.RemoveAll(e => e.Page == oldest);
-            if (pair.Value.Count == 0) stale.Add(pair.Key);
-        }
-        foreach (var key in stale) versions.Remove(key);
-        oldest.ShelfX = oldest.ShelfY = oldest.ShelfHeight = 0;
+        Empty(oldest);
         oldest.LastUsed = frame;
-        // The reused page goes last: new pictures fill it shelf by shelf.
+        // The reused page goes last: the newest pictures are looked for there first.
         pages.Remove(oldest);
         pages.Add(oldest);
         return oldest;
+    }
+
+    /// <summary>Forgets the pictures on a page (they are painted again if they come back) and clears its space.</summary>
+    private void Empty(Page page)
+    {
+        stale.Clear();
+        foreach (var pair in versions)
+        {
+            pair.Value.RemoveAll(e => e.Page == page);
+            if (pair.Value.Count == 0) stale.Add(pair.Key);
+        }
+        foreach (var key in stale) versions.Remove(key);
+        page.Space.Clear();
     }
 
     /// <summary>The picture with its edge pixels repeated into a border, so filtering at its edges never reads a neighbour.</summary>
@@ -479,9 +575,11 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Called once a frame: lets go of own textures that have not been drawn for a while, one a
-    /// frame (a screen left behind can leave a dozen large ones at once, and freeing them all in one
-    /// frame stalls it by several milliseconds).
+    /// Called once a frame: lets go of own textures that have not been drawn for a while, and soon
+    /// of those another version of the same sprite has taken over from (painted for another size,
+    /// or still where the sprite now scrolls); pages none of whose pictures was drawn for a while
+    /// go too. One texture is unloaded a frame (a screen left behind can leave a dozen large ones
+    /// at once, and freeing them all in one frame stalls it by several milliseconds).
     /// </summary>
     public void EndFrame()
     {
@@ -494,21 +592,42 @@ public sealed class TextureCache : IDisposable
             Raylib.UnloadTexture(own);
             TextureBytes -= (long)own.Width * own.Height * 4;
         }
-        if (frame % 120 != 0) return;
+        if (frame % SweepFrames != 0) return;
         stale.Clear();
         foreach (var pair in versions)
         {
             var list = pair.Value;
+            long newest = long.MinValue;
+            foreach (var e in list) newest = Math.Max(newest, e.LastUsed);
+            if (!pair.Key.Repeat && versions.TryGetValue((pair.Key.Sprite, true), out var scrolling))
+            {
+                foreach (var e in scrolling) newest = Math.Max(newest, e.LastUsed);
+            }
             for (int i = list.Count - 1; i >= 0; i--)
             {
-                if (list[i].Own is not { } own || frame - list[i].LastUsed <= ForgetAfterFrames) continue;
+                long idle = frame - list[i].LastUsed;
+                bool replaced = list[i].LastUsed < newest && idle > ReplacedAfterFrames;
+                if (list[i].Own is not { } own || (idle <= ForgetAfterFrames && !replaced)) continue;
                 lettingGo.Enqueue(own);
                 list.RemoveAt(i);
             }
             if (list.Count == 0) stale.Add(pair.Key);
         }
         foreach (var key in stale) versions.Remove(key);
+        for (int i = pages.Count - 1; i >= 0; i--)
+        {
+            var page = pages[i];
+            if (page.Fixed || frame - page.LastUsed <= ForgetAfterFrames) continue;
+            Empty(page);
+            lettingGo.Enqueue(page.Texture);
+            pages.RemoveAt(i);
+        }
     }
+
+    private const int SweepFrames = 30;
+
+    /// <summary>Frames an own texture is kept once another version of its sprite is drawn instead.</summary>
+    private const int ReplacedAfterFrames = 60;
 
     /// <summary>Own textures no longer drawn, waiting for their frame to be unloaded.</summary>
     private readonly Queue<Texture2D> lettingGo = new(16);

@@ -19,7 +19,7 @@ public static class UpcomingPictures
     /// Calls <paramref name="prepare"/> with each sprite and the pixels per sprite unit it would be
     /// shown at, at most its natural size on the picture: a guess never paints larger than that.
     /// </summary>
-    public static void Visit(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, float> prepare)
+    public static void Visit(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare)
     {
         var walk = new Walk(worldToPixels, prepare, shownOnly: false);
         foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
@@ -29,7 +29,7 @@ public static class UpcomingPictures
     /// Only what is on screen now, at the size it is drawn (the game's first frame, painted while the
     /// window opens); <paramref name="textShown"/> hears the pixel size of each text shown.
     /// </summary>
-    public static void VisitShown(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, float> prepare, Action<float> textShown)
+    public static void VisitShown(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare, Action<float> textShown)
     {
         var walk = new Walk(worldToPixels, prepare, shownOnly: true) { TextShown = textShown };
         foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
@@ -40,14 +40,14 @@ public static class UpcomingPictures
     private sealed class Walk
     {
         private readonly Matrix3x2 worldToPixels;
-        private readonly Action<Sprite, float> prepare;
+        private readonly Action<Sprite, Vector2> prepare;
         private readonly float natural;
         private readonly HashSet<SceneObject> hidden = new();
         private readonly bool shownOnly;
 
         public Action<float>? TextShown { get; init; }
 
-        public Walk(in Matrix3x2 worldToPixels, Action<Sprite, float> prepare, bool shownOnly)
+        public Walk(in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare, bool shownOnly)
         {
             this.worldToPixels = worldToPixels;
             this.prepare = prepare;
@@ -126,8 +126,8 @@ public static class UpcomingPictures
 
         private void Shown(Sprite sprite, Vector2 drawn, in Matrix3x2 toPixels)
         {
-            float scale = Renderer.ShownScale(sprite.Size, drawn, toPixels);
-            if (scale > 0) prepare(sprite, scale);
+            var scale = Renderer.ShownScale(sprite.Size, drawn, toPixels);
+            if (scale.X > 0 || scale.Y > 0) prepare(sprite, scale);
         }
 
         private static Vector2 ImageSize(UiImage image, Sprite sprite, UiRect rect) =>
@@ -142,8 +142,8 @@ public static class UpcomingPictures
                 case Sprite sprite:
                     // Shown in the holder's rectangle when it has one (an image swapping frames), else at its own size.
                     var drawn = rect != null && rect.Size.X > 0 && rect.Size.Y > 0 ? Fit(sprite.Size, rect.Size) : sprite.Size;
-                    float scale = MathF.Min(Renderer.ShownScale(sprite.Size, drawn, toPixels), natural);
-                    if (scale > 0) prepare(sprite, scale);
+                    var scale = Vector2.Min(Renderer.ShownScale(sprite.Size, drawn, toPixels), new Vector2(natural));
+                    if (scale.X > 0 || scale.Y > 0) prepare(sprite, scale);
                     return;
                 case ObjectTemplate template:
                     if (template.Preview is { } preview) Offer(preview, null, toPixels, followObjects, depth);
@@ -163,8 +163,10 @@ public static class UpcomingPictures
                 case IEnumerable many when depth < 2:
                     foreach (var item in many) Offer(item, rect, toPixels, followObjects, depth + 1);
                     return;
-                case var record when depth < 2 && IsGameRecord(record.GetType()):
-                    // The game's own records (a bot's looks and moves): what they hold for the screen.
+                case var record when depth == 0 && IsGameRecord(record.GetType()):
+                    // The game's own records (a bot's looks and moves) a component holds itself: what
+                    // they hold for the screen. Not those in its lists (every bot of the game, whose
+                    // pictures are painted when a screen shows them).
                     foreach (var field in FieldsOf(record.GetType())) Offer(field.GetValue(record), rect, toPixels, followObjects, depth + 1);
                     return;
             }

@@ -170,32 +170,27 @@ public sealed class Renderer : IDisposable
         var components = obj.Components;
         // Each object's matrix from its parent's, once per object: no walk up the hierarchy.
         var toPixels = Flat(obj.LocalMatrix) * parentToPixels;
-        UiRect? rect = null;
+        var rect = obj.Rect;
         bool clipsChildren = false;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is UiRect r)
-            {
-                rect = r;
-                continue;
-            }
+            if (c is UiRect) continue;
             if (c is ScrollView) clipsChildren = true;
             if (!c.Enabled || c is not (UiImage or SpriteRenderer or UiText)) continue;
             switch (c)
             {
                 case UiImage image:
-                    DrawImage(image, rect ?? obj.GetComponent<UiRect>(), toPixels);
+                    DrawImage(image, rect, toPixels);
                     break;
                 case SpriteRenderer sprite:
                     DrawSprite(sprite, toPixels);
                     break;
                 case UiText t when !QuadBatch.Invisible(t.Color):
-                    text.Draw(t, rect ?? obj.GetComponent<UiRect>(), toPixels, Scale(toPixels), t.Color.Clamped());
+                    text.Draw(t, rect, toPixels, Scale(toPixels), t.Color.Clamped());
                     break;
             }
         }
-        rect ??= clipsChildren ? obj.GetComponent<UiRect>() : null;
         bool clipping = clipsChildren && rect != null;
         if (clipping) PushClip(rect!, toPixels);
         var children = obj.Children;

@@ -312,20 +312,48 @@ public sealed class TextureCache : IDisposable
     private void StartInBackground(Job job)
     {
         Interlocked.Increment(ref inFlight);
-        ThreadPool.UnsafeQueueUserWorkItem(static state =>
+        waiting.Enqueue(job);
+        StartPainter();
+    }
+
+    private readonly ConcurrentQueue<Job> waiting = new();
+    private int painters;
+
+    /// <summary>
+    /// Worker threads painting at once while the game runs (a screen's next pictures come by the
+    /// hundred): the game's frames and the software renderer keep the other cores.
+    /// </summary>
+    private static readonly int MaxPainters = Math.Max(1, Environment.ProcessorCount / 2);
+
+    private void StartPainter()
+    {
+        // Before the first frame (painting ahead while the window opens) each painting starts at once.
+        int limit = started ? MaxPainters : int.MaxValue;
+        if (Interlocked.Increment(ref painters) > limit)
         {
-            var (cache, job) = ((TextureCache, Job))state!;
+            Interlocked.Decrement(ref painters);
+            return;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static cache => cache.PaintWaiting(), this, preferLocal: false);
+    }
+
+    private void PaintWaiting()
+    {
+        while (waiting.TryDequeue(out var job))
+        {
             try
             {
-                // One core per painting once the game runs: its frames and the software renderer keep
-                // the rest. Before the first frame (painting ahead while the window opens) every core.
-                cache.finished.Enqueue(Paint(job, parallel: !cache.started));
+                // One core per painting once the game runs. Before the first frame every core.
+                finished.Enqueue(Paint(job, parallel: !started));
             }
             finally
             {
-                Interlocked.Decrement(ref cache.inFlight);
+                Interlocked.Decrement(ref inFlight);
             }
-        }, (this, job));
+        }
+        Interlocked.Decrement(ref painters);
+        // A painting queued after the last look, while this painter was leaving, is not left behind.
+        if (!waiting.IsEmpty) StartPainter();
     }
 
     private static Painted Paint(Job job, bool parallel)

@@ -31,7 +31,7 @@ public sealed class BoxCollider : Component
         get
         {
             Vector2 min, max;
-            if (Size == Vector2.Zero && Owner.GetComponent<UiRect>() is { } rect)
+            if (Size == Vector2.Zero && Owner.Rect is { } rect)
             {
                 min = rect.LocalMin;
                 max = rect.LocalMax;

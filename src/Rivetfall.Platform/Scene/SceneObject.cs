@@ -18,10 +18,13 @@ public sealed class SceneObject
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localEuler;
     private Vector3 localScale = Vector3.One;
-    // The local matrix is made again only after the placement changed: most objects stand still,
-    // and drawing and contacts ask for it every frame.
+    // The matrices are made again only after the placement changed: most objects stand still, and
+    // drawing, hit tests and contacts ask for them every frame. A stale world matrix means stale
+    // ones below it too, so marking a moved object's subtree stops where it finds one already stale.
     private Matrix4x4 localMatrix = Matrix4x4.Identity;
     private bool localMatrixStale;
+    private Matrix4x4 worldMatrix;
+    private bool worldMatrixStale = true;
     private int layer;
     private bool activeSelf = true;
     private bool activeInHierarchy = true;
@@ -93,6 +96,7 @@ public sealed class SceneObject
         if (parent != null) parent.children.Remove(this);
         else Scene.RootList.Remove(this);
         parent = newParent;
+        MarkWorldStale();
         if (parent != null) parent.children.Add(this);
         else Scene.RootList.Add(this);
         Scene.Rearranged();
@@ -105,7 +109,7 @@ public sealed class SceneObject
                 SafeDivide(worldScale.X, parentScale.X),
                 SafeDivide(worldScale.Y, parentScale.Y),
                 SafeDivide(worldScale.Z, parentScale.Z));
-            localMatrixStale = true;
+            Moved();
         }
         UpdateActiveInHierarchy(parent?.activeInHierarchy ?? true);
     }
@@ -156,7 +160,7 @@ public sealed class SceneObject
         set
         {
             localPosition = value;
-            localMatrixStale = true;
+            Moved();
         }
     }
 
@@ -167,7 +171,7 @@ public sealed class SceneObject
         {
             localRotation = Quaternion.Normalize(value);
             localEuler = Platform.EulerAngles.FromQuaternion(localRotation);
-            localMatrixStale = true;
+            Moved();
         }
     }
 
@@ -179,7 +183,7 @@ public sealed class SceneObject
         {
             localEuler = value;
             localRotation = Platform.EulerAngles.ToQuaternion(value);
-            localMatrixStale = true;
+            Moved();
         }
     }
 
@@ -189,7 +193,7 @@ public sealed class SceneObject
         set
         {
             localScale = value;
-            localMatrixStale = true;
+            Moved();
         }
     }
 
@@ -206,7 +210,31 @@ public sealed class SceneObject
         }
     }
 
-    public Matrix4x4 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (worldMatrixStale)
+            {
+                worldMatrix = parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+                worldMatrixStale = false;
+            }
+            return worldMatrix;
+        }
+    }
+
+    private void Moved()
+    {
+        localMatrixStale = true;
+        MarkWorldStale();
+    }
+
+    private void MarkWorldStale()
+    {
+        if (worldMatrixStale) return;
+        worldMatrixStale = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldStale();
+    }
 
     /// <summary>World position.</summary>
     public Vector3 Position
@@ -214,7 +242,7 @@ public sealed class SceneObject
         get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.WorldMatrix);
         set
         {
-            localMatrixStale = true;
+            Moved();
             if (parent == null)
             {
                 localPosition = value;
@@ -317,11 +345,15 @@ public sealed class SceneObject
         component.OwnerOrNull = this;
         // Looked up as it is attached (the first of a kind costs a look at its type), not in a pass.
         (component.HasFrame, component.HasFixedStep) = Scene.CallsOf(component);
+        if (component is UiRect rect) Rect ??= rect;
         components.Add(component);
         Scene.Rearranged();
         if (Live) Scene.MakeComponentLive(component);
         return component;
     }
+
+    /// <summary>The object's interface rectangle (its first), if it has one: drawing, hit tests and contacts ask for it every frame.</summary>
+    public UiRect? Rect { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {

@@ -304,7 +304,7 @@ public sealed class EventSystem
     private SceneObject? HitTree(SceneObject obj, Vector2 world)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return null;
-        var rect = obj.GetComponent<UiRect>();
+        var rect = obj.Rect;
         // A scroll view clips its children to its viewport, for the pointer as for the eye.
         bool clipped = rect != null && obj.GetComponent<ScrollView>() != null && !rect.ContainsWorldPoint(world);
         if (!clipped)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Rivetfall.Content;
 using Rivetfall.Platform;
 
@@ -17,7 +18,15 @@ public class ArtTests
         [
             UiArt.Panel(400, 260), UiArt.Button(260, 72, Palette.Accent), UiArt.RoundButton(96, Palette.Danger),
             UiArt.Bar(200, 20), UiArt.Tile(140, Palette.Accent), UiArt.BarFrame(208, 28), UiArt.Key(64, 64), UiArt.Key(220, 64),
-        ]);
+        ]).Concat(FixedPictures());
+
+    /// <summary>Every picture an art class makes without arguments (the arena's bars, the result screen's frames, ...).</summary>
+    private static IEnumerable<Sprite> FixedPictures() =>
+        typeof(ArtCatalog).Assembly.GetTypes()
+            .Where(t => t.Namespace == typeof(ArtCatalog).Namespace && t.IsAbstract && t.IsSealed)
+            .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            .Where(m => m.ReturnType == typeof(Sprite) && m.GetParameters().Length == 0 && !m.IsSpecialName)
+            .Select(m => (Sprite)m.Invoke(null, null)!);
 
     [Fact]
     public void EveryPictureHasShapesInsideItsOwnCanvas()
@@ -30,7 +39,7 @@ public class ArtTests
             Assert.True(size.X > 0 && size.Y > 0, $"{sprite.Name} has no size");
             Assert.Equal(size, sprite.Size);
             Assert.True(sprite.Drawing.Shapes.Count > 0, $"{sprite.Name} is empty");
-            // Backdrops, pipes and hatches run off their edges on purpose (they tile or slide).
+            // Backdrops, star fields, glass, pipes, hatches and the trailer's scenery run off their edges on purpose (they tile or slide).
             if (BleedsOffEdges(sprite.Name)) continue;
             foreach (var shape in sprite.Drawing.Shapes)
             {
@@ -88,7 +97,7 @@ public class ArtTests
     }
 
     private static bool BleedsOffEdges(string name) =>
-        new[] { "hatch.", "arena.", "pipe", "ship.interior", "space", "stars" }.Any(p => name.StartsWith(p, StringComparison.Ordinal));
+        new[] { "hatch.", "arena.", "pipe", "ship.interior", "space", "stars", "star field", "glass panel", "trailer." }.Any(p => name.StartsWith(p, StringComparison.Ordinal));
 
     private static (Vector2 Min, Vector2 Max) Bounds(Shape shape)
     {

@@ -173,28 +173,30 @@ public static class ArenaArt
         return new Sprite("lane guide", d);
     });
 
-    public static Sprite BarFrame() => Cached("BarFrame", () => new("bar frame", new Drawing(40, 420).Rect(0, 0, 40, 420, Color.FromHex(0x0D1128, 0.85f), 10, null, Color.FromHex(0x90A4AE), 4)));
+    // Outlines are centred on their shape's edge: the framed pieces below sit half an outline inside
+    // their canvas, so the outline is not cut off at the picture's edge (flat corners at 4K).
+    public static Sprite BarFrame() => Cached("BarFrame", () => new("bar frame", new Drawing(40, 420).Rect(2, 2, 36, 416, Color.FromHex(0x0D1128, 0.85f), 10, null, Color.FromHex(0x90A4AE), 4)));
 
     public static Sprite Bar() => Cached("Bar", () => new("bar", new Drawing(24, 400).Rect(0, 0, 24, 400, Color.White, 6, Color.FromHex(0xCFD8DC))));
 
     public static Sprite BlockMeter() => Cached("BlockMeter", () => new("block meter", new Drawing(180, 16).Rect(0, 0, 180, 16, Color.FromHex(0x64B5F6), 8, Color.FromHex(0x1E88E5))));
 
-    public static Sprite BlockMeterFrame() => Cached("BlockMeterFrame", () => new("block meter frame", new Drawing(190, 26).Rect(0, 0, 190, 26, Color.FromHex(0x0D1128, 0.8f), 12, null, Color.FromHex(0x90A4AE), 3)));
+    public static Sprite BlockMeterFrame() => Cached("BlockMeterFrame", () => new("block meter frame", new Drawing(190, 26).Rect(1.5f, 1.5f, 187, 23, Color.FromHex(0x0D1128, 0.8f), 12, null, Color.FromHex(0x90A4AE), 3)));
 
     /// <summary>The speed-change arrows (tinted green or red).</summary>
     public static Sprite SpeedIcon() =>
         Cached("SpeedIcon", () => new("speed icon", new Drawing(44, 44)
-            .Circle(22, 22, 21, Color.FromHex(0x0D1128, 0.6f), Color.White, 3)
+            .Circle(22, 22, 20.5f, Color.FromHex(0x0D1128, 0.6f), Color.White, 3)
             .Polygon(Color.White, new Vector2(10, 12), new Vector2(22, 22), new Vector2(10, 32))
             .Polygon(Color.White, new Vector2(22, 12), new Vector2(34, 22), new Vector2(22, 32))));
 
     /// <summary>The paralysis bolt.</summary>
     public static Sprite ParalysisIcon() =>
         Cached("ParalysisIcon", () => new("paralysis icon", new Drawing(44, 44)
-            .Circle(22, 22, 21, Color.FromHex(0x4A148C, 0.8f), Color.FromHex(0xFFEB3B), 3)
+            .Circle(22, 22, 20.5f, Color.FromHex(0x4A148C, 0.8f), Color.FromHex(0xFFEB3B), 3)
             .Polygon(Color.FromHex(0xFFEB3B), new Vector2(25, 38), new Vector2(12, 20), new Vector2(21, 20), new Vector2(17, 6), new Vector2(32, 25), new Vector2(23, 25))));
 
-    public static Sprite Button(uint color) => Cached($"Button:{color}", () => new("button", new Drawing(140, 70).Rect(0, 0, 140, 70, Color.FromHex(color), 18, Color.FromHex(color, 0.75f), Color.FromHex(0xE3F2FD), 4)));
+    public static Sprite Button(uint color) => Cached($"Button:{color}", () => new("button", new Drawing(140, 70).Rect(2, 2, 136, 66, Color.FromHex(color), 18, Color.FromHex(color, 0.75f), Color.FromHex(0xE3F2FD), 4)));
 
     public static Sprite PauseIcon() =>
         Cached("PauseIcon", () => new("pause icon", new Drawing(64, 64)
@@ -210,7 +212,7 @@ public static class ArenaArt
 
     /// <summary>The panel of a held match, over the dimmed arena.</summary>
     public static Sprite PausedPanel() =>
-        Cached("PausedPanel", () => new("paused panel", new Drawing(440, 150).Rect(0, 0, 440, 150, Color.FromHex(0x141A33, 0.96f), 26, Color.FromHex(0x0B1026, 0.96f), Color.FromHex(0xFFC107), 6)));
+        Cached("PausedPanel", () => new("paused panel", new Drawing(440, 150).Rect(3, 3, 434, 144, Color.FromHex(0x141A33, 0.96f), 26, Color.FromHex(0x0B1026, 0.96f), Color.FromHex(0xFFC107), 6)));
 
     /// <summary>The dimmed arena under the pause panel.</summary>
     public static Sprite PauseDim() => Cached("PauseDim", () => new("pause dim", new Drawing(16, 16).Rect(0, 0, 16, 16, Color.FromHex(0x05081A, 0.6f))));

@@ -10,11 +10,12 @@ internal static class MatchEndArt
 
     public static Sprite Plain() => Cached("Plain", () => new("plain", new Drawing(16, 16).Rect(0, 0, 16, 16, Color.White)));
 
-    public static Sprite PanelArt(Vector2 size) => Cached($"PanelArt:{size}", () => new("result panel", new Drawing(size).Rect(0, 0, size.X, size.Y, Color.FromHex(0x141A33, 0.95f), 30, Color.FromHex(0x0B1026, 0.95f), MatchEndContent.Gold, 6)));
+    // Framed pieces sit half their outline inside the canvas, so the outline is not cut at the edge.
+    public static Sprite PanelArt(Vector2 size) => Cached($"PanelArt:{size}", () => new("result panel", new Drawing(size).Rect(3, 3, size.X - 6, size.Y - 6, Color.FromHex(0x141A33, 0.95f), 30, Color.FromHex(0x0B1026, 0.95f), MatchEndContent.Gold, 6)));
 
-    public static Sprite FaceFrameArt() => Cached("FaceFrameArt", () => new("result face frame", new Drawing(150, 150).Rect(0, 0, 150, 150, Color.FromHex(0x263069), 24, Color.FromHex(0x111733), Color.FromHex(0x80DEEA), 4)));
+    public static Sprite FaceFrameArt() => Cached("FaceFrameArt", () => new("result face frame", new Drawing(150, 150).Rect(2, 2, 146, 146, Color.FromHex(0x263069), 24, Color.FromHex(0x111733), Color.FromHex(0x80DEEA), 4)));
 
-    public static Sprite ButtonArt(Vector2 size, uint color) => Cached($"ButtonArt:{size}:{color}", () => new("match end button", new Drawing(size).Rect(0, 0, size.X, size.Y, Color.FromHex(color), 20, Color.FromHex(color, 0.7f), Color.FromHex(0xE3F2FD), 4)));
+    public static Sprite ButtonArt(Vector2 size, uint color) => Cached($"ButtonArt:{size}:{color}", () => new("match end button", new Drawing(size).Rect(2, 2, size.X - 4, size.Y - 4, Color.FromHex(color), 20, Color.FromHex(color, 0.7f), Color.FromHex(0xE3F2FD), 4)));
 
     public static Sprite UnlockBackdrop() => Cached("UnlockBackdrop", () =>
     {

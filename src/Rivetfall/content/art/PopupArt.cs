@@ -12,7 +12,7 @@ public static class PopupArt
     public static Sprite NoticePlate(Vector2 size) => Cached($"NoticePlate:{size}", () =>
     {
         var d = new Drawing(size)
-            .Rect(0, 0, size.X, size.Y, Palette.Ink, size.Y / 2, null, Palette.Danger, 4)
+            .Rect(2, 2, size.X - 4, size.Y - 4, Palette.Ink, size.Y / 2 - 2, null, Palette.Danger, 4)
             .Rect(size.Y / 2, size.Y - 12, size.X - size.Y, 3, Color.White.WithAlpha(0.12f), 1.5f);
         return new Sprite("notice plate", d);
     });

@@ -74,7 +74,7 @@ public static class UiArt
     public static Sprite Outline(float w, float h, Color color) => OnceCache.Get(cache, $"outline{w}x{h}:{color}", () =>
     {
         var d = new Drawing(w, h);
-        d.Rect(0, 0, w, h, Color.Clear, 18, null, color, 5);
+        d.Rect(2.5f, 2.5f, w - 5, h - 5, Color.Clear, 18, null, color, 5);
         return new Sprite($"outline{w}x{h}", d);
     });
 

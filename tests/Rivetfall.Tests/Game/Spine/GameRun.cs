@@ -7,10 +7,10 @@ namespace Rivetfall.Tests.Game.Spine;
 /// <summary>The whole game in the headless host, over a preferences store a test may keep for a restart.</summary>
 internal sealed class GameRun
 {
-    public GameRun(IPreferences? store = null, string? startScreen = null, Rivetfall.Ads.AdSettings? ads = null)
+    public GameRun(IPreferences? store = null, string? startScreen = null, Rivetfall.Ads.AdSettings? ads = null, bool campaignOpen = false)
     {
         Store = store ?? new MemoryPreferences();
-        Host = new HeadlessHost(services => GameBuilder.Build(services, startScreen, ads: ads), preferences: Store);
+        Host = new HeadlessHost(services => GameBuilder.Build(services, startScreen, campaignOpen, ads: ads), preferences: Store);
     }
 
     public HeadlessHost Host { get; }

@@ -135,29 +135,40 @@ public sealed class SteadyFrameTests
         public void Quit() { }
     }
 
-    private static string NewPlayerScript()
+    private static string ScriptFile(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            string path = Path.Combine(dir.FullName, "scripts", "new-player.txt");
+            string path = Path.Combine(dir.FullName, "scripts", name);
             if (File.Exists(path)) return path;
         }
-        throw new FileNotFoundException("scripts/new-player.txt is not above " + AppContext.BaseDirectory);
+        throw new FileNotFoundException($"scripts/{name} is not above " + AppContext.BaseDirectory);
     }
 
-    // Real play goes through screens and moments the table above may miss: a new player's whole
-    // script (first run, three matches with the tutorial, the unlock, the interstitial, the hub),
-    // played once to warm the code up, then again on a new game, where every quiet frame is checked.
-    [Fact]
-    public void QuietFramesOfANewPlayersWholePlayAllocateNothing()
+    // Real play goes through screens and moments the table above may miss: the scripts' whole plays
+    // (a new player's first run, three matches with the tutorial, the unlock, the interstitial, the
+    // hub; the campaign's three levels and bot battles on its save), each played once to warm the
+    // code up, then again on a new game, where every quiet frame is checked.
+    [Theory]
+    [InlineData("new-player.txt", "")]
+    [InlineData("campaign.txt", "campaign-save.json")]
+    public void QuietFramesOfAScriptsWholePlayAllocateNothing(string script, string save)
     {
-        var events = ScriptParser.ParseFile(NewPlayerScript());
+        var events = ScriptParser.ParseFile(ScriptFile(script));
+        double end = events.Max(e => e.Time) + 5;
         List<string> Play(bool check)
         {
-            var run = new GameRun(new MemoryPreferences());
-            var runner = new ScriptRunner(events, "new-player.txt", run.Scene, new NoHost());
+            IPreferences store = new MemoryPreferences();
+            if (save.Length > 0)
+            {
+                string copy = Path.Combine(Path.GetTempPath(), $"rivetfall-steady-{Guid.NewGuid():N}.json");
+                File.Copy(ScriptFile(save), copy);
+                store = FileStore.Open(copy, new Log());
+            }
+            var run = new GameRun(store, campaignOpen: save.Length > 0);
+            var runner = new ScriptRunner(events, script, run.Scene, new NoHost());
             var noisy = new List<string>();
-            while (!runner.Finished && run.Host.FramesRun < 400 * 60)
+            while (!runner.Finished && run.Host.FramesRun * run.Host.FrameSeconds < end)
             {
                 runner.Apply(run.Host.FramesRun * run.Host.FrameSeconds);
                 int objects = check ? Objects(run) : 0;
@@ -176,6 +187,7 @@ public sealed class SteadyFrameTests
                 noisy.Add($"{run.Host.FramesRun * run.Host.FrameSeconds:0.00} s: {allocated} B ({string.Join(",", run.OpenScreens)})");
             }
             Assert.True(runner.Finished, "the script did not run to its end");
+            if (store is FileStore file) File.Delete(file.FilePath);
             return noisy;
         }
         Play(check: false);

@@ -128,6 +128,40 @@ public class ArrangementTests
         if (change == "position") Assert.Equal(new Vector3(9, 9, 0), obj.Position, new VectorNear());
     }
 
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("grandparent scaled")]
+    [InlineData("grandparent turned after the parent was read")]
+    [InlineData("parent moved under another")]
+    public void AMoveAboveAnObjectReachesItsWorldMatrix(string change)
+    {
+        var host = TestScenes.Host(_ => { });
+        var scene = host.Scene;
+        var top = scene.CreateObject("Top");
+        var parent = scene.CreateObject("P", top);
+        parent.LocalPosition = new Vector3(3, 1, 0);
+        var obj = scene.CreateObject("O", parent);
+        obj.LocalPosition = new Vector3(1, 2, 0);
+        var elsewhere = scene.CreateObject("Q");
+        elsewhere.LocalPosition = new Vector3(-50, 20, 0);
+        _ = obj.WorldMatrix;
+        switch (change)
+        {
+            case "parent moved": parent.LocalPosition = new Vector3(10, -4, 0); break;
+            case "grandparent scaled": top.LocalScale = new Vector3(2, 5, 1); break;
+            case "grandparent turned after the parent was read":
+                top.LocalEulerAngles = new Vector3(0, 0, 90);
+                _ = parent.WorldMatrix;
+                top.LocalEulerAngles = new Vector3(0, 0, 45);
+                break;
+            case "parent moved under another": parent.SetParent(elsewhere, keepWorldPlacement: false); break;
+        }
+        static Matrix4x4 Fresh(SceneObject o) => o.Parent == null ? o.LocalMatrix : o.LocalMatrix * Fresh(o.Parent);
+        var fresh = Fresh(obj);
+        Assert.Equal(fresh, obj.WorldMatrix);
+        Assert.Equal(Vector3.Transform(Vector3.Zero, fresh), obj.Position, new VectorNear());
+    }
+
     private sealed class VectorNear : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) < 1e-4f;

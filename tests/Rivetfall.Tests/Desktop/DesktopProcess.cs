@@ -74,6 +74,7 @@ public sealed class DesktopProcess : IDisposable
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Folder, "state");
         var process = Process.Start(start)!;
+        started.Add(process);
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
@@ -95,8 +96,22 @@ public sealed class DesktopProcess : IDisposable
         Thread.Sleep(50);
     }
 
+    // A test that fails before its game quits (a script with no quit) must not leave it running.
+    private readonly List<Process> started = new();
+
     public void Dispose()
     {
+        foreach (var process in started)
+        {
+            try
+            {
+                if (!process.HasExited) process.Kill(entireProcessTree: true);
+            }
+            catch (InvalidOperationException)
+            {
+                // It ended meanwhile.
+            }
+        }
         try
         {
             Directory.Delete(Folder, recursive: true);

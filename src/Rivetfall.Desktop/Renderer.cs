@@ -69,6 +69,7 @@ public sealed class Renderer : IDisposable
         worldToPixels = WorldToPixels(scene, box);
 
         DrawPass(scene);
+        bool prepared = false;
         if (textures.Missing > 0)
         {
             // A screen opening (several new sprites at once, or the first frame): paint them all at
@@ -82,11 +83,15 @@ public sealed class Renderer : IDisposable
                 // Pictures asked for ahead and still being painted are waited for too (only those this frame shows).
                 textures.TakeAwaited();
                 DrawPass(scene);
-                // The first screen's next pictures wait for the second frame: the first one is shown sooner.
-                if (!firstFrame) Prepare(scene);
+                if (!firstFrame)
+                {
+                    Prepare(scene);
+                    prepared = true;
+                }
             }
         }
-        else if (secondFrame) Prepare(scene);
+        // The first screen's next pictures are asked for at the second frame: the first one is shown sooner.
+        if (secondFrame && !prepared) Prepare(scene);
         textures.PaintMissing(wait: false);
         secondFrame = firstFrame;
         firstFrame = false;

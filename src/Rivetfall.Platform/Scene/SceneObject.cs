@@ -346,6 +346,7 @@ public sealed class SceneObject
         // Looked up as it is attached (the first of a kind costs a look at its type), not in a pass.
         (component.HasFrame, component.HasFixedStep) = Scene.CallsOf(component);
         if (component is UiRect rect) Rect ??= rect;
+        if (component is ScrollView) HasScrollView = true;
         components.Add(component);
         Scene.Rearranged();
         if (Live) Scene.MakeComponentLive(component);
@@ -354,6 +355,9 @@ public sealed class SceneObject
 
     /// <summary>The object's interface rectangle (its first), if it has one: drawing, hit tests and contacts ask for it every frame.</summary>
     public UiRect? Rect { get; private set; }
+
+    /// <summary>Whether a scroll view is attached (the pointer's hit test asks on every object, every frame).</summary>
+    internal bool HasScrollView { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {

@@ -306,7 +306,7 @@ public sealed class EventSystem
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return null;
         var rect = obj.Rect;
         // A scroll view clips its children to its viewport, for the pointer as for the eye.
-        bool clipped = rect != null && obj.GetComponent<ScrollView>() != null && !rect.ContainsWorldPoint(world);
+        bool clipped = rect != null && obj.HasScrollView && !rect.ContainsWorldPoint(world);
         if (!clipped)
         {
             var children = obj.ChildList;

@@ -164,9 +164,34 @@ public sealed class Renderer : IDisposable
     {
         if (hasPicture && picture.Texture.Width == w && picture.Texture.Height == h) return;
         if (hasPicture) Raylib.UnloadRenderTexture(picture);
-        picture = Raylib.LoadRenderTexture(w, h);
+        picture = LoadPicture(w, h);
         Raylib.SetTextureFilter(picture.Texture, TextureFilter.Point);
         hasPicture = true;
+    }
+
+    /// <summary>
+    /// A render texture of colour alone: raylib's own comes with a depth buffer as large as the
+    /// picture, which a 2D game drawn in order never reads.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadPicture(int w, int h)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return Raylib.LoadRenderTexture(w, h);
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w,
+            Height = h,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(w, h);
     }
 
     private void DrawTree(SceneObject obj, in Matrix3x2 parentToPixels)

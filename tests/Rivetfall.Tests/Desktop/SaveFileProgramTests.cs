@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using Rivetfall.Desktop;
 
 namespace Rivetfall.Tests.Desktop;
@@ -40,9 +41,14 @@ public sealed class SaveFileProgramTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         WriteReturningPlayer();
         string script = run.Write("match.txt", QuickMatch + "12 key escape\n12.5 state in-match.json\n");
-        using var game = run.StartHeadless("--prefs", Prefs, "--script", script);
+        // A paused match holds only its clock: the fight goes on, and the headless game runs far
+        // ahead while the test reads. With this seed the player's bot outlives minutes of it, so
+        // the signal lands in the match, not after its result was saved.
+        using var game = run.StartHeadless("--seed", "10", "--prefs", Prefs, "--script", script);
         run.WaitForFile("in-match.json", game);
-        Assert.DoesNotContain("Sound", Saved().Keys);
+        var inMatch = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "in-match.json"))).RootElement;
+        Assert.False(inMatch.GetProperty("match").GetProperty("decided").GetBoolean());
+        Assert.False(inMatch.GetProperty("preferences").TryGetProperty("Sound", out _), "saved before the signal");
 
         Signal(game, signal);
         Assert.True(game.WaitForExit(30_000), "the program did not end on the signal");

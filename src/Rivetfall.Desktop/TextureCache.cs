@@ -25,11 +25,15 @@ public sealed class TextureCache : IDisposable
     private const int MaxPages = 8;
     private const int Padding = 2;
 
-    /// <summary>Frames after which an own texture or a whole page no picture of which was drawn is let go.</summary>
-    private const int ForgetAfterFrames = 600;
+    // Idle times are counted in milliseconds, not frames: uncapped, a frame count runs out in a
+    // fraction of the time, and pictures the match shows now and then (items, bursts) were let go
+    // and painted again mid-match.
 
-    /// <summary>Frames after which a page no picture of which was drawn may be emptied for new pictures.</summary>
-    private const int ReuseAfterFrames = 180;
+    /// <summary>Milliseconds after which an own texture or a whole page no picture of which was drawn is let go.</summary>
+    private const long ForgetAfterMs = 10_000;
+
+    /// <summary>Milliseconds after which a page no picture of which was drawn may be emptied for new pictures.</summary>
+    private const long ReuseAfterMs = 3_000;
 
     private readonly Dictionary<(Sprite Sprite, bool Repeat), List<Entry>> versions = new();
     private readonly HashSet<(Sprite Sprite, Steps Steps, bool Repeat)> asked = new();
@@ -42,6 +46,10 @@ public sealed class TextureCache : IDisposable
     private readonly List<(Sprite, Steps, bool)> awaitedKeys = new();
     private volatile bool started;
     private long frame;
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>Milliseconds since the cache was made, as of the last frame's end: when a picture or page was last drawn.</summary>
+    private long now;
 
     /// <summary>
     /// Where a sprite's picture is: a texture and the part of it that holds the picture; and where
@@ -226,8 +234,8 @@ public sealed class TextureCache : IDisposable
         {
             Ask(new Job(sprite, steps, repeat, Urgent: false));
         }
-        best.LastUsed = frame;
-        if (best.Page != null) best.Page.LastUsed = frame;
+        best.LastUsed = now;
+        if (best.Page != null) best.Page.LastUsed = now;
         region = best.Region;
         return true;
     }
@@ -424,15 +432,15 @@ public sealed class TextureCache : IDisposable
             Upload(page, x, y, padded.Data, padded.Width, padded.Height);
             float s = 1f / PageSize;
             var region = new Region(page.Texture.Id, (x + Padding) * s, (y + Padding) * s, (x + Padding + w) * s, (y + Padding + h) * s, coverage);
-            page.LastUsed = frame;
-            return new Entry { Region = region, Page = page, LastUsed = frame };
+            page.LastUsed = now;
+            return new Entry { Region = region, Page = page, LastUsed = now };
         }
         var own = Upload(pixels.Data, w, h);
         TextureBytes += (long)w * h * 4;
         PeakTextureBytes = Math.Max(PeakTextureBytes, TextureBytes);
         Raylib.SetTextureFilter(own, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(own, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        return new Entry { Region = new Region(own.Id, 0, 0, 1, 1, coverage), Own = own, LastUsed = frame };
+        return new Entry { Region = new Region(own.Id, 0, 0, 1, 1, coverage), Own = own, LastUsed = now };
     }
 
     private (Page Page, int X, int Y) Place(int w, int h)
@@ -476,11 +484,11 @@ public sealed class TextureCache : IDisposable
 
     private bool Placed(Page page)
     {
-        page.LastUsed = frame;
+        page.LastUsed = now;
         return true;
     }
 
-    private bool Idle(Page page) => frame - page.LastUsed > ReuseAfterFrames;
+    private bool Idle(Page page) => now - page.LastUsed > ReuseAfterMs;
 
     /// <summary>
     /// A full page none of whose pictures has been drawn for a while, emptied for new ones (its
@@ -497,7 +505,7 @@ public sealed class TextureCache : IDisposable
         }
         if (oldest == null) return null;
         Empty(oldest);
-        oldest.LastUsed = frame;
+        oldest.LastUsed = now;
         // The reused page goes last: the newest pictures are looked for there first.
         pages.Remove(oldest);
         pages.Add(oldest);
@@ -584,6 +592,7 @@ public sealed class TextureCache : IDisposable
     public void EndFrame()
     {
         frame++;
+        now = clock.ElapsedMilliseconds;
         awaited = 0;
         awaitedKeys.Clear();
         if (lettingGo.Count > 0)
@@ -605,9 +614,9 @@ public sealed class TextureCache : IDisposable
             }
             for (int i = list.Count - 1; i >= 0; i--)
             {
-                long idle = frame - list[i].LastUsed;
-                bool replaced = list[i].LastUsed < newest && idle > ReplacedAfterFrames;
-                if (list[i].Own is not { } own || (idle <= ForgetAfterFrames && !replaced)) continue;
+                long idle = now - list[i].LastUsed;
+                bool replaced = list[i].LastUsed < newest && idle > ReplacedAfterMs;
+                if (list[i].Own is not { } own || (idle <= ForgetAfterMs && !replaced)) continue;
                 lettingGo.Enqueue(own);
                 list.RemoveAt(i);
             }
@@ -617,7 +626,7 @@ public sealed class TextureCache : IDisposable
         for (int i = pages.Count - 1; i >= 0; i--)
         {
             var page = pages[i];
-            if (page.Fixed || frame - page.LastUsed <= ForgetAfterFrames) continue;
+            if (page.Fixed || now - page.LastUsed <= ForgetAfterMs) continue;
             Empty(page);
             lettingGo.Enqueue(page.Texture);
             pages.RemoveAt(i);
@@ -626,8 +635,8 @@ public sealed class TextureCache : IDisposable
 
     private const int SweepFrames = 30;
 
-    /// <summary>Frames an own texture is kept once another version of its sprite is drawn instead.</summary>
-    private const int ReplacedAfterFrames = 60;
+    /// <summary>Milliseconds an own texture is kept once another version of its sprite is drawn instead.</summary>
+    private const long ReplacedAfterMs = 1_000;
 
     /// <summary>Own textures no longer drawn, waiting for their frame to be unloaded.</summary>
     private readonly Queue<Texture2D> lettingGo = new(16);

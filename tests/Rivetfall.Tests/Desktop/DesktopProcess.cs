@@ -74,7 +74,7 @@ public sealed class DesktopProcess : IDisposable
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Folder, "state");
         var process = Process.Start(start)!;
-        started.Add(process);
+        started.Add((process.Id, process.StartTime));
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
@@ -97,17 +97,19 @@ public sealed class DesktopProcess : IDisposable
     }
 
     // A test that fails before its game quits (a script with no quit) must not leave it running.
-    private readonly List<Process> started = new();
+    // Kept by id and start time: the test's own Process object is usually disposed by then.
+    private readonly List<(int Id, DateTime Start)> started = new();
 
     public void Dispose()
     {
-        foreach (var process in started)
+        foreach (var (id, start) in started)
         {
             try
             {
-                if (!process.HasExited) process.Kill(entireProcessTree: true);
+                using var process = Process.GetProcessById(id);
+                if (process.StartTime == start && !process.HasExited) process.Kill(entireProcessTree: true);
             }
-            catch (InvalidOperationException)
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
             {
                 // It ended meanwhile.
             }

@@ -201,12 +201,9 @@ public sealed class Renderer : IDisposable
         // Each object's matrix from its parent's, once per object: no walk up the hierarchy.
         var toPixels = Flat(obj.LocalMatrix) * parentToPixels;
         var rect = obj.Rect;
-        bool clipsChildren = false;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is UiRect) continue;
-            if (c is ScrollView) clipsChildren = true;
             if (!c.Enabled || c is not (UiImage or SpriteRenderer or UiText)) continue;
             switch (c)
             {
@@ -221,7 +218,7 @@ public sealed class Renderer : IDisposable
                     break;
             }
         }
-        bool clipping = clipsChildren && rect != null;
+        bool clipping = obj.HasScrollView && rect != null;
         if (clipping) PushClip(rect!, toPixels);
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++) DrawTree(children[i], toPixels);

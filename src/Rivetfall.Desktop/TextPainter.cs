@@ -135,7 +135,7 @@ public sealed unsafe class TextPainter : IDisposable
         }
     }
 
-    /// <summary>As raylib loads a TTF font, short of the texture: the glyphs, their atlas, and each glyph's image cut from it.</summary>
+    /// <summary>As raylib loads a TTF font, short of the texture: the glyphs and their atlas (no glyph images: texts are drawn from the atlas).</summary>
     private Rasterized? Rasterize(byte[] file, int size)
     {
         fixed (byte* data = file)
@@ -145,11 +145,8 @@ public sealed unsafe class TextPainter : IDisposable
             if (glyphs == null) return null;
             Rectangle* recs;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-            for (int i = 0; i < codepoints.Length; i++)
-            {
-                Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
-            }
+            var font = new Font { GlyphCount = codepoints.Length, Glyphs = glyphs };
+            ForgetGlyphImages(font);
             return new Rasterized(glyphs, recs, atlas);
         }
     }

@@ -46,10 +46,10 @@ public sealed class TextureCache : IDisposable
     private readonly List<(Sprite, Steps, bool)> awaitedKeys = new();
     private volatile bool started;
     private long frame;
-    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
 
     /// <summary>Milliseconds since the cache was made, as of the last frame's end: when a picture or page was last drawn.</summary>
-    private long now;
+    private long elapsedMs;
 
     /// <summary>
     /// Where a sprite's picture is: a texture and the part of it that holds the picture; and where
@@ -234,8 +234,8 @@ public sealed class TextureCache : IDisposable
         {
             Ask(new Job(sprite, steps, repeat, Urgent: false));
         }
-        best.LastUsed = now;
-        if (best.Page != null) best.Page.LastUsed = now;
+        best.LastUsed = elapsedMs;
+        if (best.Page != null) best.Page.LastUsed = elapsedMs;
         region = best.Region;
         return true;
     }
@@ -432,15 +432,15 @@ public sealed class TextureCache : IDisposable
             Upload(page, x, y, padded.Data, padded.Width, padded.Height);
             float s = 1f / PageSize;
             var region = new Region(page.Texture.Id, (x + Padding) * s, (y + Padding) * s, (x + Padding + w) * s, (y + Padding + h) * s, coverage);
-            page.LastUsed = now;
-            return new Entry { Region = region, Page = page, LastUsed = now };
+            page.LastUsed = elapsedMs;
+            return new Entry { Region = region, Page = page, LastUsed = elapsedMs };
         }
         var own = Upload(pixels.Data, w, h);
         TextureBytes += (long)w * h * 4;
         PeakTextureBytes = Math.Max(PeakTextureBytes, TextureBytes);
         Raylib.SetTextureFilter(own, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(own, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        return new Entry { Region = new Region(own.Id, 0, 0, 1, 1, coverage), Own = own, LastUsed = now };
+        return new Entry { Region = new Region(own.Id, 0, 0, 1, 1, coverage), Own = own, LastUsed = elapsedMs };
     }
 
     private (Page Page, int X, int Y) Place(int w, int h)
@@ -484,11 +484,11 @@ public sealed class TextureCache : IDisposable
 
     private bool Placed(Page page)
     {
-        page.LastUsed = now;
+        page.LastUsed = elapsedMs;
         return true;
     }
 
-    private bool Idle(Page page) => now - page.LastUsed > ReuseAfterMs;
+    private bool Idle(Page page, long afterMs = ReuseAfterMs) => elapsedMs - page.LastUsed > afterMs;
 
     /// <summary>
     /// A full page none of whose pictures has been drawn for a while, emptied for new ones (its
@@ -505,7 +505,7 @@ public sealed class TextureCache : IDisposable
         }
         if (oldest == null) return null;
         Empty(oldest);
-        oldest.LastUsed = now;
+        oldest.LastUsed = elapsedMs;
         // The reused page goes last: the newest pictures are looked for there first.
         pages.Remove(oldest);
         pages.Add(oldest);
@@ -592,7 +592,7 @@ public sealed class TextureCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        now = clock.ElapsedMilliseconds;
+        elapsedMs = clock.ElapsedMilliseconds;
         awaited = 0;
         awaitedKeys.Clear();
         if (lettingGo.Count > 0)
@@ -614,7 +614,7 @@ public sealed class TextureCache : IDisposable
             }
             for (int i = list.Count - 1; i >= 0; i--)
             {
-                long idle = now - list[i].LastUsed;
+                long idle = elapsedMs - list[i].LastUsed;
                 bool replaced = list[i].LastUsed < newest && idle > ReplacedAfterMs;
                 if (list[i].Own is not { } own || (idle <= ForgetAfterMs && !replaced)) continue;
                 lettingGo.Enqueue(own);
@@ -626,7 +626,7 @@ public sealed class TextureCache : IDisposable
         for (int i = pages.Count - 1; i >= 0; i--)
         {
             var page = pages[i];
-            if (page.Fixed || now - page.LastUsed <= ForgetAfterMs) continue;
+            if (page.Fixed || !Idle(page, ForgetAfterMs)) continue;
             Empty(page);
             lettingGo.Enqueue(page.Texture);
             pages.RemoveAt(i);

@@ -356,8 +356,8 @@ public sealed class SceneObject
     /// <summary>The object's interface rectangle (its first), if it has one: drawing, hit tests and contacts ask for it every frame.</summary>
     public UiRect? Rect { get; private set; }
 
-    /// <summary>Whether a scroll view is attached (the pointer's hit test asks on every object, every frame).</summary>
-    internal bool HasScrollView { get; private set; }
+    /// <summary>Whether a scroll view is attached: it clips the children (drawing and the pointer's hit test ask on every object, every frame).</summary>
+    public bool HasScrollView { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {

@@ -77,7 +77,7 @@ public sealed class DesktopWindow : IScriptHost
         // The longest part of the game's build begins at once, beside everything below.
         if (options.Scene == GameScene.Game) _ = Task.Run(GameBuilder.MakeAhead);
         RaylibLog.Install(log.Write);
-        var fontPath = Task.Run(() => FontFinder.Find(options.Font, log));
+        var font = Task.Run(() => FontFinder.Find(options.Font, log));
         using var audio = new RaylibAudioOutput(log);
         // Sound needs no window: it starts first, so the first sounds are not late.
         audio.StartOpening();
@@ -98,7 +98,7 @@ public sealed class DesktopWindow : IScriptHost
             store.EnsureLoaded();
             var built = build(playing);
             var first = FirstFrame(built);
-            var text = new TextPainter(fontPath.GetAwaiter().GetResult(), log);
+            var text = new TextPainter(font.GetAwaiter().GetResult(), log);
             Renderer.PaintAhead(built, expected, textures, text);
             return (Game: first, Text: text);
         });
@@ -211,7 +211,7 @@ public sealed class DesktopWindow : IScriptHost
                     if (TryWrite(path, () => draw.SavePicture(path))) log.Write($"screenshot saved: {Path.GetFullPath(path)}");
                 }
                 pendingScreenshots.Clear();
-                foreach (var path in pendingStates) TryWrite(path, () => { StateWriter.Write(scene, path); return true; });
+                foreach (var path in pendingStates) TryWrite(path, () => { StateWriter.Write(scene, path, text); return true; });
                 pendingStates.Clear();
                 if (options.QuitAfter is { } limit && now >= limit) quit = true;
             }
@@ -309,6 +309,7 @@ public sealed class DesktopWindow : IScriptHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         SetIcon();
+        GamepadMappings.Apply(paths.ConfigFolder, services.Log);
         RestorePosition();
         startPlace = WindowedPlaceNow();
         ApplyFrameLimit();

@@ -1,59 +1,39 @@
-using System.Diagnostics;
-
 namespace Rivetfall.Desktop;
 
-/// <summary>Finds a TTF font with the English and Spanish letters: the one given, fontconfig's choice, or a usual system font.</summary>
+/// <summary>A TTF font's bytes and the name the log gives it.</summary>
+public sealed record FontFile(string Name, byte[] Data);
+
+/// <summary>
+/// The font the texts are drawn with: the one given with --font, else the game's own (DejaVu Sans,
+/// cut to the letters the game shows, carried inside the program), so every machine shows the
+/// same letters, accents included, without asking the system for a font.
+/// </summary>
 public static class FontFinder
 {
-    private static readonly string[] UsualFonts =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        "/System/Library/Fonts/Supplemental/Arial.ttf",
-        "/Library/Fonts/Arial.ttf",
-        @"C:\Windows\Fonts\segoeui.ttf",
-        @"C:\Windows\Fonts\arial.ttf",
-    };
+    public const string BuiltInName = "DejaVu Sans (built in)";
 
-    public static string? Find(string? given, Platform.Log log)
+    public static FontFile Find(string? given, Platform.Log log)
     {
         if (given != null)
         {
-            if (File.Exists(given)) return Path.GetFullPath(given);
-            log.Warn($"font {given} not found; looking for a system font");
+            try
+            {
+                return new FontFile(Path.GetFullPath(given), File.ReadAllBytes(given));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                log.Warn($"font {given} cannot be read ({e.Message}); the game's own font is used");
+            }
         }
-        string? matched = FontConfigMatch();
-        if (matched != null) return matched;
-        return UsualFonts.FirstOrDefault(File.Exists);
+        return BuiltIn();
     }
 
-    private static string? FontConfigMatch()
+    public static FontFile BuiltIn()
     {
-        if (OperatingSystem.IsWindows()) return null;
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add("sans-serif:lang=es");
-            using var process = Process.Start(start);
-            if (process == null) return null;
-            string path = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(3000)) return null;
-            return process.ExitCode == 0 && path.Length > 0 && File.Exists(path)
-                && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
-                ? path : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
+        using var stream = typeof(FontFinder).Assembly.GetManifestResourceStream("Rivetfall.Desktop.DejaVuSans.ttf")
+            ?? throw new InvalidOperationException("the program was built without its font");
+        var data = new byte[stream.Length];
+        stream.ReadExactly(data);
+        return new FontFile(BuiltInName, data);
     }
 }

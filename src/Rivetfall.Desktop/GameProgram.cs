@@ -41,6 +41,12 @@ public static class GameProgram
 
     private static int RunGame(LaunchOptions options, Paths paths, Log log, Action gameStarted)
     {
+        if ((FileArgumentProblem(options.Prefs, "--prefs") ?? FileArgumentProblem(options.Settings, "--settings")) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            log.Error(problem);
+            return ExitCodes.BadInput;
+        }
         FileStore store;
         try
         {
@@ -59,6 +65,12 @@ public static class GameProgram
             if (options.Script != null) script = ScriptParser.ParseFile(options.Script);
             // Headless runs replay the same way on every machine: the default settings, never saved.
             var settings = options.Headless ? SettingsFile.InMemory(log) : SettingsFile.Load(paths.SettingsFile, log);
+            // The player's settings file can open the campaign and choose the advertising; the command line has the last word.
+            options = options with
+            {
+                Campaign = options.Campaign || settings.CampaignOpen == true,
+                Ads = options.Ads ?? CommandLine.AdsFrom(settings.Ads, fail: false),
+            };
             int seed = options.SeedGiven ? options.Seed : Environment.TickCount;
             log.Write($"seed {seed}");
             var services = new PlatformServices
@@ -84,6 +96,25 @@ public static class GameProgram
             store.Flush();
             return ExitCodes.BadInput;
         }
+    }
+
+    /// <summary>
+    /// Why a file given on the command line cannot be used: a folder, a FIFO, a device (nothing
+    /// the game could save into), or a folder that does not exist (refused, rather than made
+    /// where a typing slip put it). Null when it can.
+    /// </summary>
+    public static string? FileArgumentProblem(string? given, string option)
+    {
+        if (string.IsNullOrEmpty(given)) return null;
+        string path = Path.GetFullPath(given);
+        var kind = FileKind.Of(path);
+        if (kind is not (FileKind.Kind.Missing or FileKind.Kind.Regular))
+        {
+            return $"{option} expects a file, and {path} is {FileKind.Describe(kind)}, not a regular file";
+        }
+        string? folder = Path.GetDirectoryName(path);
+        // Something other than a folder in the way is the save folder's own error, said later.
+        return folder != null && FileKind.Of(folder) == FileKind.Kind.Missing ? $"{option} expects a file in a folder that exists, and {folder} does not" : null;
     }
 
     public static Scene BuildScene(PlatformServices services, LaunchOptions options) =>

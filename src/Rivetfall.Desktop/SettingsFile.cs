@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Rivetfall.Content;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Desktop;
@@ -31,6 +32,12 @@ public sealed class SettingsFile
     public PlayerSettings Settings { get; } = new();
 
     public WindowPlace? Window { get; private set; }
+
+    /// <summary>"campaignOpen": true opens the campaign in this player's game; kept when the file is written again.</summary>
+    public bool? CampaignOpen { get; private set; }
+
+    /// <summary>"ads": "none" or "house", as --ads takes; kept when the file is written again.</summary>
+    public string? Ads { get; private set; }
 
     public static SettingsFile Load(string path, Log log)
     {
@@ -65,6 +72,12 @@ public sealed class SettingsFile
             && CommandLine.TryParseSize($"{(int)width}x{(int)height}", out int ww, out int wh))
         {
             Window = new WindowPlace(ww, wh, Number(w, "x") is { } x ? (int)x : null, Number(w, "y") is { } y ? (int)y : null);
+        }
+        if (Bool(root, "campaignOpen") is { } open) CampaignOpen = open;
+        if (Text(root, "ads") is { } ads)
+        {
+            if (GameSettings.Defaults.Ads.WithNetworkNamed(ads) != null) Ads = ads.Trim().ToLowerInvariant();
+            else log.Warn($"settings: \"ads\" is none or house (got '{ads}'); the game's own setting is used");
         }
         if (root["keys"] is JsonObject keys)
         {
@@ -142,6 +155,8 @@ public sealed class SettingsFile
             if (w.Y is { } y) place["y"] = y;
             root["window"] = place;
         }
+        if (CampaignOpen is { } open) root["campaignOpen"] = open;
+        if (Ads != null) root["ads"] = Ads;
         var keys = new JsonObject();
         foreach (var (control, key) in s.Keys.Chosen.OrderBy(p => p.Key, StringComparer.Ordinal)) keys[control] = key.ToString();
         root["keys"] = keys;

@@ -134,6 +134,17 @@ public abstract class ArenaBot : Component
             bool over = false;
             while (IsBlocking)
             {
+                // The meter runs on real time, but a held match holds it too.
+                if (Clock.IsGameTimeHeld)
+                {
+                    yield return Wait.RealSeconds(BlockTick);
+                    if (run != meterStarts)
+                    {
+                        over = true;
+                        break;
+                    }
+                    continue;
+                }
                 currBot.blockCount += BlockStep;
                 ShowBlockLoad();
                 if (currBot.blockCount > BlockCapacity)
@@ -154,7 +165,7 @@ public abstract class ArenaBot : Component
             }
             while (!over && currBot.blockCount > 0)
             {
-                currBot.blockCount = MathF.Max(0, currBot.blockCount - BlockStep);
+                if (!Clock.IsGameTimeHeld) currBot.blockCount = MathF.Max(0, currBot.blockCount - BlockStep);
                 ShowBlockLoad();
                 yield return Wait.RealSeconds(BlockTick);
                 if (run != meterStarts) over = true;

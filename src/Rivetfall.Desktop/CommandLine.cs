@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Rivetfall.Ads;
 using Rivetfall.Content;
+using Rivetfall.Desktop.Rendering;
 
 namespace Rivetfall.Desktop;
 

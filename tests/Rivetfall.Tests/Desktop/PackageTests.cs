@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Rivetfall.Platform.Time;
 
 namespace Rivetfall.Tests.Desktop;
 

@@ -1,4 +1,5 @@
 using Rivetfall.Campaign;
+using Rivetfall.Platform.Scenes;
 
 namespace Rivetfall.Tests.Game.Campaign;
 

@@ -3,6 +3,8 @@ using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Sprites;
 using Rivetfall.Tests.Game.Arena;
 using static Rivetfall.Tests.Game.MatchEnd.MatchEndRun;
 

@@ -1,6 +1,7 @@
 using Rivetfall.Arena;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Tests.Game.Spine;

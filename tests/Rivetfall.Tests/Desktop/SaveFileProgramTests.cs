@@ -41,9 +41,8 @@ public sealed class SaveFileProgramTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         WriteReturningPlayer();
         string script = run.Write("match.txt", QuickMatch + "12 key escape\n12.5 state in-match.json\n");
-        // A paused match holds only its clock: the fight goes on, and the headless game runs far
-        // ahead while the test reads. With this seed the player's bot outlives minutes of it, so
-        // the signal lands in the match, not after its result was saved.
+        // A paused match holds the whole fight, so however far the headless game runs ahead while
+        // the test reads, the signal lands in the match, not after its result was saved.
         using var game = run.StartHeadless("--seed", "10", "--prefs", Prefs, "--script", script);
         run.WaitForFile("in-match.json", game);
         var inMatch = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "in-match.json"))).RootElement;

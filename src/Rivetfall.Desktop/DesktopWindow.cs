@@ -58,22 +58,19 @@ public sealed class DesktopWindow : IScriptHost
     public int Run()
     {
         var log = services.Log;
+        // A recording that cannot be made is bad input, with a display or without.
+        if (options.Record != null && FrameRecorder.Problem(options.Record, options.RecordFormat) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            log.Error(problem);
+            return ExitCodes.BadInput;
+        }
         if (!DisplayLikelyPresent())
         {
             Console.Error.WriteLine(NoDisplay);
             return ExitCodes.Failure;
         }
-        FrameRecorder? recorder = null;
-        if (options.Record != null)
-        {
-            recorder = FrameRecorder.Start(options.Record, log, out string? problem);
-            if (recorder == null)
-            {
-                Console.Error.WriteLine(problem);
-                log.Error(problem!);
-                return ExitCodes.BadInput;
-            }
-        }
+        FrameRecorder? recorder = options.Record != null ? FrameRecorder.Start(options.Record, options.RecordFormat, log) : null;
         // The longest part of the game's build begins at once, beside everything below.
         if (options.Scene == GameScene.Game) _ = Task.Run(GameBuilder.MakeAhead);
         RaylibLog.Install(log.Write);

@@ -388,10 +388,9 @@ public sealed class StartWindow : GenericWindow
     }
 
     // The blink leaves the picture clear; the ship is shown again once it is over.
-    private static IEnumerator<Wait> BlinkShip(UiImage image)
+    private IEnumerator<Wait> BlinkShip(UiImage image)
     {
-        var blink = Helpers.FadeInAndOut(image, 0.01f, 3, 0.5f);
-        while (blink.MoveNext()) yield return blink.Current;
+        yield return StartRoutine(Helpers.FadeInAndOut(image, 0.01f, 3, 0.5f));
         image.Color = image.Color.WithAlpha(1);
     }
 

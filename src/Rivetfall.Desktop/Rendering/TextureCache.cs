@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Sprites;
 
 namespace Rivetfall.Desktop.Rendering;

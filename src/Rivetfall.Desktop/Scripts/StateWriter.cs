@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Rivetfall.Platform.Scenes;
-using Rivetfall.Platform.Time;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Desktop.Scripts;
 

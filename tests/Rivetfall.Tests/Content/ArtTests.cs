@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reflection;
 using Rivetfall.Content;
 using Rivetfall.Content.Art;
-using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Sprites;
 
 namespace Rivetfall.Tests.Content;

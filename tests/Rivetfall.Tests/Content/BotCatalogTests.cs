@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Rivetfall.Content;
 using Rivetfall.Content.Art;
 using Rivetfall.Platform.Input;
-using Rivetfall.Platform.Sprites;
 using Rivetfall.Core;
 using Rivetfall.Tests.Game.Arena;
 

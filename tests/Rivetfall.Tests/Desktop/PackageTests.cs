@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Rivetfall.Platform.Time;
+using Rivetfall.Desktop.Rendering;
 
 namespace Rivetfall.Tests.Desktop;
 

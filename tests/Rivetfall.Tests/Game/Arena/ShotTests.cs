@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Core;
-using Rivetfall.Platform.Sprites;
 using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Tests.Game.Arena;

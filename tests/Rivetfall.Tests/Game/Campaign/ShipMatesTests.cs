@@ -1,5 +1,5 @@
 using Rivetfall.Campaign;
-using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Input;
 
 namespace Rivetfall.Tests.Game.Campaign;
 

@@ -1,7 +1,6 @@
 using Rivetfall.Arena;
 using Rivetfall.Campaign;
 using Rivetfall.Content;
-using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Tests.Game.Campaign;
 

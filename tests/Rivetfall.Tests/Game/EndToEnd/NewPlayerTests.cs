@@ -3,6 +3,7 @@ using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
+using Rivetfall.Platform.Sprites;
 using Rivetfall.Platform.Hosting;
 using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Services;

@@ -2,7 +2,6 @@ using System.Reflection;
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Platform;
-using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Services;
 using Rivetfall.Platform.Ui;
 using Rivetfall.Tests.Game.Spine;

@@ -1,4 +1,3 @@
-using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Ui;
 using Rivetfall.Screens;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rivetfall.Platform;
 using Rivetfall.Platform.Scenes;
-using Rivetfall.Platform.Time;
 using Rivetfall.Platform.Ui;
 using Rivetfall.Screens;
 

@@ -1,6 +1,5 @@
 using Rivetfall.Arena;
 using Rivetfall.Menus;
-using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Ui;
 using Rivetfall.Screens;
 

@@ -1,4 +1,3 @@
-using Rivetfall.Platform.Services;
 using Rivetfall.Platform.Sprites;
 
 namespace Rivetfall.Tests.Platform.Animation;

@@ -1,4 +1,3 @@
-using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Time;
 
 namespace Rivetfall.Tests.Platform.Core;

@@ -3,7 +3,6 @@ using Rivetfall.Platform.Audio;
 using Rivetfall.Platform.Hosting;
 using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Scenes;
-using Rivetfall.Platform.Time;
 using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Tests.Platform.Core;

@@ -3,6 +3,7 @@ using Rivetfall.Arena;
 using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Menus;
+using Rivetfall.Platform;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Tests.Game.Campaign;
@@ -91,6 +92,65 @@ public sealed class CampaignFlowTests
         if (round == 3) Assert.Equal(run.Window.score!.Text, run.Window.finishedScore!.Text);
         // Only a campaign that goes on keeps the next match a campaign battle.
         Assert.Equal(screen == "CampaignWindow", run.Window.gameWindow!.GetComponent<GameWindow>()!.isCampaign);
+    }
+
+    [Fact]
+    public void APauseOpenedAsTheWorldSlidesInIsGoneWhenTheCampaignComesBack()
+    {
+        var run = new CampaignRun();
+        run.RunUntilWorld(50);
+        run.Host.TapKey(Key.Escape);
+        run.Host.RunFrames(3);
+        Assert.True(run.Window.pauseMenu!.ActiveSelf);
+        run.Host.RunUntil(() => run.Manager.OpenScreenNames().SequenceEqual(["GameWindow"]), 12);
+        run.Window.nextRound = true;
+        run.Manager.Open((int)Windows.CampaignWindow - 1, true);
+        run.Host.RunSeconds(1);
+
+        Assert.False(run.Window.pauseMenu.ActiveSelf);
+        Assert.False(CampaignWindow.isPaused);
+        Assert.Null(run.Scene.Events.Selected);
+        // The next level plays: Space fires.
+        run.Host.TapKey(Key.Space);
+        run.Host.RunFrames(3);
+        Assert.Contains(run.Ship.projectiles!.Children, c => c.GetComponent<ShipLaser>() != null);
+    }
+
+    [Fact]
+    public void TheFinishedCardHasTheInputAndTheShipStaysStill()
+    {
+        var run = new CampaignRun();
+        run.RunUntilWorld(50);
+        run.Host.RunUntil(() => run.Manager.OpenScreenNames().SequenceEqual(["GameWindow"]), 12);
+        run.Window.currentRound = CampaignWindow.Battles;
+        run.Manager.Open((int)Windows.CampaignWindow - 1, true);
+        run.Host.RunSeconds(1.5);
+        Assert.True(run.Window.finishedCard!.ActiveSelf);
+        Assert.Same(run.Window.finishedCard, run.Scene.InputOwner);
+
+        var at = run.Window.playerShip!.Position;
+        int shield = run.Record.shield;
+        foreach (var key in new[] { Key.Up, Key.Down, Key.Right, Key.Space })
+        {
+            run.Host.TapKey(key);
+            run.Host.RunSeconds(0.3);
+        }
+        // Taps and swipes on the shade below the card.
+        run.Host.Tap(640, 40);
+        run.Host.RunSeconds(0.3);
+        run.Host.Drag(300, 60, 300, 200, 0.2);
+        run.Host.RunSeconds(1);
+        Assert.Equal(at, run.Window.playerShip.Position);
+        Assert.DoesNotContain(run.Ship.projectiles!.Children, c => c.GetComponent<ShipLaser>() != null);
+        Assert.False(run.Ship.shieldActive);
+        Assert.Equal(shield, run.Record.shield);
+        Assert.False(run.Window.pauseMenu!.ActiveSelf);
+
+        // Fire pressed on stays on the card; Enter (or Esc) takes the player home and lets the input go.
+        Assert.True(run.Window.finishedCard.ActiveSelf);
+        run.Host.TapKey(Key.Enter);
+        run.Host.RunUntil(() => run.Manager.OpenScreenNames().SequenceEqual(["StartWindow"]), 3);
+        Assert.False(run.Scene.OwnerHoldsInput);
     }
 
     [Fact]

@@ -133,7 +133,7 @@ public sealed class DesktopWindow : IScriptHost
         {
             while (!quit)
             {
-                if (Raylib.WindowShouldClose() || quitSignalled) break;
+                if (Raylib.WindowShouldClose() || quitSignalled || scene.QuitRequested) break;
                 // A recording steps the game a fixed 1/60 s a drawn frame, however long a frame takes to
                 // draw and write, so the video plays at the game's own pace; script times count those.
                 now = recorder != null ? frames / (double)FrameRecorder.FramesPerSecond : Raylib.GetTime() - start;

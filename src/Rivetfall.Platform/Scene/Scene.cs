@@ -85,6 +85,14 @@ public sealed class Scene
     /// </summary>
     public SceneObject? InputOwner { get; set; }
 
+    /// <summary>
+    /// The game asked to end (its own Quit control). The program's loop ends after this frame and
+    /// quits as a closed window does: the quit notification (which saves), then exit code 0.
+    /// </summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>True while an active input owner holds the input.</summary>
     public bool OwnerHoldsInput => InputOwner is { ActiveInHierarchy: true, IsDestroyed: false };
 

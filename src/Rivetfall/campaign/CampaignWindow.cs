@@ -257,6 +257,7 @@ public sealed class CampaignWindow : GenericWindow
         // A text that is not a number counts as 0.
         if (!int.TryParse(score.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)) value = 0;
         score.Text = (value + amount).ToString(CultureInfo.InvariantCulture);
+        if (sl != null && value + amount > sl.campaignBest) sl.campaignBest = value + amount;
         StartRoutine(ScoreVisuals());
     }
 

@@ -228,6 +228,29 @@ public sealed class CampaignFlowTests
     }
 
     [Fact]
+    public void TheBestCampaignScoreOnlyRisesAndIsSavedWithTheRest()
+    {
+        var run = new CampaignRun();
+        var sl = run.Scene.FindComponent<SaveLoad>(true)!;
+        sl.LoadAll();
+        sl.campaignBest = 500;
+        run.Window.UpdateScore(300);
+        Assert.Equal(500, sl.campaignBest);
+        run.Window.UpdateScore(400);
+        Assert.Equal(700, sl.campaignBest);
+        // A new campaign starts from 0 and leaves the best where it was.
+        run.Window.BeginNewCampaign();
+        run.Window.UpdateScore(100);
+        Assert.Equal(700, sl.campaignBest);
+
+        sl.SaveAll();
+        Assert.Equal(700, run.Host.Preferences.GetInt(SaveLoad.CampaignBestKey));
+        sl.campaignBest = 0;
+        sl.LoadAll();
+        Assert.Equal(700, sl.campaignBest);
+    }
+
+    [Fact]
     public void TwoScorePulsesATenthApartAddUpAndEndAtTheStartingScale()
     {
         var run = new CampaignRun();

@@ -1,7 +1,7 @@
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Services;
 using Rivetfall.Tests.Game.Menus.StartScreen;
 
 namespace Rivetfall.Tests.Game.Spine;
@@ -11,7 +11,7 @@ public sealed class ProgressStoreTests
 {
     private static IEnumerable<string> ProgressKeys(SaveLoad sl)
     {
-        string[] fixedKeys = ["Tutorial", "GamesPlayed", "GamesWon", "Language", "SinceLastAd", "Sound", "Items"];
+        string[] fixedKeys = ["Tutorial", "GamesPlayed", "GamesWon", "Language", "SinceLastAd", "Sound", "Items", SaveLoad.CampaignBestKey];
         foreach (var key in fixedKeys) yield return key;
         for (int i = 0; i < SaveLoad.LockableBots; i++) yield return "Unlocked" + i;
         foreach (var bot in sl.playerBotList)

@@ -245,6 +245,49 @@ public sealed class DesktopWindow : IScriptHost
         return ExitCodes.Ok;
     }
 
+    /// <summary>
+    /// A start that cannot go on (another copy runs on the save) says so in the window too, for a
+    /// player who started it from a menu: the message alone for a few seconds, or until a key, a
+    /// click or the close button. Nothing of the game is built.
+    /// </summary>
+    public static void ShowAndClose(LaunchOptions options, string message, Log log)
+    {
+        if (!DisplayLikelyPresent()) return;
+        RaylibLog.Install(log.Write);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        string cwd = Directory.GetCurrentDirectory();
+        try
+        {
+            Directory.SetCurrentDirectory(Path.GetTempPath());
+            Raylib.InitWindow(Math.Min(options.Width, 960), Math.Min(options.Height, 240), GameInfo.Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+        }
+        if (!Raylib.IsWindowReady()) return;
+        var text = new TextPainter(FontFinder.Find(options.Font, log), log);
+        double until = Raylib.GetTime() + (options.QuitAfter ?? 6.0);
+        while (!Raylib.WindowShouldClose() && Raylib.GetTime() < until && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
+            float px = Math.Max(16f, Raylib.GetRenderHeight() / 10f);
+            var font = text.FontForPixels(px);
+            var size = Raylib.MeasureTextEx(font, message, px, 0);
+            while (size.X > Raylib.GetRenderWidth() * 0.94f && px > 10f)
+            {
+                px *= 0.9f;
+                font = text.FontForPixels(px);
+                size = Raylib.MeasureTextEx(font, message, px, 0);
+            }
+            Raylib.DrawTextEx(font, message, new Vector2((Raylib.GetRenderWidth() - size.X) / 2f, (Raylib.GetRenderHeight() - size.Y) / 2f), px, 0, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+        }
+        text.Dispose();
+        Raylib.CloseWindow();
+    }
+
     /// <summary>Writes a screenshot or state file; a failure (full disk, unwritable folder) is logged and play goes on.</summary>
     private bool TryWrite(string path, Func<bool> write)
     {

@@ -120,7 +120,7 @@ public sealed unsafe class TextPainter : IDisposable
         byte[] file;
         try
         {
-            file = File.ReadAllBytes(fontPath);
+            file = PlayerFile.Read(fontPath, PlayerFile.FontBytes, "the font");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

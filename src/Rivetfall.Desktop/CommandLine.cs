@@ -64,6 +64,7 @@ public static class CommandLine
                 result.AddError("--start-screen does not go with --scene trailer: the trailer has no screens");
             }
             if (result.GetResult(record) != null && result.GetResult(headless) != null) result.AddError("--record needs the window: it records what is drawn");
+            if (result.GetResult(stats) != null && result.GetResult(headless) != null) result.AddError("--stats needs the window: it measures the frames drawn");
         });
         root.SetAction(parsed =>
         {

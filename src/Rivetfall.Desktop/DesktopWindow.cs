@@ -332,13 +332,16 @@ public sealed class DesktopWindow : IScriptHost
         // raylib's own F12 screenshot writes into the folder that was current when the window
         // opened: give it a private folder, removed at exit, so only the game's screenshots land.
         string cwd = Directory.GetCurrentDirectory();
-        raylibFolder = Path.Combine(Path.GetTempPath(), $"rivetfall-raylib-{Environment.ProcessId}");
+        SweepRaylibFolders(services.Log);
+        raylibFolder = Path.Combine(Path.GetTempPath(), RaylibFolderPrefix + Environment.ProcessId);
         try
         {
             Directory.CreateDirectory(raylibFolder);
             Directory.SetCurrentDirectory(raylibFolder);
+            // No monitor can be asked before the window exists: a size past any screen's is cut
+            // first (its picture alone would take gigabytes), then to the monitor's below.
             var (width, height) = StartSize();
-            Raylib.InitWindow(width, height, GameInfo.Title);
+            Raylib.InitWindow(Math.Min(width, LargestWindow.Width), Math.Min(height, LargestWindow.Height), GameInfo.Title);
         }
         finally
         {
@@ -352,6 +355,7 @@ public sealed class DesktopWindow : IScriptHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         SetIcon();
+        FitToMonitor();
         RestorePosition();
         startPlace = WindowedPlaceNow();
         ApplyFrameLimit();
@@ -458,6 +462,53 @@ public sealed class DesktopWindow : IScriptHost
     {
         if (windowedPlace is not { } place || Settings == null) return;
         if (place != startPlace || Settings.Window == null) Settings.RememberWindow(place);
+    }
+
+    /// <summary>The largest window opened before the monitor is known: an 8K screen's.</summary>
+    private static readonly (int Width, int Height) LargestWindow = (7680, 4320);
+
+    private const string RaylibFolderPrefix = "rivetfall-raylib-";
+
+    /// <summary>A window larger than its monitor (--size, or an old settings file) shrinks to fit it.</summary>
+    private void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
+        Raylib.SetWindowSize(Math.Min(w, mw), Math.Min(h, mh));
+        services.Log.Write($"window: {w}x{h} is larger than the monitor ({mw}x{mh}); opened at {Math.Min(w, mw)}x{Math.Min(h, mh)}");
+    }
+
+    /// <summary>Removes the private folders of earlier windows that did not end normally (killed, crashed): their process is gone.</summary>
+    private static void SweepRaylibFolders(Log log)
+    {
+        try
+        {
+            foreach (string folder in Directory.GetDirectories(Path.GetTempPath(), RaylibFolderPrefix + "*"))
+            {
+                if (!int.TryParse(Path.GetFileName(folder)[RaylibFolderPrefix.Length..], out int pid) || pid == Environment.ProcessId || Running(pid)) continue;
+                Directory.Delete(folder, recursive: true);
+                log.Write($"removed {folder}, left by a window that did not end normally");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Tried again at the next start.
+        }
+    }
+
+    private static bool Running(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private void CleanRaylibFolder()

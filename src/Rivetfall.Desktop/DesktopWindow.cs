@@ -218,7 +218,7 @@ public sealed class DesktopWindow : IScriptHost
                 + $" (sprite textures {draw.Textures.TextureBytes / 1e6:0} MB, at most {draw.Textures.PeakTextureBytes / 1e6:0} MB; managed heap {heap.HeapSizeBytes / 1e6:0} MB, {heap.TotalCommittedBytes / 1e6:0} MB committed)");
             if (options.Stats != null && TryWrite(options.Stats, () => { stats.Write(options.Stats); return true; })) log.Write($"frame statistics written: {Path.GetFullPath(options.Stats)}");
             scene.AppQuit();
-            store.Flush();
+            store.FlushAtQuit();
             NoteWindowPlace();
             RememberWindow();
             Settings?.Flush();
@@ -228,7 +228,7 @@ public sealed class DesktopWindow : IScriptHost
             // The progress so far is kept; the program then exits 2.
             log.Write("quitting after a script error");
             scene.AppQuit();
-            store.Flush();
+            store.FlushAtQuit();
             throw;
         }
         finally

@@ -163,6 +163,13 @@ public sealed class FileStore : MemoryPreferences
         return SaveFileFormat.TryParse(bytes, out values, out form, out reason);
     }
 
+    /// <summary>The last write, at quit: also when nothing changed but the file is gone (its folder deleted while the game ran).</summary>
+    public void FlushAtQuit()
+    {
+        if (loaded && !ReadOnly && FileKind.Of(PlayerFile.WriteTarget(FilePath)) == FileKind.Kind.Missing) dirty = true;
+        Flush();
+    }
+
     /// <summary>Writes the store out when it changed; a failure is logged and the old file stays.</summary>
     public void Flush()
     {

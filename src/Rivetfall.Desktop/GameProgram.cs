@@ -96,7 +96,7 @@ public static class GameProgram
         {
             Console.Error.WriteLine($"script error: {e.Message}");
             log.Error($"script error: {e.Message}");
-            store.Flush();
+            store.FlushAtQuit();
             return ExitCodes.BadInput;
         }
     }

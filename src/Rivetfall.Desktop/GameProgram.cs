@@ -1,4 +1,8 @@
-using Rivetfall.Platform;
+using Rivetfall.Desktop.Files;
+using Rivetfall.Desktop.Scripts;
+using Rivetfall.Desktop.Window;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Desktop;
 
@@ -117,7 +121,7 @@ public static class GameProgram
             (options.Script, "the script"),
             (options.Font, "the font"),
             (options.Stats, "the --stats file"),
-            (options.Record is { } folder ? Path.Combine(folder, FrameRecorder.VideoName) : null, "the recording"),
+            (options.Record is { } folder ? Path.Combine(folder, Recording.FrameRecorder.VideoName) : null, "the recording"),
         };
         foreach (var (path, what) in named)
         {

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Rivetfall.Desktop;
+using Rivetfall.Desktop.Files;
+using Rivetfall.Desktop.Recording;
 
 namespace Rivetfall.Tests.Desktop;
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Rivetfall.Ads;
 using Rivetfall.Content;
+using Rivetfall.Desktop.Rendering;
 
 namespace Rivetfall.Desktop;
 
@@ -90,7 +91,7 @@ public static class CommandLine
                 StartScreen = parsed.GetValue(startScreen),
                 Scene = parsed.GetValue(sceneName) == "trailer" ? GameScene.Trailer : GameScene.Game,
                 Record = parsed.GetValue(record),
-                RecordFormat = parsed.GetValue(recordFormat) switch { "png" => Desktop.RecordFormat.Png, "mp4" => Desktop.RecordFormat.Mp4, _ => null },
+                RecordFormat = parsed.GetValue(recordFormat) switch { "png" => Desktop.Recording.RecordFormat.Png, "mp4" => Desktop.Recording.RecordFormat.Mp4, _ => null },
                 Script = parsed.GetValue(script),
                 QuitAfter = parsed.GetValue(quitAfter),
                 Verbose = parsed.GetValue(verbose),

@@ -1,4 +1,7 @@
-namespace Rivetfall.Platform;
+using Rivetfall.Platform.Audio;
+using Rivetfall.Platform.Input;
+
+namespace Rivetfall.Platform.Services;
 
 /// <summary>How often the window draws: 60 frames a second in step with the display, or as often as it can.</summary>
 public enum FrameLimit

@@ -3,6 +3,7 @@ using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
+using Rivetfall.Platform.Input;
 using Rivetfall.Tests.Game.Arena;
 using static Rivetfall.Tests.Game.MatchEnd.MatchEndRun;
 

@@ -226,7 +226,7 @@ public sealed class DesktopWindow : IScriptHost
                 + $" (sprite textures {draw.Textures.TextureBytes / 1e6:0} MB, at most {draw.Textures.PeakTextureBytes / 1e6:0} MB; managed heap {heap.HeapSizeBytes / 1e6:0} MB, {heap.TotalCommittedBytes / 1e6:0} MB committed)");
             if (options.Stats != null && TryWrite(options.Stats, () => { stats.Write(options.Stats); return true; })) log.Write($"frame statistics written: {Path.GetFullPath(options.Stats)}");
             scene.AppQuit();
-            store.Flush();
+            store.FlushAtQuit();
             NoteWindowPlace();
             RememberWindow();
             Settings?.Flush();
@@ -236,7 +236,7 @@ public sealed class DesktopWindow : IScriptHost
             // The progress so far is kept; the program then exits 2.
             log.Write("quitting after a script error");
             scene.AppQuit();
-            store.Flush();
+            store.FlushAtQuit();
             throw;
         }
         finally
@@ -248,6 +248,49 @@ public sealed class DesktopWindow : IScriptHost
             CleanRaylibFolder();
         }
         return ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// A start that cannot go on (another copy runs on the save) says so in the window too, for a
+    /// player who started it from a menu: the message alone for a few seconds, or until a key, a
+    /// click or the close button. Nothing of the game is built.
+    /// </summary>
+    public static void ShowAndClose(LaunchOptions options, string message, Log log)
+    {
+        if (!DisplayLikelyPresent()) return;
+        RaylibLog.Install(log.Write);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        string cwd = Directory.GetCurrentDirectory();
+        try
+        {
+            Directory.SetCurrentDirectory(Path.GetTempPath());
+            Raylib.InitWindow(Math.Min(options.Width, 960), Math.Min(options.Height, 240), GameInfo.Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+        }
+        if (!Raylib.IsWindowReady()) return;
+        var text = new TextPainter(FontFinder.Find(options.Font, log), log);
+        double until = Raylib.GetTime() + (options.QuitAfter ?? 6.0);
+        while (!Raylib.WindowShouldClose() && Raylib.GetTime() < until && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
+            float px = Math.Max(16f, Raylib.GetRenderHeight() / 10f);
+            var font = text.FontForPixels(px);
+            var size = Raylib.MeasureTextEx(font, message, px, 0);
+            while (size.X > Raylib.GetRenderWidth() * 0.94f && px > 10f)
+            {
+                px *= 0.9f;
+                font = text.FontForPixels(px);
+                size = Raylib.MeasureTextEx(font, message, px, 0);
+            }
+            Raylib.DrawTextEx(font, message, new Vector2((Raylib.GetRenderWidth() - size.X) / 2f, (Raylib.GetRenderHeight() - size.Y) / 2f), px, 0, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+        }
+        text.Dispose();
+        Raylib.CloseWindow();
     }
 
     /// <summary>Writes a screenshot or state file; a failure (full disk, unwritable folder) is logged and play goes on.</summary>
@@ -294,13 +337,16 @@ public sealed class DesktopWindow : IScriptHost
         // raylib's own F12 screenshot writes into the folder that was current when the window
         // opened: give it a private folder, removed at exit, so only the game's screenshots land.
         string cwd = Directory.GetCurrentDirectory();
-        raylibFolder = Path.Combine(Path.GetTempPath(), $"rivetfall-raylib-{Environment.ProcessId}");
+        SweepRaylibFolders(services.Log);
+        raylibFolder = Path.Combine(Path.GetTempPath(), RaylibFolderPrefix + Environment.ProcessId);
         try
         {
             Directory.CreateDirectory(raylibFolder);
             Directory.SetCurrentDirectory(raylibFolder);
+            // No monitor can be asked before the window exists: a size past any screen's is cut
+            // first (its picture alone would take gigabytes), then to the monitor's below.
             var (width, height) = StartSize();
-            Raylib.InitWindow(width, height, GameInfo.Title);
+            Raylib.InitWindow(Math.Min(width, LargestWindow.Width), Math.Min(height, LargestWindow.Height), GameInfo.Title);
         }
         finally
         {
@@ -314,6 +360,7 @@ public sealed class DesktopWindow : IScriptHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         SetIcon();
+        FitToMonitor();
         RestorePosition();
         startPlace = WindowedPlaceNow();
         ApplyFrameLimit();
@@ -420,6 +467,53 @@ public sealed class DesktopWindow : IScriptHost
     {
         if (windowedPlace is not { } place || Settings == null) return;
         if (place != startPlace || Settings.Window == null) Settings.RememberWindow(place);
+    }
+
+    /// <summary>The largest window opened before the monitor is known: an 8K screen's.</summary>
+    private static readonly (int Width, int Height) LargestWindow = (7680, 4320);
+
+    private const string RaylibFolderPrefix = "rivetfall-raylib-";
+
+    /// <summary>A window larger than its monitor (--size, or an old settings file) shrinks to fit it.</summary>
+    private void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
+        Raylib.SetWindowSize(Math.Min(w, mw), Math.Min(h, mh));
+        services.Log.Write($"window: {w}x{h} is larger than the monitor ({mw}x{mh}); opened at {Math.Min(w, mw)}x{Math.Min(h, mh)}");
+    }
+
+    /// <summary>Removes the private folders of earlier windows that did not end normally (killed, crashed): their process is gone.</summary>
+    private static void SweepRaylibFolders(Log log)
+    {
+        try
+        {
+            foreach (string folder in Directory.GetDirectories(Path.GetTempPath(), RaylibFolderPrefix + "*"))
+            {
+                if (!int.TryParse(Path.GetFileName(folder)[RaylibFolderPrefix.Length..], out int pid) || pid == Environment.ProcessId || Running(pid)) continue;
+                Directory.Delete(folder, recursive: true);
+                log.Write($"removed {folder}, left by a window that did not end normally");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Tried again at the next start.
+        }
+    }
+
+    private static bool Running(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private void CleanRaylibFolder()

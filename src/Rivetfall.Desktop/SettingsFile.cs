@@ -60,7 +60,8 @@ public sealed class SettingsFile
         if (Number(root, "musicVolume") is { } music) s.MusicVolume = (float)music;
         if (Number(root, "effectsVolume") is { } effects) s.EffectsVolume = (float)effects;
         if (Bool(root, "fullscreen") is { } full) s.Fullscreen = full;
-        if (Text(root, "frameLimit") is { } limit) s.FrameLimit = limit == "unlimited" ? FrameLimit.Unlimited : FrameLimit.Vsync60;
+        if (Text(root, "frameLimit") is { } limitName && FrameLimitNames.Parse(limitName) is { } limit) s.FrameLimit = limit;
+        if (Bool(root, "muteWhenAway") is { } mute) s.MuteWhenAway = mute;
         if (root["window"] is JsonObject w && Number(w, "width") is { } width && Number(w, "height") is { } height
             && CommandLine.TryParseSize($"{(int)width}x{(int)height}", out int ww, out int wh))
         {
@@ -133,7 +134,8 @@ public sealed class SettingsFile
             ["musicVolume"] = Math.Round(s.MusicVolume, 3),
             ["effectsVolume"] = Math.Round(s.EffectsVolume, 3),
             ["fullscreen"] = s.Fullscreen,
-            ["frameLimit"] = s.FrameLimit == FrameLimit.Unlimited ? "unlimited" : "vsync60",
+            ["frameLimit"] = FrameLimitNames.Name(s.FrameLimit),
+            ["muteWhenAway"] = s.MuteWhenAway,
         };
         if (Window is { } w)
         {

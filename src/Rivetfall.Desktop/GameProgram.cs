@@ -1,4 +1,8 @@
-using Rivetfall.Platform;
+using Rivetfall.Desktop.Files;
+using Rivetfall.Desktop.Scripts;
+using Rivetfall.Desktop.Window;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Desktop;
 

@@ -3,7 +3,7 @@ using Rivetfall.Arena;
 using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
 using Rivetfall.Promo;
 using Rivetfall.Screens;
 

@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Services;
 
 /// <summary>The persistent store of the player's progress and settings: 32-bit integers by key.</summary>
 public interface IPreferences

@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Services;
 
 /// <summary>Preferences kept in memory: the store of tests and of a headless run without a file.</summary>
 public class MemoryPreferences : IPreferences

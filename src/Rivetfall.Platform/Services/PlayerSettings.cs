@@ -1,4 +1,7 @@
-namespace Rivetfall.Platform;
+using Rivetfall.Platform.Audio;
+using Rivetfall.Platform.Input;
+
+namespace Rivetfall.Platform.Services;
 
 /// <summary>
 /// How often the window draws: in step with the display at its own rate (vsync), at most a number

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Rivetfall.Desktop;
+using Rivetfall.Desktop.Files;
 
 namespace Rivetfall.Tests.Desktop;
 
@@ -55,6 +55,21 @@ public sealed class SaveFileProgramTests : IDisposable
         var saved = Saved();
         Assert.Equal((2, 0, 7), (saved["Tutorial"], saved["Sound"], saved["Treadnought_s4"]));
         Assert.Contains("on a signal", File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log")));
+    }
+
+    [Fact]
+    public void TheStartScreensQuitSavesAndExits0()
+    {
+        WriteReturningPlayer();
+        // --quit-after only stops a game that would not end by itself.
+        string script = run.Write("quit.txt", "1 click QuitButton\n1.5 click QuitYesButton\n");
+        var (code, _, errors) = run.Run(window: false, null, "--headless", "--prefs", Prefs, "--script", script, "--quit-after", "30");
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        string log = File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log"));
+        Assert.Contains("quit from the start screen", log);
+        Assert.Matches(@"quitting after (9\d|1\d\d) frames", log);
+        var saved = Saved();
+        Assert.Equal((2, 0, 7), (saved["Tutorial"], saved["Sound"], saved["Treadnought_s4"]));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rivetfall.Campaign;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
 
 namespace Rivetfall.Tests.Game.Campaign;
 

@@ -2,6 +2,8 @@ using System.Reflection;
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Platform;
+using Rivetfall.Platform.Services;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Tests.Game.Spine;
 
 namespace Rivetfall.Tests.Game.Localization;
@@ -150,7 +152,7 @@ public sealed class LanguageTests
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var file = Path.Combine(dir.FullName, "src", "Rivetfall", "content", "text", name + ".json");
+            var file = Path.Combine(dir.FullName, "src", "Rivetfall", "Content", "Text", name + ".json");
             if (File.Exists(file))
             {
                 using var stream = File.OpenRead(file);

@@ -1,7 +1,7 @@
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Services;
 using Rivetfall.Tests.Game.Menus.StartScreen;
 
 namespace Rivetfall.Tests.Game.Spine;

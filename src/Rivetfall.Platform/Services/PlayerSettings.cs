@@ -89,6 +89,9 @@ public sealed class PlayerSettings
 
     public KeyBindings Keys { get; } = new();
 
+    /// <summary>The settings file could not be used at start: it was set aside and these are the defaults (the game tells the player once).</summary>
+    public bool FileSetAside { get; set; }
+
     public float VolumeOf(AudioChannel channel) => channel == AudioChannel.Music ? musicVolume : effectsVolume;
 
     private void Set<T>(ref T field, T value)

@@ -172,10 +172,28 @@ public sealed class SaveLoad : Component
             SaveFileEvent.ReadOnly => (Language.saveReadOnly, Language.LockedColor),
             _ => (null, Color.White),
         };
-        if (pair == null) return;
-        SaveFileNotice = Language.Pick(pair, language);
+        var lines = new List<string>();
+        if (pair != null) lines.Add(Language.Pick(pair, language));
+        if (Scene.Settings.FileSetAside) lines.Add(Language.Pick(Language.settingsSetAside, language));
+        if (lines.Count == 0) return;
+        SaveFileNotice = string.Join("\n", lines);
         Log.Write("notice: " + SaveFileNotice);
-        OutputMessage(SaveFileNotice, color);
+        OutputMessage(SaveFileNotice, pair != null ? color : Color.Yellow);
+    }
+
+    // Whether the player has been told that saving fails (a full disk, a folder gone): told once
+    // when it starts, and once more when a save works again.
+    private bool savingFailsShown;
+
+    protected override void OnFrame()
+    {
+        if (Store.SavingFails == savingFailsShown) return;
+        string notice = Language.Pick(Store.SavingFails ? Language.saveFailing : Language.saveWorksAgain, language);
+        // Another notice showing: this one waits for its turn.
+        if (!OutputMessage(notice, Store.SavingFails ? Language.LockedColor : Color.Yellow)) return;
+        savingFailsShown = Store.SavingFails;
+        SaveFileNotice = notice;
+        Log.Write("notice: " + notice);
     }
 
     public void ResetAll()
@@ -333,13 +351,14 @@ public sealed class SaveLoad : Component
         return window;
     }
 
-    /// <summary>Slides a coloured notice in over the current screen; refused while another notice shows.</summary>
-    public void OutputMessage(string message, Color color)
+    /// <summary>Slides a coloured notice in over the current screen; refused (false) while another notice shows.</summary>
+    public bool OutputMessage(string message, Color color)
     {
-        if (outputWindow == null || outputWindow.ActiveInHierarchy) return;
+        if (outputWindow == null || outputWindow.ActiveInHierarchy) return false;
         manager ??= main?.GetComponent<WindowManager>();
-        if (manager?.Open((int)Windows.OutputWindow - 1, false) is not OutputWindow window) return;
+        if (manager?.Open((int)Windows.OutputWindow - 1, false) is not OutputWindow window) return false;
         window.textColor = color;
         window.text = message;
+        return true;
     }
 }

@@ -1,5 +1,6 @@
-using Rivetfall.Desktop;
-using Rivetfall.Platform;
+using Rivetfall.Desktop.Files;
+using Rivetfall.Platform.Services;
+
 
 namespace Rivetfall.Tests.Desktop;
 

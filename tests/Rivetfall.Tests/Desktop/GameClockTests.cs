@@ -1,6 +1,7 @@
 using System.Numerics;
-using Rivetfall.Desktop;
-using Rivetfall.Platform;
+using Rivetfall.Desktop.Rendering;
+using Rivetfall.Desktop.Window;
+using Rivetfall.Platform.Scenes;
 
 namespace Rivetfall.Tests.Desktop;
 

@@ -1,4 +1,4 @@
-using Rivetfall.Desktop;
+using Rivetfall.Desktop.Window;
 using Rivetfall.Tests.Game.Arena;
 
 namespace Rivetfall.Tests.Desktop;

@@ -70,6 +70,9 @@ public sealed class SpaceshipWindow : GenericWindow
     public UiText[] winLossCount = [];
     public UiText[] battleVars = [];
     public UiText[] campaignVars = [];
+
+    /// <summary>The statistics' campaign corner (its label and <see cref="campaignVars"/>), shown only while the campaign is open.</summary>
+    public SceneObject? campaignCorner;
     public SceneObject? battleUnlockMenu;
     /// <summary>The unlock menu's video button and its caption: shown only where an ad network is set up.</summary>
     public SceneObject? unlockAdButton;
@@ -399,6 +402,9 @@ public sealed class SpaceshipWindow : GenericWindow
         SetTexts(battleVars,
             matches.ToString(), wins.ToString(), (matches - wins).ToString(), shots.ToString(), specials.ToString(),
             blocks.ToString(), dealt.ToString(), taken.ToString(), (sl?.collectedItems ?? 0).ToString());
+        bool campaignOpen = sl?.startWindow?.campaignOpen ?? false;
+        campaignCorner?.SetActive(campaignOpen);
+        if (campaignOpen) SetTexts(campaignVars, (sl?.campaignBest ?? 0).ToString());
     }
 
     private static void SetTexts(UiText[] texts, params string[] values)

@@ -67,6 +67,7 @@ public static class CommandLine
                 result.AddError("--start-screen does not go with --scene trailer: the trailer has no screens");
             }
             if (result.GetResult(record) != null && result.GetResult(headless) != null) result.AddError("--record needs the window: it records what is drawn");
+            if (result.GetResult(stats) != null && result.GetResult(headless) != null) result.AddError("--stats needs the window: it measures the frames drawn");
             if (result.GetResult(recordFormat) != null && result.GetResult(record) == null) result.AddError("--record-format goes with --record");
         });
         root.SetAction(parsed =>

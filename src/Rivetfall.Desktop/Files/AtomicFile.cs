@@ -15,23 +15,24 @@ public static class AtomicFile
     public static void Write(string path, byte[] bytes, bool keepBackup, Action? beforeRename = null)
     {
         string temp = TempPathOf(path);
+        string backupTemp = TempPathOf(BackupPathOf(path));
         try
         {
             WriteDurably(temp, bytes);
             if (keepBackup && File.Exists(path))
             {
                 // The backup is replaced by a rename too, so it is never half written either.
-                string backup = BackupPathOf(path);
-                string backupTemp = TempPathOf(backup);
-                WriteDurably(backupTemp, File.ReadAllBytes(path));
-                File.Move(backupTemp, backup, overwrite: true);
+                WriteDurably(backupTemp, PlayerFile.Read(path, SaveFileFormat.MaxBytes * 4L, "the save file"));
+                File.Move(backupTemp, BackupPathOf(path), overwrite: true);
             }
             beforeRename?.Invoke();
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Nothing half written is left behind: a full disk leaves only the old files.
             TryDelete(temp);
+            if (keepBackup && FileKind.Of(backupTemp) == FileKind.Kind.Regular) TryDelete(backupTemp);
             throw;
         }
     }

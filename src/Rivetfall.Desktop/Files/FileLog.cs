@@ -17,6 +17,12 @@ public sealed class FileLog : IDisposable
 
     public const int KeptCrashReports = 10;
 
+    /// <summary>A log this large moves down one within the run, so a game left running for days (or a flood of lines) cannot fill the disk.</summary>
+    public const long MaxBytes = 8 * 1024 * 1024;
+
+    private long written;
+    private bool failed;
+
     private readonly List<string> early = new();
     private readonly bool mirror;
     private StreamWriter? writer;
@@ -66,14 +72,58 @@ public sealed class FileLog : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The game goes on without its log.
+            Fail(e);
         }
     }
 
     private void Open(FileMode mode)
     {
         writer = new StreamWriter(new FileStream(FilePath, mode, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
-        foreach (var line in early) writer.WriteLine(line);
+        written = writer.BaseStream.Length;
+        foreach (var line in early) WriteOut(line);
         early.Clear();
+    }
+
+    private void WriteOut(string line)
+    {
+        if (writer == null) return;
+        try
+        {
+            writer.WriteLine(line);
+            written += line.Length + 1;
+            if (written > MaxBytes)
+            {
+                writer.Dispose();
+                writer = null;
+                Rotate(Folder);
+                Open(FileMode.Create);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // A full disk: the game goes on without its log, and says so once.
+            Fail(e);
+        }
+    }
+
+    private void Fail(Exception e)
+    {
+        var lost = writer;
+        writer = null;
+        if (lost != null)
+        {
+            // What the writer still holds cannot reach the disk either; letting it go must not throw.
+            try
+            {
+                lost.Dispose();
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+        if (failed) return;
+        failed = true;
+        Console.Error.WriteLine($"Rivetfall: the log {FilePath} cannot be written ({e.Message}); the game goes on without it");
     }
 
     private static void Rotate(string folder)
@@ -103,14 +153,7 @@ public sealed class FileLog : IDisposable
             if (!begun) early.Add(stamped);
             return;
         }
-        try
-        {
-            writer.WriteLine(stamped);
-        }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
-        {
-            // A full disk: the game goes on without its log.
-        }
+        WriteOut(stamped);
     }
 
     /// <summary>Writes crash-&lt;UTC time&gt;.txt next to the log; returns its path, or null when it could not.</summary>
@@ -166,9 +209,22 @@ public sealed class FileLog : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // Nothing more to do.
+                Fail(e);
             }
         }
-        writer?.Dispose();
+        lock (early)
+        {
+            try
+            {
+                writer?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A full disk at the very end: nothing is lost that was not lost already.
+                writer = null;
+                Fail(e);
+            }
+            writer = null;
+        }
     }
 }

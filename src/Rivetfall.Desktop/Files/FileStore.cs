@@ -151,14 +151,7 @@ public sealed class FileStore : MemoryPreferences
         byte[] bytes;
         try
         {
-            if (new FileInfo(path).Length > SaveFileFormat.MaxBytes)
-            {
-                values = new Dictionary<string, int>();
-                form = SaveFileFormat.Form.Flat;
-                reason = $"larger than {SaveFileFormat.MaxBytes} bytes";
-                return false;
-            }
-            bytes = File.ReadAllBytes(path);
+            bytes = PlayerFile.Read(path, SaveFileFormat.MaxBytes, "the save file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -170,13 +163,24 @@ public sealed class FileStore : MemoryPreferences
         return SaveFileFormat.TryParse(bytes, out values, out form, out reason);
     }
 
+    /// <summary>The last write, at quit: also when nothing changed but the file is gone (its folder deleted while the game ran).</summary>
+    public void FlushAtQuit()
+    {
+        if (loaded && !ReadOnly && FileKind.Of(PlayerFile.WriteTarget(FilePath)) == FileKind.Kind.Missing) dirty = true;
+        Flush();
+    }
+
     /// <summary>Writes the store out when it changed; a failure is logged and the old file stays.</summary>
     public void Flush()
     {
         if (!dirty || ReadOnly) return;
+        // A link (into a synced folder) stays a link: the file it names is replaced, in its own folder.
+        string target = PlayerFile.WriteTarget(FilePath);
         try
         {
-            AtomicFile.Write(FilePath, SaveFileFormat.Serialize(Snapshot()), keepBackup: true, BeforeRename);
+            // A save folder deleted while the game runs is made again.
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            AtomicFile.Write(target, SaveFileFormat.Serialize(Snapshot()), keepBackup: true, BeforeRename);
             dirty = false;
             if (failing) log.Write("preferences: saving works again");
             failing = false;
@@ -184,8 +188,10 @@ public sealed class FileStore : MemoryPreferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Logged once per run of failures; the change stays pending and is tried again.
-            if (!failing) log.Error($"preferences: cannot save to {FilePath}: {e.Message}; the last saved file is kept");
+            string kept = File.Exists(target) ? "the last saved file is kept" : "no saved file is left until a save works";
+            if (!failing) log.Error($"preferences: cannot save to {target}: {e.Message}; {kept}");
             failing = true;
         }
+        SavingFails = failing;
     }
 }

@@ -17,16 +17,41 @@ public static class FontFinder
         @"C:\Windows\Fonts\arial.ttf",
     };
 
+    /// <summary>
+    /// The font to load: the one given when it is a sound font, else the system's. Every candidate
+    /// is looked over first (<see cref="FontCheck"/>): raylib's loader would crash on a damaged one.
+    /// A given font that cannot be used gets one line, on stderr and in the log.
+    /// </summary>
     public static string? Find(string? given, Platform.Services.Log log)
     {
         if (given != null)
         {
-            if (File.Exists(given)) return Path.GetFullPath(given);
-            log.Warn($"font {given} not found; looking for a system font");
+            string full = Path.GetFullPath(given);
+            if (!File.Exists(full)) log.Warn($"font {given} not found; looking for a system font");
+            else if (Problem(full) is { } problem)
+            {
+                string line = $"the font {full} cannot be used ({problem}); another font is used instead";
+                Console.Error.WriteLine(line);
+                log.Warn(line);
+            }
+            else return full;
         }
         string? matched = FontConfigMatch();
-        if (matched != null) return matched;
-        return UsualFonts.FirstOrDefault(File.Exists);
+        if (matched != null && Problem(matched) == null) return matched;
+        return UsualFonts.FirstOrDefault(path => File.Exists(path) && Problem(path) == null);
+    }
+
+    /// <summary>Null when the file is a font the loader can be given; else why not.</summary>
+    public static string? Problem(string path)
+    {
+        try
+        {
+            return FontCheck.Problem(PlayerFile.Read(path, PlayerFile.FontBytes, "the font"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     private static string? FontConfigMatch()

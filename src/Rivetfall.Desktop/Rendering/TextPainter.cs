@@ -121,7 +121,7 @@ public sealed unsafe class TextPainter : IDisposable
         byte[] file;
         try
         {
-            file = File.ReadAllBytes(fontPath);
+            file = Files.PlayerFile.Read(fontPath, Files.PlayerFile.FontBytes, "the font");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -76,7 +76,7 @@ public sealed class HeadlessRunner : IScriptHost
     {
         scene!.Log.Write($"quitting after {host.FramesRun} frames{(why.Length > 0 ? " " + why : "")}");
         host.AppQuit();
-        store.Flush();
+        store.FlushAtQuit();
     }
 
     private void OnSignal(PosixSignalContext context)

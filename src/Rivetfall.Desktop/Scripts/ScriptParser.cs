@@ -23,7 +23,8 @@ public static class ScriptParser
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = new System.Text.UTF8Encoding(false).GetString(Files.PlayerFile.Read(path, Files.PlayerFile.ScriptBytes, "the script"));
+            if (text.StartsWith('\uFEFF')) text = text[1..];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

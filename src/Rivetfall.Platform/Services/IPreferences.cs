@@ -17,4 +17,7 @@ public interface IPreferences
 
     /// <summary>What happened to the saved file when the store opened it.</summary>
     SaveFileEvent LoadEvent { get; }
+
+    /// <summary>The last save could not be written (a full disk, a folder gone); the changes wait for the next one.</summary>
+    bool SavingFails => false;
 }

@@ -28,6 +28,8 @@ public class MemoryPreferences : IPreferences
 
     public SaveFileEvent LoadEvent { get; set; }
 
+    public bool SavingFails { get; protected set; }
+
     public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(values, StringComparer.Ordinal);
 
     /// <summary>Replaces the whole content without raising <see cref="Changed"/> (loading from disk).</summary>

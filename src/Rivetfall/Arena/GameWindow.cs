@@ -195,7 +195,7 @@ public sealed class GameWindow : GenericWindow
     // Esc is the keyboard's pause control; on the pause panel the keys walk Resume and Quit.
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (ArenaKeys.PausePressed(Input))
         {
             TogglePause();
             return;
@@ -213,8 +213,12 @@ public sealed class GameWindow : GenericWindow
         if (sl != null) sl.currentWindow = MatchScreenCode;
         CheckIfMultiplayer();
         RestartMatch();
+        CountingDown = true;
         StartRoutine(CountDownBot());
     }
+
+    /// <summary>The drone counts 3, 2, 1: the bots of this match are not on the field yet.</summary>
+    public bool CountingDown { get; private set; }
 
     // ---- set-up ------------------------------------------------------------------------------
 
@@ -347,6 +351,7 @@ public sealed class GameWindow : GenericWindow
         PlaySound(CountdownGoSound);
         MoveTo(countDownBot, 3, 1f);
         SetBots();
+        CountingDown = false;
         MoveTo(rightBot, 1, 1f);
         MoveTo(leftBot, 0, 1f);
         yield return Wait.Seconds(0.8);

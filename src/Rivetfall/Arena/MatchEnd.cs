@@ -137,6 +137,7 @@ public sealed class MatchEnd
     private IEnumerator<Wait> GameOver(bool won)
     {
         SaveLoad.gamesPlayed += 1;
+        CountMatch(won);
         // The pause cover would hide the closing sequence; the clock has nothing left to hold.
         if (gw.IsPaused) gw.UnPauseGame();
         gw.StopBackdrop();
@@ -152,7 +153,6 @@ public sealed class MatchEnd
         if (gw.countDownText != null) gw.countDownText.Text = "";
         if (won)
         {
-            SaveLoad.gamesWon += 1;
             MoveToEnd(gw.leftBot, 0, 0.5f);
             MoveToEnd(gw.rightBot, 2, 1.1f);
             MoveToEnd(gw.countDownBot, 3, 1.5f);
@@ -209,7 +209,29 @@ public sealed class MatchEnd
         gw.StartRoutine(Helpers.MoveObjectCo(obj, target, seconds));
     }
 
-    /// <summary>Shows both bots' match statistics and adds the player's to its record.</summary>
+    // The player's match statistics as they were counted at the decision.
+    private int[] countedAtDecision = [];
+
+    /// <summary>
+    /// The match is counted and saved the moment it is decided, not when its result shows: a kill
+    /// during the closing sequence keeps it.
+    /// </summary>
+    private void CountMatch(bool won)
+    {
+        if (won) SaveLoad.gamesWon += 1;
+        var match = gw.player?.stats ?? [];
+        if (gw.playerBot is { } record)
+        {
+            record.stats[Actor.Matches] += 1;
+            if (won) record.stats[Actor.Wins] += 1;
+            for (int i = 0; i < match.Length && i < record.stats.Length; i++) record.stats[i] += match[i];
+        }
+        countedAtDecision = (int[])match.Clone();
+        gw.sl?.SaveAll();
+        gw.Log.Write($"match over: {(won ? "won" : "lost")}, {SaveLoad.gamesPlayed} played");
+    }
+
+    /// <summary>Shows both bots' match statistics; what the shots still in flight added since the decision joins the record.</summary>
     private void SetBattleOverScreen(bool won)
     {
         playerWon = won;
@@ -224,7 +246,6 @@ public sealed class MatchEnd
             continueRect.AnchoredPosition = continueRect.AnchoredPosition with { X = rematch ? continueBesideX : 0 };
         }
         gw.StartRoutine(SelectSoon(continueButton));
-        if (gw.playerBot != null) gw.playerBot.stats[Actor.Matches] += 1;
 
         int lang = Language.Known(gw.sl?.language ?? Language.English);
         bool challenger = BotChoiceWindow.battleType == BotChoiceWindow.Challenger;
@@ -233,7 +254,6 @@ public sealed class MatchEnd
         if (won)
         {
             text = gw.isMultiPlayer ? TextLibrary.English("player1") + " " + Language.Pick(Language.wins, lang) : Language.Pick(Language.victory, lang) + "!";
-            if (gw.playerBot != null) gw.playerBot.stats[Actor.Wins] += 1;
             if (challenger)
             {
                 text = Language.Pick(Language.newRobot, lang);
@@ -260,12 +280,15 @@ public sealed class MatchEnd
         if (leftFace != null) leftFace.Sprite = gw.enemyBot?.botFace;
         if (leftStatsText != null) leftStatsText.Text = StatsLines(leftStats ?? new int[Actor.StatCount], null);
         if (rightFace != null) rightFace.Sprite = gw.playerBot?.botFace;
-        string rightLines = StatsLines(gw.player?.stats ?? new int[Actor.StatCount], gw.playerBot?.stats);
+        var matchStats = gw.player?.stats ?? new int[Actor.StatCount];
+        string rightLines = StatsLines(matchStats, null);
+        if (gw.playerBot is { } record)
+        {
+            for (int i = 0; i < matchStats.Length && i < record.stats.Length; i++) record.stats[i] += matchStats[i] - (i < countedAtDecision.Length ? countedAtDecision[i] : 0);
+        }
         if (rightStatsText != null) rightStatsText.Text = rightLines;
         WriteResultLabels(lang);
-        // The match is counted: a kill from here on keeps it.
         gw.sl?.SaveAll();
-        gw.Log.Write($"match over: {(won ? "won" : "lost")}, {SaveLoad.gamesPlayed} played");
     }
 
     /// <summary>
@@ -425,6 +448,8 @@ public sealed class MatchEnd
         if (!botToUnlock || leaving) return;
         leaving = true;
         ResetBotsHealth();
+        // A campaign battle that ends here leaves the campaign: the next match is the hub's.
+        gw.isCampaign = false;
         gw.StartRoutine(gw.OnFourthWindow());
         gw.spaceShipWindow?.OpenFromMatchUnlock(unlockID);
         gw.sl?.AddGamesPlayed();

@@ -63,6 +63,10 @@ public sealed class SaveLoad : Component
     public static int[] botsUnlocked = new int[8];
     public static int[] progress = new int[15];
 
+    /// <summary>The best score of any campaign flown, shown in the hub while the campaign is open.</summary>
+    public const string CampaignBestKey = "CampaignBest";
+    public int campaignBest;
+
     /// <summary>The notice about the save file shown this run (a damaged file, a read-only one), for the state dump.</summary>
     public string? SaveFileNotice { get; private set; }
 
@@ -129,6 +133,7 @@ public sealed class SaveLoad : Component
             for (int j = 0; j < record.stats.Length; j++) record.stats[j] = ReadCount(StatKey(record, j));
         }
         collectedItems = ReadCount("Items");
+        campaignBest = ReadCount(CampaignBestKey);
         gameLoaded = true;
     }
 
@@ -148,6 +153,7 @@ public sealed class SaveLoad : Component
             for (int j = 0; j < record.stats.Length; j++) Store.SetInt(StatKey(record, j), record.stats[j]);
         }
         Store.SetInt("Items", collectedItems);
+        Store.SetInt(CampaignBestKey, campaignBest);
     }
 
     /// <summary>Opens every bot for this run; the saved lock states stay as they were.</summary>
@@ -172,10 +178,28 @@ public sealed class SaveLoad : Component
             SaveFileEvent.ReadOnly => (Language.saveReadOnly, Language.LockedColor),
             _ => (null, Color.White),
         };
-        if (pair == null) return;
-        SaveFileNotice = Language.Pick(pair, language);
+        var lines = new List<string>();
+        if (pair != null) lines.Add(Language.Pick(pair, language));
+        if (Scene.Settings.FileSetAside) lines.Add(Language.Pick(Language.settingsSetAside, language));
+        if (lines.Count == 0) return;
+        SaveFileNotice = string.Join("\n", lines);
         Log.Write("notice: " + SaveFileNotice);
-        OutputMessage(SaveFileNotice, color);
+        OutputMessage(SaveFileNotice, pair != null ? color : Color.Yellow);
+    }
+
+    // Whether the player has been told that saving fails (a full disk, a folder gone): told once
+    // when it starts, and once more when a save works again.
+    private bool savingFailsShown;
+
+    protected override void OnFrame()
+    {
+        if (Store.SavingFails == savingFailsShown) return;
+        string notice = Language.Pick(Store.SavingFails ? Language.saveFailing : Language.saveWorksAgain, language);
+        // Another notice showing: this one waits for its turn.
+        if (!OutputMessage(notice, Store.SavingFails ? Language.LockedColor : Color.Yellow)) return;
+        savingFailsShown = Store.SavingFails;
+        SaveFileNotice = notice;
+        Log.Write("notice: " + notice);
     }
 
     public void ResetAll()
@@ -201,6 +225,7 @@ public sealed class SaveLoad : Component
         }
         Store.SetInt("Items", 0);
         collectedItems = 0;
+        campaignBest = 0;
         Store.DeleteAll();
     }
 
@@ -333,13 +358,14 @@ public sealed class SaveLoad : Component
         return window;
     }
 
-    /// <summary>Slides a coloured notice in over the current screen; refused while another notice shows.</summary>
-    public void OutputMessage(string message, Color color)
+    /// <summary>Slides a coloured notice in over the current screen; refused (false) while another notice shows.</summary>
+    public bool OutputMessage(string message, Color color)
     {
-        if (outputWindow == null || outputWindow.ActiveInHierarchy) return;
+        if (outputWindow == null || outputWindow.ActiveInHierarchy) return false;
         manager ??= main?.GetComponent<WindowManager>();
-        if (manager?.Open((int)Windows.OutputWindow - 1, false) is not OutputWindow window) return;
+        if (manager?.Open((int)Windows.OutputWindow - 1, false) is not OutputWindow window) return false;
         window.textColor = color;
         window.text = message;
+        return true;
     }
 }

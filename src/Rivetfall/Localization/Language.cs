@@ -64,6 +64,9 @@ public sealed class Language : Component
     public static readonly string[] saveRestored = TextLibrary.Pair("saveRestored");
     public static readonly string[] saveAfresh = TextLibrary.Pair("saveAfresh");
     public static readonly string[] saveReadOnly = TextLibrary.Pair("saveReadOnly");
+    public static readonly string[] settingsSetAside = TextLibrary.Pair("settingsSetAside");
+    public static readonly string[] saveFailing = TextLibrary.Pair("saveFailing");
+    public static readonly string[] saveWorksAgain = TextLibrary.Pair("saveWorksAgain");
     public static readonly string[] newRobot = TextLibrary.Pair("newRobot");
     public static readonly string[] fail = TextLibrary.Pair("fail");
 

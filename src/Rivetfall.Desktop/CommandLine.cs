@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Rivetfall.Ads;
 using Rivetfall.Content;
+using Rivetfall.Desktop.Rendering;
 
 namespace Rivetfall.Desktop;
 
@@ -34,6 +35,8 @@ public static class CommandLine
         var sceneName = new Option<string>("--scene") { Description = "Scene to run: game (default) or trailer, the self-playing promo trailer", HelpName = "game|trailer" };
         sceneName.AcceptOnlyFromAmong("game", "trailer");
         var record = new Option<string?>("--record") { Description = "Record every drawn frame into this folder (numbered PNGs, or trailer.mp4 where ffmpeg is installed); the game then runs 1/60 s a frame", HelpName = "DIR" };
+        var recordFormat = new Option<string?>("--record-format") { Description = "What --record writes: png (numbered frames) or mp4 (needs ffmpeg); default mp4 where ffmpeg is on the PATH, else png", HelpName = "png|mp4" };
+        recordFormat.AcceptOnlyFromAmong("png", "mp4");
 
         startScreen.Validators.Add(result =>
         {
@@ -60,7 +63,7 @@ public static class CommandLine
         });
 
         Option[] players = { settings, prefs, font, size, fullscreen, fps, campaign, ads, verbose };
-        Option[] developers = { script, headless, seed, quitAfter, startScreen, sceneName, record, stats, adsFail, writeIcons };
+        Option[] developers = { script, headless, seed, quitAfter, startScreen, sceneName, record, recordFormat, stats, adsFail, writeIcons };
         var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.");
         foreach (var option in players.Concat(developers))
         {
@@ -81,6 +84,8 @@ public static class CommandLine
                 result.AddError("--start-screen does not go with --scene trailer: the trailer has no screens");
             }
             if (result.GetResult(record) != null && result.GetResult(headless) != null) result.AddError("--record needs the window: it records what is drawn");
+            if (result.GetResult(stats) != null && result.GetResult(headless) != null) result.AddError("--stats needs the window: it measures the frames drawn");
+            if (result.GetResult(recordFormat) != null && result.GetResult(record) == null) result.AddError("--record-format goes with --record");
         });
         root.SetAction(parsed =>
         {
@@ -104,6 +109,7 @@ public static class CommandLine
                 StartScreen = parsed.GetValue(startScreen),
                 Scene = parsed.GetValue(sceneName) == "trailer" ? GameScene.Trailer : GameScene.Game,
                 Record = parsed.GetValue(record),
+                RecordFormat = parsed.GetValue(recordFormat) switch { "png" => Desktop.Recording.RecordFormat.Png, "mp4" => Desktop.Recording.RecordFormat.Mp4, _ => null },
                 Script = parsed.GetValue(script),
                 QuitAfter = parsed.GetValue(quitAfter),
                 Verbose = parsed.GetValue(verbose),

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Text;
+using Rivetfall.Desktop.Files;
 
 namespace Rivetfall.Desktop;
 

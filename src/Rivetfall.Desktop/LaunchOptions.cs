@@ -1,3 +1,5 @@
+using Rivetfall.Desktop.Recording;
+
 namespace Rivetfall.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -18,6 +20,9 @@ public sealed record LaunchOptions
 
     /// <summary>Folder that every drawn frame is recorded into (window only).</summary>
     public string? Record { get; init; }
+
+    /// <summary>What the recording writes; null: a video where ffmpeg is on the PATH, else PNGs.</summary>
+    public RecordFormat? RecordFormat { get; init; }
 
     /// <summary>The campaign is open whatever the game's settings say.</summary>
     public bool Campaign { get; init; }

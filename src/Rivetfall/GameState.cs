@@ -3,7 +3,7 @@ using Rivetfall.Arena;
 using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
 using Rivetfall.Promo;
 using Rivetfall.Screens;
 
@@ -109,31 +109,58 @@ public static class GameState
         };
         match["left"] = gw.IsTwoPlayers ? DescribeBot(gw.enemyPlayer) : DescribeBot(gw.enemy);
         DescribeMatchEnd(gw, match);
+        if (gw.CountingDown) DescribeCountdown(gw, match);
         return match;
+    }
+
+    /// <summary>
+    /// During the count-down the bots still hold the last match's records and statistics: the
+    /// block shows the coming match instead, its bots as chosen (the campaign's opponent is drawn
+    /// when the fight starts), whole and with nothing counted yet.
+    /// </summary>
+    private static void DescribeCountdown(GameWindow gw, Dictionary<string, object?> match)
+    {
+        match["phase"] = "countdown";
+        var sl = gw.sl;
+        Actor? Chosen(Actor[]? list, int index) => list is { Length: > 0 } ? list[Math.Clamp(index, 0, list.Length - 1)] : null;
+        var coming = new[] { ("right", Chosen(sl?.playerBotList, sl?.playerBot ?? 0)), ("left", gw.isCampaign ? null : Chosen(sl?.enemyBotList, sl?.enemyBot ?? 0)) };
+        foreach (var (side, record) in coming)
+        {
+            if (match[side] is not Dictionary<string, object?> bot) continue;
+            bot["bot"] = record?.nickName;
+            bot["health"] = record?.maxHealth;
+            bot["maxHealth"] = record?.maxHealth;
+            bot["paralyzed"] = false;
+            bot["blockMeter"] = 0f;
+            bot["stats"] = new int[Actor.StatCount];
+        }
     }
 
     private static Dictionary<string, object?>? DescribeBot(PlayerBot? bot)
     {
         if (bot == null) return null;
-        return Bot(bot.currBot, bot.currentPosition, bot.currentAction.ToString(), bot.paralyzed, bot.stats);
+        return Bot(bot, bot.currentPosition, bot.currentAction.ToString());
     }
 
     private static Dictionary<string, object?>? DescribeBot(EnemyBot? bot)
     {
         if (bot == null) return null;
-        return Bot(bot.currBot, bot.currentPosition, bot.currentAction.ToString(), bot.paralyzed, bot.stats);
+        return Bot(bot, bot.currentPosition, bot.currentAction.ToString());
     }
 
-    private static Dictionary<string, object?> Bot(Actor? record, int lane, string action, bool paralyzed, int[] stats) => new()
+    private static Dictionary<string, object?> Bot(ArenaBot bot, int lane, string action) => new()
     {
-        ["bot"] = record?.nickName,
+        ["bot"] = bot.currBot?.nickName,
         ["lane"] = lane,
         ["action"] = action,
-        ["health"] = record?.health,
-        ["maxHealth"] = record?.maxHealth,
-        ["paralyzed"] = paralyzed,
-        ["blockMeter"] = record != null ? MathF.Round(record.blockCount, 2) : 0f,
-        ["stats"] = (int[])stats.Clone(),
+        ["health"] = bot.currBot?.health,
+        ["maxHealth"] = bot.currBot?.maxHealth,
+        ["paralyzed"] = bot.paralyzed,
+        ["blockMeter"] = bot.currBot != null ? MathF.Round(bot.currBot.blockCount, 2) : 0f,
+        ["stats"] = (int[])bot.stats.Clone(),
+        // What the items show on the bot: the callout over it, the speed change it wears (+1 fast, -1 slow).
+        ["callout"] = bot.callout?.Shown,
+        ["speedShown"] = bot.Owner.GetComponent<SpeedTrail>()?.Shown ?? 0,
     };
 
     private static void DescribeMatchEnd(GameWindow gw, Dictionary<string, object?> match)
@@ -166,6 +193,7 @@ public static class GameState
         {
             ["on"] = gw.Items.IsBlinding,
             ["alpha"] = gw.Items.blindImage is { } image && image.Owner.ActiveSelf ? MathF.Round(image.Color.a, 2) : 0f,
+            ["sign"] = gw.Items.IsBlinding ? gw.Items.blindLabel?.Text : null,
         };
     }
 }

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Rivetfall.Core;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Bench.Balance;
 
@@ -31,7 +32,7 @@ public static class BalanceReport
             else if (args[i] == "--style" && i + 1 < args.Length) only = args[++i];
             else
             {
-                Console.Error.WriteLine("usage: balance [--seeds N] [--style idle|stand|random|skilled]");
+                Console.Error.WriteLine("usage: balance [--seeds N] [--style idle|stand|random|skilled|lane]");
                 return 2;
             }
         }

@@ -12,6 +12,7 @@ namespace Rivetfall.Tests.Desktop;
 /// tests here: the Linux one unpacked and played as a player would, then installed and removed;
 /// the Windows and macOS ones read apart.
 /// </summary>
+[Trait("Category", "Process")]
 public sealed class PackageTests : IClassFixture<PackageTests.Archives>
 {
     private const string Version = "0.1.0";

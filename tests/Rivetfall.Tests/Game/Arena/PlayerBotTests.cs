@@ -1,7 +1,9 @@
 using System.Numerics;
+using Rivetfall.Content;
 using Rivetfall.Arena;
 using Rivetfall.Core;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Tests.Game.Arena;
 
@@ -103,16 +105,20 @@ public sealed class PlayerBotTests : IDisposable
         Assert.Equal(2, Bot.stats[Actor.Shots]);
     }
 
+    /// <summary>Every bot fires its entry's volley a press; the random tile's record and no bot at all fire nothing.</summary>
+    public static TheoryData<int, int> FirePatterns()
+    {
+        var shotsAVolley = new Dictionary<string, int> { ["single"] = 1, ["pair"] = 2, ["burst"] = 4 };
+        Assert.Equal(ShotFacet.Volleys.Order(), shotsAVolley.Keys.Order());
+        var data = new TheoryData<int, int>();
+        foreach (var bot in BotCatalog.Default.Bots) data.Add(bot.Index, shotsAVolley[bot.Shot.Volley]);
+        data.Add(BotCatalog.Default.Count, 0);
+        data.Add(-1, 0);
+        return data;
+    }
+
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(2, 1)]
-    [InlineData(3, 2)]
-    [InlineData(4, 4)]
-    [InlineData(5, 1)]
-    [InlineData(6, 1)]
-    [InlineData(8, 1)]
-    [InlineData(9, 0)]
-    [InlineData(-1, 0)]
+    [MemberData(nameof(FirePatterns))]
     public void EachFirePatternFiresItsShots(int botID, int shots)
     {
         Bot.currBot!.botID = botID;
@@ -181,6 +187,22 @@ public sealed class PlayerBotTests : IDisposable
         Assert.Equal(Bot.currBot.maxHealth - 30, Bot.currBot.health);
         Assert.Equal(30, Bot.stats[Actor.DamageTaken]);
         Assert.Equal((1, 30), (arena.Enemy.stats[Actor.Hits], arena.Enemy.stats[Actor.DamageDealt]));
+    }
+
+    [Theory]
+    [InlineData(50, 30, 30)]
+    [InlineData(12, 30, 12)]
+    [InlineData(0, 30, 0)]
+    public void AHitCountsTheHealthItTookNotItsSize(int health, int damage, int counted)
+    {
+        // A final shot bigger than what is left, or one landing on the wreck, deals only what the bot had.
+        Bot.currBot!.health = health;
+        Bot.stats = new int[Actor.StatCount];
+        arena.Enemy.stats = new int[Actor.StatCount];
+        Bot.HitDetected(damage, false);
+        Assert.Equal(Math.Max(0, health - damage), Bot.currBot.health);
+        Assert.Equal(counted, Bot.stats[Actor.DamageTaken]);
+        Assert.Equal((1, counted), (arena.Enemy.stats[Actor.Hits], arena.Enemy.stats[Actor.DamageDealt]));
     }
 
     [Theory]

@@ -1,8 +1,10 @@
+using Rivetfall.Content;
 using Rivetfall.Arena;
 using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
+using Rivetfall.Platform.Input;
 using Rivetfall.Tests.Game.Arena;
 using static Rivetfall.Tests.Game.MatchEnd.MatchEndRun;
 
@@ -209,32 +211,42 @@ public sealed class MatchEndTests
         Assert.False(gw.End.UnlockScreen.ActiveSelf);
     }
 
+    /// <summary>Every bot that starts locked, with the challenge of its entry.</summary>
+    public static TheoryData<int> LockedBots()
+    {
+        var data = new TheoryData<int>();
+        foreach (var bot in BotCatalog.Default.Bots.Where(b => b.Unlock != null)) data.Add(bot.Index);
+        return data;
+    }
+
     [Theory]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [MemberData(nameof(LockedBots))]
     public void EachChallengeHoldsFromItsThresholdOverAllBots(int bot)
     {
         var arena = new ArenaFixture(seed: 25).Started();
         var sl = arena.Store;
         var gw = arena.Window;
+        var challenge = BotCatalog.Current.Bot(bot).Unlock!;
         foreach (var record in sl.playerBotList) record.stats = new int[Actor.StatCount];
-        for (int i = 3; i <= 8; i++) sl.playerBotList[i].lockUnlock = i == bot ? Actor.Locked : Actor.Unlocked;
+        foreach (var other in BotCatalog.Current.Bots.Where(b => b.Unlock != null))
+            sl.playerBotList[other.Index].lockUnlock = other.Index == bot ? Actor.Locked : Actor.Unlocked;
         sl.playsSinceAd = 0;
         sl.collectedItems = 0;
 
         void Reach(int missing)
         {
-            // Sums run over every record: split the count between two bots.
-            int slot = bot switch { 4 => Actor.Shots, 5 => Actor.Wins, 6 => Actor.Blocks, _ => Actor.DamageDealt };
-            int goal = bot switch { 4 => 500, 5 => 30, 6 => 100, 7 => 2000, _ => 0 } - missing;
-            sl.playerBotList[0].stats[slot] = goal / 2;
-            sl.playerBotList[9].stats[slot] = goal - goal / 2;
-            if (bot == 3) sl.playsSinceAd = 3 - missing;
-            if (bot == 8) sl.collectedItems = 200 - missing;
+            int goal = challenge.At - missing;
+            switch (challenge.Challenge)
+            {
+                case "matches": sl.playsSinceAd = goal; break;
+                case "items": sl.collectedItems = goal; break;
+                default:
+                    // Sums run over every record: split the count between the first bot and the random tile's record.
+                    int slot = challenge.Challenge switch { "shots" => Actor.Shots, "wins" => Actor.Wins, "blocks" => Actor.Blocks, "damage" => Actor.DamageDealt, _ => throw new ArgumentException(challenge.Challenge) };
+                    sl.playerBotList[0].stats[slot] = goal / 2;
+                    sl.playerBotList[SaveLoad.LockableBots].stats[slot] = goal - goal / 2;
+                    break;
+            }
         }
 
         Reach(1);
@@ -267,6 +279,43 @@ public sealed class MatchEndTests
         Assert.Equal((5, Actor.ChallengeMet), (gw.End.UnlockID, sl.playerBotList[5].lockUnlock));
     }
 
+    /// <summary>A campaign battle that meets a challenge ends the campaign: the challenger battle after it is the hub's.</summary>
+    [Fact]
+    public void AChallengeMetInACampaignBattleLeadsToTheHubAndItsChallengerBattle()
+    {
+        var arena = new ArenaFixture(seed: 24, battleType: BotChoiceWindow.Campaign, beforeLoad: scene =>
+            scene.FindComponent<GameWindow>(includeInactive: true)!.isCampaign = true).Started();
+        arena.Store.ResetAll();
+        arena.Store.tutorial = 2;
+        var gw = arena.Window;
+        EndWith(arena, Death.Enemy);
+        gw.End.GoToMainMenu();
+        Assert.Equal("unlock", gw.End.MatchEndPhase);
+        gw.End.CloseBotUnlockScreen();
+        Settle(arena);
+        Assert.Equal("SpaceshipWindow", CurrentScreen(arena));
+        Assert.False(gw.isCampaign);
+
+        // The hub offers the battle for bot 3; the bot choice opens on it and Play starts it.
+        var hub = gw.spaceShipWindow!;
+        arena.Run(3);
+        hub.BotInfo(3);
+        hub.UnlockWithBattle();
+        Settle(arena);
+        Assert.Equal("BotChoiceWindow", CurrentScreen(arena));
+        arena.Run(1);
+        arena.Scene.FindComponent<BotChoiceWindow>()!.PlayButton();
+        arena.Host.RunUntil(() => CurrentScreen(arena) == "GameWindow" && gw.EnemyRecord != null, 8);
+        arena.Run(ArenaFixture.CountDownSeconds + 0.5);
+        Assert.Same(arena.Store.enemyBotList[3], gw.EnemyRecord);
+
+        EndWith(arena, Death.Enemy);
+        gw.End.GoToMainMenu();
+        Settle(arena);
+        Assert.Equal("SpaceshipWindow", CurrentScreen(arena));
+        Assert.Equal(Actor.Unlocked, arena.Store.playerBotList[3].lockUnlock);
+    }
+
     [Theory]
     [InlineData(0, false, "BotChoiceWindow")]
     [InlineData(2, false, "BotChoiceWindow")]
@@ -292,6 +341,42 @@ public sealed class MatchEndTests
         // Counted once for the advertisement pacing, however often the control was pressed.
         Assert.Equal(2, arena.Store.playsSinceAd);
         Assert.Equal(gw.PlayerRecord!.maxHealth, gw.PlayerRecord.health);
+    }
+
+    [Theory]
+    [InlineData(BotChoiceWindow.QuickMatch, false, true)]
+    [InlineData(BotChoiceWindow.TwoPlayer, false, true)]
+    [InlineData(BotChoiceWindow.Challenger, false, false)]
+    [InlineData(BotChoiceWindow.QuickMatch, true, false)]
+    public void RematchFightsTheSameMatchAgainAndCountsItForTheAds(int battleType, bool campaign, bool offered)
+    {
+        var arena = new ArenaFixture(seed: 29, battleType: battleType, difficulty: 3, playerBot: 1, enemyBot: 4, beforeLoad: scene =>
+            scene.FindComponent<GameWindow>(includeInactive: true)!.isCampaign = campaign).Started();
+        var gw = arena.Window;
+        arena.Store.playsSinceAd = 1;
+        EndWith(arena, battleType == BotChoiceWindow.TwoPlayer ? Death.SecondPlayer : Death.Enemy);
+        var rematch = arena.Scene.Find("RematchButton")!;
+        Assert.Equal(offered, rematch.ActiveInHierarchy);
+        if (!offered) return;
+
+        // The keys reach it beside Continue.
+        arena.Run(Rivetfall.Arena.MatchEnd.SelectAfterSeconds + 0.1);
+        arena.Host.TapKey(Key.Left);
+        arena.Run(0.1);
+        Assert.Same(rematch, arena.Scene.Events.Selected);
+        arena.Host.TapKey(Key.Enter);
+        arena.Run(0.1);
+        Settle(arena);
+        arena.Run(ArenaFixture.CountDownSeconds + 0.5);
+
+        Assert.Equal("GameWindow", CurrentScreen(arena));
+        Assert.Equal("fighting", gw.End.MatchEndPhase);
+        Assert.Equal(2, arena.Store.playsSinceAd);
+        Assert.Equal(3, SaveLoad.difficulty);
+        Assert.Equal((1, 4), (arena.Store.playerBot, arena.Store.enemyBot));
+        Assert.Same(arena.Store.playerBotList[1], gw.PlayerRecord);
+        Assert.Same(arena.Store.enemyBotList[4], gw.EnemyRecord);
+        Assert.Equal(GameWindow.MatchSeconds - 1, gw.ClockCounter);
     }
 
     [Fact]

@@ -1,7 +1,9 @@
+using Rivetfall.Content;
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Services;
 using Rivetfall.Tests.Game.Menus.StartScreen;
 
 namespace Rivetfall.Tests.Game.Spine;
@@ -11,7 +13,7 @@ public sealed class ProgressStoreTests
 {
     private static IEnumerable<string> ProgressKeys(SaveLoad sl)
     {
-        string[] fixedKeys = ["Tutorial", "GamesPlayed", "GamesWon", "Language", "SinceLastAd", "Sound", "Items"];
+        string[] fixedKeys = ["Tutorial", "GamesPlayed", "GamesWon", "Language", "SinceLastAd", "Sound", "Items", SaveLoad.CampaignBestKey];
         foreach (var key in fixedKeys) yield return key;
         for (int i = 0; i < SaveLoad.LockableBots; i++) yield return "Unlocked" + i;
         foreach (var bot in sl.playerBotList)
@@ -19,6 +21,9 @@ public sealed class ProgressStoreTests
             for (int j = 0; j < Actor.StatCount; j++) yield return bot.nickName + "_s" + j;
         }
     }
+
+    /// <summary>Each bot's lock state as its entry in the records sets it.</summary>
+    private static int[] EntryLocks() => BotCatalog.Current.Bots.Select(b => b.Player.LockUnlock).ToArray();
 
     [Fact]
     public void AFirstRunResetsAndKeepsOnlyTheTutorialKeyUntilQuit()
@@ -31,8 +36,9 @@ public sealed class ProgressStoreTests
         Assert.Equal(new Dictionary<string, int> { ["Tutorial"] = 0 }, run.Store.Snapshot());
         Assert.True(sl.gameLoaded);
         Assert.Equal(3, sl.playsSinceAd);
-        Assert.Equal([0, 0, 0, 1, 1, 1, 1, 1, 1], sl.playerBotList.Take(9).Select(b => b.lockUnlock));
-        Assert.Equal([0, 0, 0, 1, 1, 1, 1, 1, 1], SaveLoad.botsUnlocked);
+        // Every bot starts as its entry says.
+        Assert.Equal(EntryLocks(), sl.playerBotList.Take(SaveLoad.LockableBots).Select(b => b.lockUnlock));
+        Assert.Equal(EntryLocks(), SaveLoad.botsUnlocked);
         Assert.All(sl.playerBotList, b => Assert.All(b.stats, s => Assert.Equal(0, s)));
 
         run.Host.AppQuit();
@@ -119,11 +125,13 @@ public sealed class ProgressStoreTests
         first.Start.TempUnlockAll();
         Assert.All(first.Game.SaveLoad.playerBotList, b => Assert.Equal(Actor.Unlocked, b.lockUnlock));
         first.Host.AppQuit();
-        Assert.Equal([0, 0, 0, 1, 1, 2, 1, 1, 1], Enumerable.Range(0, 9).Select(i => store.GetInt("Unlocked" + i)));
+        var kept = EntryLocks();
+        kept[5] = Actor.ChallengeMet;
+        Assert.Equal(kept, Enumerable.Range(0, SaveLoad.LockableBots).Select(i => store.GetInt("Unlocked" + i)));
 
         var second = new GameRun(store);
         second.Host.RunFrame();
-        Assert.Equal([0, 0, 0, 1, 1, 2, 1, 1, 1], second.SaveLoad.playerBotList.Take(9).Select(b => b.lockUnlock));
+        Assert.Equal(kept, second.SaveLoad.playerBotList.Take(SaveLoad.LockableBots).Select(b => b.lockUnlock));
     }
 
     [Theory]
@@ -141,6 +149,45 @@ public sealed class ProgressStoreTests
         Assert.Equal(notice, run.Game.SaveLoad.SaveFileNotice?[..(notice?.Length ?? 0)]);
         if (notice != null) Assert.True(run.Showing(notice));
         Assert.Equal(notice == null ? 0 : 1, run.Host.LogLines.Count(l => l.StartsWith("notice: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ASettingsFileSetAsideIsToldWithTheSaveFilesNotice()
+    {
+        var store = new MemoryPreferences { LoadEvent = SaveFileEvent.RestoredFromBackup };
+        store.SetInt("Tutorial", 2);
+        store.SetInt("Language", 1);
+        var host = new HeadlessHost(services =>
+        {
+            services.Settings.FileSetAside = true;
+            return GameBuilder.Build(services);
+        }, preferences: store);
+        host.RunFrames(120);
+        var notice = host.Scene.FindComponent<SaveLoad>(true)!.SaveFileNotice;
+        Assert.Equal("El archivo guardado estaba dañado: progreso recuperado de la copia de seguridad.\nEl archivo de ajustes estaba dañado: se usan los ajustes por defecto.", notice);
+        Assert.Single(host.LogLines, l => l.StartsWith("notice: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>A store whose saving can be made to fail, as a full disk or a deleted folder would.</summary>
+    private sealed class FailingStore : MemoryPreferences
+    {
+        public void Fail(bool fails) => SavingFails = fails;
+    }
+
+    [Fact]
+    public void SavingThatFailsIsToldOnceAndAgainWhenItWorks()
+    {
+        var store = new FailingStore();
+        store.SetInt("Tutorial", 2);
+        var run = new StartRun(store);
+        store.Fail(true);
+        run.Host.RunFrames(600);
+        Assert.Equal(1, run.Host.LogLines.Count(l => l.StartsWith("notice: The game cannot be saved", StringComparison.Ordinal)));
+        Assert.True(run.Showing("The game cannot be saved"));
+        store.Fail(false);
+        run.Host.RunFrames(600);
+        Assert.Equal(1, run.Host.LogLines.Count(l => l.StartsWith("notice: Saving works again", StringComparison.Ordinal)));
+        Assert.Equal(2, run.Host.LogLines.Count(l => l.StartsWith("notice: ", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -170,8 +217,10 @@ public sealed class ProgressStoreTests
         var second = new GameRun(store);
         second.Host.RunFrame();
         var bots = second.SaveLoad.playerBotList;
-        Assert.Equal([0, 0, 0, 1, 0, 1, 1, 1, 2], bots.Take(9).Select(b => b.lockUnlock));
-        Assert.Equal([0, 0, 0, 1, 0, 1, 1, 1, 2], SaveLoad.botsUnlocked);
+        var kept = EntryLocks();
+        (kept[4], kept[8]) = (Actor.Unlocked, Actor.ChallengeMet);
+        Assert.Equal(kept, bots.Take(SaveLoad.LockableBots).Select(b => b.lockUnlock));
+        Assert.Equal(kept, SaveLoad.botsUnlocked);
         Assert.Equal(3, bots[8].stats[Actor.Wins]);
     }
 

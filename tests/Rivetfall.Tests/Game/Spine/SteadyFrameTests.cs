@@ -1,7 +1,8 @@
 using Rivetfall.Arena;
-using Rivetfall.Desktop;
+using Rivetfall.Desktop.Files;
+using Rivetfall.Desktop.Scripts;
+using Rivetfall.Platform.Services;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Tests.Game.Spine;
@@ -9,11 +10,12 @@ namespace Rivetfall.Tests.Game.Spine;
 [Collection("Scene")]
 public sealed class SteadyFrameTests
 {
+    /// <summary>Which objects there are, as one number: a shot made in the frame another is destroyed changes it too.</summary>
     private static int Objects(GameRun run)
     {
-        int n = 0;
-        run.Scene.Visit(_ => n++);
-        return n;
+        var hash = new HashCode();
+        run.Scene.Visit(o => hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o)));
+        return hash.ToHashCode();
     }
 
     // What the game allocated on its thread: the test's audio output's records of the sounds played are left out.

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Rivetfall.Core;
+using Rivetfall.Localization;
+using Rivetfall.Platform;
+using Rivetfall.Platform.Time;
+using Rivetfall.Platform.Ui;
+using Rivetfall.Screens;
+
+namespace Rivetfall.Arena;
+
+/// <summary>
+/// What the battle items do on the match screen: heal, paralyse, speed up or slow down a bot, add
+/// or take seconds from the clock, black the screen out. Items reached after the decision do
+/// nothing: the result is settled and counted once.
+/// </summary>
+public sealed class ItemEffects
+{
+    private readonly GameWindow gw;
+
+    public UiImage? blindImage;
+
+    /// <summary>On the black: the blind item's bubble and its name, so nobody takes the blackout for a fault.</summary>
+    public UiImage? blindSign;
+    public UiText? blindLabel;
+
+    public static readonly string[] BlindText = TextLibrary.Pair("blind");
+
+    private bool isBlinding;
+    private Routine? clockBloatCo;
+    private Vector3? clockTextScale;
+
+    public ItemEffects(GameWindow gw) => this.gw = gw;
+
+    public bool IsBlinding => isBlinding;
+
+    public const int HealAmount = 10;
+    public const int TimeItemSeconds = 5;
+    public const int LongestClock = 90;
+    public const float BlindStep = 0.05f;
+    public const double BlindStepSeconds = 0.1;
+    public const double BlindHoldSeconds = 3;
+
+    /// <summary>What a heal says over a bot that had nothing to gain.</summary>
+    public static readonly string[] HealthFullText = TextLibrary.Pair("healthFull");
+
+    /// <summary>The speed items' names, as the battle tutorial shows them.</summary>
+    public static readonly string[] FastText = TextLibrary.Pair("fast");
+    public static readonly string[] SlowText = TextLibrary.Pair("slow");
+
+    /// <summary>The callouts' colours: each item's own (set by the content).</summary>
+    public Color healColor = Color.White;
+    public Color fastColor = Color.White;
+    public Color slowColor = Color.White;
+
+    public void HealItem(bool isPlayer)
+    {
+        if (gw.anyDead) return;
+        var record = isPlayer ? gw.playerBot : gw.enemyBot;
+        if (record == null) return;
+        int before = record.health;
+        record.health = Math.Clamp(record.health + HealAmount, 0, record.maxHealth);
+        var bot = ItemTaker(isPlayer);
+        if (bot == null) return;
+        bot.UpdateHealth();
+        bot.stats[Actor.Items] += 1;
+        if (isPlayer && gw.sl != null) gw.sl.collectedItems += 1;
+        int gained = record.health - before;
+        bot.callout?.Show(gained > 0 ? "+" + GameWindow.Number(gained) : Language.Pick(HealthFullText, Lang), healColor);
+    }
+
+    public void ParalyzeItem(bool isPlayer) => StatusItem(isPlayer, bot => bot.Paralyzed());
+
+    public void SpeedUpItem(bool isPlayer)
+    {
+        if (StatusItem(isPlayer, bot => bot.SpeedUp()) is { } bot) bot.callout?.Show(Language.Pick(FastText, Lang), fastColor);
+    }
+
+    public void SlowDownItem(bool isPlayer)
+    {
+        if (StatusItem(isPlayer, bot => bot.SlowDown()) is { } bot) bot.callout?.Show(Language.Pick(SlowText, Lang), slowColor);
+    }
+
+    private int Lang => gw.sl?.language ?? Language.English;
+
+    // The bot's own routine counts the item in its statistics. Returns the bot it acted on.
+    private ArenaBot? StatusItem(bool isPlayer, Func<ArenaBot, IEnumerator<Wait>> effect)
+    {
+        if (gw.anyDead) return null;
+        var bot = ItemTaker(isPlayer);
+        if (bot == null) return null;
+        bot.StartRoutine(effect(bot));
+        if (isPlayer && gw.sl != null) gw.sl.collectedItems += 1;
+        return bot;
+    }
+
+    /// <summary>An item reached its target: a chime over whatever the match is playing.</summary>
+    public void ItemReached()
+    {
+        if (!gw.anyDead) gw.PlayOver(GameWindow.ItemPickupSound);
+    }
+
+    /// <summary>The bot component an item acts on: the right bot, or on the left the second player's or the computer's.</summary>
+    private ArenaBot? ItemTaker(bool isPlayer) => isPlayer ? gw.player : gw.isMultiPlayer ? gw.enemyPlayer : gw.enemy;
+
+    public void TimeUpItem() => ChangeClock(TimeItemSeconds);
+
+    public void TimeDownItem() => ChangeClock(-TimeItemSeconds);
+
+    private void ChangeClock(int seconds)
+    {
+        if (gw.anyDead) return;
+        gw.clockCounter = Math.Clamp(gw.clockCounter + seconds, 0, LongestClock);
+        if (gw.clockTime == null) return;
+        gw.clockTime.Text = GameWindow.Number(gw.clockCounter);
+        // A pulse still running when the next item arrives starts over from the true size;
+        // otherwise the number would keep the first pulse's growth.
+        var text = gw.clockTime.Owner;
+        clockTextScale ??= text.LocalScale;
+        gw.StopRoutine(clockBloatCo);
+        text.LocalScale = clockTextScale.Value;
+        clockBloatCo = gw.StartRoutine(Helpers.BloatObject(text, 0.7f, 2));
+    }
+
+    /// <summary>Starts the blackout on the match screen.</summary>
+    public void StartBlindItem() => gw.StartRoutine(BlindItem());
+
+    /// <summary>The screen fades to black over 2 s, stays dark 3 s and clears over 2 s; blackouts do not stack.</summary>
+    public IEnumerator<Wait> BlindItem()
+    {
+        if (isBlinding || blindImage == null || gw.anyDead) yield break;
+        isBlinding = true;
+        if (blindLabel != null) blindLabel.Text = Language.Pick(BlindText, Lang);
+        SetBlindAlpha(0);
+        blindImage.Owner.SetActive(true);
+        while (blindImage.Color.a < 1)
+        {
+            SetBlindAlpha(blindImage.Color.a + BlindStep);
+            yield return Wait.Seconds(BlindStepSeconds);
+        }
+        yield return Wait.Seconds(BlindHoldSeconds);
+        while (blindImage.Color.a > 0)
+        {
+            SetBlindAlpha(blindImage.Color.a - BlindStep);
+            yield return Wait.Seconds(BlindStepSeconds);
+        }
+        blindImage.Owner.SetActive(false);
+        isBlinding = false;
+    }
+
+    // The sign comes and goes with the black it stands on.
+    private void SetBlindAlpha(float alpha)
+    {
+        if (blindImage != null) blindImage.Color = new Color(0, 0, 0, alpha);
+        float shown = Math.Clamp(alpha, 0, 1);
+        if (blindSign != null) blindSign.Color = Color.White.WithAlpha(shown);
+        if (blindLabel != null) blindLabel.Color = blindLabel.Color.WithAlpha(shown);
+    }
+
+    /// <summary>What the items leave behind is cleared for the next match.</summary>
+    internal void Reset()
+    {
+        // A blackout cut short by closing the screen would otherwise refuse every later one.
+        isBlinding = false;
+        blindImage?.Owner.SetActive(false);
+        gw.StopRoutine(clockBloatCo);
+        clockBloatCo = null;
+        if (gw.clockTime != null && clockTextScale is { } scale) gw.clockTime.Owner.LocalScale = scale;
+    }
+}

@@ -32,7 +32,7 @@ dotnet run --project src/Rivetfall.Desktop -c Release -v quiet -- --write-icons 
 # The notices: the hand-written list, the font's licence, then the .NET runtime's own notices.
 runtime_notices="$(ls -d "${NUGET_PACKAGES:-$HOME/.nuget/packages}"/microsoft.netcore.app.runtime.linux-x64/*/THIRD-PARTY-NOTICES.TXT 2>/dev/null | sort -V | tail -n 1 || true)"
 notices() {
-  cat packaging/THIRD-PARTY-NOTICES.txt src/Rivetfall.Desktop/fonts/LICENSE-DejaVu.txt
+  cat packaging/THIRD-PARTY-NOTICES.txt src/Rivetfall.Desktop/Fonts/LICENSE-DejaVu.txt
   if [ -n "$runtime_notices" ]; then
     printf '\n\nThe .NET runtime'"'"'s third-party notices\n-------------------------------------\n\n'
     cat "$runtime_notices"
@@ -103,6 +103,7 @@ macos() {
   echo "  $out/$name.zip"
 }
 
+# One after the other: the platforms share the game library's build folder.
 for rid in "${rids[@]}"; do
   case "$rid" in
     linux-x64) linux ;;

@@ -46,7 +46,8 @@ public static class WindowBench
         Directory.CreateDirectory(folder);
         try
         {
-            Start(folder, runs);
+            at = Array.IndexOf(args, "--package");
+            Start(folder, runs, at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null);
             if (!args.Contains("--no-play"))
             {
                 Play(folder, "shipped (60 fps, vsync)", 60, Array.Empty<string>());
@@ -75,8 +76,11 @@ public static class WindowBench
     {
         string state = Path.Combine(folder, name);
         if (Directory.Exists(state)) Directory.Delete(state, recursive: true);
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
+        // A .dll runs on the installed .NET; anything else is a program of its own (an unpacked download).
+        var list = args.ToList();
+        bool dll = list[0].EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(dll ? "dotnet" : list[0]) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in dll ? list : list.Skip(1)) start.ArgumentList.Add(a);
         start.Environment["XDG_STATE_HOME"] = state;
         start.Environment["XDG_DATA_HOME"] = state;
         start.Environment["XDG_CONFIG_HOME"] = state;
@@ -99,7 +103,8 @@ public static class WindowBench
 
     private static string Ratio(double game, double anchor) => anchor > 0 ? (game / anchor).ToString("0.00", C) + "x" : "-";
 
-    private static void Start(string folder, int runs)
+    /// <summary><paramref name="package"/>: the program of an unpacked download (packaging/package.sh), measured beside the rest.</summary>
+    private static void Start(string folder, int runs, string? package)
     {
         string script = Path.Combine(folder, "quit.txt");
         File.WriteAllText(script, "0.3 quit\n");
@@ -109,6 +114,7 @@ public static class WindowBench
         var ahead = new List<double>();
         var aheadReturning = new List<double>();
         var bare = new List<double>();
+        var unpacked = new List<double>();
         string prefs = Path.Combine(folder, "prefs.json");
         for (int i = 0; i < Math.Max(3, runs); i++)
         {
@@ -127,6 +133,7 @@ public static class WindowBench
                 ahead.Add(First(shipped, firstRun: true));
                 aheadReturning.Add(First(shipped, firstRun: false));
             }
+            if (package != null) unpacked.Add(First(package, firstRun: true));
             bare.Add(After(Run(folder, "bare", new[] { bench, "window-bare", "start" }, out _), "first-frame "));
         }
         double b = FrameStats.Median(bare);
@@ -136,6 +143,11 @@ public static class WindowBench
             double s = FrameStats.Median(ahead), r = FrameStats.Median(aheadReturning);
             Console.WriteLine($"  game as published (code compiled ahead), first run: {s:0.000} s, ratio {Ratio(s, b)} (target <= 2x)");
             Console.WriteLine($"  the same, a returning player: {r:0.000} s, ratio {Ratio(r, b)}");
+        }
+        if (package != null)
+        {
+            double u = FrameStats.Median(unpacked);
+            Console.WriteLine($"  the unpacked download ({package}), first run: {u:0.000} s, ratio {Ratio(u, b)}");
         }
         double g = FrameStats.Median(built);
         Console.WriteLine($"  game as built (JIT), first run: {g:0.000} s, ratio {Ratio(g, b)}");

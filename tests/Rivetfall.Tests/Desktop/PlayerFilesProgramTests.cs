@@ -193,6 +193,28 @@ public sealed class PlayerFilesProgramTests : IDisposable
         Assert.Equal((1, 1), (saved["GamesPlayed"], saved["Treadnought_s6"]));
     }
 
+    [WindowFact]
+    public void AVideoFfmpegCannotFinishIsToldAsSuchAndWrittenInParts()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        // A stand-in ffmpeg that keeps its arguments, takes a little, and fails as on a full disk.
+        string bin = Path.Combine(run.Folder, "bin");
+        Directory.CreateDirectory(bin);
+        string fake = Path.Combine(bin, "ffmpeg");
+        File.WriteAllText(fake, $"#!/bin/sh\necho \"$@\" > '{run.Folder}/args'\nhead -c 100000 > /dev/null\necho 'av_interleaved_write_frame(): No space left on device' >&2\nexit 1\n");
+        File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        var (code, _, errors) = run.Run(window: true, env => env["PATH"] = bin + ":" + env["PATH"],
+            "--scene", "trailer", "--record", "video", "--record-format", "mp4", "--quit-after", "1", "--size", "320x180");
+
+        Assert.True(code == 0, errors);
+        // Fragments that each play, so a file cut short plays up to its last one.
+        Assert.Contains("frag_keyframe", File.ReadAllText(Path.Combine(run.Folder, "args")));
+        string log = File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log"));
+        Assert.Contains("ffmpeg ended with 1: av_interleaved_write_frame(): No space left on device", log);
+        Assert.DoesNotContain("recorded ", log);
+    }
+
     /// <summary>A small file system of its own, filled to the last block; null where this machine cannot mount one.</summary>
     private string? FullDisk(string name)
     {

@@ -450,6 +450,8 @@ public sealed class MatchEnd
         if (!botToUnlock || leaving) return;
         leaving = true;
         ResetBotsHealth();
+        // A campaign battle that ends here leaves the campaign: the next match is the hub's.
+        gw.isCampaign = false;
         gw.StartRoutine(gw.OnFourthWindow());
         gw.spaceShipWindow?.OpenFromMatchUnlock(unlockID);
         gw.sl?.AddGamesPlayed();

@@ -52,9 +52,10 @@ public sealed class CampItemSpawn : Component
     {
         while (true)
         {
-            if (!isSpawning || CampaignWindow.isPaused) yield break;
+            if (!isSpawning) yield break;
             spawnEnemyRange = new Vector2(6, 15);
             yield return Wait.Seconds(Random.Range(spawnEnemyRange.X, spawnEnemyRange.Y));
+            if (CampaignWindow.isPaused) yield return CampaignWindow.UntilResumed(() => !isSpawning);
             if (!isSpawning) yield break;
             BringInEnemy();
         }
@@ -91,9 +92,10 @@ public sealed class CampItemSpawn : Component
     {
         while (true)
         {
-            if (!isSpawning || CampaignWindow.isPaused) yield break;
+            if (!isSpawning) yield break;
             spawnDebrisRange = new Vector2(2, 5);
             yield return Wait.Seconds(Random.Range(spawnDebrisRange.X, spawnDebrisRange.Y));
+            if (CampaignWindow.isPaused) yield return CampaignWindow.UntilResumed(() => !isSpawning);
             if (!isSpawning) yield break;
             ThrowDebris();
         }

@@ -70,6 +70,12 @@ public sealed class CampaignWindow : GenericWindow
 
     public static void ResetClassState() => isPaused = false;
 
+    /// <summary>
+    /// A wait until the campaign is no longer paused (or <paramref name="givenUp"/> holds): a routine
+    /// of the level that wakes during a pause goes on after it, so a pause never disarms a level.
+    /// </summary>
+    public static Wait UntilResumed(Func<bool> givenUp) => Wait.Until(() => !isPaused || givenUp());
+
     // The first enable comes before the first frame and only fades in: start-up does the rest.
     protected override void OnFirstFrame()
     {
@@ -105,6 +111,8 @@ public sealed class CampaignWindow : GenericWindow
         if (main?.GetComponent<SaveLoad>() is { } progress) PairLabel.ApplyAll(Owner, progress.language);
         if (!isEnabled) return;
         isPaused = false;
+        // An overlay opened while the world slid in is not left over the next level.
+        HidePauseMenu();
         if (levelStarted) return;
         if (currentRound == 0)
         {
@@ -143,8 +151,8 @@ public sealed class CampaignWindow : GenericWindow
         nextRound = false;
         isPaused = false;
         if (score != null) score.Text = "0";
-        finishedCard?.SetActive(false);
-        pauseMenu?.SetActive(false);
+        HideFinishedCard();
+        HidePauseMenu();
         spawner?.GetComponent<CampItemSpawn>()?.ResetLevel();
         DestroyProjectiles();
         SetNextRound();
@@ -225,7 +233,8 @@ public sealed class CampaignWindow : GenericWindow
         Log.Write("made it to the end");
         if (finishedScore != null) finishedScore.Text = score?.Text ?? "0";
         finishedCard?.SetActive(true);
-        if (finishedCard != null) Scene.Events.Selected = finishedCard.GetComponentInChildren<UiButton>()?.Owner;
+        // The card has the input to itself: the ship behind it stays where it landed.
+        if (finishedCard != null) Scene.InputOwner = finishedCard;
         yield return Wait.Seconds(1);
     }
 
@@ -252,6 +261,7 @@ public sealed class CampaignWindow : GenericWindow
         // A text that is not a number counts as 0.
         if (!int.TryParse(score.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)) value = 0;
         score.Text = (value + amount).ToString(CultureInfo.InvariantCulture);
+        if (sl != null && value + amount > sl.campaignBest) sl.campaignBest = value + amount;
         StartRoutine(ScoreVisuals());
     }
 
@@ -288,8 +298,20 @@ public sealed class CampaignWindow : GenericWindow
     public void ResumeButton()
     {
         isPaused = false;
+        HidePauseMenu();
+    }
+
+    // The keyboard's selection goes with the overlay: Space fires again.
+    private void HidePauseMenu()
+    {
         pauseMenu?.SetActive(false);
-        Scene.Events.Selected = finishedCard is { ActiveSelf: true } ? finishedCard.GetComponentInChildren<UiButton>()?.Owner : null;
+        Scene.Events.Selected = null;
+    }
+
+    private void HideFinishedCard()
+    {
+        finishedCard?.SetActive(false);
+        if (Scene.InputOwner != null && Scene.InputOwner == finishedCard) Scene.InputOwner = null;
     }
 
     public void QuitButton()
@@ -304,6 +326,7 @@ public sealed class CampaignWindow : GenericWindow
     /// </summary>
     public void LeaveCampaign()
     {
+        if (Scene.InputOwner != null && Scene.InputOwner == finishedCard) Scene.InputOwner = null;
         if (gameWindow?.GetComponent<GameWindow>() is { } game) game.isCampaign = false;
         StartRoutine(OnPreviousWindow());
     }

@@ -44,8 +44,9 @@ public sealed class EnemyShip : Component
     {
         while (true)
         {
-            // A ship that finds the campaign paused when it wakes never fires again in this life.
-            if (!Owner.ActiveSelf || CampaignWindow.isPaused) yield break;
+            if (!Owner.ActiveSelf) yield break;
+            // A ship that wakes during a pause holds its fire until the game goes on.
+            if (CampaignWindow.isPaused) yield return CampaignWindow.UntilResumed(() => false);
             float d = Random.Range(minShotWait, maxShotWait);
             var at = Owner.Position;
             at.X += ShotOffsetX;

@@ -4,6 +4,7 @@ using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Localization;
+using Rivetfall.Platform.Input;
 using Rivetfall.Platform;
 using Rivetfall.Content.Art;
 using Rivetfall.Content.Audio;
@@ -358,6 +359,10 @@ public static class CampaignContent
         cw.finishedScore = Label(scene, card, "FinalScore", "0", new Vector2(0, -28), new Vector2(400, 60), 54, Palette.Accent, bold: true);
         var home = OverlayButton(scene, sl, card, "FinishedHomeButton", HomeLabel, new Vector2(0, -130), new Vector2(360, 80), Palette.Accent,
             ConfirmSound, cw.LeaveCampaign);
+        // Enter, Esc or the pad's Start take the player home; fire pressed on stays on the card.
+        var keys = card.AddComponent<KeysPress>();
+        keys.button = home.Owner.GetComponent<UiButton>();
+        keys.keys = [Key.Enter, Key.Escape];
         card.SetActive(false);
         cw.finishedCard = card;
         return home;

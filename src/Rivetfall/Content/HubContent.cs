@@ -352,9 +352,13 @@ public static class HubContent
         }
         hub.winLossCount = counts;
 
-        slot(MenuPieces.Label(scene, view, "CampaignLabel", "", at: new Vector2(130, -120), size: new Vector2(180, 30), fontSize: 22, color: Palette.DimText, align: TextAlign.Left), 20);
-        // The campaign is closed in this version; its numbers stay empty.
-        hub.campaignVars = [MenuPieces.Label(scene, view, "CampaignValue", "--", at: new Vector2(320, -120), size: new Vector2(200, 30), fontSize: 22, color: Palette.Danger, align: TextAlign.Right)];
+        // The best campaign score, while the campaign is open.
+        var corner = scene.CreateObject("CampaignCorner", view);
+        slot(MenuPieces.Label(scene, corner, "CampaignLabel", "", at: new Vector2(130, -120), size: new Vector2(180, 30), fontSize: 22, color: Palette.DimText, align: TextAlign.Left), 20);
+        var best = MenuPieces.Label(scene, corner, "CampaignValue", "0", at: new Vector2(320, -120), size: new Vector2(200, 30), fontSize: 22, color: Palette.Text, align: TextAlign.Right);
+        best.Bold = true;
+        hub.campaignVars = [best];
+        hub.campaignCorner = corner;
         return view;
     }
 

@@ -63,6 +63,10 @@ public sealed class SaveLoad : Component
     public static int[] botsUnlocked = new int[8];
     public static int[] progress = new int[15];
 
+    /// <summary>The best score of any campaign flown, shown in the hub while the campaign is open.</summary>
+    public const string CampaignBestKey = "CampaignBest";
+    public int campaignBest;
+
     /// <summary>The notice about the save file shown this run (a damaged file, a read-only one), for the state dump.</summary>
     public string? SaveFileNotice { get; private set; }
 
@@ -129,6 +133,7 @@ public sealed class SaveLoad : Component
             for (int j = 0; j < record.stats.Length; j++) record.stats[j] = ReadCount(StatKey(record, j));
         }
         collectedItems = ReadCount("Items");
+        campaignBest = ReadCount(CampaignBestKey);
         gameLoaded = true;
     }
 
@@ -148,6 +153,7 @@ public sealed class SaveLoad : Component
             for (int j = 0; j < record.stats.Length; j++) Store.SetInt(StatKey(record, j), record.stats[j]);
         }
         Store.SetInt("Items", collectedItems);
+        Store.SetInt(CampaignBestKey, campaignBest);
     }
 
     /// <summary>Opens every bot for this run; the saved lock states stay as they were.</summary>
@@ -219,6 +225,7 @@ public sealed class SaveLoad : Component
         }
         Store.SetInt("Items", 0);
         collectedItems = 0;
+        campaignBest = 0;
         Store.DeleteAll();
     }
 

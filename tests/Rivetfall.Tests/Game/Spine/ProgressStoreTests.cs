@@ -12,7 +12,7 @@ public sealed class ProgressStoreTests
 {
     private static IEnumerable<string> ProgressKeys(SaveLoad sl)
     {
-        string[] fixedKeys = ["Tutorial", "GamesPlayed", "GamesWon", "Language", "SinceLastAd", "Sound", "Items"];
+        string[] fixedKeys = ["Tutorial", "GamesPlayed", "GamesWon", "Language", "SinceLastAd", "Sound", "Items", SaveLoad.CampaignBestKey];
         foreach (var key in fixedKeys) yield return key;
         for (int i = 0; i < SaveLoad.LockableBots; i++) yield return "Unlocked" + i;
         foreach (var bot in sl.playerBotList)

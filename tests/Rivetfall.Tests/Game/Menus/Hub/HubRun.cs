@@ -13,12 +13,12 @@ namespace Rivetfall.Tests.Game.Menus.Hub;
 internal sealed class HubRun
 {
     /// <param name="consent">Stored when given: the ad network then starts at the first frame.</param>
-    public HubRun(IPreferences? store = null, DateTime? deviceTime = null, int? consent = null, Rivetfall.Ads.AdSettings? ads = null)
+    public HubRun(IPreferences? store = null, DateTime? deviceTime = null, int? consent = null, Rivetfall.Ads.AdSettings? ads = null, bool campaignOpen = false)
     {
         store ??= new MemoryPreferences();
         if (!store.HasKey("Tutorial")) store.SetInt("Tutorial", 1);
         if (consent is { } c) store.SetInt(StartWindow.ConsentKey, c);
-        Run = new GameRun(store, null, ads);
+        Run = new GameRun(store, null, ads, campaignOpen);
         if (deviceTime != null) Run.Host.DeviceTime = deviceTime.Value;
         Run.Host.RunFrame();
     }

@@ -307,6 +307,22 @@ public sealed class HubTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCampaignCornerShowsTheBestCampaignScoreOnlyWhileTheCampaignIsOpen(bool open)
+    {
+        var store = new MemoryPreferences();
+        store.SetInt(SaveLoad.CampaignBestKey, 4200);
+        var run = new HubRun(store, campaignOpen: open);
+        var hub = run.Open();
+        hub.ViewStats();
+
+        Assert.Equal(open, run.IsShown(run.Run.Scene.Find("CampaignLabel")));
+        Assert.Equal(open, run.IsShown(run.Run.Scene.Find("CampaignValue")));
+        if (open) Assert.Equal("4200", hub.campaignVars[0].Text);
+    }
+
+    [Theory]
     [InlineData(50, 0.8f, 2, 0.75f, 4.0f, new[] { 1, 0, 2, 1, 1 })]
     [InlineData(51, 0.7f, 3, 0.5f, 4.5f, new[] { 0, 1, 1, 0, 0 })]
     [InlineData(49, 0.6f, 4, 1.0f, 3.5f, new[] { 2, 2, 0, 2, 2 })]

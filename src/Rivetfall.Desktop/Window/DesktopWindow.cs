@@ -258,6 +258,7 @@ public sealed class DesktopWindow : IScriptHost
     public static void ShowAndClose(LaunchOptions options, string message, Log log)
     {
         if (!DisplayLikelyPresent()) return;
+        log.Write("notice: " + message);
         RaylibLog.Install(log.Write);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
         string cwd = Directory.GetCurrentDirectory();

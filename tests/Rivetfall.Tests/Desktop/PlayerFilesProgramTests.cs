@@ -145,6 +145,59 @@ public sealed class PlayerFilesProgramTests : IDisposable
         Assert.Equal(0, first.ExitCode);
     }
 
+    [WindowFact]
+    public void ASecondCopyInTheWindowShowsWhyAndCloses()
+    {
+        WriteReturningPlayer(Prefs);
+        using var first = run.StartHeadless("--prefs", Prefs, "--script", run.Write("look.txt", "0.5 state first.json\n"));
+        run.WaitForFile("first.json", first);
+
+        var (code, _, errors) = run.Run(window: true, null, "--quit-after", "1", "--prefs", Prefs);
+
+        Assert.Equal(2, code);
+        Assert.Contains("another copy of Rivetfall is running on the save", errors);
+        Assert.Contains("notice: Rivetfall is already running on this save", File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log")));
+        first.Kill();
+    }
+
+    [WindowFact]
+    public void AWindowLargerThanTheMonitorAndFoldersOfDeadWindowsAreMendedAtStart()
+    {
+        // A process that has ended: its id names no running program.
+        using var ended = Process.Start(new ProcessStartInfo("true"))!;
+        ended.WaitForExit();
+        string stale = Path.Combine(Path.GetTempPath(), $"rivetfall-raylib-{ended.Id}");
+        Directory.CreateDirectory(stale);
+        File.WriteAllText(Path.Combine(stale, "screenshot000.png"), "");
+
+        var (code, _, errors) = run.Run(window: true, null, "--quit-after", "1", "--prefs", Prefs, "--size", "16384x16384");
+
+        Assert.True(code == 0, errors);
+        Assert.False(Directory.Exists(stale));
+        Assert.Contains("is larger than the monitor", File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log")));
+    }
+
+    [Fact]
+    public void TheStateDuringACountDownDescribesTheMatchAboutToStart()
+    {
+        WriteReturningPlayer(Prefs);
+        // A whole match, then a rematch: its count-down must not show the last match's end.
+        string script = run.Write("match.txt", QuickMatch + "80 state result.json\n81 click RematchButton\n82 state countdown.json\n82.1 quit\n");
+        var (code, _, errors) = run.Run(window: false, null, "--headless", "--prefs", Prefs, "--script", script);
+        Assert.True(code == 0, errors);
+
+        var result = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "result.json"))).RootElement.GetProperty("match");
+        Assert.Equal("result", result.GetProperty("phase").GetString());
+        var match = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "countdown.json"))).RootElement.GetProperty("match");
+        Assert.Equal("countdown", match.GetProperty("phase").GetString());
+        foreach (string side in new[] { "right", "left" })
+        {
+            var bot = match.GetProperty(side);
+            Assert.All(bot.GetProperty("stats").EnumerateArray(), s => Assert.Equal(0, s.GetInt32()));
+            Assert.Equal(bot.GetProperty("maxHealth").GetInt32(), bot.GetProperty("health").GetInt32());
+        }
+    }
+
     [Fact]
     public void ASaveFolderDeletedWhilePlayingIsMadeAgainWithEverything()
     {

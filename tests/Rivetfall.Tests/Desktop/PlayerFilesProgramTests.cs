@@ -164,14 +164,12 @@ public sealed class PlayerFilesProgramTests : IDisposable
     [WindowFact]
     public void AWindowLargerThanTheMonitorAndFoldersOfDeadWindowsAreMendedAtStart()
     {
-        // A process that has ended: its id names no running program.
-        using var ended = Process.Start(new ProcessStartInfo("true"))!;
-        ended.WaitForExit();
-        string stale = Path.Combine(Path.GetTempPath(), $"rivetfall-raylib-{ended.Id}");
+        // An id past any the system gives out names no running program (an ended one's may be reused meanwhile).
+        string stale = Path.Combine(Path.GetTempPath(), $"rivetfall-raylib-{int.MaxValue - 7}");
         Directory.CreateDirectory(stale);
         File.WriteAllText(Path.Combine(stale, "screenshot000.png"), "");
 
-        var (code, _, errors) = run.Run(window: true, null, "--quit-after", "1", "--prefs", Prefs, "--size", "16384x16384");
+        var (code, _, errors) = run.Run(window: true, null, "--quit-after", "1", "--prefs", Prefs, "--size", "4000x3000");
 
         Assert.True(code == 0, errors);
         Assert.False(Directory.Exists(stale));

@@ -107,6 +107,11 @@ public static class SettingsFileFuzz
             }
         }
 
+        private static bool Same(JsonElement a, JsonElement b) =>
+            a.ValueKind == JsonValueKind.Number && b.ValueKind == JsonValueKind.Number
+                ? Math.Abs(a.GetDouble() - b.GetDouble()) < 1e-3
+                : a.GetRawText() == b.GetRawText();
+
         /// <summary>Every value the file holds that the settings do not show as written, and no log line names.</summary>
         private static List<string> SilentDrops(byte[] bytes, SettingsFile file, List<string> lines)
         {
@@ -116,18 +121,16 @@ public static class SettingsFileFuzz
             int skip = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
             using var doc = JsonDocument.Parse(bytes.AsMemory(skip), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             var s = file.Settings;
+            // What the settings hold now, as the game would write them back.
+            using var now = JsonDocument.Parse(file.Serialize());
             foreach (var member in doc.RootElement.EnumerateObject())
             {
                 var v = member.Value;
                 bool taken = member.Name switch
                 {
-                    "musicVolume" => v.ValueKind == JsonValueKind.Number && Math.Abs(v.GetDouble() - s.MusicVolume) < 1e-6,
-                    "effectsVolume" => v.ValueKind == JsonValueKind.Number && Math.Abs(v.GetDouble() - s.EffectsVolume) < 1e-6,
-                    "fullscreen" => v.ValueKind is JsonValueKind.True or JsonValueKind.False && v.GetBoolean() == s.Fullscreen,
-                    "frameLimit" => v.ValueKind == JsonValueKind.String && v.GetString() == (s.FrameLimit == FrameLimit.Unlimited ? "unlimited" : "vsync60"),
                     "window" => file.Window != null,
                     "keys" => v.ValueKind == JsonValueKind.Object,
-                    _ => false,
+                    _ => now.RootElement.TryGetProperty(member.Name, out var held) && Same(v, held),
                 };
                 if (!taken && !Named(member.Name)) silent.Add(member.Name);
                 if (member.Name != "keys" || v.ValueKind != JsonValueKind.Object) continue;

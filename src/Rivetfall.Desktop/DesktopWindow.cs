@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rivetfall.Arena;
+using Rivetfall.Campaign;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Desktop;
@@ -131,6 +132,8 @@ public sealed class DesktopWindow : IScriptHost
         long frames = 0;
         bool paused = false;
         var match = scene.FindComponent<GameWindow>(includeInactive: true);
+        var campaign = scene.FindComponent<CampaignWindow>(includeInactive: true);
+        bool trailer = options.Scene == GameScene.Trailer;
 
         try
         {
@@ -201,7 +204,7 @@ public sealed class DesktopWindow : IScriptHost
                 if (CaptureWindow && pendingScreenshots.Count > 0) SaveWindow();
                 Raylib.EndDrawing();
                 pacer.Wait();
-                stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, InMatch(match));
+                stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, InPlay(match, campaign, trailer ? now : 0));
                 // What the game needs later is made beside it once the first frame is on screen.
                 if (frames == 0 && options.Scene == GameScene.Game) _ = Task.Run(GameBuilder.MakeLater);
                 if (frames++ == 0) log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
@@ -271,9 +274,15 @@ public sealed class DesktopWindow : IScriptHost
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>Between a match's count-down and its result: the frames the statistics single out.</summary>
-    private static bool InMatch(GameWindow? match) =>
-        match != null && match.Owner.ActiveInHierarchy && match.ClockCounter < GameWindow.MatchSeconds && !match.IsDecided;
+    /// <summary>
+    /// The frames the statistics single out as play: a match between its count-down and its result,
+    /// a campaign level from its start to its end (not paused), the trailer after its first second.
+    /// </summary>
+    private static bool InPlay(GameWindow? match, CampaignWindow? campaign, double trailerSeconds) =>
+        (match != null && match.Owner.ActiveInHierarchy && match.ClockCounter < GameWindow.MatchSeconds && !match.IsDecided)
+        || (campaign != null && campaign.Owner.ActiveInHierarchy && campaign.levelStarted && !CampaignWindow.isPaused
+            && campaign.finishedCard is not { ActiveSelf: true })
+        || trailerSeconds > 1.0;
 
     private readonly FrameStats stats = new();
     private readonly StatsOverlay overlay = new();

@@ -41,6 +41,7 @@ public sealed class Renderer : IDisposable
     public static void PaintAhead(Scene scene, Letterbox box, TextureCache textures, TextPainter text)
     {
         var sizes = new List<float>();
+        textures.Detail = TextureCache.DetailFor(box.PictureWidth / (float)box.ScreenWidth);
         UpcomingPictures.VisitShown(scene, WorldToPixels(scene, box), textures.Prepare, sizes.Add);
         textures.PaintMissing(wait: false);
         text.RasterizeAhead(sizes);
@@ -66,6 +67,7 @@ public sealed class Renderer : IDisposable
         }
         textures.TakeFinished(all: complete);
         EnsurePicture(box.PictureWidth, box.PictureHeight);
+        textures.Detail = TextureCache.DetailFor(box.PictureWidth / (float)box.ScreenWidth);
         worldToPixels = WorldToPixels(scene, box);
 
         DrawPass(scene);

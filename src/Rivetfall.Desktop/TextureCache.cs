@@ -198,7 +198,7 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public bool TryGet(Sprite sprite, Vector2 scale, bool repeat, out Region region)
     {
-        var steps = StepsFor(sprite.Size, scale);
+        var steps = StepsFor(sprite.Size, scale * Detail);
         if (!repeat && versions.ContainsKey((sprite, true))) repeat = true;
         if (!versions.TryGetValue((sprite, repeat), out var list) || list.Count == 0)
         {
@@ -242,13 +242,30 @@ public sealed class TextureCache : IDisposable
 
     public const float SmallestPaint = 48f;
 
+    /// <summary>
+    /// The part of the shown size pictures are painted at (1: as shown). A large window paints its
+    /// pictures no finer than a set detail and the GPU's filter stretches them the rest of the way,
+    /// so texture memory stops growing with the window's area (see <see cref="DetailFor"/>).
+    /// </summary>
+    public float Detail { get; set; } = 1f;
+
+    /// <summary>
+    /// Picture pixels per screen unit above which pictures are painted no finer: a 1280x720 screen
+    /// shown at 1920x1080 paints at its size, at 3840x2160 at 1920x1080's and is stretched 2x.
+    /// </summary>
+    public const float FinestPixelsPerScreenUnit = 1.5f;
+
+    /// <summary>The <see cref="Detail"/> for a picture of <paramref name="pixelsPerScreenUnit"/>.</summary>
+    public static float DetailFor(float pixelsPerScreenUnit) =>
+        pixelsPerScreenUnit > FinestPixelsPerScreenUnit ? FinestPixelsPerScreenUnit / pixelsPerScreenUnit : 1f;
+
     /// <summary>Quarter octaves a version may be larger than shown before a smaller one is painted (4: twice the size).</summary>
     private const int ShrinkSteps = 4;
 
     /// <summary>Asks for a version of the sprite ahead of its first drawing (painted on a worker thread).</summary>
     public void Prepare(Sprite sprite, Vector2 scale)
     {
-        var steps = StepsFor(sprite.Size, scale);
+        var steps = StepsFor(sprite.Size, scale * Detail);
         foreach (bool repeat in Both)
         {
             if (!versions.TryGetValue((sprite, repeat), out var list)) continue;

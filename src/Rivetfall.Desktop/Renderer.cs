@@ -87,13 +87,13 @@ public sealed class Renderer : IDisposable
                 DrawPass(scene);
                 if (!firstFrame)
                 {
-                    Prepare(scene);
+                    PrepareAll(scene);
                     prepared = true;
                 }
             }
         }
         // The first screen's next pictures are asked for at the second frame: the first one is shown sooner.
-        if (secondFrame && !prepared) Prepare(scene);
+        if (secondFrame && !prepared) PrepareAll(scene);
         textures.PaintMissing(wait: false);
         secondFrame = firstFrame;
         firstFrame = false;
@@ -106,8 +106,17 @@ public sealed class Renderer : IDisposable
     private bool firstFrame = true;
     private bool secondFrame;
 
-    /// <summary>Starts painting, on worker threads, what the open screens may show next.</summary>
-    private void Prepare(Scene scene) => UpcomingPictures.Visit(scene, worldToPixels, prepareSprite);
+    /// <summary>
+    /// Paints what the open screens may show next, on the worker threads, and waits for it: a
+    /// screen that opens takes one longer frame, and what it shows later (a match's items, sparks,
+    /// the bots' moves) is ready before play begins, never painted in the middle of it.
+    /// </summary>
+    private void PrepareAll(Scene scene)
+    {
+        UpcomingPictures.Visit(scene, worldToPixels, prepareSprite);
+        textures.PaintMissing(wait: false);
+        textures.TakeFinished(all: true);
+    }
 
     /// <summary>World units to game pixels (the camera), then game pixels (y up) to picture pixels (y down).</summary>
     private static Matrix3x2 WorldToPixels(Scene scene, Letterbox box)

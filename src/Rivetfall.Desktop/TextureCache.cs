@@ -250,10 +250,11 @@ public sealed class TextureCache : IDisposable
     public float Detail { get; set; } = 1f;
 
     /// <summary>
-    /// Picture pixels per screen unit above which pictures are painted no finer: a 1280x720 screen
-    /// shown at 1920x1080 paints at its size, at 3840x2160 at 1920x1080's and is stretched 2x.
+    /// Picture pixels per screen unit above which pictures are painted no finer: a quarter-octave
+    /// step exactly (1.41: a 1280x720 screen's full-screen layer is painted at most 1810x1018), so
+    /// rounding up to the next step adds nothing; at 3840x2160 the GPU stretches them about 2.1x.
     /// </summary>
-    public const float FinestPixelsPerScreenUnit = 1.5f;
+    public static readonly float FinestPixelsPerScreenUnit = MathF.Sqrt(2f);
 
     /// <summary>The <see cref="Detail"/> for a picture of <paramref name="pixelsPerScreenUnit"/>.</summary>
     public static float DetailFor(float pixelsPerScreenUnit) =>

@@ -30,6 +30,8 @@ public static class CommandLine
         var sceneName = new Option<string>("--scene") { Description = "Scene to run: game (default) or trailer, the self-playing promo trailer", HelpName = "game|trailer" };
         sceneName.AcceptOnlyFromAmong("game", "trailer");
         var record = new Option<string?>("--record") { Description = "Record every drawn frame into this folder (numbered PNGs, or trailer.mp4 where ffmpeg is installed); the game then runs 1/60 s a frame", HelpName = "DIR" };
+        var recordFormat = new Option<string?>("--record-format") { Description = "What --record writes: png (numbered frames) or mp4 (needs ffmpeg); default mp4 where ffmpeg is on the PATH, else png", HelpName = "png|mp4" };
+        recordFormat.AcceptOnlyFromAmong("png", "mp4");
 
         size.Validators.Add(result =>
         {
@@ -53,7 +55,7 @@ public static class CommandLine
 
         var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.")
         {
-            prefs, settings, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, campaign, sceneName, record, fps, stats,
+            prefs, settings, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, campaign, sceneName, record, recordFormat, fps, stats,
             ads, adsFail,
         };
         root.Validators.Add(result =>
@@ -64,6 +66,7 @@ public static class CommandLine
                 result.AddError("--start-screen does not go with --scene trailer: the trailer has no screens");
             }
             if (result.GetResult(record) != null && result.GetResult(headless) != null) result.AddError("--record needs the window: it records what is drawn");
+            if (result.GetResult(recordFormat) != null && result.GetResult(record) == null) result.AddError("--record-format goes with --record");
         });
         root.SetAction(parsed =>
         {
@@ -87,6 +90,7 @@ public static class CommandLine
                 StartScreen = parsed.GetValue(startScreen),
                 Scene = parsed.GetValue(sceneName) == "trailer" ? GameScene.Trailer : GameScene.Game,
                 Record = parsed.GetValue(record),
+                RecordFormat = parsed.GetValue(recordFormat) switch { "png" => Desktop.RecordFormat.Png, "mp4" => Desktop.RecordFormat.Mp4, _ => null },
                 Script = parsed.GetValue(script),
                 QuitAfter = parsed.GetValue(quitAfter),
                 Verbose = parsed.GetValue(verbose),

@@ -59,22 +59,19 @@ public sealed class DesktopWindow : IScriptHost
     public int Run()
     {
         var log = services.Log;
+        // A recording that cannot be made is bad input, with a display or without.
+        if (options.Record != null && FrameRecorder.Problem(options.Record, options.RecordFormat) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            log.Error(problem);
+            return ExitCodes.BadInput;
+        }
         if (!DisplayLikelyPresent())
         {
             Console.Error.WriteLine(NoDisplay);
             return ExitCodes.Failure;
         }
-        FrameRecorder? recorder = null;
-        if (options.Record != null)
-        {
-            recorder = FrameRecorder.Start(options.Record, log, out string? problem);
-            if (recorder == null)
-            {
-                Console.Error.WriteLine(problem);
-                log.Error(problem!);
-                return ExitCodes.BadInput;
-            }
-        }
+        FrameRecorder? recorder = options.Record != null ? FrameRecorder.Start(options.Record, options.RecordFormat, log) : null;
         // The longest part of the game's build begins at once, beside everything below.
         if (options.Scene == GameScene.Game) _ = Task.Run(GameBuilder.MakeAhead);
         RaylibLog.Install(log.Write);
@@ -139,7 +136,7 @@ public sealed class DesktopWindow : IScriptHost
         {
             while (!quit)
             {
-                if (Raylib.WindowShouldClose() || quitSignalled) break;
+                if (Raylib.WindowShouldClose() || quitSignalled || scene.QuitRequested) break;
                 // A recording steps the game a fixed 1/60 s a drawn frame, however long a frame takes to
                 // draw and write, so the video plays at the game's own pace; script times count those.
                 now = recorder != null ? frames / (double)FrameRecorder.FramesPerSecond : Raylib.GetTime() - start;

@@ -41,10 +41,10 @@ public sealed class FrameRecorder : IDisposable
         worker.Start();
     }
 
-    /// <summary>A recorder into <paramref name="folder"/>, or null with the reason when the folder cannot be written.</summary>
-    public static FrameRecorder? Start(string folder, Rivetfall.Platform.Log log, out string? problem)
+    /// <summary>Why a recording into <paramref name="folder"/> cannot be made, or null when it can.</summary>
+    public static string? Problem(string folder, RecordFormat? format)
     {
-        problem = null;
+        if (format == RecordFormat.Mp4 && FindOnPath("ffmpeg") == null) return "--record-format mp4 needs ffmpeg on the PATH";
         string full = Path.GetFullPath(folder);
         try
         {
@@ -52,13 +52,19 @@ public sealed class FrameRecorder : IDisposable
             string probe = Path.Combine(full, ".rivetfall-probe");
             File.WriteAllBytes(probe, []);
             File.Delete(probe);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"--record: cannot write into {full}: {e.Message}";
-            return null;
+            return $"--record: cannot write into {full}: {e.Message}";
         }
-        string? ffmpeg = FindOnPath("ffmpeg");
+    }
+
+    /// <summary>A recorder into <paramref name="folder"/>, which <see cref="Problem"/> found writable.</summary>
+    public static FrameRecorder Start(string folder, RecordFormat? format, Rivetfall.Platform.Log log)
+    {
+        string full = Path.GetFullPath(folder);
+        string? ffmpeg = format == RecordFormat.Png ? null : FindOnPath("ffmpeg");
         log.Write($"recording every frame into {full}" + (ffmpeg != null ? $" as {VideoName} (through {ffmpeg})" : " as numbered PNGs"));
         return new FrameRecorder(full, log, ffmpeg);
     }

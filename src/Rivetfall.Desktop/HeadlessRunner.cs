@@ -50,7 +50,7 @@ public sealed class HeadlessRunner : IScriptHost
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         try
         {
-            while (!quit && !quitSignalled)
+            while (!quit && !quitSignalled && !scene!.QuitRequested)
             {
                 runner?.Apply(host.FramesRun * host.FrameSeconds);
                 host.RunFrame();

@@ -19,6 +19,9 @@ public sealed record LaunchOptions
     /// <summary>Folder that every drawn frame is recorded into (window only).</summary>
     public string? Record { get; init; }
 
+    /// <summary>What the recording writes; null: a video where ffmpeg is on the PATH, else PNGs.</summary>
+    public RecordFormat? RecordFormat { get; init; }
+
     /// <summary>The campaign is open whatever the game's settings say.</summary>
     public bool Campaign { get; init; }
     public string? Script { get; init; }

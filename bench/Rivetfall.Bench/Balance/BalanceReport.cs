@@ -31,7 +31,7 @@ public static class BalanceReport
             else if (args[i] == "--style" && i + 1 < args.Length) only = args[++i];
             else
             {
-                Console.Error.WriteLine("usage: balance [--seeds N] [--style idle|stand|random|skilled]");
+                Console.Error.WriteLine("usage: balance [--seeds N] [--style idle|stand|random|skilled|lane]");
                 return 2;
             }
         }

@@ -10,5 +10,5 @@ public abstract class PlayerStyle
     /// <summary>Presses keys for this frame; <paramref name="rng"/> is the style's own seeded source.</summary>
     public abstract void Act(MatchView match, HeadlessHost host, Rng rng);
 
-    public static PlayerStyle[] All() => [new IdleStyle(), new StandAndFireStyle(), new RandomStyle(), new SkilledStyle()];
+    public static PlayerStyle[] All() => [new IdleStyle(), new StandAndFireStyle(), new RandomStyle(), new SkilledStyle(), new LaneWeaveStyle()];
 }

@@ -85,6 +85,14 @@ public sealed class Scene
     /// </summary>
     public SceneObject? InputOwner { get; set; }
 
+    /// <summary>
+    /// The game asked to end (its own Quit control). The program's loop ends after this frame and
+    /// quits as a closed window does: the quit notification (which saves), then exit code 0.
+    /// </summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>True while an active input owner holds the input.</summary>
     public bool OwnerHoldsInput => InputOwner is { ActiveInHierarchy: true, IsDestroyed: false };
 
@@ -405,6 +413,7 @@ public sealed class Scene
             if (!more || r.IsDone)
             {
                 r.Owner.ForgetRoutine(r);
+                ResumeWaitersOf(r);
                 return;
             }
             var wait = r.Current;
@@ -414,13 +423,16 @@ public sealed class Scene
                     // The run is over, as if the steps had ended; they are kept for the next run.
                     r.Rest();
                     r.Owner.ForgetRoutine(r);
+                    ResumeWaitersOf(r);
                     return;
                 case WaitKind.Until:
                     if (ConditionHolds(r)) continue;
                     break;
                 case WaitKind.For:
                     if (wait.Other == null || wait.Other.IsDone) continue;
-                    break;
+                    // Kept by the awaited routine, which resumes it the moment it ends.
+                    wait.Other.AddWaiter(r);
+                    return;
                 case WaitKind.Seconds:
                     r.Deadline = Clock.OnTick(Clock.Time + wait.Duration);
                     break;
@@ -440,6 +452,36 @@ public sealed class Scene
             r.WaitBegan = Clock.FrameCount;
             frameWaiters.Append(r);
             return;
+        }
+    }
+
+    /// <summary>
+    /// A routine has ended: those waiting for it go on at once, in the pass it ended in and in the
+    /// order their waits began. (Waiting in the frame queue instead, one filed behind its waiter
+    /// would let the waiter go on only a frame later.)
+    /// </summary>
+    private void ResumeWaitersOf(Routine ended)
+    {
+        var w = ended.TakeWaiters();
+        while (w != null)
+        {
+            var next = w.NextWaiter;
+            w.NextWaiter = null;
+            if (!w.IsDone && w.Current.Kind == WaitKind.For && w.Current.Other == ended) RunRoutine(w);
+            w = next;
+        }
+    }
+
+    /// <summary>A routine stopped from outside (its object deactivated): its waiters go on in the next frame pass.</summary>
+    internal void WaitersOfStopped(Routine stopped)
+    {
+        var w = stopped.TakeWaiters();
+        while (w != null)
+        {
+            var next = w.NextWaiter;
+            w.NextWaiter = null;
+            if (!w.IsDone) frameWaiters.Append(w);
+            w = next;
         }
     }
 

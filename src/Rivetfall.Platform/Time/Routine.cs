@@ -43,6 +43,33 @@ public sealed class Routine
         NextOnOwner = null;
     }
 
+    /// <summary>
+    /// The routines waiting for this one to end, in the order their waits began, linked through
+    /// <see cref="NextWaiter"/>, so waiting allocates nothing.
+    /// </summary>
+    internal Routine? FirstWaiter { get; set; }
+
+    internal Routine? LastWaiter { get; set; }
+
+    internal Routine? NextWaiter { get; set; }
+
+    internal void AddWaiter(Routine waiter)
+    {
+        waiter.NextWaiter = null;
+        if (LastWaiter == null) FirstWaiter = waiter;
+        else LastWaiter.NextWaiter = waiter;
+        LastWaiter = waiter;
+    }
+
+    /// <summary>Takes the waiters off this routine: the first of them, the rest linked behind it.</summary>
+    internal Routine? TakeWaiters()
+    {
+        var first = FirstWaiter;
+        FirstWaiter = null;
+        LastWaiter = null;
+        return first;
+    }
+
     /// <summary>Game or real time at which a seconds wait is over.</summary>
     internal double Deadline { get; set; }
 
@@ -63,8 +90,11 @@ public sealed class Routine
 
     internal void Stop()
     {
+        bool wasDone = IsDone;
         IsDone = true;
         IsResting = false;
+        // Stopped rather than ended (its object deactivated): its waiters go on in the next frame pass.
+        if (!wasDone && FirstWaiter != null) Owner.OwnerOrNull?.Scene.WaitersOfStopped(this);
     }
 
     internal void Rest()

@@ -77,7 +77,7 @@ public abstract class ArenaBot : Component
     /// <summary>Enters the special move's state and plays its animation.</summary>
     protected abstract void BeginSpecial();
 
-    /// <summary>Counts a hit that got through in this bot's and its opponent's statistics.</summary>
+    /// <summary>Counts a hit that got through, and the health it took, in this bot's and its opponent's statistics.</summary>
     protected abstract void CountHit(int damage, bool isObstacle);
 
     /// <summary>Where the wreck left by the final hit is put.</summary>
@@ -134,6 +134,17 @@ public abstract class ArenaBot : Component
             bool over = false;
             while (IsBlocking)
             {
+                // The meter runs on real time, but a held match holds it too.
+                if (Clock.IsGameTimeHeld)
+                {
+                    yield return Wait.RealSeconds(BlockTick);
+                    if (run != meterStarts)
+                    {
+                        over = true;
+                        break;
+                    }
+                    continue;
+                }
                 currBot.blockCount += BlockStep;
                 ShowBlockLoad();
                 if (currBot.blockCount > BlockCapacity)
@@ -154,7 +165,7 @@ public abstract class ArenaBot : Component
             }
             while (!over && currBot.blockCount > 0)
             {
-                currBot.blockCount = MathF.Max(0, currBot.blockCount - BlockStep);
+                if (!Clock.IsGameTimeHeld) currBot.blockCount = MathF.Max(0, currBot.blockCount - BlockStep);
                 ShowBlockLoad();
                 yield return Wait.RealSeconds(BlockTick);
                 if (run != meterStarts) over = true;
@@ -181,8 +192,11 @@ public abstract class ArenaBot : Component
             PlaySound(HitBlockedSound);
             return;
         }
+        int before = currBot.health;
         bool dead = currBot.DecreaseHealthIsDead(damage);
-        CountHit(damage, isObstacle);
+        // The statistics count the health the hit took, not its size: an overkill, or a shot
+        // landing on the wreck, would otherwise deal more than the bot ever had.
+        CountHit(Math.Clamp(before - currBot.health, 0, Math.Max(0, damage)), isObstacle);
         UpdateHealth();
         PlaySound(HitTakenSound);
         if (dead)

@@ -49,6 +49,8 @@ public abstract class ArenaItem : Component
 
     private void Move()
     {
+        // A held match holds its items where they are (the fixed steps stop by themselves).
+        if (Clock.IsGameTimeHeld) return;
         float step = moveDirection == 0 ? moveSpeed : -moveSpeed;
         Owner.Position += IsVertical ? new Vector3(0, step, 0) : new Vector3(step, 0, 0);
     }

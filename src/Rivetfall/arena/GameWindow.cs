@@ -70,9 +70,24 @@ public sealed class GameWindow : GenericWindow
     /// <summary>The controls only a single player uses (the block control, the keys): hidden for two players.</summary>
     public SceneObject? singlePlayerControls;
 
-    /// <summary>Shown over the clock while it is held.</summary>
+    /// <summary>Shown over the arena while the match is held: the dimmed arena under the PAUSED panel.</summary>
     public SceneObject? pausedSign;
     public UiText? pausedText;
+
+    /// <summary>The pause panel's controls: play on, or leave the match for the menu it was chosen from.</summary>
+    public SceneObject? resumeButton;
+    public SceneObject? quitButton;
+    public UiText? resumeLabel;
+    public UiText? quitLabel;
+
+    public static readonly string[] ResumeText = TextLibrary.Pair("resume");
+    public static readonly string[] QuitToMenuText = TextLibrary.Pair("quitToMenu");
+
+    // The frame the hold ended in: the key that let go (Space on Resume) must not also fire.
+    private long resumedAtFrame = -1;
+
+    // Left through Quit: the fade out is no time to fight on.
+    private bool givenUp;
 
     /// <summary>The pause control's picture: the pause sign while the clock runs, play while it is held.</summary>
     public UiImage? pauseIcon;
@@ -95,6 +110,12 @@ public sealed class GameWindow : GenericWindow
     public int ClockCounter => clockCounter;
 
     public bool IsPaused => isPaused;
+
+    /// <summary>
+    /// The bots take no moves: the match is paused (or its game time held by anything else, the
+    /// window losing focus), or the pause ended this very frame.
+    /// </summary>
+    public bool HoldsMoves => isPaused || givenUp || Clock.IsGameTimeHeld || Clock.FrameCount == resumedAtFrame;
 
     /// <summary>The match is decided (a death or the time-out).</summary>
     public bool IsDecided => anyDead;
@@ -133,7 +154,7 @@ public sealed class GameWindow : GenericWindow
     protected override void OnCreated()
     {
         clockCounter = MatchSeconds;
-        notPaused = () => !isPaused;
+        notPaused = () => !isPaused && !Clock.IsGameTimeHeld;
         base.OnCreated();
     }
 
@@ -156,6 +177,8 @@ public sealed class GameWindow : GenericWindow
 
     protected override void OnDisabled()
     {
+        // A held match left for another screen must not hold the game there.
+        UnPauseGame();
         EnemyBot.enemyDied -= End.EnemyDied;
         PlayerBot.playerDied -= End.PlayerDied;
         // A match left before its end must not fly on into the next one.
@@ -163,10 +186,20 @@ public sealed class GameWindow : GenericWindow
         DestroyChildren(enemyProjectileParent);
     }
 
-    // Esc is the keyboard's pause control.
+    // Esc is the keyboard's pause control; on the pause panel the keys walk Resume and Quit.
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape)) TogglePause();
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            TogglePause();
+            return;
+        }
+        if (!isPaused) return;
+        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right)
+            || Input.GetKeyDown(Key.Tab))
+        {
+            Scene.Events.Selected = Scene.Events.Selected == resumeButton ? quitButton : resumeButton;
+        }
     }
 
     private void InitObjects()
@@ -205,6 +238,8 @@ public sealed class GameWindow : GenericWindow
         }
         anyDead = false;
         UnPauseGame();
+        resumedAtFrame = -1;
+        givenUp = false;
         if (blockLabel != null) blockLabel.Text = Language.Pick(BlockText, sl?.language ?? Language.English);
         clockCounter = MatchSeconds;
         Place(clock, 6);
@@ -355,7 +390,7 @@ public sealed class GameWindow : GenericWindow
 
     // ---- the clock ---------------------------------------------------------------------------
 
-    // Real time: the clock counts even while game time is slowed, and stops only when paused.
+    // Real time: the clock counts even while game time is slowed, and stops only while the match is held.
     private IEnumerator<Wait> ClockCo()
     {
         while (true)
@@ -373,20 +408,44 @@ public sealed class GameWindow : GenericWindow
         }
     }
 
-    /// <summary>Holds the match clock; the bots and shots go on.</summary>
+    /// <summary>
+    /// Holds the whole match: its game time stands still (bots, shots, items, the opponent's
+    /// thinking), the clock and the block meters wait, and the bots take no moves until it runs again.
+    /// </summary>
     public void PauseGame()
     {
         isPaused = true;
-        if (pausedText != null) pausedText.Text = Language.Pick(PausedText, sl?.language ?? Language.English);
+        Clock.HoldGameTime(this);
+        int lang = sl?.language ?? Language.English;
+        if (pausedText != null) pausedText.Text = Language.Pick(PausedText, lang);
+        if (resumeLabel != null) resumeLabel.Text = Language.Pick(ResumeText, lang);
+        if (quitLabel != null) quitLabel.Text = Language.Pick(QuitToMenuText, lang);
         pausedSign?.SetActive(true);
         if (pauseIcon != null) pauseIcon.Sprite = playSprite;
+        Scene.Events.Selected = resumeButton;
     }
 
     public void UnPauseGame()
     {
+        if (isPaused) resumedAtFrame = Clock.FrameCount;
         isPaused = false;
+        Clock.ReleaseGameTime(this);
         pausedSign?.SetActive(false);
         if (pauseIcon != null) pauseIcon.Sprite = pauseSprite;
+        if (Scene.Events.Selected == resumeButton || Scene.Events.Selected == quitButton) Scene.Events.Selected = null;
+    }
+
+    /// <summary>
+    /// Leaves the match for the screen it was chosen from (the pause panel's Quit, the leave
+    /// control). The match is given up: nothing that lands during the fade decides it.
+    /// </summary>
+    public void QuitMatch()
+    {
+        if (IsChanging) return;
+        anyDead = true;
+        UnPauseGame();
+        givenUp = true;
+        StartRoutine(OnPreviousWindow());
     }
 
     /// <summary>The pause control: holds the clock, or lets it run again. A decided match has no clock to hold.</summary>

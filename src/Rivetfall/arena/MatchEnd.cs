@@ -50,6 +50,15 @@ public sealed class MatchEnd
     public SceneObject? continueButton;
     public SceneObject? unlockContinueButton;
 
+    /// <summary>The result's Rematch: the same bots at the same difficulty, at once (quick and two-player matches).</summary>
+    public SceneObject? rematchButton;
+    public UiText? rematchLabel;
+
+    public static readonly string[] RematchText = TextLibrary.Pair("rematch");
+
+    /// <summary>Where Continue stands beside Rematch, and alone.</summary>
+    public float continueBesideX;
+
     private bool botToUnlock;
     private bool goToNewBotMenu;
     private int unlockID;
@@ -204,6 +213,12 @@ public sealed class MatchEnd
         // A death message still up would take the first press meant for the result.
         gw.sl?.CloseLocalMessage();
         battleOverScreen?.SetActive(true);
+        bool rematch = OffersRematch;
+        rematchButton?.SetActive(rematch);
+        if (continueButton?.GetComponent<UiRect>() is { } continueRect)
+        {
+            continueRect.AnchoredPosition = continueRect.AnchoredPosition with { X = rematch ? continueBesideX : 0 };
+        }
         gw.StartRoutine(SelectSoon(continueButton));
         if (gw.playerBot != null) gw.playerBot.stats[Actor.Matches] += 1;
 
@@ -285,7 +300,12 @@ public sealed class MatchEnd
             if (rightTag != null) rightTag.Text = gw.isMultiPlayer ? TextLibrary.English("player1") : Language.Pick(texts.player, lang);
         }
         if (continueLabel != null) continueLabel.Text = Language.Pick(ContinueText, lang);
+        if (rematchLabel != null) rematchLabel.Text = Language.Pick(RematchText, lang);
     }
+
+    /// <summary>A quick match or a two-player match can be fought again straight from its result.</summary>
+    public bool OffersRematch =>
+        !gw.isCampaign && BotChoiceWindow.battleType is BotChoiceWindow.QuickMatch or BotChoiceWindow.TwoPlayer;
 
     /// <summary>
     /// Takes the first locked bot whose challenge is met (in the bots' order): it moves to
@@ -349,7 +369,12 @@ public sealed class MatchEnd
     }
 
     /// <summary>The result screen's continue control: an unlock screen, or the way back.</summary>
-    public void GoToMainMenu()
+    public void GoToMainMenu() => LeaveResult(rematch: false);
+
+    /// <summary>The result screen's Rematch: a met challenge still shows first; otherwise the same match again.</summary>
+    public void Rematch() => LeaveResult(rematch: OffersRematch);
+
+    private void LeaveResult(bool rematch)
     {
         // Once per match end: a second press while leaving, or behind the unlock screen, would
         // count the match again or take a second challenge.
@@ -357,7 +382,22 @@ public sealed class MatchEnd
         if (CheckBotUnlocks()) return;
         leaving = true;
         ResetBotsHealth();
-        gw.sl?.FadeMusic(false);
+        if (rematch)
+        {
+            // The match screen opens again on the same choices; the match music stays.
+            if (GenericWindow.manager is { } manager) manager.StartRoutine(manager.AbsentLoadLevel(Windows.GameWindow));
+        }
+        else
+        {
+            gw.sl?.FadeMusic(false);
+            GoBackFromResult();
+        }
+        gw.sl?.AddGamesPlayed();
+        gw.sl?.SaveAll();
+    }
+
+    private void GoBackFromResult()
+    {
         if (gw.isCampaign)
         {
             if (gw.campaignWindow?.GetComponent<CampaignWindow>() is { } campaign) campaign.nextRound = playerWon;
@@ -373,8 +413,6 @@ public sealed class MatchEnd
         {
             gw.StartRoutine(gw.OnPreviousWindow());
         }
-        gw.sl?.AddGamesPlayed();
-        gw.sl?.SaveAll();
     }
 
     /// <summary>The unlock screen's control: to the hub, which presents the new challenger. The music stays down.</summary>

@@ -30,6 +30,8 @@ public sealed class MouseLaser : Component
 
     protected override void OnFrame()
     {
+        // A held match holds its shots in the air.
+        if (Clock.IsGameTimeHeld) return;
         ShotContact.Advance(Owner, playerOrEnemyLaser, speed, multiplier);
     }
 

@@ -76,7 +76,8 @@ public sealed class PlayerBot : ArenaBot
     // The gun cools on smoothed frame time from the moment of the shot, whatever the pattern does.
     protected override void OnFrame()
     {
-        if (canShoot || currBot == null) return;
+        // A held match holds the gun's cooling too.
+        if (canShoot || currBot == null || Clock.IsGameTimeHeld) return;
         coolDownDelay += Clock.SmoothDeltaTime;
         if (coolDownDelay >= currBot.attCoolDown)
         {
@@ -119,7 +120,7 @@ public sealed class PlayerBot : ArenaBot
 
     private void DetermineAction(int swipe, Vector2 tapSpot)
     {
-        if (anyDead || paralyzed || currBot == null) return;
+        if (anyDead || paralyzed || currBot == null || MovesHeld) return;
         switch (swipe)
         {
             case TouchManager.Down:
@@ -174,7 +175,7 @@ public sealed class PlayerBot : ArenaBot
 
     private void Attack(Vector2 tapSpot)
     {
-        if (anyDead || paralyzed || currBot == null) return;
+        if (anyDead || paralyzed || currBot == null || MovesHeld) return;
         if (canShoot)
         {
             anim?.SetTrigger("Attack");
@@ -240,6 +241,7 @@ public sealed class PlayerBot : ArenaBot
 
     private void StartBlock()
     {
+        if (MovesHeld) return;
         currentAction = Actions.blocking;
         anim?.SetTrigger("Block");
         Report((int)Actions.blocking);
@@ -280,6 +282,9 @@ public sealed class PlayerBot : ArenaBot
     }
 
     private void AnyDied() => anyDead = true;
+
+    // A paused match takes no moves; letting go of the block still counts.
+    private bool MovesHeld => gw?.HoldsMoves == true;
 
     // Nothing in the game starts the special move.
     protected override void BeginSpecial()

@@ -72,7 +72,7 @@ public sealed class TouchManager : Component
             if (ArenaKeys.Solo.DownPressed(Input, keys)) onSwipe?.Invoke(Down, firstPos);
             if (ArenaKeys.Solo.UpPressed(Input, keys)) onSwipe?.Invoke(Up, firstPos);
         }
-        if (isHolding) holdCount += Clock.SmoothDeltaTime;
+        if (isHolding && !Clock.IsGameTimeHeld) holdCount += Clock.SmoothDeltaTime;
     }
 
     // One finger only: with two or more on the screen nothing counts, not even a lifted one. A

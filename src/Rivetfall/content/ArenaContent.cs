@@ -252,7 +252,7 @@ public static class ArenaContent
 
         BuildWalls(scene, root);
         BuildHazard(scene, root, gw, rightLanes);
-        BuildClock(scene, root, gw);
+        BuildClock(scene, root, gw, sl);
         BuildDrone(scene, root, gw);
 
         var touchManager = scene.FindComponent<TouchManager>(includeInactive: true);
@@ -459,7 +459,7 @@ public static class ArenaContent
         warning.SetActive(false);
     }
 
-    private static void BuildClock(Scene scene, SceneObject root, GameWindow gw)
+    private static void BuildClock(Scene scene, SceneObject root, GameWindow gw, SaveLoad sl)
     {
         var clock = MenuPieces.Image(scene, root, "Clock", SceneryArt.ClockPanel(), at: new Vector2(0, 440), size: new Vector2(200, 84)).Owner;
         gw.clock = clock;
@@ -472,14 +472,21 @@ public static class ArenaContent
         gw.clockTime.Owner.LocalScale = new Vector3(digitsScale, digitsScale, 1);
         gw.clockTime.Wrap = false;
 
-        // A held match: the arena dimmed under a panel that says so; the fight itself goes on.
-        var cover = MenuPieces.Image(scene, root, "PausedSign", ArenaArt.PauseDim(), at: ArenaWindowCentre, size: ArenaWindowSize).Owner;
-        var panel = MenuPieces.Image(scene, cover, "PausedPanel", ArenaArt.PausedPanel(), at: Vector2.Zero, size: new Vector2(440, 150)).Owner;
-        gw.pausedText = MenuPieces.Label(scene, panel, "PausedText", TextLibrary.English("paused"), at: Vector2.Zero, size: new Vector2(420, 110), fontSize: 72,
+        // A held match: the arena dimmed under a panel that says so, with the way on and the way out.
+        var cover = MenuPieces.Image(scene, root, "PausedSign", ArenaArt.PauseDim(), at: ArenaWindowCentre, size: ArenaWindowSize, takesPointer: true).Owner;
+        var panel = MenuPieces.Image(scene, cover, "PausedPanel", ArenaArt.PausedPanel(), at: Vector2.Zero, size: PausedPanelSize).Owner;
+        gw.pausedText = MenuPieces.Label(scene, panel, "PausedText", TextLibrary.English("paused"), at: new Vector2(0, 92), size: new Vector2(420, 90), fontSize: 72,
             color: Color.FromHex(0xFFC107), bold: true);
+        gw.resumeButton = MenuPieces.Button(scene, sl, panel, "ResumeButton", TextLibrary.English("resume"), at: new Vector2(-130, -100),
+            size: new Vector2(230, 64), Palette.Accent, MenuPieces.ClickSound, gw.UnPauseGame, out gw.resumeLabel).Owner;
+        gw.quitButton = MenuPieces.Button(scene, sl, panel, "PauseQuitButton", TextLibrary.English("quitToMenu"), at: new Vector2(130, -100),
+            size: new Vector2(230, 64), Color.FromHex(0xE57373), MenuPieces.BackSound, gw.QuitMatch, out gw.quitLabel).Owner;
+        MenuPieces.SelectionRing(scene, panel, "PauseSelection");
         gw.pausedSign = cover;
         gw.pausedSign.SetActive(false);
     }
+
+    public static readonly Vector2 PausedPanelSize = new(560, 330);
 
     /// <summary>How much a time item's pulse adds to the digits' own scale (10 steps of 0.7).</summary>
     public const float ClockPulseGrowth = 7f;
@@ -535,7 +542,7 @@ public static class ArenaContent
 
         // Leaving the match before its end, back to where it was chosen.
         var quit = MenuPieces.Image(scene, root, "GameBackButton", ArenaArt.QuitIcon(), at: new Vector2(-598, 318), size: new Vector2(64, 64), takesPointer: true).Owner;
-        quit.AddComponent<UiButton>().Clicked += () => gw.StartRoutine(gw.OnPreviousWindow());
+        quit.AddComponent<UiButton>().Clicked += gw.QuitMatch;
     }
 
     private static PointerArea TouchArea(Scene scene, SceneObject parent, string name, float x)

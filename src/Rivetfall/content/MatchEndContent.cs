@@ -17,6 +17,9 @@ public static class MatchEndContent
     public static readonly Vector2 ResultSize = new(960, 560);
     public const float ColumnX = 290;
 
+    /// <summary>Rematch and Continue stand this far left and right of the result's middle.</summary>
+    public const float RematchGap = 150;
+
     private static readonly string StatLabelsInEnglish = string.Join("\n",
         new[] { "damage", "items", "blocks", "shots", "hits", "accuracy" }.Select(TextLibrary.English));
 
@@ -99,7 +102,14 @@ public static class MatchEndContent
         gw.End.continueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.GoToMainMenu;
         gw.End.continueButton = button;
-        screen.AddComponent<ArrowSelects>().button = button;
+        gw.End.continueBesideX = RematchGap;
+
+        var rematch = MenuPieces.Image(scene, panel, "RematchButton", MatchEndArt.ButtonArt(new Vector2(240, 70), 0x1565C0), at: new Vector2(-RematchGap, -230), size: new Vector2(240, 70), takesPointer: true).Owner;
+        gw.End.rematchLabel = MenuPieces.Label(scene, rematch, "RematchLabel", TextLibrary.English("rematch"), at: Vector2.Zero, size: new Vector2(240, 70), fontSize: 32, color: Color.White);
+        gw.End.rematchLabel.Bold = true;
+        rematch.AddComponent<UiButton>().Clicked += gw.End.Rematch;
+        gw.End.rematchButton = rematch;
+        screen.AddComponent<ArrowSelects>().buttons = [button, rematch];
         screen.SetActive(false);
     }
 
@@ -124,7 +134,7 @@ public static class MatchEndContent
         gw.End.unlockContinueLabel.Bold = true;
         button.AddComponent<UiButton>().Clicked += gw.End.CloseBotUnlockScreen;
         gw.End.unlockContinueButton = button;
-        unlock.AddComponent<ArrowSelects>().button = button;
+        unlock.AddComponent<ArrowSelects>().buttons = [button];
         unlock.SetActive(false);
     }
 }

@@ -36,6 +36,7 @@ public static class StartContent
     private static readonly string[] StationHint = TextLibrary.Pair("stationHint");
     private static readonly string[] ShipHint = TextLibrary.Pair("shipHint");
     private static readonly string[] SoonLabel = TextLibrary.Pair("soonLabel");
+    private static readonly string[] QuitLabel = TextLibrary.Pair("quitGame");
 
     /// <summary>Builds the screen's content and authors the start screen, the tablet and the language's start-screen slots.</summary>
     public static void Build(Scene scene, StartWindow start, SaveLoad sl)
@@ -88,6 +89,11 @@ public static class StartContent
         Picture(scene, tabletButton.Owner, "TabletButtonCog", SceneryArt.Cog(), Vector2.Zero, 48 / SceneryArt.Cog().Size.Y);
         PairLabel(scene, tabletButton.Owner, "TabletButtonLabel", SettingsLabel, new Vector2(0, -62), new Vector2(200, 30), 24, Palette.Text, bold: true);
 
+        var quit = Button(scene, sl, root, "QuitButton", QuitLabel[0], new Vector2(540, -300), new Vector2(180, 64), Palette.Steel,
+            BackSound, () => start.AskToQuit(), out var quitText);
+        quitText.Owner.AddComponent<PairLabel>().pair = QuitLabel;
+        start.quitButton = quit.Owner;
+
         BuildStationMenus(scene, start, sl, language, slots);
         BuildDeveloperButtons(scene, start, sl);
 
@@ -99,6 +105,7 @@ public static class StartContent
         var backdropButton = fadeBack.Owner.AddComponent<UiButton>();
         backdropButton.Clicked += () => tablet.StartCloseTablet();
 
+        BuildQuitConfirm(scene, start, sl);
         BuildFirstRunPanel(scene, start, sl, language);
 
         var marker = Picture(scene, root, "SelectionFrame", UiArt.Outline(200, 100, Palette.Accent), Vector2.Zero);
@@ -180,12 +187,30 @@ public static class StartContent
 
     private static void BuildDeveloperButtons(Scene scene, StartWindow start, SaveLoad sl)
     {
-        var strip = Box(scene, start.Owner, "DeveloperButtons", new Vector2(400, -318), new Vector2(420, 60));
+        var strip = Box(scene, start.Owner, "DeveloperButtons", new Vector2(190, -318), new Vector2(420, 60));
         var size = new Vector2(190, 48);
         Button(scene, sl, strip, "BlinkShipButton", TextLibrary.English("blinkShip"), new Vector2(-100, 0), size, Palette.Steel, ClickSound, start.TempButton, out _);
         Button(scene, sl, strip, "UnlockAllButton", TextLibrary.English("unlockAll"), new Vector2(100, 0), size, Palette.Steel, ClickSound, start.TempUnlockAll, out _);
         strip.SetActive(false);
         start.developerButtons = strip;
+    }
+
+    /// <summary>The question the Quit button and Esc ask: over a darkened screen, quit or stay.</summary>
+    private static void BuildQuitConfirm(Scene scene, StartWindow start, SaveLoad sl)
+    {
+        var cover = Cover(scene, start.Owner, "QuitConfirm", ScreenBuilder.ScreenSize, Palette.Background.WithAlpha(0.8f)).Owner;
+        var panel = Panel(scene, cover, "QuitPanel", Vector2.Zero, new Vector2(600, 300));
+        PairLabel(scene, panel, "QuitQuestion", TextLibrary.Pair("quitQuestion"), new Vector2(0, 80), new Vector2(540, 60), 40, bold: true);
+        PairLabel(scene, panel, "QuitSaved", TextLibrary.Pair("quitSaved"), new Vector2(0, 20), new Vector2(540, 40), 24, Palette.DimText);
+        var size = new Vector2(230, 72);
+        var yes = Button(scene, sl, panel, "QuitYesButton", "", new Vector2(-130, -80), size, Palette.Danger, BackSound, () => start.AnswerQuit(true), out var yesText);
+        yesText.Owner.AddComponent<PairLabel>().pair = QuitLabel;
+        var no = Button(scene, sl, panel, "QuitNoButton", "", new Vector2(130, -80), size, Palette.Good, ClickSound, () => start.AnswerQuit(false), out var noText);
+        noText.Owner.AddComponent<PairLabel>().pair = TextLibrary.Pair("quitStay");
+        Menus.PairLabel.ApplyAll(panel, Language.English);
+        start.quitConfirm = cover;
+        start.quitYesButton = yes.Owner;
+        cover.SetActive(false);
     }
 
     private static void BuildFirstRunPanel(Scene scene, StartWindow start, SaveLoad sl, Language language)

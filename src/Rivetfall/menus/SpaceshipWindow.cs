@@ -85,6 +85,7 @@ public sealed class SpaceshipWindow : GenericWindow
     {
         base.OnCreated();
         noFavourite = mostUsedBotImage?.Sprite;
+        MakeClockTexts();
     }
 
     protected override void OnFirstFrame()
@@ -138,20 +139,22 @@ public sealed class SpaceshipWindow : GenericWindow
 
     private static int TwelveHour(int hour24) => hour24 >= 13 ? hour24 - 12 : hour24;
 
-    // Every time the clock can show (hours 0 to 12), made once when the hub first shows it, so the
-    // minute turning over in an idle hub builds no string.
-    private string[]? clockTexts;
+    // Every time the clock can show (hours 0 to 12), made with the hub, so neither its first
+    // showing nor the minute turning over in an idle hub builds a string.
+    private readonly string[] clockTexts = new string[13 * 60];
+
+    private void MakeClockTexts()
+    {
+        if (clockTexts[0] != null) return;
+        for (int h = 0; h < 13; h++)
+        {
+            for (int m = 0; m < 60; m++) clockTexts[h * 60 + m] = h + (m < 10 ? ":0" : ":") + m;
+        }
+    }
 
     private string ClockText(int hour12, int minute)
     {
-        if (clockTexts == null)
-        {
-            clockTexts = new string[13 * 60];
-            for (int h = 0; h < 13; h++)
-            {
-                for (int m = 0; m < 60; m++) clockTexts[h * 60 + m] = h + (m < 10 ? ":0" : ":") + m;
-            }
-        }
+        MakeClockTexts();
         return clockTexts[hour12 * 60 + minute];
     }
 

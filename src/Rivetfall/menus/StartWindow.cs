@@ -65,6 +65,14 @@ public sealed class StartWindow : GenericWindow
     /// <summary>The developer strip (blink the ship, unlock all bots); F9 shows and hides it (F11 and F12 belong to the window).</summary>
     public SceneObject? developerButtons;
 
+    /// <summary>The question before the game ends: quit, or stay.</summary>
+    public SceneObject? quitConfirm;
+    public SceneObject? quitButton;
+    public SceneObject? quitYesButton;
+
+    // What the player was on when the question came up: the selection goes back there if they stay.
+    private SceneObject? selectedBeforeQuit;
+
     /// <summary>The frame around the button the keyboard has selected.</summary>
     public UiRect? selectionMarker;
 
@@ -331,6 +339,30 @@ public sealed class StartWindow : GenericWindow
 
     public void OnlineButton() => Refuse(Language.comingSoon);
 
+    /// <summary>The Quit button (and Esc with nothing open, <paramref name="byEsc"/>): asks first.</summary>
+    public void AskToQuit(bool byEsc = false)
+    {
+        if (quitConfirm == null || quitConfirm.ActiveSelf) return;
+        selectedBeforeQuit = byEsc ? Scene.Events.Selected : quitButton;
+        PairLabel.ApplyAll(quitConfirm, sl?.language ?? Language.English);
+        quitConfirm.SetActive(true);
+        Scene.Events.Selected = quitYesButton;
+    }
+
+    /// <summary>The question's answer: quit saves and ends the game the way closing the window does; stay puts the selection back.</summary>
+    public void AnswerQuit(bool quit)
+    {
+        if (quitConfirm is not { ActiveSelf: true }) return;
+        if (quit)
+        {
+            Log.Write("quit from the start screen");
+            Scene.RequestQuit();
+            return;
+        }
+        quitConfirm.SetActive(false);
+        Scene.Events.Selected = selectedBeforeQuit is { ActiveInHierarchy: true } ? selectedBeforeQuit : quitButton;
+    }
+
     public void CloseAllMenus()
     {
         currMenu = MatchMenu;
@@ -356,10 +388,9 @@ public sealed class StartWindow : GenericWindow
     }
 
     // The blink leaves the picture clear; the ship is shown again once it is over.
-    private static IEnumerator<Wait> BlinkShip(UiImage image)
+    private IEnumerator<Wait> BlinkShip(UiImage image)
     {
-        var blink = Helpers.FadeInAndOut(image, 0.01f, 3, 0.5f);
-        while (blink.MoveNext()) yield return blink.Current;
+        yield return StartRoutine(Helpers.FadeInAndOut(image, 0.01f, 3, 0.5f));
         image.Color = image.Color.WithAlpha(1);
     }
 
@@ -395,12 +426,24 @@ public sealed class StartWindow : GenericWindow
     public void GoBack()
     {
         if (tutMain is { ActiveSelf: true }) return;
+        if (quitConfirm is { ActiveSelf: true })
+        {
+            sl?.PlayMenuSound(1);
+            AnswerQuit(false);
+            return;
+        }
         if (tablet is { ActiveSelf: true })
         {
             Tablet?.Back();
             return;
         }
-        if (currMenu != NoMenu) sl?.PlayMenuSound(1);
+        if (gameStyleMenu is not { ActiveSelf: true })
+        {
+            // Nothing left to go back from: Esc asks whether to leave the game.
+            AskToQuit(byEsc: true);
+            return;
+        }
+        sl?.PlayMenuSound(1);
         OnBackButton();
     }
 
@@ -412,6 +455,7 @@ public sealed class StartWindow : GenericWindow
     private SceneObject FrontLayer()
     {
         if (tutMain is { ActiveInHierarchy: true }) return tutMain;
+        if (quitConfirm is { ActiveInHierarchy: true }) return quitConfirm;
         if (tablet is { ActiveInHierarchy: true })
         {
             return Tablet?.FrontMenu() ?? tablet;

@@ -10,8 +10,7 @@ namespace Rivetfall.Promo;
 /// the elevator going, waits, glides the two carriers apart, lets each throw its bot, and ends on
 /// the closing card. Waits that must keep their pace while the game is frozen run on real time;
 /// moves and the fleeing ships run on game time. A missing piece of the set is logged and its
-/// beat skipped; the rest of the trailer plays on. A routine that moves something and then goes
-/// on runs the move inside itself, so it goes on in the very frame the move completes.
+/// beat skipped; the rest of the trailer plays on.
 /// </summary>
 public sealed class PromoVideo : Component
 {
@@ -69,8 +68,7 @@ public sealed class PromoVideo : Component
         yield return Wait.Seconds(5);
         Beat("ships glide");
         StartRoutine(MoveShipLeft());
-        var right = MoveShipRight();
-        while (right.MoveNext()) yield return right.Current;
+        yield return StartRoutine(MoveShipRight());
 
         var card = Entry(objs, 0, nameof(objs));
         var anim = card?.GetComponent<PlayAnim>();
@@ -85,8 +83,7 @@ public sealed class PromoVideo : Component
         var ship = Entry(ships, 0, nameof(ships));
         if (ship != null)
         {
-            var move = Helpers.MoveObjectLocalCo(ship, ShipLeftStop, 1.2f);
-            while (move.MoveNext()) yield return move.Current;
+            yield return StartRoutine(Helpers.MoveObjectLocalCo(ship, ShipLeftStop, 1.2f));
             Beat("ship 0 arrived");
         }
         Show(Entry(ships, 2, nameof(ships)), false);
@@ -102,8 +99,7 @@ public sealed class PromoVideo : Component
         var ship = Entry(ships, 1, nameof(ships));
         if (ship != null)
         {
-            var move = Helpers.MoveObjectLocalCo(ship, ShipRightStop, 1.2f);
-            while (move.MoveNext()) yield return move.Current;
+            yield return StartRoutine(Helpers.MoveObjectLocalCo(ship, ShipRightStop, 1.2f));
             Beat("ship 1 arrived");
         }
         Show(Entry(ships, 3, nameof(ships)), false);
@@ -126,8 +122,7 @@ public sealed class PromoVideo : Component
         else Log.Warn($"trailer: no {nameof(promoParent)}; bot {botid} falls where it is");
         Beat(botid == 0 ? "bot 0 thrown" : "bot 1 thrown");
         StartRoutine(ShrinkBot(bot, botid));
-        var fall = Helpers.MoveObjectLocalCo(bot, BotLanding, 1.2f);
-        while (fall.MoveNext()) yield return fall.Current;
+        yield return StartRoutine(Helpers.MoveObjectLocalCo(bot, BotLanding, 1.2f));
         Beat(botid == 0 ? "bot 0 landed" : "bot 1 landed");
     }
 

@@ -3,21 +3,28 @@ using Rivetfall.Platform;
 namespace Rivetfall.Screens;
 
 /// <summary>
-/// Lets the keyboard and pads reach a panel's button: an arrow (or d-pad) pressed while the panel
-/// is up selects the button, and Space, Enter or A then press it. Nothing is selected before, so
-/// fire pressed over and over at the end of a match does not skip past the result.
+/// Lets the keyboard and pads reach a panel's buttons: an arrow, Tab (or the d-pad) pressed while
+/// the panel is up selects its first button, and the next ones walk the buttons shown (Right,
+/// Down and Tab forward; Left, Up and Shift+Tab back); Space, Enter or A press the selected one.
+/// Nothing is selected before, so fire pressed over and over at the end of a match does not skip
+/// past the result.
 /// </summary>
 public sealed class ArrowSelects : Component
 {
-    public SceneObject? button;
+    /// <summary>The panel's buttons in their walking order; the first is selected first.</summary>
+    public SceneObject?[] buttons = [];
 
     protected override void OnFrame()
     {
-        if (button is not { ActiveInHierarchy: true } || Scene.Events.Selected == button) return;
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right)
-            || Input.GetKeyDown(Key.Tab))
+        int step = KeyWalk.Step(Input);
+        if (step == 0) return;
+        var shown = new List<SceneObject>(buttons.Length);
+        foreach (var b in buttons)
         {
-            Scene.Events.Selected = button;
+            if (b is { ActiveInHierarchy: true }) shown.Add(b);
         }
+        if (shown.Count == 0) return;
+        int at = Scene.Events.Selected is { } selected ? shown.IndexOf(selected) : -1;
+        Scene.Events.Selected = at < 0 ? shown[0] : shown[((at + step) % shown.Count + shown.Count) % shown.Count];
     }
 }

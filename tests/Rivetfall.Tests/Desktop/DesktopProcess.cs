@@ -73,7 +73,7 @@ public sealed class DesktopProcess : IDisposable
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Folder, "state");
-        var process = Process.Start(start)!;
+        var process = InterruptAtDefault.Start(start);
         started.Add((process.Id, process.StartTime));
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };

@@ -41,9 +41,8 @@ public sealed class SaveFileProgramTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         WriteReturningPlayer();
         string script = run.Write("match.txt", QuickMatch + "12 key escape\n12.5 state in-match.json\n");
-        // A paused match holds only its clock: the fight goes on, and the headless game runs far
-        // ahead while the test reads. With this seed the player's bot outlives minutes of it, so
-        // the signal lands in the match, not after its result was saved.
+        // A paused match holds the whole fight, so however far the headless game runs ahead while
+        // the test reads, the signal lands in the match, not after its result was saved.
         using var game = run.StartHeadless("--seed", "10", "--prefs", Prefs, "--script", script);
         run.WaitForFile("in-match.json", game);
         var inMatch = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "in-match.json"))).RootElement;
@@ -56,6 +55,21 @@ public sealed class SaveFileProgramTests : IDisposable
         var saved = Saved();
         Assert.Equal((2, 0, 7), (saved["Tutorial"], saved["Sound"], saved["Treadnought_s4"]));
         Assert.Contains("on a signal", File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log")));
+    }
+
+    [Fact]
+    public void TheStartScreensQuitSavesAndExits0()
+    {
+        WriteReturningPlayer();
+        // --quit-after only stops a game that would not end by itself.
+        string script = run.Write("quit.txt", "1 click QuitButton\n1.5 click QuitYesButton\n");
+        var (code, _, errors) = run.Run(window: false, null, "--headless", "--prefs", Prefs, "--script", script, "--quit-after", "30");
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        string log = File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log"));
+        Assert.Contains("quit from the start screen", log);
+        Assert.Matches(@"quitting after (9\d|1\d\d) frames", log);
+        var saved = Saved();
+        Assert.Equal((2, 0, 7), (saved["Tutorial"], saved["Sound"], saved["Treadnought_s4"]));
     }
 
     [Fact]

@@ -13,6 +13,8 @@ public sealed class TrailerProgramTests : IDisposable
     [InlineData("--scene", "nope")]
     [InlineData("--scene", "trailer", "--start-screen", "HubWindow")]
     [InlineData("--scene", "trailer", "--record", "frames", "--headless")]
+    [InlineData("--scene", "trailer", "--record", "frames", "--record-format", "gif")]
+    [InlineData("--scene", "trailer", "--record-format", "png")]
     public void ABadSceneChoiceIsAUsageError(params string[] args) => Assert.Equal(ExitCodes.BadInput, CommandLine.Run(args));
 
     [Fact]
@@ -34,7 +36,7 @@ public sealed class TrailerProgramTests : IDisposable
     [WindowFact]
     public void ARecordingWritesEveryDrawnFrameAtTheWindowsSize()
     {
-        var (code, _, errors) = run.Run(window: true, null, "--scene", "trailer", "--record", "frames", "--quit-after", "2", "--size", "640x360");
+        var (code, _, errors) = run.Run(window: true, null, "--scene", "trailer", "--record", "frames", "--record-format", "png", "--quit-after", "2", "--size", "640x360");
 
         Assert.True(code == 0, $"exit code {code}: {errors}");
         var frames = Directory.GetFiles(Path.Combine(run.Folder, "frames"), "frame*.png").Order().ToList();
@@ -51,7 +53,7 @@ public sealed class TrailerProgramTests : IDisposable
     public void ARecordingFolderThatCannotBeWrittenIsBadInput()
     {
         string blocker = run.Write("taken", "a file, not a folder");
-        var (code, _, errors) = run.Run(window: true, null, "--scene", "trailer", "--record", Path.Combine(blocker, "frames"), "--quit-after", "1");
+        var (code, _, errors) = run.Run(window: true, null, "--scene", "trailer", "--record", Path.Combine(blocker, "frames"), "--record-format", "png", "--quit-after", "1");
 
         Assert.Equal(ExitCodes.BadInput, code);
         Assert.Contains("--record", errors);
@@ -67,13 +69,22 @@ public sealed class TrailerProgramTests : IDisposable
         string fake = Path.Combine(bin, "ffmpeg");
         File.WriteAllText(fake, "#!/bin/sh\nfor last; do :; done\ncat > \"$last\"\n");
         File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        var (code, _, errors) = run.Run(window: true, env => env["PATH"] = bin + ":" + env["PATH"], "--scene", "trailer", "--record", "video", "--quit-after", "1", "--size", "320x180");
+        var (code, _, errors) = run.Run(window: true, env => env["PATH"] = bin + ":" + env["PATH"], "--scene", "trailer", "--record", "video", "--record-format", "mp4", "--quit-after", "1", "--size", "320x180");
 
         Assert.True(code == 0, $"exit code {code}: {errors}");
         long bytes = new FileInfo(Path.Combine(run.Folder, "video", FrameRecorder.VideoName)).Length;
         Assert.Equal(0, bytes % (320 * 180 * 4));
         Assert.InRange(bytes / (320 * 180 * 4), 60, 62);
         Assert.Empty(Directory.GetFiles(Path.Combine(run.Folder, "video"), "*.png"));
+    }
+
+    [Fact]
+    public void AVideoWithoutFfmpegIsBadInput()
+    {
+        var (code, _, errors) = run.Run(window: false, env => env["PATH"] = run.Folder, "--scene", "trailer", "--record", "video", "--record-format", "mp4", "--quit-after", "1");
+
+        Assert.Equal(ExitCodes.BadInput, code);
+        Assert.Contains("needs ffmpeg", errors);
     }
 
     [WindowFact]
@@ -84,7 +95,7 @@ public sealed class TrailerProgramTests : IDisposable
         string frames = Path.Combine(run.Folder, "frames");
         Directory.CreateDirectory(frames);
         File.CreateSymbolicLink(Path.Combine(frames, "frame000005.png"), "/dev/full");
-        var (code, _, errors) = run.Run(window: true, null, "--scene", "trailer", "--record", frames, "--quit-after", "1", "--size", "320x180");
+        var (code, _, errors) = run.Run(window: true, null, "--scene", "trailer", "--record", frames, "--record-format", "png", "--quit-after", "1", "--size", "320x180");
 
         Assert.True(code == 0, $"exit code {code}: {errors}");
         Assert.Equal(5, Directory.GetFiles(frames, "frame*.png").Length);

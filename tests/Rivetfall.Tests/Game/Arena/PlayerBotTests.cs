@@ -184,6 +184,22 @@ public sealed class PlayerBotTests : IDisposable
     }
 
     [Theory]
+    [InlineData(50, 30, 30)]
+    [InlineData(12, 30, 12)]
+    [InlineData(0, 30, 0)]
+    public void AHitCountsTheHealthItTookNotItsSize(int health, int damage, int counted)
+    {
+        // A final shot bigger than what is left, or one landing on the wreck, deals only what the bot had.
+        Bot.currBot!.health = health;
+        Bot.stats = new int[Actor.StatCount];
+        arena.Enemy.stats = new int[Actor.StatCount];
+        Bot.HitDetected(damage, false);
+        Assert.Equal(Math.Max(0, health - damage), Bot.currBot.health);
+        Assert.Equal(counted, Bot.stats[Actor.DamageTaken]);
+        Assert.Equal((1, counted), (arena.Enemy.stats[Actor.Hits], arena.Enemy.stats[Actor.DamageDealt]));
+    }
+
+    [Theory]
     [InlineData(61, "green")]
     [InlineData(60, "yellow")]
     [InlineData(40, "yellow")]

@@ -294,6 +294,42 @@ public sealed class MatchEndTests
         Assert.Equal(gw.PlayerRecord!.maxHealth, gw.PlayerRecord.health);
     }
 
+    [Theory]
+    [InlineData(BotChoiceWindow.QuickMatch, false, true)]
+    [InlineData(BotChoiceWindow.TwoPlayer, false, true)]
+    [InlineData(BotChoiceWindow.Challenger, false, false)]
+    [InlineData(BotChoiceWindow.QuickMatch, true, false)]
+    public void RematchFightsTheSameMatchAgainAndCountsItForTheAds(int battleType, bool campaign, bool offered)
+    {
+        var arena = new ArenaFixture(seed: 29, battleType: battleType, difficulty: 3, playerBot: 1, enemyBot: 4, beforeLoad: scene =>
+            scene.FindComponent<GameWindow>(includeInactive: true)!.isCampaign = campaign).Started();
+        var gw = arena.Window;
+        arena.Store.playsSinceAd = 1;
+        EndWith(arena, battleType == BotChoiceWindow.TwoPlayer ? Death.SecondPlayer : Death.Enemy);
+        var rematch = arena.Scene.Find("RematchButton")!;
+        Assert.Equal(offered, rematch.ActiveInHierarchy);
+        if (!offered) return;
+
+        // The keys reach it beside Continue.
+        arena.Run(Rivetfall.Arena.MatchEnd.SelectAfterSeconds + 0.1);
+        arena.Host.TapKey(Key.Left);
+        arena.Run(0.1);
+        Assert.Same(rematch, arena.Scene.Events.Selected);
+        arena.Host.TapKey(Key.Enter);
+        arena.Run(0.1);
+        Settle(arena);
+        arena.Run(ArenaFixture.CountDownSeconds + 0.5);
+
+        Assert.Equal("GameWindow", CurrentScreen(arena));
+        Assert.Equal("fighting", gw.End.MatchEndPhase);
+        Assert.Equal(2, arena.Store.playsSinceAd);
+        Assert.Equal(3, SaveLoad.difficulty);
+        Assert.Equal((1, 4), (arena.Store.playerBot, arena.Store.enemyBot));
+        Assert.Same(arena.Store.playerBotList[1], gw.PlayerRecord);
+        Assert.Same(arena.Store.enemyBotList[4], gw.EnemyRecord);
+        Assert.Equal(GameWindow.MatchSeconds - 1, gw.ClockCounter);
+    }
+
     [Fact]
     public void OnlyTheFirstDecisionCounts()
     {

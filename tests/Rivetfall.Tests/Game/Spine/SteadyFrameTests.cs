@@ -9,11 +9,12 @@ namespace Rivetfall.Tests.Game.Spine;
 [Collection("Scene")]
 public sealed class SteadyFrameTests
 {
+    /// <summary>Which objects there are, as one number: a shot made in the frame another is destroyed changes it too.</summary>
     private static int Objects(GameRun run)
     {
-        int n = 0;
-        run.Scene.Visit(_ => n++);
-        return n;
+        var hash = new HashCode();
+        run.Scene.Visit(o => hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o)));
+        return hash.ToHashCode();
     }
 
     // What the game allocated on its thread: the test's audio output's records of the sounds played are left out.

@@ -127,23 +127,72 @@ public class RoutineTests
         Assert.Equal(frames, resumedAt - startedAt);
     }
 
-    [Fact]
-    public void WaitingForARoutineResumesInThePassItEnds()
+    /// <summary>Shapes of an awaited routine: most wait more than once, so each wait files them behind their waiter.</summary>
+    public static TheoryData<string> AwaitedShapes => new()
+    {
+        "one wait", "several frames", "frame then seconds", "seconds then frame", "real-time seconds", "fixed steps",
+    };
+
+    private static IEnumerable<Wait> Shape(string shape) => shape switch
+    {
+        "one wait" => [Wait.Seconds(0.5)],
+        "several frames" => [Wait.Frame, Wait.Frame, Wait.Frame],
+        "frame then seconds" => [Wait.Frame, Wait.Seconds(0.25)],
+        "seconds then frame" => [Wait.Seconds(0.25), Wait.Frame],
+        "real-time seconds" => [Wait.RealSeconds(0.1), Wait.RealSeconds(0.2)],
+        _ => [Wait.FixedStep, Wait.FixedStep, Wait.FixedStep],
+    };
+
+    [Theory]
+    [MemberData(nameof(AwaitedShapes))]
+    public void WaitingForARoutineResumesInThePassItEnds(string shape)
     {
         var (host, hooks) = OneObject();
+        string Now() => $"{hooks.Clock.FrameCount}/{hooks.Clock.FixedStepCount}";
         IEnumerator<Wait> Inner()
         {
-            yield return Wait.Seconds(0.5);
-            hooks.Note("inner ends " + hooks.Clock.FrameCount);
+            foreach (var wait in Shape(shape)) yield return wait;
+            hooks.Note("inner ends " + Now());
         }
         IEnumerator<Wait> Outer()
         {
             yield return hooks.StartRoutine(Inner());
-            hooks.Note("outer goes on " + hooks.Clock.FrameCount);
+            hooks.Note("outer goes on " + Now());
+            // Waiting for one already ended does not pause.
+            yield return hooks.StartRoutine(Inner());
+            yield return Wait.Frame;
+            hooks.Note("outer ends " + Now());
         }
         hooks.StartRoutine(Outer());
-        host.RunSeconds(1);
-        Assert.Equal(new[] { "A.inner ends 31", "A.outer goes on 31" }, Notes());
+        host.RunSeconds(2);
+        var notes = Notes().ToList();
+        Assert.Equal(4, notes.Count);
+        string first = notes[0]["A.inner ends ".Length..], second = notes[2]["A.inner ends ".Length..];
+        Assert.Equal(new[] { "A.inner ends " + first, "A.outer goes on " + first, "A.inner ends " + second }, notes.Take(3));
+        Assert.StartsWith("A.outer ends " + (long.Parse(second.Split('/')[0]) + 1) + "/", notes[3]);
+    }
+
+    [Fact]
+    public void WaitingForARoutineStoppedFromOutsideGoesOnInTheNextFramePass()
+    {
+        Hooks? other = null;
+        var (host, hooks) = OneObject((scene, _) => other = scene.Add("B", journal));
+        var inner = other!.StartRoutine(TestScenes.Every(Wait.Frame, () => { }));
+        long resumed = 0;
+        IEnumerator<Wait> Outer()
+        {
+            yield return inner;
+            resumed = hooks.Clock.FrameCount;
+        }
+        hooks.StartRoutine(Outer());
+        host.RunFrames(2);
+        hooks.Frame = h =>
+        {
+            if (other.Owner.ActiveSelf) other.Owner.SetActive(false);
+        };
+        host.RunFrame();
+        Assert.True(inner.IsDone);
+        Assert.Equal(hooks.Clock.FrameCount, resumed);
     }
 
     [Fact]

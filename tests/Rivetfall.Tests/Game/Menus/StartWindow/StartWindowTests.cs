@@ -99,7 +99,7 @@ public sealed class StartWindowTests
         Assert.Equal(StartWindow.NoMenu, start.currMenu);
         Assert.False(run.Shown("StationMenu"));
 
-        // Esc does the same from the multiplayer menu, and nothing with no menu open.
+        // Esc does the same from the multiplayer menu.
         run.Click("StationButton");
         run.Click("MultiplayerButton");
         Assert.Equal(StartWindow.MultiplayerMenu, start.currMenu);
@@ -109,9 +109,29 @@ public sealed class StartWindowTests
         Assert.False(run.Shown("MultiplayerMenu"));
         run.Key(Key.Escape);
         Assert.False(run.Shown("StationMenu"));
-        run.Key(Key.Escape);
         Assert.Equal(StartWindow.NoMenu, start.currMenu);
         Assert.Equal(["StartWindow"], run.Game.OpenScreens);
+    }
+
+    [Fact]
+    public void QuitAsksFirstAndEscWithNothingOpenAsksToo()
+    {
+        var run = StartRun.Returning(language: 1);
+        run.Click("QuitButton");
+        Assert.True(run.Shown("QuitConfirm"));
+        Assert.Equal("¿Salir de Rivetfall?", run.Text("QuitQuestion"));
+        Assert.Equal("QuitYesButton", run.Game.Scene.Events.Selected?.Name);
+        // Esc is "stay": the question goes and the selection is back on Quit.
+        run.Key(Key.Escape);
+        Assert.False(run.Shown("QuitConfirm"));
+        Assert.Equal("QuitButton", run.Game.Scene.Events.Selected?.Name);
+        Assert.False(run.Game.Scene.QuitRequested);
+
+        // Esc with nothing open asks; Enter on Quit ends the game through the quit path.
+        run.Key(Key.Escape);
+        Assert.True(run.Shown("QuitConfirm"));
+        run.Key(Key.Enter);
+        Assert.True(run.Game.Scene.QuitRequested);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Rivetfall.Platform;
@@ -91,6 +92,13 @@ public sealed class Renderer : IDisposable
                     prepared = true;
                 }
             }
+            else if (Stopwatch.GetElapsedTime(lastLook).TotalSeconds >= 1)
+            {
+                // A new picture in a steady screen (a bot dressed for the match): the other frames
+                // of what it shows are asked for too, on the workers, at most once a second.
+                UpcomingPictures.VisitAnimated(scene, worldToPixels, prepareSprite);
+                lastLook = Stopwatch.GetTimestamp();
+            }
         }
         // The first screen's next pictures are asked for at the second frame: the first one is shown sooner.
         if (secondFrame && !prepared) PrepareAll(scene);
@@ -105,6 +113,7 @@ public sealed class Renderer : IDisposable
 
     private bool firstFrame = true;
     private bool secondFrame;
+    private long lastLook;
 
     /// <summary>
     /// Paints what the open screens may show next, on the worker threads, and waits for it: a

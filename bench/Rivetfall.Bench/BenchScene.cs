@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Collisions;
+using Rivetfall.Platform.Scenes;
 
 namespace Rivetfall.Bench;
 

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Bench;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
 
 namespace Rivetfall.Bench;
 

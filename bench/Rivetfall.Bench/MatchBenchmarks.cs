@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Rivetfall.Core;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Bench;
 

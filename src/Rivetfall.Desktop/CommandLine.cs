@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Rivetfall.Ads;
 using Rivetfall.Content;
+using Rivetfall.Desktop.Rendering;
 
 namespace Rivetfall.Desktop;
 
@@ -66,6 +67,7 @@ public static class CommandLine
                 result.AddError("--start-screen does not go with --scene trailer: the trailer has no screens");
             }
             if (result.GetResult(record) != null && result.GetResult(headless) != null) result.AddError("--record needs the window: it records what is drawn");
+            if (result.GetResult(stats) != null && result.GetResult(headless) != null) result.AddError("--stats needs the window: it measures the frames drawn");
             if (result.GetResult(recordFormat) != null && result.GetResult(record) == null) result.AddError("--record-format goes with --record");
         });
         root.SetAction(parsed =>
@@ -90,7 +92,7 @@ public static class CommandLine
                 StartScreen = parsed.GetValue(startScreen),
                 Scene = parsed.GetValue(sceneName) == "trailer" ? GameScene.Trailer : GameScene.Game,
                 Record = parsed.GetValue(record),
-                RecordFormat = parsed.GetValue(recordFormat) switch { "png" => Desktop.RecordFormat.Png, "mp4" => Desktop.RecordFormat.Mp4, _ => null },
+                RecordFormat = parsed.GetValue(recordFormat) switch { "png" => Desktop.Recording.RecordFormat.Png, "mp4" => Desktop.Recording.RecordFormat.Mp4, _ => null },
                 Script = parsed.GetValue(script),
                 QuitAfter = parsed.GetValue(quitAfter),
                 Verbose = parsed.GetValue(verbose),

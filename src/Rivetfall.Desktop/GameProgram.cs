@@ -1,4 +1,8 @@
-using Rivetfall.Platform;
+using Rivetfall.Desktop.Files;
+using Rivetfall.Desktop.Scripts;
+using Rivetfall.Desktop.Window;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Desktop;
 
@@ -41,6 +45,21 @@ public static class GameProgram
 
     private static int RunGame(LaunchOptions options, Paths paths, Log log, Action gameStarted)
     {
+        if (RefusedFile(options, paths) is { } refused)
+        {
+            Console.Error.WriteLine(refused);
+            log.Error(refused);
+            return ExitCodes.BadInput;
+        }
+        using var saveLock = SaveLock.TryTake(paths.PrefsFile, out bool heldElsewhere);
+        if (heldElsewhere)
+        {
+            string message = $"another copy of Rivetfall is running on the save {paths.PrefsFile}: close it first, or give this one its own --prefs";
+            Console.Error.WriteLine(message);
+            log.Error(message);
+            if (!options.Headless) DesktopWindow.ShowAndClose(options, Rivetfall.Localization.Language.Pick(Rivetfall.Localization.TextLibrary.Pair("secondCopy"), LanguageOf(paths.PrefsFile)), log);
+            return ExitCodes.BadInput;
+        }
         FileStore store;
         try
         {
@@ -81,10 +100,48 @@ public static class GameProgram
         {
             Console.Error.WriteLine($"script error: {e.Message}");
             log.Error($"script error: {e.Message}");
-            store.Flush();
+            store.FlushAtQuit();
             return ExitCodes.BadInput;
         }
     }
+
+    /// <summary>
+    /// The first reason a file the player named (or keeps) cannot be used, as one line for the
+    /// player; null when every one can. Nothing here is opened but to read a settings file's first bytes.
+    /// </summary>
+    public static string? RefusedFile(LaunchOptions options, Paths paths)
+    {
+        if (PlayerFile.WriteTarget(paths.SettingsFile) == PlayerFile.WriteTarget(paths.PrefsFile))
+        {
+            return $"--settings and --prefs name the same file, {paths.PrefsFile}: the settings would be written over the save";
+        }
+        var named = new List<(string? Path, string What)>
+        {
+            (options.Headless ? null : paths.SettingsFile, "the settings file"),
+            (options.Script, "the script"),
+            (options.Font, "the font"),
+            (options.Stats, "the --stats file"),
+            (options.Record is { } folder ? Path.Combine(folder, Recording.FrameRecorder.VideoName) : null, "the recording"),
+        };
+        foreach (var (path, what) in named)
+        {
+            if (path != null && PlayerFile.Problem(Path.GetFullPath(path), what) is { } problem) return problem;
+        }
+        if (options.Record is { } record && FileKind.Of(Path.GetFullPath(record)) is not (FileKind.Kind.Missing or FileKind.Kind.Directory))
+        {
+            return $"--record names {Path.GetFullPath(record)}, which is not a folder";
+        }
+        // Only a path given on the command line can be a typo for another file (--settings for --script).
+        if (options.Settings != null && SettingsFile.NotSettings(paths.SettingsFile) is { } why)
+        {
+            return $"--settings names {paths.SettingsFile}, which is not a settings file ({why}); it is left as it is";
+        }
+        return null;
+    }
+
+    /// <summary>The language kept in a save, read without touching it (for a message before the game starts).</summary>
+    private static int LanguageOf(string save) =>
+        FileStore.TryRead(save, out var values, out _, out _) && values.TryGetValue(Rivetfall.Menus.StartWindow.LanguageKey, out int language) ? language : 0;
 
     public static Scene BuildScene(PlatformServices services, LaunchOptions options) =>
         GameBuilder.Build(services, options.StartScreen, options.Campaign, which: options.Scene, ads: options.Ads);

@@ -1,3 +1,5 @@
+using Rivetfall.Desktop.Recording;
+
 namespace Rivetfall.Desktop;
 
 /// <summary>What the command line asked for.</summary>

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Desktop;
 

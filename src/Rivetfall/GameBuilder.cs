@@ -1,8 +1,10 @@
 using Rivetfall.Ads;
 using Rivetfall.Content;
+using Rivetfall.Content.Audio;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Sprites;
 using Rivetfall.Core;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
 using Rivetfall.Screens;
 
 namespace Rivetfall;

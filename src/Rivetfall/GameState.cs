@@ -3,7 +3,7 @@ using Rivetfall.Arena;
 using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
 using Rivetfall.Promo;
 using Rivetfall.Screens;
 
@@ -109,7 +109,31 @@ public static class GameState
         };
         match["left"] = gw.IsTwoPlayers ? DescribeBot(gw.enemyPlayer) : DescribeBot(gw.enemy);
         DescribeMatchEnd(gw, match);
+        if (gw.CountingDown) DescribeCountdown(gw, match);
         return match;
+    }
+
+    /// <summary>
+    /// During the count-down the bots still hold the last match's records and statistics: the
+    /// block shows the coming match instead, its bots as chosen (the campaign's opponent is drawn
+    /// when the fight starts), whole and with nothing counted yet.
+    /// </summary>
+    private static void DescribeCountdown(GameWindow gw, Dictionary<string, object?> match)
+    {
+        match["phase"] = "countdown";
+        var sl = gw.sl;
+        Actor? Chosen(Actor[]? list, int index) => list is { Length: > 0 } ? list[Math.Clamp(index, 0, list.Length - 1)] : null;
+        var coming = new[] { ("right", Chosen(sl?.playerBotList, sl?.playerBot ?? 0)), ("left", gw.isCampaign ? null : Chosen(sl?.enemyBotList, sl?.enemyBot ?? 0)) };
+        foreach (var (side, record) in coming)
+        {
+            if (match[side] is not Dictionary<string, object?> bot) continue;
+            bot["bot"] = record?.nickName;
+            bot["health"] = record?.maxHealth;
+            bot["maxHealth"] = record?.maxHealth;
+            bot["paralyzed"] = false;
+            bot["blockMeter"] = 0f;
+            bot["stats"] = new int[Actor.StatCount];
+        }
     }
 
     private static Dictionary<string, object?>? DescribeBot(PlayerBot? bot)

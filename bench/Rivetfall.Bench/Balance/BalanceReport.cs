@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Rivetfall.Core;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Bench.Balance;
 

@@ -1,4 +1,5 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Bench.Balance;
 

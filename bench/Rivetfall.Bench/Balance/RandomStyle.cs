@@ -1,4 +1,6 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Bench.Balance;
 

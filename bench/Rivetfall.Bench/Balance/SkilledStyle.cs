@@ -1,4 +1,7 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Bench.Balance;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using Rivetfall.Desktop;
+using Rivetfall.Desktop.Window;
 
 namespace Rivetfall.Bench.Desktop;
 

@@ -2,8 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using Rivetfall.Desktop;
-using Rivetfall.Platform;
+using Rivetfall.Desktop.Files;
+using Rivetfall.Desktop.Rendering;
+using Rivetfall.Desktop.Window;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Services;
+using Rivetfall.Platform.Sprites;
+using Rivetfall.Platform.Ui;
 using PColor = Rivetfall.Platform.Color;
 
 namespace Rivetfall.Bench.Desktop;

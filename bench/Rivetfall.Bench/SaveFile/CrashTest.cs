@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Rivetfall.Desktop;
+using Rivetfall.Desktop.Files;
 
 namespace Rivetfall.Bench.SaveFile;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Rivetfall.Desktop;
-using Rivetfall.Platform;
+using Rivetfall.Desktop.Files;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Bench.SaveFile;
 

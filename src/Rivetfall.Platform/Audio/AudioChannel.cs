@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Audio;
 
 /// <summary>Which of the player's two volumes a source follows.</summary>
 public enum AudioChannel

@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Audio;
 
 /// <summary>A sound: mono PCM samples in -1..1.</summary>
 public sealed class AudioClip

@@ -1,4 +1,6 @@
-namespace Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
+
+namespace Rivetfall.Platform.Audio;
 
 /// <summary>
 /// Plays one clip at a time. Playing again restarts and cuts the sound; the volume stays within

@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Audio;
 
 /// <summary>Where sounds go: the desktop's audio device, or a recorder in tests.</summary>
 public interface IAudioOutput

@@ -1,8 +1,13 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Services;
+using Rivetfall.Platform.Time;
+using Rivetfall.Platform.Ui;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Hosting;
 
 /// <summary>
 /// Runs a scene without a window: every frame takes the same fixed time, so runs are as fast as the

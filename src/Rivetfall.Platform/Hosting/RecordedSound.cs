@@ -1,4 +1,6 @@
-namespace Rivetfall.Platform;
+using Rivetfall.Platform.Audio;
+
+namespace Rivetfall.Platform.Hosting;
 
 /// <summary>One clip started on the <see cref="RecordingAudioOutput"/>.</summary>
 public sealed class RecordedSound

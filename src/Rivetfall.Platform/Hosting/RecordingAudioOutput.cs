@@ -1,4 +1,6 @@
-namespace Rivetfall.Platform;
+using Rivetfall.Platform.Audio;
+
+namespace Rivetfall.Platform.Hosting;
 
 /// <summary>
 /// Audio output of tests and headless runs: remembers every clip started, with its volume, and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Input;
 
 /// <summary>
 /// The input that components outside the scene's input owner read. While an owner holds the input

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Input;
 
 /// <summary>
 /// The input device that the desktop program and the headless host both fill: they report raw

@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Input;
 
 /// <summary>The keys the game listens to. Gamepad buttons arrive as these keys too.</summary>
 public enum Key

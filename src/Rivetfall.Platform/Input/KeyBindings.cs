@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Input;
 
 /// <summary>
 /// Which key does what: named controls with a default key each, in groups of controls that are
@@ -13,6 +13,9 @@ public sealed class KeyBindings
     private readonly HashSet<Key> reserved = new();
 
     public event Action? Changed;
+
+    /// <summary>A chosen key given up for the default: the control, the key, and why (a reserved key, or the control that has it too).</summary>
+    public event Action<string, Key, string>? Refused;
 
     /// <summary>The controls in the order they were defined.</summary>
     public IReadOnlyList<string> Controls => order;
@@ -104,8 +107,10 @@ public sealed class KeyBindings
             foreach (var control in order)
             {
                 if (!chosen.TryGetValue(control, out var key)) continue;
-                if (!reserved.Contains(key) && ClashOf(control, key) == null) continue;
+                string? clash = ClashOf(control, key);
+                if (!reserved.Contains(key) && clash == null) continue;
                 chosen.Remove(control);
+                Refused?.Invoke(control, key, clash != null ? $"{clash} has it too" : "it belongs to the menus or the program");
                 dropped = true;
             }
         }

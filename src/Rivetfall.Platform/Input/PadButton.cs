@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Input;
 
 /// <summary>
 /// A gamepad's buttons as the game sees them: the d-pad (the left stick counts as the d-pad), the

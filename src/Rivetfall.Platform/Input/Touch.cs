@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Input;
 
 public enum TouchPhase
 {

@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Services;
 
 /// <summary>Opens an address in the system's web browser.</summary>
 public interface IBrowser

@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Services;
 
 /// <summary>The device's local wall clock (the hub's clock reads it every frame).</summary>
 public interface IDeviceClock

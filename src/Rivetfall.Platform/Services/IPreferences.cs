@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Services;
 
 /// <summary>The persistent store of the player's progress and settings: 32-bit integers by key.</summary>
 public interface IPreferences
@@ -17,4 +17,7 @@ public interface IPreferences
 
     /// <summary>What happened to the saved file when the store opened it.</summary>
     SaveFileEvent LoadEvent { get; }
+
+    /// <summary>The last save could not be written (a full disk, a folder gone); the changes wait for the next one.</summary>
+    bool SavingFails => false;
 }

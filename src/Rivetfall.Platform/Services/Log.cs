@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Services;
 
 /// <summary>
 /// The diagnostic log: plain lines. Keeps the most recent lines for the state dump and tests;

@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Services;
 
 /// <summary>Preferences kept in memory: the store of tests and of a headless run without a file.</summary>
 public class MemoryPreferences : IPreferences
@@ -27,6 +27,8 @@ public class MemoryPreferences : IPreferences
     }
 
     public SaveFileEvent LoadEvent { get; set; }
+
+    public bool SavingFails { get; protected set; }
 
     public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(values, StringComparer.Ordinal);
 

@@ -1,4 +1,7 @@
-namespace Rivetfall.Platform;
+using Rivetfall.Platform.Audio;
+using Rivetfall.Platform.Input;
+
+namespace Rivetfall.Platform.Services;
 
 /// <summary>How often the window draws: 60 frames a second in step with the display, or as often as it can.</summary>
 public enum FrameLimit
@@ -51,6 +54,9 @@ public sealed class PlayerSettings
     }
 
     public KeyBindings Keys { get; } = new();
+
+    /// <summary>The settings file could not be used at start: it was set aside and these are the defaults (the game tells the player once).</summary>
+    public bool FileSetAside { get; set; }
 
     public float VolumeOf(AudioChannel channel) => channel == AudioChannel.Music ? musicVolume : effectsVolume;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Services;
 
 /// <summary>
 /// The one seedable random source (xoshiro128**). A seed and the same input replay the same game.

@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Services;
 
 /// <summary>What the preferences store met when it opened its file, for the game to tell the player once.</summary>
 public enum SaveFileEvent

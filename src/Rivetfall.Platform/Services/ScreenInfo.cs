@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Services;
 
 public enum ScreenOrientation
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Sprites;
 
 /// <summary>
 /// A keyed animation: sprite frames, colour, offset (added to the local position at the clip's

@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Sprites;
 
 /// <summary>
 /// A state machine of animation clips: states, the default state, and transitions taken on a named

@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Sprites;
 
 /// <summary>One state of a controller: a clip played at a speed, and code run on entering it.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Sprites;
 
 /// <summary>
 /// A way from one state (null: any state) to another: on a trigger, while a boolean has a value,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Sprites;
 
 /// <summary>
 /// A vector drawing: shapes painted in order over a transparent canvas of <see cref="Size"/> units.

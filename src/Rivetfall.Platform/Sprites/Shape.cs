@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Sprites;
 
 /// <summary>
 /// One shape of a vector drawing, in the drawing's units (origin bottom-left, y up). Filled with

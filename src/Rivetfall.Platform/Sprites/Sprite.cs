@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Sprites;
 
 /// <summary>
 /// A picture: a name, a natural size in world units and the vector drawing it is made of.

@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Reflection;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Services;
+using Rivetfall.Platform.Ui;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Sprites;
 
 /// <summary>
 /// Plays an animator controller on its object's <see cref="UiImage"/> or <see cref="SpriteRenderer"/>,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivetfall.Platform.Scenes;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Sprites;
 
 /// <summary>A sprite in the world: drawn at its object's placement, its size times the object's scale.</summary>
 public sealed class SpriteRenderer : Component

@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Sprites;
 
 /// <summary>Code run when an animator enters a state.</summary>
 public abstract class StateBehaviour

@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Time;
 
 /// <summary>
 /// The scene's clock. Time is kept in integer ticks of 1/60000 s, so sixty frames of 1/60 s are

@@ -1,4 +1,6 @@
-namespace Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
+
+namespace Rivetfall.Platform.Time;
 
 /// <summary>
 /// A timed routine: an iterator of <see cref="Wait"/>s run by the scene on behalf of a component.

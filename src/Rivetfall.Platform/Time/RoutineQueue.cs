@@ -1,4 +1,4 @@
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Time;
 
 /// <summary>
 /// Routines waiting for one kind of pass, in the order their waits began. During a pass, the

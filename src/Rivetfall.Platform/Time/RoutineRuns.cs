@@ -1,4 +1,6 @@
-namespace Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
+
+namespace Rivetfall.Platform.Time;
 
 /// <summary>
 /// One routine of a component started again and again (a bot's next decision, its next shot):

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivetfall.Platform.Collisions;
+using Rivetfall.Platform.Scenes;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Ui;
 
 /// <summary>
 /// A button or pointer area the player could press now: its object, the text it shows ("" when

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivetfall.Platform.Collisions;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Scenes;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Ui;
 
 /// <summary>
 /// Routes the pointers (the mouse, unless the device is handheld, and every finger) to interface

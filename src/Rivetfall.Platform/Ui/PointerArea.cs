@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivetfall.Platform.Scenes;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Ui;
 
 /// <summary>
 /// Reports pointer presses and releases on its object's rectangle, with the screen position and

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivetfall.Platform.Scenes;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Ui;
 
 /// <summary>What the event system remembers of one pointer (the mouse or a finger) between frames.</summary>
 internal sealed class PointerState

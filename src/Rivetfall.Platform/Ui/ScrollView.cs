@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rivetfall.Platform.Collisions;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Time;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Ui;
 
 /// <summary>
 /// A view that shows part of its <see cref="Content"/> through its own rectangle (the viewport),

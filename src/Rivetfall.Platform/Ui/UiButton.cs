@@ -1,4 +1,6 @@
-namespace Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
+
+namespace Rivetfall.Platform.Ui;
 
 /// <summary>
 /// A button: a click is a press and a release on it. The look changes on hover and press by

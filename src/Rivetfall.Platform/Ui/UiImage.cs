@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Sprites;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Ui;
 
 /// <summary>
 /// An interface picture filling its object's <see cref="UiRect"/>: a sprite (or a plain colour

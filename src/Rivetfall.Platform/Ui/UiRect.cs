@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivetfall.Platform.Collisions;
+using Rivetfall.Platform.Scenes;
 
-namespace Rivetfall.Platform;
+namespace Rivetfall.Platform.Ui;
 
 /// <summary>
 /// The rectangle of an interface element. The pivot is the point placed at the object's position

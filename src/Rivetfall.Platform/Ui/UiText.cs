@@ -1,4 +1,6 @@
-namespace Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
+
+namespace Rivetfall.Platform.Ui;
 
 public enum TextAlign
 {

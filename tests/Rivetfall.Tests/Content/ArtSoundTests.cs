@@ -1,5 +1,4 @@
-using Rivetfall.Content;
-using Rivetfall.Platform;
+using Rivetfall.Content.Audio;
 
 namespace Rivetfall.Tests.Content;
 

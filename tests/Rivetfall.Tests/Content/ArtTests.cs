@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Reflection;
 using Rivetfall.Content;
-using Rivetfall.Platform;
+using Rivetfall.Content.Art;
+using Rivetfall.Platform.Sprites;
 
 namespace Rivetfall.Tests.Content;
 

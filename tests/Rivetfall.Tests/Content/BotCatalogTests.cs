@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
 using Rivetfall.Content;
+using Rivetfall.Content.Art;
+using Rivetfall.Platform.Input;
 using Rivetfall.Core;
-using Rivetfall.Platform;
 using Rivetfall.Tests.Game.Arena;
 
 namespace Rivetfall.Tests.Content;

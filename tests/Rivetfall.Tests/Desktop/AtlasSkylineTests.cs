@@ -1,4 +1,4 @@
-using Rivetfall.Desktop;
+using Rivetfall.Desktop.Rendering;
 
 namespace Rivetfall.Tests.Desktop;
 

@@ -1,4 +1,5 @@
 using Rivetfall.Desktop;
+using Rivetfall.Desktop.Files;
 
 namespace Rivetfall.Tests.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
-using Rivetfall.Desktop;
-using Rivetfall.Platform;
+using Rivetfall.Desktop.Files;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Tests.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Rivetfall.Desktop;
-using Rivetfall.Platform;
+using Rivetfall.Desktop.Window;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Tests.Desktop;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Rivetfall.Desktop.Rendering;
 
 namespace Rivetfall.Tests.Desktop;
 

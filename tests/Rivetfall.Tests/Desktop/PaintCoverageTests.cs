@@ -1,6 +1,6 @@
 using System.Numerics;
-using Rivetfall.Desktop;
-using Rivetfall.Platform;
+using Rivetfall.Desktop.Rendering;
+using Rivetfall.Platform.Sprites;
 using PColor = Rivetfall.Platform.Color;
 
 namespace Rivetfall.Tests.Desktop;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Rivetfall.Desktop;
+using Rivetfall.Desktop.Rendering;
+using Rivetfall.Platform.Sprites;
 using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
 
 namespace Rivetfall.Tests.Desktop;
 

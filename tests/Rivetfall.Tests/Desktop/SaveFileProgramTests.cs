@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Rivetfall.Desktop;
+using Rivetfall.Desktop.Files;
 
 namespace Rivetfall.Tests.Desktop;
 

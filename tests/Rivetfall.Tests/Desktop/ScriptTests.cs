@@ -1,6 +1,8 @@
 using System.Numerics;
-using Rivetfall.Desktop;
-using Rivetfall.Platform;
+using Rivetfall.Desktop.Scripts;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Tests.Desktop;
 

@@ -1,5 +1,7 @@
-using Rivetfall.Desktop;
-using Rivetfall.Platform;
+using Rivetfall.Desktop.Files;
+using Rivetfall.Desktop.Window;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Tests.Desktop;
 
@@ -64,6 +66,88 @@ public sealed class SettingsFileTests : IDisposable
         file.Flush();
         Assert.Equal(0.5f, SettingsFile.Load(FilePath, log).Settings.EffectsVolume);
         Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    public static TheoryData<string, byte[]> UnusableFiles()
+    {
+        byte[] good = "{ \"musicVolume\": 0.5, \"keys\": { \"solo.fire\": \"J\" } }\n"u8.ToArray();
+        var cases = new TheoryData<string, byte[]>
+        {
+            { "invalid UTF-8 in a string", [.. "{ \"keys\": { \"solo.fire\": \""u8, 0xC3, 0x28, .. "\" } }"u8] },
+            { "a lone surrogate", "{ \"keys\": { \"solo.fire\": \"\\ud800\" } }"u8.ToArray() },
+            { "a duplicate member", "{ \"musicVolume\": 0.5, \"musicVolume\": 0.2 }"u8.ToArray() },
+            { "a duplicate control", "{ \"keys\": { \"solo.fire\": \"J\", \"solo.fire\": \"K\" } }"u8.ToArray() },
+            { "too large", [.. "{ \"pad\": \""u8, .. Enumerable.Repeat((byte)'x', (int)PlayerFile.SettingsBytes), .. "\" }"u8] },
+            { "nested too deep", System.Text.Encoding.UTF8.GetBytes("{ \"window\": " + new string('[', 100) + new string(']', 100) + " }") },
+        };
+        for (int cut = 1; cut < good.Length - 2; cut += 7) cases.Add($"cut at {cut}", good[..cut]);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnusableFiles))]
+    public void WhateverTheReaderMeetsIsSetAsideNeverThrown(string damage, byte[] content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllBytes(FilePath, content);
+        var lines = new List<string>();
+        var log = new Log();
+        log.LineWritten += lines.Add;
+
+        var file = SettingsFile.Load(FilePath, log);
+
+        Assert.True(file.SetAsideAtStart, damage);
+        Assert.True(file.Settings.FileSetAside);
+        Assert.Equal(1f, file.Settings.MusicVolume);
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FilePath)!, "settings.json.bad-*"))));
+        Assert.Contains("unreadable", Assert.Single(lines));
+    }
+
+    [Fact]
+    public void WhatPeopleWriteByHandIsRead()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        // A byte-order mark, comments and trailing commas.
+        File.WriteAllText(FilePath, """
+            // my settings
+            {
+              "musicVolume": 0.25, /* quieter */
+              "keys": { "solo.fire": "j", },
+            }
+            """, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var file = SettingsFile.Load(FilePath, new Log());
+        file.Settings.Keys.Define("solo.fire", "solo", Key.Space);
+
+        Assert.False(file.SetAsideAtStart);
+        Assert.Equal(0.25f, file.Settings.MusicVolume);
+        Assert.Equal(Key.J, file.Settings.Keys["solo.fire"]);
+    }
+
+    [Fact]
+    public void EveryDroppedValueAndRefusedBindingHasItsLogLine()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, """
+            { "musicVolume": 7, "effectsVolume": "loud", "fullscreen": 1, "frameLimit": "fast", "colour": "red",
+              "window": { "width": 99999, "height": 600 },
+              "keys": { "solo.up": "NoSuchKey", "solo.down": "7", "solo.fire": "Escape", "solo.block": "K", "duo.right.up": "K", "duo.left.up": "K", "duo.left.down": "K" } }
+            """);
+        var lines = new List<string>();
+        var log = new Log();
+        log.LineWritten += lines.Add;
+        var file = SettingsFile.Load(FilePath, log);
+        file.Settings.Keys.Reserve(Key.Escape);
+        foreach (var (control, group, key) in new[] { ("solo.up", "solo", Key.Up), ("solo.down", "solo", Key.Down), ("solo.fire", "solo", Key.Space), ("solo.block", "solo", Key.B), ("duo.left.up", "duo", Key.W), ("duo.left.down", "duo", Key.S) })
+        {
+            file.Settings.Keys.Define(control, group, key);
+        }
+
+        string[] named = ["musicVolume 7", "effectsVolume \"loud\"", "fullscreen 1", "frameLimit \"fast\"", "colour", "window", "\"NoSuchKey\" for solo.up", "\"7\" for solo.down", "Escape for solo.fire", "K for duo.left.up"];
+        foreach (string what in named) Assert.Contains(lines, line => line.Contains(what));
+        // One line each (the read line besides), nothing set aside.
+        Assert.Equal(named.Length + 1, lines.Count);
+        Assert.False(file.SetAsideAtStart);
+        Assert.Equal((Key.Down, Key.Space, Key.K, Key.K), (file.Settings.Keys["solo.down"], file.Settings.Keys["solo.fire"], file.Settings.Keys["solo.block"], file.Settings.Keys["duo.left.down"]));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Rivetfall.Desktop;
+using Rivetfall.Desktop.Recording;
 
 namespace Rivetfall.Tests.Desktop;
 

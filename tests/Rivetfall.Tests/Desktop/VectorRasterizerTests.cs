@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rivetfall.Desktop;
+using Rivetfall.Desktop.Rendering;
+using Rivetfall.Platform.Sprites;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Tests.Desktop;

@@ -1,6 +1,6 @@
 using Rivetfall.Ads;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Services;
 using Rivetfall.Tests.Game.Spine;
 
 namespace Rivetfall.Tests.Game.Ads;

@@ -1,6 +1,7 @@
 using Rivetfall.Arena;
 using Rivetfall.Core;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Scenes;
 
 namespace Rivetfall.Tests.Game.Arena;
 

@@ -1,8 +1,9 @@
 using Rivetfall.Arena;
 using Rivetfall.Content;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Scenes;
 using Rivetfall.Core;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
 
 namespace Rivetfall.Tests.Game.Arena;
 

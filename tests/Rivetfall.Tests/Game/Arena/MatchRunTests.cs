@@ -1,5 +1,6 @@
 using Rivetfall.Arena;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Tests.Game.Arena;
 

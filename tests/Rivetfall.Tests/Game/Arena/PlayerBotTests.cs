@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Core;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Tests.Game.Arena;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Core;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Tests.Game.Arena;
 

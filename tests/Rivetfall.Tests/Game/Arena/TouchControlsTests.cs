@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivetfall.Arena;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Scenes;
 
 namespace Rivetfall.Tests.Game.Arena;
 

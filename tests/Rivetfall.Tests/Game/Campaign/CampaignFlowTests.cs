@@ -3,6 +3,7 @@ using Rivetfall.Arena;
 using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Menus;
+using Rivetfall.Platform.Input;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Tests.Game.Campaign;
@@ -94,6 +95,65 @@ public sealed class CampaignFlowTests
     }
 
     [Fact]
+    public void APauseOpenedAsTheWorldSlidesInIsGoneWhenTheCampaignComesBack()
+    {
+        var run = new CampaignRun();
+        run.RunUntilWorld(50);
+        run.Host.TapKey(Key.Escape);
+        run.Host.RunFrames(3);
+        Assert.True(run.Window.pauseMenu!.ActiveSelf);
+        run.Host.RunUntil(() => run.Manager.OpenScreenNames().SequenceEqual(["GameWindow"]), 12);
+        run.Window.nextRound = true;
+        run.Manager.Open((int)Windows.CampaignWindow - 1, true);
+        run.Host.RunSeconds(1);
+
+        Assert.False(run.Window.pauseMenu.ActiveSelf);
+        Assert.False(CampaignWindow.isPaused);
+        Assert.Null(run.Scene.Events.Selected);
+        // The next level plays: Space fires.
+        run.Host.TapKey(Key.Space);
+        run.Host.RunFrames(3);
+        Assert.Contains(run.Ship.projectiles!.Children, c => c.GetComponent<ShipLaser>() != null);
+    }
+
+    [Fact]
+    public void TheFinishedCardHasTheInputAndTheShipStaysStill()
+    {
+        var run = new CampaignRun();
+        run.RunUntilWorld(50);
+        run.Host.RunUntil(() => run.Manager.OpenScreenNames().SequenceEqual(["GameWindow"]), 12);
+        run.Window.currentRound = CampaignWindow.Battles;
+        run.Manager.Open((int)Windows.CampaignWindow - 1, true);
+        run.Host.RunSeconds(1.5);
+        Assert.True(run.Window.finishedCard!.ActiveSelf);
+        Assert.Same(run.Window.finishedCard, run.Scene.InputOwner);
+
+        var at = run.Window.playerShip!.Position;
+        int shield = run.Record.shield;
+        foreach (var key in new[] { Key.Up, Key.Down, Key.Right, Key.Space })
+        {
+            run.Host.TapKey(key);
+            run.Host.RunSeconds(0.3);
+        }
+        // Taps and swipes on the shade below the card.
+        run.Host.Tap(640, 40);
+        run.Host.RunSeconds(0.3);
+        run.Host.Drag(300, 60, 300, 200, 0.2);
+        run.Host.RunSeconds(1);
+        Assert.Equal(at, run.Window.playerShip.Position);
+        Assert.DoesNotContain(run.Ship.projectiles!.Children, c => c.GetComponent<ShipLaser>() != null);
+        Assert.False(run.Ship.shieldActive);
+        Assert.Equal(shield, run.Record.shield);
+        Assert.False(run.Window.pauseMenu!.ActiveSelf);
+
+        // Fire pressed on stays on the card; Enter (or Esc) takes the player home and lets the input go.
+        Assert.True(run.Window.finishedCard.ActiveSelf);
+        run.Host.TapKey(Key.Enter);
+        run.Host.RunUntil(() => run.Manager.OpenScreenNames().SequenceEqual(["StartWindow"]), 3);
+        Assert.False(run.Scene.OwnerHoldsInput);
+    }
+
+    [Fact]
     public void BackFromABattleTheShieldIsDownAndRecoversAndEnemyShipsComeAgain()
     {
         var run = new CampaignRun();
@@ -165,6 +225,29 @@ public sealed class CampaignFlowTests
         Assert.Empty(run.EnemiesInPlay);
         Assert.All(run.Spawner.horActivePos, held => Assert.False(held));
         Assert.False(run.Window.pauseMenu!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBestCampaignScoreOnlyRisesAndIsSavedWithTheRest()
+    {
+        var run = new CampaignRun();
+        var sl = run.Scene.FindComponent<SaveLoad>(true)!;
+        sl.LoadAll();
+        sl.campaignBest = 500;
+        run.Window.UpdateScore(300);
+        Assert.Equal(500, sl.campaignBest);
+        run.Window.UpdateScore(400);
+        Assert.Equal(700, sl.campaignBest);
+        // A new campaign starts from 0 and leaves the best where it was.
+        run.Window.BeginNewCampaign();
+        run.Window.UpdateScore(100);
+        Assert.Equal(700, sl.campaignBest);
+
+        sl.SaveAll();
+        Assert.Equal(700, run.Host.Preferences.GetInt(SaveLoad.CampaignBestKey));
+        sl.campaignBest = 0;
+        sl.LoadAll();
+        Assert.Equal(700, sl.campaignBest);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Rivetfall.Arena;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Collisions;
+using Rivetfall.Platform.Scenes;
 
 namespace Rivetfall.Tests.Game.Campaign;
 

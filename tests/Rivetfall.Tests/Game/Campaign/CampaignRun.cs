@@ -1,6 +1,7 @@
 using Rivetfall.Campaign;
 using Rivetfall.Core;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Scenes;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Tests.Game.Campaign;

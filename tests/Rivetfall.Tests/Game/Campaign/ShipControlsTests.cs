@@ -1,5 +1,5 @@
 using Rivetfall.Campaign;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Input;
 
 namespace Rivetfall.Tests.Game.Campaign;
 

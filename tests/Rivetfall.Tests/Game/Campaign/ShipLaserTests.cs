@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivetfall.Campaign;
 using Rivetfall.Core;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Collisions;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Tests.Game.Effects;
 
 namespace Rivetfall.Tests.Game.Campaign;

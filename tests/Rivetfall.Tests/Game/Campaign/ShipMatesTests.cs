@@ -1,4 +1,5 @@
 using Rivetfall.Campaign;
+using Rivetfall.Platform.Input;
 
 namespace Rivetfall.Tests.Game.Campaign;
 

@@ -130,7 +130,7 @@ public sealed class ShipPlayerTests
         Assert.Equal(2, ship.projectiles!.Children.Count(c => c.Name.Contains("Wreck", StringComparison.OrdinalIgnoreCase)));
         ship.DetermineAction(TouchManager.Up, default);
         Assert.Equal(0, ship.currPos);
-        Assert.Equal(ArenaBot.HealthRed, ship.healthObj!.GetComponent<Rivetfall.Platform.UiImage>()!.Color);
+        Assert.Equal(ArenaBot.HealthRed, ship.healthObj!.GetComponent<Rivetfall.Platform.Ui.UiImage>()!.Color);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rivetfall.Campaign;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
 
 namespace Rivetfall.Tests.Game.Campaign;
 
@@ -73,7 +73,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void AnEnemyShipFiresAsItArrivesAndThenEveryTwoToFiveSecondsUntilItWakesPaused()
+    public void AnEnemyShipFiresAsItArrivesAndThenEveryTwoToFiveSecondsAndAPauseOnlyHoldsItsFire()
     {
         var run = new CampaignRun();
         var shots = new List<double>();
@@ -94,12 +94,53 @@ public sealed class SpawnerTests
         Assert.All(run.Window.enemyProjectiles!.Children.Where(c => !c.IsDestroyed && c.GetComponent<ShipLaser>() != null),
             s => Assert.Equal((EnemyShip.EnemyShotLayer, "Enemy"), (s.Layer, s.GetComponent<ShipLaser>()!.playerOrEnemyLaser)));
 
+        int NewShots(double seconds)
+        {
+            int fired = 0;
+            for (int f = 0; f < (int)Math.Round(seconds * 60); f++)
+            {
+                run.Host.RunFrame();
+                foreach (var shot in run.Window.enemyProjectiles!.Children) fired += seen.Add(shot) ? 1 : 0;
+            }
+            return fired;
+        }
         run.Window.PauseButton();
-        run.Host.RunSeconds(6);
+        Assert.Equal(0, NewShots(6));
         run.Window.ResumeButton();
-        int count = run.Window.enemyProjectiles.ChildCount;
-        run.Host.RunSeconds(6);
-        Assert.True(run.Window.enemyProjectiles.ChildCount <= count, "a ship that woke paused fires no more");
+        // Every ship woke during the pause: each fires as soon as the game goes on, then as before.
+        int ships = run.EnemiesInPlay.Count();
+        Assert.Equal(ships, NewShots(1.0 / 60));
+        Assert.InRange(NewShots(5.1), ships, 3 * ships);
+    }
+
+    /// <summary>A pause holds the level where it is: what would have come during it comes after it, and the level goes on.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void APauseHoldsTheSpawnerAndTheLevelGoesOnAfterIt(int seed)
+    {
+        var run = new CampaignRun(seed);
+        run.Host.RunSeconds(1);
+        run.Window.PauseButton();
+        run.Host.RunSeconds(16);
+        Assert.Empty(run.EnemiesInPlay);
+        Assert.Empty(run.Spawner.spawnSpot!.Children);
+        run.Window.ResumeButton();
+        run.Host.RunFrame();
+        // The ship and the debris that woke during the pause come at once; more follow.
+        Assert.Single(run.EnemiesInPlay);
+        Assert.Single(run.Spawner.spawnSpot.Children);
+        var debris = new HashSet<SceneObject>();
+        int most = 0;
+        for (int f = 0; f < 30 * 60; f++)
+        {
+            run.Host.RunFrame();
+            foreach (var rock in run.Spawner.spawnSpot.Children) debris.Add(rock);
+            most = Math.Max(most, run.EnemiesInPlay.Count());
+        }
+        Assert.True(most >= 2, "more enemy ships after the first");
+        Assert.True(debris.Count >= 5, $"debris goes on: {debris.Count} in 30 s");
     }
 
     [Theory]

@@ -1,6 +1,9 @@
 using Rivetfall.Core;
 using Rivetfall.Effects;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Audio;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Sprites;
 
 namespace Rivetfall.Tests.Game.Effects;
 

@@ -1,4 +1,7 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Services;
+using Rivetfall.Platform.Sprites;
+using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Tests.Game.Effects;
 

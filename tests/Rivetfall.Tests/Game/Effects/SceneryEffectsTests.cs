@@ -1,6 +1,10 @@
 using System.Numerics;
 using Rivetfall.Effects;
 using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Services;
+using Rivetfall.Platform.Sprites;
+using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Tests.Game.Effects;
 

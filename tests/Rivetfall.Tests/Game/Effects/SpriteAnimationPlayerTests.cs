@@ -1,5 +1,7 @@
 using Rivetfall.Effects;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Sprites;
+using Rivetfall.Platform.Time;
+using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Tests.Game.Effects;
 

@@ -1,7 +1,9 @@
 using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Services;
 using Rivetfall.Screens;
 using Rivetfall.Tests.Game.Spine;
 

@@ -3,6 +3,11 @@ using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
+using Rivetfall.Platform.Sprites;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Services;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Screens;
 using Rivetfall.Tests.Game.Spine;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Core;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Scenes;
 
 namespace Rivetfall.Tests.Game.Gestures;
 

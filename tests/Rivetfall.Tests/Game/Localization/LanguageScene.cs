@@ -1,6 +1,7 @@
 using Rivetfall.Core;
 using Rivetfall.Localization;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Tests.Game.Localization;
 

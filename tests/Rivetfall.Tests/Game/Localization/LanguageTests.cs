@@ -2,6 +2,8 @@ using System.Reflection;
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Platform;
+using Rivetfall.Platform.Services;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Tests.Game.Spine;
 
 namespace Rivetfall.Tests.Game.Localization;
@@ -100,8 +102,9 @@ public sealed class LanguageTests
             .Where(f => f.FieldType == typeof(string[]))
             .ToDictionary(f => f.Name, f => (string[])f.GetValue(f.IsStatic ? null : l)!);
 
-        // 79 labels, the 3 save-file notices, 15 feature titles with their descriptions, and the empty challenge pair.
-        Assert.Equal(79 + 3 + 30 + 1, pairs.Count);
+        // 79 labels, the 3 save-file notices, the settings-file and the two saving notices, 15 feature
+        // titles with their descriptions, and the empty challenge pair.
+        Assert.Equal(79 + 3 + 3 + 30 + 1, pairs.Count);
         Assert.All(pairs, p => Assert.True(p.Value.Length == 2 && p.Value.All(t => t != null), p.Key));
         Assert.Equal(["", ""], l.awaitChallenge);
         Assert.All(pairs.Where(p => p.Key != "awaitChallenge"), p => Assert.True(p.Value.All(t => t.Length > 0), p.Key));
@@ -150,7 +153,7 @@ public sealed class LanguageTests
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var file = Path.Combine(dir.FullName, "src", "Rivetfall", "content", "text", name + ".json");
+            var file = Path.Combine(dir.FullName, "src", "Rivetfall", "Content", "Text", name + ".json");
             if (File.Exists(file))
             {
                 using var stream = File.OpenRead(file);

@@ -3,6 +3,7 @@ using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
+using Rivetfall.Platform.Input;
 using Rivetfall.Tests.Game.Arena;
 using static Rivetfall.Tests.Game.MatchEnd.MatchEndRun;
 
@@ -265,6 +266,43 @@ public sealed class MatchEndTests
         // Bot 5 follows at a later match end.
         Assert.True(gw.End.CheckBotUnlocks());
         Assert.Equal((5, Actor.ChallengeMet), (gw.End.UnlockID, sl.playerBotList[5].lockUnlock));
+    }
+
+    /// <summary>A campaign battle that meets a challenge ends the campaign: the challenger battle after it is the hub's.</summary>
+    [Fact]
+    public void AChallengeMetInACampaignBattleLeadsToTheHubAndItsChallengerBattle()
+    {
+        var arena = new ArenaFixture(seed: 24, battleType: BotChoiceWindow.Campaign, beforeLoad: scene =>
+            scene.FindComponent<GameWindow>(includeInactive: true)!.isCampaign = true).Started();
+        arena.Store.ResetAll();
+        arena.Store.tutorial = 2;
+        var gw = arena.Window;
+        EndWith(arena, Death.Enemy);
+        gw.End.GoToMainMenu();
+        Assert.Equal("unlock", gw.End.MatchEndPhase);
+        gw.End.CloseBotUnlockScreen();
+        Settle(arena);
+        Assert.Equal("SpaceshipWindow", CurrentScreen(arena));
+        Assert.False(gw.isCampaign);
+
+        // The hub offers the battle for bot 3; the bot choice opens on it and Play starts it.
+        var hub = gw.spaceShipWindow!;
+        arena.Run(3);
+        hub.BotInfo(3);
+        hub.UnlockWithBattle();
+        Settle(arena);
+        Assert.Equal("BotChoiceWindow", CurrentScreen(arena));
+        arena.Run(1);
+        arena.Scene.FindComponent<BotChoiceWindow>()!.PlayButton();
+        arena.Host.RunUntil(() => CurrentScreen(arena) == "GameWindow" && gw.EnemyRecord != null, 8);
+        arena.Run(ArenaFixture.CountDownSeconds + 0.5);
+        Assert.Same(arena.Store.enemyBotList[3], gw.EnemyRecord);
+
+        EndWith(arena, Death.Enemy);
+        gw.End.GoToMainMenu();
+        Settle(arena);
+        Assert.Equal("SpaceshipWindow", CurrentScreen(arena));
+        Assert.Equal(Actor.Unlocked, arena.Store.playerBotList[3].lockUnlock);
     }
 
     [Theory]

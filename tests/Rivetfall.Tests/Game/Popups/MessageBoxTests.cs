@@ -1,4 +1,5 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Screens;
 using Rivetfall.Tests.Game.Spine;
 
@@ -116,7 +117,7 @@ public sealed class MessageBoxTests
     {
         run.SaveLoad.LocalMessage(["One.", "Two."]);
         run.Host.RunSeconds(0.5);
-        run.Host.TapKey(Rivetfall.Platform.Key.Enter);
+        run.Host.TapKey(Rivetfall.Platform.Input.Key.Enter);
         run.Host.RunFrames(2);
         Assert.Equal(1, box.GetArrayPos());
     }
@@ -207,7 +208,7 @@ public sealed class MessageBoxTests
         run.Manager.Open((int)Windows.KeyboardWindow - 1, false);
         run.Manager.Open((int)Windows.ChoiceWindow - 1, false);
         run.Host.RunFrames(2);
-        Assert.Equal("ESCRIBE TU NOMBRE", run.Scene.Find("KeyboardTitle")!.GetComponent<Rivetfall.Platform.UiText>()!.Text);
-        Assert.Equal("HAZ TU ELECCION", run.Scene.Find("ChoiceTitle")!.GetComponent<Rivetfall.Platform.UiText>()!.Text);
+        Assert.Equal("ESCRIBE TU NOMBRE", run.Scene.Find("KeyboardTitle")!.GetComponent<Rivetfall.Platform.Ui.UiText>()!.Text);
+        Assert.Equal("HAZ TU ELECCION", run.Scene.Find("ChoiceTitle")!.GetComponent<Rivetfall.Platform.Ui.UiText>()!.Text);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivetfall.Platform;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Screens;
 using Rivetfall.Tests.Game.Spine;
 

@@ -1,4 +1,6 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Screens;
 using Rivetfall.Tests.Game.Spine;
 

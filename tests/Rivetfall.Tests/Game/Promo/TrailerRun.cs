@@ -1,5 +1,6 @@
 using Rivetfall.Content;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Scenes;
 using Rivetfall.Promo;
 
 namespace Rivetfall.Tests.Game.Promo;

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Rivetfall.Campaign;
 using Rivetfall.Content;
+using Rivetfall.Platform.Audio;
+using Rivetfall.Platform.Collisions;
+using Rivetfall.Platform.Sprites;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Effects;
-using Rivetfall.Platform;
 using Rivetfall.Promo;
 using Rivetfall.Tests.Game.Spine;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Rivetfall.Content;
+using Rivetfall.Content.Art;
+using Rivetfall.Platform.Sprites;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Effects;
-using Rivetfall.Platform;
 using Rivetfall.Promo;
 
 namespace Rivetfall.Tests.Game.Promo;

@@ -4,7 +4,8 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Rivetfall.Content;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Audio;
+using Rivetfall.Platform.Sprites;
 
 namespace Rivetfall.Tests.Game.Spine;
 
@@ -36,7 +37,7 @@ public sealed class ClassWideStateTests
                 .Select(f => $"{f.DeclaringType!.FullName}.{f.Name} ({f.FieldType.Name})").ToList();
             Assert.True(left.Count == 0,
                 "ClassWideState.Reset leaves these class-wide values as the last game scene left them. Put each back to its first "
-                + "value in ClassWideState.Reset (src/Rivetfall/content/ClassWideState.cs), or in a ResetClassState of its class "
+                + "value in ClassWideState.Reset (src/Rivetfall/Content/ClassWideState.cs), or in a ResetClassState of its class "
                 + "that Reset calls:\n  " + string.Join("\n  ", left));
         }
         finally

@@ -1,7 +1,9 @@
 using System.Reflection;
 using Rivetfall.Content;
+using Rivetfall.Content.Art;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Sprites;
 using Rivetfall.Core;
-using Rivetfall.Platform;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Tests.Game.Spine;

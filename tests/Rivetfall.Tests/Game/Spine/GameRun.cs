@@ -1,5 +1,8 @@
 using Rivetfall.Core;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Services;
+using Rivetfall.Platform.Sprites;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Tests.Game.Spine;

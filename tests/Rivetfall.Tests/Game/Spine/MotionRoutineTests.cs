@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Tests.Game.Spine;

@@ -1,7 +1,8 @@
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Services;
 using Rivetfall.Tests.Game.Menus.StartScreen;
 
 namespace Rivetfall.Tests.Game.Spine;
@@ -11,7 +12,7 @@ public sealed class ProgressStoreTests
 {
     private static IEnumerable<string> ProgressKeys(SaveLoad sl)
     {
-        string[] fixedKeys = ["Tutorial", "GamesPlayed", "GamesWon", "Language", "SinceLastAd", "Sound", "Items"];
+        string[] fixedKeys = ["Tutorial", "GamesPlayed", "GamesWon", "Language", "SinceLastAd", "Sound", "Items", SaveLoad.CampaignBestKey];
         foreach (var key in fixedKeys) yield return key;
         for (int i = 0; i < SaveLoad.LockableBots; i++) yield return "Unlocked" + i;
         foreach (var bot in sl.playerBotList)
@@ -141,6 +142,45 @@ public sealed class ProgressStoreTests
         Assert.Equal(notice, run.Game.SaveLoad.SaveFileNotice?[..(notice?.Length ?? 0)]);
         if (notice != null) Assert.True(run.Showing(notice));
         Assert.Equal(notice == null ? 0 : 1, run.Host.LogLines.Count(l => l.StartsWith("notice: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ASettingsFileSetAsideIsToldWithTheSaveFilesNotice()
+    {
+        var store = new MemoryPreferences { LoadEvent = SaveFileEvent.RestoredFromBackup };
+        store.SetInt("Tutorial", 2);
+        store.SetInt("Language", 1);
+        var host = new HeadlessHost(services =>
+        {
+            services.Settings.FileSetAside = true;
+            return GameBuilder.Build(services);
+        }, preferences: store);
+        host.RunFrames(120);
+        var notice = host.Scene.FindComponent<SaveLoad>(true)!.SaveFileNotice;
+        Assert.Equal("El archivo guardado estaba dañado: progreso recuperado de la copia de seguridad.\nEl archivo de ajustes estaba dañado: se usan los ajustes por defecto.", notice);
+        Assert.Single(host.LogLines, l => l.StartsWith("notice: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>A store whose saving can be made to fail, as a full disk or a deleted folder would.</summary>
+    private sealed class FailingStore : MemoryPreferences
+    {
+        public void Fail(bool fails) => SavingFails = fails;
+    }
+
+    [Fact]
+    public void SavingThatFailsIsToldOnceAndAgainWhenItWorks()
+    {
+        var store = new FailingStore();
+        store.SetInt("Tutorial", 2);
+        var run = new StartRun(store);
+        store.Fail(true);
+        run.Host.RunFrames(600);
+        Assert.Equal(1, run.Host.LogLines.Count(l => l.StartsWith("notice: The game cannot be saved", StringComparison.Ordinal)));
+        Assert.True(run.Showing("The game cannot be saved"));
+        store.Fail(false);
+        run.Host.RunFrames(600);
+        Assert.Equal(1, run.Host.LogLines.Count(l => l.StartsWith("notice: Saving works again", StringComparison.Ordinal)));
+        Assert.Equal(2, run.Host.LogLines.Count(l => l.StartsWith("notice: ", StringComparison.Ordinal)));
     }
 
     [Fact]

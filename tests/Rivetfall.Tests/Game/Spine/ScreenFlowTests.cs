@@ -1,6 +1,6 @@
 using Rivetfall.Arena;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Tests.Game.Spine;

@@ -1,7 +1,8 @@
 using Rivetfall.Arena;
-using Rivetfall.Desktop;
+using Rivetfall.Desktop.Files;
+using Rivetfall.Desktop.Scripts;
+using Rivetfall.Platform.Services;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Tests.Game.Spine;

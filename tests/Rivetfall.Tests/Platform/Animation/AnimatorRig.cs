@@ -1,4 +1,6 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Sprites;
+using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Tests.Platform.Animation;
 

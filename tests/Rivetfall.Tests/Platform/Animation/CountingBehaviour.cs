@@ -1,4 +1,4 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Sprites;
 
 namespace Rivetfall.Tests.Platform.Animation;
 

@@ -1,4 +1,4 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
 
 namespace Rivetfall.Tests.Platform.Animation;
 

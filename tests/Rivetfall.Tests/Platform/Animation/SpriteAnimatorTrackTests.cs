@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivetfall.Platform;
+using Rivetfall.Platform.Sprites;
 
 namespace Rivetfall.Tests.Platform.Animation;
 

@@ -1,4 +1,5 @@
 using Rivetfall.Platform;
+using Rivetfall.Platform.Sprites;
 
 namespace Rivetfall.Tests.Platform.Animation;
 

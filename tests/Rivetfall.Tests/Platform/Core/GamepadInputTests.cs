@@ -1,4 +1,4 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Input;
 
 namespace Rivetfall.Tests.Platform.Core;
 

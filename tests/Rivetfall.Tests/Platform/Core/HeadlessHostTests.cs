@@ -1,5 +1,9 @@
 using System.Numerics;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Audio;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Tests.Platform.Core;
 

@@ -1,4 +1,5 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Collisions;
+using Rivetfall.Platform.Scenes;
 
 namespace Rivetfall.Tests.Platform.Core;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
 
 namespace Rivetfall.Tests.Platform.Core;
 

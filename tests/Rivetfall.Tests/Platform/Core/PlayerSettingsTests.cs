@@ -1,4 +1,5 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Audio;
+using Rivetfall.Platform.Input;
 
 namespace Rivetfall.Tests.Platform.Core;
 

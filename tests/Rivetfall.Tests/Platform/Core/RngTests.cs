@@ -1,4 +1,4 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Tests.Platform.Core;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Time;
 
 namespace Rivetfall.Tests.Platform.Core;
 

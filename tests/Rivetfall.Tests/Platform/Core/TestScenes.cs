@@ -1,4 +1,7 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Collisions;
+using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Time;
 
 namespace Rivetfall.Tests.Platform.Core;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Time;
 
 namespace Rivetfall.Tests.Platform.Core;
 

@@ -1,4 +1,6 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Sprites;
+using Rivetfall.Platform.Time;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Tests.Platform.Core;
 
 namespace Rivetfall.Tests.Platform.Modal;

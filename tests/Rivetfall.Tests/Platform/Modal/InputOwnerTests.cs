@@ -1,4 +1,6 @@
-using Rivetfall.Platform;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Tests.Platform.Ui;
 
 namespace Rivetfall.Tests.Platform.Modal;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Collisions;
+using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Tests.Platform.Ui;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Tests.Platform.Ui;
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Screens;
 using Rivetfall.Tests.Game.Spine;
 

@@ -1,8 +1,0 @@
-namespace Rivetfall.Desktop;
-
-/// <summary>What a recording writes: numbered PNG frames, or one MP4 video through ffmpeg.</summary>
-public enum RecordFormat
-{
-    Png,
-    Mp4,
-}

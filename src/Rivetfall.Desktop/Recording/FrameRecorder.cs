@@ -1,0 +1,216 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Rivetfall.Desktop.Rendering;
+
+namespace Rivetfall.Desktop.Recording;
+
+/// <summary>
+/// Records every drawn picture: read back on the window's thread, then written by a worker thread
+/// as numbered PNGs (frame000000.png, ...) or, where ffmpeg is installed, piped into trailer.mp4.
+/// A few frames wait in line at most, so memory stays flat; a write that fails (a full disk) stops
+/// the recording with one log line and the game goes on.
+/// </summary>
+public sealed class FrameRecorder : IDisposable
+{
+    public const int FramesPerSecond = 60;
+    public const string VideoName = "trailer.mp4";
+    private const int Waiting = 4;
+
+    private readonly string folder;
+    private readonly Rivetfall.Platform.Services.Log log;
+    private readonly string? ffmpegPath;
+    private readonly BlockingCollection<Frame> queue = new(Waiting);
+    private readonly ConcurrentBag<byte[]> spare = new();
+    private readonly Thread worker;
+    private Process? ffmpeg;
+    private int videoWidth, videoHeight;
+    private volatile string? failure;
+    private bool stopped;
+    private long next;
+    private long written;
+
+    private readonly record struct Frame(byte[] Pixels, int Width, int Height, long Index);
+
+    private FrameRecorder(string folder, Rivetfall.Platform.Services.Log log, string? ffmpegPath)
+    {
+        this.folder = folder;
+        this.log = log;
+        this.ffmpegPath = ffmpegPath;
+        worker = new Thread(WriteFrames) { IsBackground = true, Name = "frame recorder" };
+        worker.Start();
+    }
+
+    /// <summary>Why a recording into <paramref name="folder"/> cannot be made, or null when it can.</summary>
+    public static string? Problem(string folder, RecordFormat? format)
+    {
+        if (format == RecordFormat.Mp4 && FindOnPath("ffmpeg") == null) return "--record-format mp4 needs ffmpeg on the PATH";
+        string full = Path.GetFullPath(folder);
+        try
+        {
+            Directory.CreateDirectory(full);
+            string probe = Path.Combine(full, ".rivetfall-probe");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--record: cannot write into {full}: {e.Message}";
+        }
+    }
+
+    /// <summary>A recorder into <paramref name="folder"/>, which <see cref="Problem"/> found writable.</summary>
+    public static FrameRecorder Start(string folder, RecordFormat? format, Rivetfall.Platform.Services.Log log)
+    {
+        string full = Path.GetFullPath(folder);
+        string? ffmpeg = format == RecordFormat.Png ? null : FindOnPath("ffmpeg");
+        log.Write($"recording every frame into {full}" + (ffmpeg != null ? $" as {VideoName} (through {ffmpeg})" : " as numbered PNGs"));
+        return new FrameRecorder(full, log, ffmpeg);
+    }
+
+    public long Written => Interlocked.Read(ref written);
+
+    /// <summary>Reads the finished picture and hands it to the worker; waits when the worker is behind.</summary>
+    public void Capture(RenderTexture2D picture)
+    {
+        if (stopped) return;
+        if (failure is { } reason)
+        {
+            stopped = true;
+            log.Error($"recording stopped after {Written} frames: {reason}");
+            return;
+        }
+        var image = Raylib.LoadImageFromTexture(picture.Texture);
+        try
+        {
+            int w = image.Width, h = image.Height, stride = w * 4;
+            var pixels = Rent(stride * h);
+            // A render texture is stored bottom row first; pictures run top to bottom.
+            unsafe
+            {
+                var source = new ReadOnlySpan<byte>(image.Data, stride * h);
+                for (int y = 0; y < h; y++) source.Slice((h - 1 - y) * stride, stride).CopyTo(pixels.AsSpan(y * stride, stride));
+            }
+            queue.Add(new Frame(pixels, w, h, next++));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private byte[] Rent(int size)
+    {
+        while (spare.TryTake(out var buffer))
+        {
+            if (buffer.Length == size) return buffer;
+        }
+        return new byte[size];
+    }
+
+    private void WriteFrames()
+    {
+        foreach (var frame in queue.GetConsumingEnumerable())
+        {
+            if (failure == null)
+            {
+                try
+                {
+                    if (ffmpegPath != null) Pipe(frame);
+                    else WritePng(frame);
+                    Interlocked.Increment(ref written);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.ComponentModel.Win32Exception)
+                {
+                    failure = e.Message;
+                }
+            }
+            spare.Add(frame.Pixels);
+        }
+    }
+
+    private void WritePng(Frame frame)
+    {
+        string path = Path.Combine(folder, $"frame{frame.Index:D6}.png");
+        try
+        {
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+            PngFile.Write(file, frame.Pixels, frame.Width, frame.Height);
+        }
+        catch (IOException)
+        {
+            // Leave no half-written frame behind.
+            try { File.Delete(path); } catch (IOException) { }
+            throw;
+        }
+    }
+
+    private void Pipe(Frame frame)
+    {
+        if (ffmpeg == null)
+        {
+            videoWidth = frame.Width;
+            videoHeight = frame.Height;
+            var start = new ProcessStartInfo(ffmpegPath!)
+            {
+                UseShellExecute = false,
+                RedirectStandardInput = true,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            foreach (var a in new[]
+            {
+                "-hide_banner", "-loglevel", "error", "-y", "-f", "rawvideo", "-pix_fmt", "rgba",
+                "-s", $"{frame.Width}x{frame.Height}", "-r", FramesPerSecond.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "-i", "-", "-c:v", "libx264", "-pix_fmt", "yuv420p", "-crf", "18", Path.Combine(folder, VideoName),
+            })
+            {
+                start.ArgumentList.Add(a);
+            }
+            ffmpeg = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start");
+            ffmpeg.OutputDataReceived += (_, _) => { };
+            ffmpeg.ErrorDataReceived += (_, _) => { };
+            ffmpeg.BeginOutputReadLine();
+            ffmpeg.BeginErrorReadLine();
+        }
+        // A video has one size: frames of a resized window are left out of it.
+        if (frame.Width != videoWidth || frame.Height != videoHeight) return;
+        ffmpeg.StandardInput.BaseStream.Write(frame.Pixels, 0, frame.Width * frame.Height * 4);
+    }
+
+    /// <summary>Writes what is still waiting, closes the video, and says what was recorded.</summary>
+    public void Dispose()
+    {
+        queue.CompleteAdding();
+        worker.Join();
+        if (ffmpeg != null)
+        {
+            try
+            {
+                ffmpeg.StandardInput.Close();
+                if (!ffmpeg.WaitForExit(60_000)) ffmpeg.Kill();
+                else if (ffmpeg.ExitCode != 0) failure ??= $"ffmpeg ended with {ffmpeg.ExitCode}";
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException)
+            {
+                failure ??= e.Message;
+            }
+            ffmpeg.Dispose();
+        }
+        if (failure != null && !stopped) log.Error($"recording stopped after {Written} frames: {failure}");
+        log.Write($"recorded {Written} frames into {folder}");
+        queue.Dispose();
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(dir, OperatingSystem.IsWindows() ? program + ".exe" : program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

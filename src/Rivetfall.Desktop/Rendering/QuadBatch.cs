@@ -1,0 +1,149 @@
+using System.Numerics;
+using Raylib_cs;
+using PColor = Rivetfall.Platform.Color;
+
+namespace Rivetfall.Desktop.Rendering;
+
+/// <summary>
+/// Textured quads through a 2D matrix into raylib's batch. Face culling is off while drawing, so
+/// mirrored and upside-down quads draw like any other. Quads are held until <see cref="Flush"/>:
+/// one that is wholly see-through or off the picture is never drawn, and an opaque one over the
+/// whole picture drops everything held under it (a software renderer pays for every pixel filled,
+/// seen or not).
+/// </summary>
+public static class QuadBatch
+{
+    private struct Quad
+    {
+        public uint Texture;
+        public Vector2 TopLeft, BottomLeft, BottomRight, TopRight;
+        public float U0, V0, U1, V1;
+        public byte R, G, B, A;
+    }
+
+    private static uint lastTexture;
+    private static Quad[] held = new Quad[256];
+    private static int count;
+    private static float width = float.MaxValue, height = float.MaxValue;
+    private static (float X0, float Y0, float X1, float Y1) visible = (float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
+    private static bool clipped;
+
+    /// <summary>Quads drawn since the program started (the frame statistics take differences).</summary>
+    public static long Quads { get; private set; }
+
+    /// <summary>Quads drawn with another texture than the one before them: each can break the batch.</summary>
+    public static long TextureSwitches { get; private set; }
+
+    /// <summary>Quads left out since the program started: see-through, off the picture, or hidden under an opaque one.</summary>
+    public static long Skipped { get; private set; }
+
+    /// <summary>Quads held for the next <see cref="Flush"/>.</summary>
+    public static int Held => count;
+
+    /// <summary>Starts a picture of <paramref name="w"/> x <paramref name="h"/> pixels, nothing clipped.</summary>
+    public static void Begin(int w, int h)
+    {
+        Skipped += count;
+        count = 0;
+        width = w;
+        height = h;
+        Unclip();
+    }
+
+    /// <summary>Only the rectangle x0,y0 .. x1,y1 of the picture is drawn into from now on (call after <see cref="Flush"/>).</summary>
+    public static void Clip(float x0, float y0, float x1, float y1)
+    {
+        visible = (Math.Max(0, x0), Math.Max(0, y0), Math.Min(width, x1), Math.Min(height, y1));
+        clipped = true;
+    }
+
+    public static void Unclip()
+    {
+        visible = (0, 0, width, height);
+        clipped = false;
+    }
+
+    /// <summary>True when a colour draws nothing at all: its alpha rounds to 0.</summary>
+    public static bool Invisible(PColor color) => ToByte(Math.Clamp(color.a, 0f, 1f)) == 0;
+
+    /// <summary>
+    /// Draws the local rectangle min..max through <paramref name="toPixels"/> with texture coordinates
+    /// u0,v0 (top-left) .. u1,v1. <paramref name="opaque"/>: the texture is opaque everywhere, so with an
+    /// opaque colour, unclipped and over the whole picture, this quad hides all held before it.
+    /// </summary>
+    public static void Draw(uint texture, Vector2 min, Vector2 max, in Matrix3x2 toPixels, float u0, float v0, float u1, float v1, PColor color,
+        bool opaque = false)
+    {
+        var c = color.Clamped();
+        byte a = ToByte(c.a);
+        if (a == 0)
+        {
+            Skipped++;
+            return;
+        }
+        var topLeft = Vector2.Transform(new Vector2(min.X, max.Y), toPixels);
+        var bottomLeft = Vector2.Transform(min, toPixels);
+        var bottomRight = Vector2.Transform(new Vector2(max.X, min.Y), toPixels);
+        var topRight = Vector2.Transform(max, toPixels);
+        var lo = Vector2.Min(Vector2.Min(topLeft, bottomLeft), Vector2.Min(bottomRight, topRight));
+        var hi = Vector2.Max(Vector2.Max(topLeft, bottomLeft), Vector2.Max(bottomRight, topRight));
+        if (hi.X <= visible.X0 || hi.Y <= visible.Y0 || lo.X >= visible.X1 || lo.Y >= visible.Y1 || hi.X - lo.X <= 0 || hi.Y - lo.Y <= 0)
+        {
+            Skipped++;
+            return;
+        }
+        if (opaque && a == 255 && !clipped && toPixels.M12 == 0 && toPixels.M21 == 0
+            && lo.X <= 0 && lo.Y <= 0 && hi.X >= width && hi.Y >= height)
+        {
+            Skipped += count;
+            count = 0;
+        }
+        if (count == held.Length) Array.Resize(ref held, held.Length * 2);
+        ref var q = ref held[count++];
+        q.Texture = texture;
+        q.TopLeft = topLeft;
+        q.BottomLeft = bottomLeft;
+        q.BottomRight = bottomRight;
+        q.TopRight = topRight;
+        q.U0 = u0;
+        q.V0 = v0;
+        q.U1 = u1;
+        q.V1 = v1;
+        q.R = ToByte(c.r);
+        q.G = ToByte(c.g);
+        q.B = ToByte(c.b);
+        q.A = a;
+    }
+
+    /// <summary>Puts the held quads into raylib's batch, in order; call before raylib draws the batch.</summary>
+    public static void Flush()
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref var q = ref held[i];
+            Quads++;
+            if (q.Texture != lastTexture)
+            {
+                TextureSwitches++;
+                lastTexture = q.Texture;
+            }
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(q.Texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(q.R, q.G, q.B, q.A);
+            Rlgl.TexCoord2f(q.U0, q.V0);
+            Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
+            Rlgl.TexCoord2f(q.U0, q.V1);
+            Rlgl.Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);
+            Rlgl.TexCoord2f(q.U1, q.V1);
+            Rlgl.Vertex2f(q.BottomRight.X, q.BottomRight.Y);
+            Rlgl.TexCoord2f(q.U1, q.V0);
+            Rlgl.Vertex2f(q.TopRight.X, q.TopRight.Y);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        count = 0;
+    }
+
+    private static byte ToByte(float v) => (byte)(v * 255f + 0.5f);
+}

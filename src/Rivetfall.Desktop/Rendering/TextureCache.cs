@@ -1,0 +1,702 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Rivetfall.Platform.Sprites;
+
+namespace Rivetfall.Desktop.Rendering;
+
+/// <summary>
+/// The textures of the game's vector sprites, painted at the size they are shown rounded up to a
+/// quarter octave (so at most about 1.19 times the shown size; a sprite stretched out of its shape
+/// is painted in the shape shown, a step per axis). A sprite keeps
+/// the versions it was painted at and draws from the smallest one at least as large as it is shown;
+/// a sprite shown larger than any version draws its largest one while a sharper one is painted on a
+/// worker thread, so play never waits for a painting. Sprites up to a quarter page go on shared atlas
+/// pages (packed along a skyline), so a screen of many pictures draws in a few draw calls; large
+/// and repeating ones get textures of their own, painted again smaller when shown at half their
+/// size or less. Own textures and whole pages are let go of when they have not been drawn for a
+/// while, and a page left behind by the screens is emptied for new pictures sooner.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    public const int MaxTextureSize = 4096;
+    public const int PageSize = 2048;
+    private const int MaxPages = 8;
+    private const int Padding = 2;
+
+    // Idle times are counted in milliseconds, not frames: uncapped, a frame count runs out in a
+    // fraction of the time, and pictures the match shows now and then (items, bursts) were let go
+    // and painted again mid-match.
+
+    /// <summary>Milliseconds after which an own texture or a whole page no picture of which was drawn is let go.</summary>
+    private const long ForgetAfterMs = 10_000;
+
+    /// <summary>Milliseconds after which a page no picture of which was drawn may be emptied for new pictures.</summary>
+    private const long ReuseAfterMs = 3_000;
+
+    private readonly Dictionary<(Sprite Sprite, bool Repeat), List<Entry>> versions = new();
+    private readonly HashSet<(Sprite Sprite, Steps Steps, bool Repeat)> asked = new();
+    private readonly List<Job> queue = new();
+    private readonly ConcurrentQueue<Painted> finished = new();
+    private readonly List<(Sprite, bool)> stale = new();
+    private readonly List<Page> pages = new();
+    private int inFlight;
+    private int awaited;
+    private readonly List<(Sprite, Steps, bool)> awaitedKeys = new();
+    private volatile bool started;
+    private long frame;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+
+    /// <summary>Milliseconds since the cache was made, as of the last frame's end: when a picture or page was last drawn.</summary>
+    private long elapsedMs;
+
+    /// <summary>
+    /// Where a sprite's picture is: a texture and the part of it that holds the picture; and where
+    /// the picture shows anything (null: drawn whole).
+    /// </summary>
+    public readonly record struct Region(uint Texture, float U0, float V0, float U1, float V1, PaintCoverage? Coverage = null);
+
+    /// <summary>The quarter-octave steps (see <see cref="Bucket"/>) a picture is painted at along x and along y.</summary>
+    public readonly record struct Steps(int X, int Y)
+    {
+        public bool Covers(Steps other) => X >= other.X && Y >= other.Y;
+
+        public Steps Up(int n) => new(X + n, Y + n);
+    }
+
+    private readonly record struct Job(Sprite Sprite, Steps Steps, bool Repeat, bool Urgent);
+
+    private readonly record struct Painted(Job Job, PixelBuffer Pixels, PaintCoverage Coverage);
+
+    private sealed class Entry
+    {
+        public Steps Steps;
+        public int Width;
+        public int Height;
+        public Region Region;
+        public Texture2D? Own;
+        public Page? Page;
+        public long LastUsed;
+    }
+
+    private sealed class Page
+    {
+        public Texture2D Texture;
+        public readonly AtlasSkyline Space = new(PageSize);
+        public long LastUsed;
+        public bool Fixed;
+    }
+
+    public int Count => versions.Values.Sum(v => v.Count);
+
+    /// <summary>Sprites painted so far on the window's thread, the frame waiting for them.</summary>
+    public int Rasterized { get; private set; }
+
+    /// <summary>Sprites painted so far on worker threads, shown when ready.</summary>
+    public int RasterizedInBackground { get; private set; }
+
+    /// <summary>Time the window's thread spent painting and uploading so far.</summary>
+    public double RasterSeconds { get; private set; }
+
+    /// <summary>Bytes of the textures held now (atlas pages and own textures), and the most ever held.</summary>
+    public long TextureBytes { get; private set; }
+
+    public long PeakTextureBytes { get; private set; }
+
+    /// <summary>Pixels (width x height) of every painting so far.</summary>
+    public long PaintedPixels { get; private set; }
+
+    /// <summary>Sprites asked for this frame that have nothing to draw yet (queued, or being painted on a worker).</summary>
+    public int Missing
+    {
+        get
+        {
+            int n = awaited;
+            foreach (var job in queue)
+            {
+                if (job.Urgent) n++;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>A white patch for plain rectangles, on the first atlas page so they batch with the sprites.</summary>
+    public Region White { get; private set; }
+
+    /// <summary>The quarter-octave step at or above a scale in pixels per unit (a change of 19% or more paints again).</summary>
+    public static int Bucket(float pixelsPerUnit) => (int)MathF.Ceiling(MathF.Log2(Math.Max(pixelsPerUnit, 1e-3f)) * 4f - 1e-4f);
+
+    public static float BucketScale(int bucket) => MathF.Pow(2f, bucket * 0.25f);
+
+    /// <summary>
+    /// The steps a sprite of <paramref name="size"/> units is painted at when shown at
+    /// <paramref name="scale"/> pixels per unit along each axis. Shown in its own shape (the axes
+    /// within a step of each other), both axes take the larger one's step: the shape is kept.
+    /// Stretched further (a strip drawn over a taller rectangle), each axis gets its own step,
+    /// so the painting has the shape it is shown in instead of the larger axis's scale on both.
+    /// </summary>
+    public static Steps StepsFor(Vector2 size, Vector2 scale)
+    {
+        int smallest = Bucket(SmallestPaint / Math.Max(1e-3f, Math.Max(size.X, size.Y)));
+        float larger = Math.Max(scale.X, scale.Y), smaller = Math.Min(scale.X, scale.Y);
+        int step = Math.Max(Bucket(larger), smallest);
+        if (smaller >= larger * StretchedBelow) return new Steps(step, step);
+        int other = Math.Max(Bucket(smaller), smallest);
+        return scale.X >= scale.Y ? new Steps(step, other) : new Steps(other, step);
+    }
+
+    /// <summary>Axes whose scales differ by less than this factor (about a step) are painted at one scale.</summary>
+    private const float StretchedBelow = 0.8f;
+
+    /// <summary>The pixel size of a picture of <paramref name="size"/> units painted at some steps: both axes shrink together to fit the texture limit.</summary>
+    public static (int Width, int Height) PaintSize(Vector2 size, Steps steps)
+    {
+        float scaleX = BucketScale(steps.X), scaleY = BucketScale(steps.Y);
+        float largest = Math.Max(size.X * scaleX, size.Y * scaleY);
+        if (largest > MaxTextureSize)
+        {
+            scaleX *= MaxTextureSize / largest;
+            scaleY *= MaxTextureSize / largest;
+        }
+        return (Math.Clamp((int)MathF.Ceiling(size.X * scaleX - 1e-3f), 1, MaxTextureSize),
+            Math.Clamp((int)MathF.Ceiling(size.Y * scaleY - 1e-3f), 1, MaxTextureSize));
+    }
+
+    /// <summary>
+    /// The pixel size of a sprite's painting at a bucket. A plain rectangle of one colour filling its
+    /// whole canvas looks the same at any size: it is painted tiny and stretched.
+    /// </summary>
+    public static (int Width, int Height) SizeFor(Sprite sprite, Steps steps) =>
+        IsFlat(sprite.Drawing) ? (FlatSize, FlatSize) : PaintSize(sprite.Size, steps);
+
+    private const int FlatSize = 8;
+
+    private static bool IsFlat(Drawing d) =>
+        d.Shapes.Count == 1 && d.Shapes[0] is RectShape { Radius: <= 0, FillBottom: null } r && (r.Stroke.a <= 0 || r.StrokeWidth <= 0)
+        && MathF.Min(r.Min.X, r.Max.X) <= 0 && MathF.Min(r.Min.Y, r.Max.Y) <= 0
+        && MathF.Max(r.Min.X, r.Max.X) >= d.Size.X && MathF.Max(r.Min.Y, r.Max.Y) >= d.Size.Y;
+
+    /// <summary>Makes the first page and its white patch; call once the window exists.</summary>
+    public unsafe void Start()
+    {
+        started = true;
+        var white = new byte[4 * 4 * 4];
+        Array.Fill(white, (byte)255);
+        var (page, x, y) = Place(4, 4);
+        page.Fixed = true;
+        fixed (byte* data = white) Upload(page, x, y, data, 4, 4);
+        float centreU = (x + 2) / (float)PageSize, centreV = (y + 2) / (float)PageSize;
+        White = new Region(page.Texture.Id, centreU, centreV, centreU, centreV);
+    }
+
+    /// <summary>
+    /// The sprite's picture for drawing at <paramref name="scale"/> pixels per sprite unit along x
+    /// and y, or false when it has none yet: it is then queued for <see cref="PaintMissing"/>. A
+    /// version too small is drawn while the right one is painted. A repeating sprite (drawn with a
+    /// texture offset) has a wrapping texture of its own, which also serves it drawn still.
+    /// </summary>
+    public bool TryGet(Sprite sprite, Vector2 scale, bool repeat, out Region region)
+    {
+        var steps = StepsFor(sprite.Size, scale * Detail);
+        if (!repeat && versions.ContainsKey((sprite, true))) repeat = true;
+        else if (repeat && !versions.ContainsKey((sprite, true))) StartScrolling(sprite);
+        if (!versions.TryGetValue((sprite, repeat), out var list) || list.Count == 0)
+        {
+            if (asked.Contains((sprite, steps, repeat)))
+            {
+                awaited++;
+                awaitedKeys.Add((sprite, steps, repeat));
+            }
+            else Ask(new Job(sprite, steps, repeat, Urgent: true));
+            region = default;
+            return false;
+        }
+        Entry best = list[0];
+        for (int i = 1; i < list.Count; i++)
+        {
+            var e = list[i];
+            bool eFits = e.Steps.Covers(steps), bestFits = best.Steps.Covers(steps);
+            int eSize = e.Steps.X + e.Steps.Y, bestSize = best.Steps.X + best.Steps.Y;
+            if (eFits ? !bestFits || eSize < bestSize : !bestFits && eSize > bestSize) best = e;
+        }
+        // Shown larger than any version: a sharper one (only when the texture limit lets it be larger
+        // at all). A small one gets a step of room, so one growing in a tween is painted a few times,
+        // not at every step.
+        if (!best.Steps.Covers(steps) && SizeFor(sprite, steps) is var size && (size.Width > best.Width || size.Height > best.Height))
+        {
+            bool small = Math.Max(size.Width, size.Height) < RoomBelow;
+            Ask(new Job(sprite, small ? steps.Up(1) : steps, repeat, Urgent: false));
+        }
+        // Shown at half its size or less along an axis (the version was painted for a larger
+        // showing): a smaller one is painted, so a large texture is not sampled down (blurred,
+        // aliased, slow to fill) for long; the large one is let go once unused.
+        else if ((best.Steps.X >= steps.X + ShrinkSteps || best.Steps.Y >= steps.Y + ShrinkSteps) && best.Own != null && !repeat)
+        {
+            Ask(new Job(sprite, steps, repeat, Urgent: false));
+        }
+        best.LastUsed = elapsedMs;
+        if (best.Page != null) best.Page.LastUsed = elapsedMs;
+        region = best.Region;
+        return true;
+    }
+
+    public const float SmallestPaint = 48f;
+
+    /// <summary>
+    /// A sprite that starts scrolling (a backdrop's star field, once play begins) keeps the own
+    /// textures it was painted ahead in, made to wrap, instead of being painted again then.
+    /// </summary>
+    private void StartScrolling(Sprite sprite)
+    {
+        if (!versions.TryGetValue((sprite, false), out var still)) return;
+        List<Entry>? scrolling = null;
+        for (int i = still.Count - 1; i >= 0; i--)
+        {
+            if (still[i].Own is not { } own) continue;
+            Raylib.SetTextureWrap(own, TextureWrap.Repeat);
+            (scrolling ??= new List<Entry>(2)).Add(still[i]);
+            still.RemoveAt(i);
+        }
+        if (scrolling == null) return;
+        versions[(sprite, true)] = scrolling;
+        if (still.Count == 0) versions.Remove((sprite, false));
+    }
+
+    /// <summary>Pictures smaller than this many pixels are painted a step larger than asked when they grow, so a tween paints them a few times, not at every step.</summary>
+    public const int RoomBelow = 256;
+
+    /// <summary>
+    /// The part of the shown size pictures are painted at (1: as shown). A large window paints its
+    /// pictures no finer than a set detail and the GPU's filter stretches them the rest of the way,
+    /// so texture memory stops growing with the window's area (see <see cref="DetailFor"/>).
+    /// </summary>
+    public float Detail { get; set; } = 1f;
+
+    /// <summary>
+    /// Picture pixels per screen unit above which pictures are painted no finer: a quarter-octave
+    /// step exactly (1.41: a 1280x720 screen's full-screen layer is painted at most 1810x1018), so
+    /// rounding up to the next step adds nothing; at 3840x2160 the GPU stretches them about 2.1x.
+    /// </summary>
+    public static readonly float FinestPixelsPerScreenUnit = MathF.Sqrt(2f);
+
+    /// <summary>The <see cref="Detail"/> for a picture of <paramref name="pixelsPerScreenUnit"/>.</summary>
+    public static float DetailFor(float pixelsPerScreenUnit) =>
+        pixelsPerScreenUnit > FinestPixelsPerScreenUnit ? FinestPixelsPerScreenUnit / pixelsPerScreenUnit : 1f;
+
+    /// <summary>Quarter octaves a version may be larger than shown before a smaller one is painted (4: twice the size).</summary>
+    private const int ShrinkSteps = 4;
+
+    /// <summary>Asks for a version of the sprite ahead of its first drawing (painted on a worker thread).</summary>
+    public void Prepare(Sprite sprite, Vector2 scale)
+    {
+        var steps = StepsFor(sprite.Size, scale * Detail);
+        foreach (bool repeat in Both)
+        {
+            if (!versions.TryGetValue((sprite, repeat), out var list)) continue;
+            foreach (var e in list)
+            {
+                if (e.Steps.Covers(steps)) return;
+            }
+        }
+        Ask(new Job(sprite, steps, false, Urgent: false));
+    }
+
+    private static readonly bool[] Both = { false, true };
+
+    private void Ask(Job job)
+    {
+        if (asked.Add((job.Sprite, job.Steps, job.Repeat))) queue.Add(job);
+    }
+
+    /// <summary>
+    /// Paints the queued sprites. With <paramref name="wait"/>, sprites with nothing to draw yet are
+    /// painted here, several at once on the machine's cores, and uploaded before this returns (a screen
+    /// opening shows whole); everything else is painted on worker threads and uploaded by
+    /// <see cref="TakeFinished"/> in a later frame.
+    /// </summary>
+    public void PaintMissing(bool wait)
+    {
+        if (queue.Count == 0) return;
+        List<Job>? now = null;
+        foreach (var job in queue)
+        {
+            if (wait && job.Urgent) (now ??= new List<Job>()).Add(job);
+            else StartInBackground(job);
+        }
+        queue.Clear();
+        if (now != null) PaintNow(now);
+    }
+
+    /// <summary>
+    /// Paints the sprites on the machine's cores and uploads each one as soon as it is done, so only
+    /// the pictures under way are held in memory, not all of a screen's at once.
+    /// </summary>
+    private void PaintNow(List<Job> now)
+    {
+        long started = Stopwatch.GetTimestamp();
+        foreach (var job in now)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static state =>
+            {
+                var (cache, job) = ((TextureCache, Job))state!;
+                cache.paintedNow.Enqueue(Paint(job, parallel: true));
+            }, (this, job), preferLocal: false);
+        }
+        for (int taken = 0; taken < now.Count;)
+        {
+            if (!paintedNow.TryDequeue(out var p))
+            {
+                Thread.Sleep(1);
+                continue;
+            }
+            Keep(p);
+            taken++;
+        }
+        Rasterized += now.Count;
+        RasterSeconds += Stopwatch.GetElapsedTime(started).TotalSeconds;
+    }
+
+    private readonly ConcurrentQueue<Painted> paintedNow = new();
+
+    private void StartInBackground(Job job)
+    {
+        Interlocked.Increment(ref inFlight);
+        waiting.Enqueue(job);
+        StartPainter();
+    }
+
+    private readonly ConcurrentQueue<Job> waiting = new();
+    private int painters;
+
+    /// <summary>
+    /// Worker threads painting at once while the game runs (a screen's next pictures come by the
+    /// hundred): the game's frames and the software renderer keep the other cores.
+    /// </summary>
+    private static readonly int MaxPainters = Math.Max(1, Environment.ProcessorCount / 2);
+
+    private void StartPainter()
+    {
+        // Before the first frame (painting ahead while the window opens) each painting starts at once.
+        int limit = started ? MaxPainters : int.MaxValue;
+        if (Interlocked.Increment(ref painters) > limit)
+        {
+            Interlocked.Decrement(ref painters);
+            return;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static cache => cache.PaintWaiting(), this, preferLocal: false);
+    }
+
+    private void PaintWaiting()
+    {
+        while (waiting.TryDequeue(out var job))
+        {
+            try
+            {
+                // One core per painting once the game runs. Before the first frame every core.
+                finished.Enqueue(Paint(job, parallel: !started));
+            }
+            finally
+            {
+                Interlocked.Decrement(ref inFlight);
+            }
+        }
+        Interlocked.Decrement(ref painters);
+        // A painting queued after the last look, while this painter was leaving, is not left behind.
+        if (!waiting.IsEmpty) StartPainter();
+    }
+
+    private static Painted Paint(Job job, bool parallel)
+    {
+        var (w, h) = SizeFor(job.Sprite, job.Steps);
+        var pixels = new PixelBuffer(w, h);
+        VectorRasterizer.RasterizeInto(job.Sprite.Drawing, pixels, parallel);
+        return new Painted(job, pixels, PaintCoverage.Of(pixels));
+    }
+
+    /// <summary>Uploads the pictures the worker threads have finished; <paramref name="all"/> first waits for every one under way.</summary>
+    public int TakeFinished(bool all = false)
+    {
+        if (all)
+        {
+            while (Volatile.Read(ref inFlight) > 0) Thread.Sleep(1);
+        }
+        int taken = 0;
+        while (finished.TryDequeue(out var p))
+        {
+            Keep(p);
+            taken++;
+        }
+        RasterizedInBackground += taken;
+        return taken;
+    }
+
+    /// <summary>Uploads finished pictures until none of those this frame found still being painted is left.</summary>
+    public void TakeAwaited()
+    {
+        TakeFinished();
+        for (int i = 0; i < awaitedKeys.Count; i++)
+        {
+            while (asked.Contains(awaitedKeys[i]))
+            {
+                Thread.Sleep(1);
+                TakeFinished();
+            }
+        }
+    }
+
+    /// <summary>Paintings still under way on worker threads.</summary>
+    public int InFlight => Volatile.Read(ref inFlight);
+
+    private void Keep(Painted p)
+    {
+        int w = p.Pixels.Width, h = p.Pixels.Height;
+        var entry = Store(p.Pixels, p.Job.Repeat, p.Coverage);
+        p.Pixels.Dispose();
+        entry.Steps = p.Job.Steps;
+        entry.Width = w;
+        entry.Height = h;
+        var key = (p.Job.Sprite, p.Job.Repeat);
+        if (!versions.TryGetValue(key, out var list)) versions[key] = list = new List<Entry>(2);
+        list.Add(entry);
+        asked.Remove((p.Job.Sprite, p.Job.Steps, p.Job.Repeat));
+        PaintedPixels += (long)w * h;
+    }
+
+    private unsafe Entry Store(PixelBuffer pixels, bool repeat, PaintCoverage coverage)
+    {
+        int w = pixels.Width, h = pixels.Height;
+        bool small = w <= PageSize / 2 && h <= PageSize / 2;
+        if (!repeat && small && TryPlace(w + 2 * Padding, h + 2 * Padding, out var page, out int x, out int y))
+        {
+            using var padded = new PixelBuffer(w + 2 * Padding, h + 2 * Padding);
+            Extrude(pixels, padded);
+            Upload(page, x, y, padded.Data, padded.Width, padded.Height);
+            float s = 1f / PageSize;
+            var region = new Region(page.Texture.Id, (x + Padding) * s, (y + Padding) * s, (x + Padding + w) * s, (y + Padding + h) * s, coverage);
+            page.LastUsed = elapsedMs;
+            return new Entry { Region = region, Page = page, LastUsed = elapsedMs };
+        }
+        var own = Upload(pixels.Data, w, h);
+        TextureBytes += (long)w * h * 4;
+        PeakTextureBytes = Math.Max(PeakTextureBytes, TextureBytes);
+        Raylib.SetTextureFilter(own, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(own, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return new Entry { Region = new Region(own.Id, 0, 0, 1, 1, coverage), Own = own, LastUsed = elapsedMs };
+    }
+
+    private (Page Page, int X, int Y) Place(int w, int h)
+    {
+        if (!TryPlace(w, h, out var page, out int x, out int y)) throw new InvalidOperationException("no atlas room");
+        return (page, x, y);
+    }
+
+    /// <summary>
+    /// A place on a page: the lowest spot on any page in use (newest first), else a page no longer
+    /// in use emptied, else a new page (up to a limit). Pages left unused for a while are not filled
+    /// again, so a screen left behind frees its page whole.
+    /// </summary>
+    private bool TryPlace(int w, int h, out Page page, out int x, out int y)
+    {
+        x = y = 0;
+        for (int i = pages.Count - 1; i >= 0; i--)
+        {
+            page = pages[i];
+            if (!page.Fixed && Idle(page)) continue;
+            if (page.Space.TryPlace(w, h, out x, out y)) return Placed(page);
+        }
+        if (Reclaim() is { } reused)
+        {
+            page = reused;
+        }
+        else
+        {
+            page = null!;
+            if (pages.Count >= MaxPages) return false;
+            page = new Page { Texture = EmptyTexture(PageSize, PageSize) };
+            Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
+            pages.Add(page);
+            TextureBytes += (long)PageSize * PageSize * 4;
+            PeakTextureBytes = Math.Max(PeakTextureBytes, TextureBytes);
+        }
+        if (!page.Space.TryPlace(w, h, out x, out y)) return false;
+        return Placed(page);
+    }
+
+    private bool Placed(Page page)
+    {
+        page.LastUsed = elapsedMs;
+        return true;
+    }
+
+    private bool Idle(Page page, long afterMs = ReuseAfterMs) => elapsedMs - page.LastUsed > afterMs;
+
+    /// <summary>
+    /// A full page none of whose pictures has been drawn for a while, emptied for new ones (its
+    /// sprites are painted again if they come back), so the pages do not grow with every screen
+    /// visited. The page with the white patch stays.
+    /// </summary>
+    private Page? Reclaim()
+    {
+        Page? oldest = null;
+        foreach (var p in pages)
+        {
+            if (p.Fixed || !Idle(p)) continue;
+            if (oldest == null || p.LastUsed < oldest.LastUsed) oldest = p;
+        }
+        if (oldest == null) return null;
+        Empty(oldest);
+        oldest.LastUsed = elapsedMs;
+        // The reused page goes last: the newest pictures are looked for there first.
+        pages.Remove(oldest);
+        pages.Add(oldest);
+        return oldest;
+    }
+
+    /// <summary>Forgets the pictures on a page (they are painted again if they come back) and clears its space.</summary>
+    private void Empty(Page page)
+    {
+        stale.Clear();
+        foreach (var pair in versions)
+        {
+            pair.Value.RemoveAll(e => e.Page == page);
+            if (pair.Value.Count == 0) stale.Add(pair.Key);
+        }
+        foreach (var key in stale) versions.Remove(key);
+        page.Space.Clear();
+    }
+
+    /// <summary>The picture with its edge pixels repeated into a border, so filtering at its edges never reads a neighbour.</summary>
+    private static unsafe void Extrude(PixelBuffer source, PixelBuffer result)
+    {
+        int w = source.Width, h = source.Height, ow = result.Width, oh = result.Height;
+        var from = source.Span;
+        var to = result.Span;
+        for (int y = 0; y < oh; y++)
+        {
+            int sy = Math.Clamp(y - Padding, 0, h - 1);
+            var row = from.Slice(sy * w * 4, w * 4);
+            var into = to.Slice(y * ow * 4, ow * 4);
+            row.CopyTo(into.Slice(Padding * 4));
+            for (int x = 0; x < Padding; x++)
+            {
+                row.Slice(0, 4).CopyTo(into.Slice(x * 4));
+                row.Slice((w - 1) * 4, 4).CopyTo(into.Slice((Padding + w + x) * 4));
+            }
+        }
+    }
+
+    /// <summary>
+    /// A texture with no pixels written yet (an atlas page): nothing to fill and copy first. Only the
+    /// padded rectangles written later are ever sampled.
+    /// </summary>
+    private static unsafe Texture2D EmptyTexture(int width, int height) => new()
+    {
+        Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+        Width = width,
+        Height = height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    private static unsafe void Upload(Page page, int x, int y, byte* pixels, int w, int h) =>
+        Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), pixels);
+
+    /// <summary>Makes a raylib image of RGBA pixels (free it with UnloadImage).</summary>
+    public static unsafe Image ToImage(byte[] pixels, int width, int height)
+    {
+        var image = Raylib.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
+        new ReadOnlySpan<byte>(pixels, 0, width * height * 4).CopyTo(new Span<byte>(image.Data, width * height * 4));
+        return image;
+    }
+
+    /// <summary>A texture of RGBA pixels.</summary>
+    public static unsafe Texture2D Upload(byte[] pixels, int width, int height)
+    {
+        fixed (byte* data = pixels) return Upload(data, width, height);
+    }
+
+    private static unsafe Texture2D Upload(byte* data, int width, int height)
+    {
+        // The pixels are only read while the texture is made; raylib keeps no pointer to them.
+        var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return Raylib.LoadTextureFromImage(image);
+    }
+
+    /// <summary>
+    /// Called once a frame: lets go of own textures that have not been drawn for a while, and soon
+    /// of those another version of the same sprite has taken over from (painted for another size,
+    /// or still where the sprite now scrolls); pages none of whose pictures was drawn for a while
+    /// go too. One texture is unloaded a frame (a screen left behind can leave a dozen large ones
+    /// at once, and freeing them all in one frame stalls it by several milliseconds).
+    /// </summary>
+    public void EndFrame()
+    {
+        frame++;
+        elapsedMs = clock.ElapsedMilliseconds;
+        awaited = 0;
+        awaitedKeys.Clear();
+        if (lettingGo.Count > 0)
+        {
+            var own = lettingGo.Dequeue();
+            Raylib.UnloadTexture(own);
+            TextureBytes -= (long)own.Width * own.Height * 4;
+        }
+        if (frame % SweepFrames != 0) return;
+        stale.Clear();
+        foreach (var pair in versions)
+        {
+            var list = pair.Value;
+            long newest = long.MinValue;
+            foreach (var e in list) newest = Math.Max(newest, e.LastUsed);
+            if (!pair.Key.Repeat && versions.TryGetValue((pair.Key.Sprite, true), out var scrolling))
+            {
+                foreach (var e in scrolling) newest = Math.Max(newest, e.LastUsed);
+            }
+            for (int i = list.Count - 1; i >= 0; i--)
+            {
+                long idle = elapsedMs - list[i].LastUsed;
+                bool replaced = list[i].LastUsed < newest && idle > ReplacedAfterMs;
+                if (list[i].Own is not { } own || (idle <= ForgetAfterMs && !replaced)) continue;
+                lettingGo.Enqueue(own);
+                list.RemoveAt(i);
+            }
+            if (list.Count == 0) stale.Add(pair.Key);
+        }
+        foreach (var key in stale) versions.Remove(key);
+        for (int i = pages.Count - 1; i >= 0; i--)
+        {
+            var page = pages[i];
+            if (page.Fixed || !Idle(page, ForgetAfterMs)) continue;
+            Empty(page);
+            lettingGo.Enqueue(page.Texture);
+            pages.RemoveAt(i);
+        }
+    }
+
+    private const int SweepFrames = 30;
+
+    /// <summary>Milliseconds an own texture is kept once another version of its sprite is drawn instead.</summary>
+    private const long ReplacedAfterMs = 1_000;
+
+    /// <summary>Own textures no longer drawn, waiting for their frame to be unloaded.</summary>
+    private readonly Queue<Texture2D> lettingGo = new(16);
+
+    public void Dispose()
+    {
+        while (Volatile.Read(ref inFlight) > 0) Thread.Sleep(1);
+        while (finished.TryDequeue(out var p)) p.Pixels.Dispose();
+        foreach (var list in versions.Values)
+        {
+            foreach (var entry in list)
+            {
+                if (entry.Own is { } own) Raylib.UnloadTexture(own);
+            }
+        }
+        versions.Clear();
+        while (lettingGo.TryDequeue(out var own)) Raylib.UnloadTexture(own);
+        foreach (var page in pages) Raylib.UnloadTexture(page.Texture);
+        pages.Clear();
+    }
+}

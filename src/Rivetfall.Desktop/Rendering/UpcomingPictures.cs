@@ -1,0 +1,278 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Sprites;
+using Rivetfall.Platform.Ui;
+
+namespace Rivetfall.Desktop.Rendering;
+
+/// <summary>
+/// The pictures an open screen may show next: the sprites of its active objects, and every sprite
+/// its components hold for later (animation frames, the faces to swap in, the previews of the
+/// templates it copies: items, shots, bursts). Asked for when a screen opens, they are painted on
+/// worker threads while it opens, so a match never stops to paint.
+/// </summary>
+public static class UpcomingPictures
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = new();
+
+    /// <summary>
+    /// Calls <paramref name="prepare"/> with each sprite and the pixels per sprite unit it would be
+    /// shown at, at most its natural size on the picture: a guess never paints larger than that.
+    /// </summary>
+    public static void Visit(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare)
+    {
+        var walk = new Walk(worldToPixels, prepare, shownOnly: false);
+        foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
+    }
+
+    /// <summary>
+    /// Only what is on screen now, at the size it is drawn (the game's first frame, painted while the
+    /// window opens); <paramref name="textShown"/> hears the pixel size of each text shown.
+    /// </summary>
+    public static void VisitShown(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare, Action<float> textShown)
+    {
+        var walk = new Walk(worldToPixels, prepare, shownOnly: true) { TextShown = textShown };
+        foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
+    }
+
+    /// <summary>
+    /// What is on screen now and every frame of the animations on screen (a bot just dressed for a
+    /// match): the quick look of a steady screen when a new picture appears in it.
+    /// </summary>
+    public static void VisitAnimated(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare)
+    {
+        var walk = new Walk(worldToPixels, prepare, shownOnly: true) { Animations = true };
+        foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
+    }
+
+    private static Matrix3x2 Flat(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+
+    private sealed class Walk
+    {
+        private readonly Matrix3x2 worldToPixels;
+        private readonly Action<Sprite, Vector2> prepare;
+        private readonly float natural;
+        private readonly HashSet<SceneObject> hidden = new();
+        private readonly bool shownOnly;
+
+        public Action<float>? TextShown { get; init; }
+
+        /// <summary>With only what is shown: every frame of the animations shown too.</summary>
+        public bool Animations { get; init; }
+
+        public Walk(in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare, bool shownOnly)
+        {
+            this.worldToPixels = worldToPixels;
+            this.prepare = prepare;
+            this.shownOnly = shownOnly;
+            natural = MathF.Sqrt(MathF.Abs(worldToPixels.GetDeterminant()));
+        }
+
+        /// <summary>The active part of the scene: what is on screen, and what its components hold.</summary>
+        public void Active(SceneObject obj, in Matrix3x2 parentToPixels)
+        {
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+            var toPixels = Flat(obj.LocalMatrix) * parentToPixels;
+            Components(obj, toPixels, followObjects: true);
+            foreach (var child in obj.Children) Active(child, toPixels);
+        }
+
+        /// <summary>
+        /// A hidden object an active component keeps to show later (a hazard, an effect icon): all of
+        /// it, when it is small. Whole screens are left to paint when they open.
+        /// </summary>
+        private void Hidden(SceneObject obj, in Matrix3x2 toPixels)
+        {
+            if (obj.IsDestroyed || !hidden.Add(obj) || !Small(obj, MaxHiddenObjects)) return;
+            HiddenTree(obj, toPixels);
+        }
+
+        private const int MaxHiddenObjects = 24;
+
+        private static bool Small(SceneObject obj, int limit)
+        {
+            int count = 0;
+            return Count(obj, ref count, limit);
+        }
+
+        private static bool Count(SceneObject obj, ref int count, int limit)
+        {
+            if (++count > limit) return false;
+            foreach (var child in obj.Children)
+            {
+                if (!Count(child, ref count, limit)) return false;
+            }
+            return true;
+        }
+
+        private void HiddenTree(SceneObject obj, in Matrix3x2 toPixels)
+        {
+            Components(obj, toPixels, followObjects: false);
+            foreach (var child in obj.Children) HiddenTree(child, Flat(child.LocalMatrix) * toPixels);
+        }
+
+        private void Components(SceneObject obj, in Matrix3x2 toPixels, bool followObjects)
+        {
+            var rect = obj.GetComponent<UiRect>();
+            foreach (var c in obj.Components)
+            {
+                foreach (var field in shownOnly ? [] : FieldsOf(c.GetType()))
+                {
+                    object? value;
+                    try
+                    {
+                        value = field.GetValue(c);
+                    }
+                    catch (Exception e) when (e is FieldAccessException or TargetException)
+                    {
+                        continue;
+                    }
+                    Offer(value, rect, toPixels, followObjects, depth: 0);
+                }
+                // What is on screen now: sized exactly as it is drawn, so the first frame finds it.
+                if (c is UiImage { Sprite: { } shown } image && rect != null) Shown(shown, ImageSize(image, shown, rect), toPixels);
+                if (c is SpriteRenderer { Sprite: { } drawn } sprite) Shown(drawn, sprite.DrawnSize, toPixels);
+                if (c is UiText { Enabled: true, FontSize: > 0 } text && text.Text.Length > 0) TextShown?.Invoke(text.FontSize * Renderer.Scale(toPixels));
+                if (c is SpriteAnimator { Controller: { } controller } && (!shownOnly || Animations)) Offer(controller, rect, toPixels, followObjects, 0);
+            }
+        }
+
+        private void Shown(Sprite sprite, Vector2 drawn, in Matrix3x2 toPixels)
+        {
+            var scale = Renderer.ShownScale(sprite.Size, drawn, toPixels);
+            if (scale.X > 0 || scale.Y > 0) prepare(sprite, scale);
+        }
+
+        private static Vector2 ImageSize(UiImage image, Sprite sprite, UiRect rect) =>
+            image.PreserveAspect && sprite.Size.X > 0 && sprite.Size.Y > 0 ? Fit(sprite.Size, rect.Size) : rect.Size;
+
+        /// <summary>
+        /// A picture of a template's copies (an item, a shot, a spark), at its own size. A small one
+        /// gets a step of room, as one shown larger than painted does: a copy that pulses a little
+        /// above its size is not painted again.
+        /// </summary>
+        private void Copied(Sprite sprite, in Matrix3x2 toPixels)
+        {
+            var scale = Vector2.Min(Renderer.ShownScale(sprite.Size, sprite.Size, toPixels), new Vector2(natural));
+            if (scale.X <= 0 && scale.Y <= 0 || Large(sprite, scale)) return;
+            if (SmallPicture(sprite, scale)) scale *= GuessRoom;
+            prepare(sprite, scale);
+        }
+
+        private void Offer(object? value, UiRect? rect, in Matrix3x2 toPixels, bool followObjects, int depth)
+        {
+            switch (value)
+            {
+                case null or string:
+                    return;
+                case Sprite sprite:
+                    // Shown in the holder's rectangle when it has one (an image swapping frames), else at its own size.
+                    var drawn = rect != null && rect.Size.X > 0 && rect.Size.Y > 0 ? Fit(sprite.Size, rect.Size) : sprite.Size;
+                    var scale = Vector2.Min(Renderer.ShownScale(sprite.Size, drawn, toPixels), new Vector2(natural));
+                    if ((scale.X > 0 || scale.Y > 0) && !Large(sprite, scale)) prepare(sprite, scale);
+                    return;
+                case ObjectTemplate template:
+                    if (template.Preview is { } preview) Copied(preview, toPixels);
+                    // The pictures its build gives a copy (a shot's hit sparks): pictures only, no deeper.
+                    if (template.BuildState is { } held && (IsGameRecord(held.GetType()) || held.GetType().IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)))
+                    {
+                        foreach (var field in FieldsOf(held.GetType()))
+                        {
+                            switch (field.GetValue(held))
+                            {
+                                case Sprite one:
+                                    Copied(one, toPixels);
+                                    break;
+                                case Sprite?[] many:
+                                    foreach (var one in many)
+                                    {
+                                        if (one != null) Copied(one, toPixels);
+                                    }
+                                    break;
+                            }
+                        }
+                    }
+                    return;
+                case AnimatorController controller:
+                    foreach (var state in controller.States)
+                    {
+                        foreach (var frame in state.Clip.Frames) Offer(frame.Sprite, rect, toPixels, followObjects, depth);
+                    }
+                    return;
+                case Component { Owner: { } owner } when followObjects && !owner.ActiveInHierarchy:
+                    Hidden(owner, Flat(owner.WorldMatrix) * worldToPixels);
+                    return;
+                case SceneObject obj when followObjects && !obj.ActiveInHierarchy:
+                    Hidden(obj, Flat(obj.WorldMatrix) * worldToPixels);
+                    return;
+                case IEnumerable many when depth < 2:
+                    foreach (var item in many) Offer(item, rect, toPixels, followObjects, depth + 1);
+                    return;
+                case var record when depth == 0 && IsGameRecord(record.GetType()):
+                    // The game's own records (a bot's looks and moves) a component holds itself: what
+                    // they hold for the screen. Not those in its lists (every bot of the game, whose
+                    // pictures are painted when a screen shows them).
+                    foreach (var field in FieldsOf(record.GetType())) Offer(field.GetValue(record), rect, toPixels, followObjects, depth + 1);
+                    return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A guessed picture too large for the atlas (a backdrop held for a later screen): painted when
+    /// that screen opens rather than held in memory from now on.
+    /// </summary>
+    private static bool Large(Sprite sprite, Vector2 scale)
+    {
+        var (w, h) = TextureCache.SizeFor(sprite, TextureCache.StepsFor(sprite.Size, scale));
+        return w > TextureCache.PageSize / 2 || h > TextureCache.PageSize / 2;
+    }
+
+    private static bool SmallPicture(Sprite sprite, Vector2 scale)
+    {
+        var (w, h) = TextureCache.SizeFor(sprite, TextureCache.StepsFor(sprite.Size, scale));
+        return Math.Max(w, h) < TextureCache.RoomBelow;
+    }
+
+    /// <summary>A quarter-octave step.</summary>
+    private static readonly float GuessRoom = MathF.Pow(2f, 0.25f);
+
+    private static Vector2 Fit(Vector2 size, Vector2 box)
+    {
+        float fit = MathF.Min(box.X / size.X, box.Y / size.Y);
+        return size * fit;
+    }
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        if (FieldsByType.TryGetValue(type, out var known)) return known;
+        var found = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (MayHoldPictures(f.FieldType)) found.Add(f);
+            }
+        }
+        return FieldsByType[type] = found.ToArray();
+    }
+
+    private static bool MayHoldPictures(Type t) =>
+        Holds(t) || (t != typeof(string) && typeof(IEnumerable).IsAssignableFrom(t) && ElementMayHoldPictures(t));
+
+    private static bool Holds(Type t) =>
+        t == typeof(Sprite) || t == typeof(ObjectTemplate) || t == typeof(SceneObject) || t == typeof(AnimatorController)
+        || typeof(Component).IsAssignableFrom(t) || IsGameRecord(t);
+
+    private static readonly Assembly Game = typeof(GameInfo).Assembly;
+
+    private static bool IsGameRecord(Type t) => t.IsClass && t.Assembly == Game && !typeof(Component).IsAssignableFrom(t);
+
+    private static bool ElementMayHoldPictures(Type t)
+    {
+        var element = t.IsArray ? t.GetElementType() : t.IsGenericType ? t.GetGenericArguments()[^1] : null;
+        return element != null && (Holds(element) || (element.IsArray && ElementMayHoldPictures(element)));
+    }
+}

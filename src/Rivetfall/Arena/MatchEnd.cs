@@ -1,0 +1,483 @@
+using Rivetfall.Campaign;
+using Rivetfall.Content;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Time;
+using Rivetfall.Platform.Ui;
+using Rivetfall.Core;
+using Rivetfall.Effects;
+using Rivetfall.Localization;
+using Rivetfall.Menus;
+using Rivetfall.Platform;
+using Rivetfall.Screens;
+
+namespace Rivetfall.Arena;
+
+/// <summary>
+/// The match end on the match screen: the decision (a death or the time-out), the drone's closing
+/// sequence, the result screen with both bots' statistics, the unlock challenges and the way back.
+/// Its routines run on the match screen, which owns the arena pieces it moves.
+/// </summary>
+public sealed class MatchEnd
+{
+    private readonly GameWindow gw;
+
+    public SceneObject? gravityBeam;
+    public SceneObject?[] gameOverPositions = new SceneObject?[4];
+    public SceneObject? battleOverScreen;
+    public UiText? winOrLoseText;
+    public UiImage? leftFace;
+    public UiText? leftStatsText;
+    public UiImage? rightFace;
+    public UiText? rightStatsText;
+    public SceneObject? UnlockScreen;
+    public UiImage? botUnlocked;
+    public UiText? botUnlockedName;
+    public UiImage? spotLight;
+    public bool playerWon;
+
+    /// <summary>The result screen's labels beside each statistics column.</summary>
+    public UiText? leftStatLabels;
+    public UiText? rightStatLabels;
+
+    /// <summary>The result screen's name tags over the faces.</summary>
+    public UiText? leftTag;
+    public UiText? rightTag;
+    public UiText? continueLabel;
+    public UiText? unlockTitle;
+
+    /// <summary>The unlock screen's line naming the challenge that was met.</summary>
+    public UiText? unlockChallenge;
+    public UiText? unlockContinueLabel;
+
+    /// <summary>The result's and the unlock screen's controls: selected as they show, so Enter and Space press them.</summary>
+    public SceneObject? continueButton;
+    public SceneObject? unlockContinueButton;
+
+    /// <summary>The result's Rematch: the same bots at the same difficulty, at once (quick and two-player matches).</summary>
+    public SceneObject? rematchButton;
+    public UiText? rematchLabel;
+
+    public static readonly string[] RematchText = TextLibrary.Pair("rematch");
+
+    /// <summary>Where Continue stands beside Rematch, and alone.</summary>
+    public float continueBesideX;
+
+    private bool botToUnlock;
+    private bool goToNewBotMenu;
+    private int unlockID;
+    private bool resultShown;
+    private bool leaving;
+
+    private static readonly Color DefeatedTint = new(0.35f, 0.35f, 0.4f, 1);
+
+    public MatchEnd(GameWindow gw) => this.gw = gw;
+
+    public bool GoToNewBotMenu => goToNewBotMenu;
+
+    /// <summary>The result screen is up (or was, until the way back).</summary>
+    public bool ResultShown => resultShown;
+
+    internal void TimeOut()
+    {
+        if (gw.player != null) gw.player.anyDead = true;
+        if (gw.isMultiPlayer)
+        {
+            if (gw.enemyPlayer != null) gw.enemyPlayer.anyDead = true;
+        }
+        else if (gw.enemy != null)
+        {
+            gw.enemy.anyDead = true;
+        }
+        gw.anyDead = true;
+        gw.StartRoutine(GameOver(PlayerWinsAtTimeOut(gw.playerBot, gw.enemyBot)));
+    }
+
+    /// <summary>At time-out the higher health percentage wins; a tie goes against the player.</summary>
+    public static bool PlayerWinsAtTimeOut(Actor? playerRecord, Actor? opponentRecord) =>
+        HealthPercent(playerRecord) > HealthPercent(opponentRecord);
+
+    private static int HealthPercent(Actor? record) =>
+        record == null || record.maxHealth == 0 ? 0 : record.health * 100 / record.maxHealth;
+
+    public static readonly string[] EnemyDiedMessage = TextLibrary.Pair("enemyDied");
+    public static readonly string[] PlayerDiedMessage = TextLibrary.Pair("playerDied");
+    public const int BeamSound = 1;
+    public const int ChallengeMetSound = 2;
+
+    /// <summary>The label of the result and unlock screens' controls.</summary>
+    public static readonly string[] ContinueText = TextLibrary.Pair("continueText");
+
+    /// <summary>The match statistics shown on the result screen, one line each, before the accuracy line.</summary>
+    private static readonly int[] ShownSlots = [Actor.DamageDealt, Actor.Items, Actor.Blocks, Actor.Shots, Actor.Hits];
+
+    public void EnemyDied()
+    {
+        if (gw.anyDead) return;
+        gw.anyDead = true;
+        // The player's bot stops on the same event; only the shots in flight go on.
+        if (gw.player != null) gw.player.anyDead = true;
+        gw.sl?.LocalMessage(Language.Pick(EnemyDiedMessage, gw.sl.language));
+        gw.StartRoutine(GameOver(true));
+    }
+
+    public void PlayerDied(bool p1Died)
+    {
+        if (gw.anyDead) return;
+        gw.anyDead = true;
+        // The survivor stops too: a two-player survivor would otherwise go on firing into the wreck.
+        if (gw.player != null) gw.player.anyDead = true;
+        if (gw.enemyPlayer != null && gw.isMultiPlayer) gw.enemyPlayer.anyDead = true;
+        if (gw.enemy != null && !gw.isMultiPlayer) gw.enemy.anyDead = true;
+        gw.sl?.LocalMessage(Language.Pick(PlayerDiedMessage, gw.sl.language));
+        gw.StartRoutine(GameOver(!p1Died));
+    }
+
+    /// <summary>The drone carries the winner away with its gravity beam; the result shows 5.5 s after the decision.</summary>
+    private IEnumerator<Wait> GameOver(bool won)
+    {
+        SaveLoad.gamesPlayed += 1;
+        CountMatch(won);
+        // The pause cover would hide the closing sequence; the clock has nothing left to hold.
+        if (gw.IsPaused) gw.UnPauseGame();
+        gw.StopBackdrop();
+        // The beaten bot goes dark.
+        var loser = won ? gw.leftBot : gw.rightBot;
+        if (loser?.GetComponent<UiImage>() is { } loserImage) loserImage.Color = DefeatedTint;
+        if (gw.bottomHatch?.GetComponent<PlayAnim>() is { } bottomAnim) bottomAnim.Enabled = true;
+        gw.MoveTo(gw.clock, 6, 0.7f);
+        yield return Wait.Seconds(0.5);
+
+        if (gw.backGround?.GetComponent<ScrollBackground>() is { } scroll) scroll.Enabled = false;
+        if (gw.countDownBot?.GetComponent<UiImage>() is { } drone && gw.npcBotImages.Length > 1) drone.Sprite = gw.npcBotImages[1];
+        if (gw.countDownText != null) gw.countDownText.Text = "";
+        if (won)
+        {
+            MoveToEnd(gw.leftBot, 0, 0.5f);
+            MoveToEnd(gw.rightBot, 2, 1.1f);
+            MoveToEnd(gw.countDownBot, 3, 1.5f);
+        }
+        else
+        {
+            MoveToEnd(gw.leftBot, 2, 0.5f);
+            MoveToEnd(gw.rightBot, 1, 1.1f);
+            MoveToEnd(gw.countDownBot, 3, 1.3f);
+        }
+        yield return Wait.Seconds(1.5);
+
+        gw.PlaySound(BeamSound);
+        gravityBeam?.SetActive(true);
+        yield return Wait.Seconds(2.5);
+
+        gw.MoveTo(won ? gw.rightBot : gw.leftBot, 3, 1.1f);
+        gw.MoveTo(gw.countDownBot, 3, 0.7f);
+        yield return Wait.Seconds(1);
+
+        gravityBeam?.SetActive(false);
+        SetBattleOverScreen(won);
+        GameWindow.DestroyChildren(gw.playerProjectileParent);
+        GameWindow.DestroyChildren(gw.enemyProjectileParent);
+        // Items still drifting would only float over the result.
+        gw.battleItems?.ClearItems();
+    }
+
+    /// <summary>
+    /// A panel's button is selected for Enter and Space once those keys have rested this long (and
+    /// the panel has been up as long), so fire pressed over and over does not skip past it.
+    /// </summary>
+    public const double SelectAfterSeconds = 0.4;
+
+    private IEnumerator<Wait> SelectSoon(SceneObject? button)
+    {
+        double quietSince = gw.Clock.RealTime;
+        while (button is { ActiveInHierarchy: true } && !leaving && gw.Scene.Events.Selected != button)
+        {
+            if (gw.Input.GetKeyDown(Key.Space) || gw.Input.GetKeyDown(Key.Enter)) quietSince = gw.Clock.RealTime;
+            if (gw.Clock.RealTime - quietSince >= SelectAfterSeconds)
+            {
+                gw.Scene.Events.Selected = button;
+                yield break;
+            }
+            yield return Wait.Frame;
+        }
+    }
+
+    private void MoveToEnd(SceneObject? obj, int marker, float seconds)
+    {
+        var target = marker < gameOverPositions.Length ? gameOverPositions[marker] : null;
+        if (obj == null || target == null) return;
+        gw.StartRoutine(Helpers.MoveObjectCo(obj, target, seconds));
+    }
+
+    // The player's match statistics as they were counted at the decision.
+    private int[] countedAtDecision = [];
+
+    /// <summary>
+    /// The match is counted and saved the moment it is decided, not when its result shows: a kill
+    /// during the closing sequence keeps it.
+    /// </summary>
+    private void CountMatch(bool won)
+    {
+        if (won) SaveLoad.gamesWon += 1;
+        var match = gw.player?.stats ?? [];
+        if (gw.playerBot is { } record)
+        {
+            record.stats[Actor.Matches] += 1;
+            if (won) record.stats[Actor.Wins] += 1;
+            for (int i = 0; i < match.Length && i < record.stats.Length; i++) record.stats[i] += match[i];
+        }
+        countedAtDecision = (int[])match.Clone();
+        gw.sl?.SaveAll();
+        gw.Log.Write($"match over: {(won ? "won" : "lost")}, {SaveLoad.gamesPlayed} played");
+    }
+
+    /// <summary>Shows both bots' match statistics; what the shots still in flight added since the decision joins the record.</summary>
+    private void SetBattleOverScreen(bool won)
+    {
+        playerWon = won;
+        resultShown = true;
+        // A death message still up would take the first press meant for the result.
+        gw.sl?.CloseLocalMessage();
+        battleOverScreen?.SetActive(true);
+        bool rematch = OffersRematch;
+        rematchButton?.SetActive(rematch);
+        if (continueButton?.GetComponent<UiRect>() is { } continueRect)
+        {
+            continueRect.AnchoredPosition = continueRect.AnchoredPosition with { X = rematch ? continueBesideX : 0 };
+        }
+        gw.StartRoutine(SelectSoon(continueButton));
+
+        int lang = Language.Known(gw.sl?.language ?? Language.English);
+        bool challenger = BotChoiceWindow.battleType == BotChoiceWindow.Challenger;
+        string text;
+        var color = Color.White;
+        if (won)
+        {
+            text = gw.isMultiPlayer ? TextLibrary.English("player1") + " " + Language.Pick(Language.wins, lang) : Language.Pick(Language.victory, lang) + "!";
+            if (challenger)
+            {
+                text = Language.Pick(Language.newRobot, lang);
+                color = Color.Yellow;
+                goToNewBotMenu = true;
+            }
+        }
+        else
+        {
+            text = gw.isMultiPlayer ? TextLibrary.English("player2") + " " + Language.Pick(Language.wins, lang) : Language.Pick(Language.defeat, lang) + "..";
+            if (challenger)
+            {
+                text = Language.Pick(Language.fail, lang);
+                color = Color.Red;
+            }
+        }
+        if (winOrLoseText != null)
+        {
+            winOrLoseText.Text = text;
+            winOrLoseText.Color = color;
+        }
+
+        var leftStats = gw.isMultiPlayer ? gw.enemyPlayer?.stats : gw.enemy?.stats;
+        if (leftFace != null) leftFace.Sprite = gw.enemyBot?.botFace;
+        if (leftStatsText != null) leftStatsText.Text = StatsLines(leftStats ?? new int[Actor.StatCount], null);
+        if (rightFace != null) rightFace.Sprite = gw.playerBot?.botFace;
+        var matchStats = gw.player?.stats ?? new int[Actor.StatCount];
+        string rightLines = StatsLines(matchStats, null);
+        if (gw.playerBot is { } record)
+        {
+            for (int i = 0; i < matchStats.Length && i < record.stats.Length; i++) record.stats[i] += matchStats[i] - (i < countedAtDecision.Length ? countedAtDecision[i] : 0);
+        }
+        if (rightStatsText != null) rightStatsText.Text = rightLines;
+        WriteResultLabels(lang);
+        gw.sl?.SaveAll();
+    }
+
+    /// <summary>
+    /// Damage dealt, items, blocks, shots and hits, a line each, then "%" and the accuracy with no
+    /// line break after it. Every slot of the match is added to <paramref name="record"/> on the way.
+    /// </summary>
+    public static string StatsLines(int[] match, int[]? record)
+    {
+        var lines = new System.Text.StringBuilder();
+        foreach (int slot in ShownSlots) lines.Append(GameWindow.Number(SlotOf(match, slot))).Append('\n');
+        int shots = SlotOf(match, Actor.Shots);
+        int accuracy = shots > 0 ? (int)((long)SlotOf(match, Actor.Hits) * 100 / shots) : 0;
+        lines.Append('%').Append(GameWindow.Number(accuracy));
+        if (record != null)
+        {
+            for (int i = 0; i < match.Length && i < record.Length; i++) record[i] += match[i];
+        }
+        return lines.ToString();
+    }
+
+    private static int SlotOf(int[] stats, int slot) => slot < stats.Length ? stats[slot] : 0;
+
+    private Language? Texts => gw.sl?.main?.GetComponent<Language>();
+
+    private void WriteResultLabels(int lang)
+    {
+        var texts = Texts;
+        if (texts != null)
+        {
+            string labels = string.Join("\n", Language.Pick(texts.damage, lang), Language.Pick(texts.items, lang),
+                Language.Pick(texts.blocks, lang), Language.Pick(texts.shots, lang), Language.Pick(texts.hits, lang),
+                Language.Pick(texts.accuracy, lang));
+            if (leftStatLabels != null) leftStatLabels.Text = labels;
+            if (rightStatLabels != null) rightStatLabels.Text = labels;
+            if (leftTag != null) leftTag.Text = gw.isMultiPlayer ? TextLibrary.English("player2") : Language.Pick(texts.enemy, lang);
+            if (rightTag != null) rightTag.Text = gw.isMultiPlayer ? TextLibrary.English("player1") : Language.Pick(texts.player, lang);
+        }
+        if (continueLabel != null) continueLabel.Text = Language.Pick(ContinueText, lang);
+        if (rematchLabel != null) rematchLabel.Text = Language.Pick(RematchText, lang);
+    }
+
+    /// <summary>A quick match or a two-player match can be fought again straight from its result.</summary>
+    public bool OffersRematch =>
+        !gw.isCampaign && BotChoiceWindow.battleType is BotChoiceWindow.QuickMatch or BotChoiceWindow.TwoPlayer;
+
+    /// <summary>
+    /// Takes the first locked bot whose challenge is met (in the bots' order): it moves to
+    /// "challenge met" and the unlock screen presents it. The rest wait for a later match end.
+    /// </summary>
+    public bool CheckBotUnlocks()
+    {
+        botToUnlock = false;
+        if (gw.sl == null) return false;
+        var bots = gw.sl.playerBotList;
+        var catalog = BotCatalog.Current;
+        int met = -1;
+        for (int bot = 0; bot < catalog.Count && met < 0; bot++)
+        {
+            if (catalog.Bots[bot].Unlock is { } challenge && bot < bots.Length && bots[bot].lockUnlock == Actor.Locked
+                && ChallengeHolds(challenge, bots)) met = bot;
+        }
+        if (met < 0) return false;
+
+        botToUnlock = true;
+        unlockID = met;
+        UnlockScreen?.SetActive(true);
+        gw.StartRoutine(SelectSoon(unlockContinueButton));
+        var record = bots[met];
+        record.lockUnlock = Actor.ChallengeMet;
+        if (botUnlocked != null) botUnlocked.Sprite = record.mainBotImage;
+        if (botUnlockedName != null) botUnlockedName.Text = record.nickName;
+        if (spotLight != null) gw.StartRoutine(Helpers.FadeInAndOut(spotLight, 0.02f, 3, 0.5f));
+        gw.PlaySound(ChallengeMetSound);
+
+        int lang = Language.Known(gw.sl.language);
+        var texts = Texts;
+        if (unlockTitle != null && texts != null) unlockTitle.Text = Language.Pick(texts.newChallenger, lang);
+        if (unlockChallenge != null) unlockChallenge.Text = texts?.GetBotUnlockText(met, lang) ?? "";
+        if (unlockContinueLabel != null) unlockContinueLabel.Text = Language.Pick(ContinueText, lang);
+        return true;
+    }
+
+    /// <summary>The six challenges; each bot's entry names its own and gives its number.</summary>
+    private bool ChallengeHolds(UnlockChallenge challenge, Actor[] bots) => challenge.Challenge switch
+    {
+        "matches" => gw.sl!.playsSinceAd == challenge.At,
+        "shots" => StatSum(bots, Actor.Shots) >= challenge.At,
+        "wins" => StatSum(bots, Actor.Wins) >= challenge.At,
+        "blocks" => StatSum(bots, Actor.Blocks) >= challenge.At,
+        "damage" => StatSum(bots, Actor.DamageDealt) >= challenge.At,
+        "items" => gw.sl!.collectedItems >= challenge.At,
+        _ => false,
+    };
+
+    // Records made by cloning share one statistics array; it counts once.
+    private static long StatSum(Actor[] bots, int slot)
+    {
+        long sum = 0;
+        var seen = new HashSet<int[]>(ReferenceEqualityComparer.Instance);
+        foreach (var bot in bots)
+        {
+            if (seen.Add(bot.stats)) sum += SlotOf(bot.stats, slot);
+        }
+        return sum;
+    }
+
+    /// <summary>The result screen's continue control: an unlock screen, or the way back.</summary>
+    public void GoToMainMenu() => LeaveResult(rematch: false);
+
+    /// <summary>The result screen's Rematch: a met challenge still shows first; otherwise the same match again.</summary>
+    public void Rematch() => LeaveResult(rematch: OffersRematch);
+
+    private void LeaveResult(bool rematch)
+    {
+        // Once per match end: a second press while leaving, or behind the unlock screen, would
+        // count the match again or take a second challenge.
+        if (!resultShown || leaving || botToUnlock) return;
+        if (CheckBotUnlocks()) return;
+        leaving = true;
+        ResetBotsHealth();
+        if (rematch)
+        {
+            // The match screen opens again on the same choices; the match music stays.
+            if (GenericWindow.manager is { } manager) manager.StartRoutine(manager.AbsentLoadLevel(Windows.GameWindow));
+        }
+        else
+        {
+            gw.sl?.FadeMusic(false);
+            GoBackFromResult();
+        }
+        gw.sl?.AddGamesPlayed();
+        gw.sl?.SaveAll();
+    }
+
+    private void GoBackFromResult()
+    {
+        if (gw.isCampaign)
+        {
+            if (gw.campaignWindow?.GetComponent<CampaignWindow>() is { } campaign) campaign.nextRound = playerWon;
+            gw.StartRoutine(gw.OnAnotherWindow());
+        }
+        else if (BotChoiceWindow.battleType == BotChoiceWindow.Challenger)
+        {
+            // The hub unlocks the bot it has selected and shows its information on opening.
+            if (goToNewBotMenu && gw.spaceShipWindow != null) gw.spaceShipWindow.waitingToOpenInfo = true;
+            gw.StartRoutine(gw.OnFourthWindow());
+        }
+        else
+        {
+            gw.StartRoutine(gw.OnPreviousWindow());
+        }
+    }
+
+    /// <summary>The unlock screen's control: to the hub, which presents the new challenger. The music stays down.</summary>
+    public void CloseBotUnlockScreen()
+    {
+        if (!botToUnlock || leaving) return;
+        leaving = true;
+        ResetBotsHealth();
+        // A campaign battle that ends here leaves the campaign: the next match is the hub's.
+        gw.isCampaign = false;
+        gw.StartRoutine(gw.OnFourthWindow());
+        gw.spaceShipWindow?.OpenFromMatchUnlock(unlockID);
+        gw.sl?.AddGamesPlayed();
+        gw.sl?.SaveAll();
+        UnlockScreen?.SetActive(false);
+    }
+
+    private void ResetBotsHealth()
+    {
+        gw.player?.ResetHealth();
+        if (gw.isMultiPlayer) gw.enemyPlayer?.ResetHealth();
+        else gw.enemy?.ResetHealth();
+    }
+
+    /// <summary>What the match end leaves behind is cleared for the next match.</summary>
+    internal void Reset()
+    {
+        botToUnlock = false;
+        goToNewBotMenu = false;
+        battleOverScreen?.SetActive(false);
+        resultShown = false;
+        leaving = false;
+        UnlockScreen?.SetActive(false);
+        gravityBeam?.SetActive(false);
+    }
+
+    /// <summary>fighting, closing (the drone's sequence), result, unlock or leaving.</summary>
+    public string MatchEndPhase => leaving ? "leaving" : botToUnlock ? "unlock" : resultShown ? "result" : gw.anyDead ? "closing" : "fighting";
+
+    public int UnlockID => unlockID;
+}

@@ -1,0 +1,371 @@
+using Rivetfall.Ads;
+using Rivetfall.Content;
+using Rivetfall.Platform.Audio;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Services;
+using Rivetfall.Platform.Time;
+using Rivetfall.Effects;
+using Rivetfall.Localization;
+using Rivetfall.Menus;
+using Rivetfall.Platform;
+using Rivetfall.Screens;
+
+namespace Rivetfall.Core;
+
+/// <summary>
+/// The progress store: the record lists, the choices for the next match, the player's counters and
+/// settings. It reads them from the preferences store and writes them back when the game quits or
+/// is paused and at the moments a player expects progress to be kept (a match end, the end of the
+/// first run, an unlock, a setting), after a load or reset only. It resets them on the first run,
+/// plays menu sounds and fades the music.
+/// </summary>
+public sealed class SaveLoad : Component
+{
+    /// <summary>The player's bots that have a lock state: every bot; the random tile after them has none.</summary>
+    public static int LockableBots => BotCatalog.Current.Count;
+
+    /// <summary>
+    /// The largest statistic taken from the store. A damaged file must not make a value that
+    /// overflows when the match end adds to it or the hub works out a percentage (×100).
+    /// </summary>
+    public const int MaxStoredCount = 20_000_000;
+
+    public const float MusicFadeStep = 0.05f;
+
+    public SceneObject? main;
+    public SpaceshipWindow? spaceShipWindow;
+    public StartWindow? startWindow;
+    public BotChoiceWindow? botChoiceWindow;
+    public AdManager? adManager;
+    public WindowManager? manager;
+    public SceneObject? outputWindow;
+    public bool clicked;
+    public int currentWindow;
+    public int language;
+    public AudioSource? musicSrc;
+    public AudioSource? sfxSrc;
+    public AudioClip[] menuSounds = [];
+    public Actor[] playerBotList = [];
+    public Actor[] enemyBotList = [];
+    public Actor[] shipList = [];
+    public int playerBot;
+    public int enemyBot;
+    public int ship;
+    public int tutorial;
+    public int collectedItems;
+    public int playsSinceAd;
+    public bool gameLoaded;
+    public int soundOn;
+
+    public static int difficulty = 1;
+    public static int gamesPlayed;
+    public static int gamesWon;
+    public static int[] botsUnlocked = new int[8];
+    public static int[] progress = new int[15];
+
+    /// <summary>The best score of any campaign flown, shown in the hub while the campaign is open.</summary>
+    public const string CampaignBestKey = "CampaignBest";
+    public int campaignBest;
+
+    /// <summary>The notice about the save file shown this run (a damaged file, a read-only one), for the state dump.</summary>
+    public string? SaveFileNotice { get; private set; }
+
+    private Routine? musicFade;
+    private bool saveFileReported;
+
+    // The lock states as they were before the developer's "unlock all", which lasts for the run only.
+    private int[]? lockStatesBeforeUnlockAll;
+
+    /// <summary>Back to the values of a fresh start; every new game scene calls this.</summary>
+    public static void ResetClassWide()
+    {
+        difficulty = 1;
+        gamesPlayed = 0;
+        gamesWon = 0;
+        botsUnlocked = new int[8];
+        progress = new int[15];
+    }
+
+    private IPreferences Store => Scene.Preferences;
+
+    protected override void OnFirstFrame()
+    {
+        manager = main?.GetComponent<WindowManager>();
+    }
+
+    protected override void OnAppQuit()
+    {
+        if (gameLoaded) SaveAll();
+    }
+
+    // A paused game may never come back (killed, power lost, ended by the system): save then too.
+    protected override void OnAppPause(bool paused)
+    {
+        if (paused && gameLoaded) SaveAll();
+    }
+
+    public void LoadAll()
+    {
+        tutorial = ReadCount(StartWindow.TutorialKey);
+        gamesPlayed = ReadCount("GamesPlayed");
+        gamesWon = ReadCount("GamesWon");
+        language = ReadLanguage();
+        playsSinceAd = ReadPlaysSinceAd();
+        soundOn = Store.GetInt("Sound");
+
+        // Every player bot keeps its lock state in its own key; a missing or unknown value leaves
+        // the record's authored state.
+        botsUnlocked = new int[LockableBots];
+        for (int i = 0; i < LockableBots; i++)
+        {
+            string key = "Unlocked" + i;
+            if (i < playerBotList.Length && Store.HasKey(key))
+            {
+                int state = Store.GetInt(key);
+                if (state is Actor.Unlocked or Actor.Locked or Actor.ChallengeMet) playerBotList[i].lockUnlock = state;
+                else Log.Write($"ignoring lock state {state} of bot {i}");
+            }
+            botsUnlocked[i] = i < playerBotList.Length ? playerBotList[i].lockUnlock : Store.GetInt(key);
+        }
+
+        foreach (var record in playerBotList)
+        {
+            for (int j = 0; j < record.stats.Length; j++) record.stats[j] = ReadCount(StatKey(record, j));
+        }
+        collectedItems = ReadCount("Items");
+        campaignBest = ReadCount(CampaignBestKey);
+        gameLoaded = true;
+    }
+
+    public void SaveAll()
+    {
+        if (!gameLoaded) return;
+        Store.SetInt(StartWindow.TutorialKey, tutorial);
+        Store.SetInt("GamesPlayed", gamesPlayed);
+        Store.SetInt("GamesWon", gamesWon);
+        Store.SetInt(StartWindow.LanguageKey, language);
+        Store.SetInt("SinceLastAd", playsSinceAd);
+        Store.SetInt("Sound", 0);
+        SyncBotsUnlocked();
+        for (int i = 0; i < botsUnlocked.Length; i++) Store.SetInt("Unlocked" + i, botsUnlocked[i]);
+        foreach (var record in playerBotList)
+        {
+            for (int j = 0; j < record.stats.Length; j++) Store.SetInt(StatKey(record, j), record.stats[j]);
+        }
+        Store.SetInt("Items", collectedItems);
+        Store.SetInt(CampaignBestKey, campaignBest);
+    }
+
+    /// <summary>Opens every bot for this run; the saved lock states stay as they were.</summary>
+    public void UnlockAllForThisRun()
+    {
+        lockStatesBeforeUnlockAll ??= playerBotList.Select(bot => bot.lockUnlock).ToArray();
+        foreach (var bot in playerBotList) bot.lockUnlock = Actor.Unlocked;
+    }
+
+    /// <summary>
+    /// Tells the player once, in the game's language, what the saved file needed at start: the
+    /// backup was used, the game started afresh, or the file is read-only.
+    /// </summary>
+    public void ReportSaveFile()
+    {
+        if (saveFileReported) return;
+        saveFileReported = true;
+        var (pair, color) = Store.LoadEvent switch
+        {
+            SaveFileEvent.RestoredFromBackup => (Language.saveRestored, Color.Yellow),
+            SaveFileEvent.StartedAfresh => (Language.saveAfresh, Language.LockedColor),
+            SaveFileEvent.ReadOnly => (Language.saveReadOnly, Language.LockedColor),
+            _ => (null, Color.White),
+        };
+        var lines = new List<string>();
+        if (pair != null) lines.Add(Language.Pick(pair, language));
+        if (Scene.Settings.FileSetAside) lines.Add(Language.Pick(Language.settingsSetAside, language));
+        if (lines.Count == 0) return;
+        SaveFileNotice = string.Join("\n", lines);
+        Log.Write("notice: " + SaveFileNotice);
+        OutputMessage(SaveFileNotice, pair != null ? color : Color.Yellow);
+    }
+
+    // Whether the player has been told that saving fails (a full disk, a folder gone): told once
+    // when it starts, and once more when a save works again.
+    private bool savingFailsShown;
+
+    protected override void OnFrame()
+    {
+        if (Store.SavingFails == savingFailsShown) return;
+        string notice = Language.Pick(Store.SavingFails ? Language.saveFailing : Language.saveWorksAgain, language);
+        // Another notice showing: this one waits for its turn.
+        if (!OutputMessage(notice, Store.SavingFails ? Language.LockedColor : Color.Yellow)) return;
+        savingFailsShown = Store.SavingFails;
+        SaveFileNotice = notice;
+        Log.Write("notice: " + notice);
+    }
+
+    public void ResetAll()
+    {
+        Log.Write("resetting all");
+        gamesPlayed = 0;
+        playsSinceAd = 3;
+        gamesWon = 0;
+        Store.SetInt(PixelPerfectCamera.OrientKey, 0);
+        botsUnlocked = new int[LockableBots];
+        for (int i = 0; i < botsUnlocked.Length; i++) botsUnlocked[i] = BotCatalog.Current.Bots[i].Player.LockUnlock;
+        for (int i = 0; i < playerBotList.Length; i++)
+        {
+            var record = playerBotList[i];
+            // The random tile's record past the lockable bots stays as authored (open): locked, the
+            // bot choice screen would hide it and refuse it until the next launch.
+            if (i < LockableBots) record.lockUnlock = BotCatalog.Current.Bots[i].Player.LockUnlock;
+            for (int j = 0; j < record.stats.Length; j++)
+            {
+                Store.SetInt(StatKey(record, j), 0);
+                record.stats[j] = 0;
+            }
+        }
+        Store.SetInt("Items", 0);
+        collectedItems = 0;
+        campaignBest = 0;
+        Store.DeleteAll();
+    }
+
+    /// <summary>The stored lock flags follow the records, which the match end and the hub change.</summary>
+    private void SyncBotsUnlocked()
+    {
+        if (botsUnlocked.Length < LockableBots) Array.Resize(ref botsUnlocked, LockableBots);
+        for (int i = 0; i < LockableBots && i < playerBotList.Length; i++)
+        {
+            botsUnlocked[i] = lockStatesBeforeUnlockAll != null && i < lockStatesBeforeUnlockAll.Length
+                ? lockStatesBeforeUnlockAll[i]
+                : playerBotList[i].lockUnlock;
+        }
+    }
+
+    public static string StatKey(Actor record, int slot) => record.nickName + "_s" + slot;
+
+    private int ReadCount(string key)
+    {
+        int value = Store.GetInt(key);
+        if (value is >= 0 and <= MaxStoredCount) return value;
+        Log.Write($"stored {key} = {value} is out of range; using {Math.Clamp(value, 0, MaxStoredCount)}");
+        return Math.Clamp(value, 0, MaxStoredCount);
+    }
+
+    private int ReadLanguage()
+    {
+        int value = Store.GetInt(StartWindow.LanguageKey);
+        if (value is 0 or 1) return value;
+        Log.Write($"stored Language = {value} is unknown; using English");
+        return 0;
+    }
+
+    // The interstitial shows when the counter reaches 4; a stored value outside 0..3 would never
+    // reach it again, so it starts over.
+    private int ReadPlaysSinceAd()
+    {
+        int value = Store.GetInt("SinceLastAd");
+        if (value is >= 0 and <= 3) return value;
+        Log.Write($"stored SinceLastAd = {value} is out of range; using 0");
+        return 0;
+    }
+
+    public void PlayMenuSound(int soundID)
+    {
+        if (soundOn != 0) return;
+        if (sfxSrc == null || soundID < 0 || soundID >= menuSounds.Length)
+        {
+            Log.Warn($"no menu sound {soundID}");
+            return;
+        }
+        sfxSrc.Clip = menuSounds[soundID];
+        sfxSrc.Play();
+    }
+
+    /// <summary>Fades the music out (true) or back in (false); a new fade replaces one still running.</summary>
+    public void FadeMusic(bool fadeQuiet)
+    {
+        StopRoutine(musicFade);
+        musicFade = StartRoutine(MusicFadeCo(fadeQuiet));
+    }
+
+    public IEnumerator<Wait> MusicFadeCo(bool fadeQuiet)
+    {
+        if (musicSrc == null) yield break;
+        if (fadeQuiet)
+        {
+            while (musicSrc.Volume > 0)
+            {
+                musicSrc.Volume -= MusicFadeStep;
+                yield return Wait.FixedStep;
+            }
+        }
+        else
+        {
+            while (musicSrc.Volume < 1)
+            {
+                musicSrc.Volume += MusicFadeStep;
+                yield return Wait.FixedStep;
+            }
+        }
+    }
+
+    /// <summary>Counts a finished match; every fourth one shows an interstitial advertisement.</summary>
+    public void AddGamesPlayed()
+    {
+        playsSinceAd += 1;
+        if (playsSinceAd == 4)
+        {
+            adManager?.ShowMainInterstital();
+            playsSinceAd = 0;
+        }
+    }
+
+    /// <summary>Shows a one-page message in the display window over the current screen.</summary>
+    public void LocalMessage(string message)
+    {
+        var window = OpenDisplayWindow();
+        window?.SetCharSet(message);
+    }
+
+    /// <summary>Shows a message of several pages in the display window over the current screen.</summary>
+    public void LocalMessage(string[] messages)
+    {
+        if (messages.Length == 0) return;
+        var window = OpenDisplayWindow();
+        if (window == null) return;
+        window.SetTextArray(messages);
+        window.SetCharSet(messages[0]);
+    }
+
+    /// <summary>Dismisses a message box still open, as a tap on its last page would, and takes it away at once.</summary>
+    public void CloseLocalMessage()
+    {
+        manager ??= main?.GetComponent<WindowManager>();
+        if (manager?.GetWindow((int)Windows.DisplayWindow - 1) is not DisplayWindow { Owner.ActiveSelf: true } window) return;
+        window.Dismiss();
+    }
+
+    // Over the current screen, which stays visible; the box takes the taps.
+    private DisplayWindow? OpenDisplayWindow()
+    {
+        manager ??= main?.GetComponent<WindowManager>();
+        if (manager?.Open((int)Windows.DisplayWindow - 1, false) is not DisplayWindow window)
+        {
+            Log.Warn("no display window for a message");
+            return null;
+        }
+        if (window.display != null) window.display.RaycastTarget = true;
+        return window;
+    }
+
+    /// <summary>Slides a coloured notice in over the current screen; refused (false) while another notice shows.</summary>
+    public bool OutputMessage(string message, Color color)
+    {
+        if (outputWindow == null || outputWindow.ActiveInHierarchy) return false;
+        manager ??= main?.GetComponent<WindowManager>();
+        if (manager?.Open((int)Windows.OutputWindow - 1, false) is not OutputWindow window) return false;
+        window.textColor = color;
+        window.text = message;
+        return true;
+    }
+}

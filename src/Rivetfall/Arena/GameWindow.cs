@@ -195,7 +195,7 @@ public sealed class GameWindow : GenericWindow
     // Esc is the keyboard's pause control; on the pause panel the keys walk Resume and Quit.
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (ArenaKeys.PausePressed(Input))
         {
             TogglePause();
             return;

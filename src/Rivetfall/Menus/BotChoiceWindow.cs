@@ -102,11 +102,13 @@ public sealed class BotChoiceWindow : GenericWindow
     // and Tab move the focus; Up and Down step the column in focus (the player's when a button is).
     protected override void OnFrame()
     {
-        if (fadeHatch is { ActiveSelf: true } || IsChanging) return;
-        if (Input.GetKeyDown(Key.Escape))
+        if (fadeHatch is { ActiveSelf: true } || IsChanging || MessageBoxUp) return;
+        if (BackPressed())
         {
             sl?.PlayMenuSound(1);
-            BackButton();
+            // Esc over the battle tutorial puts it away; the match waits for the next Fight.
+            if (tutMain is { ActiveSelf: true }) CloseTutorial();
+            else BackButton();
             return;
         }
         bool back = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
@@ -351,10 +353,17 @@ public sealed class BotChoiceWindow : GenericWindow
         PlayButton();
     }
 
+    /// <summary>Back to where the match was set up from: the hub for a challenger battle, the start screen otherwise.</summary>
     public void BackButton()
     {
         IgnoreBackFacing();
-        StartRoutine(OnPreviousWindow());
+        StartRoutine(battleType == Challenger ? OnFourthWindow() : OnPreviousWindow());
+    }
+
+    private void CloseTutorial()
+    {
+        tutMain?.SetActive(false);
+        Scene.Events.Selected = firstSelected;
     }
 
     public void ToSpaceShipWindow()

@@ -62,8 +62,18 @@ public sealed class Renderer : IDisposable
     /// With <paramref name="complete"/> (a screenshot is due) every picture on screen is painted
     /// before the frame is drawn, none is left for later.
     /// </summary>
-    public void DrawScene(Scene scene, Letterbox box, bool complete = false)
+    public void DrawScene(Scene scene, Letterbox box, bool complete = false) => DrawScene(scene, box, 1f, complete);
+
+    /// <summary>
+    /// Draws the scene as <see cref="DrawScene(Scene, Letterbox, bool)"/> does, moving objects
+    /// <paramref name="fraction"/> of the way from their placement at the step before the last
+    /// to the last one (1: where the last step left them).
+    /// </summary>
+    public void DrawScene(Scene scene, Letterbox box, float fraction, bool complete = false)
     {
+        long step = scene.Clock.FrameCount;
+        // A picture as tall as the game screen's 720 pixels counts a start from rest of up to 30 pixels a step as motion.
+        moment = new DrawMoment(step, lastDrawnStep, Math.Clamp(fraction, 0f, 1f), box.PictureHeight / 24f);
         if (!started)
         {
             textures.Start();
@@ -109,7 +119,11 @@ public sealed class Renderer : IDisposable
         secondFrame = firstFrame;
         firstFrame = false;
         textures.EndFrame();
+        lastDrawnStep = step;
     }
+
+    private DrawMoment moment;
+    private long lastDrawnStep = -1;
 
     /// <summary>New sprites in one frame from which the frame waits for its pictures.</summary>
     private const int OpeningSprites = 2;
@@ -222,7 +236,7 @@ public sealed class Renderer : IDisposable
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var components = obj.Components;
         // Each object's matrix from its parent's, once per object: no walk up the hierarchy.
-        var toPixels = Flat(obj.LocalMatrix) * parentToPixels;
+        var toPixels = StepInterpolation.Placement(ref obj.Drawn, Flat(obj.LocalMatrix), parentToPixels, moment) * parentToPixels;
         var rect = obj.Rect;
         for (int i = 0; i < components.Count; i++)
         {

@@ -7,6 +7,7 @@ using Rivetfall.Desktop.Recording;
 namespace Rivetfall.Tests.Desktop;
 
 /// <summary>The player's files as the real program meets them on an unlucky machine: odd paths, links, a full disk, two copies.</summary>
+[Trait("Category", "Process")]
 public sealed class PlayerFilesProgramTests : IDisposable
 {
     private const string QuickMatch = "1 click StationButton\n2 click QuickMatchButton\n3 click EasyButton\n5 click FightButton\n";

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rivetfall.Arena;
+using Rivetfall.Campaign;
 using Rivetfall.Desktop.Audio;
 using Rivetfall.Desktop.Files;
 using Rivetfall.Desktop.Recording;
@@ -56,6 +57,7 @@ public sealed class DesktopWindow : IScriptHost
     private WindowFocus focus = null!;
     private FrameRecorder? recorder;
     private GameWindow? match;
+    private CampaignWindow? campaign;
     private StartedGame started = null!;
 
     private double start;
@@ -303,6 +305,7 @@ public sealed class DesktopWindow : IScriptHost
         input = new RaylibInput(scene.InputState, Log.Write);
         focus = new WindowFocus(scene, muted => audio.Muted = muted);
         match = scene.FindComponent<GameWindow>(includeInactive: true);
+        campaign = scene.FindComponent<CampaignWindow>(includeInactive: true);
         start = Raylib.GetTime();
         lastFrameAt = start;
     }
@@ -354,7 +357,7 @@ public sealed class DesktopWindow : IScriptHost
         stats.UpdateDone();
         DrawPicture(box);
         pacer.Wait();
-        stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, InMatch(match));
+        stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, InPlay(match, campaign, options.Scene == GameScene.Trailer ? now : 0));
         if (frames++ == 0) FirstFrameShown();
         WriteScreenshots();
         return true;
@@ -410,9 +413,15 @@ public sealed class DesktopWindow : IScriptHost
         Log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
     }
 
-    /// <summary>Between a match's count-down and its result: the frames the statistics single out.</summary>
-    private static bool InMatch(GameWindow? match) =>
-        match != null && match.Owner.ActiveInHierarchy && match.ClockCounter < GameWindow.MatchSeconds && !match.IsDecided;
+    /// <summary>
+    /// The frames the statistics single out as play: a match between its count-down and its result,
+    /// a campaign level from its start to its end (not paused), the trailer after its first second.
+    /// </summary>
+    private static bool InPlay(GameWindow? match, CampaignWindow? campaign, double trailerSeconds) =>
+        (match != null && match.Owner.ActiveInHierarchy && match.ClockCounter < GameWindow.MatchSeconds && !match.IsDecided)
+        || (campaign != null && campaign.Owner.ActiveInHierarchy && campaign.levelStarted && !CampaignWindow.isPaused
+            && campaign.finishedCard is not { ActiveSelf: true })
+        || trailerSeconds > 1.0;
 
     private Letterbox LetterboxNow() =>
         new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), services.Screen.Width, services.Screen.Height, services.Screen.Orientation);

@@ -156,7 +156,11 @@ public sealed class PlayerFilesProgramTests : IDisposable
         string script = run.Write("match.txt", QuickMatch + "6 state in-match.json\n90 state done.json\n90.1 quit\n");
         using var game = run.StartHeadless("--prefs", prefs, "--script", script);
         run.WaitForFile("in-match.json", game);
-        Directory.Delete(folder, recursive: true);
+        // Moved away in one step and deleted there: the game may make the folder again at any moment,
+        // which would race a recursive delete of the folder itself.
+        string gone = folder + "-gone";
+        Directory.Move(folder, gone);
+        Directory.Delete(gone, recursive: true);
         Assert.True(game.WaitForExit(60_000));
 
         Assert.Equal(0, game.ExitCode);

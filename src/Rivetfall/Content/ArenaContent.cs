@@ -220,6 +220,9 @@ public static class ArenaContent
 
         var bots = scene.CreateObject("Bots", root);
         bots.AddComponent<UiRect>().Size = new Vector2(1280, 720);
+        // The trails of a speed change, made first so both bots are drawn over them.
+        var rightGhosts = Ghosts(scene, bots, "Right");
+        var leftGhosts = Ghosts(scene, bots, "Left");
         var playerShots = Container(scene, root, "PlayerShots", ShotContact.PlayerTag);
         var enemyShots = Container(scene, root, "EnemyShots", ShotContact.EnemyTag);
         gw.playerProjectileParent = playerShots;
@@ -256,6 +259,10 @@ public static class ArenaContent
         gw.player = player;
         gw.enemy = enemy;
         gw.enemyPlayer = enemyPlayer;
+        SpeedTrail(scene, right, "Right", rightGhosts, player);
+        SpeedTrail(scene, left, "Left", leftGhosts, enemy, enemyPlayer);
+        player.callout = Callout(scene, right, "Right", mirrored: false);
+        enemy.callout = enemyPlayer.callout = Callout(scene, left, "Left", mirrored: true);
 
         BuildWalls(scene, root);
         BuildHazard(scene, root, gw, rightLanes);
@@ -433,6 +440,66 @@ public static class ArenaContent
         MenuPieces.Image(scene, sparks, side + "ParalysisIcon", ArenaArt.ParalysisIcon(), at: new Vector2(0, 104), size: new Vector2(44, 44));
         sparks.SetActive(false);
         return sparks;
+    }
+
+    public const int SpeedGhosts = 3;
+
+    private static UiImage[] Ghosts(Scene scene, SceneObject bots, string side)
+    {
+        var ghosts = new UiImage[SpeedGhosts];
+        for (int i = 0; i < ghosts.Length; i++)
+        {
+            ghosts[i] = MenuPieces.Image(scene, bots, $"{side}SpeedGhost{i}", null, at: Vector2.Zero, size: BotArt.FrameSize);
+            ghosts[i].Owner.SetActive(false);
+        }
+        return ghosts;
+    }
+
+    /// <summary>A speed change shows on the bot: a glow and streaks over it, the item's bubble over its head, copies trailing.</summary>
+    private static void SpeedTrail(Scene scene, SceneObject bot, string side, UiImage[] ghosts, params ArenaBot[] components)
+    {
+        var fast = new Sprite?[ItemEffectArt.AuraFrames];
+        var slow = new Sprite?[ItemEffectArt.AuraFrames];
+        for (int f = 0; f < fast.Length; f++)
+        {
+            fast[f] = ItemEffectArt.SpeedAura(true, f);
+            slow[f] = ItemEffectArt.SpeedAura(false, f);
+        }
+        var aura = MenuPieces.Image(scene, bot, side + "SpeedAura", fast[0], at: Vector2.Zero, size: new Vector2(ItemEffectArt.AuraWidth, ItemEffectArt.AuraHeight)).Owner;
+        var flicker = aura.AddComponent<PlayAnim>();
+        flicker.anims = fast;
+        flicker.animSpeed = 0.1f;
+        aura.SetActive(false);
+        var badge = MenuPieces.Image(scene, bot, side + "SpeedBadge", ItemArt.Item(ItemKind.Fast), at: new Vector2(56, 100), size: new Vector2(40, 40));
+        badge.Owner.SetActive(false);
+        var trail = bot.AddComponent<SpeedTrail>();
+        trail.bots = components;
+        trail.aura = aura;
+        trail.fastFrames = fast;
+        trail.slowFrames = slow;
+        trail.badge = badge;
+        trail.fastBadge = ItemArt.Item(ItemKind.Fast);
+        trail.slowBadge = ItemArt.Item(ItemKind.Slow);
+        trail.ghosts = ghosts;
+        trail.fastTint = ItemArt.Tint(ItemKind.Fast);
+        trail.slowTint = ItemArt.Tint(ItemKind.Slow);
+    }
+
+    /// <summary>
+    /// The word or number an item pops over the bot. Over the left bot it is turned back, so it
+    /// reads the right way round on a bot that is mirrored to face right.
+    /// </summary>
+    private static BotCallout Callout(Scene scene, SceneObject bot, string side, bool mirrored)
+    {
+        var box = MenuPieces.Box(scene, bot, side + "Callout", at: new Vector2(0, 122), size: new Vector2(260, 56));
+        if (mirrored) box.LocalEulerAngles = new Vector3(0, 180, 0);
+        var callout = box.AddComponent<BotCallout>();
+        callout.shadow = MenuPieces.Label(scene, box, side + "CalloutShadow", "", at: new Vector2(2, -3), size: new Vector2(260, 56), fontSize: 40, bold: true);
+        callout.label = MenuPieces.Label(scene, box, side + "CalloutText", "", at: Vector2.Zero, size: new Vector2(260, 56), fontSize: 40, bold: true);
+        callout.shadow.Wrap = false;
+        callout.label.Wrap = false;
+        box.SetActive(false);
+        return callout;
     }
 
     private static void BuildWalls(Scene scene, SceneObject root)

@@ -12,7 +12,7 @@ using static Rivetfall.Content.MenuPieces;
 namespace Rivetfall.Content;
 
 /// <summary>
-/// The tablet's two options pages: volumes, fullscreen and frame limit on the first, the arena's
+/// The tablet's two options pages: volumes, fullscreen, frame limit and muting while away on the first, the arena's
 /// keys on the second. Rows read left to right: the name, then what changes it.
 /// </summary>
 public static class OptionsContent
@@ -38,23 +38,27 @@ public static class OptionsContent
         tablet.options = options;
 
         PairLabel(scene, optionsPage, "OptionsTitle", OptionsTitle, new Vector2(0, 205), new Vector2(600, 60), 42, Palette.Accent, bold: true);
-        (options.musicTrack, options.musicFill, options.musicValue, options.musicSteps) = Slider(scene, sl, options, optionsPage, "Music", "musicVolume", AudioChannel.Music, 125);
-        (options.effectsTrack, options.effectsFill, options.effectsValue, options.effectsSteps) = Slider(scene, sl, options, optionsPage, "Effects", "effectsVolume", AudioChannel.Effects, 50);
+        (options.musicTrack, options.musicFill, options.musicValue, options.musicSteps) = Slider(scene, sl, options, optionsPage, "Music", "musicVolume", AudioChannel.Music, 140);
+        (options.effectsTrack, options.effectsFill, options.effectsValue, options.effectsSteps) = Slider(scene, sl, options, optionsPage, "Effects", "effectsVolume", AudioChannel.Effects, 75);
 
-        Name(scene, optionsPage, "FullscreenName", "fullscreen", -25);
-        Button(scene, sl, optionsPage, "FullscreenButton", "", new Vector2(110, -25), new Vector2(300, 60), Palette.Accent,
+        Name(scene, optionsPage, "FullscreenName", "fullscreen", 10);
+        Button(scene, sl, optionsPage, "FullscreenButton", "", new Vector2(110, 10), new Vector2(300, 60), Palette.Accent,
             ClickSound, options.ToggleFullscreen, out var fullscreen);
         options.fullscreenValue = fullscreen;
-        Name(scene, optionsPage, "FrameLimitName", "frameLimit", -100);
-        Button(scene, sl, optionsPage, "FrameLimitButton", "", new Vector2(110, -100), new Vector2(300, 60), Palette.Accent,
+        Name(scene, optionsPage, "FrameLimitName", "frameLimit", -55);
+        Button(scene, sl, optionsPage, "FrameLimitButton", "", new Vector2(110, -55), new Vector2(300, 60), Palette.Accent,
             ClickSound, options.ToggleFrameLimit, out var frameLimit);
         options.frameLimitValue = frameLimit;
+        Name(scene, optionsPage, "MuteWhenAwayName", "muteWhenAway", -120);
+        Button(scene, sl, optionsPage, "MuteWhenAwayButton", "", new Vector2(110, -120), new Vector2(300, 60), Palette.Accent,
+            ClickSound, options.ToggleMuteWhenAway, out var muteWhenAway);
+        options.muteWhenAwayValue = muteWhenAway;
 
         var wide = new Vector2(260, 64);
-        Button(scene, sl, optionsPage, "KeysButton", KeysTitle[0], new Vector2(-150, -190), wide, Palette.Amber,
+        Button(scene, sl, optionsPage, "KeysButton", KeysTitle[0], new Vector2(-150, -200), wide, Palette.Amber,
             ClickSound, () => tablet.ShowKeys(true), out var keysLabel);
         keysLabel.Owner.AddComponent<PairLabel>().pair = KeysTitle;
-        Back(scene, sl, language, optionsPage, "OptionsBackButton", new Vector2(150, -190), wide, tablet.BackButton);
+        Back(scene, sl, language, optionsPage, "OptionsBackButton", new Vector2(150, -200), wide, tablet.BackButton);
 
         var keysPage = Box(scene, holder, "TabletKeysMenu", Vector2.Zero, PageSize);
         PairLabel(scene, keysPage, "KeysTitle", KeysTitle, new Vector2(0, 205), new Vector2(600, 60), 42, Palette.Accent, bold: true);

@@ -42,6 +42,17 @@ public sealed class OptionsPage : Component
     public UiText? effectsValue;
     public UiText? fullscreenValue;
     public UiText? frameLimitValue;
+    public UiText? muteWhenAwayValue;
+
+    // The numbered limits' texts, made once.
+    private static readonly string[] FpsTexts = FrameLimits.All.Select(l => l.Fps().ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    private string FrameLimitText(FrameLimit limit, int lang) => limit switch
+    {
+        FrameLimit.Display => Text("frameLimitDisplay", lang),
+        FrameLimit.Unlimited => Text("frameLimitUnlimited", lang),
+        _ => FpsTexts[(int)limit],
+    };
 
     /// <summary>0 the single player, 1 the right bot of a two-player match, 2 the left bot.</summary>
     public int keySet;
@@ -161,7 +172,13 @@ public sealed class OptionsPage : Component
 
     public void ToggleFrameLimit()
     {
-        Settings.FrameLimit = Settings.FrameLimit == FrameLimit.Vsync60 ? FrameLimit.Unlimited : FrameLimit.Vsync60;
+        Settings.FrameLimit = Settings.FrameLimit.Next();
+        Refresh();
+    }
+
+    public void ToggleMuteWhenAway()
+    {
+        Settings.MuteWhenAway = !Settings.MuteWhenAway;
         Refresh();
     }
 
@@ -308,7 +325,8 @@ public sealed class OptionsPage : Component
         ShowVolume(musicFill, musicTrack, musicValue, s.MusicVolume);
         ShowVolume(effectsFill, effectsTrack, effectsValue, s.EffectsVolume);
         if (fullscreenValue != null) fullscreenValue.Text = Text(s.Fullscreen ? "switchOn" : "switchOff", lang);
-        if (frameLimitValue != null) frameLimitValue.Text = Text(s.FrameLimit == FrameLimit.Vsync60 ? "frameLimit60" : "frameLimitUnlimited", lang);
+        if (frameLimitValue != null) frameLimitValue.Text = FrameLimitText(s.FrameLimit, lang);
+        if (muteWhenAwayValue != null) muteWhenAwayValue.Text = Text(s.MuteWhenAway ? "switchOn" : "switchOff", lang);
         if (keySetName != null) keySetName.Text = Text(SetTexts[keySet], lang);
         var set = Sets[keySet];
         for (int row = 0; row < keyNames.Length; row++)

@@ -7,6 +7,7 @@ using Rivetfall.Desktop.Recording;
 namespace Rivetfall.Tests.Desktop;
 
 /// <summary>The player's files as the real program meets them on an unlucky machine: odd paths, links, a full disk, two copies.</summary>
+[Trait("Category", "Process")]
 public sealed class PlayerFilesProgramTests : IDisposable
 {
     private const string QuickMatch = "1 click StationButton\n2 click QuickMatchButton\n3 click EasyButton\n5 click FightButton\n";
@@ -155,7 +156,11 @@ public sealed class PlayerFilesProgramTests : IDisposable
         string script = run.Write("match.txt", QuickMatch + "6 state in-match.json\n90 state done.json\n90.1 quit\n");
         using var game = run.StartHeadless("--prefs", prefs, "--script", script);
         run.WaitForFile("in-match.json", game);
-        Directory.Delete(folder, recursive: true);
+        // Moved away in one step and deleted there: the game may make the folder again at any moment,
+        // which would race a recursive delete of the folder itself.
+        string gone = folder + "-gone";
+        Directory.Move(folder, gone);
+        Directory.Delete(gone, recursive: true);
         Assert.True(game.WaitForExit(60_000));
 
         Assert.Equal(0, game.ExitCode);

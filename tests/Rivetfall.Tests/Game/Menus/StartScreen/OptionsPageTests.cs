@@ -102,10 +102,23 @@ public sealed class OptionsPageTests
         run.Host.Handheld = false;
 
         run.Click("FullscreenButton");
-        run.Click("FrameLimitButton");
         Assert.True(settings.Fullscreen);
-        Assert.Equal(FrameLimit.Unlimited, settings.FrameLimit);
-        Assert.Equal(("On", "Unlimited"), (run.Text("FullscreenButtonLabel"), run.Text("FrameLimitButtonLabel")));
+        // The frame limit steps from the display's rate through the numbers to unlimited, and round again.
+        var shown = new List<(FrameLimit, string)> { (settings.FrameLimit, run.Text("FrameLimitButtonLabel")) };
+        for (int i = 0; i < FrameLimits.All.Length; i++)
+        {
+            run.Click("FrameLimitButton");
+            shown.Add((settings.FrameLimit, run.Text("FrameLimitButtonLabel")));
+        }
+        Assert.Equal(new[]
+        {
+            (FrameLimit.Display, "Display (vsync)"), (FrameLimit.Fps30, "30"), (FrameLimit.Fps60, "60"), (FrameLimit.Fps120, "120"),
+            (FrameLimit.Fps144, "144"), (FrameLimit.Unlimited, "Unlimited"), (FrameLimit.Display, "Display (vsync)"),
+        }, shown);
+        Assert.Equal("On", run.Text("FullscreenButtonLabel"));
+        Assert.True(settings.MuteWhenAway);
+        run.Click("MuteWhenAwayButton");
+        Assert.Equal((false, "Off"), (settings.MuteWhenAway, run.Text("MuteWhenAwayButtonLabel")));
     }
 
     [Fact]

@@ -11,6 +11,7 @@ if (args.Length > 0 && args[0] == "balance") return Rivetfall.Bench.Balance.Bala
 // The save file's crash test and damage table: tools that print counts, not timings.
 if (args.Length > 0 && args[0] == "crash-test") return Rivetfall.Bench.SaveFile.CrashTest.Run(args[1..]);
 if (args.Length > 0 && args[0] == "save-fuzz") return Rivetfall.Bench.SaveFile.SaveFileFuzz.Run(args[1..]);
+if (args.Length > 0 && args[0] == "settings-fuzz") return Rivetfall.Bench.SaveFile.SettingsFileFuzz.Run(args[1..]);
 return Benchmarks.Run(args);
 
 internal static class Benchmarks

@@ -170,6 +170,7 @@ public sealed class DesktopWindow : IScriptHost
     public static void ShowAndClose(LaunchOptions options, string message, Log log)
     {
         if (!DisplayLikelyPresent()) return;
+        log.Write("notice: " + message);
         RaylibLog.Install(log.Write);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
         string cwd = Directory.GetCurrentDirectory();
@@ -270,13 +271,16 @@ public sealed class DesktopWindow : IScriptHost
         // raylib's own F12 screenshot writes into the folder that was current when the window
         // opened: give it a private folder, removed at exit, so only the game's screenshots land.
         string cwd = Directory.GetCurrentDirectory();
-        raylibFolder = Path.Combine(Path.GetTempPath(), $"rivetfall-raylib-{Environment.ProcessId}");
+        SweepRaylibFolders(Log);
+        raylibFolder = Path.Combine(Path.GetTempPath(), RaylibFolderPrefix + Environment.ProcessId);
         try
         {
             Directory.CreateDirectory(raylibFolder);
             Directory.SetCurrentDirectory(raylibFolder);
+            // No monitor can be asked before the window exists: a size past any screen's is cut
+            // first (its picture alone would take gigabytes), then to the monitor's once it is open.
             var (width, height) = shape.StartSize();
-            Raylib.InitWindow(width, height, GameInfo.Title);
+            Raylib.InitWindow(Math.Min(width, WindowShape.LargestWindow.Width), Math.Min(height, WindowShape.LargestWindow.Height), GameInfo.Title);
         }
         finally
         {
@@ -495,6 +499,39 @@ public sealed class DesktopWindow : IScriptHost
         store.FlushAtQuit();
         shape.Remember();
         Settings?.Flush();
+    }
+
+    private const string RaylibFolderPrefix = "rivetfall-raylib-";
+
+    /// <summary>Removes the private folders of earlier windows that did not end normally (killed, crashed): their process is gone.</summary>
+    private static void SweepRaylibFolders(Log log)
+    {
+        try
+        {
+            foreach (string folder in Directory.GetDirectories(Path.GetTempPath(), RaylibFolderPrefix + "*"))
+            {
+                if (!int.TryParse(Path.GetFileName(folder)[RaylibFolderPrefix.Length..], out int pid) || pid == Environment.ProcessId || Running(pid)) continue;
+                Directory.Delete(folder, recursive: true);
+                log.Write($"removed {folder}, left by a window that did not end normally");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Tried again at the next start.
+        }
+    }
+
+    private static bool Running(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private void CleanRaylibFolder()

@@ -112,6 +112,8 @@ public sealed class BotChoiceTests
     [InlineData(1, 1, 1, "Campana", "Nave", false, false, true, true)]
     [InlineData(3, 2, 0, "Challenger", "", true, true, false, false)]
     [InlineData(3, 2, 1, "Desafiador", "", true, true, false, false)]
+    [InlineData(2, 1, 0, "Two Players", "P2", true, true, false, true)]
+    [InlineData(2, 1, 1, "Dos Jugadores", "P2", true, true, false, true)]
     public void TheBattleTypeSetsUpTheScreen(int type, int difficulty, int language, string title, string them,
         bool versus, bool opponents, bool ships, bool opponentTiles)
     {
@@ -380,7 +382,7 @@ public sealed class BotChoiceTests
         for (int i = 0; i < window.tutView.Length; i++) window.SetTutButton();
         Assert.Equal(1, run.SaveLoad.tutorial);
         Assert.True(window.tutMain!.ActiveSelf);
-        Assert.Equal([true, false, false, false, false, false], window.tutView.Select(p => p.ActiveSelf));
+        Assert.Equal(window.tutView.Select((_, i) => i == 0), window.tutView.Select(p => p.ActiveSelf));
 
         window.SetTutButton();
         Assert.Equal(2, run.SaveLoad.tutorial);

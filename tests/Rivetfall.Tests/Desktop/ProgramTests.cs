@@ -200,6 +200,9 @@ public sealed class ProgramTests : IDisposable
         (code, _, errors) = run.Run(window: false, null, "--headless", "--ads", "banners");
         Assert.Equal(2, code);
         Assert.Contains("--ads expects none or house", errors);
+        (code, _, errors) = run.Run(window: false, null, "--headless", "--stats", "frames.csv");
+        Assert.Equal(2, code);
+        Assert.Contains("--stats needs the window", errors);
         foreach (var fps in new[] { "0", "fast", "-5", "1001" })
         {
             (code, _, errors) = run.Run(window: false, null, "--fps", fps);

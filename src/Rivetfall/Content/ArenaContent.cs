@@ -549,18 +549,34 @@ public static class ArenaContent
         // A held match: the arena dimmed under a panel that says so, with the way on and the way out.
         var cover = MenuPieces.Image(scene, root, "PausedSign", ArenaArt.PauseDim(), at: ArenaWindowCentre, size: ArenaWindowSize, takesPointer: true).Owner;
         var panel = MenuPieces.Image(scene, cover, "PausedPanel", ArenaArt.PausedPanel(), at: Vector2.Zero, size: PausedPanelSize).Owner;
-        gw.pausedText = MenuPieces.Label(scene, panel, "PausedText", TextLibrary.English("paused"), at: new Vector2(0, 92), size: new Vector2(420, 90), fontSize: 72,
+        gw.pausedText = MenuPieces.Label(scene, panel, "PausedText", TextLibrary.English("paused"), at: new Vector2(0, 135), size: new Vector2(420, 90), fontSize: 72,
             color: Color.FromHex(0xFFC107), bold: true);
-        gw.resumeButton = MenuPieces.Button(scene, sl, panel, "ResumeButton", TextLibrary.English("resume"), at: new Vector2(-130, -100),
+        gw.resumeButton = MenuPieces.Button(scene, sl, panel, "ResumeButton", TextLibrary.English("resume"), at: new Vector2(-130, -140),
             size: new Vector2(230, 64), Palette.Accent, MenuPieces.ClickSound, gw.UnPauseGame, out gw.resumeLabel).Owner;
-        gw.quitButton = MenuPieces.Button(scene, sl, panel, "PauseQuitButton", TextLibrary.English("quitToMenu"), at: new Vector2(130, -100),
+        gw.quitButton = MenuPieces.Button(scene, sl, panel, "PauseQuitButton", TextLibrary.English("quitToMenu"), at: new Vector2(130, -140),
             size: new Vector2(230, 64), Color.FromHex(0xE57373), MenuPieces.BackSound, gw.QuitMatch, out gw.quitLabel).Owner;
         MenuPieces.SelectionRing(scene, panel, "PauseSelection");
+        // The controls, as the player has them: one list alone, each side's list in a two-player match.
+        gw.pauseKeys = HintList(scene, panel, "PauseKeys", ArenaKeys.Solo, true, new Vector2(0, 15), 500, sl);
+        gw.pauseKeysRight = HintList(scene, panel, "PauseKeysRight", ArenaKeys.Right, false, new Vector2(130, 15), 260, sl);
+        gw.pauseKeysLeft = HintList(scene, panel, "PauseKeysLeft", ArenaKeys.Left, false, new Vector2(-130, 15), 260, sl);
         gw.pausedSign = cover;
         gw.pausedSign.SetActive(false);
     }
 
-    public static readonly Vector2 PausedPanelSize = new(560, 330);
+    public static readonly Vector2 PausedPanelSize = new(560, 400);
+
+    /// <summary>A list of one player's controls (<see cref="KeyHint"/>), rewritten as the keys, the device or the language change.</summary>
+    private static SceneObject HintList(Scene scene, SceneObject parent, string name, ArenaKeys.Player player, bool withPause, Vector2 at, float width, SaveLoad sl)
+    {
+        var label = MenuPieces.Label(scene, parent, name, "", at: at, size: new Vector2(width, 130), fontSize: 23, color: Palette.Text, bold: true);
+        var hint = label.Owner.AddComponent<KeyHint>();
+        hint.shows = KeyHint.Shows.Controls;
+        hint.player = player;
+        hint.withPause = withPause;
+        hint.sl = sl;
+        return label.Owner;
+    }
 
     /// <summary>How much a time item's pulse adds to the digits' own scale (10 steps of 0.7).</summary>
     public const float ClockPulseGrowth = 7f;
@@ -613,6 +629,16 @@ public static class ArenaContent
         var pauseArea = pause.AddComponent<PointerArea>();
         pauseArea.PointerUp += (_, _) => gw.TogglePause();
         arenaControls.pauseControl = pauseArea;
+
+        // A new player's first matches open with the controls on the arena's floor, a side each for two players.
+        var startHints = MenuPieces.Box(scene, root, "StartHints", at: Vector2.Zero, size: new Vector2(1280, 720));
+        foreach (var (name, side, x, withPause) in new[] { ("StartKeys", ArenaKeys.Solo, 0f, true), ("StartKeysRight", ArenaKeys.Right, 300f, false), ("StartKeysLeft", ArenaKeys.Left, -300f, false) })
+        {
+            var plate = MenuPieces.Image(scene, startHints, name + "Plate", ArenaArt.PausedPanel(), at: new Vector2(x, -200), size: new Vector2(400, 160)).Owner;
+            HintList(scene, plate, name, side, withPause, Vector2.Zero, 380, sl);
+        }
+        startHints.SetActive(false);
+        gw.startHints = startHints;
 
         // Leaving the match before its end, back to where it was chosen.
         var quit = MenuPieces.Image(scene, root, "GameBackButton", ArenaArt.QuitIcon(), at: new Vector2(-598, 318), size: new Vector2(64, 64), takesPointer: true).Owner;

@@ -104,6 +104,9 @@ public sealed class StartWindow : GenericWindow
             if (Scene.Preferences.HasKey(TutorialKey))
             {
                 sl.LoadAll();
+                // The first run was left on the consent page (its "Tutorial" is written first): the
+                // question is asked again, or the ads would never start.
+                if (sl.tutorial == 0 && !Scene.Preferences.HasKey(ConsentKey)) AskConsentAgain();
             }
             else
             {
@@ -175,6 +178,15 @@ public sealed class StartWindow : GenericWindow
         Texts?.GetConsentStrings(lang);
         tutConsent?.SetActive(true);
         sl?.SaveAll();
+    }
+
+    private void AskConsentAgain()
+    {
+        Log.Write("the consent question was never answered: asking again");
+        tutMain?.SetActive(true);
+        tutLang?.SetActive(false);
+        Texts?.GetConsentStrings(sl?.language ?? 0);
+        tutConsent?.SetActive(true);
     }
 
     public void AgreeDisagreeConsent(bool didAgree)

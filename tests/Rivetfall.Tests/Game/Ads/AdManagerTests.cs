@@ -50,7 +50,7 @@ public sealed class AdManagerTests
     [Theory]
     // network, stored consent (null: the question was never answered) -> calls of the first frame
     [InlineData(0, 1, "appEvents.Init(hide)")]
-    [InlineData(1, 1, "banner.Activate interstitial.Activate mobileAds.Initialize appEvents.Init(hide)")]
+    [InlineData(1, 1, "banner.Activate interstitial.Activate rewarded.Activate mobileAds.Initialize appEvents.Init(hide)")]
     [InlineData(2, 1, "network.Initialize(key, 135, True) network.SetRewardedVideoCallbacks appEvents.Init(hide)")]
     [InlineData(2, 0, "network.Initialize(key, 135, False) network.SetRewardedVideoCallbacks appEvents.Init(hide)")]
     [InlineData(2, 5, "network.Initialize(key, 135, True) network.SetRewardedVideoCallbacks appEvents.Init(hide)")]

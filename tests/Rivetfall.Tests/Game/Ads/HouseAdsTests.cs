@@ -175,18 +175,69 @@ public sealed class HouseAdsTests
         Assert.Equal(SpaceshipWindow.BotListView, hub.currentMenu);
     }
 
-    [Fact]
-    public void WithoutAnAdNetworkTheUnlockMenuOffersNoVideo()
+    /// <summary>The video is offered only where a network has started: one that never starts could not play it.</summary>
+    [Theory]
+    // network, consent stored -> the video offered
+    [InlineData(0, 1, false)]
+    [InlineData(AdSettings.HouseNetwork, null, false)]
+    [InlineData(AdSettings.HouseNetwork, 1, true)]
+    [InlineData(1, null, true)]
+    public void TheUnlockMenuOffersAVideoOnlyWhereTheNetworkIsStarted(int network, int? consent, bool offered)
     {
-        var settings = Rivetfall.Content.GameSettings.Defaults.Ads with { AdNetworkType = 0 };
-        var run = new HubRun(new MemoryPreferences(), consent: 1, ads: settings);
+        var settings = Rivetfall.Content.GameSettings.Defaults.Ads with { AdNetworkType = network };
+        var run = new HubRun(new MemoryPreferences(), consent: consent, ads: settings);
         var hub = run.Open();
         run.Bot(4).lockUnlock = Actor.ChallengeMet;
         hub.ViewBots();
         hub.BotInfo(4);
         Assert.True(run.IsShown(hub.battleUnlockMenu));
-        Assert.False(run.IsShown(hub.unlockAdButton));
-        Assert.False(run.IsShown(hub.unlockAdCaption));
+        Assert.Equal(offered, run.IsShown(hub.unlockAdButton));
+        Assert.Equal(offered, run.IsShown(hub.unlockAdCaption));
+    }
+
+    [Fact]
+    public void ThePlacementNetworksRewardedVideoPlaysAndUnlocksTheBot()
+    {
+        var settings = Rivetfall.Content.GameSettings.Defaults.Ads with { AdNetworkType = 1 };
+        var run = new HubRun(new MemoryPreferences(), ads: settings);
+        var hub = run.Open();
+        run.Bot(5).lockUnlock = Actor.ChallengeMet;
+        hub.ViewBots();
+        hub.BotInfo(5);
+        run.Host.Click("UnlockAdButton");
+        run.Host.RunFrames(2);
+        Assert.True(run.Ads.video!.IsOpen);
+        run.Host.RunUntil(() => run.Bot(5).lockUnlock == Actor.Unlocked, FullScreenAd.VideoSeconds + 0.5);
+        Assert.Equal(SpaceshipWindow.BotInfoView, hub.currentMenu);
+    }
+
+    [Theory]
+    [InlineData("ConsentYesButton", true)]
+    [InlineData("ConsentNoButton", false)]
+    public void APlayerWhoClosedTheGameOnTheConsentPageIsAskedAgainAtTheNextStart(string answer, bool consent)
+    {
+        var run = new GameRun();
+        run.Settle();
+        run.Host.Click("EnglishButton");
+        run.Host.RunFrames(2);
+        run.Host.AppQuit();
+
+        var again = new GameRun(run.Store);
+        again.Settle();
+        Assert.False(Ads(again.Scene).IsInitialized);
+        again.Host.Click(answer);
+        again.Host.RunFrames(2);
+        Assert.True(Ads(again.Scene).IsInitialized);
+        Assert.Equal(consent, Ads(again.Scene).HasConsent);
+        // The first run goes on where it was left: the welcome pages follow.
+        again.Host.RunSeconds(StartWindow.WelcomeDelay + 0.5);
+        Assert.Equal(1, again.SaveLoad.tutorial);
+        again.Host.AppQuit();
+
+        var third = new GameRun(again.Store);
+        third.Settle();
+        Assert.True(Ads(third.Scene).IsInitialized);
+        Assert.False(third.Scene.Find("ConsentYesButton")!.ActiveInHierarchy);
     }
 
     [Theory]

@@ -29,6 +29,8 @@ public sealed class HouseAds : Component, IAdNetwork, IMobileAds
 
     public bool IsInitialized { get; private set; }
 
+    public bool KeepsEverythingOnTheDevice => true;
+
     public bool HasConsent { get; private set; }
 
     /// <summary>The full-screen ad on the screen now, or none.</summary>

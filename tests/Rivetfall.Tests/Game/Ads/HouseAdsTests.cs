@@ -211,6 +211,27 @@ public sealed class HouseAdsTests
         Assert.Equal(SpaceshipWindow.BotInfoView, hub.currentMenu);
     }
 
+    /// <summary>The consent page tells what the network in use does: the house network collects and sends nothing.</summary>
+    [Theory]
+    [InlineData("EnglishButton", true, "About the Ads in Rivetfall", "send nothing anywhere")]
+    [InlineData("SpanishButton", true, "Sobre los anuncios de Rivetfall", "no envían nada")]
+    [InlineData("EnglishButton", false, "Personalize Your Ad Experience", "Appodeal and its partners may collect")]
+    [InlineData("SpanishButton", false, "Personalice su experiencia publicitaria", "Appodeal y sus socios")]
+    public void TheConsentPageSaysWhatTheNetworkInUseDoes(string language, bool house, string title, string body)
+    {
+        var run = new GameRun();
+        if (!house) run.SaveLoad.adManager!.appodeal = new RecordingAds.RecordingNetwork([]);
+        run.Settle();
+        run.Host.Click(language);
+        run.Host.RunFrames(2);
+        var texts = run.Scene.FindComponent<Rivetfall.Localization.Language>(true)!.consentTexts;
+        Assert.True(texts[0].Owner.ActiveInHierarchy);
+        Assert.Equal(title, texts[0].Text);
+        Assert.Contains(body, texts[1].Text);
+        // Whatever the network, the answers are the same two.
+        Assert.Equal(language == "EnglishButton" ? "Yes, I agree" : "Sí estoy de acuerdo", texts[3].Text);
+    }
+
     [Theory]
     [InlineData("ConsentYesButton", true)]
     [InlineData("ConsentNoButton", false)]

@@ -211,6 +211,47 @@ public sealed class HouseAdsTests
         Assert.Equal(SpaceshipWindow.BotInfoView, hub.currentMenu);
     }
 
+    /// <summary>An ad's header says where its feature stands; the campaign's opening is announced only once it is open.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryAdsHeaderFitsItsFeatureAndEachSessionStartsFromAnother(bool campaignOpen)
+    {
+        var run = new HubRun(consent: 1, campaignOpen: campaignOpen);
+        SaveLoad.progress[1] = 1;
+        SaveLoad.progress[2] = 2;
+        run.Open();
+        var banner = run.Ads.banner!;
+        var shown = new List<string>();
+        for (int i = 0; i < 2 * Rivetfall.Localization.Language.FeatureCount; i++)
+        {
+            banner.Hide();
+            banner.Show();
+            shown.Add(banner.featureText!.Text);
+        }
+        Assert.Equal(campaignOpen, shown.Contains("Out Now: Campaign Mode Opened"));
+        Assert.DoesNotContain(shown, t => t.EndsWith("Campaign Mode Opened", StringComparison.Ordinal) && !t.StartsWith("Out Now", StringComparison.Ordinal));
+        Assert.Contains("In Progress: New Bot!", shown);
+        Assert.Contains("Out Now: More Campaign Worlds", shown);
+        Assert.Contains(shown, t => t.StartsWith("Coming Soon: ", StringComparison.Ordinal));
+
+        // The full-screen ad's header follows its feature the same way.
+        run.Ads.video!.Open(null, null);
+        string title = run.Run.Scene.Find("AdTitle")!.GetComponent<UiText>()!.Text;
+        string header = run.Run.Scene.Find("AdHeader")!.GetComponent<UiText>()!.Text;
+        Assert.Equal(title is "New Bot!" ? "In Progress" : title is "More Campaign Worlds" or "Campaign Mode Opened" ? "Out Now" : "Coming Soon", header);
+
+        // Sessions started at other moments begin with other features.
+        var firsts = new HashSet<string>();
+        for (int second = 0; second < 3; second++)
+        {
+            var session = new HubRun(consent: 1, deviceTime: new DateTime(2026, 1, 1, 12, 0, second), campaignOpen: true);
+            session.Open();
+            firsts.Add(session.Ads.banner!.featureText!.Text);
+        }
+        Assert.Equal(3, firsts.Count);
+    }
+
     /// <summary>The consent page tells what the network in use does: the house network collects and sends nothing.</summary>
     [Theory]
     [InlineData("EnglishButton", true, "About the Ads in Rivetfall", "send nothing anywhere")]

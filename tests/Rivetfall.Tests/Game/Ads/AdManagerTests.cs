@@ -12,6 +12,7 @@ public sealed class AdManagerTests
     private static (GameRun Run, AdManager Ads, RecordingAds Rec) Game(int network, int? storedConsent = 1, bool appEventsStarted = false)
     {
         var store = new MemoryPreferences();
+        store.SetInt(StartWindow.TutorialKey, 2);
         if (storedConsent is { } consent) store.SetInt(StartWindow.ConsentKey, consent);
         var run = new GameRun(store, "BotChoiceWindow");
         var ads = run.SaveLoad.adManager!;

@@ -45,6 +45,13 @@ public static class GameProgram
 
     private static int RunGame(LaunchOptions options, Paths paths, Log log, Action gameStarted)
     {
+        if (FaultyContent() is { } fault)
+        {
+            string message = $"the game's content is faulty: {fault}";
+            Console.Error.WriteLine(message);
+            log.Error(message);
+            return ExitCodes.Failure;
+        }
         if (RefusedFile(options, paths) is { } refused)
         {
             Console.Error.WriteLine(refused);
@@ -148,4 +155,23 @@ public static class GameProgram
 
     private static string FirstFrames(Exception e) =>
         string.Join(" | ", (e.StackTrace ?? "").Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Take(3));
+
+    /// <summary>Every content file read and checked before anything else: a fault names its file and place.</summary>
+    private static string? FaultyContent()
+    {
+        try
+        {
+            Rivetfall.Content.ContentLint.CheckAll();
+            return null;
+        }
+        catch (InvalidDataException fault)
+        {
+            return fault.Message;
+        }
+        catch (TypeInitializationException e) when (e.InnerException is InvalidDataException fault)
+        {
+            // A file read once into a class-wide value faults inside that class's start.
+            return fault.Message;
+        }
+    }
 }

@@ -70,6 +70,20 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         else Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
     }
 
+    private bool muted;
+
+    /// <summary>Silences every voice at once (the window is away), and lets them sound again.</summary>
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            if (muted == value) return;
+            muted = value;
+            if (Ready) Raylib.SetMasterVolume(value ? 0f : 1f);
+        }
+    }
+
     public bool Ready
     {
         get

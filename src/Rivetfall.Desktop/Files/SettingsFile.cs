@@ -71,6 +71,7 @@ public sealed class SettingsFile
         if (read.Effects is { } effects) s.EffectsVolume = effects;
         if (read.Fullscreen is { } full) s.Fullscreen = full;
         if (read.Limit is { } limit) s.FrameLimit = limit;
+        if (read.MuteWhenAway is { } mute) s.MuteWhenAway = mute;
         Window = read.Window;
         // A binding the game refuses when it defines its controls (bound twice, to a menu key) is named too.
         s.Keys.Refused += (control, key, why) => log.Warn($"settings: the key {key} for {control} is refused ({why}); its default is used");
@@ -78,7 +79,7 @@ public sealed class SettingsFile
         log.Write($"settings: read {FilePath}");
     }
 
-    private static readonly HashSet<string> Known = new(StringComparer.Ordinal) { "musicVolume", "effectsVolume", "fullscreen", "frameLimit", "window", "keys" };
+    private static readonly HashSet<string> Known = new(StringComparer.Ordinal) { "musicVolume", "effectsVolume", "fullscreen", "frameLimit", "muteWhenAway", "window", "keys" };
 
     /// <summary>
     /// Why an existing file is plainly not a settings file (null when it may be one, damaged or
@@ -128,6 +129,7 @@ public sealed class SettingsFile
         public float? Effects;
         public bool? Fullscreen;
         public FrameLimit? Limit;
+        public bool? MuteWhenAway;
         public WindowPlace? Window;
         public readonly Dictionary<string, Key> Keys = new(StringComparer.Ordinal);
         public readonly List<string> Dropped = new();
@@ -163,13 +165,12 @@ public sealed class SettingsFile
                     else read.Dropped.Add($"fullscreen {Shown(v)} is not true or false; dropped");
                     break;
                 case "frameLimit":
-                    read.Limit = v.ValueKind == JsonValueKind.String ? v.GetString() switch
-                    {
-                        "vsync60" => FrameLimit.Vsync60,
-                        "unlimited" => FrameLimit.Unlimited,
-                        _ => null,
-                    } : null;
-                    if (read.Limit == null) read.Dropped.Add($"frameLimit {Shown(v)} is not vsync60 or unlimited; dropped");
+                    read.Limit = v.ValueKind == JsonValueKind.String ? FrameLimitNames.Parse(v.GetString()!) : null;
+                    if (read.Limit == null) read.Dropped.Add($"frameLimit {Shown(v)} is not display, 30, 60, 120, 144 or unlimited; dropped");
+                    break;
+                case "muteWhenAway":
+                    if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) read.MuteWhenAway = v.GetBoolean();
+                    else read.Dropped.Add($"muteWhenAway {Shown(v)} is not true or false; dropped");
                     break;
                 case "window": read.Window = Place(v, read.Dropped); break;
                 case "keys":
@@ -296,7 +297,8 @@ public sealed class SettingsFile
             ["musicVolume"] = Math.Round(s.MusicVolume, 3),
             ["effectsVolume"] = Math.Round(s.EffectsVolume, 3),
             ["fullscreen"] = s.Fullscreen,
-            ["frameLimit"] = s.FrameLimit == FrameLimit.Unlimited ? "unlimited" : "vsync60",
+            ["frameLimit"] = FrameLimitNames.Name(s.FrameLimit),
+            ["muteWhenAway"] = s.MuteWhenAway,
         };
         if (Window is { } w)
         {

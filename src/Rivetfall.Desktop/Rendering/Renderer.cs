@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Rivetfall.Desktop.Window;
@@ -44,6 +45,7 @@ public sealed class Renderer : IDisposable
     public static void PaintAhead(Scene scene, Letterbox box, TextureCache textures, TextPainter text)
     {
         var sizes = new List<float>();
+        textures.Detail = TextureCache.DetailFor(box.PictureWidth / (float)box.ScreenWidth);
         UpcomingPictures.VisitShown(scene, WorldToPixels(scene, box), textures.Prepare, sizes.Add);
         textures.PaintMissing(wait: false);
         text.RasterizeAhead(sizes);
@@ -60,8 +62,18 @@ public sealed class Renderer : IDisposable
     /// With <paramref name="complete"/> (a screenshot is due) every picture on screen is painted
     /// before the frame is drawn, none is left for later.
     /// </summary>
-    public void DrawScene(Scene scene, Letterbox box, bool complete = false)
+    public void DrawScene(Scene scene, Letterbox box, bool complete = false) => DrawScene(scene, box, 1f, complete);
+
+    /// <summary>
+    /// Draws the scene as <see cref="DrawScene(Scene, Letterbox, bool)"/> does, moving objects
+    /// <paramref name="fraction"/> of the way from their placement at the step before the last
+    /// to the last one (1: where the last step left them).
+    /// </summary>
+    public void DrawScene(Scene scene, Letterbox box, float fraction, bool complete = false)
     {
+        long step = scene.Clock.FrameCount;
+        // A picture as tall as the game screen's 720 pixels counts a start from rest of up to 30 pixels a step as motion.
+        moment = new DrawMoment(step, lastDrawnStep, Math.Clamp(fraction, 0f, 1f), box.PictureHeight / 24f);
         if (!started)
         {
             textures.Start();
@@ -69,6 +81,7 @@ public sealed class Renderer : IDisposable
         }
         textures.TakeFinished(all: complete);
         EnsurePicture(box.PictureWidth, box.PictureHeight);
+        textures.Detail = TextureCache.DetailFor(box.PictureWidth / (float)box.ScreenWidth);
         worldToPixels = WorldToPixels(scene, box);
 
         DrawPass(scene);
@@ -88,27 +101,48 @@ public sealed class Renderer : IDisposable
                 DrawPass(scene);
                 if (!firstFrame)
                 {
-                    Prepare(scene);
+                    PrepareAll(scene);
                     prepared = true;
                 }
             }
+            else if (Stopwatch.GetElapsedTime(lastLook).TotalSeconds >= 1)
+            {
+                // A new picture in a steady screen (a bot dressed for the match): the other frames
+                // of what it shows are asked for too, on the workers, at most once a second.
+                UpcomingPictures.VisitAnimated(scene, worldToPixels, prepareSprite);
+                lastLook = Stopwatch.GetTimestamp();
+            }
         }
         // The first screen's next pictures are asked for at the second frame: the first one is shown sooner.
-        if (secondFrame && !prepared) Prepare(scene);
+        if (secondFrame && !prepared) PrepareAll(scene);
         textures.PaintMissing(wait: false);
         secondFrame = firstFrame;
         firstFrame = false;
         textures.EndFrame();
+        lastDrawnStep = step;
     }
+
+    private DrawMoment moment;
+    private long lastDrawnStep = -1;
 
     /// <summary>New sprites in one frame from which the frame waits for its pictures.</summary>
     private const int OpeningSprites = 2;
 
     private bool firstFrame = true;
     private bool secondFrame;
+    private long lastLook;
 
-    /// <summary>Starts painting, on worker threads, what the open screens may show next.</summary>
-    private void Prepare(Scene scene) => UpcomingPictures.Visit(scene, worldToPixels, prepareSprite);
+    /// <summary>
+    /// Paints what the open screens may show next, on the worker threads, and waits for it: a
+    /// screen that opens takes one longer frame, and what it shows later (a match's items, sparks,
+    /// the bots' moves) is ready before play begins, never painted in the middle of it.
+    /// </summary>
+    private void PrepareAll(Scene scene)
+    {
+        UpcomingPictures.Visit(scene, worldToPixels, prepareSprite);
+        textures.PaintMissing(wait: false);
+        textures.TakeFinished(all: true);
+    }
 
     /// <summary>World units to game pixels (the camera), then game pixels (y up) to picture pixels (y down).</summary>
     private static Matrix3x2 WorldToPixels(Scene scene, Letterbox box)
@@ -202,7 +236,7 @@ public sealed class Renderer : IDisposable
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var components = obj.Components;
         // Each object's matrix from its parent's, once per object: no walk up the hierarchy.
-        var toPixels = Flat(obj.LocalMatrix) * parentToPixels;
+        var toPixels = StepInterpolation.Placement(ref obj.Drawn, Flat(obj.LocalMatrix), parentToPixels, moment) * parentToPixels;
         var rect = obj.Rect;
         for (int i = 0; i < components.Count; i++)
         {

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Raylib_cs;
+using Rivetfall.Platform.Services;
 
 namespace Rivetfall.Desktop.Window;
 
@@ -12,9 +14,32 @@ namespace Rivetfall.Desktop.Window;
 public sealed class FramePacer
 {
     private long due;
+    private FrameLimit? applied;
 
     /// <summary>Frames a second; 0 for no cap.</summary>
     public int Fps { get; set; }
+
+    /// <summary>
+    /// Follows the frame limit: the display's rate is vsync alone (whatever the display's rate is),
+    /// a number is that many frames a second without vsync, unlimited is neither. A --fps for this
+    /// run (<paramref name="runFps"/>, 0 for unlimited) wins over the setting and is applied once.
+    /// </summary>
+    public void Apply(FrameLimit limit, int? runFps)
+    {
+        if (runFps is { } fps)
+        {
+            if (applied != null) return;
+            applied = limit;
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Fps = fps;
+            return;
+        }
+        if (limit == applied) return;
+        applied = limit;
+        if (limit == FrameLimit.Display) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Fps = limit.Fps();
+    }
 
     /// <summary>Call once a frame, after the present.</summary>
     public void Wait()

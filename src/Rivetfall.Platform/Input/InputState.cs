@@ -22,7 +22,8 @@ public sealed class InputState : IInputDevice
     public static readonly IReadOnlyDictionary<PadButton, Key> PadKeys = new Dictionary<PadButton, Key>
     {
         [PadButton.Up] = Key.Up, [PadButton.Down] = Key.Down, [PadButton.Left] = Key.Left, [PadButton.Right] = Key.Right,
-        [PadButton.A] = Key.Space, [PadButton.B] = Key.B, [PadButton.X] = Key.X, [PadButton.Y] = Key.Y,
+        // B is the pads' back button in the menus, as Esc is the keyboard's.
+        [PadButton.A] = Key.Space, [PadButton.B] = Key.Escape, [PadButton.X] = Key.X, [PadButton.Y] = Key.Y,
         [PadButton.Start] = Key.Escape, [PadButton.Back] = Key.Tab,
     };
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
@@ -44,6 +45,12 @@ public sealed class InputState : IInputDevice
     private bool frameRead;
 
     public bool IsHandheld { get; set; }
+
+    /// <summary>A key or a pad button went down this frame.</summary>
+    public bool AnyKeyOrPadDown { get; private set; }
+
+    /// <summary>Of the keyboard and the pads, a pad was pressed last: the game names pad buttons in its hints.</summary>
+    public bool PadUsedLast { get; private set; }
 
     public Vector2 MousePosition { get; private set; }
 
@@ -85,6 +92,7 @@ public sealed class InputState : IInputDevice
     {
         if (!frameRead) return;
         frameRead = false;
+        AnyKeyOrPadDown = false;
         Array.Clear(mouseDown);
         Array.Clear(mouseUp);
         Array.Clear(keyDown);
@@ -134,6 +142,8 @@ public sealed class InputState : IInputDevice
         if (key == Key.None) return;
         keyHeld[(int)key] = true;
         keyDown[(int)key] = true;
+        AnyKeyOrPadDown = true;
+        PadUsedLast = false;
     }
 
     public void ReleaseKey(Key key)
@@ -150,6 +160,8 @@ public sealed class InputState : IInputDevice
         if (pad is < 0 or >= MaxPads || padHeld[pad, (int)button]) return;
         padHeld[pad, (int)button] = true;
         padDown[pad, (int)button] = true;
+        AnyKeyOrPadDown = true;
+        PadUsedLast = true;
         int key = (int)PadKeys[button];
         if (!padKeyHeld[key]) padKeyDown[key] = true;
         padKeyHeld[key] = true;

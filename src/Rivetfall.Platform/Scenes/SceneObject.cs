@@ -358,6 +358,11 @@ public sealed class SceneObject
     /// <summary>The object's interface rectangle (its first), if it has one: drawing, hit tests and contacts ask for it every frame.</summary>
     public UiRect? Rect { get; private set; }
 
+    private DrawnPlacement drawn;
+
+    /// <summary>Where the window last drew the object; kept by the renderer.</summary>
+    public ref DrawnPlacement Drawn => ref drawn;
+
     /// <summary>Whether a scroll view is attached: it clips the children (drawing and the pointer's hit test ask on every object, every frame).</summary>
     public bool HasScrollView { get; private set; }
 

@@ -3,11 +3,37 @@ using Rivetfall.Platform.Input;
 
 namespace Rivetfall.Platform.Services;
 
-/// <summary>How often the window draws: 60 frames a second in step with the display, or as often as it can.</summary>
+/// <summary>
+/// How often the window draws: in step with the display at its own rate (vsync), at most a number
+/// of frames a second, or as often as it can. The game itself runs at the same pace whatever it is.
+/// </summary>
 public enum FrameLimit
 {
-    Vsync60,
+    Display,
+    Fps30,
+    Fps60,
+    Fps120,
+    Fps144,
     Unlimited,
+}
+
+public static class FrameLimits
+{
+    /// <summary>The limits in the order the options page steps through them.</summary>
+    public static readonly FrameLimit[] All = Enum.GetValues<FrameLimit>();
+
+    /// <summary>Frames a second of a numbered limit; 0 for the display's rate and for unlimited.</summary>
+    public static int Fps(this FrameLimit limit) => limit switch
+    {
+        FrameLimit.Fps30 => 30,
+        FrameLimit.Fps60 => 60,
+        FrameLimit.Fps120 => 120,
+        FrameLimit.Fps144 => 144,
+        _ => 0,
+    };
+
+    /// <summary>The next limit on the options page, the first after the last.</summary>
+    public static FrameLimit Next(this FrameLimit limit) => All[(Array.IndexOf(All, limit) + 1) % All.Length];
 }
 
 /// <summary>
@@ -21,6 +47,7 @@ public sealed class PlayerSettings
     private float effectsVolume = 1f;
     private bool fullscreen;
     private FrameLimit frameLimit;
+    private bool muteWhenAway = true;
 
     public PlayerSettings()
     {
@@ -51,6 +78,13 @@ public sealed class PlayerSettings
     {
         get => frameLimit;
         set => Set(ref frameLimit, value);
+    }
+
+    /// <summary>Silence while the window is away (focus lost or minimised); on unless the player turns it off.</summary>
+    public bool MuteWhenAway
+    {
+        get => muteWhenAway;
+        set => Set(ref muteWhenAway, value);
     }
 
     public KeyBindings Keys { get; } = new();

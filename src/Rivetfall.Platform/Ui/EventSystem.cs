@@ -34,6 +34,19 @@ public sealed class EventSystem
     /// <summary>The selected element's object, or none.</summary>
     public SceneObject? Selected { get; set; }
 
+    /// <summary>
+    /// The player drives the screens with keys or a pad (the last thing used was a key or a pad
+    /// button, not a click or a touch): the screens then show the focus ring on their selected control.
+    /// </summary>
+    public bool KeysInUse { get; set; }
+
+    private long backTakenFrame = -1;
+
+    /// <summary>This frame's Esc (pad B) has closed a message box or a dialog: the screen under it leaves it be.</summary>
+    public bool BackTaken => backTakenFrame == scene.Clock.FrameCount;
+
+    public void TakeBack() => backTakenFrame = scene.Clock.FrameCount;
+
     /// <summary>While on, graphics turned to show their back (mirrored or upside down) are not hit.</summary>
     public bool IgnoreBackFacing { get; set; }
 
@@ -41,6 +54,8 @@ public sealed class EventSystem
     {
         var input = scene.InputState;
         for (int i = 0; i < pointers.Count; i++) pointers[i].Seen = false;
+        if (input.AnyKeyOrPadDown) KeysInUse = true;
+        if (input.TouchCount > 0 || input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1)) KeysInUse = false;
 
         if (!input.IsHandheld) UpdateMouse(input);
         for (int i = 0; i < input.TouchCount; i++) UpdateTouch(input.GetTouch(i));

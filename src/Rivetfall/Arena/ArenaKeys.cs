@@ -63,6 +63,9 @@ public static class ArenaKeys
     public static bool BlockReleased(this Player p, IInputDevice input, KeyBindings keys) =>
         input.GetKeyboardKeyUp(KeyOf(keys, p.Block)) || PadUp(input, p.Pad, PadButton.B);
 
+    /// <summary>The pause control of the arena and the campaign: Esc, or Start on any pad (pad B blocks there, it does not pause).</summary>
+    public static bool PausePressed(IInputDevice input) => input.GetKeyboardKeyDown(Key.Escape) || PadDown(input, -1, PadButton.Start);
+
     private static bool Pressed(IInputDevice input, KeyBindings keys, string control, int pad, PadButton button) =>
         input.GetKeyboardKeyDown(KeyOf(keys, control)) || PadDown(input, pad, button);
 

@@ -12,7 +12,7 @@ using static Rivetfall.Content.MenuPieces;
 namespace Rivetfall.Content;
 
 /// <summary>
-/// The tablet's two options pages: volumes, fullscreen and frame limit on the first, the arena's
+/// The tablet's two options pages: volumes, fullscreen, frame limit and muting while away on the first, the arena's
 /// keys on the second. Rows read left to right: the name, then what changes it.
 /// </summary>
 public static class OptionsContent
@@ -38,23 +38,27 @@ public static class OptionsContent
         tablet.options = options;
 
         PairLabel(scene, optionsPage, "OptionsTitle", OptionsTitle, new Vector2(0, 205), new Vector2(600, 60), 42, Palette.Accent, bold: true);
-        (options.musicTrack, options.musicFill, options.musicValue, options.musicSteps) = Slider(scene, sl, options, optionsPage, "Music", "musicVolume", AudioChannel.Music, 125);
-        (options.effectsTrack, options.effectsFill, options.effectsValue, options.effectsSteps) = Slider(scene, sl, options, optionsPage, "Effects", "effectsVolume", AudioChannel.Effects, 50);
+        (options.musicTrack, options.musicFill, options.musicValue, options.musicSteps) = Slider(scene, sl, options, optionsPage, "Music", "musicVolume", AudioChannel.Music, 140);
+        (options.effectsTrack, options.effectsFill, options.effectsValue, options.effectsSteps) = Slider(scene, sl, options, optionsPage, "Effects", "effectsVolume", AudioChannel.Effects, 75);
 
-        Name(scene, optionsPage, "FullscreenName", "fullscreen", -25);
-        Button(scene, sl, optionsPage, "FullscreenButton", "", new Vector2(110, -25), new Vector2(300, 60), Palette.Accent,
+        Name(scene, optionsPage, "FullscreenName", "fullscreen", 10);
+        Button(scene, sl, optionsPage, "FullscreenButton", "", new Vector2(110, 10), new Vector2(300, 60), Palette.Accent,
             ClickSound, options.ToggleFullscreen, out var fullscreen);
         options.fullscreenValue = fullscreen;
-        Name(scene, optionsPage, "FrameLimitName", "frameLimit", -100);
-        Button(scene, sl, optionsPage, "FrameLimitButton", "", new Vector2(110, -100), new Vector2(300, 60), Palette.Accent,
+        Name(scene, optionsPage, "FrameLimitName", "frameLimit", -55);
+        Button(scene, sl, optionsPage, "FrameLimitButton", "", new Vector2(110, -55), new Vector2(300, 60), Palette.Accent,
             ClickSound, options.ToggleFrameLimit, out var frameLimit);
         options.frameLimitValue = frameLimit;
+        Name(scene, optionsPage, "MuteWhenAwayName", "muteWhenAway", -120);
+        Button(scene, sl, optionsPage, "MuteWhenAwayButton", "", new Vector2(110, -120), new Vector2(300, 60), Palette.Accent,
+            ClickSound, options.ToggleMuteWhenAway, out var muteWhenAway);
+        options.muteWhenAwayValue = muteWhenAway;
 
         var wide = new Vector2(260, 64);
-        Button(scene, sl, optionsPage, "KeysButton", KeysTitle[0], new Vector2(-150, -190), wide, Palette.Amber,
+        Button(scene, sl, optionsPage, "KeysButton", KeysTitle[0], new Vector2(-150, -200), wide, Palette.Amber,
             ClickSound, () => tablet.ShowKeys(true), out var keysLabel);
         keysLabel.Owner.AddComponent<PairLabel>().pair = KeysTitle;
-        Back(scene, sl, language, optionsPage, "OptionsBackButton", new Vector2(150, -190), wide, tablet.BackButton);
+        Back(scene, sl, language, optionsPage, "OptionsBackButton", new Vector2(150, -200), wide, tablet.BackButton);
 
         var keysPage = Box(scene, holder, "TabletKeysMenu", Vector2.Zero, PageSize);
         PairLabel(scene, keysPage, "KeysTitle", KeysTitle, new Vector2(0, 205), new Vector2(600, 60), 42, Palette.Accent, bold: true);
@@ -90,7 +94,11 @@ public static class OptionsContent
         string name, string text, AudioChannel channel, float y)
     {
         Name(scene, page, name + "Name", text, y);
-        var down = Step(scene, sl, page, name + "Down", "-", new Vector2(-80, y), () => options.StepVolume(channel, -1));
+        var down = Step(scene, sl, page, name + "Down", "", new Vector2(-80, y), () => options.StepVolume(channel, -1));
+        // A drawn bar as wide as the "+" beside it: a typed hyphen is a speck at this size.
+        var dash = Box(scene, down.Owner, name + "DownDash", new Vector2(0, 2), MinusSize).AddComponent<UiImage>();
+        dash.Color = Palette.Ink;
+        dash.RaycastTarget = false;
         var track = Box(scene, page, name + "Slider", new Vector2(80, y), TrackSize);
         var back = track.AddComponent<UiImage>();
         back.Color = Palette.MetalDark;
@@ -113,6 +121,8 @@ public static class OptionsContent
         var value = Label(scene, page, name + "Value", "", new Vector2(325, y), new Vector2(90, 50), 24, Palette.Text, bold: true);
         return (track.GetComponent<UiRect>()!, fillRect, value, [down.Owner, up.Owner]);
     }
+
+    private static readonly Vector2 MinusSize = new(20, 5);
 
     private static UiButton Step(Scene scene, SaveLoad sl, SceneObject page, string name, string text, Vector2 at, Action act) =>
         Button(scene, sl, page, name + "Button", text, at, StepSize, Palette.Steel, ClickSound, act, out _);

@@ -74,6 +74,8 @@ public sealed class BotChoiceWindow : GenericWindow
     /// <summary>What the keyboard can select, left to right as on the screen (columns by their chooser zone).</summary>
     public SceneObject[] focusOrder = [];
 
+    private static readonly string[] TwoPlayerTitle = TextLibrary.Pair("twoPlayerTitle");
+
     public static readonly Color ThemRed = Color.FromHex(0xFF3B4E);
     public static readonly Color ThemGreen = Color.FromHex(0x3DFF8A);
 
@@ -102,11 +104,13 @@ public sealed class BotChoiceWindow : GenericWindow
     // and Tab move the focus; Up and Down step the column in focus (the player's when a button is).
     protected override void OnFrame()
     {
-        if (fadeHatch is { ActiveSelf: true } || IsChanging) return;
-        if (Input.GetKeyDown(Key.Escape))
+        if (fadeHatch is { ActiveSelf: true } || IsChanging || MessageBoxUp) return;
+        if (BackPressed())
         {
             sl?.PlayMenuSound(1);
-            BackButton();
+            // Esc over the battle tutorial puts it away; the match waits for the next Fight.
+            if (tutMain is { ActiveSelf: true }) CloseTutorial();
+            else BackButton();
             return;
         }
         bool back = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
@@ -177,6 +181,10 @@ public sealed class BotChoiceWindow : GenericWindow
                 shipChoices?.SetActive(true);
                 break;
             case TwoPlayer:
+                SetMatchText(Language.Pick(TwoPlayerTitle, Lang));
+                vsText?.SetActive(true);
+                enemyChoices?.SetActive(true);
+                shipChoices?.SetActive(false);
                 if (rayCaster != null) rayCaster.IgnoreBackFacing = false;
                 if (!lastMatchMulti)
                 {
@@ -280,6 +288,7 @@ public sealed class BotChoiceWindow : GenericWindow
         if (sl.tutorial < 2)
         {
             tutMain?.SetActive(true);
+            if (tutMain != null) PairLabel.ApplyAll(tutMain, Lang);
             // A tutorial run again shows its first page alone.
             for (int i = 0; i < tutView.Length; i++) tutView[i].SetActive(i == 0);
             Scene.Events.Selected = tutNextButton;
@@ -351,10 +360,17 @@ public sealed class BotChoiceWindow : GenericWindow
         PlayButton();
     }
 
+    /// <summary>Back to where the match was set up from: the hub for a challenger battle, the start screen otherwise.</summary>
     public void BackButton()
     {
         IgnoreBackFacing();
-        StartRoutine(OnPreviousWindow());
+        StartRoutine(battleType == Challenger ? OnFourthWindow() : OnPreviousWindow());
+    }
+
+    private void CloseTutorial()
+    {
+        tutMain?.SetActive(false);
+        Scene.Events.Selected = firstSelected;
     }
 
     public void ToSpaceShipWindow()

@@ -42,6 +42,17 @@ public sealed class OptionsPage : Component
     public UiText? effectsValue;
     public UiText? fullscreenValue;
     public UiText? frameLimitValue;
+    public UiText? muteWhenAwayValue;
+
+    // The numbered limits' texts, made once.
+    private static readonly string[] FpsTexts = FrameLimits.All.Select(l => l.Fps().ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    private string FrameLimitText(FrameLimit limit, int lang) => limit switch
+    {
+        FrameLimit.Display => Text("frameLimitDisplay", lang),
+        FrameLimit.Unlimited => Text("frameLimitUnlimited", lang),
+        _ => FpsTexts[(int)limit],
+    };
 
     /// <summary>0 the single player, 1 the right bot of a two-player match, 2 the left bot.</summary>
     public int keySet;
@@ -51,6 +62,9 @@ public sealed class OptionsPage : Component
 
     private static readonly string[] SetTexts = ["keysOnePlayer", "keysRightPlayer", "keysLeftPlayer"];
     private static readonly string[] ControlTexts = ["controlUp", "controlDown", "controlFire", "controlBlock"];
+
+    // The same controls named by what they do, for the messages: "Up" beside the Up key would read as itself.
+    private static readonly string[] ControlDoings = ["controlUpDoing", "controlDownDoing", "controlFireDoing", "controlBlockDoing"];
     private static readonly ArenaKeys.Player[] Sets = [ArenaKeys.Solo, ArenaKeys.Right, ArenaKeys.Left];
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
@@ -158,7 +172,13 @@ public sealed class OptionsPage : Component
 
     public void ToggleFrameLimit()
     {
-        Settings.FrameLimit = Settings.FrameLimit == FrameLimit.Vsync60 ? FrameLimit.Unlimited : FrameLimit.Vsync60;
+        Settings.FrameLimit = Settings.FrameLimit.Next();
+        Refresh();
+    }
+
+    public void ToggleMuteWhenAway()
+    {
+        Settings.MuteWhenAway = !Settings.MuteWhenAway;
         Refresh();
     }
 
@@ -257,7 +277,7 @@ public sealed class OptionsPage : Component
             for (int row = 0; row < ControlTexts.Length; row++)
             {
                 if (ControlOf(Sets[set], row) != c.Control) continue;
-                string name = Text(ControlTexts[row], lang);
+                string name = Text(ControlDoings[row], lang);
                 return set == keySet ? name : $"{name} ({Text(SetTexts[set], lang)})";
             }
         }
@@ -305,7 +325,8 @@ public sealed class OptionsPage : Component
         ShowVolume(musicFill, musicTrack, musicValue, s.MusicVolume);
         ShowVolume(effectsFill, effectsTrack, effectsValue, s.EffectsVolume);
         if (fullscreenValue != null) fullscreenValue.Text = Text(s.Fullscreen ? "switchOn" : "switchOff", lang);
-        if (frameLimitValue != null) frameLimitValue.Text = Text(s.FrameLimit == FrameLimit.Vsync60 ? "frameLimit60" : "frameLimitUnlimited", lang);
+        if (frameLimitValue != null) frameLimitValue.Text = FrameLimitText(s.FrameLimit, lang);
+        if (muteWhenAwayValue != null) muteWhenAwayValue.Text = Text(s.MuteWhenAway ? "switchOn" : "switchOff", lang);
         if (keySetName != null) keySetName.Text = Text(SetTexts[keySet], lang);
         var set = Sets[keySet];
         for (int row = 0; row < keyNames.Length; row++)

@@ -6,8 +6,9 @@ using Rivetfall.Platform.Ui;
 namespace Rivetfall.Menus;
 
 /// <summary>
-/// A frame around the selected button of a screen, shown once the player walks the buttons with
-/// the keys and hidden again when the pointer is used. The frame rides on the selected button's
+/// A frame around the selected button of a screen, shown while the player drives the screens with
+/// keys or a pad (from a screen's first frame on, once they have been used) and hidden while the
+/// pointer is used. The frame rides on the selected button's
 /// object, so it moves, clips and hides with it; its four children are its edges.
 /// </summary>
 public sealed class SelectionCursor : Component
@@ -21,19 +22,11 @@ public sealed class SelectionCursor : Component
     public SceneObject? frame;
 
     private SceneObject? framed;
-    private bool keysInUse;
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right)
-            || Input.GetKeyDown(Key.Tab))
-        {
-            keysInUse = true;
-        }
-        if (Input.GetMouseButtonDown(0) || Input.TouchCount > 0) keysInUse = false;
-
         var selected = Scene.Events.Selected;
-        bool show = keysInUse && root != null && selected is { ActiveInHierarchy: true, IsDestroyed: false }
+        bool show = Scene.Events.KeysInUse && root != null && selected is { ActiveInHierarchy: true, IsDestroyed: false }
             && selected.IsChildOf(root) && selected.GetComponent<UiRect>() != null;
         if (!show || frame == null)
         {
@@ -54,18 +47,15 @@ public sealed class SelectionCursor : Component
         edges.LocalPosition = new Vector3(rect.LocalCenter, 0);
         edges.LocalScale = Vector3.One;
         var outer = rect.Size + new Vector2(Margin * 2, Margin * 2);
-        // Top, bottom, left, right.
-        Vector2[] places =
-        [
-            new(0, (outer.Y - Thickness) / 2), new(0, -(outer.Y - Thickness) / 2),
-            new(-(outer.X - Thickness) / 2, 0), new((outer.X - Thickness) / 2, 0),
-        ];
-        Vector2[] sizes = [new(outer.X, Thickness), new(outer.X, Thickness), new(Thickness, outer.Y), new(Thickness, outer.Y)];
-        for (int i = 0; i < edges.ChildCount && i < places.Length; i++)
+        // Top, bottom, left, right; worked out edge by edge, as the ring moves with every step of the keys.
+        for (int i = 0; i < edges.ChildCount && i < 4; i++)
         {
+            bool across = i < 2;
+            float sign = i % 2 == 0 ? 1 : -1;
+            var place = across ? new Vector2(0, sign * (outer.Y - Thickness) / 2) : new Vector2(-sign * (outer.X - Thickness) / 2, 0);
             var edge = edges.GetChild(i);
-            edge.LocalPosition = new Vector3(places[i], 0);
-            if (edge.GetComponent<UiRect>() is { } edgeRect) edgeRect.Size = sizes[i];
+            edge.LocalPosition = new Vector3(place, 0);
+            if (edge.GetComponent<UiRect>() is { } edgeRect) edgeRect.Size = across ? new Vector2(outer.X, Thickness) : new Vector2(Thickness, outer.Y);
         }
     }
 

@@ -126,6 +126,22 @@ public sealed class SpaceshipWindow : GenericWindow
         }
     }
 
+    // The view the hub opens on chose its selection while its controls were still coming on: chosen again now they are.
+    public override void OnFocus()
+    {
+        base.OnFocus();
+        if (Scene.Events.Selected is { ActiveInHierarchy: true }) return;
+        SelectFirstIn(currentMenu switch
+        {
+            BotListView => botList,
+            ShipListView => shipList,
+            StatsView => statList,
+            BotInfoView => botStatsObject,
+            ShipInfoView => shipStatsObjects,
+            _ => buttonList,
+        });
+    }
+
     public void InitObjects()
     {
         if (isEnabled && sl != null) sl.currentWindow = ScreenCode;
@@ -139,10 +155,9 @@ public sealed class SpaceshipWindow : GenericWindow
         if (now.Minute != minute || TwelveHour(now.Hour) != hour) UpdateClock();
 
         // Keys belong to a message box open over the hub.
-        if (IsChanging || manager?.GetWindow((int)Windows.DisplayWindow - 1) is { Owner.ActiveInHierarchy: true }) return;
-        if (Input.GetKeyDown(Key.Escape)) Escape();
-        else if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left)) MoveSelection(-1);
-        else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right)) MoveSelection(1);
+        if (IsChanging || MessageBoxUp) return;
+        if (BackPressed()) Escape();
+        else if (KeyWalk.Step(Input) is var step and not 0) MoveSelection(step);
     }
 
     private static int TwelveHour(int hour24) => hour24 >= 13 ? hour24 - 12 : hour24;
@@ -258,7 +273,13 @@ public sealed class SpaceshipWindow : GenericWindow
     public void CloseUnlockMenu()
     {
         battleUnlockMenu?.SetActive(false);
-        SelectFirstIn(botList);
+        // Back on the tile that opened it.
+        if (currSelectedBot >= 0 && currSelectedBot < botListImages.Length
+            && botListImages[currSelectedBot].Owner.GetComponentInParent<UiButton>() is { Owner.ActiveInHierarchy: true } tile)
+        {
+            Scene.Events.Selected = tile.Owner;
+        }
+        else SelectFirstIn(botList);
     }
 
     // Esc closes the unlock menu first, as it lies over the bot list.

@@ -74,15 +74,15 @@ public sealed class StartWindow : GenericWindow
     public SceneObject? quitButton;
     public SceneObject? quitYesButton;
 
-    // What the player was on when the question came up: the selection goes back there if they stay.
-    private SceneObject? selectedBeforeQuit;
-
     /// <summary>The frame around the button the keyboard has selected.</summary>
     public UiRect? selectionMarker;
 
     private bool started;
     private bool shipArrived;
-    private bool keyboardUsed;
+    // Each layer's last selection, given back when the panel over it (the station menus, the
+    // tablet and its pages, the quit question) goes away: the keys carry on from what opened it.
+    private readonly Dictionary<SceneObject, SceneObject?> layerSelection = new();
+    private SceneObject? shownLayer;
 
     private Language? Texts => sl?.GetComponent<Language>();
 
@@ -373,7 +373,8 @@ public sealed class StartWindow : GenericWindow
     public void AskToQuit(bool byEsc = false)
     {
         if (quitConfirm == null || quitConfirm.ActiveSelf) return;
-        selectedBeforeQuit = byEsc ? Scene.Events.Selected : quitButton;
+        // Staying goes back to what opened the question.
+        if (!byEsc) layerSelection[Owner] = quitButton;
         PairLabel.ApplyAll(quitConfirm, sl?.language ?? Language.English);
         quitConfirm.SetActive(true);
         Scene.Events.Selected = quitYesButton;
@@ -390,7 +391,6 @@ public sealed class StartWindow : GenericWindow
             return;
         }
         quitConfirm.SetActive(false);
-        Scene.Events.Selected = selectedBeforeQuit is { ActiveInHierarchy: true } ? selectedBeforeQuit : quitButton;
     }
 
     public void CloseAllMenus()
@@ -433,21 +433,20 @@ public sealed class StartWindow : GenericWindow
 
     protected override void OnFrame()
     {
-        if (IsChanging || PopupOpen()) return;
+        if (IsChanging || MessageBoxUp) return;
         // A key button of the options waits for a key: every key is its.
         if (tablet is { ActiveSelf: true } && Tablet?.options is { Listening: true }) return;
         var input = Input;
         if (input.GetKeyDown(Key.F9) && developerButtons != null) developerButtons.SetActive(!developerButtons.ActiveSelf);
-        if (input.GetKeyDown(Key.Escape)) GoBack();
+        if (BackPressed()) GoBack();
 
         int upDown = input.GetKeyDown(Key.Down) ? 1 : input.GetKeyDown(Key.Up) ? -1 : 0;
         // Left and Right on a volume slider's buttons move the slider, not the selection.
         bool sideTaken = tablet is { ActiveSelf: true } && Tablet?.options?.SideKeysMoveSlider() == true;
-        int step = input.GetKeyDown(Key.Tab) || (!sideTaken && input.GetKeyDown(Key.Right)) ? 1 : !sideTaken && input.GetKeyDown(Key.Left) ? -1 : 0;
+        int step = input.GetKeyDown(Key.Tab) ? (KeyWalk.ShiftHeld(input) ? -1 : 1)
+            : !sideTaken && input.GetKeyDown(Key.Right) ? 1 : !sideTaken && input.GetKeyDown(Key.Left) ? -1 : 0;
         // Up and down scroll the progress list while it is open; elsewhere they move the selection too.
         if (upDown != 0 && !(tablet is { ActiveSelf: true } && Tablet?.ScrollProgress(upDown) == true)) step = upDown;
-        // A slider moved by Left or Right shows which control the keys are on, as a move does.
-        if (upDown != 0 || step != 0 || sideTaken) keyboardUsed = true;
         if (step != 0) MoveSelection(step);
         FixSelection();
     }
@@ -476,10 +475,6 @@ public sealed class StartWindow : GenericWindow
         sl?.PlayMenuSound(1);
         OnBackButton();
     }
-
-    // The message box over this screen takes the keys while it is open.
-    private bool PopupOpen() =>
-        manager?.GetWindow((int)Windows.DisplayWindow - 1) is { } box && box.Owner.ActiveInHierarchy;
 
     /// <summary>The part of the screen that takes input now: the first-run panel, the tablet, the station menus or the screen.</summary>
     private SceneObject FrontLayer()
@@ -530,15 +525,19 @@ public sealed class StartWindow : GenericWindow
     private void FixSelection()
     {
         var buttons = LayerButtons();
+        var layer = FrontLayer();
+        if (layer != shownLayer && layerSelection.TryGetValue(layer, out var before) && Holds(buttons, before)) Scene.Events.Selected = before;
+        shownLayer = layer;
         var selected = Scene.Events.Selected;
         if (!Holds(buttons, selected))
         {
             selected = buttons.Count > 0 ? buttons[0].Owner : null;
             Scene.Events.Selected = selected;
         }
+        layerSelection[layer] = selected;
         if (selectionMarker == null) return;
         var rect = selected?.GetComponent<UiRect>();
-        bool show = keyboardUsed && rect != null;
+        bool show = Scene.Events.KeysInUse && rect != null;
         selectionMarker.Owner.SetActive(show);
         if (!show) return;
         var scale = selected!.LossyScale;

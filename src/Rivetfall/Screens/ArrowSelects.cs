@@ -14,11 +14,13 @@ public sealed class ArrowSelects : Component
     /// <summary>The panel's buttons in their walking order; the first is selected first.</summary>
     public SceneObject?[] buttons = [];
 
+    private readonly List<SceneObject> shown = new();
+
     protected override void OnFrame()
     {
         int step = KeyWalk.Step(Input);
         if (step == 0) return;
-        var shown = new List<SceneObject>(buttons.Length);
+        shown.Clear();
         foreach (var b in buttons)
         {
             if (b is { ActiveInHierarchy: true }) shown.Add(b);

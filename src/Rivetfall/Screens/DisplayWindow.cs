@@ -1,10 +1,11 @@
 using System.Numerics;
 using Rivetfall.Core;
-using Rivetfall.Platform;
 using Rivetfall.Platform.Audio;
+using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Time;
 using Rivetfall.Platform.Ui;
+using Rivetfall.Platform;
 
 namespace Rivetfall.Screens;
 
@@ -46,6 +47,9 @@ public sealed class DisplayWindow : GenericWindow
     /// <summary>Room around the text inside the box, across and up and down, and the mark's place in from the corner.</summary>
     public Vector2 textMargin = new(80, 60);
     public Vector2 markInset = new(44, 38);
+
+    // The control the player was on when the box came up: the selection goes back to it.
+    private SceneObject? selectedBefore;
 
     private float delay;
     private bool closing;
@@ -139,6 +143,8 @@ public sealed class DisplayWindow : GenericWindow
     /// </summary>
     public override void Open()
     {
+        // A message replacing one still up keeps the control the first one came over.
+        if (!Owner.ActiveSelf) selectedBefore = Scene.Events.Selected;
         base.Open();
         if (display != null) display.Color = BackdropColor;
         if (textInstance != null) textInstance.Color = TextColor;
@@ -146,6 +152,20 @@ public sealed class DisplayWindow : GenericWindow
         delay = 0;
         ClearPages();
         SetText("");
+    }
+
+    public override void Close()
+    {
+        bool wasOpen = Owner.ActiveSelf;
+        base.Close();
+        if (!wasOpen) return;
+        // Back on the control the box came over, unless the screen has chosen another meanwhile.
+        var selected = Scene.Events.Selected;
+        if ((selected == null || selected == firstSelected || !selected.ActiveInHierarchy) && selectedBefore is { ActiveInHierarchy: true, IsDestroyed: false })
+        {
+            Scene.Events.Selected = selectedBefore;
+        }
+        selectedBefore = null;
     }
 
     protected override void OnDisabled() => ClearPages();
@@ -162,6 +182,13 @@ public sealed class DisplayWindow : GenericWindow
 
     protected override void OnFrame()
     {
+        // Esc (pad B) puts the box away at once, whatever page it is on.
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Scene.Events.TakeBack();
+            Dismiss();
+            return;
+        }
         delay += Clock.DeltaTime;
         if (closing)
         {

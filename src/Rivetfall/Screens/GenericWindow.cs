@@ -1,3 +1,4 @@
+using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Sprites;
 using Rivetfall.Platform.Time;
@@ -26,11 +27,19 @@ public abstract class GenericWindow : Component
     private ScreenFader? sf;
     private bool isChanging;
 
+    /// <summary>The message box is up over the screens: it has the keys.</summary>
+    protected bool MessageBoxUp => manager?.GetWindow((int)Windows.DisplayWindow - 1) is { } box && box != this && box.Owner.ActiveInHierarchy;
+
+    /// <summary>Esc (pad B) this frame for this screen: not while a message box is up, nor when one took it this frame.</summary>
+    protected bool BackPressed() => Input.GetKeyDown(Key.Escape) && !Scene.Events.BackTaken && !MessageBoxUp;
+
     /// <summary>True while a change of screens started by this screen runs.</summary>
     public bool IsChanging => isChanging;
 
     public virtual void OnFocus()
     {
+        // A screen that chose its own selection as it opened (the view it opens on) keeps it.
+        if (Scene.Events.Selected is { ActiveInHierarchy: true } selected && selected.IsChildOf(Owner)) return;
         Scene.Events.Selected = firstSelected;
     }
 

@@ -5,6 +5,7 @@ using Rivetfall.Desktop;
 namespace Rivetfall.Tests.Desktop;
 
 /// <summary>The advertising script in scripts/, played headless by the real program on a fresh save.</summary>
+[Trait("Category", "Process")]
 public sealed class AdsScriptTests : IDisposable
 {
     private readonly DesktopProcess run = new();

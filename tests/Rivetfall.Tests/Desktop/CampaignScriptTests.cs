@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Rivetfall.Tests.Desktop;
 
 /// <summary>The campaign's script in scripts/, played headless by the real program on its own save.</summary>
+[Trait("Category", "Process")]
 public sealed class CampaignScriptTests : IDisposable
 {
     private readonly DesktopProcess run = new();

@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Rivetfall.Tests.Desktop;
 
 /// <summary>The new player's script in scripts/, played headless by the real program, then a second launch on its save.</summary>
+[Trait("Category", "Process")]
 public sealed class NewPlayerScriptTests : IDisposable
 {
     private readonly DesktopProcess run = new();

@@ -8,6 +8,7 @@ namespace Rivetfall.Tests.Desktop;
 /// The published Linux package: the repository's publish script builds it, the install script puts
 /// it under a prefix, and the binary copied alone into an empty folder starts, draws and exits 0.
 /// </summary>
+[Trait("Category", "Process")]
 public sealed class PackageTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "rivetfall-package-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,7 @@ using Raylib_cs;
 namespace Rivetfall.Tests.Desktop;
 
 /// <summary>The real program, started as a player or a script would start it.</summary>
+[Trait("Category", "Process")]
 public sealed class ProgramTests : IDisposable
 {
     private readonly DesktopProcess run = new();

@@ -29,12 +29,13 @@ public sealed class OptionsPageTests
         run.Key(Key.J);
         Assert.Equal(Key.J, keys[ArenaKeys.Solo.Fire]);
         Assert.Equal("J", run.Text("KeyButton2Label"));
-        Assert.Equal("Fire is now J", run.Text("KeysMessage"));
+        Assert.Equal("The J key is now for firing", run.Text("KeysMessage"));
 
         run.Click("KeyButton2");
         Assert.Equal("...", run.Text("KeyButton2Label"));
         run.Key(Key.Up);
-        Assert.Equal("Up is already used for Up", run.Text("KeysMessage"));
+        // The message names the key as a key and the control by what it does: never "Up ... for Up".
+        Assert.Equal("The Up key is already used for moving up", run.Text("KeysMessage"));
         // Esc gives up waiting and leaves the key as it was, on the same page.
         run.Key(Key.Escape);
         Assert.False(run.Tablet.options!.Listening);
@@ -50,7 +51,7 @@ public sealed class OptionsPageTests
         Assert.Equal("Two players: right bot", run.Text("KeySetName"));
         run.Click("KeyButton0");
         run.Key(Key.W);
-        Assert.Equal("W is already used for Up (Two players: left bot)", run.Text("KeysMessage"));
+        Assert.Equal("The W key is already used for moving up (Two players: left bot)", run.Text("KeysMessage"));
         run.Key(Key.I);
         Assert.Equal(Key.I, keys[ArenaKeys.Right.Up]);
         run.Click("KeyDefaultButton0");
@@ -101,10 +102,23 @@ public sealed class OptionsPageTests
         run.Host.Handheld = false;
 
         run.Click("FullscreenButton");
-        run.Click("FrameLimitButton");
         Assert.True(settings.Fullscreen);
-        Assert.Equal(FrameLimit.Unlimited, settings.FrameLimit);
-        Assert.Equal(("On", "Unlimited"), (run.Text("FullscreenButtonLabel"), run.Text("FrameLimitButtonLabel")));
+        // The frame limit steps from the display's rate through the numbers to unlimited, and round again.
+        var shown = new List<(FrameLimit, string)> { (settings.FrameLimit, run.Text("FrameLimitButtonLabel")) };
+        for (int i = 0; i < FrameLimits.All.Length; i++)
+        {
+            run.Click("FrameLimitButton");
+            shown.Add((settings.FrameLimit, run.Text("FrameLimitButtonLabel")));
+        }
+        Assert.Equal(new[]
+        {
+            (FrameLimit.Display, "Display (vsync)"), (FrameLimit.Fps30, "30"), (FrameLimit.Fps60, "60"), (FrameLimit.Fps120, "120"),
+            (FrameLimit.Fps144, "144"), (FrameLimit.Unlimited, "Unlimited"), (FrameLimit.Display, "Display (vsync)"),
+        }, shown);
+        Assert.Equal("On", run.Text("FullscreenButtonLabel"));
+        Assert.True(settings.MuteWhenAway);
+        run.Click("MuteWhenAwayButton");
+        Assert.Equal((false, "Off"), (settings.MuteWhenAway, run.Text("MuteWhenAwayButtonLabel")));
     }
 
     [Fact]

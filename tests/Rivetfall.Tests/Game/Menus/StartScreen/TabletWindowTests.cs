@@ -146,7 +146,8 @@ public sealed class TabletWindowTests
         run.Key(Key.Enter);
         Assert.True(run.Shown("MatchMenu"));
         Assert.Equal("QuickMatchButton", events.Selected?.Name);
-        Assert.True(run.Shown("SelectionFrame") == false);
+        // Enter was a key: the ring shows where the keys are.
+        Assert.True(run.Shown("SelectionFrame"));
 
         run.Key(Key.Down);
         Assert.Equal("MultiplayerButton", events.Selected?.Name);

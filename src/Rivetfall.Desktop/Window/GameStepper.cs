@@ -1,0 +1,45 @@
+namespace Rivetfall.Desktop.Window;
+
+/// <summary>
+/// The window's game clock: the game always advances in steps of exactly 1/60 s, and each drawn
+/// frame runs as many as the real time since the last one owes. At most <see cref="MaxSteps"/>
+/// run for one drawn frame; time owed beyond them is dropped, so a stalled machine slows the game
+/// instead of letting it leap. A frame within half a millisecond of a whole number of steps
+/// counts as exactly that many (a display at 59.94 Hz or a slightly late present does not make
+/// a frame of none then one of two).
+/// </summary>
+public sealed class GameStepper
+{
+    public const double StepSeconds = 1.0 / 60.0;
+
+    /// <summary>Steps one drawn frame may run: a frame of 15 frames a second still keeps the game's pace.</summary>
+    public const int MaxSteps = 4;
+
+    private const double SnapSeconds = 0.0005;
+
+    private double owed;
+
+    /// <summary>How much of the next step real time has already gone: 0 just after a step, nearly 1 just before one.</summary>
+    public float Fraction => (float)Math.Clamp(owed / StepSeconds, 0, 1);
+
+    /// <summary>The steps owed after a drawn frame of <paramref name="seconds"/> of real time.</summary>
+    public int StepsFor(double seconds)
+    {
+        if (!(seconds > 0)) return 0;
+        double steps = Math.Round(seconds / StepSeconds);
+        if (steps >= 1 && Math.Abs(seconds - steps * StepSeconds) < SnapSeconds) seconds = steps * StepSeconds;
+        owed += seconds;
+        int due = (int)Math.Floor(owed / StepSeconds + 1e-9);
+        if (due > MaxSteps)
+        {
+            // The machine fell behind: the time beyond a few steps is let go, the fraction kept.
+            owed -= (due - MaxSteps) * StepSeconds;
+            due = MaxSteps;
+        }
+        owed = Math.Max(0, owed - due * StepSeconds);
+        return due;
+    }
+
+    /// <summary>Steps not taken (a screenshot waits for the step it was set for): they are owed to the next frame.</summary>
+    public void GiveBack(int steps) => owed += steps * StepSeconds;
+}

@@ -64,7 +64,10 @@ public static class WindowBench
         Console.WriteLine($"load average at the start: {LoadAverage()}");
         try
         {
-            string? published = PublishShipped(folder);
+            // --package PROGRAM: the program of an unpacked download (packaging/package.sh) is the one measured.
+            at = Array.IndexOf(args, "--package");
+            string? package = at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null;
+            string? published = package ?? PublishShipped(folder);
             string game = published ?? GameDll();
             if (published == null) Console.WriteLine("  (figures below are of the game as built: compiled as it runs)");
             bool first = true;
@@ -117,8 +120,11 @@ public static class WindowBench
     {
         string state = Path.Combine(folder, name);
         if (Directory.Exists(state)) Directory.Delete(state, recursive: true);
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
+        // A .dll runs on the installed .NET; anything else is a program of its own (an unpacked download).
+        var list = args.ToList();
+        bool dll = list[0].EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(dll ? "dotnet" : list[0]) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in dll ? list : list.Skip(1)) start.ArgumentList.Add(a);
         start.Environment["XDG_STATE_HOME"] = state;
         start.Environment["XDG_DATA_HOME"] = state;
         start.Environment["XDG_CONFIG_HOME"] = state;

@@ -216,7 +216,7 @@ public sealed class DesktopWindow : IScriptHost
         // The longest part of the game's build begins at once, beside everything below.
         if (options.Scene == GameScene.Game) _ = Task.Run(GameBuilder.MakeAhead);
         RaylibLog.Install(Log.Write);
-        var fontPath = Task.Run(() => FontFinder.Find(options.Font, Log));
+        var font = Task.Run(() => FontFinder.Find(options.Font, Log));
         // Sound needs no window: it starts first, so the first sounds are not late.
         audio.StartOpening();
         var playing = new PlatformServices
@@ -232,7 +232,7 @@ public sealed class DesktopWindow : IScriptHost
             store.EnsureLoaded();
             var built = build(playing);
             var first = FirstStep(built);
-            var painter = new TextPainter(fontPath.GetAwaiter().GetResult(), Log);
+            var painter = new TextPainter(font.GetAwaiter().GetResult(), Log);
             Renderer.PaintAhead(built, expected, textures, painter);
             return (first, painter);
         });
@@ -294,6 +294,7 @@ public sealed class DesktopWindow : IScriptHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         SetIcon();
+        GamepadMappings.Apply(paths.ConfigFolder, Log);
         shape.Opened();
         pacer.Apply(PlayerSettings.FrameLimit, options.Fps);
         return true;
@@ -459,7 +460,7 @@ public sealed class DesktopWindow : IScriptHost
     private void WriteStates()
     {
         if (pendingStates.Count == 0) return;
-        foreach (var path in pendingStates) TryWrite(path, () => { StateWriter.Write(scene, path); return true; });
+        foreach (var path in pendingStates) TryWrite(path, () => { StateWriter.Write(scene, path, text); return true; });
         pendingStates.Clear();
     }
 

@@ -124,6 +124,29 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void TheCampaignAndTheAdvertisingSetByHandAreReadAndKeptWhenTheFileIsWrittenAgain()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, "{ \"campaignOpen\": true, \"ads\": \"None\", \"musicVolume\": 0.5 }");
+        var file = SettingsFile.Load(FilePath, new Log());
+        Assert.Equal((true, "none"), (file.CampaignOpen, file.Ads));
+        file.Settings.MusicVolume = 0.2f;
+        file.Flush();
+
+        var next = SettingsFile.Load(FilePath, new Log());
+        Assert.Equal((true, "none"), (next.CampaignOpen, next.Ads));
+        // Values it cannot use are dropped with a line, like any other.
+        File.WriteAllText(FilePath, "{ \"campaignOpen\": \"yes\", \"ads\": \"banners\" }");
+        var lines = new List<string>();
+        var log = new Log();
+        log.LineWritten += lines.Add;
+        var odd = SettingsFile.Load(FilePath, log);
+        Assert.Equal((null, null), (odd.CampaignOpen, odd.Ads));
+        Assert.Contains(lines, l => l.Contains("campaignOpen \"yes\""));
+        Assert.Contains(lines, l => l.Contains("ads \"banners\""));
+    }
+
+    [Fact]
     public void EveryDroppedValueAndRefusedBindingHasItsLogLine()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);

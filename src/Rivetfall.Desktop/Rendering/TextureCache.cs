@@ -21,8 +21,8 @@ namespace Rivetfall.Desktop.Rendering;
 public sealed class TextureCache : IDisposable
 {
     public const int MaxTextureSize = 4096;
-    public const int PageSize = 2048;
-    private const int MaxPages = 8;
+    public const int PageSize = 1024;
+    private const int MaxPages = 32;
     private const int Padding = 2;
 
     // Idle times are counted in milliseconds, not frames: uncapped, a frame count runs out in a
@@ -335,21 +335,29 @@ public sealed class TextureCache : IDisposable
     private void PaintNow(List<Job> now)
     {
         long started = Stopwatch.GetTimestamp();
-        foreach (var job in now)
-        {
-            ThreadPool.UnsafeQueueUserWorkItem(static state =>
-            {
-                var (cache, job) = ((TextureCache, Job))state!;
-                cache.paintedNow.Enqueue(Paint(job, parallel: true));
-            }, (this, job), preferLocal: false);
-        }
+        // Each painting spreads its rows over the cores already: a few at once keep them busy, and
+        // a screen of large layers is not held in memory all at once before its uploads.
+        long bytes = 0;
+        int next = 0;
         for (int taken = 0; taken < now.Count;)
         {
+            while (next < now.Count && (next == taken || bytes < PaintingBytesAtOnce))
+            {
+                var job = now[next++];
+                var (w, h) = SizeFor(job.Sprite, job.Steps);
+                bytes += (long)w * h * 4;
+                ThreadPool.UnsafeQueueUserWorkItem(static state =>
+                {
+                    var (cache, job) = ((TextureCache, Job))state!;
+                    cache.paintedNow.Enqueue(Paint(job, parallel: true));
+                }, (this, job), preferLocal: false);
+            }
             if (!paintedNow.TryDequeue(out var p))
             {
                 Thread.Sleep(1);
                 continue;
             }
+            bytes -= (long)p.Pixels.Width * p.Pixels.Height * 4;
             Keep(p);
             taken++;
         }
@@ -358,6 +366,9 @@ public sealed class TextureCache : IDisposable
     }
 
     private readonly ConcurrentQueue<Painted> paintedNow = new();
+
+    /// <summary>Bytes of pictures painted at once while a screen opens.</summary>
+    private const long PaintingBytesAtOnce = 8L << 20;
 
     private void StartInBackground(Job job)
     {
@@ -417,15 +428,19 @@ public sealed class TextureCache : IDisposable
     /// <summary>Uploads the pictures the worker threads have finished; <paramref name="all"/> first waits for every one under way.</summary>
     public int TakeFinished(bool all = false)
     {
-        if (all)
-        {
-            while (Volatile.Read(ref inFlight) > 0) Thread.Sleep(1);
-        }
         int taken = 0;
-        while (finished.TryDequeue(out var p))
+        while (true)
         {
-            Keep(p);
-            taken++;
+            // Read before taking: a painting that ends after this read is taken in the next turn.
+            bool under = all && Volatile.Read(ref inFlight) > 0;
+            while (finished.TryDequeue(out var p))
+            {
+                Keep(p);
+                taken++;
+            }
+            if (!under) break;
+            // Each one uploaded as it comes, so a screen's pictures are not all held at once.
+            Thread.Sleep(1);
         }
         RasterizedInBackground += taken;
         return taken;

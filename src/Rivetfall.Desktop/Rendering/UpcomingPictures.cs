@@ -132,18 +132,26 @@ public static class UpcomingPictures
                     Offer(value, rect, toPixels, followObjects, depth: 0);
                 }
                 // What is on screen now: sized exactly as it is drawn, so the first frame finds it.
-                if (c is UiImage { Sprite: { } shown } image && rect != null) Shown(shown, ImageSize(image, shown, rect), toPixels);
-                if (c is SpriteRenderer { Sprite: { } drawn } sprite) Shown(drawn, sprite.DrawnSize, toPixels);
+                if (c is UiImage { Sprite: { } shown } image && rect != null) Shown(shown, ImageSize(image, shown, rect), toPixels, !followObjects || Invisible(c, image.DrawColor));
+                if (c is SpriteRenderer { Sprite: { } drawn } sprite) Shown(drawn, sprite.DrawnSize, toPixels, !followObjects || Invisible(c, sprite.Color));
                 if (c is UiText { Enabled: true, FontSize: > 0 } text && text.Text.Length > 0) TextShown?.Invoke(text.FontSize * Renderer.Scale(toPixels));
                 if (c is SpriteAnimator { Controller: { } controller } && (!shownOnly || Animations)) Offer(controller, rect, toPixels, followObjects, 0);
             }
         }
 
-        private void Shown(Sprite sprite, Vector2 drawn, in Matrix3x2 toPixels)
+        /// <summary>
+        /// What is drawn now, at its size. A large picture not showing (a later screen's backdrop, in
+        /// a hidden object, faded out or switched off) is left to be painted when it shows: held from
+        /// now on, it would cost its texture for nothing until then. Small ones (a flash, a
+        /// warning that fades in during play) are painted now.
+        /// </summary>
+        private void Shown(Sprite sprite, Vector2 drawn, in Matrix3x2 toPixels, bool invisible)
         {
             var scale = Renderer.ShownScale(sprite.Size, drawn, toPixels);
-            if (scale.X > 0 || scale.Y > 0) prepare(sprite, scale);
+            if ((scale.X > 0 || scale.Y > 0) && !(invisible && Large(sprite, scale))) prepare(sprite, scale);
         }
+
+        private static bool Invisible(Component c, Rivetfall.Platform.Color color) => !c.Enabled || color.a <= 0;
 
         private static Vector2 ImageSize(UiImage image, Sprite sprite, UiRect rect) =>
             image.PreserveAspect && sprite.Size.X > 0 && sprite.Size.Y > 0 ? Fit(sprite.Size, rect.Size) : rect.Size;
@@ -227,8 +235,11 @@ public static class UpcomingPictures
     private static bool Large(Sprite sprite, Vector2 scale)
     {
         var (w, h) = TextureCache.SizeFor(sprite, TextureCache.StepsFor(sprite.Size, scale));
-        return w > TextureCache.PageSize / 2 || h > TextureCache.PageSize / 2;
+        return w > LargestGuess || h > LargestGuess;
     }
+
+    /// <summary>Pixels along an axis above which a guessed picture waits for its screen.</summary>
+    private const int LargestGuess = 1024;
 
     private static bool SmallPicture(Sprite sprite, Vector2 scale)
     {

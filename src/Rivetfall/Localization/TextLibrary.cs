@@ -21,6 +21,9 @@ public static class TextLibrary
     /// <summary>A text the game shows as authored, in every language (a name, a sign, a developer control).</summary>
     public static string English(string name) => Get(Language.English, name);
 
+    /// <summary>Every text of one language's file, by name.</summary>
+    public static IReadOnlyDictionary<string, string> Texts(int lang) => Languages[Language.Known(lang)];
+
     /// <summary>Several named texts, all in one language.</summary>
     public static string[] InLanguage(int lang, params string[] names) => names.Select(n => Get(lang, n)).ToArray();
 

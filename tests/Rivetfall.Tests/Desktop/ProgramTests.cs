@@ -234,6 +234,7 @@ public sealed class ProgramTests : IDisposable
             (["--settings", folder], "is a folder"),
             (["--settings", nowhere], "no-such-folder does not"),
             (["--prefs", nowhere], "no-such-folder does not"),
+            (["--stats", "frames.csv"], "--stats needs the window"),
         };
         foreach (var (args, expected) in cases)
         {

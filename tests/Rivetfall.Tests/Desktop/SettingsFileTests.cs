@@ -104,6 +104,26 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void ALinkedSettingsFileStaysALink()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string synced = Path.Combine(folder, "synced");
+        Directory.CreateDirectory(synced);
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        string target = Path.Combine(synced, "settings.json");
+        File.WriteAllText(target, "{ \"musicVolume\": 0.5 }");
+        File.CreateSymbolicLink(FilePath, target);
+
+        var file = SettingsFile.Load(FilePath, new Log());
+        Assert.Equal(0.5f, file.Settings.MusicVolume);
+        file.Settings.MusicVolume = 0.25f;
+        file.Flush();
+
+        Assert.NotNull(File.ResolveLinkTarget(FilePath, returnFinalTarget: false));
+        Assert.Equal(0.25f, SettingsFile.Load(target, new Log()).Settings.MusicVolume);
+    }
+
+    [Fact]
     public void WhatPeopleWriteByHandIsRead()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);

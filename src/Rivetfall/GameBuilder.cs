@@ -1,4 +1,5 @@
 using Rivetfall.Ads;
+using Rivetfall.Content.Records;
 using Rivetfall.Content;
 using Rivetfall.Content.Audio;
 using Rivetfall.Platform.Scenes;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rivetfall.Content;
+using Rivetfall.Content.Records;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Sprites;
 using Rivetfall.Platform.Time;

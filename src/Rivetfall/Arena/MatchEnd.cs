@@ -1,5 +1,5 @@
 using Rivetfall.Campaign;
-using Rivetfall.Content;
+using Rivetfall.Content.Records;
 using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Time;

@@ -1,4 +1,4 @@
-using Rivetfall.Content;
+using Rivetfall.Content.Records;
 using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Core;

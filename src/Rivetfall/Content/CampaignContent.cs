@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Campaign;
+using Rivetfall.Content.Records;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Localization;

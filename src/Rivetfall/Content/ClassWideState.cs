@@ -1,5 +1,6 @@
 using Rivetfall.Arena;
 using Rivetfall.Campaign;
+using Rivetfall.Content.Records;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Menus;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Rivetfall.Ads;
+using Rivetfall.Content.Records;
 
 namespace Rivetfall.Content;
 
@@ -37,7 +38,7 @@ public sealed class GameSettings
     {
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
-        ContentLint.Keys(root, "settings.json", "the settings file", "privacyPolicyAddress", "campaignOpen", "ads");
+        RecordKeys.Keys(root, "settings.json", "the settings file", "privacyPolicyAddress", "campaignOpen", "ads");
         return new GameSettings
         {
             PrivacyPolicyAddress = root.TryGetProperty("privacyPolicyAddress", out var address) ? address.GetString() ?? "" : "",
@@ -48,7 +49,7 @@ public sealed class GameSettings
 
     private static AdSettings ReadAds(JsonElement ads)
     {
-        ContentLint.Keys(ads, "settings.json", "ads", "adNetworkType", "appKey", "googlePlayProjectID", "interstitialID", "rewardedID", "bannerID", "appEventsID", "failAds");
+        RecordKeys.Keys(ads, "settings.json", "ads", "adNetworkType", "appKey", "googlePlayProjectID", "interstitialID", "rewardedID", "bannerID", "appEventsID", "failAds");
         string Text(string name) => ads.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
         return new AdSettings
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Content.Art;
+using Rivetfall.Content.Records;
 using Rivetfall.Platform.Collisions;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Sprites;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivetfall.Arena;
+using Rivetfall.Content.Records;
 using Rivetfall.Localization;
 using Rivetfall.Platform;
 using Rivetfall.Content.Art;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Rivetfall.Content.Records;
 using Rivetfall.Core;
 using Rivetfall.Content.Art;
 using Rivetfall.Content.Audio;
@@ -42,7 +43,7 @@ public static class RecordLibrary
         foreach (var e in list.EnumerateArray())
         {
             string id = $"ship {records.Count}";
-            ContentLint.Keys(e, "records.json", id, "nickName", "maxHealth", "speed", "attackPwr", "maxShield");
+            RecordKeys.Keys(e, "records.json", id, "nickName", "maxHealth", "speed", "attackPwr", "maxShield");
             records.Add(new Actor
             {
                 nickName = e.GetProperty("nickName").GetString() ?? "",

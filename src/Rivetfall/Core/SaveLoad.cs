@@ -1,5 +1,5 @@
 using Rivetfall.Ads;
-using Rivetfall.Content;
+using Rivetfall.Content.Records;
 using Rivetfall.Platform.Audio;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Services;

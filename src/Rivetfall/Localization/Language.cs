@@ -1,4 +1,4 @@
-using Rivetfall.Content;
+using Rivetfall.Content.Records;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Services;
 using Rivetfall.Platform.Time;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Rivetfall.Campaign;
-using Rivetfall.Content;
+using Rivetfall.Content.Records;
 using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Services;

@@ -1,4 +1,4 @@
-using Rivetfall.Content;
+using Rivetfall.Content.Records;
 using Rivetfall.Content.Audio;
 
 namespace Rivetfall.Tests.Content;

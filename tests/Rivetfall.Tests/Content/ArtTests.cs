@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Reflection;
-using Rivetfall.Content;
+using Rivetfall.Content.Records;
 using Rivetfall.Content.Art;
 using Rivetfall.Platform.Sprites;
 

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Rivetfall.Content;
+using Rivetfall.Content.Records;
 using Rivetfall.Content.Art;
 using Rivetfall.Platform.Input;
 using Rivetfall.Core;

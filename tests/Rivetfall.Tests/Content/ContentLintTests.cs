@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Rivetfall.Content.Records;
 using Rivetfall.Content;
 using Rivetfall.Content.Art;
 using Rivetfall.Localization;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivetfall.Content.Records;
 using Rivetfall.Platform;
 using Rivetfall.Platform.Sprites;
 

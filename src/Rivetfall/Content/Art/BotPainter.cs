@@ -1,3 +1,4 @@
+using Rivetfall.Content.Records;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Content.Art;

@@ -1,3 +1,4 @@
+using Rivetfall.Content.Records;
 using Rivetfall.Platform;
 using Rivetfall.Platform.Sprites;
 

@@ -1,4 +1,5 @@
 using Rivetfall.Content.Art;
+using Rivetfall.Content.Records;
 using Rivetfall.Platform.Audio;
 
 namespace Rivetfall.Content.Audio;

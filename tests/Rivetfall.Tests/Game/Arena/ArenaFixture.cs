@@ -1,5 +1,5 @@
 using Rivetfall.Arena;
-using Rivetfall.Content;
+using Rivetfall.Content.Records;
 using Rivetfall.Platform.Hosting;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Core;

@@ -1,4 +1,4 @@
-using Rivetfall.Content;
+using Rivetfall.Content.Records;
 using Rivetfall.Arena;
 using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Services;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rivetfall.Content;
+using Rivetfall.Content.Records;
 using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Platform.Scenes;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Rivetfall.Content.Records;
 using Rivetfall.Content;
 using Rivetfall.Content.Art;
 using Rivetfall.Platform.Scenes;

@@ -14,16 +14,16 @@ public sealed partial class FolderOrderTests
     /// <summary>From the bottom up.</summary>
     private static readonly string[] Order =
     [
-        "Effects", "Content.Art", "Content.Audio", "Core", "Localization", "Screens", "Menus", "Ads", "Campaign", "Promo",
+        "Content.Records", "Effects", "Content.Art", "Content.Audio", "Core", "Localization", "Screens", "Menus", "Ads", "Campaign", "Promo",
         "Content", "Arena", "Rivetfall",
     ];
 
     /// <summary>Uses that still go upwards, to be taken away one by one.</summary>
     private static readonly string[] Upwards =
     [
-        "Campaign -> Arena", "Campaign -> Content", "Content -> Rivetfall", "Content -> Arena", "Content.Art -> Content", "Content.Audio -> Content",
-        "Core -> Ads", "Core -> Content", "Core -> Localization", "Core -> Menus", "Core -> Screens", "Effects -> Core",
-        "Localization -> Content", "Menus -> Arena", "Menus -> Campaign", "Menus -> Content",
+        "Campaign -> Arena", "Content -> Rivetfall", "Content -> Arena", "Content.Art -> Content",
+        "Core -> Ads", "Core -> Localization", "Core -> Menus", "Core -> Screens", "Effects -> Core",
+        "Menus -> Arena", "Menus -> Campaign",
     ];
 
     [GeneratedRegex(@"^namespace Rivetfall\.?([\w.]*);", RegexOptions.Multiline)]
@@ -80,10 +80,12 @@ public sealed partial class FolderOrderTests
                 parent = parent.Contains('.') ? parent[..parent.LastIndexOf('.')] : "Rivetfall";
                 if (types[parent].Overlaps(words)) Use(folder, parent, file);
             }
-            // A name written with its folder in front.
+            // A name written with its folder in front (a folder inside it, as in "Content.Records", is not a use of it).
+            string code = Comment().Replace(UsingLine().Replace(NamespaceLine().Replace(text, ""), ""), "");
             foreach (var other in types.Keys.Where(k => k != "Rivetfall"))
             {
-                if (Regex.IsMatch(Comment().Replace(text, ""), $@"(?<![\w.])(?:Rivetfall\.)?{Regex.Escape(other)}\.[A-Z]\w*"))
+                var names = Regex.Matches(code, $@"(?<![\w.])(?:Rivetfall\.)?{Regex.Escape(other)}\.([A-Z]\w*)");
+                if (names.Any(n => !types.ContainsKey($"{other}.{n.Groups[1].Value}")))
                     Use(folder, other, file);
             }
         }

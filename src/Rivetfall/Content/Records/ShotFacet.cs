@@ -1,4 +1,4 @@
-namespace Rivetfall.Content;
+namespace Rivetfall.Content.Records;
 
 /// <summary>
 /// A bot's shot: a laser (moves every frame) or a projectile (every fixed step), its damage and

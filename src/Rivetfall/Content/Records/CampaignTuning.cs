@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Rivetfall.Content;
+namespace Rivetfall.Content.Records;
 
 /// <summary>
 /// The campaign's numbers, from the <c>"campaign"</c> block of the records file: what a shot costs,
@@ -22,7 +22,7 @@ public sealed record CampaignTuning(int ShotCost, double AttackWait, double Lane
     public static CampaignTuning Parse(string json)
     {
         using var doc = JsonDocument.Parse(json);
-        var e = ContentLint.Numbers(doc, "campaign", Keys);
+        var e = RecordKeys.Numbers(doc, "campaign", Keys);
         JsonElement Number(string key) => e.GetProperty(key);
         var d = e.GetProperty("debrisSpeed");
         var debris = d.ValueKind == JsonValueKind.Array && d.GetArrayLength() == 2

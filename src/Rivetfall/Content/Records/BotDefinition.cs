@@ -1,4 +1,4 @@
-namespace Rivetfall.Content;
+namespace Rivetfall.Content.Records;
 
 /// <summary>One bot: everything that makes it itself. Its pictures and sounds are built once, on first use.</summary>
 public sealed class BotDefinition(int index, string name, BotStats player, BotStats opponent, ShotFacet shot, BotLook look,

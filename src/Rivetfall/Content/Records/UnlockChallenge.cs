@@ -1,4 +1,4 @@
-namespace Rivetfall.Content;
+namespace Rivetfall.Content.Records;
 
 /// <summary>The challenge that unlocks a bot: which one, its number, and the name of its text in the text files.</summary>
 public sealed record UnlockChallenge(string Challenge, int At, string Text)

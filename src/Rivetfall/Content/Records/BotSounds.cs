@@ -1,4 +1,4 @@
-namespace Rivetfall.Content;
+namespace Rivetfall.Content.Records;
 
 /// <summary>A bot's sounds: its shot's recipe, and the pitch of its clang when hit and of its shield when blocking.</summary>
 public sealed record BotSounds(string Shot, float Hit, float Block)

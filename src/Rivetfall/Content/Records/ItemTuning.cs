@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Rivetfall.Content;
+namespace Rivetfall.Content.Records;
 
 /// <summary>
 /// The battle items' numbers, from the <c>"items"</c> block of the records file: the health a heal
@@ -22,7 +22,7 @@ public sealed record ItemTuning(int Heal, int ClockSeconds, int LongestClock, fl
     public static ItemTuning Parse(string json)
     {
         using var doc = JsonDocument.Parse(json);
-        var e = ContentLint.Numbers(doc, "items", Keys);
+        var e = RecordKeys.Numbers(doc, "items", Keys);
         return new ItemTuning(e.GetProperty("heal").GetInt32(), e.GetProperty("clockSeconds").GetInt32(), e.GetProperty("longestClock").GetInt32(),
             e.GetProperty("speedChange").GetSingle(), e.GetProperty("blindStep").GetSingle(), e.GetProperty("blindStepSeconds").GetDouble(),
             e.GetProperty("blindHoldSeconds").GetDouble(), e.GetProperty("acrossSpeed").GetSingle(), e.GetProperty("downSpeed").GetSingle(),

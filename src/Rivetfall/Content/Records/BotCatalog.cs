@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Rivetfall.Platform;
 
-namespace Rivetfall.Content;
+namespace Rivetfall.Content.Records;
 
 /// <summary>
 /// Every bot of the game, one entry each in the records file: its record for the player and for the
@@ -66,7 +66,7 @@ public sealed class BotCatalog
     {
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
-        ContentLint.Keys(root, File, "the records file", "bots", "randomTile", "ships", "campaign", "items");
+        RecordKeys.Keys(root, File, "the records file", "bots", "randomTile", "ships", "campaign", "items");
         var list = Required(root, "bots", "the records file");
         var bots = new List<BotDefinition>();
         foreach (var e in list.EnumerateArray())
@@ -74,7 +74,7 @@ public sealed class BotCatalog
             int index = bots.Count;
             string name = e.TryGetProperty("nickName", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
             string id = name.Length > 0 ? $"bot {index} ({name})" : $"bot {index}";
-            ContentLint.Keys(e, File, id, [.. Facets, "unlock"]);
+            RecordKeys.Keys(e, File, id, [.. Facets, "unlock"]);
             foreach (var facet in Facets)
             {
                 if (!e.TryGetProperty(facet, out var value) || value.ValueKind == JsonValueKind.Null)
@@ -89,7 +89,7 @@ public sealed class BotCatalog
         }
         if (bots.Count == 0) throw new InvalidDataException("records.json: no bots");
         var tile = Required(root, "randomTile", "the records file");
-        ContentLint.Keys(tile, File, "the random tile", [.. StatKeys, "nickName"]);
+        RecordKeys.Keys(tile, File, "the random tile", [.. StatKeys, "nickName"]);
         return new BotCatalog(bots, Required(tile, "nickName", "the random tile").GetString() ?? "", ReadStatValues(tile, "the random tile"));
     }
 
@@ -99,7 +99,7 @@ public sealed class BotCatalog
 
     private static BotStats ReadStats(JsonElement e, string id)
     {
-        ContentLint.Keys(e, File, id, StatKeys);
+        RecordKeys.Keys(e, File, id, StatKeys);
         return ReadStatValues(e, id);
     }
 
@@ -115,7 +115,7 @@ public sealed class BotCatalog
 
     private static ShotFacet ReadShot(JsonElement e, string id)
     {
-        ContentLint.Keys(e, File, id + " shot", "laser", "damage", "speed", "look", "size", "volley", "opponentMuzzle");
+        RecordKeys.Keys(e, File, id + " shot", "laser", "damage", "speed", "look", "size", "volley", "opponentMuzzle");
         string look = Name(e, "look", id + " shot", ShotFacet.Looks);
         string volley = Name(e, "volley", id + " shot", ShotFacet.Volleys);
         var muzzle = e.TryGetProperty("opponentMuzzle", out var m) ? Pair(m, id + " shot opponentMuzzle") : ((float, float)?)null;
@@ -126,7 +126,7 @@ public sealed class BotCatalog
 
     private static BotLook ReadLook(JsonElement e, string id)
     {
-        ContentLint.Keys(e, File, id + " look", "drawing", "color", "gunTip", "floats", "face");
+        RecordKeys.Keys(e, File, id + " look", "drawing", "color", "gunTip", "floats", "face");
         string drawing = Name(e, "drawing", id + " look", BotLook.Drawings);
         string hex = Required(e, "color", id + " look").GetString() ?? "";
         if (!uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint rgb))
@@ -139,7 +139,7 @@ public sealed class BotCatalog
 
     private static BotSounds ReadSounds(JsonElement e, string id)
     {
-        ContentLint.Keys(e, File, id + " sounds", "shot", "hit", "block");
+        RecordKeys.Keys(e, File, id + " sounds", "shot", "hit", "block");
         return new(
             Name(e, "shot", id + " sounds", BotSounds.Shots),
             Required(e, "hit", id + " sounds").GetSingle(),
@@ -148,7 +148,7 @@ public sealed class BotCatalog
 
     private static UnlockChallenge ReadUnlock(JsonElement e, string id)
     {
-        ContentLint.Keys(e, File, id + " unlock", "challenge", "at", "text");
+        RecordKeys.Keys(e, File, id + " unlock", "challenge", "at", "text");
         return new(
             Name(e, "challenge", id + " unlock", UnlockChallenge.Challenges),
             Required(e, "at", id + " unlock").GetInt32(),

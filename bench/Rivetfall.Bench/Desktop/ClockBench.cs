@@ -25,7 +25,7 @@ namespace Rivetfall.Bench.Desktop;
 /// </summary>
 public static class ClockBench
 {
-    private const double DefaultSeconds = 62;
+    private const double DefaultSeconds = 63;
     /// <summary>The camera shows 10 units of height: the screen is 17.8 units wide, about 130 of the laser's frames.</summary>
     private const float HalfHeight = 5f;
     private const float Edge = 8.9f;
@@ -70,9 +70,11 @@ public static class ClockBench
             }
         }
 
-        // As the match clock counts: a real-time second at a time, sixty times.
+        // As the match clock counts: a real-time second at a time, sixty times (from a second in:
+        // the first steps run while the window opens).
         private IEnumerator<Wait> Clock60Co()
         {
+            yield return Wait.RealSeconds(1);
             long steps = Clock.FrameCount;
             double wall = Wall;
             for (int i = 0; i < 60; i++) yield return Wait.RealSeconds(1);

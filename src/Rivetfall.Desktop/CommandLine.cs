@@ -13,27 +13,39 @@ public static class CommandLine
     {
         var prefs = new Option<string?>("--prefs") { Description = "Preferences file (default: the data folder's prefs.json)", HelpName = "PATH" };
         var settings = new Option<string?>("--settings") { Description = "Settings file: volumes, window, keys (default: the config folder's settings.json)", HelpName = "PATH" };
-        var font = new Option<string?>("--font") { Description = "TTF font for the texts (default: the system's sans-serif font)", HelpName = "PATH" };
+        var font = new Option<string?>("--font") { Description = "TTF font for the texts (default: the game's own, DejaVu Sans)", HelpName = "PATH" };
         var size = new Option<string?>("--size") { Description = "Window size in pixels for this run (default: as the window was left, else 1280x720)", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen this run (F11 or Alt+Enter toggles)" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source: the same seed and script give the same game", HelpName = "N" };
+        seed.CustomParser = result => ParseOrSay<int>(result, "--seed expects a whole number, like 42",
+            t => int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : (int?)null);
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 1/60 s per frame, as fast as possible" };
-        var startScreen = new Option<string?>("--start-screen") { Description = "Open this screen instead of the default one", HelpName = "NAME" };
+        var startScreen = new Option<string?>("--start-screen") { Description = "Open this screen instead of the default one: " + string.Join(", ", GameBuilder.StartScreenNames), HelpName = "NAME" };
         var script = new Option<string?>("--script") { Description = "Input script to play (one event per line)", HelpName = "FILE" };
         var quitAfter = new Option<double?>("--quit-after") { Description = "Quit (saving as on a normal quit) after this many seconds", HelpName = "SECONDS" };
+        quitAfter.CustomParser = result => ParseOrSay<double>(result, "--quit-after expects a number of seconds, like 2.5",
+            t => double.TryParse(t, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) ? v : (double?)null);
         var verbose = new Option<bool>("--verbose") { Description = "Copy the log to stderr" };
         var ads = new Option<string?>("--ads") { Description = "Advertising: none, or house (the game's own ads, the default)", HelpName = "none|house" };
         var adsFail = new Option<bool>("--ads-fail") { Description = "Every advertisement fails to load" };
         var fps = new Option<string?>("--fps") { Description = "Frame rate cap without vsync (default: the settings' frame limit, the display's rate with vsync), or 'unlimited'; the game's pace is the same at any", HelpName = "N|unlimited" };
         var stats = new Option<string?>("--stats") { Description = "Write each frame's time, CPU by phase, quads, allocations and paintings to this CSV file at exit", HelpName = "FILE" };
         var campaign = new Option<bool>("--campaign") { Description = "Open the campaign (closed by default)" };
-        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the icon as PNGs at the usual sizes into FOLDER/NxN/apps/ and exit (for packaging)", HelpName = "FOLDER" };
+        var writeIcons = new Option<string?>("--write-icons") { Description = "Write the icon as PNGs at the usual sizes into FOLDER/NxN/apps/, and as rivetfall.ico and rivetfall.icns, and exit (for packaging)", HelpName = "FOLDER" };
         var sceneName = new Option<string>("--scene") { Description = "Scene to run: game (default) or trailer, the self-playing promo trailer", HelpName = "game|trailer" };
         sceneName.AcceptOnlyFromAmong("game", "trailer");
         var record = new Option<string?>("--record") { Description = "Record every drawn frame into this folder (numbered PNGs, or trailer.mp4 where ffmpeg is installed); the game then runs 1/60 s a frame", HelpName = "DIR" };
         var recordFormat = new Option<string?>("--record-format") { Description = "What --record writes: png (numbered frames) or mp4 (needs ffmpeg); default mp4 where ffmpeg is on the PATH, else png", HelpName = "png|mp4" };
         recordFormat.AcceptOnlyFromAmong("png", "mp4");
 
+        startScreen.Validators.Add(result =>
+        {
+            string? text = result.GetValueOrDefault<string?>();
+            if (text != null && !GameBuilder.StartScreenNames.Contains(text.Trim(), StringComparer.OrdinalIgnoreCase))
+            {
+                result.AddError($"--start-screen expects one of {string.Join(", ", GameBuilder.StartScreenNames)} (got '{text}')");
+            }
+        });
         size.Validators.Add(result =>
         {
             string? text = result.GetValueOrDefault<string?>();
@@ -49,16 +61,21 @@ public static class CommandLine
             string? text = result.GetValueOrDefault<string?>();
             if (text != null && !TryParseFps(text, out _)) result.AddError($"--fps expects a number of frames a second (1 to 1000) or 'unlimited' (got '{text}')");
         });
-        quitAfter.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<double?>() is { } v && (v < 0 || !double.IsFinite(v))) result.AddError("--quit-after expects a number of seconds, 0 or more");
-        });
 
-        var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.")
+        Option[] players = { settings, prefs, font, size, fullscreen, fps, campaign, ads, verbose };
+        Option[] developers = { script, headless, seed, quitAfter, startScreen, sceneName, record, recordFormat, stats, adsFail, writeIcons };
+        var root = new RootCommand($"Rivetfall {Program.Version}: a 2D robot-battle game.");
+        foreach (var option in players.Concat(developers))
         {
-            prefs, settings, font, size, fullscreen, seed, headless, startScreen, script, quitAfter, verbose, writeIcons, campaign, sceneName, record, recordFormat, fps, stats,
-            ads, adsFail,
-        };
+            root.Options.Add(option);
+            // A switch takes no value: "--fullscreen yes" is refused as an unknown word, not read as a true or false.
+            if (option is Option<bool>) option.Arity = ArgumentArity.Zero;
+        }
+        foreach (var option in root.Options)
+        {
+            if (option is System.CommandLine.Help.HelpOption help) help.Action = new Say(() => HelpText.Write(players, developers, root.Options));
+            if (option is VersionOption version) version.Action = new Say(() => VersionText());
+        }
         root.Validators.Add(result =>
         {
             // Read from the tokens: a scene name that is not allowed has its own error already.
@@ -114,6 +131,35 @@ public static class CommandLine
         return result.Invoke();
     }
 
+    /// <summary>What --version prints: the name and version, then the commit and the runtime.</summary>
+    public static string VersionText()
+    {
+        string? informational = typeof(Program).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion;
+        string commit = informational?.Split('+') is [_, var sha, ..] && sha.Length > 0 ? sha[..Math.Min(12, sha.Length)] : "unknown";
+        return $"rivetfall {Program.Version}\ncommit {commit}, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}\n";
+    }
+
+    /// <summary>Prints a text and ends with exit code 0 (help, version).</summary>
+    private sealed class Say(Func<string> text) : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            Console.Out.Write(text());
+            return ExitCodes.Ok;
+        }
+    }
+
+    /// <summary>An option's single value read by <paramref name="parse"/>; a value it cannot read is an error that says what was expected.</summary>
+    private static T? ParseOrSay<T>(System.CommandLine.Parsing.ArgumentResult result, string expected, Func<string, T?> parse)
+        where T : struct
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (parse(text) is { } value) return value;
+        result.AddError($"{expected} (got '{text}')");
+        return null;
+    }
+
     /// <summary>The settings file's advertising, changed by --ads and --ads-fail; null when neither is given.</summary>
     public static AdSettings? AdsFrom(string? network, bool fail)
     {
@@ -127,8 +173,7 @@ public static class CommandLine
     {
         try
         {
-            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-            foreach (var path in Icon.WriteThemePngs(folder)) Console.WriteLine(path);
+            foreach (var path in Icon.WritePackageIcons(folder)) Console.WriteLine(path);
             return ExitCodes.Ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -45,6 +45,13 @@ public static class GameProgram
 
     private static int RunGame(LaunchOptions options, Paths paths, Log log, Action gameStarted)
     {
+        if (FaultyContent() is { } fault)
+        {
+            string message = $"the game's content is faulty: {fault}";
+            Console.Error.WriteLine(message);
+            log.Error(message);
+            return ExitCodes.Failure;
+        }
         if (RefusedFile(options, paths) is { } refused)
         {
             Console.Error.WriteLine(refused);
@@ -78,6 +85,12 @@ public static class GameProgram
             if (options.Script != null) script = ScriptParser.ParseFile(options.Script);
             // Headless runs replay the same way on every machine: the default settings, never saved.
             var settings = options.Headless ? SettingsFile.InMemory(log) : SettingsFile.Load(paths.SettingsFile, log);
+            // The player's settings file can open the campaign and choose the advertising; the command line has the last word.
+            options = options with
+            {
+                Campaign = options.Campaign || settings.CampaignOpen == true,
+                Ads = options.Ads ?? CommandLine.AdsFrom(settings.Ads, fail: false),
+            };
             int seed = options.SeedGiven ? options.Seed : Environment.TickCount;
             log.Write($"seed {seed}");
             var services = new PlatformServices
@@ -106,6 +119,21 @@ public static class GameProgram
     }
 
     /// <summary>
+    /// Why a save or settings file named on the command line cannot be used: not a regular file,
+    /// or in a folder that does not exist (refused, rather than made where a typing slip put it).
+    /// Null when it can.
+    /// </summary>
+    public static string? FileArgumentProblem(string? given, string option)
+    {
+        if (string.IsNullOrEmpty(given)) return null;
+        string path = Path.GetFullPath(given);
+        if (PlayerFile.Problem(path, option) is { } problem) return problem;
+        string? folder = Path.GetDirectoryName(path);
+        // Something other than a folder in the way is the save folder's own error, said later.
+        return folder != null && FileKind.Of(folder) == FileKind.Kind.Missing ? $"{option} expects a file in a folder that exists, and {folder} does not" : null;
+    }
+
+    /// <summary>
     /// The first reason a file the player named (or keeps) cannot be used, as one line for the
     /// player; null when every one can. Nothing here is opened but to read a settings file's first bytes.
     /// </summary>
@@ -115,6 +143,7 @@ public static class GameProgram
         {
             return $"--settings and --prefs name the same file, {paths.PrefsFile}: the settings would be written over the save";
         }
+        if ((FileArgumentProblem(options.Prefs, "--prefs") ?? FileArgumentProblem(options.Settings, "--settings")) is { } given) return given;
         var named = new List<(string? Path, string What)>
         {
             (options.Headless ? null : paths.SettingsFile, "the settings file"),
@@ -148,4 +177,23 @@ public static class GameProgram
 
     private static string FirstFrames(Exception e) =>
         string.Join(" | ", (e.StackTrace ?? "").Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Take(3));
+
+    /// <summary>Every content file read and checked before anything else: a fault names its file and place.</summary>
+    private static string? FaultyContent()
+    {
+        try
+        {
+            Rivetfall.Content.ContentLint.CheckAll();
+            return null;
+        }
+        catch (InvalidDataException fault)
+        {
+            return fault.Message;
+        }
+        catch (TypeInitializationException e) when (e.InnerException is InvalidDataException fault)
+        {
+            // A file read once into a class-wide value faults inside that class's start.
+            return fault.Message;
+        }
+    }
 }

@@ -6,6 +6,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.UseParentConsole();
         MallocTuning.Apply();
         return CommandLine.Run(args);
     }

@@ -24,6 +24,9 @@ public static class GameBuilder
     /// </summary>
     public static void MakeLater() => _ = Sounds.BattleMusic().Samples;
 
+    /// <summary>The screens a game can open on (--start-screen), by name.</summary>
+    public static IReadOnlyList<string> StartScreenNames { get; } = Enum.GetValues<Windows>().Where(w => w != Windows.None).Select(w => w.ToString()).ToArray();
+
     /// <summary>
     /// The whole game, loaded and ready for its first frame. <paramref name="startScreen"/> names a
     /// screen to open instead of the default one (development and scripted runs);

@@ -139,25 +139,28 @@ public static class GameState
     private static Dictionary<string, object?>? DescribeBot(PlayerBot? bot)
     {
         if (bot == null) return null;
-        return Bot(bot.currBot, bot.currentPosition, bot.currentAction.ToString(), bot.paralyzed, bot.stats);
+        return Bot(bot, bot.currentPosition, bot.currentAction.ToString());
     }
 
     private static Dictionary<string, object?>? DescribeBot(EnemyBot? bot)
     {
         if (bot == null) return null;
-        return Bot(bot.currBot, bot.currentPosition, bot.currentAction.ToString(), bot.paralyzed, bot.stats);
+        return Bot(bot, bot.currentPosition, bot.currentAction.ToString());
     }
 
-    private static Dictionary<string, object?> Bot(Actor? record, int lane, string action, bool paralyzed, int[] stats) => new()
+    private static Dictionary<string, object?> Bot(ArenaBot bot, int lane, string action) => new()
     {
-        ["bot"] = record?.nickName,
+        ["bot"] = bot.currBot?.nickName,
         ["lane"] = lane,
         ["action"] = action,
-        ["health"] = record?.health,
-        ["maxHealth"] = record?.maxHealth,
-        ["paralyzed"] = paralyzed,
-        ["blockMeter"] = record != null ? MathF.Round(record.blockCount, 2) : 0f,
-        ["stats"] = (int[])stats.Clone(),
+        ["health"] = bot.currBot?.health,
+        ["maxHealth"] = bot.currBot?.maxHealth,
+        ["paralyzed"] = bot.paralyzed,
+        ["blockMeter"] = bot.currBot != null ? MathF.Round(bot.currBot.blockCount, 2) : 0f,
+        ["stats"] = (int[])bot.stats.Clone(),
+        // What the items show on the bot: the callout over it, the speed change it wears (+1 fast, -1 slow).
+        ["callout"] = bot.callout?.Shown,
+        ["speedShown"] = bot.Owner.GetComponent<SpeedTrail>()?.Shown ?? 0,
     };
 
     private static void DescribeMatchEnd(GameWindow gw, Dictionary<string, object?> match)
@@ -190,6 +193,7 @@ public static class GameState
         {
             ["on"] = gw.Items.IsBlinding,
             ["alpha"] = gw.Items.blindImage is { } image && image.Owner.ActiveSelf ? MathF.Round(image.Color.a, 2) : 0f,
+            ["sign"] = gw.Items.IsBlinding ? gw.Items.blindLabel?.Text : null,
         };
     }
 }

@@ -20,8 +20,10 @@ namespace Rivetfall.Bench.Desktop;
 /// once-a-frame kind again and again, and a 60-second clock counted as the match's is (a
 /// real-time second at a time), each timed in game steps and in wall-clock seconds; the shot's
 /// x as each drawn frame shows it, and the drawn frames' intervals. Run as a process of its own
-/// (one window a process); <see cref="WindowBench"/> starts it for each limit.
-/// <code>dotnet Rivetfall.Bench.dll window-clock FPS [SECONDS]   (FPS 0: unlimited)</code>
+/// (one window a process), started for each limit; then a seeded window run of
+/// scripts/new-player.txt against the same run headless, what they leave compared field by field.
+/// <code>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Rivetfall.Bench -- window-clock [--no-replay]</code>
+/// (one limit alone: <c>window-clock-at FPS [SECONDS]</c>, FPS 0 for unlimited).
 /// </summary>
 public static class ClockBench
 {
@@ -83,6 +85,143 @@ public static class ClockBench
     }
 
     public static int Run(string[] args)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "rivetfall-clock-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            GameClock(folder);
+            if (!args.Contains("--no-replay")) Replay(folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        return 0;
+    }
+
+    /// <summary>The game clock's figures at each frame limit, each against the 60 fps one.</summary>
+    private static void GameClock(string folder)
+    {
+        var rates = new (string Name, int Fps)[] { ("60", 60), ("30", 30), ("144", 144), ("unlimited", 0) };
+        var results = new Dictionary<string, Dictionary<string, string[]>>();
+        foreach (var (name, fps) in rates)
+        {
+            string output = RunIn(folder, folder, "clock", new[] { typeof(ClockBench).Assembly.Location, "window-clock-at", fps.ToString(C) });
+            results[name] = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim().Split(' ')).Where(p => p.Length > 1).ToDictionary(p => p[0], p => p[1..]);
+        }
+        const double step = 1.0 / 60;
+        Console.WriteLine("the game clock in the window at each frame limit (game steps; wall-clock seconds, median; against 60 fps):");
+        var at60 = results["60"];
+        foreach (var (name, _) in rates)
+        {
+            var r = results[name];
+            string Figure(string what, int stepsField, int wallField)
+            {
+                if (!r.TryGetValue(what, out var f) || f[0] == "none") return $"{what} -";
+                double steps = double.Parse(f[stepsField], C), wall = double.Parse(f[wallField], C);
+                double steps60 = double.Parse(at60[what][stepsField], C), wall60 = double.Parse(at60[what][wallField], C);
+                bool within = Math.Abs(steps - steps60) <= 1 && Math.Abs(wall - wall60) <= step;
+                return string.Format(C, "{0} {1} steps, {2:0.000} s ({3:+0.000;-0.000;0.000} s){4}", what, steps, wall, wall - wall60, within ? "" : " NOT within a step");
+            }
+            Console.WriteLine($"  {name,-9}: {Figure("crossing", 0, 1)}; {Figure("fade", 0, 1)}; {Figure("clock", 0, 1)}");
+            if (r.TryGetValue("drawn", out var d))
+            {
+                Console.WriteLine(string.Format(C, "             drawn frames with the shot in flight {0}, showing it no further on than the frame before {1} (target 0); frame interval median {2} ms, 99% {3} ms, worst {4} ms",
+                    d[0], d[1], d[2], d[3], d[4]));
+            }
+        }
+    }
+
+    /// <summary>The new player's whole script, seeded, in the window and headless: what they leave behind, compared.</summary>
+    private static void Replay(string folder)
+    {
+        string repo = Repository() ?? throw new FileNotFoundException("scripts/new-player.txt not found above the bench");
+        string script = Path.Combine(repo, "scripts", "new-player.txt");
+        var left = new Dictionary<string, (string Prefs, string State)>();
+        foreach (var how in new[] { "headless", "window" })
+        {
+            string dir = Path.Combine(folder, "replay-" + how);
+            Directory.CreateDirectory(dir);
+            var args = new List<string> { GameDll(), "--seed", "1", "--script", script, "--prefs", Path.Combine(dir, "prefs.json") };
+            if (how == "headless") args.Add("--headless");
+            var watch = Stopwatch.StartNew();
+            RunIn(dir, folder, "replay", args);
+            Console.WriteLine(string.Format(C, "  ({0} run of scripts/new-player.txt: {1:0} s)", how, watch.Elapsed.TotalSeconds));
+            left[how] = (File.ReadAllText(Path.Combine(dir, "prefs.json")), File.ReadAllText(Path.Combine(dir, "new-player.json")));
+        }
+        // The log lines are the only wall-clock part: they name how long things took.
+        var prefs = Differences(left["headless"].Prefs, left["window"].Prefs);
+        var state = Differences(left["headless"].State, left["window"].State, "log");
+        Console.WriteLine($"a seeded window run of scripts/new-player.txt against headless: preferences {(prefs.Count == 0 ? "identical" : $"{prefs.Count} fields differ: " + string.Join(", ", prefs.Take(10)))}; "
+            + $"state (without its log lines) {(state.Count == 0 ? "identical" : $"{state.Count} fields differ: " + string.Join(", ", state.Take(10)))}");
+    }
+
+    /// <summary>Runs the game with <paramref name="dir"/> as its working folder (the script's state files land there).</summary>
+    private static string RunIn(string dir, string folder, string name, IEnumerable<string> args)
+    {
+        string state = Path.Combine(folder, name);
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = dir };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["XDG_STATE_HOME"] = state;
+        start.Environment["XDG_DATA_HOME"] = state;
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
+        using var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        _ = errors.Result;
+        return output;
+    }
+
+    private static List<string> Differences(string a, string b, params string[] leaveOut)
+    {
+        var fa = new Dictionary<string, string>();
+        var fb = new Dictionary<string, string>();
+        Flatten(System.Text.Json.JsonDocument.Parse(a).RootElement, "", fa, leaveOut);
+        Flatten(System.Text.Json.JsonDocument.Parse(b).RootElement, "", fb, leaveOut);
+        return fa.Keys.Union(fb.Keys).Where(k => !fa.TryGetValue(k, out var x) || !fb.TryGetValue(k, out var y) || x != y).Order().ToList();
+    }
+
+    private static void Flatten(System.Text.Json.JsonElement e, string path, Dictionary<string, string> into, string[] leaveOut)
+    {
+        switch (e.ValueKind)
+        {
+            case System.Text.Json.JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    if (!leaveOut.Contains(p.Name)) Flatten(p.Value, path + "/" + p.Name, into, leaveOut);
+                }
+                break;
+            case System.Text.Json.JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in e.EnumerateArray()) Flatten(item, path + "/" + i++, into, leaveOut);
+                break;
+            default:
+                into[path] = e.GetRawText();
+                break;
+        }
+    }
+
+    private static string GameDll()
+    {
+        foreach (var name in new[] { "rivetfall.dll", "Rivetfall.Desktop.dll" })
+        {
+            string path = Path.Combine(AppContext.BaseDirectory, name);
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException("the game's program is not next to the bench");
+    }
+
+    private static string? Repository()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "scripts", "new-player.txt"))) dir = Path.GetDirectoryName(dir);
+        return dir;
+    }
+
+    /// <summary>One frame limit's figures, in a process of its own.</summary>
+    public static int RunAt(string[] args)
     {
         int fps = int.Parse(args[0], C);
         string folder = Path.Combine(Path.GetTempPath(), $"rivetfall-clock-{Environment.ProcessId}");

@@ -14,23 +14,21 @@ using PColor = Rivetfall.Platform.Color;
 namespace Rivetfall.Bench.Desktop;
 
 /// <summary>
-/// The desktop program's own measures, run under a display (xvfb-run), each next to a bare
-/// Raylib-cs loop (<see cref="BareLoop"/>) measured in the same run:
+/// The desktop program's own measures, run under a display (xvfb-run) at each window size, each
+/// next to a bare Raylib-cs loop (<see cref="BareLoop"/>) of the same size measured in the same run,
+/// and printed as ratios against the game's targets:
 /// <list type="bullet">
-/// <item>start to the first frame on screen, the game's against the bare loop's;</item>
-/// <item>two minutes of play (first run, a match, the unlock, the hub) with --stats, in the shipped
-/// setting (60 fps with vsync) and uncapped: peak memory, the match's main-thread CPU per frame
-/// against the bare loop drawing as many quads from one atlas, paintings during the match, slow
-/// frames, allocating frames;</item>
+/// <item>start to the first frame on screen, the published game (code compiled ahead) against the bare loop's;</item>
+/// <item>four scenes played in the shipped setting (60 fps with vsync) with --stats: a 60-s arena
+/// match, a campaign level, the hub and the trailer. Peak memory; main-thread CPU per frame of play
+/// against the bare loop drawing as many quads, paced the same way; paintings, collections and
+/// allocating frames during play;</item>
+/// <item>at the first size the arena, the campaign level and the hub again uncapped (CPU);</item>
+/// <item>the first headless match of a process against a warm one, compiled as it runs and ahead;</item>
 /// <item>a 1280x720 frame of 300 images and 50 texts through the game's renderer against the bare
-/// loop drawing the same pictures from one atlas;</item>
-/// <item>the game clock at frame limits 30, 60, 144 and unlimited (<see cref="ClockBench"/>): a
-/// shot's crossing, a 3-second fade and a 60-second clock against the 60 fps figures, the shot's
-/// drawn x every drawn frame, the frames' pacing;</item>
-/// <item>a seeded window run of scripts/new-player.txt against the same run headless: the state
-/// and the preferences compared, field by field (about six minutes).</item>
+/// loop drawing the same pictures from one atlas.</item>
 /// </list>
-/// <code>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Rivetfall.Bench -- window [--runs N] [--no-play] [--no-clock] [--no-replay]</code>
+/// <code>xvfb-run -a -s "-screen 0 3840x2160x24" dotnet run -c Release --project bench/Rivetfall.Bench -- window [--sizes 1280x720,1920x1080,3840x2160] [--runs N] [--no-play]</code>
 /// </summary>
 public static class WindowBench
 {
@@ -38,34 +36,74 @@ public static class WindowBench
     private const int Texts = 50;
     private const int FramesPerRound = 300;
     private const int Rounds = 5;
-    private const double PlaySeconds = 107;
-    private const double ScriptDelay = 3;
+    private const double BareSeconds = 8;
     private static readonly CultureInfo C = CultureInfo.InvariantCulture;
+
+    // The targets the figures are printed against.
+    private const double MemoryTarget = 1.5;
+    private const double CpuTarget = 1.0;
+    private const double WarmTarget = 2.0;
+    private static double StartTarget(int height) => height <= 720 ? 1.2 : 1.5;
+
+    private enum Play { Arena, Campaign, Hub, Trailer }
 
     public static int Run(string[] args)
     {
-        int runs = 1;
+        int runs = 3;
         int at = Array.IndexOf(args, "--runs");
         if (at >= 0 && at + 1 < args.Length) runs = Math.Max(1, int.Parse(args[at + 1], C));
+        var sizes = new List<(int W, int H)>();
+        at = Array.IndexOf(args, "--sizes");
+        foreach (var text in (at >= 0 && at + 1 < args.Length ? args[at + 1] : "1280x720,1920x1080,3840x2160").Split(','))
+        {
+            if (!Rivetfall.Desktop.CommandLine.TryParseSize(text, out int w, out int h)) throw new ArgumentException($"--sizes expects WxH,WxH... (got '{text}')");
+            sizes.Add((w, h));
+        }
         string folder = Path.Combine(Path.GetTempPath(), "rivetfall-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
+        Console.WriteLine($"load average at the start: {LoadAverage()}");
         try
         {
-            Start(folder, runs);
-            if (!args.Contains("--no-play"))
+            // --package PROGRAM: the program of an unpacked download (packaging/package.sh) is the one measured.
+            at = Array.IndexOf(args, "--package");
+            string? package = at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null;
+            string? published = package ?? PublishShipped(folder);
+            string game = published ?? GameDll();
+            if (published == null) Console.WriteLine("  (figures below are of the game as built: compiled as it runs)");
+            bool first = true;
+            foreach (var (w, h) in sizes)
             {
-                Play(folder, "shipped (display rate, vsync)", 60, Array.Empty<string>());
-                Play(folder, "uncapped", 0, new[] { "--fps", "unlimited" });
+                Console.WriteLine($"== {w}x{h}");
+                Start(folder, game, published != null, w, h, runs);
+                if (args.Contains("--no-play")) continue;
+                foreach (var play in Enum.GetValues<Play>()) Measure(folder, game, play, w, h, uncapped: false);
+                if (first)
+                {
+                    foreach (var play in new[] { Play.Arena, Play.Campaign, Play.Hub }) Measure(folder, game, play, w, h, uncapped: true);
+                }
+                first = false;
             }
-            if (!args.Contains("--no-clock")) GameClock(folder);
-            if (!args.Contains("--no-replay")) Replay(folder);
+            Headless(folder, published);
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
         FrameCost();
+        Console.WriteLine($"load average at the end: {LoadAverage()}");
         return 0;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) + $" on {Environment.ProcessorCount} cores";
+        }
+        catch (IOException)
+        {
+            return "-";
+        }
     }
 
     private static string GameDll()
@@ -82,8 +120,11 @@ public static class WindowBench
     {
         string state = Path.Combine(folder, name);
         if (Directory.Exists(state)) Directory.Delete(state, recursive: true);
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
+        // A .dll runs on the installed .NET; anything else is a program of its own (an unpacked download).
+        var list = args.ToList();
+        bool dll = list[0].EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(dll ? "dotnet" : list[0]) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in dll ? list : list.Skip(1)) start.ArgumentList.Add(a);
         start.Environment["XDG_STATE_HOME"] = state;
         start.Environment["XDG_DATA_HOME"] = state;
         start.Environment["XDG_CONFIG_HOME"] = state;
@@ -104,48 +145,45 @@ public static class WindowBench
         return double.Parse(text[(at + marker.Length)..].Split(' ', '\n')[0], C);
     }
 
-    private static string Ratio(double game, double anchor) => anchor > 0 ? (game / anchor).ToString("0.00", C) + "x" : "-";
+    /// <summary>A ratio and its target, marked when over it.</summary>
+    private static string Ratio(double game, double anchor, double target)
+    {
+        if (anchor <= 0) return "-";
+        double r = game / anchor;
+        return string.Format(C, "{0:0.00}x (target <= {1:0.0#}x{2})", r, target, r > target ? ", OVER" : "");
+    }
 
-    private static void Start(string folder, int runs)
+    private static string Count(int n, string what) => n == 0 ? $"{what} 0" : $"{what} {n} (target 0, OVER)";
+
+    private static void Start(string folder, string game, bool published, int w, int h, int runs)
     {
         string script = Path.Combine(folder, "quit.txt");
         File.WriteAllText(script, "0.3 quit\n");
         string bench = typeof(WindowBench).Assembly.Location;
-        string? shipped = PublishShipped(folder);
-        var built = new List<double>();
-        var ahead = new List<double>();
-        var aheadReturning = new List<double>();
+        string size = $"{w}x{h}";
+        var first = new List<double>();
+        var returning = new List<double>();
         var bare = new List<double>();
         string prefs = Path.Combine(folder, "prefs.json");
-        for (int i = 0; i < Math.Max(3, runs); i++)
+        for (int i = 0; i < runs; i++)
         {
-            double First(string dll, bool firstRun)
+            double First(bool firstRun)
             {
                 if (firstRun)
                 {
                     foreach (var old in Directory.GetFiles(folder, "prefs.json*")) File.Delete(old);
                 }
-                Run(folder, "start", new[] { dll, "--script", script, "--prefs", prefs }, out string log);
+                Run(folder, "start", new[] { game, "--script", script, "--prefs", prefs, "--size", size }, out string log);
                 return After(log, "first frame drawn ");
             }
-            built.Add(First(GameDll(), firstRun: true));
-            if (shipped != null)
-            {
-                ahead.Add(First(shipped, firstRun: true));
-                aheadReturning.Add(First(shipped, firstRun: false));
-            }
-            bare.Add(After(Run(folder, "bare", new[] { bench, "window-bare", "start" }, out _), "first-frame "));
+            first.Add(First(firstRun: true));
+            returning.Add(First(firstRun: false));
+            bare.Add(After(Run(folder, "bare", new[] { bench, "window-bare", "start", "300", "0", "60", size }, out _), "first-frame "));
         }
-        double b = FrameStats.Median(bare);
-        Console.WriteLine($"start to the first frame on screen (interactive), median of {bare.Count}: bare loop {b:0.000} s");
-        if (shipped != null)
-        {
-            double s = FrameStats.Median(ahead), r = FrameStats.Median(aheadReturning);
-            Console.WriteLine($"  game as published (code compiled ahead), first run: {s:0.000} s, ratio {Ratio(s, b)} (target <= 2x)");
-            Console.WriteLine($"  the same, a returning player: {r:0.000} s, ratio {Ratio(r, b)}");
-        }
-        double g = FrameStats.Median(built);
-        Console.WriteLine($"  game as built (JIT), first run: {g:0.000} s, ratio {Ratio(g, b)}");
+        double b = FrameStats.Median(bare), s = FrameStats.Median(first), r = FrameStats.Median(returning);
+        Console.WriteLine($"start to the first frame on screen, median of {runs}: bare loop {b:0.000} s");
+        Console.WriteLine($"  game{(published ? " as published (compiled ahead)" : "")}, first run: {s:0.000} s, ratio {Ratio(s, b, StartTarget(h))}");
+        Console.WriteLine($"  a returning player: {r:0.000} s, ratio {Ratio(r, b, StartTarget(h))}");
     }
 
     /// <summary>The game published for this machine as the packages are (code compiled ahead), or null when that fails.</summary>
@@ -167,163 +205,130 @@ public static class WindowBench
         return null;
     }
 
-    private static string? Repository()
+    private static string Repository()
     {
         string? dir = AppContext.BaseDirectory;
         while (dir != null && !File.Exists(Path.Combine(dir, "scripts", "new-player.txt"))) dir = Path.GetDirectoryName(dir);
-        return dir;
+        return dir ?? throw new FileNotFoundException("scripts/ not found above the bench");
     }
 
-    /// <summary>The new player's script up to the hub after the first match and unlock (about two minutes).</summary>
-    private static string PlayScript(string folder)
+    /// <summary>
+    /// The script of a play and the arguments that open it. The arena: a 60-s match from a seasoned
+    /// save, fought by a fixed round of keys to its result. The campaign: its script's way in and
+    /// first level, to the level's end. The hub: its console, statistics and bot list. The trailer whole.
+    /// </summary>
+    private static (string Script, string[] Args) PlayOf(Play play, string folder)
     {
-        string dir = Repository() ?? throw new FileNotFoundException("scripts/new-player.txt not found above the bench");
-        // Real time in the window: everything a few seconds later than the script says, so a busy
-        // machine that opens the window slowly still finds the first buttons.
-        var lines = File.ReadAllLines(Path.Combine(dir, "scripts", "new-player.txt"))
-            .Select(l => l.Split('#')[0].Trim())
-            .Where(l => l.Length > 0 && double.TryParse(l.Split(' ')[0], NumberStyles.Float, C, out double t) && t < PlaySeconds - 1)
-            .Select(l =>
-            {
-                var parts = l.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries);
-                return string.Format(C, "{0:0.00} {1}", double.Parse(parts[0], C) + ScriptDelay, parts[1]);
-            })
-            .Append(string.Format(C, "{0} quit", PlaySeconds + ScriptDelay));
-        string path = Path.Combine(folder, "play.txt");
-        File.WriteAllLines(path, lines);
-        return path;
-    }
-
-    private static void Play(string folder, string setting, int fps, string[] extra)
-    {
-        string csv = Path.Combine(folder, "stats.csv");
-        // Each play is a new player's first run.
-        foreach (var old in Directory.GetFiles(folder, "play.json*")) File.Delete(old);
-        var args = new List<string> { GameDll(), "--seed", "1", "--script", PlayScript(folder), "--prefs", Path.Combine(folder, "play.json"), "--stats", csv };
-        args.AddRange(extra);
-        Run(folder, "play", args, out string log);
-        double peak = After(log, "peak memory ");
-        var frames = File.ReadAllLines(csv).Skip(1).Select(l => l.Split(',')).ToArray();
-        var match = frames.Where(f => f[11] == "1").ToArray();
-        double Cpu(string[] f) => double.Parse(f[2], C) + double.Parse(f[3], C) + double.Parse(f[4], C);
-        var matchCpu = match.Select(Cpu).ToList();
-        double median = FrameStats.Median(matchCpu);
-        int quads = (int)FrameStats.Median(match.Select(f => double.Parse(f[5], C)).ToList());
-        int paints = match.Sum(f => int.Parse(f[9], C) + int.Parse(f[10], C));
-        int slow = matchCpu.Count(v => v > 3 * median);
-        int allocating = frames.Count(f => f[7] != "0");
-        int steadyAllocating = frames.Count(f => f[7] != "0" && f[9] == "0" && f[10] == "0");
-        long most = frames.Where(f => f[9] == "0" && f[10] == "0").Select(f => long.Parse(f[7], C)).DefaultIfEmpty(0).Max();
-
-        string bare = Run(folder, "bare", new[] { typeof(WindowBench).Assembly.Location, "window-bare", "loop", quads.ToString(C), "20", fps.ToString(C) }, out _);
-        double bareCpu = After(bare, "cpu-ms "), bareRss = After(bare, "peak-rss ") / 1e6;
-        Console.WriteLine($"two minutes of play, {setting}: {frames.Length} frames, {match.Length} in the match");
-        Console.WriteLine($"  peak memory: game {peak:0} MB, bare loop {bareRss:0} MB, ratio {Ratio(peak, bareRss)} (target <= 2x)");
-        Console.WriteLine($"  match main-thread CPU per frame (median, {quads} quads): game {median:0.000} ms, bare loop {bareCpu:0.000} ms, ratio {Ratio(median, bareCpu)} (target <= 1.1x)");
-        Console.WriteLine($"  paintings during the match: {paints} (target 0); match frames over 3x the median: {slow} (target 0), worst {matchCpu.DefaultIfEmpty(0).Max():0.00} ms");
-        Console.WriteLine($"  frames allocating: {allocating} of {frames.Length}; without a painting {steadyAllocating}, at most {most} B (target 0)");
-    }
-
-    /// <summary>The game clock's figures at each frame limit, each against the 60 fps one.</summary>
-    private static void GameClock(string folder)
-    {
-        var rates = new (string Name, int Fps)[] { ("60", 60), ("30", 30), ("144", 144), ("unlimited", 0) };
-        var results = new Dictionary<string, Dictionary<string, string[]>>();
-        foreach (var (name, fps) in rates)
+        string repo = Repository();
+        var lines = new List<string>();
+        string[] args;
+        switch (play)
         {
-            string output = Run(folder, "clock", new[] { typeof(WindowBench).Assembly.Location, "window-clock", fps.ToString(C) }, out _);
-            results[name] = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim().Split(' ')).Where(p => p.Length > 1).ToDictionary(p => p[0], p => p[1..]);
-        }
-        const double step = 1.0 / 60;
-        Console.WriteLine("the game clock in the window at each frame limit (game steps; wall-clock seconds, median; against 60 fps):");
-        var at60 = results["60"];
-        foreach (var (name, _) in rates)
-        {
-            var r = results[name];
-            string Figure(string what, int stepsField, int wallField)
-            {
-                if (!r.TryGetValue(what, out var f) || f[0] == "none") return $"{what} -";
-                double steps = double.Parse(f[stepsField], C), wall = double.Parse(f[wallField], C);
-                double steps60 = double.Parse(at60[what][stepsField], C), wall60 = double.Parse(at60[what][wallField], C);
-                bool within = Math.Abs(steps - steps60) <= 1 && Math.Abs(wall - wall60) <= step;
-                return string.Format(C, "{0} {1} steps, {2:0.000} s ({3:+0.000;-0.000;0.000} s){4}", what, steps, wall, wall - wall60, within ? "" : " NOT within a step");
-            }
-            Console.WriteLine($"  {name,-9}: {Figure("crossing", 0, 1)}; {Figure("fade", 0, 1)}; {Figure("clock", 0, 1)}");
-            if (r.TryGetValue("drawn", out var d))
-            {
-                Console.WriteLine(string.Format(C, "             drawn frames with the shot in flight {0}, showing it no further on than the frame before {1} (target 0); frame interval median {2} ms, 99% {3} ms, worst {4} ms",
-                    d[0], d[1], d[2], d[3], d[4]));
-            }
-        }
-    }
-
-    /// <summary>The new player's whole script, seeded, in the window and headless: what they leave behind, compared.</summary>
-    private static void Replay(string folder)
-    {
-        string repo = Repository() ?? throw new FileNotFoundException("scripts/new-player.txt not found above the bench");
-        string script = Path.Combine(repo, "scripts", "new-player.txt");
-        var left = new Dictionary<string, (string Prefs, string State)>();
-        foreach (var how in new[] { "headless", "window" })
-        {
-            string dir = Path.Combine(folder, "replay-" + how);
-            Directory.CreateDirectory(dir);
-            var args = new List<string> { GameDll(), "--seed", "1", "--script", script, "--prefs", Path.Combine(dir, "prefs.json") };
-            if (how == "headless") args.Add("--headless");
-            var watch = Stopwatch.StartNew();
-            RunIn(dir, folder, "replay", args);
-            Console.WriteLine(string.Format(C, "  ({0} run of scripts/new-player.txt: {1:0} s)", how, watch.Elapsed.TotalSeconds));
-            left[how] = (File.ReadAllText(Path.Combine(dir, "prefs.json")), File.ReadAllText(Path.Combine(dir, "new-player.json")));
-        }
-        // The log lines are the only wall-clock part: they name how long things took.
-        var prefs = Differences(left["headless"].Prefs, left["window"].Prefs);
-        var state = Differences(left["headless"].State, left["window"].State, "log");
-        Console.WriteLine($"a seeded window run of scripts/new-player.txt against headless: preferences {(prefs.Count == 0 ? "identical" : $"{prefs.Count} fields differ: " + string.Join(", ", prefs.Take(10)))}; "
-            + $"state (without its log lines) {(state.Count == 0 ? "identical" : $"{state.Count} fields differ: " + string.Join(", ", state.Take(10)))}");
-    }
-
-    /// <summary>Runs the game with <paramref name="dir"/> as its working folder (the script's state files land there).</summary>
-    private static void RunIn(string dir, string folder, string name, IEnumerable<string> args)
-    {
-        string state = Path.Combine(folder, name);
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = dir };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["XDG_STATE_HOME"] = state;
-        start.Environment["XDG_DATA_HOME"] = state;
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
-        using var p = Process.Start(start)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        _ = errors.Result;
-    }
-
-    private static List<string> Differences(string a, string b, params string[] leaveOut)
-    {
-        var fa = new Dictionary<string, string>();
-        var fb = new Dictionary<string, string>();
-        Flatten(System.Text.Json.JsonDocument.Parse(a).RootElement, "", fa, leaveOut);
-        Flatten(System.Text.Json.JsonDocument.Parse(b).RootElement, "", fb, leaveOut);
-        return fa.Keys.Union(fb.Keys).Where(k => !fa.TryGetValue(k, out var x) || !fb.TryGetValue(k, out var y) || x != y).Order().ToList();
-    }
-
-    private static void Flatten(System.Text.Json.JsonElement e, string path, Dictionary<string, string> into, string[] leaveOut)
-    {
-        switch (e.ValueKind)
-        {
-            case System.Text.Json.JsonValueKind.Object:
-                foreach (var p in e.EnumerateObject())
-                {
-                    if (!leaveOut.Contains(p.Name)) Flatten(p.Value, path + "/" + p.Name, into, leaveOut);
-                }
+            case Play.Arena:
+                string[] keys = { "space", "up", "space", "space", "b", "down", "space", "down", "space", "up" };
+                for (int i = 0; i < 66 * 4; i++) lines.Add(string.Format(C, "{0:0.00} key {1} 0.05", 1.0 + i * 0.25, keys[i % keys.Length]));
+                lines.Add("70 quit");
+                args = new[] { "--start-screen", "GameWindow" };
                 break;
-            case System.Text.Json.JsonValueKind.Array:
-                int i = 0;
-                foreach (var item in e.EnumerateArray()) Flatten(item, path + "/" + i++, into, leaveOut);
+            case Play.Campaign:
+                foreach (var line in File.ReadAllLines(Path.Combine(repo, "scripts", "campaign.txt")))
+                {
+                    string l = line.Split('#')[0].Trim();
+                    if (l.Length > 0 && double.TryParse(l.Split(' ')[0], NumberStyles.Float, C, out double t) && t < 38) lines.Add(l);
+                }
+                lines.Add("38 quit");
+                args = new[] { "--campaign" };
+                break;
+            case Play.Hub:
+                lines.AddRange(new[] { "2 click StatsButton", "5 click StatsBackButton", "6 click BotsButton", "12 quit" });
+                args = new[] { "--start-screen", "SpaceshipWindow" };
                 break;
             default:
-                into[path] = e.GetRawText();
+                lines.Add("14.5 quit");
+                args = new[] { "--scene", "trailer" };
                 break;
         }
+        string path = Path.Combine(folder, play + ".txt");
+        File.WriteAllLines(path, lines);
+        return (path, args);
+    }
+
+    private static void Measure(string folder, string game, Play play, int w, int h, bool uncapped)
+    {
+        string csv = Path.Combine(folder, "stats.csv");
+        string prefs = Path.Combine(folder, "play.json");
+        foreach (var old in Directory.GetFiles(folder, "play.json*")) File.Delete(old);
+        File.Copy(Path.Combine(Repository(), "scripts", "campaign-save.json"), prefs);
+        var (script, extra) = PlayOf(play, folder);
+        var args = new List<string> { game, "--seed", "1", "--script", script, "--prefs", prefs, "--stats", csv, "--size", $"{w}x{h}" };
+        args.AddRange(extra);
+        if (uncapped) args.AddRange(new[] { "--fps", "unlimited" });
+        Run(folder, "play", args, out string log);
+        double peak = After(log, "peak memory ");
+        double textures = After(log, "at most ");
+        var frames = File.ReadAllLines(csv).Skip(1).Select(l => l.Split(',')).ToArray();
+        // The hub has no play of its own: its frames after the first second are its steady ones.
+        var playing = play == Play.Hub ? frames.Skip(60).ToArray() : frames.Where(f => f[11] == "1").ToArray();
+        double Cpu(string[] f) => double.Parse(f[2], C) + double.Parse(f[3], C) + double.Parse(f[4], C);
+        var cpu = playing.Select(Cpu).ToList();
+        double median = FrameStats.Median(cpu);
+        int quads = (int)FrameStats.Median(playing.Select(f => double.Parse(f[5], C)).ToList());
+        int paints = playing.Sum(f => int.Parse(f[9], C) + int.Parse(f[10], C));
+        int collections = playing.Sum(f => int.Parse(f[8], C));
+        int allocating = playing.Count(f => f[7] != "0");
+        long most = playing.Select(f => long.Parse(f[7], C)).DefaultIfEmpty(0).Max();
+        int slow = cpu.Count(v => v > 3 * median);
+
+        int fps = uncapped ? 0 : 60;
+        string bare = Run(folder, "bare", new[] { typeof(WindowBench).Assembly.Location, "window-bare", "loop", quads.ToString(C), BareSeconds.ToString(C), fps.ToString(C), $"{w}x{h}" }, out _);
+        double bareCpu = After(bare, "cpu-ms "), bareRss = After(bare, "peak-rss ") / 1e6;
+        Console.WriteLine($"{play.ToString().ToLowerInvariant()}, {(uncapped ? "uncapped" : "shipped (60 fps, vsync)")}: {frames.Length} frames, {playing.Length} of play");
+        if (!uncapped) Console.WriteLine($"  peak memory: game {peak:0} MB (sprite textures at most {textures:0} MB), bare loop {bareRss:0} MB, ratio {Ratio(peak, bareRss, MemoryTarget)}");
+        if (play != Play.Trailer) Console.WriteLine($"  main-thread CPU per frame of play (median, {quads} quads): game {median:0.000} ms, bare loop {bareCpu:0.000} ms, ratio {Ratio(median, bareCpu, CpuTarget)}");
+        Console.WriteLine($"  during play: {Count(paints, "paintings")}, {Count(collections, "collections")}; frames over 3x the median {slow}, worst {cpu.DefaultIfEmpty(0).Max():0.00} ms; frames allocating {allocating} of {playing.Length}, at most {most} B");
+    }
+
+    /// <summary>
+    /// The first headless 60-s match of a process against the eleventh, compiled as it runs (the
+    /// bench's own build) and with the game's code compiled ahead (the published game's assemblies).
+    /// </summary>
+    private static void Headless(string folder, string? published)
+    {
+        string bench = typeof(WindowBench).Assembly.Location;
+        var (first, warm) = Matches(Run(folder, "headless", new[] { bench, "headless-matches" }, out _));
+        Console.WriteLine("first headless 60-s match of a process against a warm one (the eleventh):");
+        Console.WriteLine($"  compiled as it runs: first {first:0.0} ms, warm {warm:0.0} ms, ratio {Ratio(first, warm, WarmTarget)}");
+        if (published == null) return;
+        // The bench beside the game's assemblies as published: the same code, compiled ahead.
+        string ahead = Path.Combine(folder, "bench-ahead");
+        Directory.CreateDirectory(ahead);
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory)) File.Copy(file, Path.Combine(ahead, Path.GetFileName(file)), overwrite: true);
+        string publishedFolder = Path.GetDirectoryName(published)!;
+        foreach (var dll in new[] { "rivetfall.dll", "Rivetfall.Game.dll", "Rivetfall.Platform.dll" })
+        {
+            string from = Path.Combine(publishedFolder, dll);
+            if (File.Exists(from)) File.Copy(from, Path.Combine(ahead, dll), overwrite: true);
+        }
+        (first, warm) = Matches(Run(folder, "headless", new[] { Path.Combine(ahead, Path.GetFileName(bench)), "headless-matches" }, out _));
+        Console.WriteLine($"  compiled ahead: first {first:0.0} ms, warm {warm:0.0} ms, ratio {Ratio(first, warm, WarmTarget)}");
+    }
+
+    private static (double First, double Warm) Matches(string output) => (After(output, "first "), After(output, "warm "));
+
+    /// <summary>In this process: eleven seeded headless matches, the first one's time and the eleventh's.</summary>
+    public static int HeadlessMatches()
+    {
+        var times = new List<double>();
+        for (int i = 0; i < 11; i++)
+        {
+            // The match itself, as the game plays it: the game's build before it is not timed.
+            var host = MatchBenchmarks.StartMatch(out var keys);
+            long t0 = Stopwatch.GetTimestamp();
+            MatchBenchmarks.PlayMatch(host, keys);
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        Console.WriteLine(string.Format(C, "first {0:0.000} warm {1:0.000}", times[0], times[^1]));
+        return 0;
     }
 
     private static void FrameCost()

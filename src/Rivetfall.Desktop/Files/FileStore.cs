@@ -163,6 +163,8 @@ public sealed class FileStore : MemoryPreferences
         return SaveFileFormat.TryParse(bytes, out values, out form, out reason);
     }
 
+    public override void SaveNow() => Flush();
+
     /// <summary>The last write, at quit: also when nothing changed but the file is gone (its folder deleted while the game ran).</summary>
     public void FlushAtQuit()
     {

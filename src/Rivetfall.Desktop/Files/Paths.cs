@@ -2,9 +2,10 @@ namespace Rivetfall.Desktop.Files;
 
 /// <summary>
 /// Where the program keeps its files: the data folder (preferences, screenshots), the state folder
-/// (logs, crash reports) and the settings file (volumes, window, keys).
+/// (logs, crash reports), the settings file (volumes, window, keys) and the config folder it is
+/// usually in (which also holds the player's gamepad mappings).
 /// </summary>
-public sealed record Paths(string DataFolder, string StateFolder, string PrefsFile, string SettingsFile)
+public sealed record Paths(string DataFolder, string StateFolder, string PrefsFile, string SettingsFile, string ConfigFolder)
 {
     public const string AppFolder = "rivetfall";
 
@@ -37,7 +38,7 @@ public sealed record Paths(string DataFolder, string StateFolder, string PrefsFi
         }
         string prefs = prefsOverride is { Length: > 0 } p ? Path.GetFullPath(p) : Path.Combine(data, "prefs.json");
         string settings = settingsOverride is { Length: > 0 } o ? Path.GetFullPath(o) : Path.Combine(config, "settings.json");
-        return new Paths(data, state, prefs, settings);
+        return new Paths(data, state, prefs, settings, config);
     }
 
     // XDG says relative paths are invalid and must be ignored.

@@ -33,6 +33,12 @@ public sealed class SettingsFile
 
     public WindowPlace? Window { get; private set; }
 
+    /// <summary>"campaignOpen": true opens the campaign in this player's game; kept when the file is written again.</summary>
+    public bool? CampaignOpen { get; private set; }
+
+    /// <summary>"ads": "none" or "house", as --ads takes; kept when the file is written again.</summary>
+    public string? Ads { get; private set; }
+
     public static SettingsFile Load(string path, Log log)
     {
         var file = new SettingsFile(Path.GetFullPath(path), log);
@@ -73,13 +79,15 @@ public sealed class SettingsFile
         if (read.Limit is { } limit) s.FrameLimit = limit;
         if (read.MuteWhenAway is { } mute) s.MuteWhenAway = mute;
         Window = read.Window;
+        CampaignOpen = read.CampaignOpen;
+        Ads = read.Ads;
         // A binding the game refuses when it defines its controls (bound twice, to a menu key) is named too.
         s.Keys.Refused += (control, key, why) => log.Warn($"settings: the key {key} for {control} is refused ({why}); its default is used");
         if (read.Keys.Count > 0) s.Keys.Load(read.Keys);
         log.Write($"settings: read {FilePath}");
     }
 
-    private static readonly HashSet<string> Known = new(StringComparer.Ordinal) { "musicVolume", "effectsVolume", "fullscreen", "frameLimit", "muteWhenAway", "window", "keys" };
+    private static readonly HashSet<string> Known = new(StringComparer.Ordinal) { "musicVolume", "effectsVolume", "fullscreen", "frameLimit", "muteWhenAway", "window", "keys", "campaignOpen", "ads" };
 
     /// <summary>
     /// Why an existing file is plainly not a settings file (null when it may be one, damaged or
@@ -131,6 +139,8 @@ public sealed class SettingsFile
         public FrameLimit? Limit;
         public bool? MuteWhenAway;
         public WindowPlace? Window;
+        public bool? CampaignOpen;
+        public string? Ads;
         public readonly Dictionary<string, Key> Keys = new(StringComparer.Ordinal);
         public readonly List<string> Dropped = new();
     }
@@ -173,6 +183,15 @@ public sealed class SettingsFile
                     else read.Dropped.Add($"muteWhenAway {Shown(v)} is not true or false; dropped");
                     break;
                 case "window": read.Window = Place(v, read.Dropped); break;
+                case "campaignOpen":
+                    if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) read.CampaignOpen = v.GetBoolean();
+                    else read.Dropped.Add($"campaignOpen {Shown(v)} is not true or false; dropped");
+                    break;
+                case "ads":
+                    read.Ads = v.ValueKind == JsonValueKind.String && Rivetfall.Content.GameSettings.Defaults.Ads.WithNetworkNamed(v.GetString()!) != null
+                        ? v.GetString()!.Trim().ToLowerInvariant() : null;
+                    if (read.Ads == null) read.Dropped.Add($"ads {Shown(v)} is not none or house; dropped");
+                    break;
                 case "keys":
                     if (v.ValueKind != JsonValueKind.Object)
                     {
@@ -307,6 +326,8 @@ public sealed class SettingsFile
             if (w.Y is { } y) place["y"] = y;
             root["window"] = place;
         }
+        if (CampaignOpen is { } open) root["campaignOpen"] = open;
+        if (Ads != null) root["ads"] = Ads;
         var keys = new JsonObject();
         foreach (var (control, key) in s.Keys.Chosen.OrderBy(p => p.Key, StringComparer.Ordinal)) keys[control] = key.ToString();
         root["keys"] = keys;

@@ -27,6 +27,9 @@ public sealed class FrameRecorder : IDisposable
     private Process? ffmpeg;
     private int videoWidth, videoHeight;
     private volatile string? failure;
+
+    // ffmpeg's own last word: why it stopped, where a broken pipe would say nothing useful.
+    private volatile string? ffmpegSaid;
     private bool stopped;
     private long next;
     private long written;
@@ -124,7 +127,7 @@ public sealed class FrameRecorder : IDisposable
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.ComponentModel.Win32Exception)
                 {
-                    failure = e.Message;
+                    failure = ffmpeg != null && ffmpeg.WaitForExit(2000) ? FfmpegEnded() : e.Message;
                 }
             }
             spare.Add(frame.Pixels);
@@ -164,14 +167,19 @@ public sealed class FrameRecorder : IDisposable
             {
                 "-hide_banner", "-loglevel", "error", "-y", "-f", "rawvideo", "-pix_fmt", "rgba",
                 "-s", $"{frame.Width}x{frame.Height}", "-r", FramesPerSecond.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "-i", "-", "-c:v", "libx264", "-pix_fmt", "yuv420p", "-crf", "18", Path.Combine(folder, VideoName),
+                "-i", "-", "-c:v", "libx264", "-pix_fmt", "yuv420p", "-crf", "18",
+                // Fragments, each playable: a video cut short (a full disk, a kill) still plays up to its last one.
+                "-movflags", "+frag_keyframe+empty_moov+default_base_moof", Path.Combine(folder, VideoName),
             })
             {
                 start.ArgumentList.Add(a);
             }
             ffmpeg = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start");
             ffmpeg.OutputDataReceived += (_, _) => { };
-            ffmpeg.ErrorDataReceived += (_, _) => { };
+            ffmpeg.ErrorDataReceived += (_, e) =>
+            {
+                if (!string.IsNullOrWhiteSpace(e.Data)) ffmpegSaid = e.Data.Trim();
+            };
             ffmpeg.BeginOutputReadLine();
             ffmpeg.BeginErrorReadLine();
         }
@@ -191,7 +199,9 @@ public sealed class FrameRecorder : IDisposable
             {
                 ffmpeg.StandardInput.Close();
                 if (!ffmpeg.WaitForExit(60_000)) ffmpeg.Kill();
-                else if (ffmpeg.ExitCode != 0) failure ??= $"ffmpeg ended with {ffmpeg.ExitCode}";
+                // ffmpeg may end with 0 after failing to write (a full disk at its close): told by
+                // its error lines, the only ones it prints.
+                else if (ffmpeg.ExitCode != 0 || Said() != null) failure ??= FfmpegEnded();
             }
             catch (Exception e) when (e is IOException or InvalidOperationException)
             {
@@ -199,10 +209,21 @@ public sealed class FrameRecorder : IDisposable
             }
             ffmpeg.Dispose();
         }
-        if (failure != null && !stopped) log.Error($"recording stopped after {Written} frames: {failure}");
-        log.Write($"recorded {Written} frames into {folder}");
+        if (failure != null && !stopped) log.Error($"recording stopped after {Written} frames{(ffmpegPath != null ? " sent to ffmpeg" : "")}: {failure}");
+        // Frames handed to ffmpeg are not frames in the video when ffmpeg failed: only what it wrote is told.
+        if (failure != null && ffmpegPath != null) log.Write($"{VideoName} in {folder} ends early: it plays up to the last part ffmpeg wrote");
+        else log.Write($"recorded {Written} frames into {folder}");
         queue.Dispose();
     }
+
+    private string? Said()
+    {
+        // The error lines arrive on their own thread: waiting for the exit again waits for their end.
+        ffmpeg!.WaitForExit();
+        return ffmpegSaid;
+    }
+
+    private string FfmpegEnded() => $"ffmpeg ended with {ffmpeg!.ExitCode}" + (Said() is { } said ? $": {said}" : "");
 
     private static string? FindOnPath(string program)
     {

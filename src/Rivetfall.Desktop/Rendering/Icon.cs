@@ -14,10 +14,11 @@ public static class Icon
     public static Drawing Drawing { get; } = Build();
 
     /// <summary>
-    /// Writes the icon at every theme size in the icon-theme layout
-    /// (folder/NxN/apps/rivetfall.png), for the desktop entry. Returns the files written.
+    /// Writes the icon for the packages: every theme size in the icon-theme layout
+    /// (folder/NxN/apps/rivetfall.png) for the desktop entry, rivetfall.ico for the Windows program
+    /// and rivetfall.icns for the macOS bundle. Returns the files written.
     /// </summary>
-    public static IReadOnlyList<string> WriteThemePngs(string folder)
+    public static IReadOnlyList<string> WritePackageIcons(string folder)
     {
         var written = new List<string>();
         foreach (int size in ThemeSizes)
@@ -25,13 +26,80 @@ public static class Icon
             string dir = Path.Combine(folder, $"{size}x{size}", "apps");
             Directory.CreateDirectory(dir);
             string path = Path.Combine(dir, Paths.AppFolder + ".png");
-            var image = TextureCache.ToImage(VectorRasterizer.Rasterize(Drawing, size, size), size, size);
-            bool ok = Raylib_cs.Raylib.ExportImage(image, path);
-            Raylib_cs.Raylib.UnloadImage(image);
-            if (!ok) throw new IOException($"{path} could not be written");
+            File.WriteAllBytes(path, Png(size));
             written.Add(path);
         }
+        string ico = Path.Combine(folder, Paths.AppFolder + ".ico");
+        File.WriteAllBytes(ico, Ico());
+        written.Add(ico);
+        string icns = Path.Combine(folder, Paths.AppFolder + ".icns");
+        File.WriteAllBytes(icns, Icns());
+        written.Add(icns);
         return written;
+    }
+
+    /// <summary>The icon painted at one size, as a PNG file's bytes.</summary>
+    public static byte[] Png(int size)
+    {
+        using var png = new MemoryStream();
+        PngFile.Write(png, VectorRasterizer.Rasterize(Drawing, size, size), size, size);
+        return png.ToArray();
+    }
+
+    /// <summary>
+    /// A Windows icon file: a directory of images, each stored as a PNG (read by every Windows
+    /// since Vista). A width or height of 256 is written as 0, as the format says.
+    /// </summary>
+    public static byte[] Ico()
+    {
+        int[] sizes = { 16, 24, 32, 48, 64, 128, 256 };
+        var images = sizes.Select(Png).ToArray();
+        using var file = new MemoryStream();
+        using var w = new BinaryWriter(file);
+        w.Write((ushort)0);
+        w.Write((ushort)1); // an icon, not a cursor
+        w.Write((ushort)sizes.Length);
+        int offset = 6 + 16 * sizes.Length;
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            w.Write((byte)(sizes[i] % 256));
+            w.Write((byte)(sizes[i] % 256));
+            w.Write((byte)0); // no palette
+            w.Write((byte)0);
+            w.Write((ushort)1); // planes
+            w.Write((ushort)32); // bits per pixel
+            w.Write(images[i].Length);
+            w.Write(offset);
+            offset += images[i].Length;
+        }
+        foreach (var image in images) w.Write(image);
+        w.Flush();
+        return file.ToArray();
+    }
+
+    /// <summary>
+    /// A macOS icon file: big-endian chunks of a four-letter type and a length, each type a PNG of
+    /// one size (icp4 16, icp5 32, icp6 64, ic07 128, ic08 256, ic09 512, ic10 1024).
+    /// </summary>
+    public static byte[] Icns()
+    {
+        (string Type, int Size)[] kinds = { ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024) };
+        var chunks = kinds.Select(k => (k.Type, Data: Png(k.Size))).ToArray();
+        using var file = new MemoryStream();
+        void Header(string type, int length)
+        {
+            file.Write(System.Text.Encoding.ASCII.GetBytes(type));
+            Span<byte> n = stackalloc byte[4];
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(n, length);
+            file.Write(n);
+        }
+        Header("icns", 8 + chunks.Sum(c => 8 + c.Data.Length));
+        foreach (var (type, data) in chunks)
+        {
+            Header(type, 8 + data.Length);
+            file.Write(data);
+        }
+        return file.ToArray();
     }
 
     private static Drawing Build()

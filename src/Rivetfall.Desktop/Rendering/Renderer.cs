@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Rivetfall.Desktop.Window;
@@ -44,6 +45,7 @@ public sealed class Renderer : IDisposable
     public static void PaintAhead(Scene scene, Letterbox box, TextureCache textures, TextPainter text)
     {
         var sizes = new List<float>();
+        textures.Detail = TextureCache.DetailFor(box.PictureWidth / (float)box.ScreenWidth);
         UpcomingPictures.VisitShown(scene, WorldToPixels(scene, box), textures.Prepare, sizes.Add);
         textures.PaintMissing(wait: false);
         text.RasterizeAhead(sizes);
@@ -79,6 +81,7 @@ public sealed class Renderer : IDisposable
         }
         textures.TakeFinished(all: complete);
         EnsurePicture(box.PictureWidth, box.PictureHeight);
+        textures.Detail = TextureCache.DetailFor(box.PictureWidth / (float)box.ScreenWidth);
         worldToPixels = WorldToPixels(scene, box);
 
         DrawPass(scene);
@@ -98,13 +101,20 @@ public sealed class Renderer : IDisposable
                 DrawPass(scene);
                 if (!firstFrame)
                 {
-                    Prepare(scene);
+                    PrepareAll(scene);
                     prepared = true;
                 }
             }
+            else if (Stopwatch.GetElapsedTime(lastLook).TotalSeconds >= 1)
+            {
+                // A new picture in a steady screen (a bot dressed for the match): the other frames
+                // of what it shows are asked for too, on the workers, at most once a second.
+                UpcomingPictures.VisitAnimated(scene, worldToPixels, prepareSprite);
+                lastLook = Stopwatch.GetTimestamp();
+            }
         }
         // The first screen's next pictures are asked for at the second frame: the first one is shown sooner.
-        if (secondFrame && !prepared) Prepare(scene);
+        if (secondFrame && !prepared) PrepareAll(scene);
         textures.PaintMissing(wait: false);
         secondFrame = firstFrame;
         firstFrame = false;
@@ -123,9 +133,19 @@ public sealed class Renderer : IDisposable
 
     private bool firstFrame = true;
     private bool secondFrame;
+    private long lastLook;
 
-    /// <summary>Starts painting, on worker threads, what the open screens may show next.</summary>
-    private void Prepare(Scene scene) => UpcomingPictures.Visit(scene, worldToPixels, prepareSprite);
+    /// <summary>
+    /// Paints what the open screens may show next, on the worker threads, and waits for it: a
+    /// screen that opens takes one longer frame, and what it shows later (a match's items, sparks,
+    /// the bots' moves) is ready before play begins, never painted in the middle of it.
+    /// </summary>
+    private void PrepareAll(Scene scene)
+    {
+        UpcomingPictures.Visit(scene, worldToPixels, prepareSprite);
+        textures.PaintMissing(wait: false);
+        textures.TakeFinished(all: true);
+    }
 
     /// <summary>World units to game pixels (the camera), then game pixels (y up) to picture pixels (y down).</summary>
     private static Matrix3x2 WorldToPixels(Scene scene, Letterbox box)

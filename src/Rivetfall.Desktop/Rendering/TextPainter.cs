@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Rivetfall.Desktop.Files;
 using Rivetfall.Platform.Services;
 using Rivetfall.Platform.Ui;
 using Color = Rivetfall.Platform.Color;
@@ -22,7 +23,7 @@ public sealed unsafe class TextPainter : IDisposable
     public int Loaded { get; private set; }
     private const int LayoutSize = 64;
 
-    private readonly string? fontPath;
+    private readonly FontFile? fontFile;
     private readonly Dictionary<int, LoadedFont> fonts = new();
     private readonly ConditionalWeakTable<UiText, Layout> layouts = new();
     private readonly int[] codepoints;
@@ -62,12 +63,20 @@ public sealed unsafe class TextPainter : IDisposable
         public int Count;
     }
 
-    public TextPainter(string? fontPath, Log log)
+    /// <summary>Characters drawn so far that the font has no glyph for (drawn as '?'): none with the game's own font.</summary>
+    public string Missing => string.Concat(missing.Order().Select(char.ConvertFromUtf32));
+
+    /// <summary>The font texts are drawn with: its file, the game's own, or raylib's built-in one.</summary>
+    public string FontName => fontFile?.Name ?? "raylib's built-in font";
+
+    private readonly HashSet<int> missing = new();
+
+    public TextPainter(FontFile? font, Log log)
     {
-        this.fontPath = fontPath;
+        fontFile = font;
         codepoints = Letters();
-        if (fontPath == null) log.Warn("no TTF font found (give one with --font): texts use the built-in font");
-        else log.Write($"font: {fontPath}");
+        if (font == null) log.Warn("no TTF font: texts use raylib's built-in font");
+        else log.Write($"font: {font.Name}");
     }
 
     /// <summary>ASCII, Latin-1 (Spanish letters and marks), dashes, quotes, the bullet, the ellipsis and the euro.</summary>
@@ -95,7 +104,7 @@ public sealed unsafe class TextPainter : IDisposable
     /// <summary>The atlas size that draws text of <paramref name="pixelSize"/> pixels (0: the built-in font).</summary>
     private int SizeFor(float pixelSize)
     {
-        if (fontPath == null) return 0;
+        if (fontFile == null) return 0;
         foreach (int s in Sizes)
         {
             if (s >= pixelSize * 0.95f) return s;
@@ -110,7 +119,7 @@ public sealed unsafe class TextPainter : IDisposable
     /// </summary>
     public void RasterizeAhead(IEnumerable<float> pixelSizes)
     {
-        if (fontPath == null) return;
+        if (fontFile == null) return;
         var sizes = new List<int>();
         void Add(int size)
         {
@@ -118,16 +127,7 @@ public sealed unsafe class TextPainter : IDisposable
         }
         Add(LayoutSize);
         foreach (float px in pixelSizes) Add(SizeFor(px));
-        byte[] file;
-        try
-        {
-            file = Files.PlayerFile.Read(fontPath, Files.PlayerFile.FontBytes, "the font");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Loaded the usual way at the first drawing, which falls back to the built-in font.
-            return;
-        }
+        byte[] file = fontFile.Data;
         var done = new Rasterized?[sizes.Count];
         Parallel.For(0, sizes.Count, i => done[i] = Rasterize(file, sizes[i]));
         for (int i = 0; i < sizes.Count; i++)
@@ -158,7 +158,7 @@ public sealed unsafe class TextPainter : IDisposable
         if (fonts.TryGetValue(size, out var loaded)) return loaded;
         loaded = new LoadedFont();
         Loaded++;
-        if (fontPath != null && ahead.Remove(size, out var done))
+        if (fontFile != null && ahead.Remove(size, out var done))
         {
             loaded.Font = new Font
             {
@@ -172,9 +172,9 @@ public sealed unsafe class TextPainter : IDisposable
             Raylib.UnloadImage(done.Atlas);
             loaded.Owned = true;
         }
-        else if (fontPath != null)
+        else if (fontFile != null)
         {
-            loaded.Font = Raylib.LoadFontEx(fontPath, size, codepoints, codepoints.Length);
+            loaded.Font = Raylib.LoadFontFromMemory(".ttf", fontFile.Data, size, codepoints, codepoints.Length);
             loaded.Owned = true;
             if (loaded.Font.GlyphCount == 0 || loaded.Font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
             {
@@ -248,6 +248,7 @@ public sealed unsafe class TextPainter : IDisposable
                 // Characters counted in UTF-16 units, as the text's own length counts them.
                 for (; laidOut < i; laidOut++) unitsBefore += layout.Codepoints[laidOut] > 0xFFFF ? 2 : 1;
                 if (unitsBefore >= visible) return;
+                if (cp != ' ' && !font.Index.ContainsKey(cp)) missing.Add(cp);
                 if (cp != ' ' && (font.Index.TryGetValue(cp, out int g) || font.Index.TryGetValue('?', out g)))
                 {
                     var info = font.Font.Glyphs[g];

@@ -21,8 +21,8 @@ namespace Rivetfall.Desktop.Rendering;
 public sealed class TextureCache : IDisposable
 {
     public const int MaxTextureSize = 4096;
-    public const int PageSize = 2048;
-    private const int MaxPages = 8;
+    public const int PageSize = 1024;
+    private const int MaxPages = 32;
     private const int Padding = 2;
 
     // Idle times are counted in milliseconds, not frames: uncapped, a frame count runs out in a
@@ -198,8 +198,9 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public bool TryGet(Sprite sprite, Vector2 scale, bool repeat, out Region region)
     {
-        var steps = StepsFor(sprite.Size, scale);
+        var steps = StepsFor(sprite.Size, scale * Detail);
         if (!repeat && versions.ContainsKey((sprite, true))) repeat = true;
+        else if (repeat && !versions.ContainsKey((sprite, true))) StartScrolling(sprite);
         if (!versions.TryGetValue((sprite, repeat), out var list) || list.Count == 0)
         {
             if (asked.Contains((sprite, steps, repeat)))
@@ -224,7 +225,7 @@ public sealed class TextureCache : IDisposable
         // not at every step.
         if (!best.Steps.Covers(steps) && SizeFor(sprite, steps) is var size && (size.Width > best.Width || size.Height > best.Height))
         {
-            bool small = Math.Max(size.Width, size.Height) < 256;
+            bool small = Math.Max(size.Width, size.Height) < RoomBelow;
             Ask(new Job(sprite, small ? steps.Up(1) : steps, repeat, Urgent: false));
         }
         // Shown at half its size or less along an axis (the version was painted for a larger
@@ -242,13 +243,54 @@ public sealed class TextureCache : IDisposable
 
     public const float SmallestPaint = 48f;
 
+    /// <summary>
+    /// A sprite that starts scrolling (a backdrop's star field, once play begins) keeps the own
+    /// textures it was painted ahead in, made to wrap, instead of being painted again then.
+    /// </summary>
+    private void StartScrolling(Sprite sprite)
+    {
+        if (!versions.TryGetValue((sprite, false), out var still)) return;
+        List<Entry>? scrolling = null;
+        for (int i = still.Count - 1; i >= 0; i--)
+        {
+            if (still[i].Own is not { } own) continue;
+            Raylib.SetTextureWrap(own, TextureWrap.Repeat);
+            (scrolling ??= new List<Entry>(2)).Add(still[i]);
+            still.RemoveAt(i);
+        }
+        if (scrolling == null) return;
+        versions[(sprite, true)] = scrolling;
+        if (still.Count == 0) versions.Remove((sprite, false));
+    }
+
+    /// <summary>Pictures smaller than this many pixels are painted a step larger than asked when they grow, so a tween paints them a few times, not at every step.</summary>
+    public const int RoomBelow = 256;
+
+    /// <summary>
+    /// The part of the shown size pictures are painted at (1: as shown). A large window paints its
+    /// pictures no finer than a set detail and the GPU's filter stretches them the rest of the way,
+    /// so texture memory stops growing with the window's area (see <see cref="DetailFor"/>).
+    /// </summary>
+    public float Detail { get; set; } = 1f;
+
+    /// <summary>
+    /// Picture pixels per screen unit above which pictures are painted no finer: a quarter-octave
+    /// step exactly (1.41: a 1280x720 screen's full-screen layer is painted at most 1810x1018), so
+    /// rounding up to the next step adds nothing; at 3840x2160 the GPU stretches them about 2.1x.
+    /// </summary>
+    public static readonly float FinestPixelsPerScreenUnit = MathF.Sqrt(2f);
+
+    /// <summary>The <see cref="Detail"/> for a picture of <paramref name="pixelsPerScreenUnit"/>.</summary>
+    public static float DetailFor(float pixelsPerScreenUnit) =>
+        pixelsPerScreenUnit > FinestPixelsPerScreenUnit ? FinestPixelsPerScreenUnit / pixelsPerScreenUnit : 1f;
+
     /// <summary>Quarter octaves a version may be larger than shown before a smaller one is painted (4: twice the size).</summary>
     private const int ShrinkSteps = 4;
 
     /// <summary>Asks for a version of the sprite ahead of its first drawing (painted on a worker thread).</summary>
     public void Prepare(Sprite sprite, Vector2 scale)
     {
-        var steps = StepsFor(sprite.Size, scale);
+        var steps = StepsFor(sprite.Size, scale * Detail);
         foreach (bool repeat in Both)
         {
             if (!versions.TryGetValue((sprite, repeat), out var list)) continue;
@@ -293,21 +335,29 @@ public sealed class TextureCache : IDisposable
     private void PaintNow(List<Job> now)
     {
         long started = Stopwatch.GetTimestamp();
-        foreach (var job in now)
-        {
-            ThreadPool.UnsafeQueueUserWorkItem(static state =>
-            {
-                var (cache, job) = ((TextureCache, Job))state!;
-                cache.paintedNow.Enqueue(Paint(job, parallel: true));
-            }, (this, job), preferLocal: false);
-        }
+        // Each painting spreads its rows over the cores already: a few at once keep them busy, and
+        // a screen of large layers is not held in memory all at once before its uploads.
+        long bytes = 0;
+        int next = 0;
         for (int taken = 0; taken < now.Count;)
         {
+            while (next < now.Count && (next == taken || bytes < PaintingBytesAtOnce))
+            {
+                var job = now[next++];
+                var (w, h) = SizeFor(job.Sprite, job.Steps);
+                bytes += (long)w * h * 4;
+                ThreadPool.UnsafeQueueUserWorkItem(static state =>
+                {
+                    var (cache, job) = ((TextureCache, Job))state!;
+                    cache.paintedNow.Enqueue(Paint(job, parallel: true));
+                }, (this, job), preferLocal: false);
+            }
             if (!paintedNow.TryDequeue(out var p))
             {
                 Thread.Sleep(1);
                 continue;
             }
+            bytes -= (long)p.Pixels.Width * p.Pixels.Height * 4;
             Keep(p);
             taken++;
         }
@@ -316,6 +366,9 @@ public sealed class TextureCache : IDisposable
     }
 
     private readonly ConcurrentQueue<Painted> paintedNow = new();
+
+    /// <summary>Bytes of pictures painted at once while a screen opens.</summary>
+    private const long PaintingBytesAtOnce = 8L << 20;
 
     private void StartInBackground(Job job)
     {
@@ -375,15 +428,19 @@ public sealed class TextureCache : IDisposable
     /// <summary>Uploads the pictures the worker threads have finished; <paramref name="all"/> first waits for every one under way.</summary>
     public int TakeFinished(bool all = false)
     {
-        if (all)
-        {
-            while (Volatile.Read(ref inFlight) > 0) Thread.Sleep(1);
-        }
         int taken = 0;
-        while (finished.TryDequeue(out var p))
+        while (true)
         {
-            Keep(p);
-            taken++;
+            // Read before taking: a painting that ends after this read is taken in the next turn.
+            bool under = all && Volatile.Read(ref inFlight) > 0;
+            while (finished.TryDequeue(out var p))
+            {
+                Keep(p);
+                taken++;
+            }
+            if (!under) break;
+            // Each one uploaded as it comes, so a screen's pictures are not all held at once.
+            Thread.Sleep(1);
         }
         RasterizedInBackground += taken;
         return taken;

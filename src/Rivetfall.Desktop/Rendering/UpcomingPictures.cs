@@ -37,6 +37,16 @@ public static class UpcomingPictures
         foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
     }
 
+    /// <summary>
+    /// What is on screen now and every frame of the animations on screen (a bot just dressed for a
+    /// match): the quick look of a steady screen when a new picture appears in it.
+    /// </summary>
+    public static void VisitAnimated(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare)
+    {
+        var walk = new Walk(worldToPixels, prepare, shownOnly: true) { Animations = true };
+        foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
+    }
+
     private static Matrix3x2 Flat(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 
     private sealed class Walk
@@ -48,6 +58,9 @@ public static class UpcomingPictures
         private readonly bool shownOnly;
 
         public Action<float>? TextShown { get; init; }
+
+        /// <summary>With only what is shown: every frame of the animations shown too.</summary>
+        public bool Animations { get; init; }
 
         public Walk(in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare, bool shownOnly)
         {
@@ -119,21 +132,42 @@ public static class UpcomingPictures
                     Offer(value, rect, toPixels, followObjects, depth: 0);
                 }
                 // What is on screen now: sized exactly as it is drawn, so the first frame finds it.
-                if (c is UiImage { Sprite: { } shown } image && rect != null) Shown(shown, ImageSize(image, shown, rect), toPixels);
-                if (c is SpriteRenderer { Sprite: { } drawn } sprite) Shown(drawn, sprite.DrawnSize, toPixels);
+                if (c is UiImage { Sprite: { } shown } image && rect != null) Shown(shown, ImageSize(image, shown, rect), toPixels, !followObjects || Invisible(c, image.DrawColor));
+                if (c is SpriteRenderer { Sprite: { } drawn } sprite) Shown(drawn, sprite.DrawnSize, toPixels, !followObjects || Invisible(c, sprite.Color));
                 if (c is UiText { Enabled: true, FontSize: > 0 } text && text.Text.Length > 0) TextShown?.Invoke(text.FontSize * Renderer.Scale(toPixels));
-                if (c is SpriteAnimator { Controller: { } controller } && !shownOnly) Offer(controller, rect, toPixels, followObjects, 0);
+                if (c is SpriteAnimator { Controller: { } controller } && (!shownOnly || Animations)) Offer(controller, rect, toPixels, followObjects, 0);
             }
         }
 
-        private void Shown(Sprite sprite, Vector2 drawn, in Matrix3x2 toPixels)
+        /// <summary>
+        /// What is drawn now, at its size. A large picture not showing (a later screen's backdrop, in
+        /// a hidden object, faded out or switched off) is left to be painted when it shows: held from
+        /// now on, it would cost its texture for nothing until then. Small ones (a flash, a
+        /// warning that fades in during play) are painted now.
+        /// </summary>
+        private void Shown(Sprite sprite, Vector2 drawn, in Matrix3x2 toPixels, bool invisible)
         {
             var scale = Renderer.ShownScale(sprite.Size, drawn, toPixels);
-            if (scale.X > 0 || scale.Y > 0) prepare(sprite, scale);
+            if ((scale.X > 0 || scale.Y > 0) && !(invisible && Large(sprite, scale))) prepare(sprite, scale);
         }
+
+        private static bool Invisible(Component c, Rivetfall.Platform.Color color) => !c.Enabled || color.a <= 0;
 
         private static Vector2 ImageSize(UiImage image, Sprite sprite, UiRect rect) =>
             image.PreserveAspect && sprite.Size.X > 0 && sprite.Size.Y > 0 ? Fit(sprite.Size, rect.Size) : rect.Size;
+
+        /// <summary>
+        /// A picture of a template's copies (an item, a shot, a spark), at its own size. A small one
+        /// gets a step of room, as one shown larger than painted does: a copy that pulses a little
+        /// above its size is not painted again.
+        /// </summary>
+        private void Copied(Sprite sprite, in Matrix3x2 toPixels)
+        {
+            var scale = Vector2.Min(Renderer.ShownScale(sprite.Size, sprite.Size, toPixels), new Vector2(natural));
+            if (scale.X <= 0 && scale.Y <= 0 || Large(sprite, scale)) return;
+            if (SmallPicture(sprite, scale)) scale *= GuessRoom;
+            prepare(sprite, scale);
+        }
 
         private void Offer(object? value, UiRect? rect, in Matrix3x2 toPixels, bool followObjects, int depth)
         {
@@ -148,7 +182,26 @@ public static class UpcomingPictures
                     if ((scale.X > 0 || scale.Y > 0) && !Large(sprite, scale)) prepare(sprite, scale);
                     return;
                 case ObjectTemplate template:
-                    if (template.Preview is { } preview) Offer(preview, null, toPixels, followObjects, depth);
+                    if (template.Preview is { } preview) Copied(preview, toPixels);
+                    // The pictures its build gives a copy (a shot's hit sparks): pictures only, no deeper.
+                    if (template.BuildState is { } held && (IsGameRecord(held.GetType()) || held.GetType().IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)))
+                    {
+                        foreach (var field in FieldsOf(held.GetType()))
+                        {
+                            switch (field.GetValue(held))
+                            {
+                                case Sprite one:
+                                    Copied(one, toPixels);
+                                    break;
+                                case Sprite?[] many:
+                                    foreach (var one in many)
+                                    {
+                                        if (one != null) Copied(one, toPixels);
+                                    }
+                                    break;
+                            }
+                        }
+                    }
                     return;
                 case AnimatorController controller:
                     foreach (var state in controller.States)
@@ -182,8 +235,20 @@ public static class UpcomingPictures
     private static bool Large(Sprite sprite, Vector2 scale)
     {
         var (w, h) = TextureCache.SizeFor(sprite, TextureCache.StepsFor(sprite.Size, scale));
-        return w > TextureCache.PageSize / 2 || h > TextureCache.PageSize / 2;
+        return w > LargestGuess || h > LargestGuess;
     }
+
+    /// <summary>Pixels along an axis above which a guessed picture waits for its screen.</summary>
+    private const int LargestGuess = 1024;
+
+    private static bool SmallPicture(Sprite sprite, Vector2 scale)
+    {
+        var (w, h) = TextureCache.SizeFor(sprite, TextureCache.StepsFor(sprite.Size, scale));
+        return Math.Max(w, h) < TextureCache.RoomBelow;
+    }
+
+    /// <summary>A quarter-octave step.</summary>
+    private static readonly float GuessRoom = MathF.Pow(2f, 0.25f);
 
     private static Vector2 Fit(Vector2 size, Vector2 box)
     {

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Services;
+using Rivetfall.Desktop.Rendering;
 
 namespace Rivetfall.Desktop.Scripts;
 
@@ -13,14 +14,15 @@ public static class StateWriter
 {
     public const int LogLines = 50;
 
-    public static void Write(Scene scene, string path)
+    /// <summary>Writes the dump; <paramref name="text"/>, in the window, adds the font the texts are drawn with.</summary>
+    public static void Write(Scene scene, string path, TextPainter? text = null)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
-        File.WriteAllBytes(path, ToJson(scene));
+        File.WriteAllBytes(path, ToJson(scene, text));
     }
 
-    public static byte[] ToJson(Scene scene)
+    public static byte[] ToJson(Scene scene, TextPainter? text = null)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -33,6 +35,15 @@ public static class StateWriter
             {
                 json.WritePropertyName(pair.Key);
                 JsonSerializer.Serialize(json, pair.Value, pair.Value?.GetType() ?? typeof(object));
+            }
+            if (text != null)
+            {
+                // Letters the texts drawn so far asked for and the font lacks: a font without the
+                // Spanish letters shows here.
+                json.WriteStartObject("font");
+                json.WriteString("name", text.FontName);
+                json.WriteString("missing", text.Missing);
+                json.WriteEndObject();
             }
             json.WriteStartObject("preferences");
             foreach (var pair in scene.Preferences.Snapshot()) json.WriteNumber(pair.Key, pair.Value);

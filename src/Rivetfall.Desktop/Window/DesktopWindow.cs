@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rivetfall.Arena;
+using Rivetfall.Campaign;
 using Rivetfall.Desktop.Audio;
 using Rivetfall.Desktop.Files;
 using Rivetfall.Desktop.Recording;
@@ -56,6 +57,7 @@ public sealed class DesktopWindow : IScriptHost
     private WindowFocus focus = null!;
     private FrameRecorder? recorder;
     private GameWindow? match;
+    private CampaignWindow? campaign;
     private StartedGame started = null!;
 
     private double start;
@@ -171,6 +173,7 @@ public sealed class DesktopWindow : IScriptHost
     public static void ShowAndClose(LaunchOptions options, string message, Log log)
     {
         if (!DisplayLikelyPresent()) return;
+        log.Write("notice: " + message);
         RaylibLog.Install(log.Write);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
         string cwd = Directory.GetCurrentDirectory();
@@ -216,7 +219,7 @@ public sealed class DesktopWindow : IScriptHost
         // The longest part of the game's build begins at once, beside everything below.
         if (options.Scene == GameScene.Game) _ = Task.Run(GameBuilder.MakeAhead);
         RaylibLog.Install(Log.Write);
-        var fontPath = Task.Run(() => FontFinder.Find(options.Font, Log));
+        var font = Task.Run(() => FontFinder.Find(options.Font, Log));
         // Sound needs no window: it starts first, so the first sounds are not late.
         audio.StartOpening();
         var playing = new PlatformServices
@@ -232,7 +235,7 @@ public sealed class DesktopWindow : IScriptHost
             store.EnsureLoaded();
             var built = build(playing);
             var first = FirstStep(built);
-            var painter = new TextPainter(fontPath.GetAwaiter().GetResult(), Log);
+            var painter = new TextPainter(font.GetAwaiter().GetResult(), Log);
             Renderer.PaintAhead(built, expected, textures, painter);
             return (first, painter);
         });
@@ -271,13 +274,16 @@ public sealed class DesktopWindow : IScriptHost
         // raylib's own F12 screenshot writes into the folder that was current when the window
         // opened: give it a private folder, removed at exit, so only the game's screenshots land.
         string cwd = Directory.GetCurrentDirectory();
-        raylibFolder = Path.Combine(Path.GetTempPath(), $"rivetfall-raylib-{Environment.ProcessId}");
+        SweepRaylibFolders(Log);
+        raylibFolder = Path.Combine(Path.GetTempPath(), RaylibFolderPrefix + Environment.ProcessId);
         try
         {
             Directory.CreateDirectory(raylibFolder);
             Directory.SetCurrentDirectory(raylibFolder);
+            // No monitor can be asked before the window exists: a size past any screen's is cut
+            // first (its picture alone would take gigabytes), then to the monitor's once it is open.
             var (width, height) = shape.StartSize();
-            Raylib.InitWindow(width, height, GameInfo.Title);
+            Raylib.InitWindow(Math.Min(width, WindowShape.LargestWindow.Width), Math.Min(height, WindowShape.LargestWindow.Height), GameInfo.Title);
         }
         finally
         {
@@ -291,6 +297,7 @@ public sealed class DesktopWindow : IScriptHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         SetIcon();
+        GamepadMappings.Apply(paths.ConfigFolder, Log);
         shape.Opened();
         pacer.Apply(PlayerSettings.FrameLimit, options.Fps, FramePacer.DisplayHz());
         return true;
@@ -306,6 +313,7 @@ public sealed class DesktopWindow : IScriptHost
         input = new RaylibInput(scene.InputState, Log.Write);
         focus = new WindowFocus(scene, muted => audio.Muted = muted);
         match = scene.FindComponent<GameWindow>(includeInactive: true);
+        campaign = scene.FindComponent<CampaignWindow>(includeInactive: true);
         start = Raylib.GetTime();
         lastFrameAt = start;
     }
@@ -358,7 +366,7 @@ public sealed class DesktopWindow : IScriptHost
         stats.UpdateDone();
         DrawPicture(box);
         pacer.Wait();
-        stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, InMatch(match));
+        stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, InPlay(match, campaign, options.Scene == GameScene.Trailer ? now : 0));
         if (frames++ == 0) FirstFrameShown();
         Drawn?.Invoke(scene, draw.Moment);
         WriteScreenshots();
@@ -415,9 +423,15 @@ public sealed class DesktopWindow : IScriptHost
         Log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
     }
 
-    /// <summary>Between a match's count-down and its result: the frames the statistics single out.</summary>
-    private static bool InMatch(GameWindow? match) =>
-        match != null && match.Owner.ActiveInHierarchy && match.ClockCounter < GameWindow.MatchSeconds && !match.IsDecided;
+    /// <summary>
+    /// The frames the statistics single out as play: a match between its count-down and its result,
+    /// a campaign level from its start to its end (not paused), the trailer after its first second.
+    /// </summary>
+    private static bool InPlay(GameWindow? match, CampaignWindow? campaign, double trailerSeconds) =>
+        (match != null && match.Owner.ActiveInHierarchy && match.ClockCounter < GameWindow.MatchSeconds && !match.IsDecided)
+        || (campaign != null && campaign.Owner.ActiveInHierarchy && campaign.levelStarted && !CampaignWindow.isPaused
+            && campaign.finishedCard is not { ActiveSelf: true })
+        || trailerSeconds > 1.0;
 
     private Letterbox LetterboxNow() =>
         new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), services.Screen.Width, services.Screen.Height, services.Screen.Orientation);
@@ -451,7 +465,7 @@ public sealed class DesktopWindow : IScriptHost
     private void WriteStates()
     {
         if (pendingStates.Count == 0) return;
-        foreach (var path in pendingStates) TryWrite(path, () => { StateWriter.Write(scene, path); return true; });
+        foreach (var path in pendingStates) TryWrite(path, () => { StateWriter.Write(scene, path, text); return true; });
         pendingStates.Clear();
     }
 
@@ -491,6 +505,39 @@ public sealed class DesktopWindow : IScriptHost
         store.FlushAtQuit();
         shape.Remember();
         Settings?.Flush();
+    }
+
+    private const string RaylibFolderPrefix = "rivetfall-raylib-";
+
+    /// <summary>Removes the private folders of earlier windows that did not end normally (killed, crashed): their process is gone.</summary>
+    private static void SweepRaylibFolders(Log log)
+    {
+        try
+        {
+            foreach (string folder in Directory.GetDirectories(Path.GetTempPath(), RaylibFolderPrefix + "*"))
+            {
+                if (!int.TryParse(Path.GetFileName(folder)[RaylibFolderPrefix.Length..], out int pid) || pid == Environment.ProcessId || Running(pid)) continue;
+                Directory.Delete(folder, recursive: true);
+                log.Write($"removed {folder}, left by a window that did not end normally");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Tried again at the next start.
+        }
+    }
+
+    private static bool Running(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private void CleanRaylibFolder()

@@ -25,7 +25,7 @@ public sealed class FrameStats
         public int Collections;
         public int Paints;
         public int BackgroundPaints;
-        public bool InMatch;
+        public bool InPlay;
 
         public readonly double CpuMs => UpdateMs + DrawMs + PresentMs;
     }
@@ -70,7 +70,7 @@ public sealed class FrameStats
     public void DrawDone() => current.DrawMs = Lap();
 
     /// <summary>The frame is presented: the record is complete.</summary>
-    public void End(int paints, int background, bool inMatch)
+    public void End(int paints, int background, bool inPlay)
     {
         current.PresentMs = Lap();
         current.WallMs = Stopwatch.GetElapsedTime(wallStart).TotalMilliseconds;
@@ -80,7 +80,7 @@ public sealed class FrameStats
         current.TextureSwitches = (int)(QuadBatch.TextureSwitches - switchesStart);
         current.Paints = paints - paintsStart;
         current.BackgroundPaints = background - backgroundStart;
-        current.InMatch = inMatch;
+        current.InPlay = inPlay;
         if (count == frames.Length) Array.Resize(ref frames, frames.Length * 2);
         frames[count++] = current;
     }
@@ -102,13 +102,13 @@ public sealed class FrameStats
         string? folder = Path.GetDirectoryName(full);
         if (folder != null) Directory.CreateDirectory(folder);
         var text = new StringBuilder();
-        text.AppendLine("frame,wall_ms,update_ms,draw_ms,present_ms,quads,texture_switches,bytes_allocated,collections,paints,background_paints,in_match");
+        text.AppendLine("frame,wall_ms,update_ms,draw_ms,present_ms,quads,texture_switches,bytes_allocated,collections,paints,background_paints,in_play");
         var c = CultureInfo.InvariantCulture;
         for (int i = 0; i < count; i++)
         {
             var f = frames[i];
             text.Append(c, $"{i},{f.WallMs:0.###},{f.UpdateMs:0.###},{f.DrawMs:0.###},{f.PresentMs:0.###},{f.Quads},{f.TextureSwitches},");
-            text.Append(c, $"{f.Bytes},{f.Collections},{f.Paints},{f.BackgroundPaints},{(f.InMatch ? 1 : 0)}\n");
+            text.Append(c, $"{f.Bytes},{f.Collections},{f.Paints},{f.BackgroundPaints},{(f.InPlay ? 1 : 0)}\n");
         }
         File.WriteAllText(full, text.ToString());
     }
@@ -126,7 +126,7 @@ public sealed class FrameStats
         foreach (var f in all)
         {
             cpu.Add(f.CpuMs);
-            if (!f.InMatch) continue;
+            if (!f.InPlay) continue;
             match.Add(f.CpuMs);
             matchPaints += f.Paints + f.BackgroundPaints;
         }
@@ -135,7 +135,7 @@ public sealed class FrameStats
         if (match.Count == 0) return line;
         double median = Median(match);
         int slow = match.Count(v => v > 3 * median);
-        return line + string.Format(c, "; in matches {0} frames, median {1:0.00} ms, {2} over 3x the median, {3} paintings", match.Count, median, slow, matchPaints);
+        return line + string.Format(c, "; in play {0} frames, median {1:0.00} ms, {2} over 3x the median, {3} paintings", match.Count, median, slow, matchPaints);
     }
 
     /// <summary>The process's peak resident memory in bytes (Linux), or -1 where it cannot be read.</summary>

@@ -38,10 +38,25 @@ public sealed class WindowShape
     /// <summary>Just after the window opened: its saved place, and fullscreen when asked for.</summary>
     public void Opened()
     {
+        FitToMonitor();
         RestorePosition();
         startPlace = WindowedPlaceNow();
         fullscreenSetting = player.Fullscreen;
         if (options.Fullscreen || fullscreenSetting) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The largest window opened before the monitor is known: an 8K screen's.</summary>
+    public static readonly (int Width, int Height) LargestWindow = (7680, 4320);
+
+    /// <summary>A window larger than its monitor (--size, or an old settings file) shrinks to fit it.</summary>
+    private void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
+        Raylib.SetWindowSize(Math.Min(w, mw), Math.Min(h, mh));
+        log.Write($"window: {w}x{h} is larger than the monitor ({mw}x{mh}); opened at {Math.Min(w, mw)}x{Math.Min(h, mh)}");
     }
 
     private void RestorePosition()

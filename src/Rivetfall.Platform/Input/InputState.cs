@@ -49,6 +49,9 @@ public sealed class InputState : IInputDevice
     /// <summary>A key or a pad button went down this frame.</summary>
     public bool AnyKeyOrPadDown { get; private set; }
 
+    /// <summary>Of the keyboard and the pads, a pad was pressed last: the game names pad buttons in its hints.</summary>
+    public bool PadUsedLast { get; private set; }
+
     public Vector2 MousePosition { get; private set; }
 
     public int TouchCount => touches.Count;
@@ -140,6 +143,7 @@ public sealed class InputState : IInputDevice
         keyHeld[(int)key] = true;
         keyDown[(int)key] = true;
         AnyKeyOrPadDown = true;
+        PadUsedLast = false;
     }
 
     public void ReleaseKey(Key key)
@@ -157,6 +161,7 @@ public sealed class InputState : IInputDevice
         padHeld[pad, (int)button] = true;
         padDown[pad, (int)button] = true;
         AnyKeyOrPadDown = true;
+        PadUsedLast = true;
         int key = (int)PadKeys[button];
         if (!padKeyHeld[key]) padKeyDown[key] = true;
         padKeyHeld[key] = true;

@@ -22,5 +22,11 @@ public sealed class ObjectTemplate
     /// <summary>The template's picture, readable without copying it.</summary>
     public Sprite? Preview { get; }
 
+    /// <summary>
+    /// What the build function holds (the pictures and templates it gives each copy), readable
+    /// without copying it: the desktop paints those pictures before a copy first shows them.
+    /// </summary>
+    public object? BuildState => build.Target;
+
     internal void Build(SceneObject into) => build(into);
 }

@@ -20,4 +20,7 @@ public interface IPreferences
 
     /// <summary>The last save could not be written (a full disk, a folder gone); the changes wait for the next one.</summary>
     bool SavingFails => false;
+
+    /// <summary>Writes the changes out now rather than after the frame (a file store): for a moment that must outlive a kill.</summary>
+    void SaveNow() { }
 }

@@ -30,6 +30,8 @@ public class MemoryPreferences : IPreferences
 
     public bool SavingFails { get; protected set; }
 
+    public virtual void SaveNow() { }
+
     public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(values, StringComparer.Ordinal);
 
     /// <summary>Replaces the whole content without raising <see cref="Changed"/> (loading from disk).</summary>

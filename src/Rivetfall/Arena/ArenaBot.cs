@@ -66,6 +66,9 @@ public abstract class ArenaBot : Component
     public bool paralyzed;
     public float speedBoost;
 
+    /// <summary>Says over the bot what an item just did to it.</summary>
+    public BotCallout? callout;
+
     // The block meter, started over at every block. A run overtaken by a newer start ends at its
     // next tick without touching the meter (as if stopped), so its steps can be used again.
     private readonly RoutineRuns blockMeters;

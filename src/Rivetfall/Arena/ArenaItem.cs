@@ -16,6 +16,16 @@ public abstract class ArenaItem : Component
     public GameWindow? gw;
     public float moveSpeed = 3;
 
+    /// <summary>
+    /// The little cloud an item leaves when something takes it out without setting it off (a shot
+    /// through a heal, say), so it is not seen to vanish for nothing. A hidden child until then,
+    /// like a shot's hit flash, it outlives the item and removes itself.
+    /// </summary>
+    public SceneObject? puff;
+
+    /// <summary>The colliders past the arena's edges that remove items nobody met.</summary>
+    public const string RemoverTag = "Respawn";
+
     /// <summary>Rises or falls between the bots (true) or crosses the lanes (false).</summary>
     protected abstract bool IsVertical { get; }
 
@@ -67,11 +77,25 @@ public abstract class ArenaItem : Component
             Apply(window.Items, tag);
             window.Items.ItemReached();
         }
+        else if (tag != RemoverTag)
+        {
+            Puff();
+        }
         Owner.Destroy();
     }
 
     protected override void OnCollision(BoxCollider other)
     {
-        if (IsVertical) Owner.Destroy();
+        if (!IsVertical || Owner.IsDestroyPending) return;
+        if (other.Owner.Tag != RemoverTag) Puff();
+        Owner.Destroy();
+    }
+
+    private void Puff()
+    {
+        if (puff == null || puff.IsDestroyed) return;
+        puff.SetParent(Owner.Parent);
+        puff.Position = Owner.Position;
+        puff.SetActive(true);
     }
 }

@@ -86,6 +86,20 @@ public sealed class GameWindow : GenericWindow
     public UiText? resumeLabel;
     public UiText? quitLabel;
 
+    /// <summary>The pause panel's lists of the controls: the single player's, or each side's.</summary>
+    public SceneObject? pauseKeys;
+    public SceneObject? pauseKeysRight;
+    public SceneObject? pauseKeysLeft;
+
+    /// <summary>The controls shown over the arena as a new player's first matches open (plates named as the lists above, under one holder).</summary>
+    public SceneObject? startHints;
+
+    /// <summary>A player's first this many matches open with the controls shown.</summary>
+    public const int HintedMatches = 3;
+
+    /// <summary>How long the opening controls stay once the clock runs.</summary>
+    public const double StartHintSeconds = 3;
+
     public static readonly string[] ResumeText = TextLibrary.Pair("resume");
     public static readonly string[] QuitToMenuText = TextLibrary.Pair("quitToMenu");
 
@@ -213,6 +227,7 @@ public sealed class GameWindow : GenericWindow
         if (sl != null) sl.currentWindow = MatchScreenCode;
         CheckIfMultiplayer();
         RestartMatch();
+        ShowStartHints();
         CountingDown = true;
         StartRoutine(CountDownBot());
     }
@@ -359,6 +374,26 @@ public sealed class GameWindow : GenericWindow
         yield return Wait.Seconds(0.5);
         MoveTo(clock, 7, 0.7f);
         StartRoutine(ClockCo());
+        yield return Wait.Seconds(StartHintSeconds);
+        startHints?.SetActive(false);
+    }
+
+    // Keys and pads only: on a touch screen the gestures are what the battle tutorial taught.
+    private void ShowStartHints()
+    {
+        bool shown = !Input.IsHandheld && SaveLoad.gamesPlayed < HintedMatches;
+        startHints?.SetActive(shown);
+        if (shown && startHints != null) ShowSides(Plate(0), Plate(1), Plate(2));
+    }
+
+    private SceneObject? Plate(int index) => startHints != null && index < startHints.ChildCount ? startHints.GetChild(index) : null;
+
+    // The single player's list alone, or the two sides' lists.
+    private void ShowSides(SceneObject? solo, SceneObject? right, SceneObject? left)
+    {
+        solo?.SetActive(!isMultiPlayer);
+        right?.SetActive(isMultiPlayer);
+        left?.SetActive(isMultiPlayer);
     }
 
     internal void MoveTo(SceneObject? obj, int marker, float seconds)
@@ -432,6 +467,9 @@ public sealed class GameWindow : GenericWindow
         if (resumeLabel != null) resumeLabel.Text = Language.Pick(ResumeText, lang);
         if (quitLabel != null) quitLabel.Text = Language.Pick(QuitToMenuText, lang);
         pausedSign?.SetActive(true);
+        ShowSides(pauseKeys, pauseKeysRight, pauseKeysLeft);
+        // The panel has the controls now.
+        startHints?.SetActive(false);
         if (pauseIcon != null) pauseIcon.Sprite = playSprite;
         Scene.Events.Selected = resumeButton;
     }

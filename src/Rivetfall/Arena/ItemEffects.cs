@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivetfall.Core;
+using Rivetfall.Localization;
 using Rivetfall.Platform;
 using Rivetfall.Platform.Time;
 using Rivetfall.Platform.Ui;
@@ -18,6 +19,12 @@ public sealed class ItemEffects
 
     public UiImage? blindImage;
 
+    /// <summary>On the black: the blind item's bubble and its name, so nobody takes the blackout for a fault.</summary>
+    public UiImage? blindSign;
+    public UiText? blindLabel;
+
+    public static readonly string[] BlindText = TextLibrary.Pair("blind");
+
     private bool isBlinding;
     private Routine? clockBloatCo;
     private Vector3? clockTextScale;
@@ -33,33 +40,57 @@ public sealed class ItemEffects
     public const double BlindStepSeconds = 0.1;
     public const double BlindHoldSeconds = 3;
 
+    /// <summary>What a heal says over a bot that had nothing to gain.</summary>
+    public static readonly string[] HealthFullText = TextLibrary.Pair("healthFull");
+
+    /// <summary>The speed items' names, as the battle tutorial shows them.</summary>
+    public static readonly string[] FastText = TextLibrary.Pair("fast");
+    public static readonly string[] SlowText = TextLibrary.Pair("slow");
+
+    /// <summary>The callouts' colours: each item's own (set by the content).</summary>
+    public Color healColor = Color.White;
+    public Color fastColor = Color.White;
+    public Color slowColor = Color.White;
+
     public void HealItem(bool isPlayer)
     {
         if (gw.anyDead) return;
         var record = isPlayer ? gw.playerBot : gw.enemyBot;
         if (record == null) return;
+        int before = record.health;
         record.health = Math.Clamp(record.health + HealAmount, 0, record.maxHealth);
         var bot = ItemTaker(isPlayer);
         if (bot == null) return;
         bot.UpdateHealth();
         bot.stats[Actor.Items] += 1;
         if (isPlayer && gw.sl != null) gw.sl.collectedItems += 1;
+        int gained = record.health - before;
+        bot.callout?.Show(gained > 0 ? "+" + GameWindow.Number(gained) : Language.Pick(HealthFullText, Lang), healColor);
     }
 
     public void ParalyzeItem(bool isPlayer) => StatusItem(isPlayer, bot => bot.Paralyzed());
 
-    public void SpeedUpItem(bool isPlayer) => StatusItem(isPlayer, bot => bot.SpeedUp());
-
-    public void SlowDownItem(bool isPlayer) => StatusItem(isPlayer, bot => bot.SlowDown());
-
-    // The bot's own routine counts the item in its statistics.
-    private void StatusItem(bool isPlayer, Func<ArenaBot, IEnumerator<Wait>> effect)
+    public void SpeedUpItem(bool isPlayer)
     {
-        if (gw.anyDead) return;
+        if (StatusItem(isPlayer, bot => bot.SpeedUp()) is { } bot) bot.callout?.Show(Language.Pick(FastText, Lang), fastColor);
+    }
+
+    public void SlowDownItem(bool isPlayer)
+    {
+        if (StatusItem(isPlayer, bot => bot.SlowDown()) is { } bot) bot.callout?.Show(Language.Pick(SlowText, Lang), slowColor);
+    }
+
+    private int Lang => gw.sl?.language ?? Language.English;
+
+    // The bot's own routine counts the item in its statistics. Returns the bot it acted on.
+    private ArenaBot? StatusItem(bool isPlayer, Func<ArenaBot, IEnumerator<Wait>> effect)
+    {
+        if (gw.anyDead) return null;
         var bot = ItemTaker(isPlayer);
-        if (bot == null) return;
+        if (bot == null) return null;
         bot.StartRoutine(effect(bot));
         if (isPlayer && gw.sl != null) gw.sl.collectedItems += 1;
+        return bot;
     }
 
     /// <summary>An item reached its target: a chime over whatever the match is playing.</summary>
@@ -98,21 +129,31 @@ public sealed class ItemEffects
     {
         if (isBlinding || blindImage == null || gw.anyDead) yield break;
         isBlinding = true;
-        blindImage.Color = new Color(0, 0, 0, 0);
+        if (blindLabel != null) blindLabel.Text = Language.Pick(BlindText, Lang);
+        SetBlindAlpha(0);
         blindImage.Owner.SetActive(true);
         while (blindImage.Color.a < 1)
         {
-            blindImage.Color = blindImage.Color.WithAlpha(blindImage.Color.a + BlindStep);
+            SetBlindAlpha(blindImage.Color.a + BlindStep);
             yield return Wait.Seconds(BlindStepSeconds);
         }
         yield return Wait.Seconds(BlindHoldSeconds);
         while (blindImage.Color.a > 0)
         {
-            blindImage.Color = blindImage.Color.WithAlpha(blindImage.Color.a - BlindStep);
+            SetBlindAlpha(blindImage.Color.a - BlindStep);
             yield return Wait.Seconds(BlindStepSeconds);
         }
         blindImage.Owner.SetActive(false);
         isBlinding = false;
+    }
+
+    // The sign comes and goes with the black it stands on.
+    private void SetBlindAlpha(float alpha)
+    {
+        if (blindImage != null) blindImage.Color = new Color(0, 0, 0, alpha);
+        float shown = Math.Clamp(alpha, 0, 1);
+        if (blindSign != null) blindSign.Color = Color.White.WithAlpha(shown);
+        if (blindLabel != null) blindLabel.Color = blindLabel.Color.WithAlpha(shown);
     }
 
     /// <summary>What the items leave behind is cleared for the next match.</summary>

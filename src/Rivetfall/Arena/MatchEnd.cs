@@ -228,6 +228,8 @@ public sealed class MatchEnd
         }
         countedAtDecision = (int[])match.Clone();
         gw.sl?.SaveAll();
+        // On disk before the line that says so.
+        gw.Scene.Preferences.SaveNow();
         gw.Log.Write($"match over: {(won ? "won" : "lost")}, {SaveLoad.gamesPlayed} played");
     }
 

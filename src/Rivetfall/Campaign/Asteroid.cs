@@ -1,3 +1,4 @@
+using Rivetfall.Content;
 using System.Numerics;
 using Rivetfall.Platform.Collisions;
 using Rivetfall.Platform.Scenes;
@@ -11,7 +12,7 @@ namespace Rivetfall.Campaign;
 /// </summary>
 public sealed class Asteroid : Component
 {
-    public const int BreakScore = 100;
+    public static int BreakScore => CampaignTuning.Current.BreakScore;
 
     public UiImage? hitImage;
     public CampaignWindow? cw;

@@ -1,3 +1,4 @@
+using Rivetfall.Content;
 using System.Globalization;
 using System.Numerics;
 using Rivetfall.Arena;
@@ -31,7 +32,7 @@ public sealed class CampaignWindow : GenericWindow
     public const float LandedHeight = 22;
     public const float LandingSeconds = 1.2f;
     public const int Battles = 3;
-    public const int AsteroidDamage = 2;
+    public static int AsteroidDamage => CampaignTuning.Current.AsteroidDamage;
 
     public SceneObject? main;
     public SaveLoad? sl;

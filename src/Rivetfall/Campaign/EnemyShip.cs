@@ -1,3 +1,4 @@
+using Rivetfall.Content;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Services;
 using Rivetfall.Platform.Time;
@@ -11,7 +12,7 @@ namespace Rivetfall.Campaign;
 /// </summary>
 public sealed class EnemyShip : Component
 {
-    public const int DestroyScore = 300;
+    public static int DestroyScore => CampaignTuning.Current.DestroyScore;
     public const int EnemyShotLayer = Arena.ArenaBot.EnemyShotLayer;
     public const float ShotOffsetX = 25;
 

@@ -1,3 +1,4 @@
+using Rivetfall.Content;
 using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Core;
@@ -23,9 +24,9 @@ public sealed class ShipPlayer : Component
     }
 
     public const int PlayerShotLayer = ArenaBot.PlayerShotLayer;
-    public const double LaneMoveWait = 0.8;
-    public const double AttackWait = 0.6;
-    public const int ShotCost = 2;
+    public static double LaneMoveWait => CampaignTuning.Current.LaneMoveWait;
+    public static double AttackWait => CampaignTuning.Current.AttackWait;
+    public static int ShotCost => CampaignTuning.Current.ShotCost;
     public const float ShotOffsetX = 25;
 
     public Actions currAction;

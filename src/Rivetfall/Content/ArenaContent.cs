@@ -220,6 +220,9 @@ public static class ArenaContent
 
         var bots = scene.CreateObject("Bots", root);
         bots.AddComponent<UiRect>().Size = new Vector2(1280, 720);
+        // The trails of a speed change, made first so both bots are drawn over them.
+        var rightGhosts = Ghosts(scene, bots, "Right");
+        var leftGhosts = Ghosts(scene, bots, "Left");
         var playerShots = Container(scene, root, "PlayerShots", ShotContact.PlayerTag);
         var enemyShots = Container(scene, root, "EnemyShots", ShotContact.EnemyTag);
         gw.playerProjectileParent = playerShots;
@@ -256,6 +259,10 @@ public static class ArenaContent
         gw.player = player;
         gw.enemy = enemy;
         gw.enemyPlayer = enemyPlayer;
+        SpeedTrail(scene, right, "Right", rightGhosts, player);
+        SpeedTrail(scene, left, "Left", leftGhosts, enemy, enemyPlayer);
+        player.callout = Callout(scene, right, "Right", mirrored: false);
+        enemy.callout = enemyPlayer.callout = Callout(scene, left, "Left", mirrored: true);
 
         BuildWalls(scene, root);
         BuildHazard(scene, root, gw, rightLanes);
@@ -435,6 +442,66 @@ public static class ArenaContent
         return sparks;
     }
 
+    public const int SpeedGhosts = 3;
+
+    private static UiImage[] Ghosts(Scene scene, SceneObject bots, string side)
+    {
+        var ghosts = new UiImage[SpeedGhosts];
+        for (int i = 0; i < ghosts.Length; i++)
+        {
+            ghosts[i] = MenuPieces.Image(scene, bots, $"{side}SpeedGhost{i}", null, at: Vector2.Zero, size: BotArt.FrameSize);
+            ghosts[i].Owner.SetActive(false);
+        }
+        return ghosts;
+    }
+
+    /// <summary>A speed change shows on the bot: a glow and streaks over it, the item's bubble over its head, copies trailing.</summary>
+    private static void SpeedTrail(Scene scene, SceneObject bot, string side, UiImage[] ghosts, params ArenaBot[] components)
+    {
+        var fast = new Sprite?[ItemEffectArt.AuraFrames];
+        var slow = new Sprite?[ItemEffectArt.AuraFrames];
+        for (int f = 0; f < fast.Length; f++)
+        {
+            fast[f] = ItemEffectArt.SpeedAura(true, f);
+            slow[f] = ItemEffectArt.SpeedAura(false, f);
+        }
+        var aura = MenuPieces.Image(scene, bot, side + "SpeedAura", fast[0], at: Vector2.Zero, size: new Vector2(ItemEffectArt.AuraWidth, ItemEffectArt.AuraHeight)).Owner;
+        var flicker = aura.AddComponent<PlayAnim>();
+        flicker.anims = fast;
+        flicker.animSpeed = 0.1f;
+        aura.SetActive(false);
+        var badge = MenuPieces.Image(scene, bot, side + "SpeedBadge", ItemArt.Item(ItemKind.Fast), at: new Vector2(56, 100), size: new Vector2(40, 40));
+        badge.Owner.SetActive(false);
+        var trail = bot.AddComponent<SpeedTrail>();
+        trail.bots = components;
+        trail.aura = aura;
+        trail.fastFrames = fast;
+        trail.slowFrames = slow;
+        trail.badge = badge;
+        trail.fastBadge = ItemArt.Item(ItemKind.Fast);
+        trail.slowBadge = ItemArt.Item(ItemKind.Slow);
+        trail.ghosts = ghosts;
+        trail.fastTint = ItemArt.Tint(ItemKind.Fast);
+        trail.slowTint = ItemArt.Tint(ItemKind.Slow);
+    }
+
+    /// <summary>
+    /// The word or number an item pops over the bot. Over the left bot it is turned back, so it
+    /// reads the right way round on a bot that is mirrored to face right.
+    /// </summary>
+    private static BotCallout Callout(Scene scene, SceneObject bot, string side, bool mirrored)
+    {
+        var box = MenuPieces.Box(scene, bot, side + "Callout", at: new Vector2(0, 122), size: new Vector2(260, 56));
+        if (mirrored) box.LocalEulerAngles = new Vector3(0, 180, 0);
+        var callout = box.AddComponent<BotCallout>();
+        callout.shadow = MenuPieces.Label(scene, box, side + "CalloutShadow", "", at: new Vector2(2, -3), size: new Vector2(260, 56), fontSize: 40, bold: true);
+        callout.label = MenuPieces.Label(scene, box, side + "CalloutText", "", at: Vector2.Zero, size: new Vector2(260, 56), fontSize: 40, bold: true);
+        callout.shadow.Wrap = false;
+        callout.label.Wrap = false;
+        box.SetActive(false);
+        return callout;
+    }
+
     private static void BuildWalls(Scene scene, SceneObject root)
     {
         for (int side = -1; side <= 1; side += 2)
@@ -482,18 +549,34 @@ public static class ArenaContent
         // A held match: the arena dimmed under a panel that says so, with the way on and the way out.
         var cover = MenuPieces.Image(scene, root, "PausedSign", ArenaArt.PauseDim(), at: ArenaWindowCentre, size: ArenaWindowSize, takesPointer: true).Owner;
         var panel = MenuPieces.Image(scene, cover, "PausedPanel", ArenaArt.PausedPanel(), at: Vector2.Zero, size: PausedPanelSize).Owner;
-        gw.pausedText = MenuPieces.Label(scene, panel, "PausedText", TextLibrary.English("paused"), at: new Vector2(0, 92), size: new Vector2(420, 90), fontSize: 72,
+        gw.pausedText = MenuPieces.Label(scene, panel, "PausedText", TextLibrary.English("paused"), at: new Vector2(0, 135), size: new Vector2(420, 90), fontSize: 72,
             color: Color.FromHex(0xFFC107), bold: true);
-        gw.resumeButton = MenuPieces.Button(scene, sl, panel, "ResumeButton", TextLibrary.English("resume"), at: new Vector2(-130, -100),
+        gw.resumeButton = MenuPieces.Button(scene, sl, panel, "ResumeButton", TextLibrary.English("resume"), at: new Vector2(-130, -140),
             size: new Vector2(230, 64), Palette.Accent, MenuPieces.ClickSound, gw.UnPauseGame, out gw.resumeLabel).Owner;
-        gw.quitButton = MenuPieces.Button(scene, sl, panel, "PauseQuitButton", TextLibrary.English("quitToMenu"), at: new Vector2(130, -100),
+        gw.quitButton = MenuPieces.Button(scene, sl, panel, "PauseQuitButton", TextLibrary.English("quitToMenu"), at: new Vector2(130, -140),
             size: new Vector2(230, 64), Color.FromHex(0xE57373), MenuPieces.BackSound, gw.QuitMatch, out gw.quitLabel).Owner;
         MenuPieces.SelectionRing(scene, panel, "PauseSelection");
+        // The controls, as the player has them: one list alone, each side's list in a two-player match.
+        gw.pauseKeys = HintList(scene, panel, "PauseKeys", ArenaKeys.Solo, true, new Vector2(0, 15), 500, sl);
+        gw.pauseKeysRight = HintList(scene, panel, "PauseKeysRight", ArenaKeys.Right, false, new Vector2(130, 15), 260, sl);
+        gw.pauseKeysLeft = HintList(scene, panel, "PauseKeysLeft", ArenaKeys.Left, false, new Vector2(-130, 15), 260, sl);
         gw.pausedSign = cover;
         gw.pausedSign.SetActive(false);
     }
 
-    public static readonly Vector2 PausedPanelSize = new(560, 330);
+    public static readonly Vector2 PausedPanelSize = new(560, 400);
+
+    /// <summary>A list of one player's controls (<see cref="KeyHint"/>), rewritten as the keys, the device or the language change.</summary>
+    private static SceneObject HintList(Scene scene, SceneObject parent, string name, ArenaKeys.Player player, bool withPause, Vector2 at, float width, SaveLoad sl)
+    {
+        var label = MenuPieces.Label(scene, parent, name, "", at: at, size: new Vector2(width, 130), fontSize: 23, color: Palette.Text, bold: true);
+        var hint = label.Owner.AddComponent<KeyHint>();
+        hint.shows = KeyHint.Shows.Controls;
+        hint.player = player;
+        hint.withPause = withPause;
+        hint.sl = sl;
+        return label.Owner;
+    }
 
     /// <summary>How much a time item's pulse adds to the digits' own scale (10 steps of 0.7).</summary>
     public const float ClockPulseGrowth = 7f;
@@ -546,6 +629,16 @@ public static class ArenaContent
         var pauseArea = pause.AddComponent<PointerArea>();
         pauseArea.PointerUp += (_, _) => gw.TogglePause();
         arenaControls.pauseControl = pauseArea;
+
+        // A new player's first matches open with the controls on the arena's floor, a side each for two players.
+        var startHints = MenuPieces.Box(scene, root, "StartHints", at: Vector2.Zero, size: new Vector2(1280, 720));
+        foreach (var (name, side, x, withPause) in new[] { ("StartKeys", ArenaKeys.Solo, 0f, true), ("StartKeysRight", ArenaKeys.Right, 300f, false), ("StartKeysLeft", ArenaKeys.Left, -300f, false) })
+        {
+            var plate = MenuPieces.Image(scene, startHints, name + "Plate", ArenaArt.PausedPanel(), at: new Vector2(x, -200), size: new Vector2(400, 160)).Owner;
+            HintList(scene, plate, name, side, withPause, Vector2.Zero, 380, sl);
+        }
+        startHints.SetActive(false);
+        gw.startHints = startHints;
 
         // Leaving the match before its end, back to where it was chosen.
         var quit = MenuPieces.Image(scene, root, "GameBackButton", ArenaArt.QuitIcon(), at: new Vector2(-598, 318), size: new Vector2(64, 64), takesPointer: true).Owner;

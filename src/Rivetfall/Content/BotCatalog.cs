@@ -16,6 +16,9 @@ public sealed class BotCatalog
     /// <summary>The facets every bot entry must have (the unlock challenge is for locked bots only).</summary>
     public static readonly string[] Facets = ["nickName", "player", "opponent", "shot", "look", "sounds"];
 
+    // Before Default: class-wide values are set in the order they are written.
+    private static readonly string[] StatKeys = ["maxHealth", "speed", "attCoolDown", "attack", "velocity", "lockUnlock", "reactionTime", "difficulty"];
+
     /// <summary>The game's own bots, from the embedded records file.</summary>
     public static BotCatalog Default { get; } = Parse(ReadResource());
 
@@ -63,6 +66,7 @@ public sealed class BotCatalog
     {
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
+        ContentLint.Keys(root, File, "the records file", "bots", "randomTile", "ships", "campaign");
         var list = Required(root, "bots", "the records file");
         var bots = new List<BotDefinition>();
         foreach (var e in list.EnumerateArray())
@@ -70,6 +74,7 @@ public sealed class BotCatalog
             int index = bots.Count;
             string name = e.TryGetProperty("nickName", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
             string id = name.Length > 0 ? $"bot {index} ({name})" : $"bot {index}";
+            ContentLint.Keys(e, File, id, [.. Facets, "unlock"]);
             foreach (var facet in Facets)
             {
                 if (!e.TryGetProperty(facet, out var value) || value.ValueKind == JsonValueKind.Null)
@@ -84,10 +89,21 @@ public sealed class BotCatalog
         }
         if (bots.Count == 0) throw new InvalidDataException("records.json: no bots");
         var tile = Required(root, "randomTile", "the records file");
-        return new BotCatalog(bots, Required(tile, "nickName", "the random tile").GetString() ?? "", ReadStats(tile, "the random tile"));
+        ContentLint.Keys(tile, File, "the random tile", [.. StatKeys, "nickName"]);
+        return new BotCatalog(bots, Required(tile, "nickName", "the random tile").GetString() ?? "", ReadStatValues(tile, "the random tile"));
     }
 
-    private static BotStats ReadStats(JsonElement e, string id) => new(
+    /// <summary>The file named in messages.</summary>
+    private const string File = "records.json";
+
+
+    private static BotStats ReadStats(JsonElement e, string id)
+    {
+        ContentLint.Keys(e, File, id, StatKeys);
+        return ReadStatValues(e, id);
+    }
+
+    private static BotStats ReadStatValues(JsonElement e, string id) => new(
         Required(e, "maxHealth", id).GetInt32(),
         Required(e, "speed", id).GetSingle(),
         Required(e, "attCoolDown", id).GetSingle(),
@@ -99,6 +115,7 @@ public sealed class BotCatalog
 
     private static ShotFacet ReadShot(JsonElement e, string id)
     {
+        ContentLint.Keys(e, File, id + " shot", "laser", "damage", "speed", "look", "size", "volley", "opponentMuzzle");
         string look = Name(e, "look", id + " shot", ShotFacet.Looks);
         string volley = Name(e, "volley", id + " shot", ShotFacet.Volleys);
         var muzzle = e.TryGetProperty("opponentMuzzle", out var m) ? Pair(m, id + " shot opponentMuzzle") : ((float, float)?)null;
@@ -109,6 +126,7 @@ public sealed class BotCatalog
 
     private static BotLook ReadLook(JsonElement e, string id)
     {
+        ContentLint.Keys(e, File, id + " look", "drawing", "color", "gunTip", "floats", "face");
         string drawing = Name(e, "drawing", id + " look", BotLook.Drawings);
         string hex = Required(e, "color", id + " look").GetString() ?? "";
         if (!uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint rgb))
@@ -119,15 +137,23 @@ public sealed class BotCatalog
             Required(e, "floats", id + " look").GetBoolean(), (face[0].GetSingle(), face[1].GetSingle(), face[2].GetSingle()));
     }
 
-    private static BotSounds ReadSounds(JsonElement e, string id) => new(
-        Name(e, "shot", id + " sounds", BotSounds.Shots),
-        Required(e, "hit", id + " sounds").GetSingle(),
-        Required(e, "block", id + " sounds").GetSingle());
+    private static BotSounds ReadSounds(JsonElement e, string id)
+    {
+        ContentLint.Keys(e, File, id + " sounds", "shot", "hit", "block");
+        return new(
+            Name(e, "shot", id + " sounds", BotSounds.Shots),
+            Required(e, "hit", id + " sounds").GetSingle(),
+            Required(e, "block", id + " sounds").GetSingle());
+    }
 
-    private static UnlockChallenge ReadUnlock(JsonElement e, string id) => new(
-        Name(e, "challenge", id + " unlock", UnlockChallenge.Challenges),
-        Required(e, "at", id + " unlock").GetInt32(),
-        Required(e, "text", id + " unlock").GetString() ?? "");
+    private static UnlockChallenge ReadUnlock(JsonElement e, string id)
+    {
+        ContentLint.Keys(e, File, id + " unlock", "challenge", "at", "text");
+        return new(
+            Name(e, "challenge", id + " unlock", UnlockChallenge.Challenges),
+            Required(e, "at", id + " unlock").GetInt32(),
+            Required(e, "text", id + " unlock").GetString() ?? "");
+    }
 
     private static (float, float) Pair(JsonElement e, string id)
     {

@@ -1,15 +1,16 @@
 using System.Numerics;
+using Rivetfall.Arena;
+using Rivetfall.Content.Art;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Localization;
 using Rivetfall.Menus;
-using Rivetfall.Platform;
-using Rivetfall.Content.Art;
 using Rivetfall.Platform.Collisions;
 using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Sprites;
 using Rivetfall.Platform.Ui;
+using Rivetfall.Platform;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Content;
@@ -158,8 +159,11 @@ public static class BotChoiceContent
         frame.RaycastTarget = false;
 
         var view = MenuPieces.Box(scene, group, name + "View", Vector2.Zero, ViewSize);
-        // The view's own faint picture catches drags that start between tiles.
-        view.AddComponent<UiImage>().Sprite = BotChoiceArt.Plain("view", ViewSize, Palette.Background, 18);
+        // The view's own picture catches drags that start between tiles; see-through, so the room
+        // above the first tile and below the last reads as the column, not as an empty tile.
+        var viewImage = view.AddComponent<UiImage>();
+        viewImage.Sprite = BotChoiceArt.Plain("view", ViewSize, Palette.Background, 18);
+        viewImage.Color = Color.White.WithAlpha(0);
         var content = scene.CreateObject(name + "Tiles", view);
         var contentRect = content.AddComponent<UiRect>();
         contentRect.Pivot = new Vector2(0.5f, 1);
@@ -316,11 +320,20 @@ public static class BotChoiceContent
         MenuPieces.Image(scene, window.tutView[3], "TutBlockIcon", UiArt.BlockIcon(), at: new Vector2(200, 60), size: new Vector2(110, 110));
         Label(22, 3, new Vector2(200, -30));
 
+        // The controls as the player has them, under the gestures' pictures (nothing on a touch screen).
+        KeyHintLabel(scene, window.tutView[1], "TutFireKeys", KeyHint.Shows.Fire, new Vector2(0, -140), sl);
+        KeyHintLabel(scene, window.tutView[2], "TutMoveKeys", KeyHint.Shows.Move, new Vector2(0, -140), sl);
+        KeyHintLabel(scene, window.tutView[3], "TutBlockKeys", KeyHint.Shows.Block, new Vector2(0, -140), sl);
+
         // Pages 4 and 5: the items.
         Label(12, 4, new Vector2(0, 200), 44).Color = Palette.Accent;
         ItemRow(scene, window.tutView[4], [(ItemKind.Heal, 13), (ItemKind.Stun, 14), (ItemKind.Slow, 15), (ItemKind.Fast, 16)], Label, 4);
         Label(17, 5, new Vector2(0, 200), 44).Color = Palette.Accent;
         ItemRow(scene, window.tutView[5], [(ItemKind.TimeUp, 18), (ItemKind.TimeDown, 19), (ItemKind.Blind, 20)], Label, 5);
+
+        // After blocking, what wins the harder fights: shots shoot each other down, a block held too long breaks.
+        var clash = BuildClashPage(scene, panel.Owner);
+        window.tutView = [.. window.tutView[..4], clash, .. window.tutView[4..]];
 
         var next = IconButton(scene, panel.Owner, "TutNextButton", new Vector2(420, -215), new Vector2(96, 96), UiArt.RoundButton(96, Palette.Good), UiArt.Arrow(true), new Vector2(56, 56));
         next.Clicked += () =>
@@ -333,6 +346,39 @@ public static class BotChoiceContent
         main.SetActive(false);
 
         language.battleTuts = texts;
+    }
+
+    private static void KeyHintLabel(Scene scene, SceneObject page, string name, KeyHint.Shows shows, Vector2 at, SaveLoad sl)
+    {
+        var label = MenuPieces.Label(scene, page, name, "", at: at, size: new Vector2(800, 44), fontSize: 30, color: Palette.Accent, bold: true);
+        var hint = label.Owner.AddComponent<KeyHint>();
+        hint.shows = shows;
+        hint.sl = sl;
+    }
+
+    /// <summary>Two shots meeting in a burst, and a bot whose block meter has broken: each with its line.</summary>
+    private static SceneObject BuildClashPage(Scene scene, SceneObject panel)
+    {
+        var view = MenuPieces.Box(scene, panel, "TutorialClashPage", Vector2.Zero, new Vector2(1000, 560));
+        MenuPieces.PairLabel(scene, view, "TutClashTitle", TextLibrary.Pair("tutClashTitle"), at: new Vector2(0, 205), size: new Vector2(800, 66), fontSize: 44, color: Palette.Accent, bold: true);
+
+        // Left: a shot from each side meeting in the middle.
+        var left = MenuPieces.Image(scene, view, "TutClashShotLeft", BotArt.Shot(0), at: new Vector2(-330, 60), size: new Vector2(90, 45)).Owner;
+        left.LocalEulerAngles = new Vector3(0, 180, 0);
+        MenuPieces.Image(scene, view, "TutClashBurst", SceneryArt.HitSpark(1), at: new Vector2(-230, 60), size: new Vector2(90, 90));
+        MenuPieces.Image(scene, view, "TutClashShotRight", BotArt.Shot(2), at: new Vector2(-130, 60), size: new Vector2(90, 45));
+        MenuPieces.PairLabel(scene, view, "TutShotsClash", TextLibrary.Pair("tutShotsClash"), at: new Vector2(-230, -40), size: new Vector2(420, 90), fontSize: 28, color: Palette.Text, bold: true);
+
+        // Right: a blocking bot over its broken meter.
+        BotPicture(scene, view, "TutBrokenBlocker", 4, new Vector2(230, 80), false, BotArt.BlockFrame(4));
+        MenuPieces.Image(scene, view, "TutBrokenSparks", ArenaArt.ParalysisSparks(0), at: new Vector2(230, 80), size: new Vector2(150, 168));
+        MenuPieces.Image(scene, view, "TutBrokenMeterFrame", UiArt.BarFrame(200, 26), at: new Vector2(230, -10), size: new Vector2(200, 26));
+        MenuPieces.Image(scene, view, "TutBrokenMeter", UiArt.Bar(190, 18), at: new Vector2(230, -10), size: new Vector2(190, 18)).Color = Palette.Danger;
+        MenuPieces.PairLabel(scene, view, "TutBlockBreaks", TextLibrary.Pair("tutBlockBreaks"), at: new Vector2(230, -60), size: new Vector2(420, 90), fontSize: 28, color: Palette.Text, bold: true);
+
+        MenuPieces.PairLabel(scene, view, "TutClashTip", TextLibrary.Pair("tutClashTip"), at: new Vector2(-40, -210), size: new Vector2(780, 60), fontSize: 34, color: Palette.Amber, bold: true);
+        view.SetActive(false);
+        return view;
     }
 
     private static void ItemRow(Scene scene, SceneObject page, (ItemKind Kind, int Slot)[] items,

@@ -39,11 +39,11 @@ public static class CampaignContent
     public const float RemoverX = 820;
     public static readonly Vector2 WorldRest = new(-300, -80);
 
-    // Tuning: distances are per frame (shots) or per fixed step (debris) at this screen's scale.
-    public const float PlayerShotSpeed = 14;
-    public const float EnemyShotSpeed = 11;
-    public const int EnemyShotDamage = 4;
-    public static readonly Vector2 DebrisSpeed = new(3.5f, 6.5f);
+    // Tuning, from the records file: distances are per frame (shots) or per fixed step (debris) at this screen's scale.
+    public static float PlayerShotSpeed => CampaignTuning.Current.PlayerShotSpeed;
+    public static float EnemyShotSpeed => CampaignTuning.Current.EnemyShotSpeed;
+    public static int EnemyShotDamage => CampaignTuning.Current.EnemyShotDamage;
+    public static Vector2 DebrisSpeed => CampaignTuning.Current.DebrisSpeed;
     public const float ShotVolume = 0.4f;
 
     public static readonly string[] ScoreLabel = TextLibrary.Pair("campaignScore");

@@ -21,14 +21,23 @@ public sealed class GameSettings
     public bool CampaignOpen { get; init; }
 
     /// <summary>The settings of the embedded file, read once.</summary>
-    public static GameSettings Defaults { get; } = Read();
+    public static GameSettings Defaults { get; } = Parse(ReadResource());
 
-    private static GameSettings Read()
+    /// <summary>The embedded settings file, as text.</summary>
+    public static string ReadResource()
     {
         using var stream = typeof(GameSettings).Assembly.GetManifestResourceStream(ResourceName)
             ?? throw new InvalidOperationException($"the game's settings ({ResourceName}) are missing");
-        using var doc = JsonDocument.Parse(stream);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>Reads a settings file; a key it does not know is refused by name.</summary>
+    public static GameSettings Parse(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
+        ContentLint.Keys(root, "settings.json", "the settings file", "privacyPolicyAddress", "campaignOpen", "ads");
         return new GameSettings
         {
             PrivacyPolicyAddress = root.TryGetProperty("privacyPolicyAddress", out var address) ? address.GetString() ?? "" : "",
@@ -39,6 +48,7 @@ public sealed class GameSettings
 
     private static AdSettings ReadAds(JsonElement ads)
     {
+        ContentLint.Keys(ads, "settings.json", "ads", "adNetworkType", "appKey", "googlePlayProjectID", "interstitialID", "rewardedID", "bannerID", "appEventsID", "failAds");
         string Text(string name) => ads.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
         return new AdSettings
         {

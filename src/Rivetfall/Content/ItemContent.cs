@@ -3,6 +3,7 @@ using Rivetfall.Arena;
 using Rivetfall.Content.Art;
 using Rivetfall.Platform.Collisions;
 using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Sprites;
 using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Content;
@@ -29,7 +30,7 @@ public static class ItemContent
     public const float SpawnY = 420;
     public const float EdgeDistanceX = 760;
     public const float EdgeDistanceY = 500;
-    public const string EdgeTag = "Respawn";
+    public const string EdgeTag = ArenaItem.RemoverTag;
 
     public static void Build(Scene scene, SceneObject root, GameWindow gw)
     {
@@ -63,6 +64,10 @@ public static class ItemContent
             SpawnPoint(scene, holder, BattleItems.UpTag, new Vector2(0, SpawnY), new Vector2(between, 60)),
         ];
 
+        gw.Items.healColor = ItemArt.Tint(ItemKind.Heal);
+        gw.Items.fastColor = ItemArt.Tint(ItemKind.Fast);
+        gw.Items.slowColor = ItemArt.Tint(ItemKind.Slow);
+
         spawner.horItems =
         [
             Template<Item_Heal>(ItemKind.Heal, HorizontalSpeed),
@@ -86,6 +91,8 @@ public static class ItemContent
     public static ObjectTemplate Template<T>(ItemKind kind, float speed) where T : ArenaItem, new()
     {
         var sprite = ItemArt.Item(kind);
+        var puffFrames = new Sprite?[ItemEffectArt.PuffFrames];
+        for (int f = 0; f < puffFrames.Length; f++) puffFrames[f] = ItemEffectArt.Puff(kind, f);
         return new ObjectTemplate(typeof(T).Name, obj =>
         {
             obj.Layer = ItemLayer;
@@ -94,9 +101,28 @@ public static class ItemContent
             image.Sprite = sprite;
             image.RaycastTarget = false;
             obj.AddComponent<BoxCollider>().Size = new Vector2(ColliderSize, ColliderSize);
-            obj.AddComponent<T>().moveSpeed = speed;
+            var item = obj.AddComponent<T>();
+            item.moveSpeed = speed;
+            item.puff = Puff(obj, puffFrames);
         }, sprite);
     }
+
+    /// <summary>The puff an item leaves when it is taken out without effect: hidden under it until then, it plays once and goes.</summary>
+    private static SceneObject Puff(SceneObject item, Sprite?[] frames)
+    {
+        var puff = item.Scene.CreateObject(item.Name + "Puff", item);
+        puff.AddComponent<UiRect>().Size = new Vector2(ItemEffectArt.PuffSize, ItemEffectArt.PuffSize);
+        var image = puff.AddComponent<UiImage>();
+        image.Sprite = frames[0];
+        image.RaycastTarget = false;
+        var play = puff.AddComponent<HitDestroyAnim>();
+        play.anims = frames;
+        play.animSpeed = PuffFrameSeconds;
+        puff.SetActive(false);
+        return puff;
+    }
+
+    public const float PuffFrameSeconds = 0.15f;
 
     private static SceneObject SpawnPoint(Scene scene, SceneObject parent, string tag, Vector2 at, Vector2 size)
     {

@@ -47,6 +47,10 @@ public static class MatchEndContent
         gw.Items.blindImage = blind.GetComponent<UiImage>();
         gw.Items.blindImage!.Color = new Color(0, 0, 0, 0);
         gw.Items.blindImage.RaycastTarget = false;
+        // The blind item's bubble and name on the black, fading with it.
+        gw.Items.blindSign = MenuPieces.Image(scene, blind, "BlindSign", ItemArt.Item(ItemKind.Blind), at: new Vector2(0, 30), size: new Vector2(120, 120));
+        gw.Items.blindLabel = MenuPieces.Label(scene, blind, "BlindLabel", TextLibrary.English("blind"), at: new Vector2(0, -62), size: new Vector2(400, 70),
+            fontSize: 54, color: ItemArt.Tint(ItemKind.Blind), bold: true);
         blind.SetActive(false);
 
         BuildResult(scene, root, gw);

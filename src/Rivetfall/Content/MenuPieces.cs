@@ -86,7 +86,7 @@ internal static class MenuPieces
         float fontSize, Color? color = null, bool bold = false)
     {
         var label = Label(scene, parent, name, pair[0], at, size, fontSize, color, bold);
-        label.Owner.AddComponent<PairLabel>().pair = pair;
+        label.Owner.AddComponent<Localization.PairLabel>().pair = pair;
         return label;
     }
 

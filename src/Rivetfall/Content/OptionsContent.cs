@@ -94,7 +94,11 @@ public static class OptionsContent
         string name, string text, AudioChannel channel, float y)
     {
         Name(scene, page, name + "Name", text, y);
-        var down = Step(scene, sl, page, name + "Down", "-", new Vector2(-80, y), () => options.StepVolume(channel, -1));
+        var down = Step(scene, sl, page, name + "Down", "", new Vector2(-80, y), () => options.StepVolume(channel, -1));
+        // A drawn bar as wide as the "+" beside it: a typed hyphen is a speck at this size.
+        var dash = Box(scene, down.Owner, name + "DownDash", new Vector2(0, 2), MinusSize).AddComponent<UiImage>();
+        dash.Color = Palette.Ink;
+        dash.RaycastTarget = false;
         var track = Box(scene, page, name + "Slider", new Vector2(80, y), TrackSize);
         var back = track.AddComponent<UiImage>();
         back.Color = Palette.MetalDark;
@@ -117,6 +121,8 @@ public static class OptionsContent
         var value = Label(scene, page, name + "Value", "", new Vector2(325, y), new Vector2(90, 50), 24, Palette.Text, bold: true);
         return (track.GetComponent<UiRect>()!, fillRect, value, [down.Owner, up.Owner]);
     }
+
+    private static readonly Vector2 MinusSize = new(20, 5);
 
     private static UiButton Step(Scene scene, SaveLoad sl, SceneObject page, string name, string text, Vector2 at, Action act) =>
         Button(scene, sl, page, name + "Button", text, at, StepSize, Palette.Steel, ClickSound, act, out _);

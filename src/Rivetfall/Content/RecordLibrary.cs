@@ -28,9 +28,33 @@ public static class RecordLibrary
         bots[catalog.Count] = Record(catalog.RandomTileName, catalog.Count, catalog.RandomTile);
         for (int i = 0; i < bots.Length; i++) DressBot(bots[i], i);
         for (int i = 0; i < opponents.Length; i++) DressBot(opponents[i], i);
-        using var doc = JsonDocument.Parse(BotCatalog.ReadResource());
-        var ships = ReadShips(doc.RootElement.GetProperty("ships"));
+        var ships = DressShips(ReadShipStats(BotCatalog.ReadResource()));
         return (bots, opponents, ships);
+    }
+
+    /// <summary>The ships of a records file, their keys checked; one more ship than there are drawings is refused.</summary>
+    public static Actor[] ReadShipStats(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        if (!doc.RootElement.TryGetProperty("ships", out var list) || list.ValueKind != JsonValueKind.Array)
+            throw new InvalidDataException("records.json: the records file has no 'ships'");
+        var records = new List<Actor>();
+        foreach (var e in list.EnumerateArray())
+        {
+            string id = $"ship {records.Count}";
+            ContentLint.Keys(e, "records.json", id, "nickName", "maxHealth", "speed", "attackPwr", "maxShield");
+            records.Add(new Actor
+            {
+                nickName = e.GetProperty("nickName").GetString() ?? "",
+                maxHealth = e.GetProperty("maxHealth").GetInt32(),
+                speed = e.GetProperty("speed").GetSingle(),
+                attackPwr = e.GetProperty("attackPwr").GetInt32(),
+                maxShield = e.GetProperty("maxShield").GetInt32(),
+            });
+        }
+        if (records.Count > ShipArt.Count)
+            throw new InvalidDataException($"records.json: {records.Count} ships, but drawings for {ShipArt.Count} in ShipArt");
+        return [.. records];
     }
 
     private static Actor Record(string name, int index, BotStats stats)
@@ -52,26 +76,17 @@ public static class RecordLibrary
         return record;
     }
 
-    private static Actor[] ReadShips(JsonElement list)
+    private static Actor[] DressShips(Actor[] records)
     {
-        var records = new Actor[list.GetArrayLength()];
         int i = 0;
-        foreach (var e in list.EnumerateArray())
+        foreach (var record in records)
         {
-            var record = new Actor
-            {
-                nickName = e.GetProperty("nickName").GetString() ?? "",
-                maxHealth = e.GetProperty("maxHealth").GetInt32(),
-                speed = e.GetProperty("speed").GetSingle(),
-                attackPwr = e.GetProperty("attackPwr").GetInt32(),
-                maxShield = e.GetProperty("maxShield").GetInt32(),
-            };
             record.health = record.maxHealth;
             record.shield = record.maxShield;
             record.botFace = ShipArt.Ship(i);
             record.mainBotImage = record.botFace;
             record.attackType = [CampaignContent.PlayerShot($"{record.nickName} Laser")];
-            records[i++] = record;
+            i++;
         }
         return records;
     }

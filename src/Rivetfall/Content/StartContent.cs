@@ -210,7 +210,7 @@ public static class StartContent
         yesText.Owner.AddComponent<PairLabel>().pair = QuitLabel;
         var no = Button(scene, sl, panel, "QuitNoButton", "", new Vector2(130, -80), size, Palette.Good, ClickSound, () => start.AnswerQuit(false), out var noText);
         noText.Owner.AddComponent<PairLabel>().pair = TextLibrary.Pair("quitStay");
-        Menus.PairLabel.ApplyAll(panel, Language.English);
+        Localization.PairLabel.ApplyAll(panel, Language.English);
         start.quitConfirm = cover;
         start.quitYesButton = yes.Owner;
         cover.SetActive(false);

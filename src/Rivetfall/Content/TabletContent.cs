@@ -72,7 +72,7 @@ public static class TabletContent
         var size = new Vector2(380, 76);
         Button(scene, sl, page, "TabletLanguageButton", language.language[0], new Vector2(0, 110), size, Palette.Accent,
             ClickSound, () => tablet.TabletMainButtons(1), out slots[6]);
-        Button(scene, sl, page, "TabletOptionsButton", OptionsTitle[0], new Vector2(0, 22), size, Palette.Steel,
+        Button(scene, sl, page, "TabletOptionsButton", OptionsTitle[0], new Vector2(0, 22), size, Palette.Violet,
             ClickSound, () => tablet.TabletMainButtons(TabletWindow.OptionsMenu), out var options);
         options.Owner.AddComponent<PairLabel>().pair = OptionsTitle;
         Button(scene, sl, page, "TabletProgressButton", language.progress[0], new Vector2(0, -66), size, Palette.Amber,

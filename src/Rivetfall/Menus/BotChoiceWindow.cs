@@ -74,6 +74,8 @@ public sealed class BotChoiceWindow : GenericWindow
     /// <summary>What the keyboard can select, left to right as on the screen (columns by their chooser zone).</summary>
     public SceneObject[] focusOrder = [];
 
+    private static readonly string[] TwoPlayerTitle = TextLibrary.Pair("twoPlayerTitle");
+
     public static readonly Color ThemRed = Color.FromHex(0xFF3B4E);
     public static readonly Color ThemGreen = Color.FromHex(0x3DFF8A);
 
@@ -179,6 +181,10 @@ public sealed class BotChoiceWindow : GenericWindow
                 shipChoices?.SetActive(true);
                 break;
             case TwoPlayer:
+                SetMatchText(Language.Pick(TwoPlayerTitle, Lang));
+                vsText?.SetActive(true);
+                enemyChoices?.SetActive(true);
+                shipChoices?.SetActive(false);
                 if (rayCaster != null) rayCaster.IgnoreBackFacing = false;
                 if (!lastMatchMulti)
                 {
@@ -282,6 +288,7 @@ public sealed class BotChoiceWindow : GenericWindow
         if (sl.tutorial < 2)
         {
             tutMain?.SetActive(true);
+            if (tutMain != null) PairLabel.ApplyAll(tutMain, Lang);
             // A tutorial run again shows its first page alone.
             for (int i = 0; i < tutView.Length; i++) tutView[i].SetActive(i == 0);
             Scene.Events.Selected = tutNextButton;

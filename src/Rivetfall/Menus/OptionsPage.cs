@@ -62,6 +62,9 @@ public sealed class OptionsPage : Component
 
     private static readonly string[] SetTexts = ["keysOnePlayer", "keysRightPlayer", "keysLeftPlayer"];
     private static readonly string[] ControlTexts = ["controlUp", "controlDown", "controlFire", "controlBlock"];
+
+    // The same controls named by what they do, for the messages: "Up" beside the Up key would read as itself.
+    private static readonly string[] ControlDoings = ["controlUpDoing", "controlDownDoing", "controlFireDoing", "controlBlockDoing"];
     private static readonly ArenaKeys.Player[] Sets = [ArenaKeys.Solo, ArenaKeys.Right, ArenaKeys.Left];
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
@@ -274,7 +277,7 @@ public sealed class OptionsPage : Component
             for (int row = 0; row < ControlTexts.Length; row++)
             {
                 if (ControlOf(Sets[set], row) != c.Control) continue;
-                string name = Text(ControlTexts[row], lang);
+                string name = Text(ControlDoings[row], lang);
                 return set == keySet ? name : $"{name} ({Text(SetTexts[set], lang)})";
             }
         }

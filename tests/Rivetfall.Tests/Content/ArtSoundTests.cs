@@ -1,3 +1,4 @@
+using Rivetfall.Content;
 using Rivetfall.Content.Audio;
 
 namespace Rivetfall.Tests.Content;
@@ -56,8 +57,9 @@ public class ArtSoundTests
     public void ClipsAreSharedAndDistinctPerBot()
     {
         Assert.Same(Sounds.Shot(2), Sounds.Shot(2));
-        Assert.Equal(9, Enumerable.Range(0, 9).Select(b => Sounds.Shot(b).Name).Distinct().Count());
-        Assert.Equal(9, Enumerable.Range(0, 9).Select(b => Sounds.HitTaken(b).Name).Distinct().Count());
+        var bots = Enumerable.Range(0, BotCatalog.Default.Count).ToList();
+        Assert.Equal(bots.Count, bots.Select(b => Sounds.Shot(b).Name).Distinct().Count());
+        Assert.Equal(bots.Count, bots.Select(b => Sounds.HitTaken(b).Name).Distinct().Count());
         Assert.NotEqual(Sounds.HitBlocked(0).Samples, Sounds.HitBlocked(8).Samples);
     }
 }

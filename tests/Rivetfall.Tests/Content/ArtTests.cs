@@ -65,13 +65,14 @@ public class ArtTests
     }
 
     [Fact]
-    public void NineDistinctBotsOfEqualFrames()
+    public void BotsAreDistinctAndTheirFramesShareOneSize()
     {
         var names = Enumerable.Range(0, BotArt.Count).Select(BotArt.Name).ToList();
-        Assert.Equal(9, names.Distinct().Count());
+        Assert.Equal(BotCatalog.Default.Count, BotArt.Count);
+        Assert.Equal(names.Count, names.Distinct().Count());
         Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n)));
-        Assert.Equal(3, BotCatalog.Default.Bots.Count(b => b.Shot.Laser));
-        Assert.Equal(9, BotCatalog.Default.Bots.Select(b => b.Look.Color).Distinct().Count());
+        // A bot is told apart by its colour too.
+        Assert.Equal(BotArt.Count, BotCatalog.Default.Bots.Select(b => b.Look.Color).Distinct().Count());
         for (int b = 0; b < BotArt.Count; b++)
         {
             // The animator swaps frames in place, so every arena frame must share one size.

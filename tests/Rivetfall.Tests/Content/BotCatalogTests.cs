@@ -21,10 +21,12 @@ public sealed class BotCatalogTests
     [Fact]
     public void ATenthBotIsOneEntryAndFightsAMatch()
     {
-        // A copy of the burst-firing bot with its own name, colour, sounds and no lock.
+        // A copy of the burst-firing bot with its own name, colour, sounds and no lock, after the last bot.
+        int burst = BotCatalog.Default.Bots.First(b => b.Shot.Volley == "burst").Index;
+        int n = BotCatalog.Default.Count;
         var catalog = BotCatalog.Parse(RecordsWith(bots =>
         {
-            var entry = bots[4]!.DeepClone();
+            var entry = bots[burst]!.DeepClone();
             entry["nickName"] = "Sparkplug";
             entry["look"]!["color"] = "FF66AA";
             entry["sounds"]!["hit"] = 410;
@@ -34,16 +36,16 @@ public sealed class BotCatalogTests
         }));
         try
         {
-            var arena = new ArenaFixture(seed: 3, playerBot: 9, enemyBot: 9, bots: catalog).Started();
+            var arena = new ArenaFixture(seed: 3, playerBot: n, enemyBot: n, bots: catalog).Started();
             var sl = arena.Store;
-            Assert.Equal((11, 10), (sl.playerBotList.Length, sl.enemyBotList.Length));
-            Assert.Equal(("Sparkplug", "Random"), (sl.playerBotList[9].nickName, sl.playerBotList[10].nickName));
+            Assert.Equal((n + 2, n + 1), (sl.playerBotList.Length, sl.enemyBotList.Length));
+            Assert.Equal(("Sparkplug", BotCatalog.Default.RandomTileName), (sl.playerBotList[n].nickName, sl.playerBotList[n + 1].nickName));
             Assert.Equal(("Sparkplug", "Sparkplug"), (arena.Window.PlayerRecord!.nickName, arena.Window.EnemyRecord!.nickName));
-            Assert.Same(BotArt.Face(9), sl.playerBotList[9].botFace);
+            Assert.Same(BotArt.Face(n), sl.playerBotList[n].botFace);
             // The same drawing as the bot it was copied from, in its own colour.
-            Assert.Equal(BotArt.Face(4).Drawing.Shapes.Count, BotArt.Face(9).Drawing.Shapes.Count);
-            Assert.NotEqual(BotArt.Face(4).Drawing.Shapes.Select(s => s.Fill), BotArt.Face(9).Drawing.Shapes.Select(s => s.Fill));
-            Assert.Equal("hit9", sl.playerBotList[9].botSounds[0].Name);
+            Assert.Equal(BotArt.Face(burst).Drawing.Shapes.Count, BotArt.Face(n).Drawing.Shapes.Count);
+            Assert.NotEqual(BotArt.Face(burst).Drawing.Shapes.Select(s => s.Fill), BotArt.Face(n).Drawing.Shapes.Select(s => s.Fill));
+            Assert.Equal($"hit{n}", sl.playerBotList[n].botSounds[0].Name);
 
             for (int i = 0; i < 300 && !arena.Window.IsDecided; i++)
             {

@@ -5,6 +5,7 @@ using Rivetfall.Desktop;
 namespace Rivetfall.Tests.Desktop;
 
 /// <summary>The advertising script in scripts/, played headless by the real program on a fresh save.</summary>
+[Trait("Category", "Process")]
 public sealed class AdsScriptTests : IDisposable
 {
     private readonly DesktopProcess run = new();
@@ -22,7 +23,7 @@ public sealed class AdsScriptTests : IDisposable
     }
 
     private JsonElement Ads(string state) =>
-        JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, state))).RootElement.GetProperty("ads");
+        JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "out", "scripts", state))).RootElement.GetProperty("ads");
 
     [Fact]
     public void TheAdsScriptMeetsTheInterstitialTheBannerAndAWatchedVideo()
@@ -40,13 +41,13 @@ public sealed class AdsScriptTests : IDisposable
         Assert.True(Ads("ads-banner.json").GetProperty("bannerShown").GetBoolean());
         Assert.Equal("rewarded video", Ads("ads-video.json").GetProperty("fullScreen").GetString());
 
-        var end = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "ads.json"))).RootElement;
+        var end = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "out", "scripts", "ads.json"))).RootElement;
         Assert.Equal(JsonValueKind.Null, end.GetProperty("ads").GetProperty("fullScreen").ValueKind);
         Assert.Contains(end.GetProperty("clickables").EnumerateArray(), c => c.GetProperty("name").GetString() == "BotInfoBackButton");
         Assert.Contains(end.GetProperty("log").EnumerateArray(), l => l.GetString() == "Video closed");
         // The key is configuration: it never reaches the log or the state.
         string key = Rivetfall.Content.GameSettings.Defaults.Ads.AppKey;
-        Assert.DoesNotContain(key, File.ReadAllText(Path.Combine(run.Folder, "ads.json")));
+        Assert.DoesNotContain(key, File.ReadAllText(Path.Combine(run.Folder, "out", "scripts", "ads.json")));
     }
 
     [Theory]

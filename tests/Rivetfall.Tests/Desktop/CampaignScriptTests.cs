@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Rivetfall.Tests.Desktop;
 
 /// <summary>The campaign's script in scripts/, played headless by the real program on its own save.</summary>
+[Trait("Category", "Process")]
 public sealed class CampaignScriptTests : IDisposable
 {
     private readonly DesktopProcess run = new();
@@ -28,7 +29,7 @@ public sealed class CampaignScriptTests : IDisposable
             "--script", ScriptFile("campaign.txt"));
         Assert.True(code == 0, $"exit code {code}: {errors}");
 
-        var end = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "campaign-end.json"))).RootElement;
+        var end = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "out", "scripts", "campaign-end.json"))).RootElement;
         Assert.Equal("CampaignWindow", end.GetProperty("currentScreen").GetString());
         var campaign = end.GetProperty("campaign");
         Assert.Equal(3, campaign.GetProperty("round").GetInt32());

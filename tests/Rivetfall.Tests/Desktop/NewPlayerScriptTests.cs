@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Rivetfall.Tests.Desktop;
 
 /// <summary>The new player's script in scripts/, played headless by the real program, then a second launch on its save.</summary>
+[Trait("Category", "Process")]
 public sealed class NewPlayerScriptTests : IDisposable
 {
     private readonly DesktopProcess run = new();
@@ -20,7 +21,7 @@ public sealed class NewPlayerScriptTests : IDisposable
     }
 
     private JsonElement State(string name) =>
-        JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, name))).RootElement;
+        JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "out", "scripts", name))).RootElement;
 
     [Fact]
     public void TheNewPlayersScriptRunsToItsEndAndASecondLaunchFindsTheProgress()
@@ -36,7 +37,7 @@ public sealed class NewPlayerScriptTests : IDisposable
         Assert.Equal("SpaceshipWindow", end.GetProperty("currentScreen").GetString());
         Assert.Equal(3, end.GetProperty("battleType").GetInt32());
 
-        string again = run.Write("again.txt", "1 state again.json\n1.5 quit\n");
+        string again = run.Write("again.txt", "1 state out/scripts/again.json\n1.5 quit\n");
         (code, _, errors) = run.Run(window: false, null, "--headless", "--prefs", prefs, "--script", again);
         Assert.True(code == 0, $"exit code {code}: {errors}");
         var state = State("again.json");

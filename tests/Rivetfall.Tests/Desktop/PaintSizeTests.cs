@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivetfall.Desktop.Rendering;
 using Rivetfall.Platform.Sprites;
 using Rivetfall.Platform;
+using Rivetfall.Platform.Scenes;
 
 namespace Rivetfall.Tests.Desktop;
 
@@ -71,5 +72,44 @@ public class PaintSizeTests
         Assert.True(TextureCache.SizeFor(plain, huge).Width <= 16);
         Assert.InRange(TextureCache.SizeFor(rounded, huge).Width, 1280, 1280 * 1.19f + 1);
         Assert.InRange(TextureCache.SizeFor(shaded, huge).Width, 1280, 1280 * 1.19f + 1);
+    }
+
+    [Theory]
+    [InlineData(1280, 1280, 720)]
+    [InlineData(1920, 1810, 1018)]
+    [InlineData(3840, 1810, 1018)]
+    [InlineData(7680, 1810, 1018)]
+    public void ALargeWindowPaintsNoFinerThanTheDetailLimit(int pictureWidth, int expectedWidth, int expectedHeight)
+    {
+        // A full-screen layer of the 1280x720 screen, drawn at its size in a picture of that width.
+        var size = new Vector2(1280, 720);
+        float pixelsPerUnit = pictureWidth / 1280f;
+        var shown = new Vector2(pixelsPerUnit) * TextureCache.DetailFor(pixelsPerUnit);
+        var (w, h) = TextureCache.PaintSize(size, TextureCache.StepsFor(size, shown));
+        Assert.InRange(w, expectedWidth, expectedWidth + 1);
+        Assert.InRange(h, expectedHeight, expectedHeight + 1);
+    }
+
+    private static ObjectTemplate ShotWithSpark(Sprite spark, Sprite look) =>
+        new("shot", obj => obj.AddComponent<SpriteRenderer>().Sprite = spark, look);
+
+    private sealed class Shooter : Component
+    {
+        public ObjectTemplate? shot;
+    }
+
+    [Fact]
+    public void APictureATemplateGivesItsCopiesIsPaintedAhead()
+    {
+        var spark = new Sprite("spark", new Drawing(20, 20).Circle(10, 10, 8, Color.White));
+        var look = new Sprite("shot", new Drawing(30, 10).Circle(15, 5, 4, Color.White));
+        var scene = new Scene(new PlatformServices());
+        var holder = scene.CreateObject("holder").AddComponent<Shooter>();
+        holder.shot = ShotWithSpark(spark, look);
+        scene.Load();
+        var asked = new List<Sprite>();
+        UpcomingPictures.Visit(scene, Matrix3x2.Identity, (sprite, _) => asked.Add(sprite));
+        Assert.Contains(spark, asked);
+        Assert.Contains(look, asked);
     }
 }

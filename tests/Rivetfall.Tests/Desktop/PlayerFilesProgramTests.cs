@@ -7,6 +7,7 @@ using Rivetfall.Desktop.Recording;
 namespace Rivetfall.Tests.Desktop;
 
 /// <summary>The player's files as the real program meets them on an unlucky machine: odd paths, links, a full disk, two copies.</summary>
+[Trait("Category", "Process")]
 public sealed class PlayerFilesProgramTests : IDisposable
 {
     private const string QuickMatch = "1 click StationButton\n2 click QuickMatchButton\n3 click EasyButton\n5 click FightButton\n";
@@ -145,6 +146,57 @@ public sealed class PlayerFilesProgramTests : IDisposable
         Assert.Equal(0, first.ExitCode);
     }
 
+    [WindowFact]
+    public void ASecondCopyInTheWindowShowsWhyAndCloses()
+    {
+        WriteReturningPlayer(Prefs);
+        using var first = run.StartHeadless("--prefs", Prefs, "--script", run.Write("look.txt", "0.5 state first.json\n"));
+        run.WaitForFile("first.json", first);
+
+        var (code, _, errors) = run.Run(window: true, null, "--quit-after", "1", "--prefs", Prefs);
+
+        Assert.Equal(2, code);
+        Assert.Contains("another copy of Rivetfall is running on the save", errors);
+        Assert.Contains("notice: Rivetfall is already running on this save", File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log")));
+        first.Kill();
+    }
+
+    [WindowFact]
+    public void AWindowLargerThanTheMonitorAndFoldersOfDeadWindowsAreMendedAtStart()
+    {
+        // An id past any the system gives out names no running program (an ended one's may be reused meanwhile).
+        string stale = Path.Combine(Path.GetTempPath(), $"rivetfall-raylib-{int.MaxValue - 7}");
+        Directory.CreateDirectory(stale);
+        File.WriteAllText(Path.Combine(stale, "screenshot000.png"), "");
+
+        var (code, _, errors) = run.Run(window: true, null, "--quit-after", "1", "--prefs", Prefs, "--size", "4000x3000");
+
+        Assert.True(code == 0, errors);
+        Assert.False(Directory.Exists(stale));
+        Assert.Contains("is larger than the monitor", File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log")));
+    }
+
+    [Fact]
+    public void TheStateDuringACountDownDescribesTheMatchAboutToStart()
+    {
+        WriteReturningPlayer(Prefs);
+        // A whole match, then a rematch: its count-down must not show the last match's end.
+        string script = run.Write("match.txt", QuickMatch + "80 state result.json\n81 click RematchButton\n82 state countdown.json\n82.1 quit\n");
+        var (code, _, errors) = run.Run(window: false, null, "--headless", "--prefs", Prefs, "--script", script);
+        Assert.True(code == 0, errors);
+
+        var result = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "result.json"))).RootElement.GetProperty("match");
+        Assert.Equal("result", result.GetProperty("phase").GetString());
+        var match = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "countdown.json"))).RootElement.GetProperty("match");
+        Assert.Equal("countdown", match.GetProperty("phase").GetString());
+        foreach (string side in new[] { "right", "left" })
+        {
+            var bot = match.GetProperty(side);
+            Assert.All(bot.GetProperty("stats").EnumerateArray(), s => Assert.Equal(0, s.GetInt32()));
+            Assert.Equal(bot.GetProperty("maxHealth").GetInt32(), bot.GetProperty("health").GetInt32());
+        }
+    }
+
     [Fact]
     public void ASaveFolderDeletedWhilePlayingIsMadeAgainWithEverything()
     {
@@ -155,7 +207,11 @@ public sealed class PlayerFilesProgramTests : IDisposable
         string script = run.Write("match.txt", QuickMatch + "6 state in-match.json\n90 state done.json\n90.1 quit\n");
         using var game = run.StartHeadless("--prefs", prefs, "--script", script);
         run.WaitForFile("in-match.json", game);
-        Directory.Delete(folder, recursive: true);
+        // Moved away in one step and deleted there: the game may make the folder again at any moment,
+        // which would race a recursive delete of the folder itself.
+        string gone = folder + "-gone";
+        Directory.Move(folder, gone);
+        Directory.Delete(gone, recursive: true);
         Assert.True(game.WaitForExit(60_000));
 
         Assert.Equal(0, game.ExitCode);
@@ -191,6 +247,28 @@ public sealed class PlayerFilesProgramTests : IDisposable
         game.WaitForExit();
         var saved = SavedIn(Prefs);
         Assert.Equal((1, 1), (saved["GamesPlayed"], saved["Treadnought_s6"]));
+    }
+
+    [WindowFact]
+    public void AVideoFfmpegCannotFinishIsToldAsSuchAndWrittenInParts()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        // A stand-in ffmpeg that keeps its arguments, takes a little, and fails as on a full disk.
+        string bin = Path.Combine(run.Folder, "bin");
+        Directory.CreateDirectory(bin);
+        string fake = Path.Combine(bin, "ffmpeg");
+        File.WriteAllText(fake, $"#!/bin/sh\necho \"$@\" > '{run.Folder}/args'\nhead -c 100000 > /dev/null\necho 'av_interleaved_write_frame(): No space left on device' >&2\nexit 1\n");
+        File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        var (code, _, errors) = run.Run(window: true, env => env["PATH"] = bin + ":" + env["PATH"],
+            "--scene", "trailer", "--record", "video", "--record-format", "mp4", "--quit-after", "1", "--size", "320x180");
+
+        Assert.True(code == 0, errors);
+        // Fragments that each play, so a file cut short plays up to its last one.
+        Assert.Contains("frag_keyframe", File.ReadAllText(Path.Combine(run.Folder, "args")));
+        string log = File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log"));
+        Assert.Contains("ffmpeg ended with 1: av_interleaved_write_frame(): No space left on device", log);
+        Assert.DoesNotContain("recorded ", log);
     }
 
     /// <summary>A small file system of its own, filled to the last block; null where this machine cannot mount one.</summary>

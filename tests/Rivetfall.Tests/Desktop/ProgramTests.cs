@@ -4,6 +4,7 @@ using Raylib_cs;
 namespace Rivetfall.Tests.Desktop;
 
 /// <summary>The real program, started as a player or a script would start it.</summary>
+[Trait("Category", "Process")]
 public sealed class ProgramTests : IDisposable
 {
     private readonly DesktopProcess run = new();
@@ -182,29 +183,69 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void HelpVersionAndBadOptions()
+    public void HelpAndVersionFollowTheUsualConventions()
     {
-        var (code, output, _) = run.Run(window: false, null, "--help");
+        var (code, help, _) = run.Run(window: false, null, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--prefs", "--font", "--size", "--fullscreen", "--seed", "--headless", "--start-screen", "--script", "--quit-after", "--fps", "--stats", "--ads", "--ads-fail" })
+        Assert.StartsWith("Usage: rivetfall", help);
+        var lines = help.TrimEnd().Split('\n');
+        Assert.All(lines, line => Assert.True(line.Length <= 80, $"wider than 80 columns: {line}"));
+        // The player's options first, the developer's under their own heading.
+        int developer = Array.FindIndex(lines, l => l.StartsWith("Developer options", StringComparison.Ordinal));
+        int At(string option) => Array.FindIndex(lines, l => l.StartsWith("  " + option + " ", StringComparison.Ordinal) || l == "  " + option);
+        foreach (var option in new[] { "--settings", "--prefs", "--font", "--size", "--fullscreen", "--fps", "--campaign", "--ads", "--version" })
         {
-            Assert.Contains(option, output);
+            Assert.InRange(At(option), 1, developer - 1);
         }
-        (code, output, _) = run.Run(window: false, null, "--version");
+        foreach (var option in new[] { "--script", "--headless", "--seed", "--quit-after", "--start-screen", "--scene", "--record", "--stats", "--ads-fail" })
+        {
+            Assert.True(At(option) > developer, $"{option} is not among the developer's options");
+        }
+        Assert.Contains(lines, l => l.StartsWith("Files:", StringComparison.Ordinal));
+        Assert.Contains("report a problem", help);
+
+        (code, var version, _) = run.Run(window: false, null, "--version");
         Assert.Equal(0, code);
-        Assert.StartsWith("0.", output.Trim());
-        (code, _, var errors) = run.Run(window: false, null, "--size", "big");
-        Assert.Equal(2, code);
-        Assert.Contains("--size expects WxH", errors);
-        (code, _, errors) = run.Run(window: false, null, "--headless", "--ads", "banners");
-        Assert.Equal(2, code);
-        Assert.Contains("--ads expects none or house", errors);
-        foreach (var fps in new[] { "0", "fast", "-5", "1001" })
+        var versionLines = version.TrimEnd().Split('\n');
+        Assert.Equal("rivetfall 0.1.0", versionLines[0]);
+        Assert.StartsWith("commit ", versionLines[1]);
+        Assert.Contains(".NET", versionLines[1]);
+    }
+
+    [Fact]
+    public void BadValuesSayWhatWasExpected()
+    {
+        string folder = Path.Combine(run.Folder, "a-folder");
+        Directory.CreateDirectory(folder);
+        string nowhere = Path.Combine(run.Folder, "no-such-folder", "file.json");
+        var cases = new (string[] Args, string Expected)[]
         {
-            (code, _, errors) = run.Run(window: false, null, "--fps", fps);
-            Assert.Equal(2, code);
-            Assert.Contains("--fps expects", errors);
+            (["--size", "big"], "--size expects WxH"),
+            (["--ads", "banners"], "--ads expects none or house"),
+            (["--fps", "0"], "--fps expects"),
+            (["--fps", "fast"], "--fps expects"),
+            (["--fps", "-5"], "--fps expects"),
+            (["--fps", "1001"], "--fps expects"),
+            (["--seed", "abc"], "--seed expects a whole number"),
+            (["--quit-after", "soon"], "--quit-after expects a number of seconds"),
+            (["--quit-after", "1e999"], "--quit-after expects a number of seconds"),
+            (["--start-screen", "Nope"], "StartWindow, IntroWindow"),
+            (["--fullscreen", "yes"], "'yes'"),
+            (["--settings", folder], "is a folder"),
+            (["--settings", nowhere], "no-such-folder does not"),
+            (["--prefs", nowhere], "no-such-folder does not"),
+            (["--stats", "frames.csv"], "--stats needs the window"),
+        };
+        foreach (var (args, expected) in cases)
+        {
+            string[] quit = args.Contains("--quit-after") ? [] : ["--quit-after", "0.1"];
+            var (code, _, errors) = run.Run(window: false, null, ["--headless", .. quit, .. args]);
+            Assert.True(code == 2, $"{string.Join(' ', args)}: exit code {code}");
+            Assert.Contains(expected, errors);
+            Assert.DoesNotContain("System.", errors);
         }
+        // Refused, not made.
+        Assert.False(Directory.Exists(Path.Combine(run.Folder, "no-such-folder")));
     }
 
     /// <summary>

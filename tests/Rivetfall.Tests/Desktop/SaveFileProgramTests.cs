@@ -5,6 +5,7 @@ using Rivetfall.Desktop.Files;
 namespace Rivetfall.Tests.Desktop;
 
 /// <summary>The save file as the real program keeps it: through signals, kills, script errors and odd paths.</summary>
+[Trait("Category", "Process")]
 public sealed class SaveFileProgramTests : IDisposable
 {
     // A returning player's quick match at Easy; the match is paused at 12 s so a signal lands in it.

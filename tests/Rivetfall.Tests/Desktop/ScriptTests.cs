@@ -39,6 +39,37 @@ public class ScriptParserTests
     }
 
     [Theory]
+    [InlineData("a byte-order mark", "bom", null)]
+    // The byte stands for itself as a replacement character: the click then finds nothing, like any typo.
+    [InlineData("invalid UTF-8", "utf8", null)]
+    [InlineData("huge", "huge", "larger than")]
+    public void AScriptFileIsReadWithABoundAndNeverThrowsButAsAScriptError(string damage, string kind, string? error)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"rivetfall-script-{Guid.NewGuid():N}.txt");
+        byte[] bytes = kind switch
+        {
+            "bom" => [0xEF, 0xBB, 0xBF, .. "1 quit\n"u8],
+            "utf8" => [.. "1 click "u8, 0xC3, 0x28, .. "\n"u8],
+            _ => new byte[Rivetfall.Desktop.Files.PlayerFile.ScriptBytes + 1],
+        };
+        File.WriteAllBytes(path, bytes);
+        try
+        {
+            var events = ScriptParser.ParseFile(path);
+            Assert.True(error == null, damage);
+            Assert.Single(events);
+        }
+        catch (ScriptError e)
+        {
+            Assert.True(error != null && e.Message.Contains(error), $"{damage}: {e.Message}");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
     [InlineData("soon quit", "'soon' is not a time")]
     [InlineData("-1 quit", "is not a time")]
     [InlineData("1", "an action is missing")]

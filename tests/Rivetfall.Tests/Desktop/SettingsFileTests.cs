@@ -104,6 +104,26 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void ALinkedSettingsFileStaysALink()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string synced = Path.Combine(folder, "synced");
+        Directory.CreateDirectory(synced);
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        string target = Path.Combine(synced, "settings.json");
+        File.WriteAllText(target, "{ \"musicVolume\": 0.5 }");
+        File.CreateSymbolicLink(FilePath, target);
+
+        var file = SettingsFile.Load(FilePath, new Log());
+        Assert.Equal(0.5f, file.Settings.MusicVolume);
+        file.Settings.MusicVolume = 0.25f;
+        file.Flush();
+
+        Assert.NotNull(File.ResolveLinkTarget(FilePath, returnFinalTarget: false));
+        Assert.Equal(0.25f, SettingsFile.Load(target, new Log()).Settings.MusicVolume);
+    }
+
+    [Fact]
     public void WhatPeopleWriteByHandIsRead()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -121,6 +141,29 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(file.SetAsideAtStart);
         Assert.Equal(0.25f, file.Settings.MusicVolume);
         Assert.Equal(Key.J, file.Settings.Keys["solo.fire"]);
+    }
+
+    [Fact]
+    public void TheCampaignAndTheAdvertisingSetByHandAreReadAndKeptWhenTheFileIsWrittenAgain()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, "{ \"campaignOpen\": true, \"ads\": \"None\", \"musicVolume\": 0.5 }");
+        var file = SettingsFile.Load(FilePath, new Log());
+        Assert.Equal((true, "none"), (file.CampaignOpen, file.Ads));
+        file.Settings.MusicVolume = 0.2f;
+        file.Flush();
+
+        var next = SettingsFile.Load(FilePath, new Log());
+        Assert.Equal((true, "none"), (next.CampaignOpen, next.Ads));
+        // Values it cannot use are dropped with a line, like any other.
+        File.WriteAllText(FilePath, "{ \"campaignOpen\": \"yes\", \"ads\": \"banners\" }");
+        var lines = new List<string>();
+        var log = new Log();
+        log.LineWritten += lines.Add;
+        var odd = SettingsFile.Load(FilePath, log);
+        Assert.Equal((null, null), (odd.CampaignOpen, odd.Ads));
+        Assert.Contains(lines, l => l.Contains("campaignOpen \"yes\""));
+        Assert.Contains(lines, l => l.Contains("ads \"banners\""));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Rivetfall.Desktop.Recording;
 
 namespace Rivetfall.Tests.Desktop;
 
+[Trait("Category", "Process")]
 public sealed class TrailerProgramTests : IDisposable
 {
     private readonly DesktopProcess run = new();

@@ -17,7 +17,7 @@ public sealed class WindowFactAttribute : FactAttribute
 
     public static bool UseXvfb { get; } = OnPath("xvfb-run");
 
-    private static bool OnPath(string program) =>
+    internal static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
 }

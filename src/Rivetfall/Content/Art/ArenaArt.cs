@@ -213,7 +213,7 @@ public static class ArenaArt
 
     /// <summary>The panel of a held match, over the dimmed arena.</summary>
     public static Sprite PausedPanel() =>
-        Cached("PausedPanel", () => new("paused panel", new Drawing(560, 330).Rect(3, 3, 554, 324, Color.FromHex(0x141A33, 0.97f), 26, Color.FromHex(0x0B1026, 0.97f), Color.FromHex(0xFFC107), 6)));
+        Cached("PausedPanel", () => new("paused panel", new Drawing(560, 400).Rect(3, 3, 554, 394, Color.FromHex(0x141A33, 0.97f), 26, Color.FromHex(0x0B1026, 0.97f), Color.FromHex(0xFFC107), 6)));
 
     /// <summary>The dimmed arena under the pause panel.</summary>
     public static Sprite PauseDim() => Cached("PauseDim", () => new("pause dim", new Drawing(16, 16).Rect(0, 0, 16, 16, Color.FromHex(0x05081A, 0.78f))));

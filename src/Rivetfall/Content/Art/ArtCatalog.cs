@@ -30,7 +30,16 @@ public static class ArtCatalog
         yield return CampaignArt.HudBar();
         yield return CampaignArt.HudBarFrame();
         yield return SceneryArt.DeepSpace();
-        foreach (var kind in Enum.GetValues<ItemKind>()) yield return ItemArt.Item(kind);
+        foreach (var kind in Enum.GetValues<ItemKind>())
+        {
+            yield return ItemArt.Item(kind);
+            for (int f = 0; f < ItemEffectArt.PuffFrames; f++) yield return ItemEffectArt.Puff(kind, f);
+        }
+        for (int f = 0; f < ItemEffectArt.AuraFrames; f++)
+        {
+            yield return ItemEffectArt.SpeedAura(true, f);
+            yield return ItemEffectArt.SpeedAura(false, f);
+        }
         yield return SceneryArt.SpaceBackdrop();
         yield return SceneryArt.Stars();
         yield return SceneryArt.Star();

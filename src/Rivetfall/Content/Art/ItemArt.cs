@@ -19,7 +19,8 @@ public static class ItemArt
         ItemKind.Slow => Palette.Amber,
         ItemKind.TimeUp => Color.FromHex(0x7DFFB0),
         ItemKind.TimeDown => Palette.Danger,
-        _ => Color.FromHex(0xB06BFF),
+        ItemKind.Blind => Color.FromHex(0xB06BFF),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no colour for this item"),
     };
 
     public static Sprite Item(ItemKind kind) => OnceCache.Get(cache, kind, () => ItemSprite(kind));
@@ -87,7 +88,7 @@ public static class ItemArt
                 p.Line(30.5f, 33, 37.5f, 33, 2.5f, ink);
                 if (kind == ItemKind.TimeUp) p.Line(34, 29.5f, 34, 36.5f, 2.5f, ink);
                 break;
-            default:
+            case ItemKind.Blind:
                 // An eye, crossed out.
                 p.Poly(white, null, ink, 2, 9, 24, 16, 31, 24, 33, 32, 31, 39, 24, 32, 17, 24, 15, 16, 17);
                 p.Circle(24, 24, 6.5f, c, ink, 1.5f);
@@ -96,6 +97,8 @@ public static class ItemArt
                 p.Line(12, 12, 36, 36, 6, ink);
                 p.Line(12, 12, 36, 36, 3, Palette.Danger);
                 break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind), kind, "no symbol for this item");
         }
     }
 }

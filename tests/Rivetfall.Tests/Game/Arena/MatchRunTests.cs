@@ -1,3 +1,4 @@
+using Rivetfall.Content;
 using Rivetfall.Arena;
 using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Services;
@@ -13,7 +14,7 @@ public sealed class MatchRunTests
     [InlineData(9, 2, 2)]
     public void SeededMatchWithRandomInputRunsToItsEnd(int seed, int battleType, int difficulty)
     {
-        var arena = new ArenaFixture(seed, battleType, difficulty, playerBot: seed % 9, enemyBot: (seed * 5) % 9);
+        var arena = new ArenaFixture(seed, battleType, difficulty, playerBot: seed % BotCatalog.Default.Count, enemyBot: (seed * 5) % BotCatalog.Default.Count);
         var host = arena.Host;
         var input = new Rng(seed * 31);
         Key[] keys = [Key.Up, Key.Down, Key.Space, Key.Left, Key.W, Key.S, Key.D];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivetfall.Content;
 using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Platform.Scenes;
@@ -104,16 +105,20 @@ public sealed class PlayerBotTests : IDisposable
         Assert.Equal(2, Bot.stats[Actor.Shots]);
     }
 
+    /// <summary>Every bot fires its entry's volley a press; the random tile's record and no bot at all fire nothing.</summary>
+    public static TheoryData<int, int> FirePatterns()
+    {
+        var shotsAVolley = new Dictionary<string, int> { ["single"] = 1, ["pair"] = 2, ["burst"] = 4 };
+        Assert.Equal(ShotFacet.Volleys.Order(), shotsAVolley.Keys.Order());
+        var data = new TheoryData<int, int>();
+        foreach (var bot in BotCatalog.Default.Bots) data.Add(bot.Index, shotsAVolley[bot.Shot.Volley]);
+        data.Add(BotCatalog.Default.Count, 0);
+        data.Add(-1, 0);
+        return data;
+    }
+
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(2, 1)]
-    [InlineData(3, 2)]
-    [InlineData(4, 4)]
-    [InlineData(5, 1)]
-    [InlineData(6, 1)]
-    [InlineData(8, 1)]
-    [InlineData(9, 0)]
-    [InlineData(-1, 0)]
+    [MemberData(nameof(FirePatterns))]
     public void EachFirePatternFiresItsShots(int botID, int shots)
     {
         Bot.currBot!.botID = botID;

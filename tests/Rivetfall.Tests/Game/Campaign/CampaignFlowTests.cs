@@ -175,7 +175,8 @@ public sealed class CampaignFlowTests
         Assert.Equal(Math.Min(shield + 3, run.Record.maxShield), run.Record.shield);
         run.Ship.Attack(default);
         run.Host.RunSeconds(1.05);
-        Assert.Equal(Math.Min(shield + 3, run.Record.maxShield) - 1, run.Record.shield);
+        // The shot's cost, and a second of recovery.
+        Assert.Equal(Math.Min(shield + 3, run.Record.maxShield) - ShipPlayer.ShotCost + 1, run.Record.shield);
         // The spawner starts again on return: the next level has its enemy ships.
         run.Host.RunUntil(() => run.EnemiesInPlay.Any(), 16);
         Assert.DoesNotContain(run.Host.LogLines, l => l.Contains("not started"));

@@ -64,7 +64,7 @@ public sealed class ShipPlayerTests
 
     /// <summary>The shield's rules, each from a fresh level: what is done, the shield at once and 1 s later, health lost, up at once.</summary>
     [Theory]
-    // A shot at full shield takes 2; the recovery it starts gives 1 back at once and the last a second later.
+    // A shot at full shield takes its cost; the recovery it starts gives 1 back at once and 1 more a second later.
     [InlineData("shot at full", -1, -1, 0, false)]
     // Raised with 1 point: empty at once, dropped at the next drain step, which starts a recovery.
     [InlineData("raise with 1", 0, 1, 0, true)]
@@ -72,8 +72,8 @@ public sealed class ShipPlayerTests
     [InlineData("raise and drop at 20", 20, 22, 0, false)]
     // A hit larger than the raised shield empties it and leaves the health alone; the shield drops at the next drain step.
     [InlineData("hit of 10 on 5", 0, 1, 0, true)]
-    // Under 2 points a tap fires nothing.
-    [InlineData("shot with 1", 1, 1, 0, false)]
+    // Under the shot's cost a tap fires nothing.
+    [InlineData("shot under its cost", -1, -1, 0, false)]
     public void TheShieldFollowsItsRules(string what, int after, int later, int healthLost, bool upAfter)
     {
         var run = Quiet();
@@ -85,8 +85,8 @@ public sealed class ShipPlayerTests
             case "shot at full":
                 ship.Attack(default);
                 Assert.Single(ship.projectiles!.Children);
-                after = full - 1;
-                later = full;
+                after = full - ShipPlayer.ShotCost + 1;
+                later = Math.Min(full, after + 1);
                 break;
             case "raise with 1":
                 record.shield = 1;
@@ -104,8 +104,8 @@ public sealed class ShipPlayerTests
                 ship.Shield();
                 ship.HitDetected(10);
                 break;
-            case "shot with 1":
-                record.shield = 1;
+            case "shot under its cost":
+                record.shield = after = later = ShipPlayer.ShotCost - 1;
                 ship.Attack(default);
                 Assert.Empty(ship.projectiles!.Children);
                 break;

@@ -262,6 +262,116 @@ public sealed class ItemTests
         Assert.Equal(2, arena.Host.Audio.Played.Count(s => s.Clip == chime));
     }
 
+    [Theory]
+    [InlineData("heal", 0, 50, "+10", 0)]
+    [InlineData("heal", 0, 95, "+5", 0)]
+    [InlineData("heal", 0, 100, "Full", 0)]
+    [InlineData("heal", 1, 100, "Al máximo", 0)]
+    [InlineData("fast", 0, 100, "Fast", 1)]
+    [InlineData("slow", 1, 100, "Lento", -1)]
+    public void AnItemSaysOnTheBotWhatItDidAndASpeedChangeIsWornForItsFiveSeconds(string item, int language, int health, string said, int speed)
+    {
+        // On the left bot (mirrored) as on the right one: the words must read the right way round.
+        foreach (bool isPlayer in new[] { true, false })
+        {
+            var arena = Quiet(38);
+            arena.Store.language = language;
+            var gw = arena.Window;
+            ArenaBot bot = isPlayer ? arena.Player : arena.Enemy;
+            var record = bot.currBot!;
+            record.maxHealth = 100;
+            record.health = health;
+            switch (item)
+            {
+                case "heal": gw.Items.HealItem(isPlayer); break;
+                case "fast": gw.Items.SpeedUpItem(isPlayer); break;
+                default: gw.Items.SlowDownItem(isPlayer); break;
+            }
+            var callout = bot.callout!;
+            Assert.Equal(said, callout.Shown);
+            Assert.False(callout.label!.Owner.IsBackFacing);
+            Assert.Same(bot.Owner, callout.Owner.Parent);
+            arena.Run(BotCallout.Seconds + 0.1);
+            Assert.Null(callout.Shown);
+
+            var trail = bot.Owner.GetComponent<SpeedTrail>()!;
+            Assert.Equal(speed, trail.Shown);
+            Assert.Equal(speed != 0, trail.aura!.ActiveSelf);
+            Assert.All(trail.ghosts, g => Assert.Equal(speed != 0, g.Owner.ActiveSelf));
+            arena.Run(ArenaBot.StatusSeconds - BotCallout.Seconds);
+            Assert.Equal(0, trail.Shown);
+            Assert.False(trail.aura.ActiveSelf);
+            Assert.All(trail.ghosts, g => Assert.False(g.Owner.ActiveSelf));
+        }
+    }
+
+    [Fact]
+    public void ASpedUpBotLeavesATrailBehindItsLaneMove()
+    {
+        var arena = Quiet(39);
+        var bot = arena.Player;
+        var trail = bot.Owner.GetComponent<SpeedTrail>()!;
+        arena.Window.Items.SpeedUpItem(true);
+        arena.Host.RunFrame();
+        bot.InputDetection(TouchManager.Down, Vector2.Zero);
+        for (int f = 0; f < 10; f++) arena.Host.RunFrame();
+        // Mid-move, the copies lie behind the bot (above it, as it goes down), the furthest highest.
+        float y = bot.Owner.Position.Y;
+        var ys = trail.ghosts.Select(g => g.Owner.Position.Y).ToArray();
+        Assert.True(ys[0] > y, $"{ys[0]} > {y}");
+        Assert.True(ys[2] > ys[0]);
+        arena.Run(1);
+        Assert.All(trail.ghosts, g => Assert.Equal(bot.Owner.Position.Y, g.Owner.Position.Y, 1));
+    }
+
+    [Theory]
+    [InlineData(0, "Blind")]
+    [InlineData(1, "Ciego")]
+    public void TheBlackoutSaysWhatItIsAsItComesAndGoes(int language, string said)
+    {
+        var arena = Quiet(40);
+        arena.Store.language = language;
+        var items = arena.Window.Items;
+        items.StartBlindItem();
+        arena.Run(1);
+        Assert.Equal(said, items.blindLabel!.Text);
+        Assert.Same(items.blindImage!.Owner, items.blindLabel.Owner.Parent);
+        float black = items.blindImage.Color.a;
+        Assert.InRange(black, 0.4f, 0.6f);
+        Assert.Equal(black, items.blindLabel.Color.a, 3);
+        Assert.Equal(black, items.blindSign!.Color.a, 3);
+        arena.Run(6.5);
+        Assert.False(items.blindLabel.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AnItemTakenOutWithoutEffectLeavesAPuffButNotAtTheEdge()
+    {
+        var arena = Quiet(41);
+        var spawner = arena.Window.battleItems!;
+        // A heal drifting through the player's line of fire is shot: no heal, a puff where it was.
+        var at = new Vector3(0, arena.Player.Owner.Position.Y, 0);
+        var heal = Place(arena, spawner.horItems[0], spawner.horPositions[1]!, at);
+        heal.GetComponent<ArenaItem>()!.moveSpeed = 0;
+        int health = arena.Window.PlayerRecord!.health;
+        arena.Player.InputDetection(TouchManager.Left, Vector2.Zero);
+        arena.Host.RunUntil(() => heal.IsDestroyed, 2);
+        var puff = Assert.Single(Puffs(spawner));
+        Assert.Equal(at.X, puff.Position.X, 0);
+        Assert.Equal(0, arena.Player.stats[Actor.Items]);
+        Assert.Equal(health, arena.Window.PlayerRecord.health);
+        arena.Run(0.5);
+        Assert.Empty(Puffs(spawner));
+
+        // One that only meets the off-screen edge goes quietly.
+        var time = Place(arena, spawner.verItems[0], spawner.verPositions[0]!, new Vector3(0, 420, 0));
+        arena.Host.RunUntil(() => time.IsDestroyed, 2);
+        Assert.Empty(Puffs(spawner));
+    }
+
+    private static List<SceneObject> Puffs(BattleItems spawner) =>
+        spawner.spawnParent!.Children.Where(c => !c.IsDestroyed && c.Name.EndsWith("Puff", StringComparison.Ordinal)).ToList();
+
     private static SceneObject Place(ArenaFixture arena, ObjectTemplate template, SceneObject spawnPoint, Vector3 at)
     {
         var item = arena.Scene.Instantiate(template, at, Quaternion.Identity, spawnPoint)!;

@@ -142,7 +142,7 @@ public sealed class LanguageTests
         Assert.Equal("Blink ship", TextLibrary.English("blinkShip"));
 
         var missing = Assert.Throws<KeyNotFoundException>(() => TextLibrary.Pair("blinkShip"));
-        Assert.Equal("the text 'blinkShip' is missing from content/text/es.json", missing.Message);
+        Assert.Equal("the text 'blinkShip' is missing from Content/Text/es.json", missing.Message);
         using var bad = new MemoryStream("{\"ok\": \"yes\", \"count\": 3}"u8.ToArray());
         var refused = Assert.Throws<InvalidDataException>(() => TextLibrary.Read(bad, "en"));
         Assert.Contains("'count' is not a text", refused.Message);
@@ -160,7 +160,7 @@ public sealed class LanguageTests
                 return TextLibrary.Read(stream, name);
             }
         }
-        throw new FileNotFoundException($"content/text/{name}.json is not above " + AppContext.BaseDirectory);
+        throw new FileNotFoundException($"Content/Text/{name}.json is not above " + AppContext.BaseDirectory);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Rivetfall.Content;
 using Rivetfall.Arena;
 using Rivetfall.Campaign;
 using Rivetfall.Core;
@@ -210,32 +211,42 @@ public sealed class MatchEndTests
         Assert.False(gw.End.UnlockScreen.ActiveSelf);
     }
 
+    /// <summary>Every bot that starts locked, with the challenge of its entry.</summary>
+    public static TheoryData<int> LockedBots()
+    {
+        var data = new TheoryData<int>();
+        foreach (var bot in BotCatalog.Default.Bots.Where(b => b.Unlock != null)) data.Add(bot.Index);
+        return data;
+    }
+
     [Theory]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [MemberData(nameof(LockedBots))]
     public void EachChallengeHoldsFromItsThresholdOverAllBots(int bot)
     {
         var arena = new ArenaFixture(seed: 25).Started();
         var sl = arena.Store;
         var gw = arena.Window;
+        var challenge = BotCatalog.Current.Bot(bot).Unlock!;
         foreach (var record in sl.playerBotList) record.stats = new int[Actor.StatCount];
-        for (int i = 3; i <= 8; i++) sl.playerBotList[i].lockUnlock = i == bot ? Actor.Locked : Actor.Unlocked;
+        foreach (var other in BotCatalog.Current.Bots.Where(b => b.Unlock != null))
+            sl.playerBotList[other.Index].lockUnlock = other.Index == bot ? Actor.Locked : Actor.Unlocked;
         sl.playsSinceAd = 0;
         sl.collectedItems = 0;
 
         void Reach(int missing)
         {
-            // Sums run over every record: split the count between two bots.
-            int slot = bot switch { 4 => Actor.Shots, 5 => Actor.Wins, 6 => Actor.Blocks, _ => Actor.DamageDealt };
-            int goal = bot switch { 4 => 500, 5 => 30, 6 => 100, 7 => 2000, _ => 0 } - missing;
-            sl.playerBotList[0].stats[slot] = goal / 2;
-            sl.playerBotList[9].stats[slot] = goal - goal / 2;
-            if (bot == 3) sl.playsSinceAd = 3 - missing;
-            if (bot == 8) sl.collectedItems = 200 - missing;
+            int goal = challenge.At - missing;
+            switch (challenge.Challenge)
+            {
+                case "matches": sl.playsSinceAd = goal; break;
+                case "items": sl.collectedItems = goal; break;
+                default:
+                    // Sums run over every record: split the count between the first bot and the random tile's record.
+                    int slot = challenge.Challenge switch { "shots" => Actor.Shots, "wins" => Actor.Wins, "blocks" => Actor.Blocks, "damage" => Actor.DamageDealt, _ => throw new ArgumentException(challenge.Challenge) };
+                    sl.playerBotList[0].stats[slot] = goal / 2;
+                    sl.playerBotList[SaveLoad.LockableBots].stats[slot] = goal - goal / 2;
+                    break;
+            }
         }
 
         Reach(1);

@@ -88,9 +88,10 @@ public sealed class ContentCheckTests
     public void RecordsAreInRange()
     {
         var sl = new GameRun().SaveLoad;
-        Assert.Equal(10, sl.playerBotList.Length);
-        Assert.Equal(9, sl.enemyBotList.Length);
-        Assert.Equal(3, sl.shipList.Length);
+        // Every bot of the catalog, the random tile after them among the player's bots; a picture for every ship.
+        Assert.Equal(BotCatalog.Current.Count + 1, sl.playerBotList.Length);
+        Assert.Equal(BotCatalog.Current.Count, sl.enemyBotList.Length);
+        Assert.Equal(ShipArt.Count, sl.shipList.Length);
 
         var problems = new List<string>();
         void Check(bool ok, string what)
@@ -119,7 +120,7 @@ public sealed class ContentCheckTests
         }
         for (int i = 0; i < RecordLibrary.BotCount; i++)
         {
-            Check(sl.playerBotList[i].lockUnlock == (i > 2 ? 1 : 0), $"bot {i}: authored lock {sl.playerBotList[i].lockUnlock}");
+            Check(sl.playerBotList[i].lockUnlock == BotCatalog.Current.Bot(i).Player.LockUnlock, $"bot {i}: authored lock {sl.playerBotList[i].lockUnlock}");
             Check(sl.enemyBotList[i].nickName == sl.playerBotList[i].nickName, $"opponent {i} is not bot {i}");
             Check(sl.playerBotList[i].nickName == BotArt.Name(i), $"bot {i} is drawn as {BotArt.Name(i)}");
         }
@@ -128,6 +129,7 @@ public sealed class ContentCheckTests
             Check(ship.speed > 0.5f && ship.maxHealth is > 0 and <= 100 && ship.maxShield is > 0 and <= 100 && ship.attackPwr > 0, $"ship {ship.nickName}: values");
             Check(ship.botFace != null && ship.attackType.Length > 0 && ship.attackType[0] != null, $"ship {ship.nickName}: art");
         }
+        Check(sl.playerBotList.Take(RecordLibrary.BotCount).Any(r => r.lockUnlock == Actor.Unlocked), "no bot is open on a first run");
         var names = sl.playerBotList.Select(r => r.nickName).ToList();
         Check(names.Distinct(StringComparer.Ordinal).Count() == names.Count, "two bots share a name: " + string.Join(", ", names));
         Assert.Empty(problems);

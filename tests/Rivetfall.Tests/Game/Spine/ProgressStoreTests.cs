@@ -1,3 +1,4 @@
+using Rivetfall.Content;
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Menus;
@@ -21,6 +22,9 @@ public sealed class ProgressStoreTests
         }
     }
 
+    /// <summary>Each bot's lock state as its entry in the records sets it.</summary>
+    private static int[] EntryLocks() => BotCatalog.Current.Bots.Select(b => b.Player.LockUnlock).ToArray();
+
     [Fact]
     public void AFirstRunResetsAndKeepsOnlyTheTutorialKeyUntilQuit()
     {
@@ -32,8 +36,9 @@ public sealed class ProgressStoreTests
         Assert.Equal(new Dictionary<string, int> { ["Tutorial"] = 0 }, run.Store.Snapshot());
         Assert.True(sl.gameLoaded);
         Assert.Equal(3, sl.playsSinceAd);
-        Assert.Equal([0, 0, 0, 1, 1, 1, 1, 1, 1], sl.playerBotList.Take(9).Select(b => b.lockUnlock));
-        Assert.Equal([0, 0, 0, 1, 1, 1, 1, 1, 1], SaveLoad.botsUnlocked);
+        // Every bot starts as its entry says.
+        Assert.Equal(EntryLocks(), sl.playerBotList.Take(SaveLoad.LockableBots).Select(b => b.lockUnlock));
+        Assert.Equal(EntryLocks(), SaveLoad.botsUnlocked);
         Assert.All(sl.playerBotList, b => Assert.All(b.stats, s => Assert.Equal(0, s)));
 
         run.Host.AppQuit();
@@ -120,11 +125,13 @@ public sealed class ProgressStoreTests
         first.Start.TempUnlockAll();
         Assert.All(first.Game.SaveLoad.playerBotList, b => Assert.Equal(Actor.Unlocked, b.lockUnlock));
         first.Host.AppQuit();
-        Assert.Equal([0, 0, 0, 1, 1, 2, 1, 1, 1], Enumerable.Range(0, 9).Select(i => store.GetInt("Unlocked" + i)));
+        var kept = EntryLocks();
+        kept[5] = Actor.ChallengeMet;
+        Assert.Equal(kept, Enumerable.Range(0, SaveLoad.LockableBots).Select(i => store.GetInt("Unlocked" + i)));
 
         var second = new GameRun(store);
         second.Host.RunFrame();
-        Assert.Equal([0, 0, 0, 1, 1, 2, 1, 1, 1], second.SaveLoad.playerBotList.Take(9).Select(b => b.lockUnlock));
+        Assert.Equal(kept, second.SaveLoad.playerBotList.Take(SaveLoad.LockableBots).Select(b => b.lockUnlock));
     }
 
     [Theory]
@@ -210,8 +217,10 @@ public sealed class ProgressStoreTests
         var second = new GameRun(store);
         second.Host.RunFrame();
         var bots = second.SaveLoad.playerBotList;
-        Assert.Equal([0, 0, 0, 1, 0, 1, 1, 1, 2], bots.Take(9).Select(b => b.lockUnlock));
-        Assert.Equal([0, 0, 0, 1, 0, 1, 1, 1, 2], SaveLoad.botsUnlocked);
+        var kept = EntryLocks();
+        (kept[4], kept[8]) = (Actor.Unlocked, Actor.ChallengeMet);
+        Assert.Equal(kept, bots.Take(SaveLoad.LockableBots).Select(b => b.lockUnlock));
+        Assert.Equal(kept, SaveLoad.botsUnlocked);
         Assert.Equal(3, bots[8].stats[Actor.Wins]);
     }
 

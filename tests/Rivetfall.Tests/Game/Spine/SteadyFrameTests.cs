@@ -24,7 +24,7 @@ public sealed class SteadyFrameTests
     private static bool Shown(GameRun run, string name) => run.Scene.Find(name) is { ActiveInHierarchy: true };
 
     // What is on screen besides the screen itself: a hub view, a typed-out message box, a match's result.
-    private static void Bring(GameRun run, string extra)
+    internal static void Bring(GameRun run, string extra)
     {
         switch (extra)
         {

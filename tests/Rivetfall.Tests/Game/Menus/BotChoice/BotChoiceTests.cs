@@ -59,9 +59,10 @@ public sealed class BotChoiceTests
         var (run, window) = OpenChoice();
         var sl = run.SaveLoad;
 
-        int[] shown = Enumerable.Range(0, 10).Where(i => Obj(run, "PlayerTile" + i).ActiveSelf).ToArray();
-        Assert.Equal([0, 1, 2, 9], shown);
-        Assert.Equal(shown, Enumerable.Range(0, 10).Where(i => Obj(run, "EnemyTile" + i).ActiveSelf).ToArray());
+        var tiles = Enumerable.Range(0, SaveLoad.LockableBots + 1);
+        int[] shown = tiles.Where(i => Obj(run, "PlayerTile" + i).ActiveSelf).ToArray();
+        Assert.Equal(tiles.Where(i => i == SaveLoad.LockableBots || sl.playerBotList[i].lockUnlock == Actor.Unlocked), shown);
+        Assert.Equal(shown, tiles.Where(i => Obj(run, "EnemyTile" + i).ActiveSelf).ToArray());
         // The opponent's list opens on its second bot: the first match is no mirror match.
         Assert.Equal((0, 1), (window.playerChoice, window.enemyChoice));
         Assert.Equal(sl.playerBotList[0].nickName, window.playerName!.Text);
@@ -111,6 +112,8 @@ public sealed class BotChoiceTests
     [InlineData(1, 1, 1, "Campana", "Nave", false, false, true, true)]
     [InlineData(3, 2, 0, "Challenger", "", true, true, false, false)]
     [InlineData(3, 2, 1, "Desafiador", "", true, true, false, false)]
+    [InlineData(2, 1, 0, "Two Players", "P2", true, true, false, true)]
+    [InlineData(2, 1, 1, "Dos Jugadores", "P2", true, true, false, true)]
     public void TheBattleTypeSetsUpTheScreen(int type, int difficulty, int language, string title, string them,
         bool versus, bool opponents, bool ships, bool opponentTiles)
     {
@@ -187,15 +190,17 @@ public sealed class BotChoiceTests
         sl.playerBotList[4].lockUnlock = Actor.ChallengeMet;
 
         // The random tile is the last of each list.
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i <= SaveLoad.LockableBots; i++)
         {
             run.Host.TapKey(Key.Down);
             run.Host.TapKey(Key.S);
             run.Host.RunFrames(2);
         }
         Settle(run);
-        Assert.Equal((9, 9), (window.playerChoice, window.enemyChoice));
-        Assert.Same(sl.playerBotList[9].botFace, window.enemyImage!.Sprite);
+        int randomTile = SaveLoad.LockableBots;
+        Assert.Equal((randomTile, randomTile), (window.playerChoice, window.enemyChoice));
+        Assert.Same(sl.playerBotList[randomTile].botFace, window.enemyImage!.Sprite);
+        var unlocked = sl.playerBotList.Take(randomTile).Where(b => b.lockUnlock == Actor.Unlocked).Select(b => b.botID).ToList();
 
         var players = new HashSet<int>();
         var opponents = new HashSet<int>();
@@ -207,12 +212,14 @@ public sealed class BotChoiceTests
             opponents.Add(sl.enemyBot);
             same |= sl.playerBot == sl.enemyBot;
         }
-        Assert.Equal([0, 1, 2, 5], players.Order());
-        Assert.Equal([0, 1, 2, 5], opponents.Order());
+        Assert.Contains(5, unlocked);
+        Assert.DoesNotContain(4, unlocked);
+        Assert.Equal(unlocked, players.Order());
+        Assert.Equal(unlocked, opponents.Order());
         Assert.True(same);
 
         // With no bot unlocked the first one fights.
-        foreach (var bot in sl.playerBotList.Take(9)) bot.lockUnlock = Actor.ChallengeMet;
+        foreach (var bot in sl.playerBotList.Take(randomTile)) bot.lockUnlock = Actor.ChallengeMet;
         window.PlayButton();
         Assert.Equal((0, 0), (sl.playerBot, sl.enemyBot));
     }
@@ -375,7 +382,7 @@ public sealed class BotChoiceTests
         for (int i = 0; i < window.tutView.Length; i++) window.SetTutButton();
         Assert.Equal(1, run.SaveLoad.tutorial);
         Assert.True(window.tutMain!.ActiveSelf);
-        Assert.Equal([true, false, false, false, false, false], window.tutView.Select(p => p.ActiveSelf));
+        Assert.Equal(window.tutView.Select((_, i) => i == 0), window.tutView.Select(p => p.ActiveSelf));
 
         window.SetTutButton();
         Assert.Equal(2, run.SaveLoad.tutorial);

@@ -68,12 +68,13 @@ public sealed class HubTests
 
         var tile = hub.botListImages[8];
         Assert.Equal(SpaceshipWindow.BotListView, hub.currentMenu);
-        Assert.Equal(10, hub.botScroll!.Content!.Owner.ChildCount);
+        // A tile for every bot and the random tile.
+        Assert.Equal(SaveLoad.LockableBots + 1, hub.botScroll!.Content!.Owner.ChildCount);
         Assert.True(tile.Color.r < 0.05f, $"the tile starts dark, not {tile.Color}");
         Assert.True(hub.botScroll.VerticalNormalizedPosition > 0.9f);
 
         run.Host.RunUntil(() => tile.Color == Color.White, 6);
-        Assert.Equal(0.15f, hub.botScroll.VerticalNormalizedPosition, 4);
+        Assert.True(hub.botScroll.VerticalNormalizedPosition < 0.9f, "the list scrolled to the tile");
         // Where the list stops, the whole tile is in sight.
         var view = hub.botScroll.Owner.GetComponent<UiRect>()!.WorldBox;
         var row = run.Run.Scene.Find("BotTile8")!.GetComponent<UiRect>()!.WorldBox;

@@ -29,12 +29,13 @@ public sealed class OptionsPageTests
         run.Key(Key.J);
         Assert.Equal(Key.J, keys[ArenaKeys.Solo.Fire]);
         Assert.Equal("J", run.Text("KeyButton2Label"));
-        Assert.Equal("Fire is now J", run.Text("KeysMessage"));
+        Assert.Equal("The J key is now for firing", run.Text("KeysMessage"));
 
         run.Click("KeyButton2");
         Assert.Equal("...", run.Text("KeyButton2Label"));
         run.Key(Key.Up);
-        Assert.Equal("Up is already used for Up", run.Text("KeysMessage"));
+        // The message names the key as a key and the control by what it does: never "Up ... for Up".
+        Assert.Equal("The Up key is already used for moving up", run.Text("KeysMessage"));
         // Esc gives up waiting and leaves the key as it was, on the same page.
         run.Key(Key.Escape);
         Assert.False(run.Tablet.options!.Listening);
@@ -50,7 +51,7 @@ public sealed class OptionsPageTests
         Assert.Equal("Two players: right bot", run.Text("KeySetName"));
         run.Click("KeyButton0");
         run.Key(Key.W);
-        Assert.Equal("W is already used for Up (Two players: left bot)", run.Text("KeysMessage"));
+        Assert.Equal("The W key is already used for moving up (Two players: left bot)", run.Text("KeysMessage"));
         run.Key(Key.I);
         Assert.Equal(Key.I, keys[ArenaKeys.Right.Up]);
         run.Click("KeyDefaultButton0");

@@ -115,6 +115,19 @@ public sealed class StartWindowTests
     }
 
     [Fact]
+    public void TheClosedCampaignsNoticeGoesWithTheScreen()
+    {
+        var run = StartRun.Returning();
+        var notice = run.Game.Manager.windows[(int)Rivetfall.Screens.Windows.OutputWindow - 1].Owner;
+        run.Click("CampaignButton");
+        Assert.True(notice.ActiveSelf);
+        foreach (var name in new[] { "StationButton", "QuickMatchButton", "EasyButton" }) run.Click(name);
+        run.Game.Settle();
+        Assert.Equal(["BotChoiceWindow"], run.Game.OpenScreens);
+        Assert.False(notice.ActiveSelf);
+    }
+
+    [Fact]
     public void QuitAsksFirstAndEscWithNothingOpenAsksToo()
     {
         var run = StartRun.Returning(language: 1);

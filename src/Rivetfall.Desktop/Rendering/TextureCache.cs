@@ -223,7 +223,7 @@ public sealed class TextureCache : IDisposable
         // Shown larger than any version: a sharper one (only when the texture limit lets it be larger
         // at all). A small one gets a step of room, so one growing in a tween is painted a few times,
         // not at every step.
-        if (!best.Steps.Covers(steps) && SizeFor(sprite, steps) is var size && (size.Width > best.Width || size.Height > best.Height))
+        if (!(InPlay ? best.Steps.Up(1) : best.Steps).Covers(steps) && SizeFor(sprite, steps) is var size && (size.Width > best.Width || size.Height > best.Height))
         {
             bool small = Math.Max(size.Width, size.Height) < RoomBelow;
             Ask(new Job(sprite, small ? steps.Up(1) : steps, repeat, Urgent: false));
@@ -231,7 +231,7 @@ public sealed class TextureCache : IDisposable
         // Shown at half its size or less along an axis (the version was painted for a larger
         // showing): a smaller one is painted, so a large texture is not sampled down (blurred,
         // aliased, slow to fill) for long; the large one is let go once unused.
-        else if ((best.Steps.X >= steps.X + ShrinkSteps || best.Steps.Y >= steps.Y + ShrinkSteps) && best.Own != null && !repeat)
+        else if ((best.Steps.X >= steps.X + ShrinkSteps || best.Steps.Y >= steps.Y + ShrinkSteps) && best.Own != null && !repeat && !InPlay)
         {
             Ask(new Job(sprite, steps, repeat, Urgent: false));
         }
@@ -242,6 +242,13 @@ public sealed class TextureCache : IDisposable
     }
 
     public const float SmallestPaint = 48f;
+
+    /// <summary>
+    /// During play (a match, a campaign level) a picture shown up to a step larger than its painting
+    /// is stretched rather than painted again, and none is painted smaller: play does not paint what
+    /// it can draw. Once play ends the usual rule paints them sharp.
+    /// </summary>
+    public bool InPlay { get; set; }
 
     /// <summary>
     /// A sprite that starts scrolling (a backdrop's star field, once play begins) keeps the own

@@ -364,9 +364,11 @@ public sealed class DesktopWindow : IScriptHost
             pacer.Apply(PlayerSettings.FrameLimit, options.Fps, FramePacer.DisplayHz());
         }
         stats.UpdateDone();
+        bool playing = InPlay(match, campaign, options.Scene == GameScene.Trailer ? now : 0);
+        draw.Textures.InPlay = playing;
         DrawPicture(box);
         pacer.Wait();
-        stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, InPlay(match, campaign, options.Scene == GameScene.Trailer ? now : 0));
+        stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, playing);
         if (frames++ == 0) FirstFrameShown();
         Drawn?.Invoke(scene, draw.Moment);
         WriteScreenshots();

@@ -22,9 +22,6 @@ public sealed class KeyHint : Component
     /// <summary>Whose controls: the single player's, or one side of a two-player match.</summary>
     public ArenaKeys.Player player = ArenaKeys.Solo;
 
-    /// <summary>The whole list also says how to pause (a side of a two-player match leaves it to the other).</summary>
-    public bool withPause = true;
-
     public SaveLoad? sl;
 
     public static readonly string[] MoveText = TextLibrary.Pair("hintMove");
@@ -63,11 +60,11 @@ public sealed class KeyHint : Component
         var now = (Scene.InputState.PadUsedLast, sl?.language ?? Language.English, Input.IsHandheld, keysVersion);
         if (now == shown || label == null) return;
         shown = now;
-        label.Text = now.IsHandheld ? "" : Text(shows, player, Scene.Settings.Keys, now.PadUsedLast, now.Item2, withPause);
+        label.Text = now.IsHandheld ? "" : Text(shows, player, Scene.Settings.Keys, now.PadUsedLast, now.Item2);
     }
 
     /// <summary>The hint's words for these controls, keys and device.</summary>
-    public static string Text(Shows shows, ArenaKeys.Player player, KeyBindings keys, bool pad, int lang, bool withPause = true)
+    public static string Text(Shows shows, ArenaKeys.Player player, KeyBindings keys, bool pad, int lang)
     {
         string move = Say(MoveText, lang, pad ? Language.Pick(DpadText, lang) : Name(keys, player.Up) + " / " + Name(keys, player.Down));
         string fire = Say(FireText, lang, pad ? "A" : Name(keys, player.Fire));
@@ -77,7 +74,8 @@ public sealed class KeyHint : Component
             Shows.Move => move,
             Shows.Fire => fire,
             Shows.Block => block,
-            _ => withPause ? string.Join("\n", move, fire, block, Say(PauseText, lang, pad ? "Start" : "Esc")) : string.Join("\n", move, fire, block),
+            // Either side of a two-player match pauses with the same key (or its own pad's Start).
+            _ => string.Join("\n", move, fire, block, Say(PauseText, lang, pad ? "Start" : "Esc")),
         };
     }
 

@@ -557,9 +557,9 @@ public static class ArenaContent
             size: new Vector2(230, 64), Color.FromHex(0xE57373), MenuPieces.BackSound, gw.QuitMatch, out gw.quitLabel).Owner;
         MenuPieces.SelectionRing(scene, panel, "PauseSelection");
         // The controls, as the player has them: one list alone, each side's list in a two-player match.
-        gw.pauseKeys = HintList(scene, panel, "PauseKeys", ArenaKeys.Solo, true, new Vector2(0, 15), 500, sl);
-        gw.pauseKeysRight = HintList(scene, panel, "PauseKeysRight", ArenaKeys.Right, false, new Vector2(130, 15), 260, sl);
-        gw.pauseKeysLeft = HintList(scene, panel, "PauseKeysLeft", ArenaKeys.Left, false, new Vector2(-130, 15), 260, sl);
+        gw.pauseKeys = HintList(scene, panel, "PauseKeys", ArenaKeys.Solo, new Vector2(0, 15), 500, sl);
+        gw.pauseKeysRight = HintList(scene, panel, "PauseKeysRight", ArenaKeys.Right, new Vector2(130, 15), 260, sl);
+        gw.pauseKeysLeft = HintList(scene, panel, "PauseKeysLeft", ArenaKeys.Left, new Vector2(-130, 15), 260, sl);
         gw.pausedSign = cover;
         gw.pausedSign.SetActive(false);
     }
@@ -567,13 +567,12 @@ public static class ArenaContent
     public static readonly Vector2 PausedPanelSize = new(560, 400);
 
     /// <summary>A list of one player's controls (<see cref="KeyHint"/>), rewritten as the keys, the device or the language change.</summary>
-    private static SceneObject HintList(Scene scene, SceneObject parent, string name, ArenaKeys.Player player, bool withPause, Vector2 at, float width, SaveLoad sl)
+    private static SceneObject HintList(Scene scene, SceneObject parent, string name, ArenaKeys.Player player, Vector2 at, float width, SaveLoad sl)
     {
         var label = MenuPieces.Label(scene, parent, name, "", at: at, size: new Vector2(width, 130), fontSize: 23, color: Palette.Text, bold: true);
         var hint = label.Owner.AddComponent<KeyHint>();
         hint.shows = KeyHint.Shows.Controls;
         hint.player = player;
-        hint.withPause = withPause;
         hint.sl = sl;
         return label.Owner;
     }
@@ -632,10 +631,10 @@ public static class ArenaContent
 
         // A new player's first matches open with the controls on the arena's floor, a side each for two players.
         var startHints = MenuPieces.Box(scene, root, "StartHints", at: Vector2.Zero, size: new Vector2(1280, 720));
-        foreach (var (name, side, x, withPause) in new[] { ("StartKeys", ArenaKeys.Solo, 0f, true), ("StartKeysRight", ArenaKeys.Right, 300f, false), ("StartKeysLeft", ArenaKeys.Left, -300f, false) })
+        foreach (var (name, side, x) in new[] { ("StartKeys", ArenaKeys.Solo, 0f), ("StartKeysRight", ArenaKeys.Right, 300f), ("StartKeysLeft", ArenaKeys.Left, -300f) })
         {
             var plate = MenuPieces.Image(scene, startHints, name + "Plate", ArenaArt.PausedPanel(), at: new Vector2(x, -200), size: new Vector2(400, 160)).Owner;
-            HintList(scene, plate, name, side, withPause, Vector2.Zero, 380, sl);
+            HintList(scene, plate, name, side, Vector2.Zero, 380, sl);
         }
         startHints.SetActive(false);
         gw.startHints = startHints;

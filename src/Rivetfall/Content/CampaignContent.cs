@@ -342,6 +342,9 @@ public static class CampaignContent
             ClickSound, cw.ResumeButton);
         var quit = OverlayButton(scene, sl, overlay, "QuitButton", QuitLabel, new Vector2(0, -96), new Vector2(300, 76), Palette.Danger,
             BackSound, cw.QuitButton);
+        // The keys walk the two buttons under a focus ring.
+        overlay.AddComponent<ArrowSelects>().buttons = [resume.Owner, quit.Owner];
+        MenuPieces.SelectionRing(scene, overlay, "CampaignPauseSelection");
         overlay.SetActive(false);
         cw.pauseMenu = overlay;
         overlayControls = [resume, quit];

@@ -159,6 +159,7 @@ public static class PopupContent
         window.inputField = input;
 
         var letter = UiArt.Key(KeySize.X, KeySize.Y);
+        var keyObjects = new List<SceneObject?>();
         float top = 80;
         for (int row = 0; row < KeyRows.Length; row++)
         {
@@ -169,7 +170,7 @@ public static class PopupContent
             {
                 string key = keys[i].ToString();
                 float x = -width / 2 + KeySize.X / 2 + i * (KeySize.X + KeyGap);
-                Key(scene, obj, "Key_" + key, key, letter, KeySize, new Vector2(x, y), Sounded(sl, MenuPieces.ClickSound, () => window.OnKeyPress(key)));
+                keyObjects.Add(Key(scene, obj, "Key_" + key, key, letter, KeySize, new Vector2(x, y), Sounded(sl, MenuPieces.ClickSound, () => window.OnKeyPress(key))));
             }
         }
 
@@ -177,14 +178,17 @@ public static class PopupContent
         float lastY = top - 3 * (KeySize.Y + KeyGap);
         float lastRowHalf = (7 * KeySize.X + 6 * KeyGap) / 2;
         var wide = new Vector2(180, KeySize.Y);
-        Key(scene, obj, "KeyDelete", "DEL", UiArt.Button(wide.X, wide.Y, Palette.Amber),
-            wide, new Vector2(lastRowHalf + KeyGap + wide.X / 2, lastY), Sounded(sl, MenuPieces.ClickSound, window.OnDelete), darkLabel: true);
+        keyObjects.Add(Key(scene, obj, "KeyDelete", "DEL", UiArt.Button(wide.X, wide.Y, Palette.Amber),
+            wide, new Vector2(lastRowHalf + KeyGap + wide.X / 2, lastY), Sounded(sl, MenuPieces.ClickSound, window.OnDelete), darkLabel: true));
         var action = new Vector2(260, 80);
         float actionY = lastY - KeySize.Y - 24;
-        Key(scene, obj, "KeyCancel", "CANCEL", UiArt.Button(action.X, action.Y, Palette.Danger),
+        var cancel = Key(scene, obj, "KeyCancel", "CANCEL", UiArt.Button(action.X, action.Y, Palette.Danger),
             action, new Vector2(-150, actionY), Sounded(sl, MenuPieces.BackSound, window.OnCancel));
         window.firstSelected = Key(scene, obj, "KeyAccept", "OK", UiArt.Button(action.X, action.Y, Palette.Good),
             action, new Vector2(150, actionY), Sounded(sl, MenuPieces.ConfirmSound, window.OnAccept), darkLabel: true);
+        keyObjects.Add(cancel);
+        keyObjects.Add(window.firstSelected);
+        Walked(scene, obj, [.. keyObjects], () => cancel.GetComponent<UiButton>()!.Click());
         return window;
     }
 
@@ -236,9 +240,14 @@ public static class PopupContent
         window.content = content;
         view.ValueChanged += _ => window.ScrollRectValueChanged();
 
-        window.firstSelected = Key(scene, obj, "ChoiceBackButton", "BACK",
+        var back = Key(scene, obj, "ChoiceBackButton", "BACK",
             UiArt.Button(260, 80, Palette.Steel),
             new Vector2(260, 80), new Vector2(0, -250), Sounded(sl, MenuPieces.BackSound, () => window.StartRoutine(window.OnPreviousWindow())));
+        window.firstSelected = back;
+        var walked = new List<SceneObject?>();
+        for (int i = 0; i < content.ChildCount; i++) walked.Add(content.GetChild(i));
+        walked.Add(back);
+        Walked(scene, obj, [.. walked], () => back.GetComponent<UiButton>()!.Click());
         return window;
     }
 
@@ -268,6 +277,7 @@ public static class PopupContent
         window.firstSelected = Key(scene, obj, "IntroContinueButton", "CONTINUE",
             UiArt.Button(300, 84, Palette.Accent),
             new Vector2(300, 84), new Vector2(0, -240), Sounded(sl, MenuPieces.ConfirmSound, () => window.StartRoutine(window.OnNextWindow())), darkLabel: true);
+        Walked(scene, obj, [window.firstSelected], Sounded(sl, MenuPieces.BackSound, () => window.StartRoutine(window.OnPreviousWindow())));
         return window;
     }
 
@@ -315,6 +325,15 @@ public static class PopupContent
         sl.PlayMenuSound(sound);
         action();
     };
+
+    /// <summary>The screen's keys (<see cref="ButtonWalk"/>) over these buttons, and its focus ring.</summary>
+    private static void Walked(Scene scene, SceneObject screen, SceneObject?[] buttons, Action back)
+    {
+        var walk = screen.AddComponent<ButtonWalk>();
+        walk.buttons = buttons;
+        walk.back = back;
+        MenuPieces.SelectionRing(scene, screen, screen.Name + "Selection");
+    }
 
     private static void Backdrop(Scene scene, SceneObject parent)
     {

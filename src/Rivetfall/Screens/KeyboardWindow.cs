@@ -1,6 +1,8 @@
+using Rivetfall.Content;
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Menus;
+using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Time;
 using Rivetfall.Platform.Ui;
 
@@ -35,6 +37,7 @@ public sealed class KeyboardWindow : GenericWindow
 
     protected override void OnFrame()
     {
+        TypeFromKeys();
         string shown = _text;
         if (_text.Length < maxCharacters && !blink) shown += Cursor;
         delay += Clock.DeltaTime;
@@ -44,6 +47,24 @@ public sealed class KeyboardWindow : GenericWindow
             blink = !blink;
         }
         if (inputField != null) inputField.Text = shown;
+    }
+
+    // The keyboard's own letters, digits and Backspace type too; a pad's X and Y, which reach the
+    // game as those letters, do not.
+    private void TypeFromKeys()
+    {
+        if (Scene.InputState.PadUsedLast) return;
+        for (var k = Key.A; k <= Key.Num9; k++)
+        {
+            if (!Input.GetKeyDown(k)) continue;
+            sl?.PlayMenuSound(MenuPieces.ClickSound);
+            OnKeyPress(k <= Key.Z ? ((char)('A' + (k - Key.A))).ToString() : ((char)('0' + (k - Key.Num0))).ToString());
+        }
+        if (Input.GetKeyDown(Key.Backspace))
+        {
+            sl?.PlayMenuSound(MenuPieces.ClickSound);
+            OnDelete();
+        }
     }
 
     public void OnKeyPress(string key)

@@ -59,6 +59,9 @@ public sealed class OutputWindow : GenericWindow
         base.OnCreated();
     }
 
+    // A text over the screens has no control of its own: the screen under it keeps its selection.
+    public override void OnFocus() { }
+
     public override void Open()
     {
         base.Open();

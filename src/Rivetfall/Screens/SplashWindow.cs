@@ -1,4 +1,5 @@
 using Rivetfall.Effects;
+using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Sprites;
 
 namespace Rivetfall.Screens;
@@ -16,6 +17,12 @@ public sealed class SplashWindow : GenericWindow
     protected override void OnFirstFrame()
     {
         anim?.SetTrigger(AnimateTrigger);
+    }
+
+    // Esc, Enter, Space (pad B, A, Start) skip the logo.
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) GoToGame();
     }
 
     public void GoToTutorial() => StartRoutine(OnNextWindow());

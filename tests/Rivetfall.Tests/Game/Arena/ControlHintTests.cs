@@ -21,8 +21,8 @@ public sealed class ControlHintTests
         var keys = new KeyBindings();
         ArenaKeys.Define(keys);
         Assert.Equal(expected, KeyHint.Text(KeyHint.Shows.Controls, ArenaKeys.Solo, keys, pad, lang));
-        // One side of a two-player match: its own keys, and no pause line.
-        Assert.Equal("W / S: change lane\nD: fire\nHold Left Shift: block", KeyHint.Text(KeyHint.Shows.Controls, ArenaKeys.Left, keys, false, 0, withPause: false));
+        // One side of a two-player match: its own keys, and the pause both sides share.
+        Assert.Equal("W / S: change lane\nD: fire\nHold Left Shift: block\nEsc: pause", KeyHint.Text(KeyHint.Shows.Controls, ArenaKeys.Left, keys, false, 0));
     }
 
     [Fact]

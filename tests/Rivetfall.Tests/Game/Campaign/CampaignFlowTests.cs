@@ -4,6 +4,7 @@ using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Menus;
 using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Ui;
 using Rivetfall.Screens;
 
 namespace Rivetfall.Tests.Game.Campaign;
@@ -114,6 +115,25 @@ public sealed class CampaignFlowTests
         run.Host.TapKey(Key.Space);
         run.Host.RunFrames(3);
         Assert.Contains(run.Ship.projectiles!.Children, c => c.GetComponent<ShipLaser>() != null);
+    }
+
+    [Fact]
+    public void ThePauseOverlaysButtonsAreWalkedUnderTheRing()
+    {
+        var run = new CampaignRun();
+        run.Host.RunSeconds(2);
+        run.Host.TapKey(Key.Escape);
+        run.Host.RunFrames(3);
+        var ring = run.Scene.Find("CampaignPauseSelection")!;
+        foreach (var (key, selected) in new[] { (Key.None, "ResumeButton"), (Key.Down, "QuitButton"), (Key.Tab, "ResumeButton"), (Key.Up, "QuitButton") })
+        {
+            if (key != Key.None) run.Host.TapKey(key);
+            run.Host.RunFrames(3);
+            Assert.Equal(selected, run.Scene.Events.Selected?.Name);
+            Assert.Same(run.Scene.Events.Selected, ring.Parent);
+            Assert.True(ring.GetChild(0).GetComponent<UiImage>()!.Enabled);
+        }
+        Assert.True(CampaignWindow.isPaused);
     }
 
     [Fact]

@@ -75,7 +75,9 @@ public sealed class OneDeviceTests
     }
 
     /// <summary>The focus ring is on the selected control: the menus' edges ride on it, the start screen's frame stands over it.</summary>
-    private bool RingShown()
+    private bool RingShown() => RingShown(run);
+
+    private static bool RingShown(GameRun run)
     {
         var selected = run.Scene.Events.Selected;
         if (selected == null) return false;
@@ -199,6 +201,55 @@ public sealed class OneDeviceTests
         Do(Act.Press);
         Assert.True(run.Scene.QuitRequested);
         Assert.Equal(1, SaveLoad.gamesPlayed);
+    }
+
+    // The screens off the main loop: each opens on its first control, ringed once a key or a pad
+    // was used and never before; Tab and Shift+Tab walk round; back leaves.
+    [Theory]
+    [InlineData(nameof(Windows.KeyboardWindow), "KeyAccept", "Key_1", "KeyCancel", "StartWindow")]
+    [InlineData(nameof(Windows.ChoiceWindow), "ChoiceBackButton", "Choice1", "Choice12", "StartWindow")]
+    [InlineData(nameof(Windows.IntroWindow), "IntroContinueButton", "IntroContinueButton", "IntroContinueButton", "StartWindow")]
+    [InlineData(nameof(Windows.SplashWindow), null, null, null, "StartWindow")]
+    public void EveryOtherScreenTakesTheRingTheWalkAndBack(string screen, string? first, string? next, string? previous, string backTo)
+    {
+        foreach (bool withPad in new[] { false, true })
+        {
+            var other = new GameRun(new MemoryPreferences(), startScreen: screen);
+            other.Host.RunSeconds(0.5);
+            string? Chosen() => other.Scene.Events.Selected?.Name;
+            Assert.Equal(first, Chosen());
+            Assert.False(RingShown(other));
+            if (first != null)
+            {
+                // Any key or pad button: here one that does nothing on these screens.
+                if (withPad) other.Host.TapPad(0, PadButton.Y);
+                else other.Host.TapKey(Key.LeftShift);
+                other.Host.RunFrames(3);
+                Assert.Equal(first, Chosen());
+                Assert.True(RingShown(other));
+                if (withPad) other.Host.TapPad(0, PadButton.Back);
+                else other.Host.TapKey(Key.Tab);
+                other.Host.RunFrames(3);
+                Assert.Equal(next, Chosen());
+                Assert.True(RingShown(other));
+                if (!withPad)
+                {
+                    // Back past the first control.
+                    other.Host.PressKey(Key.LeftShift);
+                    other.Host.TapKey(Key.Tab);
+                    other.Host.RunFrames(2);
+                    other.Host.TapKey(Key.Tab);
+                    other.Host.RunFrames(2);
+                    other.Host.ReleaseKey(Key.LeftShift);
+                    Assert.Equal(previous, Chosen());
+                }
+            }
+            if (withPad) other.Host.TapPad(0, PadButton.B);
+            else other.Host.TapKey(Key.Escape);
+            other.Host.RunFrames(3);
+            other.Settle();
+            Assert.Equal([backTo], other.OpenScreens);
+        }
     }
 
     [Fact]

@@ -89,4 +89,14 @@ public sealed class NoticeTests
         run.Host.RunSeconds(0.3);
         Assert.InRange(Text.Owner.Position.Y, Marker(OutputWindow.ShownMarker).Y + 1, Marker(OutputWindow.RestMarker).Y - 1);
     }
+
+    [Fact]
+    public void ANoticeLeavesTheSelectionWhereItWas()
+    {
+        var before = run.Scene.Events.Selected;
+        Assert.NotNull(before);
+        run.SaveLoad.OutputMessage("The J key is now for firing", Color.Green);
+        run.Host.RunSeconds(0.5);
+        Assert.Same(before, run.Scene.Events.Selected);
+    }
 }

@@ -1,4 +1,5 @@
 using Rivetfall.Platform.Hosting;
+using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Ui;
 using Rivetfall.Screens;
@@ -51,6 +52,33 @@ public sealed class SmallScreenTests
     }
 
     [Fact]
+    public void KeyboardIsWalkedAsItIsLaidOutAndTypedOnTheRealKeysToo()
+    {
+        var run = new GameRun(startScreen: nameof(Windows.KeyboardWindow));
+        run.Settle();
+        var keyboard = run.Screen<KeyboardWindow>();
+        void Tap(Key key)
+        {
+            run.Host.TapKey(key);
+            run.Host.RunFrames(2);
+        }
+        // Up from OK is the key above it, and up again the one above that; Enter and Space press them.
+        Tap(Key.Up);
+        Assert.Equal("Key_N", run.Scene.Events.Selected?.Name);
+        Tap(Key.Enter);
+        Tap(Key.Up);
+        Tap(Key.Left);
+        Assert.Equal("Key_H", run.Scene.Events.Selected?.Name);
+        Tap(Key.Space);
+        foreach (var key in new[] { Key.R, Key.Num2, Key.D, Key.Backspace }) Tap(key);
+        Assert.Equal("NHR2", keyboard.EnteredText);
+        // A pad's X reaches the game as the letter, but types nothing.
+        run.Host.TapPad(0, PadButton.X);
+        run.Host.RunFrames(2);
+        Assert.Equal("NHR2", keyboard.EnteredText);
+    }
+
+    [Fact]
     public void KeyboardCancelLeavesToThePreviousScreen()
     {
         var run = new GameRun(startScreen: nameof(Windows.KeyboardWindow));
@@ -81,6 +109,12 @@ public sealed class SmallScreenTests
 
         choice.scrollRect!.HorizontalNormalizedPosition = 1;
         Assert.Equal("1", run.Host.LogLines[^1]);
+
+        // A choice walked to is scrolled into sight: the first one brings the row back to its start.
+        run.Host.TapKey(Key.Tab);
+        run.Host.RunFrames(2);
+        Assert.Equal("Choice1", run.Scene.Events.Selected?.Name);
+        Assert.InRange(choice.scrollRect.HorizontalNormalizedPosition, 0, 0.05f);
 
         run.Host.Click("ChoiceBackButton");
         run.Host.RunFrames(3);

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Rivetfall.Platform.Input;
+using Rivetfall.Platform.Scenes;
+using Rivetfall.Platform.Ui;
+
+namespace Rivetfall.Screens;
+
+/// <summary>
+/// The keys of a small screen: Tab and Shift+Tab walk its buttons in their order, an arrow goes to
+/// the nearest button that way (a grid of keys is walked as it is laid out), and Esc (pad B) takes
+/// the screen's way back. A selected button inside a scroll view is scrolled into sight.
+/// </summary>
+public sealed class ButtonWalk : Component
+{
+    /// <summary>The screen's buttons in their Tab order.</summary>
+    public SceneObject?[] buttons = [];
+
+    /// <summary>What Esc does: the screen's way back.</summary>
+    public Action? back;
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.Escape) && !Scene.Events.BackTaken)
+        {
+            Scene.Events.TakeBack();
+            back?.Invoke();
+            return;
+        }
+        var next = Input.GetKeyDown(Key.Tab) ? Stepped(KeyWalk.ShiftHeld(Input) ? -1 : 1) : Toward(Arrow());
+        if (next == null) return;
+        Scene.Events.Selected = next;
+        ScrollIntoSight(next);
+    }
+
+    private Vector2 Arrow()
+    {
+        if (Input.GetKeyDown(Key.Left)) return -Vector2.UnitX;
+        if (Input.GetKeyDown(Key.Right)) return Vector2.UnitX;
+        if (Input.GetKeyDown(Key.Up)) return Vector2.UnitY;
+        if (Input.GetKeyDown(Key.Down)) return -Vector2.UnitY;
+        return Vector2.Zero;
+    }
+
+    private static bool Shown(SceneObject? b) => b is { ActiveInHierarchy: true, IsDestroyed: false };
+
+    private SceneObject? Current => Array.IndexOf(buttons, Scene.Events.Selected) >= 0 && Shown(Scene.Events.Selected) ? Scene.Events.Selected : null;
+
+    private SceneObject? Stepped(int step)
+    {
+        int at = Current is { } current ? Array.IndexOf(buttons, current) : -1;
+        for (int i = 1; i <= buttons.Length; i++)
+        {
+            int index = at < 0 ? (step > 0 ? i - 1 : buttons.Length - i) : ((at + step * i) % buttons.Length + buttons.Length) % buttons.Length;
+            if (Shown(buttons[index])) return buttons[index];
+        }
+        return null;
+    }
+
+    // The nearest button whose centre lies that way, a step aside counting twice a step ahead.
+    private SceneObject? Toward(Vector2 way)
+    {
+        if (way == Vector2.Zero) return null;
+        if (Current is not { } current) return Stepped(1);
+        var from = Centre(current);
+        SceneObject? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in buttons)
+        {
+            if (b == current || !Shown(b)) continue;
+            var d = Centre(b!) - from;
+            float ahead = Vector2.Dot(d, way);
+            if (ahead <= 1) continue;
+            float score = ahead + 2 * MathF.Abs(d.X * way.Y - d.Y * way.X);
+            if (score < bestScore) (best, bestScore) = (b, score);
+        }
+        return best;
+    }
+
+    private static Vector2 Centre(SceneObject b) => b.GetComponent<UiRect>() is { } rect ? Vector2.Transform(rect.LocalCenter, b.WorldMatrix) : new Vector2(b.Position.X, b.Position.Y);
+
+    // A horizontal view is moved so the button stands wholly inside its viewport.
+    private static void ScrollIntoSight(SceneObject b)
+    {
+        for (var p = b.Parent; p != null; p = p.Parent)
+        {
+            if (p.GetComponent<ScrollView>() is not { Content: { } content } view || p.GetComponent<UiRect>() is not { } viewport) continue;
+            float range = content.Size.X - viewport.Size.X;
+            if (range <= 0 || b.GetComponent<UiRect>() is not { } rect) return;
+            // The button's place along the content, from its left edge, in the content's own units.
+            float left = (Vector2.Transform(rect.LocalMin, b.WorldMatrix).X - Vector2.Transform(content.LocalMin, content.Owner.WorldMatrix).X) / content.Owner.LossyScale.X;
+            float right = left + rect.Size.X;
+            float shown = view.HorizontalNormalizedPosition * range;
+            if (left < shown) shown = left;
+            else if (right > shown + viewport.Size.X) shown = right - viewport.Size.X;
+            view.HorizontalNormalizedPosition = Math.Clamp(shown / range, 0, 1);
+            view.Velocity = Vector2.Zero;
+            return;
+        }
+    }
+}

@@ -100,6 +100,8 @@ public sealed class EnemyBot : ArenaBot
         // Both bots start in the middle lane, where they are brought in.
         currentPosition = 1;
         playerPos = 1;
+        seenLane = MiddleLane;
+        changesSeen = 0;
         speedBoost = 0;
         foreach (var indicator in effects) indicator?.SetActive(false);
         SetIdleState();
@@ -126,6 +128,7 @@ public sealed class EnemyBot : ArenaBot
     /// <summary>A report of the player's bot: its action state and lane.</summary>
     public void GetPlayerInfo(int action, int position)
     {
+        WatchLaneChanges(position);
         if (anyDead || paralyzed || isActing || currentAction != Actions.idle) return;
         Decide(action, position);
         playerPos = position;
@@ -194,8 +197,13 @@ public sealed class EnemyBot : ArenaBot
                     if (currentPosition != playerPosition)
                     {
                         yield return Wait.Seconds(reactionTime);
-                        if (currentPosition > playerPosition) floatUps.Start();
-                        else if (currentPosition < playerPosition) fallDowns.Start();
+                        // A player who never stays is not chased: the bot would always arrive as it
+                        // leaves. It waits in the middle lane, one move from every lane, instead.
+                        bool hold = PlayerOutpaces();
+                        int toward = hold ? MiddleLane : playerPosition;
+                        if (currentPosition > toward) floatUps.Start();
+                        else if (currentPosition < toward) fallDowns.Start();
+                        else if (hold) SetIdleState();
                         break;
                     }
                     r = Draw(0, 100);
@@ -294,6 +302,43 @@ public sealed class EnemyBot : ArenaBot
             }
             yield return Wait.Rest;
         }
+    }
+
+    public const int MiddleLane = 1;
+
+    /// <summary>How many lane changes in a row, each soon after the last, make a player one that never stays.</summary>
+    public const int RestlessChanges = 3;
+
+    // The player's lane changes as its reports show them: when the last few came.
+    private int seenLane = MiddleLane;
+    private readonly double[] laneChanges = new double[RestlessChanges + 1];
+    private int changesSeen;
+
+    private void WatchLaneChanges(int position)
+    {
+        if (position == seenLane) return;
+        seenLane = position;
+        laneChanges[changesSeen % laneChanges.Length] = Clock.Time;
+        changesSeen++;
+    }
+
+    /// <summary>
+    /// The player has changed lane, again and again, sooner than the bot could follow it there
+    /// (its reaction and a move), and is not staying now either.
+    /// </summary>
+    private bool PlayerOutpaces()
+    {
+        if (currBot == null || changesSeen <= RestlessChanges) return false;
+        double follow = reactionTime + currBot.speed - speedBoost;
+        double last = laneChanges[(changesSeen - 1) % laneChanges.Length];
+        if (Clock.Time - last >= follow) return false;
+        for (int i = 1; i <= RestlessChanges; i++)
+        {
+            double later = laneChanges[(changesSeen - i) % laneChanges.Length];
+            double earlier = laneChanges[(changesSeen - i - 1) % laneChanges.Length];
+            if (later - earlier >= follow) return false;
+        }
+        return true;
     }
 
     private void RandomMove()

@@ -81,8 +81,8 @@ public static class ArenaContent
     /// computer's quicker cooling (the records) these make standing still and firing a losing game
     /// at Hard, while a player who dodges and shoots shots down still wins there now and then.
     /// </summary>
-    public static readonly float[] OpponentDamage = [1.6f, 2.5f, 3.0f];
-    public static readonly float[] OpponentSpeed = [0.8f, 1.15f, 1.15f];
+    public static readonly float[] OpponentDamage = [1.2f, 2.5f, 3.4f];
+    public static readonly float[] OpponentSpeed = [0.7f, 1.15f, 1.2f];
 
     /// <summary>The bot's shot: its picture, a trigger box, its flight behaviour and the hit flash; the computer's at a difficulty 1 to 3.</summary>
     public static ObjectTemplate ShotTemplate(string name, int look, int opponentDifficulty = 0)

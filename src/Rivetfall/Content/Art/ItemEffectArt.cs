@@ -89,7 +89,7 @@ public static class ItemEffectArt
         float fade = 1 - t * 0.6f;
         var smoke = Palette.Shade(c, 0.7f);
         // The bubble's rim, broken into pieces flying apart.
-        float rim = 20 + t * 16;
+        float rim = 26 + t * 17;
         for (int i = 0; i < 6; i++)
         {
             float a0 = i * 60 + 10 + t * 12;
@@ -99,9 +99,9 @@ public static class ItemEffectArt
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8 + 0.2f;
-            float r = 8 + t * 22;
-            float x = mid + r * MathF.Cos(a), y = mid + r * MathF.Sin(a) + t * 6;
-            float size = 12 - t * 4 + (i % 2) * 2;
+            float r = 12 + t * 24;
+            float x = mid + r * MathF.Cos(a), y = mid + r * MathF.Sin(a) + t * 4;
+            float size = 14 - t * 5 + (i % 2) * 2;
             p.Circle(x, y, size, smoke.WithAlpha(0.9f * fade), Palette.Ink.WithAlpha(0.6f * fade), 2);
         }
         if (f == 0) p.Circle(mid, mid, 10, Color.White.WithAlpha(0.95f), c, 3);

@@ -99,6 +99,30 @@ public sealed class EnemyBotTests
         Assert.Equal(2, enemy.currentPosition);
     }
 
+    [Theory]
+    // Follow time: the reaction and a lane move of this opponent (0.9 s): 1.4 s at Normal, 1.15 s at Hard.
+    [InlineData(2, 0.9, 1)]
+    [InlineData(2, 1.5, 2)]
+    [InlineData(3, 0.9, 1)]
+    [InlineData(3, 1.2, 2)]
+    public void APlayerWhoNeverStaysIsAwaitedInTheMiddleNotChased(int difficulty, double every, int lane)
+    {
+        var (arena, enemy) = Opponent(difficulty);
+        Assert.Equal(0.9f, enemy.currBot!.speed);
+        // Four lane changes as the player's reports show them, while the bot is busy (stunned).
+        enemy.paralyzed = true;
+        foreach (int at in new[] { 0, 1, 2, 1 })
+        {
+            enemy.GetPlayerInfo(Moving, at);
+            arena.Run(every);
+        }
+        enemy.paralyzed = false;
+        enemy.GetPlayerInfo(Moving, 2);
+        arena.Run(enemy.reactionTime + 0.05);
+        Assert.Equal(lane, enemy.currentPosition);
+        Assert.Equal(lane == 1 ? "idle" : "down", FirstAct(enemy));
+    }
+
     [Fact]
     public void ReportsWhileActingOrParalysedAreDroppedAndKeepTheOldLane()
     {

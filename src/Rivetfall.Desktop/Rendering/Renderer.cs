@@ -84,6 +84,7 @@ public sealed class Renderer : IDisposable
         textures.Detail = TextureCache.DetailFor(box.PictureWidth / (float)box.ScreenWidth);
         worldToPixels = WorldToPixels(scene, box);
 
+        newcomer = null;
         DrawPass(scene);
         bool prepared = false;
         if (textures.Missing > 0)
@@ -105,12 +106,18 @@ public sealed class Renderer : IDisposable
                     prepared = true;
                 }
             }
-            else if (Stopwatch.GetElapsedTime(lastLook).TotalSeconds >= 1)
+            else
             {
-                // A new picture in a steady screen (a bot dressed for the match): the other frames
-                // of what it shows are asked for too, on the workers, at most once a second.
-                UpcomingPictures.VisitAnimated(scene, worldToPixels, prepareSprite);
-                lastLook = Stopwatch.GetTimestamp();
+                // A new picture in a steady screen (a shot's first hit, an item): what that object
+                // holds to show next (the rest of its burst) is asked for too, on the workers; and
+                // at most once a second the other frames of every animation shown (a bot dressed
+                // for the match).
+                if (newcomer != null) UpcomingPictures.VisitObject(newcomer, worldToPixels, prepareSprite);
+                if (Stopwatch.GetElapsedTime(lastLook).TotalSeconds >= 1)
+                {
+                    UpcomingPictures.VisitAnimated(scene, worldToPixels, prepareSprite);
+                    lastLook = Stopwatch.GetTimestamp();
+                }
             }
         }
         // The first screen's next pictures are asked for at the second frame: the first one is shown sooner.
@@ -134,6 +141,10 @@ public sealed class Renderer : IDisposable
     private bool firstFrame = true;
     private bool secondFrame;
     private long lastLook;
+
+    /// <summary>The object being drawn, and the first this frame whose picture was not painted yet.</summary>
+    private SceneObject? drawing;
+    private SceneObject? newcomer;
 
     /// <summary>
     /// Paints what the open screens may show next, on the worker threads, and waits for it: a
@@ -241,6 +252,7 @@ public sealed class Renderer : IDisposable
         // Each object's matrix from its parent's, once per object: no walk up the hierarchy.
         var toPixels = StepInterpolation.Placement(ref obj.Drawn, Flat(obj.LocalMatrix), parentToPixels, moment) * parentToPixels;
         var rect = obj.Rect;
+        drawing = obj;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -327,7 +339,11 @@ public sealed class Renderer : IDisposable
         var shown = ShownScale(sprite.Size, drawn, toPixels);
         if (shown.X <= 0 && shown.Y <= 0) return;
         bool repeat = offset != Vector2.Zero;
-        if (!textures.TryGet(sprite, shown, repeat, out var region)) return;
+        if (!textures.TryGet(sprite, shown, repeat, out var region))
+        {
+            newcomer ??= drawing;
+            return;
+        }
         var coverage = region.Coverage;
         if (coverage is { Empty: true }) return;
         bool opaque = coverage is { Opaque: true };

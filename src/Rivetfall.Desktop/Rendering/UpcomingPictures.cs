@@ -47,6 +47,13 @@ public static class UpcomingPictures
         foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
     }
 
+    /// <summary>One object and what it and its children hold to show next, where it is now.</summary>
+    public static void VisitObject(SceneObject obj, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare)
+    {
+        var walk = new Walk(worldToPixels, prepare, shownOnly: false);
+        walk.Active(obj, obj.Parent is { } parent ? Flat(parent.WorldMatrix) * worldToPixels : worldToPixels);
+    }
+
     private static Matrix3x2 Flat(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 
     private sealed class Walk

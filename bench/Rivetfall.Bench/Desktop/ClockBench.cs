@@ -22,7 +22,7 @@ namespace Rivetfall.Bench.Desktop;
 /// x as each drawn frame shows it, and the drawn frames' intervals. Run as a process of its own
 /// (one window a process), started for each limit; then a seeded window run of
 /// scripts/new-player.txt against the same run headless, what they leave compared field by field.
-/// <code>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Rivetfall.Bench -- window-clock [--no-replay]</code>
+/// <code>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Rivetfall.Bench -- window-clock [--no-clock] [--no-replay]</code>
 /// (one limit alone: <c>window-clock-at FPS [SECONDS]</c>, FPS 0 for unlimited).
 /// </summary>
 public static class ClockBench
@@ -90,7 +90,7 @@ public static class ClockBench
         Directory.CreateDirectory(folder);
         try
         {
-            GameClock(folder);
+            if (!args.Contains("--no-clock")) GameClock(folder);
             if (!args.Contains("--no-replay")) Replay(folder);
         }
         finally
@@ -148,7 +148,7 @@ public static class ClockBench
             var watch = Stopwatch.StartNew();
             RunIn(dir, folder, "replay", args);
             Console.WriteLine(string.Format(C, "  ({0} run of scripts/new-player.txt: {1:0} s)", how, watch.Elapsed.TotalSeconds));
-            left[how] = (File.ReadAllText(Path.Combine(dir, "prefs.json")), File.ReadAllText(Path.Combine(dir, "new-player.json")));
+            left[how] = (File.ReadAllText(Path.Combine(dir, "prefs.json")), File.ReadAllText(Path.Combine(dir, "out", "scripts", "new-player.json")));
         }
         // The log lines are the only wall-clock part: they name how long things took.
         var prefs = Differences(left["headless"].Prefs, left["window"].Prefs);

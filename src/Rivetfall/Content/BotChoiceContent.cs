@@ -22,7 +22,7 @@ namespace Rivetfall.Content;
 /// </summary>
 public static class BotChoiceContent
 {
-    public const float TileSize = 150;
+    public const float TileSize = BotChoiceArt.TileSize;
     public const float TileSpacing = 170;
     public const float ColumnX = 500;
     public const float PreviewX = 250;
@@ -34,7 +34,7 @@ public static class BotChoiceContent
     public static readonly Vector2 FrameSize = new(224, 580);
     public const float HatchFrameSeconds = 0.12f;
     public const float CogFrameSeconds = 0.05f;
-    public const int CogFrames = 8;
+    public const int CogFrames = BotChoiceArt.CogFrames;
     public const int TutorialPages = 6;
 
     /// <summary>The opponent's list opens on its second shown bot, the player's on its first: no mirror match at first.</summary>

@@ -31,7 +31,7 @@ public static class HubContent
     /// </summary>
     public const float TileScale = 7;
 
-    internal const float FaceSize = 120;
+    internal const float FaceSize = HubArt.FaceSize;
     private const float TileFaceSize = 84;
     private static readonly Vector2 ScreenPanelSize = new(900, 440);
     private static readonly Vector2 ViewSize = new(860, 360);

@@ -27,7 +27,7 @@ public static class MatchEndContent
     private static readonly string StatLabelsInEnglish = string.Join("\n",
         new[] { "damage", "items", "blocks", "shots", "hits", "accuracy" }.Select(TextLibrary.English));
 
-    internal static readonly Color Gold = Color.FromHex(0xFFC107);
+    internal static readonly Color Gold = MatchEndArt.Gold;
 
     public static void Build(Scene scene, SceneObject root, GameWindow gw)
     {

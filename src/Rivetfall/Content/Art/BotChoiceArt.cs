@@ -8,6 +8,12 @@ namespace Rivetfall.Content.Art;
 /// <summary>The bot choice screen's own pictures: tile plates, the turning cog, the play and timer marks.</summary>
 internal static class BotChoiceArt
 {
+    /// <summary>A bot tile's side: the plates are drawn to it.</summary>
+    public const float TileSize = 150;
+
+    /// <summary>The turning cog's frames over 60°, where its holes repeat.</summary>
+    public const int CogFrames = 8;
+
     private static readonly Dictionary<string, Sprite> plain = new(StringComparer.Ordinal);
     private static Sprite? randomTileBack, shipTileBack, playIcon, timerIcon;
     private static Sprite?[]? cogFrames;
@@ -20,7 +26,7 @@ internal static class BotChoiceArt
     });
 
     /// <summary>A tile's plate in its bot's colour; the random tile's in the accent.</summary>
-    public static Sprite TileBack(int bot) => bot < RecordLibrary.BotCount
+    public static Sprite TileBack(int bot) => bot < BotCatalog.Current.Count
         ? (Sprite)OnceCache.Get(BotCatalog.Current.Bot(bot).Made, "art.tile", () => (object)TilePlate($"tile{bot}", BotCatalog.Current.Bot(bot).Look.Color))
         : OnceCache.Get(ref randomTileBack, () => TilePlate($"tile{bot}", Palette.Accent));
 
@@ -28,12 +34,12 @@ internal static class BotChoiceArt
 
     private static Sprite TilePlate(string name, Color c)
     {
-        var d = new Drawing(BotChoiceContent.TileSize, BotChoiceContent.TileSize);
+        var d = new Drawing(TileSize, TileSize);
         var p = new Pen(d);
-        p.Rect(2, 2, BotChoiceContent.TileSize - 4, BotChoiceContent.TileSize - 4, Palette.Shade(c, -0.55f), 24, Palette.Shade(c, -0.75f), Palette.Ink, 4);
-        p.Rect(8, 8, BotChoiceContent.TileSize - 16, BotChoiceContent.TileSize - 16, Color.Clear, 20, null, Palette.Shade(c, 0.1f).WithAlpha(0.8f), 3);
-        p.Rect(16, BotChoiceContent.TileSize - 26, BotChoiceContent.TileSize - 32, 10, new Color(1, 1, 1, 0.08f), 5);
-        foreach (var (x, y) in new[] { (16f, 16f), (BotChoiceContent.TileSize - 16, 16f), (16f, BotChoiceContent.TileSize - 16), (BotChoiceContent.TileSize - 16, BotChoiceContent.TileSize - 16) })
+        p.Rect(2, 2, TileSize - 4, TileSize - 4, Palette.Shade(c, -0.55f), 24, Palette.Shade(c, -0.75f), Palette.Ink, 4);
+        p.Rect(8, 8, TileSize - 16, TileSize - 16, Color.Clear, 20, null, Palette.Shade(c, 0.1f).WithAlpha(0.8f), 3);
+        p.Rect(16, TileSize - 26, TileSize - 32, 10, new Color(1, 1, 1, 0.08f), 5);
+        foreach (var (x, y) in new[] { (16f, 16f), (TileSize - 16, 16f), (16f, TileSize - 16), (TileSize - 16, TileSize - 16) })
             p.Rivet(x, y, 3);
         return new Sprite("botchoice." + name, d);
     }
@@ -41,11 +47,11 @@ internal static class BotChoiceArt
     /// <summary>The cog turned through a whole tooth pitch and back to where it started (its holes repeat every 60°).</summary>
     public static Sprite?[] CogFramesSprites() => OnceCache.Get(ref cogFrames, () =>
     {
-        var frames = new Sprite?[BotChoiceContent.CogFrames];
+        var frames = new Sprite?[CogFrames];
         var c = Palette.Gold;
-        for (int f = 0; f < BotChoiceContent.CogFrames; f++)
+        for (int f = 0; f < CogFrames; f++)
         {
-            float turn = f * 60f / BotChoiceContent.CogFrames;
+            float turn = f * 60f / CogFrames;
             var d = new Drawing(96, 96);
             var p = new Pen(d);
             p.Star(48, 48, 46, 36, 12, c, 90 + turn, Palette.Ink, 3);

@@ -6,10 +6,13 @@ namespace Rivetfall.Content.Art;
 /// <summary>The hub's own pictures: the face frame, the statistics and play marks.</summary>
 internal static class HubArt
 {
+    /// <summary>The side of a bot's face on the hub; its frame is drawn around it.</summary>
+    public const float FaceSize = 120;
+
     private static Sprite? statsIcon, playIcon;
 
     /// <summary>The dark round-cornered frame a bot's face sits in.</summary>
-    public static Sprite BotFrame() => UiArt.Panel(HubContent.FaceSize + 16, HubContent.FaceSize + 16);
+    public static Sprite BotFrame() => UiArt.Panel(FaceSize + 16, FaceSize + 16);
 
     /// <summary>The statistics button's picture: three rising bars.</summary>
     public static Sprite StatsIcon() => OnceCache.Get(ref statsIcon, () =>

@@ -7,12 +7,15 @@ namespace Rivetfall.Content.Art;
 /// <summary>The match end's own pictures: the result panel and its frames, the unlock stage and spotlight.</summary>
 internal static class MatchEndArt
 {
+    /// <summary>The result's gold: the panel's frame and the stage's rim.</summary>
+    public static readonly Color Gold = Color.FromHex(0xFFC107);
+
     private static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
 
     public static Sprite Plain() => Cached("Plain", () => new("plain", new Drawing(16, 16).Rect(0, 0, 16, 16, Color.White)));
 
     // Framed pieces sit half their outline inside the canvas, so the outline is not cut at the edge.
-    public static Sprite PanelArt(Vector2 size) => Cached($"PanelArt:{size}", () => new("result panel", new Drawing(size).Rect(3, 3, size.X - 6, size.Y - 6, Color.FromHex(0x141A33, 0.95f), 30, Color.FromHex(0x0B1026, 0.95f), MatchEndContent.Gold, 6)));
+    public static Sprite PanelArt(Vector2 size) => Cached($"PanelArt:{size}", () => new("result panel", new Drawing(size).Rect(3, 3, size.X - 6, size.Y - 6, Color.FromHex(0x141A33, 0.95f), 30, Color.FromHex(0x0B1026, 0.95f), Gold, 6)));
 
     public static Sprite FaceFrameArt() => Cached("FaceFrameArt", () => new("result face frame", new Drawing(150, 150).Rect(2, 2, 146, 146, Color.FromHex(0x263069), 24, Color.FromHex(0x111733), Color.FromHex(0x80DEEA), 4)));
 
@@ -23,7 +26,7 @@ internal static class MatchEndArt
         var d = new Drawing(1280, 720);
         d.Rect(0, 0, 1280, 720, Color.FromHex(0x0B1026), 0, Color.FromHex(0x02030A));
         // A stage for the new bot.
-        d.Ellipse(640, 235, 250, 38, Color.FromHex(0x263069), Color.FromHex(0x111733), MatchEndContent.Gold, 4);
+        d.Ellipse(640, 235, 250, 38, Color.FromHex(0x263069), Color.FromHex(0x111733), Gold, 4);
         return new Sprite("unlock backdrop", d);
     });
 

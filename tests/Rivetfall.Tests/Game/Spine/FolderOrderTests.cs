@@ -21,7 +21,7 @@ public sealed partial class FolderOrderTests
     /// <summary>Uses that still go upwards, to be taken away one by one.</summary>
     private static readonly string[] Upwards =
     [
-        "Campaign -> Arena", "Content -> Rivetfall", "Content -> Arena", "Content.Art -> Content",
+        "Campaign -> Arena", "Content -> Rivetfall", "Content -> Arena",
         "Core -> Ads", "Core -> Localization", "Core -> Menus", "Core -> Screens", "Effects -> Core",
         "Menus -> Arena", "Menus -> Campaign",
     ];

@@ -221,8 +221,8 @@ public static class SaveFileFormat
         }
     }
 
-    // Names go into log lines: damage may hold control characters.
-    private static string Shown(string name)
+    /// <summary>A name or value as it goes into a log line: damage may hold control characters, or a whole file's worth.</summary>
+    public static string Shown(string name)
     {
         var shown = new StringBuilder();
         foreach (char c in name.Length > 40 ? name[..40] + "…" : name) shown.Append(char.IsControl(c) ? '?' : c);

@@ -252,12 +252,7 @@ public sealed class SettingsFile
     // Values go into log lines: damage may hold control characters, or a whole file's worth.
     private static string Shown(JsonElement v) => Shown(v.GetRawText());
 
-    private static string Shown(string text)
-    {
-        var shown = new System.Text.StringBuilder();
-        foreach (char c in text.Length > 40 ? text[..40] + "…" : text) shown.Append(char.IsControl(c) ? '?' : c);
-        return shown.ToString();
-    }
+    private static string Shown(string text) => SaveFileFormat.Shown(text);
 
     private void SetAside(string reason)
     {

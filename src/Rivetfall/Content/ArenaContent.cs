@@ -275,9 +275,10 @@ public static class ArenaContent
         ItemContent.Build(scene, root, gw);
         MatchEndContent.Build(scene, root, gw);
 
-        // The fight (bots, shots, hazard; the items lie under the frame already) is drawn under the
-        // blackout and the pause cover; the frame's read-outs and controls (clock, bars, meters,
-        // pause and leave) over them.
+        // The fight (bots, shots, hazard, the referee drone counting down; the items lie under the
+        // frame already) is drawn under the blackout and the pause cover; the frame's read-outs and
+        // controls (clock, bars, meters, pause and leave) over them.
+        gw.countDownBot?.SetSiblingIndex(gw.clock!.SiblingIndex);
         foreach (var cover in new[] { gw.Items.blindImage?.Owner, gw.pausedSign })
         {
             cover?.SetSiblingIndex(gw.clock!.SiblingIndex);

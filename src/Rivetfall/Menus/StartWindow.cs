@@ -421,7 +421,12 @@ public sealed class StartWindow : GenericWindow
             : !sideTaken && input.GetKeyDown(Key.Right) ? 1 : !sideTaken && input.GetKeyDown(Key.Left) ? -1 : 0;
         // Up and down scroll the progress list while it is open; elsewhere they move the selection too.
         if (upDown != 0 && !(tablet is { ActiveSelf: true } && Tablet?.ScrollProgress(upDown) == true)) step = upDown;
-        if (step != 0) MoveSelection(step);
+        // The arrows go to the nearest control that way where one lies there (a page laid out in
+        // rows and columns, the keys list); else, and for Tab, the next one in order.
+        var nearest = step != 0 && !input.GetKeyDown(Key.Tab) && Scene.Events.Selected is { } from && Holds(LayerButtons(), from)
+            ? ButtonWalk.Nearest(LayerObjects(), from, ButtonWalk.Arrow(input)) : null;
+        if (nearest != null) Scene.Events.Selected = nearest;
+        else if (step != 0) MoveSelection(step);
         FixSelection();
     }
 
@@ -476,6 +481,11 @@ public sealed class StartWindow : GenericWindow
     }
 
     private readonly List<UiButton> layerButtons = new();
+
+    private IEnumerable<SceneObject> LayerObjects()
+    {
+        foreach (var b in LayerButtons()) yield return b.Owner;
+    }
 
     private static bool Holds(List<UiButton> buttons, SceneObject? selected)
     {

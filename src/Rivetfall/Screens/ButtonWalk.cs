@@ -26,19 +26,10 @@ public sealed class ButtonWalk : Component
             back?.Invoke();
             return;
         }
-        var next = Input.GetKeyDown(Key.Tab) ? Stepped(KeyWalk.ShiftHeld(Input) ? -1 : 1) : Toward(Arrow());
+        var next = Input.GetKeyDown(Key.Tab) ? Stepped(KeyWalk.ShiftHeld(Input) ? -1 : 1) : Toward(Arrow(Input));
         if (next == null) return;
         Scene.Events.Selected = next;
         ScrollIntoSight(next);
-    }
-
-    private Vector2 Arrow()
-    {
-        if (Input.GetKeyDown(Key.Left)) return -Vector2.UnitX;
-        if (Input.GetKeyDown(Key.Right)) return Vector2.UnitX;
-        if (Input.GetKeyDown(Key.Up)) return Vector2.UnitY;
-        if (Input.GetKeyDown(Key.Down)) return -Vector2.UnitY;
-        return Vector2.Zero;
     }
 
     private static bool Shown(SceneObject? b) => b is { ActiveInHierarchy: true, IsDestroyed: false };
@@ -56,18 +47,33 @@ public sealed class ButtonWalk : Component
         return null;
     }
 
-    // The nearest button whose centre lies that way, a step aside counting twice a step ahead.
     private SceneObject? Toward(Vector2 way)
     {
         if (way == Vector2.Zero) return null;
         if (Current is not { } current) return Stepped(1);
-        var from = Centre(current);
+        return Nearest(buttons, current, way);
+    }
+
+    /// <summary>The arrow pressed as a way on the screen (up is +Y), or zero.</summary>
+    public static Vector2 Arrow(IInputDevice input)
+    {
+        if (input.GetKeyDown(Key.Left)) return -Vector2.UnitX;
+        if (input.GetKeyDown(Key.Right)) return Vector2.UnitX;
+        if (input.GetKeyDown(Key.Up)) return Vector2.UnitY;
+        if (input.GetKeyDown(Key.Down)) return -Vector2.UnitY;
+        return Vector2.Zero;
+    }
+
+    /// <summary>The nearest shown control whose centre lies that way from <paramref name="from"/>, a step aside counting twice a step ahead; none if nothing lies that way.</summary>
+    public static SceneObject? Nearest(IEnumerable<SceneObject?> among, SceneObject from, Vector2 way)
+    {
+        var start = Centre(from);
         SceneObject? best = null;
         float bestScore = float.MaxValue;
-        foreach (var b in buttons)
+        foreach (var b in among)
         {
-            if (b == current || !Shown(b)) continue;
-            var d = Centre(b!) - from;
+            if (b == from || !Shown(b)) continue;
+            var d = Centre(b!) - start;
             float ahead = Vector2.Dot(d, way);
             if (ahead <= 1) continue;
             float score = ahead + 2 * MathF.Abs(d.X * way.Y - d.Y * way.X);

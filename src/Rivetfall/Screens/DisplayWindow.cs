@@ -235,6 +235,12 @@ public sealed class DisplayWindow : GenericWindow
             charOrder = 0;
             return;
         }
+        // Nothing shown yet (fire pressed on as the box opens): nothing to read, so no empty box stays.
+        if (charOrder == 0)
+        {
+            Dismiss();
+            return;
+        }
         delay = 0;
         closing = true;
         nextText = false;

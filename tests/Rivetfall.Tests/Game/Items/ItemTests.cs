@@ -101,7 +101,7 @@ public sealed class ItemTests
             while (obj.Parent != root) obj = obj.Parent!;
             return obj.SiblingIndex;
         }
-        string[] fight = ["RightBot", "PlayerShots", "EnemyShots", "Hazard", "ItemsInPlay"];
+        string[] fight = ["RightBot", "PlayerShots", "EnemyShots", "Hazard", "ItemsInPlay", "Drone"];
         string[] frame = ["Clock", "RightHealth", "LeftHealth", "RightBlockBar", "PauseButton", "GameBackButton", "BlockControl"];
         foreach (var cover in new[] { gw.Items.blindImage!.Owner, gw.pausedSign! })
         {

@@ -113,6 +113,16 @@ public sealed class MessageBoxTests
     }
 
     [Fact]
+    public void AMessageDismissedBeforeItsFirstLetterGoesAtOnce()
+    {
+        // Fire pressed on as a match ends meets the death message as it opens: no empty box stays.
+        run.SaveLoad.LocalMessage("The PLAYER has died");
+        run.Host.TapKey(Rivetfall.Platform.Input.Key.Space);
+        run.Host.RunFrames(2);
+        Assert.False(BoxShown);
+    }
+
+    [Fact]
     public void EnterTurnsThePagesOnDesktop()
     {
         run.SaveLoad.LocalMessage(["One.", "Two."]);

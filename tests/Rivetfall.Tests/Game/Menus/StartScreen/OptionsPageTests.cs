@@ -155,6 +155,21 @@ public sealed class OptionsPageTests
     }
 
     [Fact]
+    public void TheArrowsWalkTheKeysPageAsItIsLaidOut()
+    {
+        var run = OpenOptions();
+        run.Click("KeysButton");
+        run.Game.Scene.Events.Selected = run.Game.Scene.Find("KeyButton0");
+        // Down the key column, across to its Default, and where nothing lies that way, on in order.
+        foreach (var (key, selected) in new[] { (Key.Down, "KeyButton1"), (Key.Down, "KeyButton2"), (Key.Right, "KeyDefaultButton2"),
+            (Key.Up, "KeyDefaultButton1"), (Key.Left, "KeyButton1"), (Key.Up, "KeyButton0") })
+        {
+            run.Key(key);
+            Assert.Equal(selected, run.Game.Scene.Events.Selected?.Name);
+        }
+    }
+
+    [Fact]
     public void RightOnASliderOpenedByThePointerMovesItAndShowsTheSelection()
     {
         var run = OpenOptions();

@@ -7,15 +7,22 @@ using Rivetfall.Desktop.Rendering;
 namespace Rivetfall.Desktop.Recording;
 
 /// <summary>
-/// Records every drawn picture: read back on the window's thread, then written by a worker thread
-/// as numbered PNGs (frame000000.png, ...) or, where ffmpeg is installed, piped into trailer.mp4.
-/// A few frames wait in line at most, so memory stays flat; a write that fails (a full disk) stops
-/// the recording with one log line and the game goes on.
+/// Records every drawn picture and the game's sound: read back on the window's thread, then written
+/// by a worker thread as numbered PNGs (frame000000.png, ...) with the sound beside them in
+/// sound.wav, or, where ffmpeg is installed, piped into a video that gets the sound at the end
+/// (trailer.mp4). A frame's sound is the 1/60 s of game that frame shows, so the sound keeps the
+/// picture's pace however slowly the frames are made. A few frames wait in line at most, so memory
+/// stays flat; a write that fails (a full disk) stops the recording with one log line and the game
+/// goes on.
 /// </summary>
 public sealed class FrameRecorder : IDisposable
 {
     public const int FramesPerSecond = 60;
     public const string VideoName = "trailer.mp4";
+    public const string SoundName = "sound.wav";
+
+    // The picture alone, while it is recorded; the sound joins it in VideoName at the end.
+    private const string SilentVideoName = "trailer-picture.mp4";
     private const int Waiting = 4;
 
     private readonly string folder;
@@ -24,6 +31,8 @@ public sealed class FrameRecorder : IDisposable
     private readonly BlockingCollection<Frame> queue = new(Waiting);
     private readonly ConcurrentBag<byte[]> spare = new();
     private readonly Thread worker;
+    private readonly SoundTap? sound;
+    private WavWriter? wav;
     private Process? ffmpeg;
     private int videoWidth, videoHeight;
     private volatile string? failure;
@@ -34,13 +43,14 @@ public sealed class FrameRecorder : IDisposable
     private long next;
     private long written;
 
-    private readonly record struct Frame(byte[] Pixels, int Width, int Height, long Index);
+    private readonly record struct Frame(byte[] Pixels, int Width, int Height, long Index, float[] Sound);
 
-    private FrameRecorder(string folder, Rivetfall.Platform.Services.Log log, string? ffmpegPath)
+    private FrameRecorder(string folder, Rivetfall.Platform.Services.Log log, string? ffmpegPath, SoundTap? sound)
     {
         this.folder = folder;
         this.log = log;
         this.ffmpegPath = ffmpegPath;
+        this.sound = sound;
         worker = new Thread(WriteFrames) { IsBackground = true, Name = "frame recorder" };
         worker.Start();
     }
@@ -65,12 +75,12 @@ public sealed class FrameRecorder : IDisposable
     }
 
     /// <summary>A recorder into <paramref name="folder"/>, which <see cref="Problem"/> found writable.</summary>
-    public static FrameRecorder Start(string folder, RecordFormat? format, Rivetfall.Platform.Services.Log log)
+    public static FrameRecorder Start(string folder, RecordFormat? format, Rivetfall.Platform.Services.Log log, SoundTap? sound = null)
     {
         string full = Path.GetFullPath(folder);
         string? ffmpeg = format == RecordFormat.Png ? null : FindOnPath("ffmpeg");
         log.Write($"recording every frame into {full}" + (ffmpeg != null ? $" as {VideoName} (through {ffmpeg})" : " as numbered PNGs"));
-        return new FrameRecorder(full, log, ffmpeg);
+        return new FrameRecorder(full, log, ffmpeg, sound);
     }
 
     public long Written => Interlocked.Read(ref written);
@@ -96,7 +106,9 @@ public sealed class FrameRecorder : IDisposable
                 var source = new ReadOnlySpan<byte>(image.Data, stride * h);
                 for (int y = 0; y < h; y++) source.Slice((h - 1 - y) * stride, stride).CopyTo(pixels.AsSpan(y * stride, stride));
             }
-            queue.Add(new Frame(pixels, w, h, next++));
+            var heard = RentSound();
+            sound?.Mix(heard);
+            queue.Add(new Frame(pixels, w, h, next++, heard));
         }
         finally
         {
@@ -113,6 +125,10 @@ public sealed class FrameRecorder : IDisposable
         return new byte[size];
     }
 
+    private float[] RentSound() => spareSound.TryTake(out var buffer) ? buffer : new float[SoundTap.SamplesPerFrame];
+
+    private readonly ConcurrentBag<float[]> spareSound = new();
+
     private void WriteFrames()
     {
         foreach (var frame in queue.GetConsumingEnumerable())
@@ -123,6 +139,11 @@ public sealed class FrameRecorder : IDisposable
                 {
                     if (ffmpegPath != null) Pipe(frame);
                     else WritePng(frame);
+                    if (sound != null)
+                    {
+                        wav ??= new WavWriter(Path.Combine(folder, SoundName), SoundTap.Rate);
+                        wav.Write(frame.Sound);
+                    }
                     Interlocked.Increment(ref written);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.ComponentModel.Win32Exception)
@@ -131,6 +152,7 @@ public sealed class FrameRecorder : IDisposable
                 }
             }
             spare.Add(frame.Pixels);
+            spareSound.Add(frame.Sound);
         }
     }
 
@@ -167,9 +189,10 @@ public sealed class FrameRecorder : IDisposable
             {
                 "-hide_banner", "-loglevel", "error", "-y", "-f", "rawvideo", "-pix_fmt", "rgba",
                 "-s", $"{frame.Width}x{frame.Height}", "-r", FramesPerSecond.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "-i", "-", "-c:v", "libx264", "-pix_fmt", "yuv420p", "-crf", "18",
+                // 4:2:0 colour needs even sizes: an odd window gets one black row or column more.
+                "-i", "-", "-vf", "pad=ceil(iw/2)*2:ceil(ih/2)*2", "-c:v", "libx264", "-pix_fmt", "yuv420p", "-crf", "18",
                 // Fragments, each playable: a video cut short (a full disk, a kill) still plays up to its last one.
-                "-movflags", "+frag_keyframe+empty_moov+default_base_moof", Path.Combine(folder, VideoName),
+                "-movflags", "+frag_keyframe+empty_moov+default_base_moof", Path.Combine(folder, sound != null ? SilentVideoName : VideoName),
             })
             {
                 start.ArgumentList.Add(a);
@@ -209,11 +232,52 @@ public sealed class FrameRecorder : IDisposable
             }
             ffmpeg.Dispose();
         }
+        wav?.Dispose();
+        if (failure == null && ffmpeg != null && sound != null) AddSound();
         if (failure != null && !stopped) log.Error($"recording stopped after {Written} frames{(ffmpegPath != null ? " sent to ffmpeg" : "")}: {failure}");
         // Frames handed to ffmpeg are not frames in the video when ffmpeg failed: only what it wrote is told.
         if (failure != null && ffmpegPath != null) log.Write($"{VideoName} in {folder} ends early: it plays up to the last part ffmpeg wrote");
         else log.Write($"recorded {Written} frames into {folder}");
         queue.Dispose();
+    }
+
+    /// <summary>Puts the picture and the sound together in the video; what fails is told, and both parts are kept.</summary>
+    private void AddSound()
+    {
+        string picture = Path.Combine(folder, SilentVideoName), heard = Path.Combine(folder, SoundName), video = Path.Combine(folder, VideoName);
+        var start = new ProcessStartInfo(ffmpegPath!)
+        {
+            UseShellExecute = false, RedirectStandardInput = true, RedirectStandardError = true, RedirectStandardOutput = true,
+        };
+        foreach (var a in new[]
+        {
+            "-hide_banner", "-loglevel", "error", "-y", "-i", picture, "-i", heard, "-map", "0:v", "-map", "1:a",
+            "-c:v", "copy", "-c:a", "aac", "-b:a", "192k", "-shortest", "-movflags", "+faststart", video,
+        })
+        {
+            start.ArgumentList.Add(a);
+        }
+        try
+        {
+            using var mux = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start");
+            mux.StandardInput.Close();
+            var said = mux.StandardError.ReadToEndAsync();
+            mux.StandardOutput.ReadToEnd();
+            mux.WaitForExit();
+            string last = said.Result.Trim().Split('\n').LastOrDefault(l => l.Length > 0)?.Trim() ?? "";
+            if (mux.ExitCode != 0)
+            {
+                log.Error($"the sound could not be added to {VideoName}: ffmpeg ended with {mux.ExitCode}" + (last.Length > 0 ? $": {last}" : "")
+                    + $"; the picture is in {SilentVideoName} and the sound in {SoundName}");
+                return;
+            }
+            File.Delete(picture);
+            File.Delete(heard);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)
+        {
+            log.Error($"the sound could not be added to {VideoName}: {e.Message}; the picture is in {SilentVideoName} and the sound in {SoundName}");
+        }
     }
 
     private string? Said()

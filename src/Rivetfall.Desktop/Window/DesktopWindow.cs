@@ -56,6 +56,7 @@ public sealed class DesktopWindow : IScriptHost
     private WindowShape shape = null!;
     private WindowFocus focus = null!;
     private FrameRecorder? recorder;
+    private SoundTap? heard;
     private GameWindow? match;
     private CampaignWindow? campaign;
     private StartedGame started = null!;
@@ -110,9 +111,11 @@ public sealed class DesktopWindow : IScriptHost
             Console.Error.WriteLine(NoDisplay);
             return ExitCodes.Failure;
         }
-        recorder = options.Record != null ? FrameRecorder.Start(options.Record, options.RecordFormat, Log) : null;
         using var sound = new RaylibAudioOutput(Log);
         audio = sound;
+        // A recording hears the game's sound on its way to the device.
+        heard = options.Record != null ? new SoundTap(sound) : null;
+        recorder = options.Record != null ? FrameRecorder.Start(options.Record, options.RecordFormat, Log, heard) : null;
         shape = new WindowShape(options, Settings, PlayerSettings, Log, services.Screen.Orientation);
         var textures = new TextureCache();
         var building = BuildWhileTheWindowOpens(textures);
@@ -221,7 +224,7 @@ public sealed class DesktopWindow : IScriptHost
         audio.StartOpening();
         var playing = new PlatformServices
         {
-            Screen = services.Screen, Input = services.Input, Preferences = services.Preferences, Audio = audio,
+            Screen = services.Screen, Input = services.Input, Preferences = services.Preferences, Audio = (Rivetfall.Platform.Audio.IAudioOutput?)heard ?? audio,
             DeviceClock = services.DeviceClock, Browser = services.Browser, Log = Log, Seed = services.Seed, Settings = services.Settings,
             ComponentFailureHandler = services.ComponentFailureHandler,
         };

@@ -44,6 +44,12 @@ public sealed class AdManager : Component, IRewardedVideoListener
     /// <summary>The consent-based network has been started (whether it accepted the key is its own affair).</summary>
     public bool NetworkStarted => started != null;
 
+    /// <summary>
+    /// A rewarded video can be asked for: the placement network is set up, or the consent-based one
+    /// has been started. Otherwise the hub offers none, as without any network.
+    /// </summary>
+    public bool OffersVideos => adNetworkType == 1 ? rewardedAd != null : adNetworkType != 0 && NetworkStarted;
+
     /// <summary>The consent given when the network was started.</summary>
     public bool Consent => consent;
 
@@ -53,6 +59,7 @@ public sealed class AdManager : Component, IRewardedVideoListener
         {
             spaceShipbanner?.Activate();
             gameInterstitial?.Activate();
+            rewardedAd?.Activate();
             mobileAds?.Initialize(() => { });
             // The placement network does not wire its reward; here a watched video unlocks the bot all the same.
             if (rewardedAd != null) rewardedAd.Rewarded += Reward;

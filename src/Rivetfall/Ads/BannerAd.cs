@@ -38,7 +38,7 @@ public sealed class BannerAd : Component
         {
             var titles = texts.FeatureTitles();
             int feature = network!.TakeFeature(titles.Length);
-            featureText.Text = Language.Pick(Language.comingSoon, lang) + ": " + Language.Pick(titles[feature], lang);
+            featureText.Text = Language.Pick(network.Header(feature), lang) + ": " + Language.Pick(titles[feature], lang);
         }
         if (tagText != null) tagText.Text = Language.Pick(tagPair, lang);
         shownAt = Clock.RealTime;

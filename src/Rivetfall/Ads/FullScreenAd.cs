@@ -44,6 +44,9 @@ public sealed class FullScreenAd : Component
     /// <summary>Labels with their English and Spanish texts, written at each opening.</summary>
     public List<(UiText Label, string[] Pair)> labels = new();
 
+    /// <summary>Over the feature's title: how far the feature has come.</summary>
+    public UiText? headerText;
+
     private Vector3 heroHome;
     private Vector3 titleHome;
     private double openedAt;
@@ -107,6 +110,7 @@ public sealed class FullScreenAd : Component
         var titles = texts.FeatureTitles();
         var bodies = texts.FeatureBodies();
         int feature = network!.TakeFeature(Math.Min(titles.Length, bodies.Length));
+        if (headerText != null) headerText.Text = Language.Pick(network.Header(feature), lang);
         if (titleText != null) titleText.Text = Language.Pick(titles[feature], lang);
         if (bodyText != null) bodyText.Text = Language.Pick(bodies[feature], lang);
         if (hero != null && heroes.Length > 0) hero.Sprite = heroes[feature % heroes.Length];

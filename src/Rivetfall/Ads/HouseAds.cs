@@ -1,4 +1,5 @@
 using Rivetfall.Core;
+using Rivetfall.Localization;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Services;
 using Rivetfall.Platform.Time;
@@ -29,6 +30,8 @@ public sealed class HouseAds : Component, IAdNetwork, IMobileAds
 
     public bool IsInitialized { get; private set; }
 
+    public bool KeepsEverythingOnTheDevice => true;
+
     public bool HasConsent { get; private set; }
 
     /// <summary>The full-screen ad on the screen now, or none.</summary>
@@ -39,13 +42,47 @@ public sealed class HouseAds : Component, IAdNetwork, IMobileAds
     /// <summary>The language of the player, for the ads' texts.</summary>
     public int Language => sl?.language ?? 0;
 
-    /// <summary>The upcoming feature the next ad shows; each ad shows the one after.</summary>
+    /// <summary>The campaign's feature, "Campaign Mode Opened": true only once the campaign is open.</summary>
+    public const int CampaignFeature = 0;
+
+    public static readonly string[] OutNow = TextLibrary.Pair("adOutNow");
+    private static readonly string[] InProgress = TextLibrary.Pair("inProgress");
+
+    // Each session begins the round of features somewhere else: where depends on the moment it starts.
+    protected override void OnFirstFrame()
+    {
+        nextFeature = (int)(Scene.DeviceClock.LocalNow.Ticks / TimeSpan.TicksPerSecond % Localization.Language.FeatureCount);
+    }
+
+    private bool CampaignOpen => sl?.startWindow is { campaignOpen: true };
+
+    /// <summary>
+    /// The upcoming feature the next ad shows; each ad shows the one after. The campaign's opening
+    /// is left out while the campaign is closed: no ad announces what has not happened.
+    /// </summary>
     public int TakeFeature(int count)
     {
         if (count <= 0) return 0;
-        int feature = nextFeature % count;
-        nextFeature = (nextFeature + 1) % count;
-        return feature;
+        for (int tries = 0; tries < count; tries++)
+        {
+            int feature = nextFeature % count;
+            nextFeature = (nextFeature + 1) % count;
+            if (feature != CampaignFeature || CampaignOpen || count == 1) return feature;
+        }
+        return 0;
+    }
+
+    /// <summary>The header over a feature, as far as it has come: coming soon, in progress, or out now.</summary>
+    public string[] Header(int feature)
+    {
+        if (feature == CampaignFeature && CampaignOpen) return OutNow;
+        int progress = feature >= 0 && feature < SaveLoad.progress.Length ? SaveLoad.progress[feature] : 0;
+        return progress switch
+        {
+            0 => Localization.Language.comingSoon,
+            1 => InProgress,
+            _ => OutNow,
+        };
     }
 
     // ---- consent-based operations --------------------------------------------------------------

@@ -16,4 +16,7 @@ public interface IAdNetwork
     void Hide(int adTypes);
 
     void Destroy(int adTypes);
+
+    /// <summary>Nothing about the player leaves the device (the game's own network); the consent page says so.</summary>
+    bool KeepsEverythingOnTheDevice => false;
 }

@@ -54,7 +54,7 @@ public sealed class Asteroid : Component
     {
         health = Math.Clamp(health - damage, 0, 100);
         if (health > 0) return;
-        cw?.UpdateScore(BreakScore);
+        cw?.UpdateScore(BreakScore, Owner);
         ShowHit();
         Owner.Destroy();
     }

@@ -31,6 +31,14 @@ public sealed class CampItemSpawn : Component
 
     private bool warnedNoDebris;
 
+    // What a routine woken during a pause waits for: the resume, or the end of spawning. Made once.
+    private readonly Func<bool> resumedOrStopped;
+
+    public CampItemSpawn()
+    {
+        resumedOrStopped = () => !CampaignWindow.isPaused || !isSpawning;
+    }
+
     protected override void OnFirstFrame()
     {
         cw = Owner.GetComponentInParent<CampaignWindow>();
@@ -55,7 +63,7 @@ public sealed class CampItemSpawn : Component
             if (!isSpawning) yield break;
             spawnEnemyRange = new Vector2(6, 15);
             yield return Wait.Seconds(Random.Range(spawnEnemyRange.X, spawnEnemyRange.Y));
-            if (CampaignWindow.isPaused) yield return CampaignWindow.UntilResumed(() => !isSpawning);
+            if (CampaignWindow.isPaused) yield return Wait.Until(resumedOrStopped);
             if (!isSpawning) yield break;
             BringInEnemy();
         }
@@ -95,7 +103,7 @@ public sealed class CampItemSpawn : Component
             if (!isSpawning) yield break;
             spawnDebrisRange = new Vector2(2, 5);
             yield return Wait.Seconds(Random.Range(spawnDebrisRange.X, spawnDebrisRange.Y));
-            if (CampaignWindow.isPaused) yield return CampaignWindow.UntilResumed(() => !isSpawning);
+            if (CampaignWindow.isPaused) yield return Wait.Until(resumedOrStopped);
             if (!isSpawning) yield break;
             ThrowDebris();
         }

@@ -66,21 +66,37 @@ public sealed class CampaignWindow : GenericWindow
     public SceneObject? finishedCard;
     public UiText? finishedScore;
 
+    /// <summary>After the counted seconds, the enemy ships still to down before the world comes, and its words.</summary>
+    public UiText? shipsLeftText;
+    public string[] shipsLeftWord = ["", ""];
+
+    /// <summary>The points an asteroid or an enemy ship scores, rising from where it was hit.</summary>
+    public ObjectTemplate? pointsTemplate;
+    public const float PointsRise = 60;
+    public const double PointsSeconds = 0.9;
+
+    // The level's counted seconds are over and its world has not come yet.
+    private bool inTail;
+
     /// <summary>Seconds of the running level still to count (the state dump reads it).</summary>
     public int SecondsLeft { get; private set; }
 
     public static void ResetClassState() => isPaused = false;
 
     /// <summary>
-    /// A wait until the campaign is no longer paused (or <paramref name="givenUp"/> holds): a routine
-    /// of the level that wakes during a pause goes on after it, so a pause never disarms a level.
+    /// A wait until the campaign is no longer paused: a routine of the level that wakes during a
+    /// pause goes on after it, so a pause never disarms a level. One condition for all, made once.
     /// </summary>
-    public static Wait UntilResumed(Func<bool> givenUp) => Wait.Until(() => !isPaused || givenUp());
+    public static Wait UntilResumed => Wait.Until(Resumed);
+
+    private static readonly Func<bool> Resumed = () => !isPaused;
 
     // The first enable comes before the first frame and only fades in: start-up does the rest.
     protected override void OnFirstFrame()
     {
         sl = main?.GetComponent<SaveLoad>();
+        // Made before play: the tail's counter then writes only lines it already has.
+        if (spawner?.GetComponent<CampItemSpawn>() is { } spawn) shipsLeftLines = ShipsLeftLines(spawn.enemiesAlive.Length);
         pShip = playerShip?.GetComponent<ShipPlayer>();
         isEnabled = true;
         InitObjects();
@@ -177,6 +193,7 @@ public sealed class CampaignWindow : GenericWindow
         }
         int spaceBattleTime = LevelSeconds;
         SecondsLeft = spaceBattleTime;
+        inTail = false;
         bool isWaiting = true;
         while (isWaiting)
         {
@@ -186,6 +203,7 @@ public sealed class CampaignWindow : GenericWindow
             SecondsLeft = spaceBattleTime;
             if (spaceBattleTime <= 0) isWaiting = false;
         }
+        inTail = true;
         yield return Wait.Seconds(TailSeconds);
         bool allDead = spawn?.CheckAllDead() ?? true;
         if (spawn != null) spawn.isSpawning = false;
@@ -202,6 +220,7 @@ public sealed class CampaignWindow : GenericWindow
     public IEnumerator<Wait> LoadWorld()
     {
         isPaused = true;
+        inTail = false;
         DestroyProjectiles();
         if (world != null && worldPos != null)
         {
@@ -254,6 +273,54 @@ public sealed class CampaignWindow : GenericWindow
     private void SetScrolling(bool on)
     {
         if (backDrop?.GetComponent<ScrollBackground>() is { } scroll) scroll.Enabled = on;
+    }
+
+    // The tail's counter: how many enemy ships still stand between the player and the world.
+    protected override void OnFrame()
+    {
+        if (shipsLeftText == null) return;
+        var spawn = spawner?.GetComponent<CampItemSpawn>();
+        bool show = inTail && spawn != null;
+        if (shipsLeftText.Owner.ActiveSelf != show) shipsLeftText.Owner.SetActive(show);
+        if (!show) return;
+        int left = 0;
+        foreach (bool alive in spawn!.enemiesAlive) left += alive ? 1 : 0;
+        int language = Language.Known(sl?.language ?? 0);
+        shipsLeftLines ??= ShipsLeftLines(spawn.enemiesAlive.Length);
+        shipsLeftText.Text = shipsLeftLines[language][Math.Min(left, shipsLeftLines[language].Length - 1)];
+    }
+
+    private string[][]? shipsLeftLines;
+
+    // The lines are made once: a frame of play makes nothing.
+    private string[][] ShipsLeftLines(int slots) => [.. Enumerable.Range(0, 2).Select(lang =>
+        Enumerable.Range(0, slots + 1).Select(n => $"{Language.Pick(shipsLeftWord, lang)} {n}").ToArray())];
+
+    /// <summary>Adds to the score, and shows the points rising from <paramref name="from"/>, what was hit.</summary>
+    public void UpdateScore(int amount, SceneObject? from)
+    {
+        UpdateScore(amount);
+        if (pointsTemplate == null || from == null) return;
+        var points = Scene.Instantiate(pointsTemplate, from.Position, System.Numerics.Quaternion.Identity, Owner);
+        if (points?.GetComponent<UiText>() is not { } text) return;
+        text.Text = "+" + amount.ToString(CultureInfo.InvariantCulture);
+        StartRoutine(RisePoints(points, text));
+    }
+
+    private IEnumerator<Wait> RisePoints(SceneObject points, UiText text)
+    {
+        var start = points.Position;
+        var colour = text.Color;
+        double began = Clock.Time;
+        while (Clock.Time - began < PointsSeconds)
+        {
+            float t = (float)((Clock.Time - began) / PointsSeconds);
+            points.Position = start + new Vector3(0, PointsRise * t, 0);
+            // Fades over the last half of its rise.
+            text.Color = colour.WithAlpha(colour.a * Math.Clamp(2 - 2 * t, 0, 1));
+            yield return Wait.Frame;
+        }
+        points.Destroy();
     }
 
     public void UpdateScore(int amount)

@@ -47,7 +47,7 @@ public sealed class EnemyShip : Component
         {
             if (!Owner.ActiveSelf) yield break;
             // A ship that wakes during a pause holds its fire until the game goes on.
-            if (CampaignWindow.isPaused) yield return CampaignWindow.UntilResumed(() => false);
+            if (CampaignWindow.isPaused) yield return CampaignWindow.UntilResumed;
             float d = Random.Range(minShotWait, maxShotWait);
             var at = Owner.Position;
             at.X += ShotOffsetX;
@@ -64,7 +64,7 @@ public sealed class EnemyShip : Component
         // Destroyed only below 0: a hit that leaves exactly 0 is survived.
         if (health >= 0) return;
         spawner?.GetComponent<CampItemSpawn>()?.DeactivateShip(position, enemyActiveNumber);
-        campaignWindow?.GetComponent<CampaignWindow>()?.UpdateScore(DestroyScore);
+        campaignWindow?.GetComponent<CampaignWindow>()?.UpdateScore(DestroyScore, Owner);
         main?.GetComponent<Helpers>()?.InstantTemplate(0, Owner, enemyProjectiles);
         Owner.SetActive(false);
     }

@@ -2,6 +2,7 @@ using Rivetfall.Content;
 using System.Numerics;
 using Rivetfall.Arena;
 using Rivetfall.Core;
+using Rivetfall.Platform;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Time;
 using Rivetfall.Platform.Ui;
@@ -44,6 +45,17 @@ public sealed class ShipPlayer : Component
     /// <summary>The ship's picture, on a child turned to face the way the ship flies.</summary>
     public UiImage? shipImage;
 
+    /// <summary>Marks across the shield gauge, one a shot's worth apart (children, laid out for the ship in play).</summary>
+    public SceneObject? shotMarks;
+
+    /// <summary>Height of the shield gauge's full bar, for laying out the marks.</summary>
+    public float shieldBarHeight = 240;
+
+    public static readonly Color HitFlash = new(1f, 0.35f, 0.3f, 1f);
+    public const double FlashSeconds = 0.07;
+
+    private Routine? flash;
+
     protected override void OnEnabled()
     {
         TouchManager.onSwipe += DetermineAction;
@@ -57,7 +69,11 @@ public sealed class ShipPlayer : Component
         shield?.SetActive(false);
         shieldRecovering = false;
         if (shipActor != null && shipActor.shield < shipActor.maxShield) StartRoutine(RecoverShield());
+        // A flash cut short by leaving the screen leaves no tint behind.
+        if (Look is { } look) look.Color = Color.White;
     }
+
+    private UiImage? Look => shipImage ?? GetComponent<UiImage>();
 
     protected override void OnDisabled()
     {
@@ -77,6 +93,20 @@ public sealed class ShipPlayer : Component
         ship.ResetShield();
         UpdateHealth();
         UpdateShield();
+        MarkShots();
+    }
+
+    // One mark where each shot's worth of shield ends, so the gauge reads in shots.
+    private void MarkShots()
+    {
+        if (shotMarks == null || shipActor == null) return;
+        int marks = shipActor.maxShield > 0 ? (shipActor.maxShield - 1) / ShotCost : 0;
+        for (int i = 0; i < shotMarks.ChildCount; i++)
+        {
+            var mark = shotMarks.GetChild(i);
+            mark.SetActive(i < marks);
+            if (i < marks) mark.LocalPosition = new Vector3(0, shieldBarHeight * (i + 1) * ShotCost / shipActor.maxShield, 0);
+        }
     }
 
     public void DetermineAction(int direction, Vector2 tapSpot)
@@ -202,6 +232,8 @@ public sealed class ShipPlayer : Component
     public void HitDetected(int damage)
     {
         if (shipActor == null) return;
+        if (flash != null) StopRoutine(flash);
+        flash = StartRoutine(Flash());
         if (shieldActive)
         {
             shipActor.IncDecShield(-damage);
@@ -212,6 +244,19 @@ public sealed class ShipPlayer : Component
         UpdateHealth();
         // A ship with no health flies on; each further hit shows the wreck again.
         if (dead) main?.GetComponent<Helpers>()?.InstantTemplate(0, Owner, projectiles);
+    }
+
+    // Two quick red blinks: the player sees the ship was struck, shield up or not.
+    private IEnumerator<Wait> Flash()
+    {
+        if (Look is not { } look) yield break;
+        for (int blink = 0; blink < 2; blink++)
+        {
+            look.Color = HitFlash;
+            yield return Wait.Seconds(FlashSeconds);
+            look.Color = Color.White;
+            yield return Wait.Seconds(FlashSeconds);
+        }
     }
 
     public void UpdateHealth()

@@ -112,7 +112,7 @@ public static class AdContent
 
         var header = MenuPieces.Label(scene, showcase, "AdHeader", Language.comingSoon[0], new Vector2(200, 170), new Vector2(480, 44), 30,
             Palette.Amber, bold: true);
-        ad.labels.Add((header, Language.comingSoon));
+        ad.headerText = header;
         ad.titleText = MenuPieces.Label(scene, showcase, "AdTitle", "", new Vector2(200, 100), new Vector2(500, 80), 42, Palette.Accent, bold: true);
         ad.bodyText = MenuPieces.Label(scene, showcase, "AdBody", "", new Vector2(200, -5), new Vector2(480, 150), 26, Palette.Text);
 

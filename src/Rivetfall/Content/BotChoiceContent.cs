@@ -93,6 +93,8 @@ public static class BotChoiceContent
             Tile(scene, shipColumn.Content, "ShipTile" + i, i, BotChooser.ShipTag, BotChoiceArt.ShipTileBack(), sl.shipList[i].botFace);
         }
         window.shipChoices = shipChoices;
+        window.shipFigures = ShipFigures(scene, shipChoices);
+        window.ShipFigureTexts(sl);
         shipChoices.SetActive(false);
 
         Pedestal(scene, screen, "EnemyPreview", -PreviewX, out var enemyImage, out var enemyName, out var themLabel);
@@ -226,6 +228,21 @@ public static class BotChoiceContent
     }
 
     /// <summary>A chosen face on a pedestal, with its name below and a label above.</summary>
+    /// <summary>Under the ship's pedestal: its hull, shield and lane-change time, a label over each figure.</summary>
+    private static UiText[] ShipFigures(Scene scene, SceneObject parent)
+    {
+        var plate = MenuPieces.Image(scene, parent, "ShipFigures", UiArt.Panel(280, 84), at: new Vector2(-PreviewX, ZoneY - 222), size: new Vector2(280, 84)).Owner;
+        string[][] labels = [TextLibrary.Pair("campaignHull"), TextLibrary.Pair("campaignShield"), TextLibrary.Pair("campaignSpeed")];
+        var values = new UiText[labels.Length];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            float x = -92 + 92 * i;
+            MenuPieces.PairLabel(scene, plate, "ShipFigureLabel" + i, labels[i], at: new Vector2(x, 18), size: new Vector2(90, 22), fontSize: 15, color: Palette.DimText, bold: true);
+            values[i] = MenuPieces.Label(scene, plate, "ShipFigureValue" + i, "", at: new Vector2(x, -12), size: new Vector2(90, 32), fontSize: 26, color: Palette.Text, bold: true);
+        }
+        return values;
+    }
+
     private static void Pedestal(Scene scene, SceneObject parent, string name, float x, out UiImage face, out UiText nameText, out UiText label)
     {
         var stand = MenuPieces.Image(scene, parent, name, UiArt.Panel(280, 330), at: new Vector2(x, ZoneY + 10), size: new Vector2(280, 330));

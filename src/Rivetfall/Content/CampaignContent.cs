@@ -56,6 +56,7 @@ public static class CampaignContent
     public static readonly string[] HomeLabel = TextLibrary.Pair("campaignHome");
     public static readonly string[] ShieldLabel = TextLibrary.Pair("campaignShield");
     public static readonly string[] HealthLabel = TextLibrary.Pair("campaignHull");
+    public static readonly string[] ShotCostLabel = TextLibrary.Pair("campaignShotCost");
 
     public static void Build(Scene scene, CampaignWindow cw, SaveLoad sl)
     {
@@ -307,11 +308,38 @@ public static class CampaignContent
         cw.score = Label(scene, root, "Score", "0", new Vector2(0, 306), new Vector2(220, 40), 36, Palette.Amber, bold: true);
         cw.levelText = Label(scene, root, "LevelText", "", new Vector2(0, 268), new Vector2(220, 24), 18, Palette.Accent, bold: true);
         cw.levelWord = TextLibrary.Pair("campaignLevel");
+        // After the counted seconds: what is left to down before the world comes.
+        cw.shipsLeftText = Label(scene, root, "ShipsLeftText", "", new Vector2(0, 240), new Vector2(420, 26), 20, Palette.Danger, bold: true);
+        cw.shipsLeftWord = TextLibrary.Pair("campaignShipsLeft");
+        cw.shipsLeftText.Owner.SetActive(false);
+        cw.pointsTemplate = PointsTemplate();
 
         ship.healthObj = Gauge(scene, root, "Health", HealthLabel, 556);
         ship.shieldObj = Gauge(scene, root, "Shield", ShieldLabel, 604);
         ship.shieldObj.GetComponent<UiImage>()!.Color = Palette.Accent;
+        // The shield gauge reads in shots: a mark where each shot's worth ends, and the cost beneath.
+        var marks = scene.CreateObject("ShotMarks", root);
+        marks.AddComponent<UiRect>();
+        marks.LocalPosition = new Vector3(604, -140, 0);
+        for (int i = 0; i < 50; i++)
+        {
+            var mark = Picture(scene, marks, "ShotMark" + i, CampaignArt.HudBarMark(), Vector2.Zero).Owner;
+            mark.SetActive(false);
+        }
+        ship.shotMarks = marks;
+        PairLabel(scene, root, "ShotCostLabel", ShotCostLabel, new Vector2(590, -162), new Vector2(110, 20), 13, Palette.Accent, bold: true);
     }
+
+    /// <summary>Points rising from what was hit: a bold amber number.</summary>
+    private static ObjectTemplate PointsTemplate() => new("Points", obj =>
+    {
+        obj.AddComponent<UiRect>().Size = new Vector2(120, 34);
+        var text = obj.AddComponent<UiText>();
+        text.FontSize = 28;
+        text.Bold = true;
+        text.Color = Palette.Amber;
+        text.Alignment = TextAlign.Center;
+    });
 
     // A vertical gauge at the right edge, anchored at its foot so it shrinks downwards.
     private static SceneObject Gauge(Scene scene, SceneObject root, string name, string[] label, float x)

@@ -91,6 +91,8 @@ public sealed class SaveLoad : Component
     protected override void OnFirstFrame()
     {
         manager = main?.GetComponent<WindowManager>();
+        // Whatever screen the game opens on, the progress is loaded first, as the start screen does.
+        startWindow?.LoadProgress();
     }
 
     protected override void OnAppQuit()

@@ -275,7 +275,14 @@ public sealed class Language : Component
     public void GetConsentStrings(int lang)
     {
         lang = Known(lang);
-        string[][] consent = [TextLibrary.Pair("consentTitle"), TextLibrary.Pair("consentBody"), TextLibrary.Pair("consentAge"), TextLibrary.Pair("consentYes"), TextLibrary.Pair("consentNo"), TextLibrary.Pair("consentNoInfo"), TextLibrary.Pair("consentLearnMore")];
+        // The page tells what the network in use does: an outside one and its partners may collect
+        // personal data; the game's own network collects and sends nothing.
+        string house = sl?.adManager?.appodeal is { KeepsEverythingOnTheDevice: true } ? "House" : "";
+        string[][] consent =
+        [
+            TextLibrary.Pair("consentTitle" + house), TextLibrary.Pair("consentBody" + house), TextLibrary.Pair("consentAge" + house),
+            TextLibrary.Pair("consentYes"), TextLibrary.Pair("consentNo"), TextLibrary.Pair("consentNoInfo" + house), TextLibrary.Pair("consentLearnMore"),
+        ];
         for (int i = 0; i < ConsentSlots && i < consentTexts.Length; i++)
         {
             if (consentTexts[i] != null) consentTexts[i].Text = consent[i][lang];

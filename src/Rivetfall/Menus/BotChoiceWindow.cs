@@ -1,3 +1,4 @@
+using System.Globalization;
 using Rivetfall.Campaign;
 using Rivetfall.Content;
 using Rivetfall.Platform.Input;
@@ -59,6 +60,17 @@ public sealed class BotChoiceWindow : GenericWindow
     public int battleTut;
     public SceneObject? enemyChoices;
     public SceneObject? shipChoices;
+
+    /// <summary>The chosen ship's hull, shield and lane-change time beside the ship column, as the hub shows a bot's figures.</summary>
+    public UiText[] shipFigures = [];
+    private string[][]? shipFigureTexts;
+
+    /// <summary>The figures of every ship, written out once as the screen is built: scrolling the column makes nothing.</summary>
+    public string[][] ShipFigureTexts(SaveLoad store) => shipFigureTexts ??= [.. store.shipList.Select(s => new[]
+    {
+        s.maxHealth.ToString(CultureInfo.InvariantCulture), s.maxShield.ToString(CultureInfo.InvariantCulture),
+        s.speed.ToString("0.0#", CultureInfo.InvariantCulture) + " s",
+    })];
     public SceneObject? enemyChoiceParent;
     public UiImage[] playerSelect = [];
     public UiImage[] enemySelect = [];
@@ -179,6 +191,7 @@ public sealed class BotChoiceWindow : GenericWindow
                 SetThem(ThemGreen, Language.Pick(TextLibrary.Pair("shipLabel"), Lang));
                 enemyChoices?.SetActive(false);
                 shipChoices?.SetActive(true);
+                if (shipChoices != null) PairLabel.ApplyAll(shipChoices, Lang);
                 break;
             case TwoPlayer:
                 SetMatchText(Language.Pick(TwoPlayerTitle, Lang));
@@ -272,6 +285,8 @@ public sealed class BotChoiceWindow : GenericWindow
         var ship = sl.shipList[choice];
         if (enemyImage != null) enemyImage.Sprite = ship.botFace;
         if (enemyName != null) enemyName.Text = ship.nickName;
+        var figures = ShipFigureTexts(sl)[choice];
+        for (int i = 0; i < figures.Length && i < shipFigures.Length; i++) shipFigures[i].Text = figures[i];
         shipChoice = choice;
     }
 

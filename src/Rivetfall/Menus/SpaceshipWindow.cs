@@ -311,8 +311,8 @@ public sealed class SpaceshipWindow : GenericWindow
         {
             if (unlockNameText != null) unlockNameText.Text = r.nickName;
             if (unlockBotImage != null) unlockBotImage.Sprite = r.mainBotImage;
-            // Without an ad network the video button would do nothing at all.
-            bool videos = sl?.adManager is not { adNetworkType: 0 };
+            // Without a started ad network the video button would do nothing at all.
+            bool videos = sl?.adManager is { OffersVideos: true };
             unlockAdButton?.SetActive(videos);
             unlockAdCaption?.SetActive(videos);
             battleUnlockMenu?.SetActive(true);

@@ -99,11 +99,35 @@ public sealed class StartWindow : GenericWindow
     protected override void OnFirstFrame()
     {
         gameStyleMenu?.SetActive(false);
+        LoadProgress();
+        InitObj();
+        campType = 0;
+        gameStyleMenu?.SetActive(false);
+        matchMenu?.SetActive(false);
+        diffMenu?.SetActive(false);
+        multiMenu?.SetActive(false);
+        started = true;
+        FixSelection();
+    }
+
+    private bool progressLoaded;
+
+    /// <summary>
+    /// Loads the saved progress, or starts the first run on an empty store; once, at the game's first
+    /// frame, whichever screen the game opens on (the progress store asks for it).
+    /// </summary>
+    public void LoadProgress()
+    {
+        if (progressLoaded) return;
+        progressLoaded = true;
         if (sl != null)
         {
             if (Scene.Preferences.HasKey(TutorialKey))
             {
                 sl.LoadAll();
+                // The first run was left on the consent page (its "Tutorial" is written first): the
+                // question is asked again, or the ads would never start.
+                if (sl.tutorial == 0 && !Scene.Preferences.HasKey(ConsentKey)) AskConsentAgain();
             }
             else
             {
@@ -118,15 +142,8 @@ public sealed class StartWindow : GenericWindow
             if (Scene.Preferences.GetInt(LanguageKey) != 0) ApplyLanguage(sl.language);
             // A fresh start says so once the player has chosen a language and answered the consent page.
             if (Scene.Preferences.LoadEvent != SaveFileEvent.StartedAfresh) sl.ReportSaveFile();
+            sl.gameLoaded = true;
         }
-        InitObj();
-        campType = 0;
-        gameStyleMenu?.SetActive(false);
-        matchMenu?.SetActive(false);
-        diffMenu?.SetActive(false);
-        multiMenu?.SetActive(false);
-        started = true;
-        FixSelection();
     }
 
     private void InitObj()
@@ -175,6 +192,15 @@ public sealed class StartWindow : GenericWindow
         Texts?.GetConsentStrings(lang);
         tutConsent?.SetActive(true);
         sl?.SaveAll();
+    }
+
+    private void AskConsentAgain()
+    {
+        Log.Write("the consent question was never answered: asking again");
+        tutMain?.SetActive(true);
+        tutLang?.SetActive(false);
+        Texts?.GetConsentStrings(sl?.language ?? 0);
+        tutConsent?.SetActive(true);
     }
 
     public void AgreeDisagreeConsent(bool didAgree)

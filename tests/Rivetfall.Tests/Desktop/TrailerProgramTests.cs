@@ -49,6 +49,13 @@ public sealed class TrailerProgramTests : IDisposable
         Assert.Equal(new byte[] { 137, 80, 78, 71 }, head[..4]);
         Assert.Equal((640, 360), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(20))));
         Assert.Contains($"recorded {frames.Count} frames", File.ReadAllText(Path.Combine(run.StateFolder, "rivetfall.log")));
+
+        // The sound beside the frames: 1/60 s of it a frame, whatever time the frames took to make.
+        var wav = File.ReadAllBytes(Path.Combine(run.Folder, "frames", FrameRecorder.SoundName));
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal(frames.Count * SoundTap.SamplesPerFrame * 2, System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
+        Assert.Equal(44 + frames.Count * SoundTap.SamplesPerFrame * 2, wav.Length);
+        Assert.Contains(Enumerable.Range(0, (wav.Length - 44) / 2), i => wav[44 + 2 * i] != 0 || wav[45 + 2 * i] != 0);
     }
 
     [WindowFact]
@@ -61,23 +68,70 @@ public sealed class TrailerProgramTests : IDisposable
         Assert.Contains("--record", errors);
     }
 
-    [WindowFact]
-    public void WhereFfmpegIsInstalledTheFramesArePipedIntoAVideo()
+    /// <summary>
+    /// A stand-in ffmpeg that notes each call's arguments and keeps what it is given: the raw RGBA
+    /// frames of the first call, then, putting the sound to the picture, a copy of the picture.
+    /// </summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private string StandInFfmpeg()
     {
-        if (OperatingSystem.IsWindows()) return;
-        // A stand-in ffmpeg that keeps what it is given: raw RGBA frames, into the file it is told to write.
         string bin = Path.Combine(run.Folder, "bin");
         Directory.CreateDirectory(bin);
         string fake = Path.Combine(bin, "ffmpeg");
-        File.WriteAllText(fake, "#!/bin/sh\nfor last; do :; done\ncat > \"$last\"\n");
+        File.WriteAllText(fake, $$"""
+            #!/bin/sh
+            echo "$*" >> '{{run.Folder}}/calls'
+            prev=; first=
+            for last; do if [ "$prev" = "-i" ] && [ -z "$first" ]; then first=$last; fi; prev=$last; done
+            if [ "$first" = "-" ]; then cat > "$last"; else cp "$first" "$last"; fi
+
+            """);
         File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        var (code, _, errors) = run.Run(window: true, env => env["PATH"] = bin + ":" + env["PATH"], "--scene", "trailer", "--record", "video", "--record-format", "mp4", "--quit-after", "1", "--size", "320x180");
+        return bin;
+    }
+
+    [WindowFact]
+    public void WhereFfmpegIsInstalledTheFramesArePipedIntoAVideoThatGetsTheSound()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string bin = StandInFfmpeg();
+        // An odd size: the video pads it to even, as its colour format needs.
+        var (code, _, errors) = run.Run(window: true, env => env["PATH"] = bin + ":" + env["PATH"], "--scene", "trailer", "--record", "video", "--record-format", "mp4", "--quit-after", "1", "--size", "321x181");
 
         Assert.True(code == 0, $"exit code {code}: {errors}");
-        long bytes = new FileInfo(Path.Combine(run.Folder, "video", FrameRecorder.VideoName)).Length;
-        Assert.Equal(0, bytes % (320 * 180 * 4));
-        Assert.InRange(bytes / (320 * 180 * 4), 60, 62);
-        Assert.Empty(Directory.GetFiles(Path.Combine(run.Folder, "video"), "*.png"));
+        string video = Path.Combine(run.Folder, "video");
+        long bytes = new FileInfo(Path.Combine(video, FrameRecorder.VideoName)).Length;
+        Assert.Equal(0, bytes % (321 * 181 * 4));
+        Assert.InRange(bytes / (321 * 181 * 4), 60, 62);
+        var calls = File.ReadAllLines(Path.Combine(run.Folder, "calls"));
+        Assert.Equal(2, calls.Length);
+        Assert.Contains("-s 321x181", calls[0]);
+        Assert.Contains("-vf pad=ceil(iw/2)*2:ceil(ih/2)*2", calls[0]);
+        Assert.Contains(FrameRecorder.SoundName, calls[1]);
+        Assert.Contains("-c:a aac", calls[1]);
+        // Put together, the parts are gone: one video, no frames.
+        Assert.Equal([FrameRecorder.VideoName], Directory.GetFiles(video).Select(Path.GetFileName));
+    }
+
+    /// <summary>With a real ffmpeg, asked for (RIVETFALL_REAL_FFMPEG=1): an odd window makes a video with picture and sound.</summary>
+    [WindowFact]
+    public void ARealFfmpegMakesAVideoWithSoundAtAnOddSize()
+    {
+        if (Environment.GetEnvironmentVariable("RIVETFALL_REAL_FFMPEG") != "1") return;
+        var (code, _, errors) = run.Run(window: true, null, "--scene", "trailer", "--record", "video", "--record-format", "mp4", "--quit-after", "2", "--size", "1001x601");
+
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        Assert.True(new FileInfo(Path.Combine(run.Folder, "video", FrameRecorder.VideoName)).Length > 10_000);
+        using var probe = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("ffprobe",
+            ["-v", "error", "-show_entries", "stream=codec_type,width,height", "-of", "csv=p=0", Path.Combine(run.Folder, "video", FrameRecorder.VideoName)])
+            { RedirectStandardOutput = true })!;
+        string streams = probe.StandardOutput.ReadToEnd();
+        probe.WaitForExit();
+        // The picture is the window's letterboxed 1001 pixels wide, one column more in the video.
+        var size = streams.Split('\n').Single(l => l.StartsWith("video,", StringComparison.Ordinal)).Split(',');
+        Assert.Equal("1002", size[1]);
+        Assert.Equal(0, int.Parse(size[2]) % 2);
+        Assert.Contains("audio", streams);
     }
 
     [Fact]

@@ -191,6 +191,12 @@ public static class CampaignArt
     public static Sprite HudBar() => OnceCache.Get(ref hudBar, () =>
         new Sprite("campaign.bar", new Drawing(16, 240).Rect(0, 0, 16, 240, Color.White, 5, Color.FromHex(0xCFD8DC))));
 
+    /// <summary>A dark notch across the shield bar, where one shot's worth of shield ends.</summary>
+    public static Sprite HudBarMark() => OnceCache.Get(ref hudMark, () =>
+        new Sprite("campaign.bar.mark", new Drawing(20, 3).Rect(0, 0, 20, 3, Color.FromHex(0x090D1C, 0.85f))));
+
+    private static Sprite? hudMark;
+
     public static Sprite HudBarFrame() => OnceCache.Get(ref hudFrame, () =>
         new Sprite("campaign.bar.frame", new Drawing(28, 252).Rect(2, 2, 24, 248, Color.FromHex(0x0D1128, 0.85f), 8, null, Color.FromHex(0x90A4AE), 3)));
 }

@@ -12,6 +12,7 @@ public sealed class AdManagerTests
     private static (GameRun Run, AdManager Ads, RecordingAds Rec) Game(int network, int? storedConsent = 1, bool appEventsStarted = false)
     {
         var store = new MemoryPreferences();
+        store.SetInt(StartWindow.TutorialKey, 2);
         if (storedConsent is { } consent) store.SetInt(StartWindow.ConsentKey, consent);
         var run = new GameRun(store, "BotChoiceWindow");
         var ads = run.SaveLoad.adManager!;
@@ -50,7 +51,7 @@ public sealed class AdManagerTests
     [Theory]
     // network, stored consent (null: the question was never answered) -> calls of the first frame
     [InlineData(0, 1, "appEvents.Init(hide)")]
-    [InlineData(1, 1, "banner.Activate interstitial.Activate mobileAds.Initialize appEvents.Init(hide)")]
+    [InlineData(1, 1, "banner.Activate interstitial.Activate rewarded.Activate mobileAds.Initialize appEvents.Init(hide)")]
     [InlineData(2, 1, "network.Initialize(key, 135, True) network.SetRewardedVideoCallbacks appEvents.Init(hide)")]
     [InlineData(2, 0, "network.Initialize(key, 135, False) network.SetRewardedVideoCallbacks appEvents.Init(hide)")]
     [InlineData(2, 5, "network.Initialize(key, 135, True) network.SetRewardedVideoCallbacks appEvents.Init(hide)")]

@@ -175,18 +175,131 @@ public sealed class HouseAdsTests
         Assert.Equal(SpaceshipWindow.BotListView, hub.currentMenu);
     }
 
-    [Fact]
-    public void WithoutAnAdNetworkTheUnlockMenuOffersNoVideo()
+    /// <summary>The video is offered only where a network has started: one that never starts could not play it.</summary>
+    [Theory]
+    // network, consent stored -> the video offered
+    [InlineData(0, 1, false)]
+    [InlineData(AdSettings.HouseNetwork, null, false)]
+    [InlineData(AdSettings.HouseNetwork, 1, true)]
+    [InlineData(1, null, true)]
+    public void TheUnlockMenuOffersAVideoOnlyWhereTheNetworkIsStarted(int network, int? consent, bool offered)
     {
-        var settings = Rivetfall.Content.GameSettings.Defaults.Ads with { AdNetworkType = 0 };
-        var run = new HubRun(new MemoryPreferences(), consent: 1, ads: settings);
+        var settings = Rivetfall.Content.GameSettings.Defaults.Ads with { AdNetworkType = network };
+        var run = new HubRun(new MemoryPreferences(), consent: consent, ads: settings);
         var hub = run.Open();
         run.Bot(4).lockUnlock = Actor.ChallengeMet;
         hub.ViewBots();
         hub.BotInfo(4);
         Assert.True(run.IsShown(hub.battleUnlockMenu));
-        Assert.False(run.IsShown(hub.unlockAdButton));
-        Assert.False(run.IsShown(hub.unlockAdCaption));
+        Assert.Equal(offered, run.IsShown(hub.unlockAdButton));
+        Assert.Equal(offered, run.IsShown(hub.unlockAdCaption));
+    }
+
+    [Fact]
+    public void ThePlacementNetworksRewardedVideoPlaysAndUnlocksTheBot()
+    {
+        var settings = Rivetfall.Content.GameSettings.Defaults.Ads with { AdNetworkType = 1 };
+        var run = new HubRun(new MemoryPreferences(), ads: settings);
+        var hub = run.Open();
+        run.Bot(5).lockUnlock = Actor.ChallengeMet;
+        hub.ViewBots();
+        hub.BotInfo(5);
+        run.Host.Click("UnlockAdButton");
+        run.Host.RunFrames(2);
+        Assert.True(run.Ads.video!.IsOpen);
+        run.Host.RunUntil(() => run.Bot(5).lockUnlock == Actor.Unlocked, FullScreenAd.VideoSeconds + 0.5);
+        Assert.Equal(SpaceshipWindow.BotInfoView, hub.currentMenu);
+    }
+
+    /// <summary>An ad's header says where its feature stands; the campaign's opening is announced only once it is open.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryAdsHeaderFitsItsFeatureAndEachSessionStartsFromAnother(bool campaignOpen)
+    {
+        var run = new HubRun(consent: 1, campaignOpen: campaignOpen);
+        SaveLoad.progress[1] = 1;
+        SaveLoad.progress[2] = 2;
+        run.Open();
+        var banner = run.Ads.banner!;
+        var shown = new List<string>();
+        for (int i = 0; i < 2 * Rivetfall.Localization.Language.FeatureCount; i++)
+        {
+            banner.Hide();
+            banner.Show();
+            shown.Add(banner.featureText!.Text);
+        }
+        Assert.Equal(campaignOpen, shown.Contains("Out Now: Campaign Mode Opened"));
+        Assert.DoesNotContain(shown, t => t.EndsWith("Campaign Mode Opened", StringComparison.Ordinal) && !t.StartsWith("Out Now", StringComparison.Ordinal));
+        Assert.Contains("In Progress: New Bot!", shown);
+        Assert.Contains("Out Now: More Campaign Worlds", shown);
+        Assert.Contains(shown, t => t.StartsWith("Coming Soon: ", StringComparison.Ordinal));
+
+        // The full-screen ad's header follows its feature the same way.
+        run.Ads.video!.Open(null, null);
+        string title = run.Run.Scene.Find("AdTitle")!.GetComponent<UiText>()!.Text;
+        string header = run.Run.Scene.Find("AdHeader")!.GetComponent<UiText>()!.Text;
+        Assert.Equal(title is "New Bot!" ? "In Progress" : title is "More Campaign Worlds" or "Campaign Mode Opened" ? "Out Now" : "Coming Soon", header);
+
+        // Sessions started at other moments begin with other features.
+        var firsts = new HashSet<string>();
+        for (int second = 0; second < 3; second++)
+        {
+            var session = new HubRun(consent: 1, deviceTime: new DateTime(2026, 1, 1, 12, 0, second), campaignOpen: true);
+            session.Open();
+            firsts.Add(session.Ads.banner!.featureText!.Text);
+        }
+        Assert.Equal(3, firsts.Count);
+    }
+
+    /// <summary>The consent page tells what the network in use does: the house network collects and sends nothing.</summary>
+    [Theory]
+    [InlineData("EnglishButton", true, "About the Ads in Rivetfall", "send nothing anywhere")]
+    [InlineData("SpanishButton", true, "Sobre los anuncios de Rivetfall", "no envían nada")]
+    [InlineData("EnglishButton", false, "Personalize Your Ad Experience", "Appodeal and its partners may collect")]
+    [InlineData("SpanishButton", false, "Personalice su experiencia publicitaria", "Appodeal y sus socios")]
+    public void TheConsentPageSaysWhatTheNetworkInUseDoes(string language, bool house, string title, string body)
+    {
+        var run = new GameRun();
+        if (!house) run.SaveLoad.adManager!.appodeal = new RecordingAds.RecordingNetwork([]);
+        run.Settle();
+        run.Host.Click(language);
+        run.Host.RunFrames(2);
+        var texts = run.Scene.FindComponent<Rivetfall.Localization.Language>(true)!.consentTexts;
+        Assert.True(texts[0].Owner.ActiveInHierarchy);
+        Assert.Equal(title, texts[0].Text);
+        Assert.Contains(body, texts[1].Text);
+        // Whatever the network, the answers are the same two.
+        Assert.Equal(language == "EnglishButton" ? "Yes, I agree" : "Sí estoy de acuerdo", texts[3].Text);
+    }
+
+    [Theory]
+    [InlineData("ConsentYesButton", true)]
+    [InlineData("ConsentNoButton", false)]
+    public void APlayerWhoClosedTheGameOnTheConsentPageIsAskedAgainAtTheNextStart(string answer, bool consent)
+    {
+        var run = new GameRun();
+        run.Settle();
+        run.Host.Click("EnglishButton");
+        run.Host.RunFrames(2);
+        run.Host.AppQuit();
+
+        var again = new GameRun(run.Store);
+        again.Settle();
+        Assert.False(Ads(again.Scene).IsInitialized);
+        again.Host.Click(answer);
+        again.Host.RunFrames(2);
+        Assert.True(Ads(again.Scene).IsInitialized);
+        Assert.Equal(consent, Ads(again.Scene).HasConsent);
+        // The first run goes on where it was left: the welcome pages follow.
+        again.Host.RunSeconds(StartWindow.WelcomeDelay + 0.5);
+        Assert.Equal(1, again.SaveLoad.tutorial);
+        again.Host.AppQuit();
+
+        var third = new GameRun(again.Store);
+        third.Settle();
+        Assert.True(Ads(third.Scene).IsInitialized);
+        Assert.False(third.Scene.Find("ConsentYesButton")!.ActiveInHierarchy);
     }
 
     [Theory]

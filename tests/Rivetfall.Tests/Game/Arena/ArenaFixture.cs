@@ -22,6 +22,8 @@ internal sealed class ArenaFixture
             // Class-wide choices are set after the builder has put them back to their first values.
             BotChoiceWindow.battleType = battleType;
             SaveLoad.difficulty = difficulty;
+            // A returning player's store: the game loads it rather than starting a first run.
+            if (!scene.Preferences.HasKey(StartWindow.TutorialKey)) scene.Preferences.SetInt(StartWindow.TutorialKey, 2);
             var sl = scene.FindComponent<SaveLoad>(includeInactive: true)!;
             sl.playerBot = playerBot;
             sl.enemyBot = enemyBot;

@@ -60,6 +60,7 @@ public sealed class ControlHintTests
         var arena = new ArenaFixture(seed: 4, beforeLoad: scene =>
         {
             SaveLoad.gamesPlayed = played;
+            scene.Preferences.SetInt("GamesPlayed", played);
             if (touch) scene.InputState.IsHandheld = true;
         });
         arena.Run(1);

@@ -74,6 +74,29 @@ public sealed class ProgressStoreTests
         Assert.Equal(1, SaveLoad.difficulty);
     }
 
+    /// <summary>Whatever screen the game opens on, the progress is loaded first, and a quit saves it.</summary>
+    [Theory]
+    [InlineData("StartWindow")]
+    [InlineData("SpaceshipWindow")]
+    [InlineData("BotChoiceWindow")]
+    [InlineData("CampaignWindow")]
+    public void EveryStartScreenLoadsTheProgressFirst(string screen)
+    {
+        var store = new MemoryPreferences();
+        store.SetInt("Tutorial", 2);
+        store.SetInt("GamesPlayed", 12);
+        store.SetInt("Treadnought_s4", 300);
+        var run = new GameRun(store, screen);
+        run.Host.RunFrame();
+        var sl = run.SaveLoad;
+        Assert.True(sl.gameLoaded);
+        Assert.Equal((2, 12, 300), (sl.tutorial, SaveLoad.gamesPlayed, sl.playerBotList[0].stats[Actor.Shots]));
+
+        sl.playerBotList[0].stats[Actor.Shots] = 301;
+        run.Host.AppQuit();
+        Assert.Equal((12, 301), (store.GetInt("GamesPlayed"), store.GetInt("Treadnought_s4")));
+    }
+
     [Fact]
     public void NothingIsSavedBeforeALoadOrReset()
     {

@@ -11,8 +11,8 @@ namespace Rivetfall.Tests.Game.Menus.StartScreen;
 public sealed class StartWindowTests
 {
     [Theory]
-    [InlineData("EnglishButton", 0, "ConsentYesButton", 1, "Personalize Your Ad Experience", "Quick Match", "Captain! Glad")]
-    [InlineData("SpanishButton", 1, "ConsentNoButton", 0, "Personalice su experiencia publicitaria", "Juego Rapido", "Capitan! Me alegro")]
+    [InlineData("EnglishButton", 0, "ConsentYesButton", 1, "About the Ads in Rivetfall", "Quick Match", "Captain! Glad")]
+    [InlineData("SpanishButton", 1, "ConsentNoButton", 0, "Sobre los anuncios de Rivetfall", "Juego Rapido", "Capitan! Me alegro")]
     public void AFirstLaunchAsksLanguageThenConsentThenWelcomes(string languageButton, int language, string answer, int consent,
         string consentTitle, string quickMatch, string firstPage)
     {

@@ -12,7 +12,7 @@ namespace Rivetfall.Arena;
 public sealed class BotCallout : Component
 {
     public const double Seconds = 1.3;
-    public const float Rise = 46;
+    public const float Rise = 32;
 
     /// <summary>The text, and the dark copy under it that keeps it readable over any backdrop.</summary>
     public UiText? label;

@@ -472,6 +472,8 @@ public static class ArenaContent
         flicker.animSpeed = 0.1f;
         aura.SetActive(false);
         var badge = MenuPieces.Image(scene, bot, side + "SpeedBadge", ItemArt.Item(ItemKind.Fast), at: new Vector2(56, 100), size: new Vector2(40, 40));
+        // The bubble looks as it did drifting in, also over the mirrored left bot.
+        badge.Owner.LocalRotation = Quaternion.Inverse(bot.LocalRotation);
         badge.Owner.SetActive(false);
         var trail = bot.AddComponent<SpeedTrail>();
         trail.bots = components;
@@ -492,7 +494,7 @@ public static class ArenaContent
     /// </summary>
     private static BotCallout Callout(Scene scene, SceneObject bot, string side, bool mirrored)
     {
-        var box = MenuPieces.Box(scene, bot, side + "Callout", at: new Vector2(0, 122), size: new Vector2(260, 56));
+        var box = MenuPieces.Box(scene, bot, side + "Callout", at: new Vector2(0, 108), size: new Vector2(260, 56));
         if (mirrored) box.LocalEulerAngles = new Vector3(0, 180, 0);
         var callout = box.AddComponent<BotCallout>();
         callout.shadow = MenuPieces.Label(scene, box, side + "CalloutShadow", "", at: new Vector2(2, -3), size: new Vector2(260, 56), fontSize: 40, bold: true);

@@ -297,6 +297,8 @@ public sealed class ItemTests
             var trail = bot.Owner.GetComponent<SpeedTrail>()!;
             Assert.Equal(speed, trail.Shown);
             Assert.Equal(speed != 0, trail.aura!.ActiveSelf);
+            Assert.Equal(speed != 0, trail.badge!.Owner.ActiveSelf);
+            Assert.False(trail.badge.Owner.IsBackFacing);
             Assert.All(trail.ghosts, g => Assert.Equal(speed != 0, g.Owner.ActiveSelf));
             arena.Run(ArenaBot.StatusSeconds - BotCallout.Seconds);
             Assert.Equal(0, trail.Shown);

@@ -16,12 +16,17 @@ public sealed class FileStore : MemoryPreferences
     private readonly Log log;
     private bool dirty;
     private bool failing;
+    // After a failed write the store waits for a new change, or a few seconds, before it tries again:
+    // a full disk or an immutable file is not written (and synced) at every frame.
+    private bool changedSinceFailure;
+    private long retryAtMs;
+    private const long RetryMs = 2000;
 
     private FileStore(string path, Log log)
     {
         FilePath = path;
         this.log = log;
-        Changed += () => dirty = true;
+        Changed += () => { dirty = true; changedSinceFailure = true; };
     }
 
     public string FilePath { get; }
@@ -169,6 +174,7 @@ public sealed class FileStore : MemoryPreferences
     public void FlushAtQuit()
     {
         if (loaded && !ReadOnly && FileKind.Of(PlayerFile.WriteTarget(FilePath)) == FileKind.Kind.Missing) dirty = true;
+        changedSinceFailure = true;
         Flush();
     }
 
@@ -176,6 +182,7 @@ public sealed class FileStore : MemoryPreferences
     public void Flush()
     {
         if (!dirty || ReadOnly) return;
+        if (failing && !changedSinceFailure && Environment.TickCount64 < retryAtMs) return;
         // A link (into a synced folder) stays a link: the file it names is replaced, in its own folder.
         string target = PlayerFile.WriteTarget(FilePath);
         try
@@ -193,6 +200,8 @@ public sealed class FileStore : MemoryPreferences
             string kept = File.Exists(target) ? "the last saved file is kept" : "no saved file is left until a save works";
             if (!failing) log.Error($"preferences: cannot save to {target}: {e.Message}; {kept}");
             failing = true;
+            changedSinceFailure = false;
+            retryAtMs = Environment.TickCount64 + RetryMs;
         }
         SavingFails = failing;
     }

@@ -285,22 +285,34 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteIsLoggedOnceAndTriedAgain()
+    public void AFailedWriteIsLoggedOnceAndTriedAgainAtTheNextSaveNotEveryFrame()
     {
         var store = FileStore.Open(PrefsPath, log);
         store.SetInt("coins", 5);
         store.Flush();
         store.SetInt("coins", 6);
-        store.BeforeRename = () => throw new IOException("disk full");
-        store.Flush();
-        store.Flush();
+        int tries = 0;
+        store.BeforeRename = () => { tries++; throw new IOException("disk full"); };
+        for (int frame = 0; frame < 10; frame++) store.Flush();
+        Assert.Equal(1, tries);
         Assert.Single(log.Recent(), l => l.Contains("cannot save"));
         Assert.Equal(5, FileStore.Open(PrefsPath, log).GetInt("coins"));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
 
+        // The next change is the next save: it tries again, and keeps what was pending.
         store.BeforeRename = null;
+        store.SetInt("gems", 1);
         store.Flush();
-        Assert.Equal(6, FileStore.Open(PrefsPath, log).GetInt("coins"));
+        var saved = FileStore.Open(PrefsPath, log);
+        Assert.Equal((6, 1), (saved.GetInt("coins"), saved.GetInt("gems")));
+
+        // The quit tries once more whatever changed.
+        store.SetInt("coins", 7);
+        store.BeforeRename = () => throw new IOException("disk full");
+        store.Flush();
+        store.BeforeRename = null;
+        store.FlushAtQuit();
+        Assert.Equal(7, FileStore.Open(PrefsPath, log).GetInt("coins"));
     }
 
     [Fact]

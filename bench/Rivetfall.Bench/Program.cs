@@ -4,6 +4,8 @@ using BenchmarkDotNet.Running;
 // "window" runs the desktop program's own measures (under a display), "window-bare" is their anchor
 // (a bare raylib loop, started by them); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window-bare") return Rivetfall.Bench.Desktop.BareLoop.Run(args[1..]);
+if (args.Length > 0 && args[0] == "window-clock") return Rivetfall.Bench.Desktop.ClockBench.Run(args[1..]);
+if (args.Length > 0 && args[0] == "window-clock-at") return Rivetfall.Bench.Desktop.ClockBench.RunAt(args[1..]);
 if (args.Length > 0 && args[0] == "headless-matches") return Rivetfall.Bench.Desktop.WindowBench.HeadlessMatches();
 if (args.Length > 0 && args[0] == "window") return Rivetfall.Bench.Desktop.WindowBench.Run(args[1..]);
 // "balance" plays scripted players against the computer at each difficulty and prints win rates.

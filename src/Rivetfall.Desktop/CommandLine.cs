@@ -28,7 +28,7 @@ public static class CommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Copy the log to stderr" };
         var ads = new Option<string?>("--ads") { Description = "Advertising: none, or house (the game's own ads, the default)", HelpName = "none|house" };
         var adsFail = new Option<bool>("--ads-fail") { Description = "Every advertisement fails to load" };
-        var fps = new Option<string?>("--fps") { Description = "Frame rate cap (default 60 with vsync), or 'unlimited'", HelpName = "N|unlimited" };
+        var fps = new Option<string?>("--fps") { Description = "Frame rate cap without vsync (default: the settings' frame limit, the display's rate with vsync), or 'unlimited'; the game's pace is the same at any", HelpName = "N|unlimited" };
         var stats = new Option<string?>("--stats") { Description = "Write each frame's time, CPU by phase, quads, allocations and paintings to this CSV file at exit", HelpName = "FILE" };
         var campaign = new Option<bool>("--campaign") { Description = "Open the campaign (closed by default)" };
         var writeIcons = new Option<string?>("--write-icons") { Description = "Write the icon as PNGs at the usual sizes into FOLDER/NxN/apps/, and as rivetfall.ico and rivetfall.icns, and exit (for packaging)", HelpName = "FOLDER" };

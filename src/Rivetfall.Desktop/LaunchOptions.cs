@@ -33,7 +33,7 @@ public sealed record LaunchOptions
     /// <summary>The advertising set-up asked for on the command line; null keeps the settings file's.</summary>
     public Rivetfall.Ads.AdSettings? Ads { get; init; }
 
-    /// <summary>Frame rate cap: null for the default (60 with vsync), 0 for none.</summary>
+    /// <summary>Frame rate cap without vsync: null for the settings' frame limit, 0 for none.</summary>
     public int? Fps { get; init; }
 
     /// <summary>Where to write the per-frame statistics at exit (--stats).</summary>

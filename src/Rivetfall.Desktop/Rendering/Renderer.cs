@@ -132,6 +132,9 @@ public sealed class Renderer : IDisposable
     private DrawMoment moment;
     private long lastDrawnStep = -1;
 
+    /// <summary>The moment the last picture was drawn at.</summary>
+    public DrawMoment Moment => moment;
+
     /// <summary>New sprites in one frame from which the frame waits for its pictures.</summary>
     private const int OpeningSprites = 2;
 

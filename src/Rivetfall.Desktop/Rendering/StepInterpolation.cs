@@ -51,9 +51,15 @@ public static class StepInterpolation
             Appear(ref d, now, m.Step);
             d.Now = now;
         }
+        return Shown(d, m.Fraction);
+    }
+
+    /// <summary>Where an object placed as <paramref name="d"/> is drawn when <paramref name="fraction"/> of the next step has gone.</summary>
+    public static Matrix3x2 Shown(in DrawnPlacement d, float fraction)
+    {
         if (d.Before == d.Now) return d.Now;
         long span = d.Step - d.StepBefore;
-        float f = (span - 1 + m.Fraction) / span;
+        float f = (span - 1 + fraction) / span;
         return f >= 1 ? d.Now : Matrix3x2.Lerp(d.Before, d.Now, f);
     }
 

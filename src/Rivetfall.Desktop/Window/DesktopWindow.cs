@@ -90,6 +90,9 @@ public sealed class DesktopWindow : IScriptHost
     /// <summary>The settings file: the window opens as it was left, and what the player changes is kept.</summary>
     public SettingsFile Settings { get; init; } = null!;
 
+    /// <summary>Called after every drawn frame with the moment it was drawn at (for measuring tools).</summary>
+    public Action<Scene, DrawMoment>? Drawn { get; init; }
+
     /// <summary>Script screenshots also save the whole window, bars and turn included, as NAME.window.png (for checking the letterbox).</summary>
     public bool CaptureWindow { get; init; }
 
@@ -299,7 +302,7 @@ public sealed class DesktopWindow : IScriptHost
         SetIcon();
         GamepadMappings.Apply(paths.ConfigFolder, Log);
         shape.Opened();
-        pacer.Apply(PlayerSettings.FrameLimit, options.Fps);
+        pacer.Apply(PlayerSettings.FrameLimit, options.Fps, FramePacer.DisplayHz());
         return true;
     }
 
@@ -322,7 +325,7 @@ public sealed class DesktopWindow : IScriptHost
     private void ApplySettings()
     {
         shape.FollowSetting();
-        pacer.Apply(PlayerSettings.FrameLimit, options.Fps);
+        pacer.Apply(PlayerSettings.FrameLimit, options.Fps, FramePacer.DisplayHz());
     }
 
     // ---- a drawn frame -----------------------------------------------------------------------
@@ -361,6 +364,7 @@ public sealed class DesktopWindow : IScriptHost
             Settings?.Flush();
             settingsSaved = now;
             shape.NotePlace();
+            pacer.Apply(PlayerSettings.FrameLimit, options.Fps, FramePacer.DisplayHz());
         }
         stats.UpdateDone();
         bool playing = InPlay(match, campaign, options.Scene == GameScene.Trailer ? now : 0);
@@ -369,6 +373,7 @@ public sealed class DesktopWindow : IScriptHost
         pacer.Wait();
         stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, playing);
         if (frames++ == 0) FirstFrameShown();
+        Drawn?.Invoke(scene, draw.Moment);
         WriteScreenshots();
         return true;
     }

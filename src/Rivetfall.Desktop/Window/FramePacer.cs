@@ -20,11 +20,13 @@ public sealed class FramePacer
     public int Fps { get; set; }
 
     /// <summary>
-    /// Follows the frame limit: the display's rate is vsync alone (whatever the display's rate is),
-    /// a number is that many frames a second without vsync, unlimited is neither. A --fps for this
-    /// run (<paramref name="runFps"/>, 0 for unlimited) wins over the setting and is applied once.
+    /// Follows the frame limit: the display's rate is vsync at whatever rate the display has
+    /// (<paramref name="displayHz"/>, 0 when unknown), held a little above that rate too, so a
+    /// driver or virtual display that ignores vsync does not spin; a number is that many frames a
+    /// second without vsync; unlimited is neither. A --fps for this run (<paramref name="runFps"/>,
+    /// 0 for unlimited) wins over the setting and is applied once.
     /// </summary>
-    public void Apply(FrameLimit limit, int? runFps)
+    public void Apply(FrameLimit limit, int? runFps, int displayHz)
     {
         if (runFps is { } fps)
         {
@@ -34,12 +36,23 @@ public sealed class FramePacer
             Fps = fps;
             return;
         }
+        if (limit == FrameLimit.Display)
+        {
+            // Re-read now and then: the window may have moved to a display of another rate.
+            Fps = (displayHz > 0 ? displayHz : 60) * 21 / 20;
+            if (applied == limit) return;
+            applied = limit;
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            return;
+        }
         if (limit == applied) return;
         applied = limit;
-        if (limit == FrameLimit.Display) Raylib.SetWindowState(ConfigFlags.VSyncHint);
-        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         Fps = limit.Fps();
     }
+
+    /// <summary>The refresh rate of the display the window is on; 0 when the system does not tell.</summary>
+    public static int DisplayHz() => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
 
     /// <summary>Call once a frame, after the present.</summary>
     public void Wait()

@@ -5,8 +5,10 @@ namespace Rivetfall.Desktop.Window;
 /// frame runs as many as the real time since the last one owes. At most <see cref="MaxSteps"/>
 /// run for one drawn frame; time owed beyond them is dropped, so a stalled machine slows the game
 /// instead of letting it leap. A frame within half a millisecond of a whole number of steps
-/// counts as exactly that many (a display at 59.94 Hz or a slightly late present does not make
-/// a frame of none then one of two).
+/// counts as exactly that many, so a present a little late or early does not make a frame of no
+/// step then one of two; what that leaves out is owed a little at a time (a twentieth a frame), so
+/// over seconds the game keeps real time's pace (a display at 59.94 Hz too). The time owed starts
+/// at half a step, as far as can be from either edge.
 /// </summary>
 public sealed class GameStepper
 {
@@ -16,8 +18,10 @@ public sealed class GameStepper
     public const int MaxSteps = 4;
 
     private const double SnapSeconds = 0.0005;
+    private const double CatchUp = 0.05;
 
-    private double owed;
+    private double owed = StepSeconds / 2;
+    private double drift;
 
     /// <summary>How much of the next step real time has already gone: 0 just after a step, nearly 1 just before one.</summary>
     public float Fraction => (float)Math.Clamp(owed / StepSeconds, 0, 1);
@@ -27,8 +31,11 @@ public sealed class GameStepper
     {
         if (!(seconds > 0)) return 0;
         double steps = Math.Round(seconds / StepSeconds);
-        if (steps >= 1 && Math.Abs(seconds - steps * StepSeconds) < SnapSeconds) seconds = steps * StepSeconds;
-        owed += seconds;
+        double counted = steps >= 1 && Math.Abs(seconds - steps * StepSeconds) < SnapSeconds ? steps * StepSeconds : seconds;
+        drift = Math.Clamp(drift + seconds - counted, -StepSeconds, StepSeconds);
+        double paid = drift * CatchUp;
+        drift -= paid;
+        owed += counted + paid;
         int due = (int)Math.Floor(owed / StepSeconds + 1e-9);
         if (due > MaxSteps)
         {

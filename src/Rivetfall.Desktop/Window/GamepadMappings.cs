@@ -36,11 +36,22 @@ public static class GamepadMappings
         return parts.Count == 0 ? null : string.Join("\n", parts);
     }
 
+    /// <summary>A line of SDL's format: 32 hexadecimal digits of the pad's GUID, then a comma.</summary>
+    public static bool LooksLikeMapping(string line)
+    {
+        line = line.Trim();
+        return line.Length > 33 && line[32] == ',' && !line.AsSpan(0, 32).ContainsAnyExcept("0123456789abcdefABCDEF");
+    }
+
     /// <summary>Gives raylib the player's mappings; the window must be open.</summary>
     public static void Apply(string configFolder, Log log)
     {
         if (Gather(configFolder, Environment.GetEnvironmentVariable, log) is not { } mappings) return;
+        // GLFW passes over lines it cannot read without a word: the log counts the ones that look like mappings.
+        int lines = mappings.Split('\n').Count(LooksLikeMapping);
         int result = Raylib_cs.Raylib.SetGamepadMappings(mappings);
-        log.Write(result > 0 ? "pads: the player's mappings are in use" : "pads: the player's mappings could not be read (SDL's format, one pad a line)");
+        log.Write(result > 0 && lines > 0
+            ? $"pads: {lines} mapping lines of the player's handed to raylib"
+            : "pads: the player's mappings hold no line raylib can read (SDL's format: a 32-digit GUID, a name, the buttons)");
     }
 }

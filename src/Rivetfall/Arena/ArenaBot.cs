@@ -35,7 +35,7 @@ public abstract class ArenaBot : Component
     /// <summary>The meter's tick in real seconds (a double: 0.1f would be a hair longer).</summary>
     public const double BlockTick = 0.1;
     public const float StatusSeconds = 5f;
-    public const float SpeedChange = 0.5f;
+    public static float SpeedChange => Content.ItemTuning.Current.SpeedChange;
     public const int PlayerShotLayer = 11;
     public const int EnemyShotLayer = 12;
     public const string PlayerWeaponTag = "PlayerWeapon";

@@ -1,3 +1,4 @@
+using Rivetfall.Content;
 using System.Numerics;
 using Rivetfall.Core;
 using Rivetfall.Localization;
@@ -33,12 +34,13 @@ public sealed class ItemEffects
 
     public bool IsBlinding => isBlinding;
 
-    public const int HealAmount = 10;
-    public const int TimeItemSeconds = 5;
-    public const int LongestClock = 90;
-    public const float BlindStep = 0.05f;
-    public const double BlindStepSeconds = 0.1;
-    public const double BlindHoldSeconds = 3;
+    // From the records file's items block.
+    public static int HealAmount => ItemTuning.Current.Heal;
+    public static int TimeItemSeconds => ItemTuning.Current.ClockSeconds;
+    public static int LongestClock => ItemTuning.Current.LongestClock;
+    public static float BlindStep => ItemTuning.Current.BlindStep;
+    public static double BlindStepSeconds => ItemTuning.Current.BlindStepSeconds;
+    public static double BlindHoldSeconds => ItemTuning.Current.BlindHoldSeconds;
 
     /// <summary>What a heal says over a bot that had nothing to gain.</summary>
     public static readonly string[] HealthFullText = TextLibrary.Pair("healthFull");

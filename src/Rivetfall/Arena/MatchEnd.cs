@@ -111,13 +111,22 @@ public sealed class MatchEnd
     /// <summary>The match statistics shown on the result screen, one line each, before the accuracy line.</summary>
     private static readonly int[] ShownSlots = [Actor.DamageDealt, Actor.Items, Actor.Blocks, Actor.Shots, Actor.Hits];
 
+    // The death message comes over the fight: the fire key pressed on is not its, so it is read
+    // whole (a tap still puts it away).
+    private void SayDeath(string[] message)
+    {
+        if (gw.sl == null) return;
+        gw.sl.LocalMessage(Language.Pick(message, gw.sl.language));
+        gw.Scene.Events.Selected = null;
+    }
+
     public void EnemyDied()
     {
         if (gw.anyDead) return;
         gw.anyDead = true;
         // The player's bot stops on the same event; only the shots in flight go on.
         if (gw.player != null) gw.player.anyDead = true;
-        gw.sl?.LocalMessage(Language.Pick(EnemyDiedMessage, gw.sl.language));
+        SayDeath(EnemyDiedMessage);
         gw.StartRoutine(GameOver(true));
     }
 
@@ -129,7 +138,7 @@ public sealed class MatchEnd
         if (gw.player != null) gw.player.anyDead = true;
         if (gw.enemyPlayer != null && gw.isMultiPlayer) gw.enemyPlayer.anyDead = true;
         if (gw.enemy != null && !gw.isMultiPlayer) gw.enemy.anyDead = true;
-        gw.sl?.LocalMessage(Language.Pick(PlayerDiedMessage, gw.sl.language));
+        SayDeath(PlayerDiedMessage);
         gw.StartRoutine(GameOver(!p1Died));
     }
 

@@ -6,7 +6,7 @@ using Rivetfall.Platform.Ui;
 
 namespace Rivetfall.Arena;
 
-/// <summary>A shot that advances every frame, so its speed follows the frame rate.</summary>
+/// <summary>A shot that advances every game frame (1/60 s of game time, whatever the display draws).</summary>
 public sealed class MouseLaser : Component
 {
     public int damage = 3;

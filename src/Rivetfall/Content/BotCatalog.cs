@@ -66,7 +66,7 @@ public sealed class BotCatalog
     {
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
-        ContentLint.Keys(root, File, "the records file", "bots", "randomTile", "ships", "campaign");
+        ContentLint.Keys(root, File, "the records file", "bots", "randomTile", "ships", "campaign", "items");
         var list = Required(root, "bots", "the records file");
         var bots = new List<BotDefinition>();
         foreach (var e in list.EnumerateArray())

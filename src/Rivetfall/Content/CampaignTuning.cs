@@ -22,13 +22,10 @@ public sealed record CampaignTuning(int ShotCost, double AttackWait, double Lane
     public static CampaignTuning Parse(string json)
     {
         using var doc = JsonDocument.Parse(json);
-        if (!doc.RootElement.TryGetProperty("campaign", out var e))
-            throw new InvalidDataException("records.json: the records file has no 'campaign'");
-        ContentLint.Keys(e, "records.json", "campaign", Keys);
-        JsonElement Number(string key) => e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number
-            ? v
-            : throw new InvalidDataException($"records.json: campaign has no number '{key}'");
-        var debris = e.TryGetProperty("debrisSpeed", out var d) && d.ValueKind == JsonValueKind.Array && d.GetArrayLength() == 2
+        var e = ContentLint.Numbers(doc, "campaign", Keys);
+        JsonElement Number(string key) => e.GetProperty(key);
+        var d = e.GetProperty("debrisSpeed");
+        var debris = d.ValueKind == JsonValueKind.Array && d.GetArrayLength() == 2
             ? new Vector2(d[0].GetSingle(), d[1].GetSingle())
             : throw new InvalidDataException("records.json: campaign 'debrisSpeed' is not a pair of numbers (slowest, fastest)");
         return new CampaignTuning(Number("shotCost").GetInt32(), Number("attackWait").GetDouble(), Number("laneMoveWait").GetDouble(),

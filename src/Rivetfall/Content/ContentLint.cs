@@ -22,6 +22,23 @@ public static class ContentLint
         }
     }
 
+    /// <summary>
+    /// The numbers of one block of the records file (<paramref name="block"/>): each of
+    /// <paramref name="keys"/> is required, and a key that is not one of them is refused.
+    /// </summary>
+    public static JsonElement Numbers(JsonDocument doc, string block, params string[] keys)
+    {
+        if (!doc.RootElement.TryGetProperty(block, out var e))
+            throw new InvalidDataException($"records.json: the records file has no '{block}'");
+        Keys(e, "records.json", block, keys);
+        foreach (var key in keys)
+        {
+            if (!e.TryGetProperty(key, out var v) || v.ValueKind is not (JsonValueKind.Number or JsonValueKind.Array))
+                throw new InvalidDataException($"records.json: {block} has no number '{key}'");
+        }
+        return e;
+    }
+
     /// <summary>Reads every content file the game ships: the records, the campaign's tuning, the settings and the texts.</summary>
     public static void CheckAll()
     {
@@ -29,6 +46,7 @@ public static class ContentLint
         BotCatalog.Parse(records);
         RecordLibrary.ReadShipStats(records);
         CampaignTuning.Parse(records);
+        ItemTuning.Parse(records);
         GameSettings.Parse(GameSettings.ReadResource());
         TextLibrary.CheckFiles();
     }

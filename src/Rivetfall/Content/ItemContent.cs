@@ -22,9 +22,9 @@ public static class ItemContent
     public const float ColliderSize = 44;
 
     /// <summary>World units per frame (per fixed step for the time-up item): about 160 units a second either way.</summary>
-    public const float HorizontalSpeed = 2.7f;
-    public const float VerticalSpeed = 2.2f;
-    public const float FixedStepSpeed = 2.6f;
+    public static float HorizontalSpeed => ItemTuning.Current.AcrossSpeed;
+    public static float VerticalSpeed => ItemTuning.Current.DownSpeed;
+    public static float FixedStepSpeed => ItemTuning.Current.FixedStepSpeed;
 
     public const float SideX = 625;
     public const float SpawnY = 420;

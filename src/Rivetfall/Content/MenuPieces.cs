@@ -16,10 +16,10 @@ namespace Rivetfall.Content;
 internal static class MenuPieces
 {
     // Menu sound numbers (see MainBuilder).
-    public const int ClickSound = 0;
-    public const int BackSound = 1;
-    public const int ConfirmSound = 2;
-    public const int LockedSound = 3;
+    public const int ClickSound = SaveLoad.ClickSound;
+    public const int BackSound = SaveLoad.BackSound;
+    public const int ConfirmSound = SaveLoad.ConfirmSound;
+    public const int LockedSound = SaveLoad.LockedSound;
 
     public static SceneObject Box(Scene scene, SceneObject parent, string name, Vector2 at, Vector2 size)
     {

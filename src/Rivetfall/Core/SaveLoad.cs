@@ -271,6 +271,12 @@ public sealed class SaveLoad : Component
         return 0;
     }
 
+    // The menu sounds' numbers, in the order the main builder gives them.
+    public const int ClickSound = 0;
+    public const int BackSound = 1;
+    public const int ConfirmSound = 2;
+    public const int LockedSound = 3;
+
     public void PlayMenuSound(int soundID)
     {
         if (soundOn != 0) return;

@@ -15,6 +15,9 @@ public sealed class ButtonWalk : Component
     /// <summary>The screen's buttons in their Tab order.</summary>
     public SceneObject?[] buttons = [];
 
+    /// <summary>Room kept around a control scrolled into sight, for its focus ring.</summary>
+    public const float RingRoom = 12;
+
     /// <summary>What Esc does: the screen's way back.</summary>
     public Action? back;
 
@@ -94,7 +97,9 @@ public sealed class ButtonWalk : Component
             if (range <= 0 || b.GetComponent<UiRect>() is not { } rect) return;
             // The button's place along the content, from its left edge, in the content's own units.
             float left = (Vector2.Transform(rect.LocalMin, b.WorldMatrix).X - Vector2.Transform(content.LocalMin, content.Owner.WorldMatrix).X) / content.Owner.LossyScale.X;
-            float right = left + rect.Size.X;
+            // With room for the focus ring around it.
+            left -= RingRoom;
+            float right = left + rect.Size.X + 2 * RingRoom;
             float shown = view.HorizontalNormalizedPosition * range;
             if (left < shown) shown = left;
             else if (right > shown + viewport.Size.X) shown = right - viewport.Size.X;

@@ -1,6 +1,5 @@
 using Rivetfall.Core;
 using Rivetfall.Localization;
-using Rivetfall.Menus;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Services;
 using Rivetfall.Platform.Ui;

@@ -1,7 +1,5 @@
-using Rivetfall.Content;
 using Rivetfall.Core;
 using Rivetfall.Localization;
-using Rivetfall.Menus;
 using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Time;
 using Rivetfall.Platform.Ui;
@@ -57,12 +55,12 @@ public sealed class KeyboardWindow : GenericWindow
         for (var k = Key.A; k <= Key.Num9; k++)
         {
             if (!Input.GetKeyDown(k)) continue;
-            sl?.PlayMenuSound(MenuPieces.ClickSound);
+            sl?.PlayMenuSound(SaveLoad.ClickSound);
             OnKeyPress(k <= Key.Z ? ((char)('A' + (k - Key.A))).ToString() : ((char)('0' + (k - Key.Num0))).ToString());
         }
         if (Input.GetKeyDown(Key.Backspace))
         {
-            sl?.PlayMenuSound(MenuPieces.ClickSound);
+            sl?.PlayMenuSound(SaveLoad.ClickSound);
             OnDelete();
         }
     }

@@ -21,6 +21,7 @@ public sealed class ContentLintTests
         BotCatalog.Parse(json);
         RecordLibrary.ReadShipStats(json);
         CampaignTuning.Parse(json);
+        ItemTuning.Parse(json);
     }
 
     private static string Changed(string file, string path, Action<JsonObject> change)
@@ -44,6 +45,7 @@ public sealed class ContentLintTests
     [InlineData("records.json", "randomTile", "sped", "records.json: the random tile: unknown key 'sped'")]
     [InlineData("records.json", "ships/1", "shield", "records.json: ship 1: unknown key 'shield'")]
     [InlineData("records.json", "campaign", "shotCosts", "records.json: campaign: unknown key 'shotCosts'")]
+    [InlineData("records.json", "items", "heel", "records.json: items: unknown key 'heel'")]
     [InlineData("settings.json", "", "campaignOpn", "settings.json: the settings file: unknown key 'campaignOpn'")]
     [InlineData("settings.json", "ads", "failAd", "settings.json: ads: unknown key 'failAd'")]
     public void AnUnknownKeyIsRefusedWithItsFileAndPlace(string file, string path, string key, string message)
@@ -55,7 +57,7 @@ public sealed class ContentLintTests
 
     [Theory]
     [InlineData("shotCost", "records.json: campaign has no number 'shotCost'")]
-    [InlineData("debrisSpeed", "records.json: campaign 'debrisSpeed' is not a pair of numbers (slowest, fastest)")]
+    [InlineData("debrisSpeed", "records.json: campaign has no number 'debrisSpeed'")]
     public void ACampaignNumberLeftOutIsRefusedByName(string key, string message)
     {
         string json = Changed("records.json", "campaign", o => o.Remove(key));

@@ -8,11 +8,12 @@ namespace Rivetfall.Tests.Desktop;
 /// <summary>The window's game clock: the steps real time owes, and where a picture between two steps places things.</summary>
 public class GameClockTests
 {
-    // Ten seconds of drawn frames at a display's rate (a jittery one too) run the game ten seconds, to the step.
+    // A minute of drawn frames at a display's rate (a jittery one too, one a hair slow) runs the game a minute, to the step.
     [Theory]
     [InlineData(30.0, 0.0)]
     [InlineData(60.0, 0.0)]
     [InlineData(59.94, 0.0)]
+    [InlineData(59.88, 0.0003)]
     [InlineData(60.0, 0.002)]
     [InlineData(120.0, 0.0)]
     [InlineData(144.0, 0.0)]
@@ -23,7 +24,7 @@ public class GameClockTests
         var random = new Random(3);
         long steps = 0;
         double seconds = 0;
-        while (seconds < 10)
+        while (seconds < 60)
         {
             double frame = 1 / hz + (random.NextDouble() * 2 - 1) * jitter;
             seconds += frame;

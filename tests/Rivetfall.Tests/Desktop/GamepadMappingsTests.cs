@@ -27,6 +27,15 @@ public sealed class GamepadMappingsTests : IDisposable
         Assert.Equal(expected, GamepadMappings.Gather(folder, Env, new Log()));
     }
 
+    [Theory]
+    [InlineData(FilePad, true)]
+    [InlineData("  " + EnvPad + "  ", true)]
+    [InlineData("# a comment", false)]
+    [InlineData("03000000aaaa0000bbbb00000000zzzz,Odd,a:b0,", false)]
+    [InlineData("garbage", false)]
+    public void ALineIsCountedAsAMappingOnlyInSdlsForm(string line, bool mapping) =>
+        Assert.Equal(mapping, GamepadMappings.LooksLikeMapping(line));
+
     [Fact]
     public void AFileTooLargeToBeMappingsIsLeftUnreadWithALine()
     {

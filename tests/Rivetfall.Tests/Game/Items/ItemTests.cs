@@ -34,19 +34,19 @@ public sealed class ItemTests
 
         record.health = 50;
         gw.Items.HealItem(true);
-        Assert.Equal(60, record.health);
-        Assert.Equal(60f / record.maxHealth, arena.Player.health!.LocalScale.Y, 3);
+        Assert.Equal(50 + ItemEffects.HealAmount, record.health);
+        Assert.Equal((50f + ItemEffects.HealAmount) / record.maxHealth, arena.Player.health!.LocalScale.Y, 3);
 
         // The opponent's pickups are its own: they never count towards the player's collection.
         gw.EnemyRecord!.health = 30;
         gw.Items.HealItem(false);
-        Assert.Equal(40, gw.EnemyRecord.health);
+        Assert.Equal(30 + ItemEffects.HealAmount, gw.EnemyRecord.health);
         Assert.Equal(1, arena.Enemy.stats[Actor.Items]);
         Assert.Equal(2, arena.Store.collectedItems);
     }
 
     [Fact]
-    public void TimeItemsStopAtNinetyAndAtZeroWhichEndsTheMatch()
+    public void TimeItemsStopAtTheLongestClockAndAtZeroWhichEndsTheMatch()
     {
         var arena = Quiet(32);
         var gw = arena.Window;
@@ -64,17 +64,19 @@ public sealed class ItemTests
         }
         Assert.InRange(peak / restWidth, 1.3f, 1.5f);
         Assert.Equal(rest, digits.LocalScale);
-        Assert.Equal(63, gw.ClockCounter);
+        int step = ItemEffects.TimeItemSeconds, longest = ItemEffects.LongestClock;
+        Assert.Equal(58 + step, gw.ClockCounter);
         gw.Items.TimeDownItem();
 
-        for (int i = 0; i < 6; i++) gw.Items.TimeUpItem();
-        Assert.Equal(88, gw.ClockCounter);
+        // Up to the longest the clock reads, and no further.
+        while (gw.ClockCounter + step < longest) gw.Items.TimeUpItem();
         gw.Items.TimeUpItem();
-        Assert.Equal(90, gw.ClockCounter);
-        Assert.Equal("90", gw.clockTime!.Text);
+        Assert.Equal(longest, gw.ClockCounter);
+        Assert.Equal(longest.ToString(System.Globalization.CultureInfo.InvariantCulture), gw.clockTime!.Text);
 
-        for (int i = 0; i < 17; i++) gw.Items.TimeDownItem();
-        Assert.Equal(5, gw.ClockCounter);
+        // Down to the last step, then to zero, which holds.
+        while (gw.ClockCounter > step) gw.Items.TimeDownItem();
+        Assert.InRange(gw.ClockCounter, 1, step);
         gw.Items.TimeDownItem();
         gw.Items.TimeUpItem();
         gw.Items.TimeDownItem();
@@ -170,7 +172,7 @@ public sealed class ItemTests
 
         gw.EnemyRecord!.health = 50;
         gw.Items.HealItem(false);
-        Assert.Equal(60f / gw.EnemyRecord.maxHealth, second.health!.LocalScale.Y, 3);
+        Assert.Equal((50f + ItemEffects.HealAmount) / gw.EnemyRecord.maxHealth, second.health!.LocalScale.Y, 3);
         Assert.Equal(3, second.stats[Actor.Items]);
         Assert.Equal(0, arena.Store.collectedItems);
 
@@ -263,7 +265,7 @@ public sealed class ItemTests
     }
 
     [Theory]
-    [InlineData("heal", 0, 50, "+10", 0)]
+    [InlineData("heal", 0, 50, "+{heal}", 0)]
     [InlineData("heal", 0, 95, "+5", 0)]
     [InlineData("heal", 0, 100, "Full", 0)]
     [InlineData("heal", 1, 100, "Al máximo", 0)]
@@ -288,7 +290,7 @@ public sealed class ItemTests
                 default: gw.Items.SlowDownItem(isPlayer); break;
             }
             var callout = bot.callout!;
-            Assert.Equal(said, callout.Shown);
+            Assert.Equal(said.Replace("{heal}", ItemEffects.HealAmount.ToString(System.Globalization.CultureInfo.InvariantCulture)), callout.Shown);
             Assert.False(callout.label!.Owner.IsBackFacing);
             Assert.Same(bot.Owner, callout.Owner.Parent);
             arena.Run(BotCallout.Seconds + 0.1);

@@ -23,7 +23,12 @@ public sealed class MatchEndTests
 
         Kill(arena, Death.Player);
         Assert.True(box.Owner.ActiveSelf);
-        arena.Run(ClosingSeconds + 0.1);
+        // Fire pressed on as the match ends is not the message's: it is typed out whole.
+        arena.Host.TapKey(Key.Space);
+        arena.Run(1);
+        Assert.True(box.Owner.ActiveSelf);
+        Assert.Equal(box.Owner.GetComponentInChildren<Rivetfall.Platform.Ui.UiText>()!.Text, box.ShownText);
+        arena.Run(ClosingSeconds - 1 + 0.1);
         // The death message left open goes when the result shows; Continue is selected once fire
         // has rested a moment, so fire pressed over and over does not skip the result.
         Assert.False(box.Owner.ActiveSelf);

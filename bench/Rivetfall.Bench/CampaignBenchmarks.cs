@@ -31,7 +31,10 @@ public class CampaignBenchmarks
     public void SixtySecondMatch() => MatchBenchmarks.PlayMatch(host, input);
 
     [Benchmark]
-    public void SixtySecondsOfALevel()
+    public void SixtySecondsOfALevel() => PlayLevel(host);
+
+    /// <summary>Sixty seconds of the level: a burst of shots, then a lane change, every six seconds.</summary>
+    internal static void PlayLevel(HeadlessHost host)
     {
         for (int frame = 0; frame < 3600; frame++)
         {

@@ -295,9 +295,12 @@ public static class WindowBench
     private static void Headless(string folder, string? published)
     {
         string bench = typeof(WindowBench).Assembly.Location;
-        var (first, warm) = Matches(Run(folder, "headless", new[] { bench, "headless-matches" }, out _));
+        string output = Run(folder, "headless", new[] { bench, "headless-matches" }, out _);
+        var (first, warm) = Matches(output);
         Console.WriteLine("first headless 60-s match of a process against a warm one (the eleventh):");
         Console.WriteLine($"  compiled as it runs: first {first:0.0} ms, warm {warm:0.0} ms, ratio {Ratio(first, warm, WarmTarget)}");
+        Console.WriteLine($"  headless, the eleventh match: {Count((int)After(output, " collections "), "collections")}, {After(output, " bytes "):0} B allocated;"
+            + $" 60 s of a busy campaign level: {Count((int)After(output, "level collections "), "collections")}, {After(output, "level-bytes "):0} B allocated");
         if (published == null) return;
         // The bench beside the game's assemblies as published: the same code, compiled ahead.
         string ahead = Path.Combine(folder, "bench-ahead");
@@ -319,15 +322,29 @@ public static class WindowBench
     public static int HeadlessMatches()
     {
         var times = new List<double>();
+        int collections = 0;
+        long bytes = 0;
         for (int i = 0; i < 11; i++)
         {
             // The match itself, as the game plays it: the game's build before it is not timed.
             var host = MatchBenchmarks.StartMatch(out var keys);
+            int gc0 = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             MatchBenchmarks.PlayMatch(host, keys);
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            collections = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - gc0;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         }
-        Console.WriteLine(string.Format(C, "first {0:0.000} warm {1:0.000}", times[0], times[^1]));
+        Console.WriteLine(string.Format(C, "first {0:0.000} warm {1:0.000} collections {2} bytes {3}", times[0], times[^1], collections, bytes));
+        // A campaign level, its busiest part, as the benchmark plays it.
+        var level = new Rivetfall.Platform.Hosting.HeadlessHost(services => GameBuilder.Build(services, "CampaignWindow"), seed: 7);
+        level.RunSeconds(20);
+        int lgc0 = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+        long lbytes0 = GC.GetAllocatedBytesForCurrentThread();
+        CampaignBenchmarks.PlayLevel(level);
+        Console.WriteLine(string.Format(C, "level collections {0} level-bytes {1}", GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - lgc0,
+            GC.GetAllocatedBytesForCurrentThread() - lbytes0));
         return 0;
     }
 

@@ -10,6 +10,8 @@ namespace Rivetfall.Tests.Desktop;
 [Trait("Category", "Process")]
 public sealed class PlayerFilesProgramTests : IDisposable
 {
+    // The matches are fought with "--seed", "3": that match is over well before a script looks at its
+    // result, where a seed taken from the clock could run it to time.
     private const string QuickMatch = "1 click StationButton\n2 click QuickMatchButton\n3 click EasyButton\n5 click FightButton\n";
 
     private readonly DesktopProcess run = new();
@@ -116,7 +118,7 @@ public sealed class PlayerFilesProgramTests : IDisposable
         File.CreateSymbolicLink(Prefs, target);
         string script = run.Write("match.txt", QuickMatch + "80 quit\n");
 
-        var (code, _, errors) = run.Run(window: false, null, "--headless", "--prefs", Prefs, "--script", script);
+        var (code, _, errors) = run.Run(window: false, null, "--headless", "--seed", "3", "--prefs", Prefs, "--script", script);
 
         Assert.True(code == 0, errors);
         Assert.NotNull(File.ResolveLinkTarget(Prefs, returnFinalTarget: false));
@@ -182,7 +184,7 @@ public sealed class PlayerFilesProgramTests : IDisposable
         WriteReturningPlayer(Prefs);
         // A whole match, then a rematch: its count-down must not show the last match's end.
         string script = run.Write("match.txt", QuickMatch + "80 state result.json\n81 click RematchButton\n82 state countdown.json\n82.1 quit\n");
-        var (code, _, errors) = run.Run(window: false, null, "--headless", "--prefs", Prefs, "--script", script);
+        var (code, _, errors) = run.Run(window: false, null, "--headless", "--seed", "3", "--prefs", Prefs, "--script", script);
         Assert.True(code == 0, errors);
 
         var result = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "result.json"))).RootElement.GetProperty("match");
@@ -205,7 +207,7 @@ public sealed class PlayerFilesProgramTests : IDisposable
         string prefs = Path.Combine(folder, "prefs.json");
         WriteReturningPlayer(prefs);
         string script = run.Write("match.txt", QuickMatch + "6 state in-match.json\n90 state done.json\n90.1 quit\n");
-        using var game = run.StartHeadless("--prefs", prefs, "--script", script);
+        using var game = run.StartHeadless("--seed", "3", "--prefs", prefs, "--script", script);
         run.WaitForFile("in-match.json", game);
         // Moved away in one step and deleted there: the game may make the folder again at any moment,
         // which would race a recursive delete of the folder itself.
@@ -228,7 +230,7 @@ public sealed class PlayerFilesProgramTests : IDisposable
         // closing sequence is where the kill lands.
         var lines = new System.Text.StringBuilder(QuickMatch);
         for (int t = 6; t < 80; t++) lines.Append($"{t} state s{t}.json\n");
-        using var game = run.StartHeadless("--prefs", Prefs, "--script", run.Write("match.txt", lines.ToString()));
+        using var game = run.StartHeadless("--seed", "3", "--prefs", Prefs, "--script", run.Write("match.txt", lines.ToString()));
         var until = DateTime.UtcNow.AddSeconds(60);
         for (int t = 6; ; t++)
         {
@@ -297,7 +299,7 @@ public sealed class PlayerFilesProgramTests : IDisposable
         if (damage == "full disk") Sh($"dd if=/dev/zero of='{folder}/filler' bs=4k 2>/dev/null");
         else if (Sh($"chattr +i '{prefs}'") != 0) return;
         // No quit: the game plays on until the test has mended the disk and seen the second notice.
-        using var game = run.StartHeadless("--prefs", prefs, "--script", run.Write("match.txt", QuickMatch + "80 state result.json\n"));
+        using var game = run.StartHeadless("--seed", "3", "--prefs", prefs, "--script", run.Write("match.txt", QuickMatch + "80 state result.json\n"));
         try
         {
             run.WaitForFile("result.json", game);

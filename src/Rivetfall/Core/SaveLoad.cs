@@ -19,7 +19,7 @@ namespace Rivetfall.Core;
 /// first run, an unlock, a setting), after a load or reset only. It resets them on the first run,
 /// plays menu sounds and fades the music.
 /// </summary>
-public sealed class SaveLoad : Component
+public sealed class SaveLoad : Component, IMenuSounds
 {
     /// <summary>The player's bots that have a lock state: every bot; the random tile after them has none.</summary>
     public static int LockableBots => BotCatalog.Current.Count;

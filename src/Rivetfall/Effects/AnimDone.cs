@@ -1,4 +1,3 @@
-using Rivetfall.Core;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Services;
 
@@ -7,7 +6,7 @@ namespace Rivetfall.Effects;
 /// <summary>Lets an authored animation play a menu sound from one of its events.</summary>
 public sealed class AnimDone : Component
 {
-    public SaveLoad? sl;
+    public IMenuSounds? sl;
 
     /// <summary>Called by animation events; the progress store stays quiet while sound is off.</summary>
     public void PlaySound(int soundID)

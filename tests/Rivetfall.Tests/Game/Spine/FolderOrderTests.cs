@@ -22,7 +22,7 @@ public sealed partial class FolderOrderTests
     private static readonly string[] Upwards =
     [
         "Campaign -> Arena", "Content -> Rivetfall", "Content -> Arena",
-        "Core -> Ads", "Core -> Localization", "Core -> Menus", "Core -> Screens", "Effects -> Core",
+        "Core -> Ads", "Core -> Localization", "Core -> Menus", "Core -> Screens",
         "Menus -> Arena", "Menus -> Campaign",
     ];
 

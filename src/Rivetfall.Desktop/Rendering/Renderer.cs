@@ -200,9 +200,8 @@ public sealed class Renderer : IDisposable
     {
         int w = box.PictureWidth;
         int h = box.PictureHeight;
-        bool sideways = box.AngleDegrees is 90 or 270;
-        int shownW = sideways ? h : w;
-        int shownH = sideways ? w : h;
+        int shownW = box.Sideways ? h : w;
+        int shownH = box.Sideways ? w : h;
         // Whole-pixel corners keep the picture exactly one texel per window pixel.
         float left = (box.WindowWidth - shownW) / 2;
         float top = (box.WindowHeight - shownH) / 2;

@@ -19,7 +19,8 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight, int S
         _ => 0,
     };
 
-    private bool Sideways => AngleDegrees is 90 or 270;
+    /// <summary>The picture is turned a quarter (portrait): its width runs along the window's height.</summary>
+    public bool Sideways => IsSideways(Orientation);
 
     /// <summary>Window pixels per screen pixel.</summary>
     public float Scale

@@ -1,3 +1,5 @@
+using Rivetfall.Platform.Hosting;
+
 namespace Rivetfall.Desktop.Window;
 
 /// <summary>
@@ -12,7 +14,7 @@ namespace Rivetfall.Desktop.Window;
 /// </summary>
 public sealed class GameStepper
 {
-    public const double StepSeconds = 1.0 / 60.0;
+    public const double StepSeconds = HeadlessHost.DefaultFrameSeconds;
 
     /// <summary>Steps one drawn frame may run: a frame of 15 frames a second still keeps the game's pace.</summary>
     public const int MaxSteps = 4;

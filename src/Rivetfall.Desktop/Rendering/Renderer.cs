@@ -277,8 +277,15 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>Picture pixels per local unit along the matrix's larger axis.</summary>
-    internal static float Scale(in Matrix3x2 m) =>
-        MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+    internal static float Scale(in Matrix3x2 m)
+    {
+        var along = AxisLengths(m);
+        return MathF.Max(along.X, along.Y);
+    }
+
+    /// <summary>Picture pixels per local unit along the matrix's x and along its y.</summary>
+    private static Vector2 AxisLengths(in Matrix3x2 m) =>
+        new(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
 
     private static Matrix3x2 Flat(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 
@@ -326,10 +333,9 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public static Vector2 ShownScale(Vector2 spriteSize, Vector2 drawn, in Matrix3x2 toPixels)
     {
-        float alongX = MathF.Sqrt(toPixels.M11 * toPixels.M11 + toPixels.M12 * toPixels.M12);
-        float alongY = MathF.Sqrt(toPixels.M21 * toPixels.M21 + toPixels.M22 * toPixels.M22);
-        return new Vector2(spriteSize.X > 0 ? MathF.Abs(drawn.X) * alongX / spriteSize.X : 0f,
-            spriteSize.Y > 0 ? MathF.Abs(drawn.Y) * alongY / spriteSize.Y : 0f);
+        var along = AxisLengths(toPixels);
+        return new Vector2(spriteSize.X > 0 ? MathF.Abs(drawn.X) * along.X / spriteSize.X : 0f,
+            spriteSize.Y > 0 ? MathF.Abs(drawn.Y) * along.Y / spriteSize.Y : 0f);
     }
 
     private void DrawSpriteQuad(Sprite sprite, Vector2 min, Vector2 max, in Matrix3x2 toPixels, Vector2 offset, PColor color)

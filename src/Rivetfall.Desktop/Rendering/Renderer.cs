@@ -292,7 +292,7 @@ public sealed class Renderer : IDisposable
     private void DrawImage(UiImage image, UiRect? rect, in Matrix3x2 toPixels)
     {
         if (rect == null) return;
-        var color = DrawColorOf(image);
+        var color = image.DrawColor;
         if (color.a <= 0) return;
         var min = rect.LocalMin;
         var max = rect.LocalMax;
@@ -313,8 +313,6 @@ public sealed class Renderer : IDisposable
         }
         DrawSpriteQuad(sprite, min, max, toPixels, image.TextureOffset, color);
     }
-
-    private static PColor DrawColorOf(UiImage image) => image.DrawColor;
 
     private void DrawSprite(SpriteRenderer renderer, in Matrix3x2 toPixels)
     {

@@ -287,7 +287,8 @@ public sealed class Renderer : IDisposable
     private static Vector2 AxisLengths(in Matrix3x2 m) =>
         new(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
 
-    private static Matrix3x2 Flat(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+    /// <summary>The 2D part of a scene matrix.</summary>
+    internal static Matrix3x2 Flat(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 
     private void DrawImage(UiImage image, UiRect? rect, in Matrix3x2 toPixels)
     {

@@ -51,10 +51,8 @@ public static class UpcomingPictures
     public static void VisitObject(SceneObject obj, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare)
     {
         var walk = new Walk(worldToPixels, prepare, shownOnly: false);
-        walk.Active(obj, obj.Parent is { } parent ? Flat(parent.WorldMatrix) * worldToPixels : worldToPixels);
+        walk.Active(obj, obj.Parent is { } parent ? Renderer.Flat(parent.WorldMatrix) * worldToPixels : worldToPixels);
     }
-
-    private static Matrix3x2 Flat(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 
     private sealed class Walk
     {
@@ -81,7 +79,7 @@ public static class UpcomingPictures
         public void Active(SceneObject obj, in Matrix3x2 parentToPixels)
         {
             if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
-            var toPixels = Flat(obj.LocalMatrix) * parentToPixels;
+            var toPixels = Renderer.Flat(obj.LocalMatrix) * parentToPixels;
             Components(obj, toPixels, followObjects: true);
             foreach (var child in obj.Children) Active(child, toPixels);
         }
@@ -117,7 +115,7 @@ public static class UpcomingPictures
         private void HiddenTree(SceneObject obj, in Matrix3x2 toPixels)
         {
             Components(obj, toPixels, followObjects: false);
-            foreach (var child in obj.Children) HiddenTree(child, Flat(child.LocalMatrix) * toPixels);
+            foreach (var child in obj.Children) HiddenTree(child, Renderer.Flat(child.LocalMatrix) * toPixels);
         }
 
         private void Components(SceneObject obj, in Matrix3x2 toPixels, bool followObjects)
@@ -217,10 +215,10 @@ public static class UpcomingPictures
                     }
                     return;
                 case Component { Owner: { } owner } when followObjects && !owner.ActiveInHierarchy:
-                    Hidden(owner, Flat(owner.WorldMatrix) * worldToPixels);
+                    Hidden(owner, Renderer.Flat(owner.WorldMatrix) * worldToPixels);
                     return;
                 case SceneObject obj when followObjects && !obj.ActiveInHierarchy:
-                    Hidden(obj, Flat(obj.WorldMatrix) * worldToPixels);
+                    Hidden(obj, Renderer.Flat(obj.WorldMatrix) * worldToPixels);
                     return;
                 case IEnumerable many when depth < 2:
                     foreach (var item in many) Offer(item, rect, toPixels, followObjects, depth + 1);

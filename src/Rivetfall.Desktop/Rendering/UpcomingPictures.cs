@@ -169,8 +169,10 @@ public static class UpcomingPictures
         private void Copied(Sprite sprite, in Matrix3x2 toPixels)
         {
             var scale = Vector2.Min(Renderer.ShownScale(sprite.Size, sprite.Size, toPixels), new Vector2(natural));
-            if (scale.X <= 0 && scale.Y <= 0 || Large(sprite, scale)) return;
-            if (SmallPicture(sprite, scale)) scale *= GuessRoom;
+            if (scale.X <= 0 && scale.Y <= 0) return;
+            var (w, h) = GuessSize(sprite, scale);
+            if (Large(w, h)) return;
+            if (Math.Max(w, h) < TextureCache.RoomBelow) scale *= GuessRoom;
             prepare(sprite, scale);
         }
 
@@ -239,18 +241,18 @@ public static class UpcomingPictures
     /// </summary>
     private static bool Large(Sprite sprite, Vector2 scale)
     {
-        var (w, h) = TextureCache.SizeFor(sprite, TextureCache.StepsFor(sprite.Size, scale));
-        return w > LargestGuess || h > LargestGuess;
+        var (w, h) = GuessSize(sprite, scale);
+        return Large(w, h);
     }
+
+    private static bool Large(int w, int h) => w > LargestGuess || h > LargestGuess;
+
+    /// <summary>The pixel size a guessed picture would be painted at.</summary>
+    private static (int Width, int Height) GuessSize(Sprite sprite, Vector2 scale) =>
+        TextureCache.SizeFor(sprite, TextureCache.StepsFor(sprite.Size, scale));
 
     /// <summary>Pixels along an axis above which a guessed picture waits for its screen.</summary>
     private const int LargestGuess = 1024;
-
-    private static bool SmallPicture(Sprite sprite, Vector2 scale)
-    {
-        var (w, h) = TextureCache.SizeFor(sprite, TextureCache.StepsFor(sprite.Size, scale));
-        return Math.Max(w, h) < TextureCache.RoomBelow;
-    }
 
     /// <summary>A quarter-octave step.</summary>
     private static readonly float GuessRoom = MathF.Pow(2f, 0.25f);

@@ -415,8 +415,7 @@ public sealed class DesktopWindow : IScriptHost
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         draw.DrawToWindow(box);
         notices.Draw(text, now);
-        // The overlay's font is loaded when it is first shown, not for every start.
-        if (overlay.Visible) overlay.Draw(stats, text.FontForPixels(Math.Max(13f, Raylib.GetRenderHeight() / 48f)), now);
+        overlay.Draw(stats, text, now);
         if (CaptureWindow && pendingScreenshots.Count > 0) SaveWindow();
         Raylib.EndDrawing();
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Rivetfall.Desktop.Rendering;
 
 namespace Rivetfall.Desktop.Window;
 
@@ -22,10 +23,13 @@ public sealed class StatsOverlay
     public void Toggle() => Visible = !Visible;
 
     /// <summary>Draws the overlay in window pixels (between BeginDrawing and EndDrawing).</summary>
-    public void Draw(FrameStats stats, Font font, double now)
+    public void Draw(FrameStats stats, TextPainter text, double now)
     {
-        if (!Visible || stats.Count == 0) return;
+        if (!Visible) return;
         float px = Math.Max(13f, Raylib.GetRenderHeight() / 48f);
+        // The overlay's font is loaded when it is first shown, not for every start.
+        var font = text.FontForPixels(px);
+        if (stats.Count == 0) return;
         int shown = Math.Min(GraphFrames, stats.Count);
         if (now - lastText >= TextEvery)
         {

@@ -248,22 +248,26 @@ public sealed unsafe class TextPainter : IDisposable
                 // Characters counted in UTF-16 units, as the text's own length counts them.
                 for (; laidOut < i; laidOut++) unitsBefore += layout.Codepoints[laidOut] > 0xFFFF ? 2 : 1;
                 if (unitsBefore >= visible) return;
-                if (cp != ' ' && !font.Index.ContainsKey(cp)) missing.Add(cp);
-                if (cp != ' ' && (font.Index.TryGetValue(cp, out int g) || font.Index.TryGetValue('?', out g)))
+                if (cp != ' ')
                 {
-                    var info = font.Font.Glyphs[g];
-                    var rec = font.Font.Recs[g];
-                    float left = x + (info.OffsetX - pad) * scale;
-                    float glyphTop = lineTop - (info.OffsetY - pad) * scale;
-                    var gMin = new Vector2(left, glyphTop - (rec.Height + 2 * pad) * scale);
-                    var gMax = new Vector2(left + (rec.Width + 2 * pad) * scale, glyphTop);
-                    float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
-                    float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
-                    QuadBatch.Draw(texture, gMin, gMax, toPixels, u0, v0, u1, v1, color);
-                    if (bold > 0)
+                    bool known = font.Index.TryGetValue(cp, out int g);
+                    if (!known) missing.Add(cp);
+                    if (known || font.Index.TryGetValue('?', out g))
                     {
-                        var shift = new Vector2(bold, 0);
-                        QuadBatch.Draw(texture, gMin + shift, gMax + shift, toPixels, u0, v0, u1, v1, color);
+                        var info = font.Font.Glyphs[g];
+                        var rec = font.Font.Recs[g];
+                        float left = x + (info.OffsetX - pad) * scale;
+                        float glyphTop = lineTop - (info.OffsetY - pad) * scale;
+                        var gMin = new Vector2(left, glyphTop - (rec.Height + 2 * pad) * scale);
+                        var gMax = new Vector2(left + (rec.Width + 2 * pad) * scale, glyphTop);
+                        float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
+                        float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
+                        QuadBatch.Draw(texture, gMin, gMax, toPixels, u0, v0, u1, v1, color);
+                        if (bold > 0)
+                        {
+                            var shift = new Vector2(bold, 0);
+                            QuadBatch.Draw(texture, gMin + shift, gMax + shift, toPixels, u0, v0, u1, v1, color);
+                        }
                     }
                 }
                 x += layout.Advances[i] * size;

@@ -255,7 +255,7 @@ public sealed class Renderer : IDisposable
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.Enabled || c is not (UiImage or SpriteRenderer or UiText)) continue;
+            if (!c.Enabled) continue;
             switch (c)
             {
                 case UiImage image:

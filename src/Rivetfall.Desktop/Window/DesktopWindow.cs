@@ -302,7 +302,6 @@ public sealed class DesktopWindow : IScriptHost
         SetIcon();
         GamepadMappings.Apply(paths.ConfigFolder, Log);
         shape.Opened();
-        pacer.Apply(PlayerSettings.FrameLimit, options.Fps, FramePacer.DisplayHz());
         return true;
     }
 

@@ -170,23 +170,14 @@ public sealed class SettingsFile
             {
                 case "musicVolume": read.Music = Volume(v, member.Name, read.Dropped); break;
                 case "effectsVolume": read.Effects = Volume(v, member.Name, read.Dropped); break;
-                case "fullscreen":
-                    if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) read.Fullscreen = v.GetBoolean();
-                    else read.Dropped.Add($"fullscreen {Shown(v)} is not true or false; dropped");
-                    break;
+                case "fullscreen": read.Fullscreen = Bool(v, member.Name, read.Dropped); break;
                 case "frameLimit":
                     read.Limit = v.ValueKind == JsonValueKind.String ? FrameLimitNames.Parse(v.GetString()!) : null;
                     if (read.Limit == null) read.Dropped.Add($"frameLimit {Shown(v)} is not display, 30, 60, 120, 144 or unlimited; dropped");
                     break;
-                case "muteWhenAway":
-                    if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) read.MuteWhenAway = v.GetBoolean();
-                    else read.Dropped.Add($"muteWhenAway {Shown(v)} is not true or false; dropped");
-                    break;
+                case "muteWhenAway": read.MuteWhenAway = Bool(v, member.Name, read.Dropped); break;
                 case "window": read.Window = Place(v, read.Dropped); break;
-                case "campaignOpen":
-                    if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) read.CampaignOpen = v.GetBoolean();
-                    else read.Dropped.Add($"campaignOpen {Shown(v)} is not true or false; dropped");
-                    break;
+                case "campaignOpen": read.CampaignOpen = Bool(v, member.Name, read.Dropped); break;
                 case "ads":
                     read.Ads = v.ValueKind == JsonValueKind.String && Rivetfall.Content.GameSettings.Defaults.Ads.WithNetworkNamed(v.GetString()!) != null
                         ? v.GetString()!.Trim().ToLowerInvariant() : null;
@@ -231,6 +222,13 @@ public sealed class SettingsFile
     {
         if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && d is >= 0 and <= 1) return (float)d;
         dropped.Add($"{name} {Shown(v)} is not a number from 0 to 1; dropped");
+        return null;
+    }
+
+    private static bool? Bool(JsonElement v, string name, List<string> dropped)
+    {
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
+        dropped.Add($"{name} {Shown(v)} is not true or false; dropped");
         return null;
     }
 

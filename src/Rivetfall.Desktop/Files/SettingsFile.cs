@@ -256,9 +256,7 @@ public sealed class SettingsFile
     {
         SetAsideAtStart = true;
         Settings.FileSetAside = true;
-        string stamp = Paths.Stamp(DateTime.UtcNow);
-        string aside = $"{FilePath}.bad-{stamp}";
-        for (int n = 2; FileKind.Of(aside) != FileKind.Kind.Missing; n++) aside = $"{FilePath}.bad-{stamp}-{n}";
+        string aside = Paths.AsidePath(FilePath);
         try
         {
             File.Move(FilePath, aside);

@@ -109,8 +109,7 @@ public static class SettingsFileFuzz
             var silent = new List<string>();
             // Log lines show control characters as '?'.
             bool Named(string what) => lines.Any(l => l.Contains(new string(what.Select(c => char.IsControl(c) ? '?' : c).ToArray()), StringComparison.Ordinal));
-            int skip = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
-            using var doc = JsonDocument.Parse(bytes.AsMemory(skip), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var doc = JsonDocument.Parse(SaveFileFormat.WithoutMark(bytes), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             var s = file.Settings;
             // What the settings hold now, as the game would write them back.
             using var now = JsonDocument.Parse(file.Serialize());

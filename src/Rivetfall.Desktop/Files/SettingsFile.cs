@@ -106,14 +106,13 @@ public sealed class SettingsFile
         {
             return e.Message;
         }
-        var content = bytes.AsSpan();
-        if (content.StartsWith("\uFEFF"u8)) content = content[3..];
-        content = content.TrimStart(" \t\r\n"u8);
+        var json = SaveFileFormat.WithoutMark(bytes);
+        var content = json.Span.TrimStart(" \t\r\n"u8);
         if (content.Length == 0) return null;
         if (content[0] != (byte)'{' && !content.StartsWith("//"u8) && !content.StartsWith("/*"u8)) return "it is not a JSON object";
         try
         {
-            using var doc = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0), ByHand);
+            using var doc = JsonDocument.Parse(json, ByHand);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
             bool any = false, known = false;
             foreach (var member in doc.RootElement.EnumerateObject())
@@ -156,10 +155,7 @@ public sealed class SettingsFile
     /// <summary>Reads the bytes; throws on anything that makes the whole file unusable.</summary>
     private static Contents Parse(byte[] bytes)
     {
-        var content = bytes.AsMemory();
-        // An editor may add a byte-order mark; it is no part of the content.
-        if (content.Span.StartsWith("\uFEFF"u8)) content = content[3..];
-        using var doc = JsonDocument.Parse(content, ByHand);
+        using var doc = JsonDocument.Parse(SaveFileFormat.WithoutMark(bytes), ByHand);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not a JSON object");
         var read = new Contents();

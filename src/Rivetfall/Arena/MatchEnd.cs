@@ -184,8 +184,8 @@ public sealed class MatchEnd
 
         gravityBeam?.SetActive(false);
         SetBattleOverScreen(won);
-        GameWindow.DestroyChildren(gw.playerProjectileParent);
-        GameWindow.DestroyChildren(gw.enemyProjectileParent);
+        Helpers.DestroyChildren(gw.playerProjectileParent);
+        Helpers.DestroyChildren(gw.enemyProjectileParent);
         // Items still drifting would only float over the result.
         gw.battleItems?.ClearItems();
     }

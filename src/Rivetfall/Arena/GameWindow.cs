@@ -73,6 +73,9 @@ public sealed class GameWindow : GenericWindow
     private bool isPaused;
     internal bool isMultiPlayer;
 
+    /// <summary>The left bot's component in play: the second player's, or the computer's.</summary>
+    internal ArenaBot? Opponent => isMultiPlayer ? enemyPlayer : enemy;
+
     /// <summary>The controls only a single player uses (the block control, the keys): hidden for two players.</summary>
     public SceneObject? singlePlayerControls;
 

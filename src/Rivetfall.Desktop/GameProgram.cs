@@ -47,23 +47,18 @@ public static class GameProgram
     {
         if (FaultyContent() is { } fault)
         {
-            string message = $"the game's content is faulty: {fault}";
-            Console.Error.WriteLine(message);
-            log.Error(message);
+            Tell(log, $"the game's content is faulty: {fault}");
             return ExitCodes.Failure;
         }
         if (RefusedFile(options, paths) is { } refused)
         {
-            Console.Error.WriteLine(refused);
-            log.Error(refused);
+            Tell(log, refused);
             return ExitCodes.BadInput;
         }
         using var saveLock = SaveLock.TryTake(paths.PrefsFile, out bool heldElsewhere);
         if (heldElsewhere)
         {
-            string message = $"another copy of Rivetfall is running on the save {paths.PrefsFile}: close it first, or give this one its own --prefs";
-            Console.Error.WriteLine(message);
-            log.Error(message);
+            Tell(log, $"another copy of Rivetfall is running on the save {paths.PrefsFile}: close it first, or give this one its own --prefs");
             if (!options.Headless) DesktopWindow.ShowAndClose(options, Rivetfall.Localization.Language.Pick(Rivetfall.Localization.TextLibrary.Pair("secondCopy"), LanguageOf(paths.PrefsFile)), log);
             return ExitCodes.BadInput;
         }
@@ -75,8 +70,7 @@ public static class GameProgram
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine(e.Message);
-            log.Error(e.Message);
+            Tell(log, e.Message);
             return ExitCodes.BadInput;
         }
         IReadOnlyList<ScriptEvent>? script = null;
@@ -111,11 +105,17 @@ public static class GameProgram
         }
         catch (ScriptError e)
         {
-            Console.Error.WriteLine($"script error: {e.Message}");
-            log.Error($"script error: {e.Message}");
+            Tell(log, $"script error: {e.Message}");
             store.FlushAtQuit();
             return ExitCodes.BadInput;
         }
+    }
+
+    /// <summary>Why the run ends here, said on stderr and in the log alike.</summary>
+    private static void Tell(Log log, string message)
+    {
+        Console.Error.WriteLine(message);
+        log.Error(message);
     }
 
     /// <summary>

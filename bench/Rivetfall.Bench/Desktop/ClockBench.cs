@@ -143,7 +143,7 @@ public static class ClockBench
         {
             string dir = Path.Combine(folder, "replay-" + how);
             Directory.CreateDirectory(dir);
-            var args = new List<string> { GameDll(), "--seed", "1", "--script", script, "--prefs", Path.Combine(dir, "prefs.json") };
+            var args = new List<string> { WindowBench.GameDll(), "--seed", "1", "--script", script, "--prefs", Path.Combine(dir, "prefs.json") };
             if (how == "headless") args.Add("--headless");
             var watch = Stopwatch.StartNew();
             RunIn(dir, folder, "replay", args);
@@ -201,16 +201,6 @@ public static class ClockBench
                 into[path] = e.GetRawText();
                 break;
         }
-    }
-
-    private static string GameDll()
-    {
-        foreach (var name in new[] { "rivetfall.dll", "Rivetfall.Desktop.dll" })
-        {
-            string path = Path.Combine(AppContext.BaseDirectory, name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException("the game's program is not next to the bench");
     }
 
     private static string? Repository()

@@ -106,7 +106,8 @@ public static class WindowBench
         }
     }
 
-    private static string GameDll()
+    /// <summary>The game's program, built next to the bench.</summary>
+    internal static string GameDll()
     {
         foreach (var name in new[] { "rivetfall.dll", "Rivetfall.Desktop.dll" })
         {

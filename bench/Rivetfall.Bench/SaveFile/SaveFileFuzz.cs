@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Rivetfall.Desktop.Files;
 using Rivetfall.Platform.Services;
 
@@ -15,23 +14,16 @@ public static class SaveFileFuzz
 {
     public static int Run(string[] args)
     {
-        int flips = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out int n) ? n : 2000;
+        int flips = Damage.FlipsFrom(args, 2000);
         byte[] real = RealSave();
         byte[] backup = SaveFileFormat.Serialize(new Dictionary<string, int> { ["Tutorial"] = 2, ["GamesPlayed"] = 1 });
         string folder = Path.Combine(Path.GetTempPath(), $"rivetfall-fuzz-{Environment.ProcessId}");
         var clock = Stopwatch.StartNew();
 
         var cuts = new Table();
-        for (int length = 0; length < real.Length; length++) cuts.Try(folder, real[..length], backup);
+        foreach (byte[] cut in Damage.Truncations(real)) cuts.Try(folder, cut, backup);
         var flipped = new Table();
-        var random = new Random(2024);
-        for (int i = 0; i < flips; i++)
-        {
-            byte[] copy = (byte[])real.Clone();
-            int bit = random.Next(real.Length * 8);
-            copy[bit / 8] ^= (byte)(1 << (bit % 8));
-            flipped.Try(folder, copy, backup);
-        }
+        foreach (byte[] copy in Damage.BitFlips(real, flips, seed: 2024)) flipped.Try(folder, copy, backup);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
 
         Console.WriteLine($"real save: {real.Length} bytes");
@@ -53,8 +45,7 @@ public static class SaveFileFuzz
         public void Try(string folder, byte[] damaged, byte[] backup)
         {
             Cases++;
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            Directory.CreateDirectory(folder);
+            Damage.EmptyFolder(folder);
             string prefs = Path.Combine(folder, "prefs.json");
             File.WriteAllBytes(prefs, damaged);
             File.WriteAllBytes(prefs + ".bak", backup);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json;
 using Rivetfall.Arena;
 using Rivetfall.Desktop.Files;
@@ -19,21 +18,14 @@ public static class SettingsFileFuzz
 {
     public static int Run(string[] args)
     {
-        int flips = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out int n) ? n : 1000;
+        int flips = Damage.FlipsFrom(args, 1000);
         byte[] real = RealSettings();
         string folder = Path.Combine(Path.GetTempPath(), $"rivetfall-settings-fuzz-{Environment.ProcessId}");
         var clock = Stopwatch.StartNew();
         var cuts = new Table();
-        for (int length = 0; length < real.Length; length++) cuts.Try(folder, real[..length]);
+        foreach (byte[] cut in Damage.Truncations(real)) cuts.Try(folder, cut);
         var flipped = new Table();
-        var random = new Random(2025);
-        for (int i = 0; i < flips; i++)
-        {
-            byte[] copy = (byte[])real.Clone();
-            int bit = random.Next(real.Length * 8);
-            copy[bit / 8] ^= (byte)(1 << (bit % 8));
-            flipped.Try(folder, copy);
-        }
+        foreach (byte[] copy in Damage.BitFlips(real, flips, seed: 2025)) flipped.Try(folder, copy);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
 
         Console.WriteLine($"settings file: {real.Length} bytes");
@@ -75,8 +67,7 @@ public static class SettingsFileFuzz
         public void Try(string folder, byte[] damaged)
         {
             Cases++;
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            Directory.CreateDirectory(folder);
+            Damage.EmptyFolder(folder);
             string path = Path.Combine(folder, "settings.json");
             File.WriteAllBytes(path, damaged);
             var lines = new List<string>();
@@ -118,8 +109,7 @@ public static class SettingsFileFuzz
             var silent = new List<string>();
             // Log lines show control characters as '?'.
             bool Named(string what) => lines.Any(l => l.Contains(new string(what.Select(c => char.IsControl(c) ? '?' : c).ToArray()), StringComparison.Ordinal));
-            int skip = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
-            using var doc = JsonDocument.Parse(bytes.AsMemory(skip), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var doc = JsonDocument.Parse(SaveFileFormat.WithoutMark(bytes), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             var s = file.Settings;
             // What the settings hold now, as the game would write them back.
             using var now = JsonDocument.Parse(file.Serialize());

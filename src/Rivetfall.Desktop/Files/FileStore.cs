@@ -135,10 +135,7 @@ public sealed class FileStore : MemoryPreferences
 
     private void MoveAside(string candidate, string reason)
     {
-        // A second damaged file in the same millisecond (the backup) gets its own name.
-        string stamp = Paths.Stamp(DateTime.UtcNow);
-        string aside = $"{candidate}.bad-{stamp}";
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{candidate}.bad-{stamp}-{n}";
+        string aside = Paths.AsidePath(candidate);
         try
         {
             File.Move(candidate, aside);

@@ -47,4 +47,16 @@ public sealed record Paths(string DataFolder, string StateFolder, string PrefsFi
 
     /// <summary>A name with the UTC time that sorts by time and is valid on every file system.</summary>
     public static string Stamp(DateTime utc) => utc.ToString("yyyyMMdd'T'HHmmss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// A free name to set a damaged file aside under, never overwriting one: PATH.bad-&lt;UTC time&gt;,
+    /// with -2, -3, ... when another was set aside in the same millisecond (the backup).
+    /// </summary>
+    public static string AsidePath(string path)
+    {
+        string stamp = Stamp(DateTime.UtcNow);
+        string aside = $"{path}.bad-{stamp}";
+        for (int n = 2; FileKind.Of(aside) != FileKind.Kind.Missing; n++) aside = $"{path}.bad-{stamp}-{n}";
+        return aside;
+    }
 }

@@ -87,10 +87,7 @@ public static class SaveFileFormat
             reason = $"larger than {MaxBytes} bytes";
             return false;
         }
-        // An editor may add a byte-order mark; it is no part of the content.
-        var content = bytes.AsMemory();
-        if (content.Span.StartsWith("\uFEFF"u8)) content = content[3..];
-
+        var content = WithoutMark(bytes);
         using var doc = JsonDocument.Parse(content, new JsonDocumentOptions { MaxDepth = 4 });
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
@@ -220,6 +217,9 @@ public static class SaveFileFormat
             return false;
         }
     }
+
+    /// <summary>A file's bytes without the byte-order mark an editor may add: it is no part of the content.</summary>
+    public static ReadOnlyMemory<byte> WithoutMark(byte[] bytes) => bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
 
     /// <summary>A name or value as it goes into a log line: damage may hold control characters, or a whole file's worth.</summary>
     public static string Shown(string name)

@@ -106,14 +106,13 @@ public sealed class SettingsFile
         {
             return e.Message;
         }
-        var content = bytes.AsSpan();
-        if (content.StartsWith("\uFEFF"u8)) content = content[3..];
-        content = content.TrimStart(" \t\r\n"u8);
+        var json = SaveFileFormat.WithoutMark(bytes);
+        var content = json.Span.TrimStart(" \t\r\n"u8);
         if (content.Length == 0) return null;
         if (content[0] != (byte)'{' && !content.StartsWith("//"u8) && !content.StartsWith("/*"u8)) return "it is not a JSON object";
         try
         {
-            using var doc = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0), ByHand);
+            using var doc = JsonDocument.Parse(json, ByHand);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
             bool any = false, known = false;
             foreach (var member in doc.RootElement.EnumerateObject())
@@ -156,10 +155,7 @@ public sealed class SettingsFile
     /// <summary>Reads the bytes; throws on anything that makes the whole file unusable.</summary>
     private static Contents Parse(byte[] bytes)
     {
-        var content = bytes.AsMemory();
-        // An editor may add a byte-order mark; it is no part of the content.
-        if (content.Span.StartsWith("\uFEFF"u8)) content = content[3..];
-        using var doc = JsonDocument.Parse(content, ByHand);
+        using var doc = JsonDocument.Parse(SaveFileFormat.WithoutMark(bytes), ByHand);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not a JSON object");
         var read = new Contents();
@@ -170,23 +166,14 @@ public sealed class SettingsFile
             {
                 case "musicVolume": read.Music = Volume(v, member.Name, read.Dropped); break;
                 case "effectsVolume": read.Effects = Volume(v, member.Name, read.Dropped); break;
-                case "fullscreen":
-                    if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) read.Fullscreen = v.GetBoolean();
-                    else read.Dropped.Add($"fullscreen {Shown(v)} is not true or false; dropped");
-                    break;
+                case "fullscreen": read.Fullscreen = Bool(v, member.Name, read.Dropped); break;
                 case "frameLimit":
                     read.Limit = v.ValueKind == JsonValueKind.String ? FrameLimitNames.Parse(v.GetString()!) : null;
                     if (read.Limit == null) read.Dropped.Add($"frameLimit {Shown(v)} is not display, 30, 60, 120, 144 or unlimited; dropped");
                     break;
-                case "muteWhenAway":
-                    if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) read.MuteWhenAway = v.GetBoolean();
-                    else read.Dropped.Add($"muteWhenAway {Shown(v)} is not true or false; dropped");
-                    break;
+                case "muteWhenAway": read.MuteWhenAway = Bool(v, member.Name, read.Dropped); break;
                 case "window": read.Window = Place(v, read.Dropped); break;
-                case "campaignOpen":
-                    if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) read.CampaignOpen = v.GetBoolean();
-                    else read.Dropped.Add($"campaignOpen {Shown(v)} is not true or false; dropped");
-                    break;
+                case "campaignOpen": read.CampaignOpen = Bool(v, member.Name, read.Dropped); break;
                 case "ads":
                     read.Ads = v.ValueKind == JsonValueKind.String && Rivetfall.Content.GameSettings.Defaults.Ads.WithNetworkNamed(v.GetString()!) != null
                         ? v.GetString()!.Trim().ToLowerInvariant() : null;
@@ -234,6 +221,13 @@ public sealed class SettingsFile
         return null;
     }
 
+    private static bool? Bool(JsonElement v, string name, List<string> dropped)
+    {
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
+        dropped.Add($"{name} {Shown(v)} is not true or false; dropped");
+        return null;
+    }
+
     private static WindowPlace? Place(JsonElement v, List<string> dropped)
     {
         int? Int(string name) => v.TryGetProperty(name, out var p) && p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out int i) ? i : null;
@@ -258,9 +252,7 @@ public sealed class SettingsFile
     {
         SetAsideAtStart = true;
         Settings.FileSetAside = true;
-        string stamp = Paths.Stamp(DateTime.UtcNow);
-        string aside = $"{FilePath}.bad-{stamp}";
-        for (int n = 2; FileKind.Of(aside) != FileKind.Kind.Missing; n++) aside = $"{FilePath}.bad-{stamp}-{n}";
+        string aside = Paths.AsidePath(FilePath);
         try
         {
             File.Move(FilePath, aside);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Time;
 using Rivetfall.Platform.Ui;
+using Rivetfall.Screens;
 
 namespace Rivetfall.Arena;
 
@@ -91,8 +92,7 @@ public sealed class BattleItems : Component
     /// <summary>Removes every item still in play.</summary>
     public void ClearItems()
     {
-        if (spawnParent == null) return;
-        for (int i = 0; i < spawnParent.ChildCount; i++) spawnParent.GetChild(i).Destroy();
+        Helpers.DestroyChildren(spawnParent);
     }
 
     /// <summary>The items in play for the state dump: kind, place and way.</summary>

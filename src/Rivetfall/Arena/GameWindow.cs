@@ -73,6 +73,9 @@ public sealed class GameWindow : GenericWindow
     private bool isPaused;
     internal bool isMultiPlayer;
 
+    /// <summary>The left bot's component in play: the second player's, or the computer's.</summary>
+    internal ArenaBot? Opponent => isMultiPlayer ? enemyPlayer : enemy;
+
     /// <summary>The controls only a single player uses (the block control, the keys): hidden for two players.</summary>
     public SceneObject? singlePlayerControls;
 
@@ -202,8 +205,8 @@ public sealed class GameWindow : GenericWindow
         EnemyBot.enemyDied -= End.EnemyDied;
         PlayerBot.playerDied -= End.PlayerDied;
         // A match left before its end must not fly on into the next one.
-        DestroyChildren(playerProjectileParent);
-        DestroyChildren(enemyProjectileParent);
+        Helpers.DestroyChildren(playerProjectileParent);
+        Helpers.DestroyChildren(enemyProjectileParent);
     }
 
     // Esc is the keyboard's pause control; on the pause panel the keys walk Resume and Quit.
@@ -571,11 +574,5 @@ public sealed class GameWindow : GenericWindow
     {
         StopRoutine(mainBackCo);
         mainBackCo = null;
-    }
-
-    internal static void DestroyChildren(SceneObject? container)
-    {
-        if (container == null) return;
-        for (int i = 0; i < container.ChildCount; i++) container.GetChild(i).Destroy();
     }
 }

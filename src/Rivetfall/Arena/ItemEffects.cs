@@ -102,7 +102,7 @@ public sealed class ItemEffects
     }
 
     /// <summary>The bot component an item acts on: the right bot, or on the left the second player's or the computer's.</summary>
-    private ArenaBot? ItemTaker(bool isPlayer) => isPlayer ? gw.player : gw.isMultiPlayer ? gw.enemyPlayer : gw.enemy;
+    private ArenaBot? ItemTaker(bool isPlayer) => isPlayer ? gw.player : gw.Opponent;
 
     public void TimeUpItem() => ChangeClock(TimeItemSeconds);
 

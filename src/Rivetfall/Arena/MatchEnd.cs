@@ -80,15 +80,7 @@ public sealed class MatchEnd
 
     internal void TimeOut()
     {
-        if (gw.player != null) gw.player.anyDead = true;
-        if (gw.isMultiPlayer)
-        {
-            if (gw.enemyPlayer != null) gw.enemyPlayer.anyDead = true;
-        }
-        else if (gw.enemy != null)
-        {
-            gw.enemy.anyDead = true;
-        }
+        StopBothBots();
         gw.anyDead = true;
         gw.StartRoutine(GameOver(PlayerWinsAtTimeOut(gw.playerBot, gw.enemyBot)));
     }
@@ -135,11 +127,15 @@ public sealed class MatchEnd
         if (gw.anyDead) return;
         gw.anyDead = true;
         // The survivor stops too: a two-player survivor would otherwise go on firing into the wreck.
-        if (gw.player != null) gw.player.anyDead = true;
-        if (gw.enemyPlayer != null && gw.isMultiPlayer) gw.enemyPlayer.anyDead = true;
-        if (gw.enemy != null && !gw.isMultiPlayer) gw.enemy.anyDead = true;
+        StopBothBots();
         SayDeath(PlayerDiedMessage);
         gw.StartRoutine(GameOver(!p1Died));
+    }
+
+    private void StopBothBots()
+    {
+        if (gw.player != null) gw.player.anyDead = true;
+        if (gw.Opponent is { } opponent) opponent.anyDead = true;
     }
 
     /// <summary>The drone carries the winner away with its gravity beam; the result shows 5.5 s after the decision.</summary>
@@ -184,8 +180,8 @@ public sealed class MatchEnd
 
         gravityBeam?.SetActive(false);
         SetBattleOverScreen(won);
-        GameWindow.DestroyChildren(gw.playerProjectileParent);
-        GameWindow.DestroyChildren(gw.enemyProjectileParent);
+        Helpers.DestroyChildren(gw.playerProjectileParent);
+        Helpers.DestroyChildren(gw.enemyProjectileParent);
         // Items still drifting would only float over the result.
         gw.battleItems?.ClearItems();
     }
@@ -287,7 +283,7 @@ public sealed class MatchEnd
             winOrLoseText.Color = color;
         }
 
-        var leftStats = gw.isMultiPlayer ? gw.enemyPlayer?.stats : gw.enemy?.stats;
+        var leftStats = gw.Opponent?.stats;
         if (leftFace != null) leftFace.Sprite = gw.enemyBot?.botFace;
         if (leftStatsText != null) leftStatsText.Text = StatsLines(leftStats ?? new int[Actor.StatCount], null);
         if (rightFace != null) rightFace.Sprite = gw.playerBot?.botFace;

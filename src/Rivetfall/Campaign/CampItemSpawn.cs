@@ -147,16 +147,10 @@ public sealed class CampItemSpawn : Component
             if (!alive) free++;
         }
         if (free != horEnemys.Length) return false;
-        Clear(horPositions[0]);
-        Clear(horPositions[1]);
-        Clear(spawnSpot);
+        Helpers.DestroyChildren(horPositions[0]);
+        Helpers.DestroyChildren(horPositions[1]);
+        Helpers.DestroyChildren(spawnSpot);
         return true;
-    }
-
-    private static void Clear(SceneObject? parent)
-    {
-        if (parent == null) return;
-        for (int i = 0; i < parent.ChildCount; i++) parent.GetChild(i).Destroy();
     }
 
     /// <summary>A fresh campaign: no enemy ship in play, no lane held, no debris left.</summary>

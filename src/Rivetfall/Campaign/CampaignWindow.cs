@@ -260,14 +260,8 @@ public sealed class CampaignWindow : GenericWindow
 
     private void DestroyProjectiles()
     {
-        DestroyChildren(pShip?.projectiles);
-        DestroyChildren(enemyProjectiles);
-    }
-
-    private static void DestroyChildren(SceneObject? parent)
-    {
-        if (parent == null) return;
-        for (int i = 0; i < parent.ChildCount; i++) parent.GetChild(i).Destroy();
+        Helpers.DestroyChildren(pShip?.projectiles);
+        Helpers.DestroyChildren(enemyProjectiles);
     }
 
     private void SetScrolling(bool on)

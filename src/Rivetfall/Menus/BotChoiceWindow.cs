@@ -125,7 +125,7 @@ public sealed class BotChoiceWindow : GenericWindow
             else BackButton();
             return;
         }
-        bool back = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        bool back = KeyWalk.ShiftHeld(Input);
         if (Input.GetKeyDown(Key.Right) || (Input.GetKeyDown(Key.Tab) && !back)) MoveFocus(1);
         else if (Input.GetKeyDown(Key.Left) || (Input.GetKeyDown(Key.Tab) && back)) MoveFocus(-1);
         int step = Input.GetKeyDown(Key.Down) ? 1 : Input.GetKeyDown(Key.Up) ? -1 : 0;

@@ -24,6 +24,13 @@ public sealed class Helpers : Component
     private float timeLerpStarted;
     public ObjectTemplate[] templates = [];
 
+    /// <summary>Destroys every child of <paramref name="parent"/> (nothing when there is none).</summary>
+    public static void DestroyChildren(SceneObject? parent)
+    {
+        if (parent == null) return;
+        for (int i = 0; i < parent.ChildCount; i++) parent.GetChild(i).Destroy();
+    }
+
     // ---- motion routines ---------------------------------------------------------------------
 
     /// <summary>Moves to where the target object is now, in world x and y with z at 0, over <paramref name="speed"/> seconds.</summary>

@@ -25,6 +25,8 @@ public sealed class Renderer : IDisposable
     private bool hasPicture;
     private Matrix3x2 worldToPixels;
     private readonly Action<Sprite, Vector2> prepareSprite;
+    private readonly List<float> textSizes = new();
+    private readonly Action<float> addTextSize;
 
     /// <summary>
     /// <paramref name="textures"/> may already hold pictures painted ahead (<see cref="PaintAhead"/>);
@@ -35,6 +37,7 @@ public sealed class Renderer : IDisposable
         this.text = text;
         this.textures = textures ?? new TextureCache();
         prepareSprite = this.textures.Prepare;
+        addTextSize = textSizes.Add;
     }
 
     /// <summary>
@@ -153,8 +156,11 @@ public sealed class Renderer : IDisposable
     /// </summary>
     private void PrepareAll(Scene scene)
     {
-        UpcomingPictures.Visit(scene, worldToPixels, prepareSprite);
+        textures.HoldNext();
+        textSizes.Clear();
+        UpcomingPictures.Visit(scene, worldToPixels, prepareSprite, addTextSize);
         textures.PaintMissing(wait: false);
+        text.LoadAhead(textSizes);
         textures.TakeFinished(all: true);
     }
 

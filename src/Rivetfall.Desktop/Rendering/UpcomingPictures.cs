@@ -21,9 +21,10 @@ public static class UpcomingPictures
     /// Calls <paramref name="prepare"/> with each sprite and the pixels per sprite unit it would be
     /// shown at, at most its natural size on the picture: a guess never paints larger than that.
     /// </summary>
-    public static void Visit(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare)
+    /// <remarks><paramref name="texts"/> hears the pixel size of every text it may show (empty or switched off now too).</remarks>
+    public static void Visit(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare, Action<float>? texts = null)
     {
-        var walk = new Walk(worldToPixels, prepare, shownOnly: false);
+        var walk = new Walk(worldToPixels, prepare, shownOnly: false) { TextShown = texts };
         foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
     }
 
@@ -139,7 +140,7 @@ public static class UpcomingPictures
                 // What is on screen now: sized exactly as it is drawn, so the first frame finds it.
                 if (c is UiImage { Sprite: { } shown } image && rect != null) Shown(shown, ImageSize(image, shown, rect), toPixels, !followObjects || Invisible(c, image.DrawColor));
                 if (c is SpriteRenderer { Sprite: { } drawn } sprite) Shown(drawn, sprite.DrawnSize, toPixels, !followObjects || Invisible(c, sprite.Color));
-                if (c is UiText { Enabled: true, FontSize: > 0 } text && text.Text.Length > 0) TextShown?.Invoke(text.FontSize * Renderer.Scale(toPixels));
+                if (c is UiText { FontSize: > 0 } text && (!shownOnly || (text.Enabled && text.Text.Length > 0))) TextShown?.Invoke(text.FontSize * Renderer.Scale(toPixels));
                 if (c is SpriteAnimator { Controller: { } controller } && (!shownOnly || Animations)) Offer(controller, rect, toPixels, followObjects, 0);
             }
         }

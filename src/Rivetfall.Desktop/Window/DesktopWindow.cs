@@ -138,6 +138,9 @@ public sealed class DesktopWindow : IScriptHost
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         (started, text) = building.GetAwaiter().GetResult();
         draw = new Renderer(text, textures);
+        // Play paints nothing: what it does paint is named in the log, to find what was not painted ahead.
+        textures.PaintedInPlay = (name, w, h) => Log.Write($"painted during play: {name} {w}x{h}");
+        text.LoadedInPlay = size => Log.Write($"font size loaded during play: {size} px");
         StartPlaying();
         try
         {
@@ -368,6 +371,7 @@ public sealed class DesktopWindow : IScriptHost
         stats.UpdateDone();
         bool playing = InPlay(match, campaign, options.Scene == GameScene.Trailer ? now : 0);
         draw.Textures.InPlay = playing;
+        text.InPlay = playing;
         DrawPicture(box);
         pacer.Wait();
         stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, playing);

@@ -88,21 +88,26 @@ public sealed class Renderer : IDisposable
         worldToPixels = WorldToPixels(scene, box);
 
         newcomer = null;
+        bool screenOpened = ScreenOpened(scene);
         DrawPass(scene);
         bool prepared = false;
-        if (textures.Missing > 0)
+        int missing = textures.Missing;
+        if (missing > 0 || screenOpened)
         {
-            // A screen opening (several new sprites at once, or the first frame): paint them all at
-            // once, then draw the frame again with them, and start on the pictures the screen may
-            // show next. A single new sprite (an item, a spark) is painted on a worker thread and
-            // appears when ready: play never waits for it.
-            bool opening = complete || firstFrame || textures.Missing >= OpeningSprites;
+            // A screen opening (a screen switched on, several new sprites at once, or the first
+            // frame): paint them all at once, then draw the frame again with them, and paint what
+            // the screen may show next. A single new sprite (an item, a spark) is painted on a
+            // worker thread and appears when ready: play never waits for it.
+            bool opening = complete || firstFrame || screenOpened || missing >= OpeningSprites;
             textures.PaintMissing(wait: opening);
             if (opening)
             {
-                // Pictures asked for ahead and still being painted are waited for too (only those this frame shows).
-                textures.TakeAwaited();
-                DrawPass(scene);
+                if (missing > 0)
+                {
+                    // Pictures asked for ahead and still being painted are waited for too (only those this frame shows).
+                    textures.TakeAwaited();
+                    DrawPass(scene);
+                }
                 if (!firstFrame)
                 {
                     PrepareAll(scene);
@@ -123,14 +128,50 @@ public sealed class Renderer : IDisposable
                 }
             }
         }
-        // The first screen's next pictures are asked for at the second frame: the first one is shown sooner.
-        if (secondFrame && !prepared) PrepareAll(scene);
+        // A screen is looked at again the frame after it opens: what its parts set up in their first
+        // step (the ship a level flies, and so its shots) is there by then. The first screen's next
+        // pictures wait for the second frame anyway: the first one is shown sooner.
+        if (lookAgain && !prepared) PrepareAll(scene);
         textures.PaintMissing(wait: false);
-        secondFrame = firstFrame;
+        lookAgain = screenOpened || firstFrame;
         firstFrame = false;
         textures.EndFrame();
         lastDrawnStep = step;
     }
+
+    /// <summary>
+    /// Whether a screen was switched on since the last frame: a top object or one of its children
+    /// (the game's screens, the trailer's set) active now that was not. What it shows later is
+    /// painted as it opens, even when what it shows first was painted already.
+    /// </summary>
+    private bool ScreenOpened(Scene scene)
+    {
+        bool opened = false;
+        shownScreens.Clear();
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (!root.ActiveInHierarchy || root.IsDestroyed) continue;
+            opened |= Shown(root);
+            var children = root.Children;
+            for (int j = 0; j < children.Count; j++)
+            {
+                if (children[j].ActiveInHierarchy && !children[j].IsDestroyed) opened |= Shown(children[j]);
+            }
+        }
+        (screensBefore, shownScreens) = (shownScreens, screensBefore);
+        return opened;
+    }
+
+    private bool Shown(SceneObject screen)
+    {
+        shownScreens.Add(screen);
+        return !screensBefore.Contains(screen);
+    }
+
+    private HashSet<SceneObject> shownScreens = new();
+    private HashSet<SceneObject> screensBefore = new();
 
     private DrawMoment moment;
     private long lastDrawnStep = -1;
@@ -142,7 +183,7 @@ public sealed class Renderer : IDisposable
     private const int OpeningSprites = 2;
 
     private bool firstFrame = true;
-    private bool secondFrame;
+    private bool lookAgain;
     private long lastLook;
 
     /// <summary>The object being drawn, and the first this frame whose picture was not painted yet.</summary>

@@ -153,6 +153,8 @@ public sealed unsafe class TextPainter : IDisposable
             if (pixelSizes[i] <= PulsingUpTo) pixelSizes.Add(pixelSizes[i] * PulseRoom);
         }
         RasterizeAhead(pixelSizes);
+        // The size lines are laid out at too: the first text laid out would load it.
+        FontFor(LayoutSize);
         foreach (float px in pixelSizes) FontFor(px);
     }
 

@@ -316,7 +316,8 @@ public sealed class TextureCache : IDisposable
             if (!versions.TryGetValue((sprite, repeat), out var list)) continue;
             foreach (var e in list)
             {
-                if (!e.Steps.Covers(steps)) continue;
+                // During play a step's stretch is drawn as it is (see TryGet): nothing to paint for it.
+                if (!(InPlay ? e.Steps.Up(1) : e.Steps).Covers(steps)) continue;
                 Hold(e);
                 return;
             }

@@ -82,7 +82,12 @@ public static class UpcomingPictures
             if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
             var toPixels = Renderer.Flat(obj.LocalMatrix) * parentToPixels;
             Components(obj, toPixels, followObjects: true);
-            foreach (var child in obj.Children) Active(child, toPixels);
+            foreach (var child in obj.Children)
+            {
+                // A small part switched off for now (a gauge's marks, a warning) may be switched on in play.
+                if (!shownOnly && !child.ActiveSelf && !child.IsDestroyed) Hidden(child, Renderer.Flat(child.LocalMatrix) * toPixels);
+                else Active(child, toPixels);
+            }
         }
 
         /// <summary>
@@ -122,6 +127,9 @@ public static class UpcomingPictures
         private void Components(SceneObject obj, in Matrix3x2 toPixels, bool followObjects)
         {
             var rect = obj.GetComponent<UiRect>();
+            // Frames an image swaps in fill its rectangle as the image does: kept in shape, or stretched to it.
+            var box = rect == null || rect.Size.X <= 0 || rect.Size.Y <= 0 ? (Vector2?)null : rect.Size;
+            bool fit = obj.GetComponent<UiImage>() is not { PreserveAspect: false };
             foreach (var c in obj.Components)
             {
                 foreach (var field in shownOnly ? [] : FieldsOf(c.GetType()))
@@ -135,13 +143,13 @@ public static class UpcomingPictures
                     {
                         continue;
                     }
-                    Offer(value, rect, toPixels, followObjects, depth: 0);
+                    Offer(value, box, fit, toPixels, followObjects, depth: 0);
                 }
                 // What is on screen now: sized exactly as it is drawn, so the first frame finds it.
                 if (c is UiImage { Sprite: { } shown } image && rect != null) Shown(shown, ImageSize(image, shown, rect), toPixels, !followObjects || Invisible(c, image.DrawColor));
                 if (c is SpriteRenderer { Sprite: { } drawn } sprite) Shown(drawn, sprite.DrawnSize, toPixels, !followObjects || Invisible(c, sprite.Color));
                 if (c is UiText { FontSize: > 0 } text && (!shownOnly || (text.Enabled && text.Text.Length > 0))) TextShown?.Invoke(text.FontSize * Renderer.Scale(toPixels));
-                if (c is SpriteAnimator { Controller: { } controller } && (!shownOnly || Animations)) Offer(controller, rect, toPixels, followObjects, 0);
+                if (c is SpriteAnimator { Controller: { } controller } && (!shownOnly || Animations)) Offer(controller, box, fit, toPixels, followObjects, 0);
             }
         }
 
@@ -177,7 +185,7 @@ public static class UpcomingPictures
             prepare(sprite, scale);
         }
 
-        private void Offer(object? value, UiRect? rect, in Matrix3x2 toPixels, bool followObjects, int depth)
+        private void Offer(object? value, Vector2? box, bool fit, in Matrix3x2 toPixels, bool followObjects, int depth)
         {
             switch (value)
             {
@@ -185,7 +193,7 @@ public static class UpcomingPictures
                     return;
                 case Sprite sprite:
                     // Shown in the holder's rectangle when it has one (an image swapping frames), else at its own size.
-                    var drawn = rect != null && rect.Size.X > 0 && rect.Size.Y > 0 ? Fit(sprite.Size, rect.Size) : sprite.Size;
+                    var drawn = box is not { } size ? sprite.Size : fit ? Fit(sprite.Size, size) : size;
                     var scale = Vector2.Min(Renderer.ShownScale(sprite.Size, drawn, toPixels), new Vector2(natural));
                     if ((scale.X > 0 || scale.Y > 0) && !Large(sprite, scale)) prepare(sprite, scale);
                     return;
@@ -214,7 +222,7 @@ public static class UpcomingPictures
                 case AnimatorController controller:
                     foreach (var state in controller.States)
                     {
-                        foreach (var frame in state.Clip.Frames) Offer(frame.Sprite, rect, toPixels, followObjects, depth);
+                        foreach (var frame in state.Clip.Frames) Offer(frame.Sprite, box, fit, toPixels, followObjects, depth);
                     }
                     return;
                 case Component { Owner: { } owner } when followObjects && !owner.ActiveInHierarchy:
@@ -224,13 +232,13 @@ public static class UpcomingPictures
                     Hidden(obj, Renderer.Flat(obj.WorldMatrix) * worldToPixels);
                     return;
                 case IEnumerable many when depth < 2:
-                    foreach (var item in many) Offer(item, rect, toPixels, followObjects, depth + 1);
+                    foreach (var item in many) Offer(item, box, fit, toPixels, followObjects, depth + 1);
                     return;
                 case var record when depth == 0 && IsGameRecord(record.GetType()):
                     // The game's own records (a bot's looks and moves) a component holds itself: what
                     // they hold for the screen. Not those in its lists (every bot of the game, whose
                     // pictures are painted when a screen shows them).
-                    foreach (var field in FieldsOf(record.GetType())) Offer(field.GetValue(record), rect, toPixels, followObjects, depth + 1);
+                    foreach (var field in FieldsOf(record.GetType())) Offer(field.GetValue(record), box, fit, toPixels, followObjects, depth + 1);
                     return;
             }
         }

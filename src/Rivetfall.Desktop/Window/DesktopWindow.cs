@@ -369,7 +369,8 @@ public sealed class DesktopWindow : IScriptHost
             pacer.Apply(PlayerSettings.FrameLimit, options.Fps, FramePacer.DisplayHz());
         }
         stats.UpdateDone();
-        bool playing = InPlay(match, campaign, options.Scene == GameScene.Trailer ? now : 0);
+        bool playing = InPlay(match, campaign, levelWasRunning, options.Scene == GameScene.Trailer ? now : 0);
+        levelWasRunning = campaign != null && campaign.Owner.ActiveInHierarchy && campaign.levelStarted;
         draw.Textures.InPlay = playing;
         text.InPlay = playing;
         DrawPicture(box);
@@ -434,11 +435,19 @@ public sealed class DesktopWindow : IScriptHost
     /// The frames the statistics single out as play: a match between its count-down and its result,
     /// a campaign level from its start to its end (not paused), the trailer after its first second.
     /// </summary>
-    private static bool InPlay(GameWindow? match, CampaignWindow? campaign, double trailerSeconds) =>
+    /// <summary>
+    /// A match from its count-down's end to its result; a campaign level from the frame after its
+    /// first (the level starts in the step its screen opens, and that frame paints the screen)
+    /// while not paused and before the finished card; the trailer after its first second.
+    /// </summary>
+    private static bool InPlay(GameWindow? match, CampaignWindow? campaign, bool levelWasRunning, double trailerSeconds) =>
         (match != null && match.Owner.ActiveInHierarchy && match.ClockCounter < GameWindow.MatchSeconds && !match.IsDecided)
-        || (campaign != null && campaign.Owner.ActiveInHierarchy && campaign.levelStarted && !CampaignWindow.isPaused
+        || (campaign != null && campaign.Owner.ActiveInHierarchy && campaign.levelStarted && levelWasRunning && !CampaignWindow.isPaused
             && campaign.finishedCard is not { ActiveSelf: true })
         || trailerSeconds > 1.0;
+
+    /// <summary>Whether the campaign's level was running at the last drawn frame.</summary>
+    private bool levelWasRunning;
 
     private Letterbox LetterboxNow() =>
         new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), services.Screen.Width, services.Screen.Height, services.Screen.Orientation);

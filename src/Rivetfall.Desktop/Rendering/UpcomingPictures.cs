@@ -91,16 +91,17 @@ public static class UpcomingPictures
         }
 
         /// <summary>
-        /// A hidden object an active component keeps to show later (a hazard, an effect icon): all of
-        /// it, when it is small. Whole screens are left to paint when they open.
+        /// A hidden part of a screen, or one a component keeps to show later (a hazard, an effect
+        /// icon, a view a button opens): all of it, up to a limit. Whole screens (the top objects
+        /// and their children) are left to paint when they open.
         /// </summary>
         private void Hidden(SceneObject obj, in Matrix3x2 toPixels)
         {
-            if (obj.IsDestroyed || !hidden.Add(obj) || !Small(obj, MaxHiddenObjects)) return;
+            if (obj.IsDestroyed || obj.Parent?.Parent == null || !hidden.Add(obj) || !Small(obj, MaxHiddenObjects)) return;
             HiddenTree(obj, toPixels);
         }
 
-        private const int MaxHiddenObjects = 24;
+        private const int MaxHiddenObjects = 200;
 
         private static bool Small(SceneObject obj, int limit)
         {

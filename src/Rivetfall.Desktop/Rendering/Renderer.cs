@@ -140,9 +140,9 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>
-    /// Whether a screen was switched on since the last frame: a top object or one of its children
-    /// (the game's screens, the trailer's set) active now that was not. What it shows later is
-    /// painted as it opens, even when what it shows first was painted already.
+    /// Whether a screen was switched on since the last frame: a top object, or a screen on the
+    /// interface's canvas, active now that was not. What it shows later is painted as it opens,
+    /// even when what it shows first was painted already.
     /// </summary>
     private bool ScreenOpened(Scene scene)
     {
@@ -154,6 +154,7 @@ public sealed class Renderer : IDisposable
             var root = roots[i];
             if (!root.ActiveInHierarchy || root.IsDestroyed) continue;
             opened |= Shown(root);
+            if (root.Rect == null) continue;
             var children = root.Children;
             for (int j = 0; j < children.Count; j++)
             {

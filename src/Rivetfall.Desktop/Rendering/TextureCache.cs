@@ -728,7 +728,7 @@ public sealed class TextureCache : IDisposable
             {
                 long idle = elapsedMs - list[i].LastUsed;
                 bool replaced = list[i].LastUsed < newest && idle > ReplacedAfterMs;
-                if (list[i].Own is not { } own || (idle <= ForgetAfterMs && !replaced) || (IsHeld(list[i]) && !replaced)) continue;
+                if (list[i].Own is not { } own || (idle <= ForgetAfterMs && !replaced) || IsHeld(list[i])) continue;
                 lettingGo.Enqueue(own);
                 list.RemoveAt(i);
             }

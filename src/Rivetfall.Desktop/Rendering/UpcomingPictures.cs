@@ -80,24 +80,24 @@ public static class UpcomingPictures
         public void Active(SceneObject obj, in Matrix3x2 parentToPixels)
         {
             if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
-            var toPixels = Renderer.Flat(obj.LocalMatrix) * parentToPixels;
+            var toPixels = Local(obj) * parentToPixels;
             Components(obj, toPixels, followObjects: true);
             foreach (var child in obj.Children)
             {
                 // A small part switched off for now (a gauge's marks, a warning) may be switched on in play.
-                if (!shownOnly && !child.ActiveSelf && !child.IsDestroyed) Hidden(child, Renderer.Flat(child.LocalMatrix) * toPixels);
+                if (!shownOnly && !child.ActiveSelf && !child.IsDestroyed) Hidden(child, Local(child) * toPixels);
                 else Active(child, toPixels);
             }
         }
 
         /// <summary>
         /// A hidden part of a screen, or one a component keeps to show later (a hazard, an effect
-        /// icon, a view a button opens): all of it, up to a limit. Whole screens (the top objects
-        /// and their children) are left to paint when they open.
+        /// icon, a view a button opens): all of it, up to a limit. Whole screens are left to paint
+        /// when they open.
         /// </summary>
         private void Hidden(SceneObject obj, in Matrix3x2 toPixels)
         {
-            if (obj.IsDestroyed || obj.Parent?.Parent == null || !hidden.Add(obj) || !Small(obj, MaxHiddenObjects)) return;
+            if (obj.IsDestroyed || IsScreen(obj) || !hidden.Add(obj) || !Small(obj, MaxHiddenObjects)) return;
             HiddenTree(obj, toPixels);
         }
 
@@ -122,7 +122,20 @@ public static class UpcomingPictures
         private void HiddenTree(SceneObject obj, in Matrix3x2 toPixels)
         {
             Components(obj, toPixels, followObjects: false);
-            foreach (var child in obj.Children) HiddenTree(child, Renderer.Flat(child.LocalMatrix) * toPixels);
+            foreach (var child in obj.Children) HiddenTree(child, Local(child) * toPixels);
+        }
+
+        /// <summary>
+        /// An object's own placement. Looking ahead, a part flat along an axis for now (a meter's
+        /// fill at rest, a picture before its pop) is taken at its full size there, which it grows
+        /// to in play: a picture painted that large serves every size on the way.
+        /// </summary>
+        private Matrix3x2 Local(SceneObject obj)
+        {
+            var s = obj.LocalScale;
+            if (shownOnly || (s.X != 0 && s.Y != 0)) return Renderer.Flat(obj.LocalMatrix);
+            var full = new Vector3(s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y, 1);
+            return Renderer.Flat(Matrix4x4.CreateScale(full) * Matrix4x4.CreateFromQuaternion(obj.LocalRotation) * Matrix4x4.CreateTranslation(obj.LocalPosition));
         }
 
         private void Components(SceneObject obj, in Matrix3x2 toPixels, bool followObjects)
@@ -255,14 +268,17 @@ public static class UpcomingPictures
         return Large(w, h);
     }
 
-    private static bool Large(int w, int h) => w > LargestGuess || h > LargestGuess;
+    private static bool Large(int w, int h) => (long)w * h > LargestGuess;
 
     /// <summary>The pixel size a guessed picture would be painted at.</summary>
     private static (int Width, int Height) GuessSize(Sprite sprite, Vector2 scale) =>
         TextureCache.SizeFor(sprite, TextureCache.StepsFor(sprite.Size, scale));
 
-    /// <summary>Pixels along an axis above which a guessed picture waits for its screen.</summary>
-    private const int LargestGuess = 1024;
+    /// <summary>
+    /// Pixels (about 2.6 MB of texture) above which a guessed picture waits for its screen: a
+    /// backdrop or a full-screen layer waits, a long panel or a closing card's frames do not.
+    /// </summary>
+    private const long LargestGuess = 1024 * 640;
 
     /// <summary>A quarter-octave step.</summary>
     private static readonly float GuessRoom = MathF.Pow(2f, 0.25f);
@@ -272,6 +288,9 @@ public static class UpcomingPictures
         float fit = MathF.Min(box.X / size.X, box.Y / size.Y);
         return size * fit;
     }
+
+    /// <summary>A top object, or a screen on the interface's canvas (a child of a top object with a rectangle).</summary>
+    public static bool IsScreen(SceneObject obj) => obj.Parent is not { } parent || (parent.Parent == null && parent.Rect != null);
 
     private static FieldInfo[] FieldsOf(Type type)
     {

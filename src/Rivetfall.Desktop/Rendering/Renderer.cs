@@ -120,10 +120,10 @@ public sealed class Renderer : IDisposable
                 // holds to show next (the rest of its burst) is asked for too, on the workers; and
                 // at most once a second the other frames of every animation shown (a bot dressed
                 // for the match).
-                if (newcomer != null) UpcomingPictures.VisitObject(newcomer, worldToPixels, prepareSprite);
+                if (newcomer != null) UpcomingPictures.VisitObject(newcomer, worldToPixels, prepareSprite, textures.Detail);
                 if (Stopwatch.GetElapsedTime(lastLook).TotalSeconds >= 1)
                 {
-                    UpcomingPictures.VisitAnimated(scene, worldToPixels, prepareSprite);
+                    UpcomingPictures.VisitAnimated(scene, worldToPixels, prepareSprite, textures.Detail);
                     lastLook = Stopwatch.GetTimestamp();
                 }
             }
@@ -200,7 +200,7 @@ public sealed class Renderer : IDisposable
     {
         textures.HoldNext();
         textSizes.Clear();
-        UpcomingPictures.Visit(scene, worldToPixels, prepareSprite, addTextSize);
+        UpcomingPictures.Visit(scene, worldToPixels, prepareSprite, addTextSize, textures.Detail);
         textures.PaintMissing(wait: false);
         text.LoadAhead(textSizes);
         textures.TakeFinished(all: true);

@@ -22,9 +22,9 @@ public static class UpcomingPictures
     /// shown at, at most its natural size on the picture: a guess never paints larger than that.
     /// </summary>
     /// <remarks><paramref name="texts"/> hears the pixel size of every text it may show (empty or switched off now too).</remarks>
-    public static void Visit(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare, Action<float>? texts = null)
+    public static void Visit(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare, Action<float>? texts = null, float detail = 1f)
     {
-        var walk = new Walk(worldToPixels, prepare, shownOnly: false) { TextShown = texts };
+        var walk = new Walk(worldToPixels, prepare, shownOnly: false) { TextShown = texts, Detail = detail };
         foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
     }
 
@@ -42,16 +42,16 @@ public static class UpcomingPictures
     /// What is on screen now and every frame of the animations on screen (a bot just dressed for a
     /// match): the quick look of a steady screen when a new picture appears in it.
     /// </summary>
-    public static void VisitAnimated(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare)
+    public static void VisitAnimated(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare, float detail = 1f)
     {
-        var walk = new Walk(worldToPixels, prepare, shownOnly: true) { Animations = true };
+        var walk = new Walk(worldToPixels, prepare, shownOnly: true) { Animations = true, Detail = detail };
         foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
     }
 
     /// <summary>One object and what it and its children hold to show next, where it is now.</summary>
-    public static void VisitObject(SceneObject obj, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare)
+    public static void VisitObject(SceneObject obj, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare, float detail = 1f)
     {
-        var walk = new Walk(worldToPixels, prepare, shownOnly: false);
+        var walk = new Walk(worldToPixels, prepare, shownOnly: false) { Detail = detail };
         walk.Active(obj, obj.Parent is { } parent ? Renderer.Flat(parent.WorldMatrix) * worldToPixels : worldToPixels);
     }
 
@@ -62,8 +62,12 @@ public static class UpcomingPictures
         private readonly float natural;
         private readonly HashSet<SceneObject> hidden = new();
         private readonly bool shownOnly;
+        private bool swapsIn;
 
         public Action<float>? TextShown { get; init; }
+
+        /// <summary>The part of the shown size pictures are painted at (see <see cref="TextureCache.Detail"/>): what a guess's size is judged by.</summary>
+        public float Detail { get; init; } = 1f;
 
         /// <summary>With only what is shown: every frame of the animations shown too.</summary>
         public bool Animations { get; init; }
@@ -144,6 +148,7 @@ public static class UpcomingPictures
             // Frames an image swaps in fill its rectangle as the image does: kept in shape, or stretched to it.
             var box = rect == null || rect.Size.X <= 0 || rect.Size.Y <= 0 ? (Vector2?)null : rect.Size;
             bool fit = obj.GetComponent<UiImage>() is not { PreserveAspect: false };
+            var showing = followObjects ? obj.GetComponent<UiImage>()?.Sprite ?? obj.GetComponent<SpriteRenderer>()?.Sprite : null;
             foreach (var c in obj.Components)
             {
                 foreach (var field in shownOnly ? [] : FieldsOf(c.GetType()))
@@ -157,7 +162,11 @@ public static class UpcomingPictures
                     {
                         continue;
                     }
+                    // The frames of an image on screen (a closing card's, among them the one it shows
+                    // now) are painted whatever their size: its screen is open, and they are drawn in its place.
+                    swapsIn = showing != null && value is Sprite?[] frames && Array.IndexOf(frames, showing) >= 0;
                     Offer(value, box, fit, toPixels, followObjects, depth: 0);
+                    swapsIn = false;
                 }
                 // What is on screen now: sized exactly as it is drawn, so the first frame finds it.
                 if (c is UiImage { Sprite: { } shown } image && rect != null) Shown(shown, ImageSize(image, shown, rect), toPixels, !followObjects || Invisible(c, image.DrawColor));
@@ -176,7 +185,7 @@ public static class UpcomingPictures
         private void Shown(Sprite sprite, Vector2 drawn, in Matrix3x2 toPixels, bool invisible)
         {
             var scale = Renderer.ShownScale(sprite.Size, drawn, toPixels);
-            if ((scale.X > 0 || scale.Y > 0) && !(invisible && Large(sprite, scale))) prepare(sprite, scale);
+            if ((scale.X > 0 || scale.Y > 0) && !(invisible && Large(sprite, scale, Detail))) prepare(sprite, scale);
         }
 
         private static bool Invisible(Component c, Rivetfall.Platform.Color color) => !c.Enabled || color.a <= 0;
@@ -191,12 +200,22 @@ public static class UpcomingPictures
         /// </summary>
         private void Copied(Sprite sprite, in Matrix3x2 toPixels)
         {
-            var scale = Vector2.Min(Renderer.ShownScale(sprite.Size, sprite.Size, toPixels), new Vector2(natural));
+            var scale = AtMostNatural(Renderer.ShownScale(sprite.Size, sprite.Size, toPixels));
             if (scale.X <= 0 && scale.Y <= 0) return;
-            var (w, h) = GuessSize(sprite, scale);
+            var (w, h) = GuessSize(sprite, scale, Detail);
             if (Large(w, h)) return;
             if (Math.Max(w, h) < TextureCache.RoomBelow) scale *= GuessRoom;
             prepare(sprite, scale);
+        }
+
+        /// <summary>
+        /// A guessed scale no larger than the picture's natural size, kept in its shape: a door drawn
+        /// stretched to twice its height keeps that stretch.
+        /// </summary>
+        private Vector2 AtMostNatural(Vector2 scale)
+        {
+            float smaller = MathF.Min(scale.X, scale.Y);
+            return smaller > natural ? scale * (natural / smaller) : scale;
         }
 
         private void Offer(object? value, Vector2? box, bool fit, in Matrix3x2 toPixels, bool followObjects, int depth)
@@ -208,8 +227,8 @@ public static class UpcomingPictures
                 case Sprite sprite:
                     // Shown in the holder's rectangle when it has one (an image swapping frames), else at its own size.
                     var drawn = box is not { } size ? sprite.Size : fit ? Fit(sprite.Size, size) : size;
-                    var scale = Vector2.Min(Renderer.ShownScale(sprite.Size, drawn, toPixels), new Vector2(natural));
-                    if ((scale.X > 0 || scale.Y > 0) && !Large(sprite, scale)) prepare(sprite, scale);
+                    var scale = AtMostNatural(Renderer.ShownScale(sprite.Size, drawn, toPixels));
+                    if ((scale.X > 0 || scale.Y > 0) && (swapsIn || !Large(sprite, scale, Detail))) prepare(sprite, scale);
                     return;
                 case ObjectTemplate template:
                     if (template.Preview is { } preview) Copied(preview, toPixels);
@@ -262,17 +281,17 @@ public static class UpcomingPictures
     /// A guessed picture too large for the atlas (a backdrop held for a later screen): painted when
     /// that screen opens rather than held in memory from now on.
     /// </summary>
-    private static bool Large(Sprite sprite, Vector2 scale)
+    private static bool Large(Sprite sprite, Vector2 scale, float detail)
     {
-        var (w, h) = GuessSize(sprite, scale);
+        var (w, h) = GuessSize(sprite, scale, detail);
         return Large(w, h);
     }
 
     private static bool Large(int w, int h) => (long)w * h > LargestGuess;
 
     /// <summary>The pixel size a guessed picture would be painted at.</summary>
-    private static (int Width, int Height) GuessSize(Sprite sprite, Vector2 scale) =>
-        TextureCache.SizeFor(sprite, TextureCache.StepsFor(sprite.Size, scale));
+    private static (int Width, int Height) GuessSize(Sprite sprite, Vector2 scale, float detail) =>
+        TextureCache.SizeFor(sprite, TextureCache.StepsFor(sprite.Size, scale * detail));
 
     /// <summary>
     /// Pixels (about 2.6 MB of texture) above which a guessed picture waits for its screen: a

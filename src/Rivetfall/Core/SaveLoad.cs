@@ -256,7 +256,7 @@ public sealed class SaveLoad : Component, IMenuSounds
     private int ReadLanguage()
     {
         int value = Store.GetInt(StartWindow.LanguageKey);
-        if (value is 0 or 1) return value;
+        if (TextLibrary.IsKnown(value)) return value;
         Log.Write($"stored Language = {value} is unknown; using English");
         return 0;
     }

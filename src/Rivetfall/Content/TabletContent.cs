@@ -26,7 +26,7 @@ public static class TabletContent
     private static string[] SettingsTitle => TextLibrary.Pair("settingsTitle");
     // One above the other between the title and the back button, three to a column.
     public static readonly LanguageButtons.Layout TabletLanguages =
-        new(new Vector2(0, 27.5f), new Vector2(380, 84), new Vector2(0, -105), new Vector2(400, 0), 3, new Vector2(760, 289));
+        new(new Vector2(0, 27.5f), new Vector2(380, 84), new Vector2(0, -105), new Vector2(400, 0), 3, new Vector2(760, 260));
     private static string[] OptionsTitle => TextLibrary.Pair("options");
 
     public static TabletWindow Build(Scene scene, StartWindow start, SaveLoad sl, Language language,

@@ -20,7 +20,7 @@ namespace Rivetfall.Arena;
 /// bots their records, brings them in and runs the 60-second clock, the pause and the moving
 /// backdrop. The match end and the battle items' effects are <see cref="End"/> and <see cref="Items"/>.
 /// </summary>
-public sealed class GameWindow : GenericWindow
+public sealed class GameWindow : GenericWindow, IMatchScreen
 {
     public const int MatchScreenCode = 8;
     public const int MatchSeconds = 60;
@@ -70,6 +70,7 @@ public sealed class GameWindow : GenericWindow
     public SceneObject?[] startPositions = new SceneObject?[8];
     public Sprite?[] npcBotImages = new Sprite?[2];
     public bool isCampaign;
+    bool IMatchScreen.IsCampaign { set => isCampaign = value; }
     private bool isPaused;
     internal bool isMultiPlayer;
 

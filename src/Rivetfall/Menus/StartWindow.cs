@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Localization;
@@ -307,7 +306,7 @@ public sealed class StartWindow : GenericWindow
         switch (menuChoice)
         {
             case 0:
-                if (gameWindow?.GetComponent<GameWindow>() is { } game) game.isCampaign = false;
+                if (gameWindow?.GetComponent<IMatchScreen>() is { } game) game.IsCampaign = false;
                 campType = 0;
                 matchMenu?.SetActive(false);
                 diffMenu?.SetActive(true);

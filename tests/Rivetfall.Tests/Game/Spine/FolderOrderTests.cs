@@ -23,7 +23,7 @@ public sealed partial class FolderOrderTests
     [
         "Campaign -> Arena",
         "Core -> Ads", "Core -> Localization", "Core -> Menus", "Core -> Screens",
-        "Menus -> Arena", "Menus -> Campaign",
+        "Menus -> Campaign",
     ];
 
     [GeneratedRegex(@"^namespace Rivetfall\.?([\w.]*);", RegexOptions.Multiline)]

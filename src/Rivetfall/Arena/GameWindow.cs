@@ -21,7 +21,7 @@ namespace Rivetfall.Arena;
 /// backdrop. The match end and the battle items' effects are <see cref="End"/> and <see cref="Items"/>;
 /// they see the match through <see cref="Match"/>, and nothing else of this screen.
 /// </summary>
-public sealed class GameWindow : GenericWindow
+public sealed class GameWindow : GenericWindow, IMatchScreen
 {
     public const int MatchScreenCode = 8;
     public const int MatchSeconds = 60;
@@ -67,6 +67,7 @@ public sealed class GameWindow : GenericWindow
     public SceneObject?[] startPositions = new SceneObject?[8];
     public Sprite?[] npcBotImages = new Sprite?[2];
     public bool isCampaign;
+    bool IMatchScreen.IsCampaign { set => isCampaign = value; }
     private bool isPaused;
 
     /// <summary>The controls only a single player uses (the block control, the keys): hidden for two players.</summary>

@@ -22,8 +22,8 @@ public sealed partial class FolderOrderTests
     private static readonly string[] Upwards =
     [
         "Campaign -> Arena",
-        "Core -> Ads", "Core -> Localization", "Core -> Menus", "Core -> Screens",
-        "Menus -> Arena", "Menus -> Campaign",
+        "Core -> Ads", "Core -> Localization", "Core -> Screens",
+        "Menus -> Campaign",
     ];
 
     [GeneratedRegex(@"^namespace Rivetfall\.?([\w.]*);", RegexOptions.Multiline)]

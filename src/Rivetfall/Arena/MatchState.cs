@@ -69,6 +69,7 @@ public sealed class MatchState
     public CampaignWindow? Campaign => screen.campaignWindow?.GetComponent<CampaignWindow>();
     public SpaceshipWindow? Hub => screen.spaceShipWindow;
 
+    /// <summary>A match sound on the screen's source, starting its clip over.</summary>
     public void PlaySound(int id) => screen.PlaySound(id);
 
     /// <inheritdoc cref="GameWindow.PlayOver"/>

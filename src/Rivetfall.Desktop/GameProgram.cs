@@ -1,3 +1,4 @@
+using Rivetfall.Content;
 using Rivetfall.Desktop.Files;
 using Rivetfall.Desktop.Scripts;
 using Rivetfall.Desktop.Window;

@@ -70,28 +70,34 @@ public static class WindowBench
             string? published = package ?? Publish(folder, packaged: false);
             string game = published ?? GameDll();
             if (published == null) Console.WriteLine("  (figures below are of the game as built: compiled as it runs)");
+            // --plays arena,campaign,hub,trailer chooses the plays; --no-start, --no-uncapped, --no-headless and
+            // --no-frame-cost leave those parts out, for a quick look at one figure.
+            at = Array.IndexOf(args, "--plays");
+            var plays = at >= 0 && at + 1 < args.Length
+                ? args[at + 1].Split(',').Select(p => Enum.Parse<Play>(p, ignoreCase: true)).ToList()
+                : Enum.GetValues<Play>().ToList();
             // The start is measured on the program a player unpacks: one self-contained file.
-            string? shipped = package ?? Publish(folder, packaged: true);
+            string? shipped = args.Contains("--no-start") ? null : package ?? Publish(folder, packaged: true);
             bool first = true;
             foreach (var (w, h) in sizes)
             {
                 Console.WriteLine($"== {w}x{h}");
-                Start(folder, shipped ?? game, shipped != null, w, h, runs);
+                if (!args.Contains("--no-start")) Start(folder, shipped ?? game, shipped != null, w, h, runs);
                 if (args.Contains("--no-play")) continue;
-                foreach (var play in Enum.GetValues<Play>()) Measure(folder, game, play, w, h, uncapped: false);
-                if (first)
+                foreach (var play in plays) Measure(folder, game, play, w, h, uncapped: false);
+                if (first && !args.Contains("--no-uncapped"))
                 {
-                    foreach (var play in new[] { Play.Arena, Play.Campaign, Play.Hub }) Measure(folder, game, play, w, h, uncapped: true);
+                    foreach (var play in plays.Where(p => p != Play.Trailer)) Measure(folder, game, play, w, h, uncapped: true);
                 }
                 first = false;
             }
-            Headless(folder, published);
+            if (!args.Contains("--no-headless")) Headless(folder, published);
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
-        FrameCost();
+        if (!args.Contains("--no-frame-cost")) FrameCost();
         Console.WriteLine($"load average at the end: {LoadAverage()}");
         return 0;
     }

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rivetfall.Arena;
 using Rivetfall.Campaign;
+using Rivetfall.Content;
 using Rivetfall.Desktop.Audio;
 using Rivetfall.Desktop.Files;
 using Rivetfall.Desktop.Recording;

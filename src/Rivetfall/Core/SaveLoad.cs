@@ -6,7 +6,6 @@ using Rivetfall.Platform.Services;
 using Rivetfall.Platform.Time;
 using Rivetfall.Effects;
 using Rivetfall.Localization;
-using Rivetfall.Menus;
 using Rivetfall.Platform;
 using Rivetfall.Screens;
 
@@ -32,10 +31,12 @@ public sealed class SaveLoad : Component, IMenuSounds
 
     public const float MusicFadeStep = 0.05f;
 
+    // Keys of the preferences store that screens also read: the first run is told by "Tutorial" missing.
+    public const string TutorialKey = "Tutorial";
+    public const string LanguageKey = "Language";
+
     public SceneObject? main;
-    public SpaceshipWindow? spaceShipWindow;
-    public StartWindow? startWindow;
-    public BotChoiceWindow? botChoiceWindow;
+    public IStartScreen? startWindow;
     public AdManager? adManager;
     public WindowManager? manager;
     public SceneObject? outputWindow;
@@ -108,7 +109,7 @@ public sealed class SaveLoad : Component, IMenuSounds
 
     public void LoadAll()
     {
-        tutorial = ReadCount(StartWindow.TutorialKey);
+        tutorial = ReadCount(TutorialKey);
         gamesPlayed = ReadCount("GamesPlayed");
         gamesWon = ReadCount("GamesWon");
         language = ReadLanguage();
@@ -142,10 +143,10 @@ public sealed class SaveLoad : Component, IMenuSounds
     public void SaveAll()
     {
         if (!gameLoaded) return;
-        Store.SetInt(StartWindow.TutorialKey, tutorial);
+        Store.SetInt(TutorialKey, tutorial);
         Store.SetInt("GamesPlayed", gamesPlayed);
         Store.SetInt("GamesWon", gamesWon);
-        Store.SetInt(StartWindow.LanguageKey, language);
+        Store.SetInt(LanguageKey, language);
         Store.SetInt("SinceLastAd", playsSinceAd);
         Store.SetInt("Sound", 0);
         SyncBotsUnlocked();
@@ -255,7 +256,7 @@ public sealed class SaveLoad : Component, IMenuSounds
 
     private int ReadLanguage()
     {
-        int value = Store.GetInt(StartWindow.LanguageKey);
+        int value = Store.GetInt(LanguageKey);
         if (value is 0 or 1) return value;
         Log.Write($"stored Language = {value} is unknown; using English");
         return 0;

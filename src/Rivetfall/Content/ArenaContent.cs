@@ -134,7 +134,7 @@ public static class ArenaContent
                 shot.speed = speed;
                 shot.hitImage = hitImage;
             }
-        }, sprite);
+        }, sprite) { Reused = true };
     }
 
     // ---- the screen --------------------------------------------------------------------------

@@ -19,6 +19,7 @@ namespace Rivetfall.Ads;
 public sealed class AdManager : Component, IRewardedVideoListener
 {
     public SaveLoad? sl;
+    public SpaceshipWindow? spaceShipWindow;
     public string googlePlayProjectID = "";
     public string interstitialID = "";
     public string rewardedID = "";
@@ -178,7 +179,7 @@ public sealed class AdManager : Component, IRewardedVideoListener
 
     private void Reward()
     {
-        if (sl?.spaceShipWindow is { } hub) hub.BotIsUnlocked();
+        if (spaceShipWindow is { } hub) hub.BotIsUnlocked();
         else Log.Warn("a video was watched, but there is no hub to unlock its bot");
     }
 

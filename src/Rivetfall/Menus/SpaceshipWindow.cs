@@ -38,6 +38,8 @@ public sealed class SpaceshipWindow : GenericWindow
     public SceneObject? backButton;
 
     public SaveLoad? sl;
+    public StartWindow? startWindow;
+    public BotChoiceWindow? botChoiceWindow;
     public bool isEnabled;
     public int currentMenu;
     public SceneObject? botList;
@@ -423,7 +425,7 @@ public sealed class SpaceshipWindow : GenericWindow
         SetTexts(battleVars,
             matches.ToString(), wins.ToString(), (matches - wins).ToString(), shots.ToString(), specials.ToString(),
             blocks.ToString(), dealt.ToString(), taken.ToString(), (sl?.collectedItems ?? 0).ToString());
-        bool campaignOpen = sl?.startWindow?.campaignOpen ?? false;
+        bool campaignOpen = startWindow?.campaignOpen ?? false;
         campaignCorner?.SetActive(campaignOpen);
         if (campaignOpen) SetTexts(campaignVars, (sl?.campaignBest ?? 0).ToString());
     }
@@ -439,10 +441,10 @@ public sealed class SpaceshipWindow : GenericWindow
     {
         SaveLoad.difficulty = Random.Range(1, 3);
         BotChoiceWindow.battleType = BotChoiceWindow.Challenger;
-        if (sl?.botChoiceWindow != null) sl.botChoiceWindow.enemyChoice = currSelectedBot;
+        if (botChoiceWindow != null) botChoiceWindow.enemyChoice = currSelectedBot;
         sl?.adManager?.CloseMainBanner();
         SetToMainScreen();
-        sl?.startWindow?.CloseAllMenus();
+        startWindow?.CloseAllMenus();
         StartRoutine(OnAnotherWindow());
     }
 

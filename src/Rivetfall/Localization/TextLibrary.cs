@@ -32,9 +32,6 @@ public static partial class TextLibrary
     /// <summary>How many languages the game has: one for each text file.</summary>
     public static int Count => current.Count;
 
-    /// <summary>The files' names (without ".json") by language number.</summary>
-    public static string[] Files => current.Languages.Select(l => l.File).ToArray();
-
     /// <summary>Whether a stored language number names one of the files.</summary>
     public static bool IsKnown(int lang) => (uint)lang < (uint)Count;
 
@@ -53,17 +50,11 @@ public static partial class TextLibrary
     /// <summary>Every text of one language's file, by name.</summary>
     public static IReadOnlyDictionary<string, string> Texts(int lang) => current.Texts(Known(lang));
 
-    /// <summary>Several named texts, all in one language.</summary>
-    public static string[] InLanguage(int lang, params string[] names) => names.Select(n => Text(n, lang)).ToArray();
-
     /// <summary>A language's name for itself, as its button shows it.</summary>
     public static string NameOf(int lang) => Text("languageName", lang);
 
     /// <summary>A language's name in English, as its buttons are known to scripts and tests.</summary>
     public static string EnglishNameOf(int lang) => current.Languages[Known(lang)].InEnglish;
-
-    /// <summary>The names of the texts shown as authored in every language.</summary>
-    public static IReadOnlySet<string> AsWritten => current.AsWritten;
 
     /// <summary>The game's own text files, as they are carried inside the program.</summary>
     public static IEnumerable<(string File, Stream Text)> ShippedFiles()
@@ -161,12 +152,15 @@ public static partial class TextLibrary
     /// <summary>The checked files by language number, and the pairs built from them.</summary>
     public sealed class TextSet
     {
-        private readonly Dictionary<string, string[]> pairs = new(StringComparer.Ordinal);
+        // Built at once, so a pair read twice is the same array and nothing changes after reading.
+        private readonly Dictionary<string, string[]> pairs;
 
         private TextSet(LanguageFile[] languages)
         {
             Languages = languages;
             AsWritten = languages[Language.English].AsWritten.ToHashSet(StringComparer.Ordinal);
+            pairs = languages[Language.English].Texts.Keys.ToDictionary(name => name,
+                name => Enumerable.Range(0, languages.Length).Select(lang => Get(lang, name)).ToArray(), StringComparer.Ordinal);
         }
 
         internal LanguageFile[] Languages { get; }
@@ -208,15 +202,7 @@ public static partial class TextLibrary
             throw new KeyNotFoundException($"the text '{name}' is missing from Content/Text/{Languages[lang].File}.json");
         }
 
-        internal string[] Pair(string name)
-        {
-            if (!pairs.TryGetValue(name, out var pair))
-            {
-                pair = new string[Languages.Length];
-                for (int i = 0; i < pair.Length; i++) pair[i] = Get(i, name);
-                pairs[name] = pair;
-            }
-            return pair;
-        }
+        internal string[] Pair(string name) =>
+            pairs.TryGetValue(name, out var pair) ? pair : throw new KeyNotFoundException($"the text '{name}' is missing from Content/Text/en.json");
     }
 }

@@ -22,7 +22,7 @@ public sealed partial class FolderOrderTests
     private static readonly string[] Upwards =
     [
         "Campaign -> Arena",
-        "Core -> Ads", "Core -> Localization", "Core -> Screens",
+        "Core -> Ads", "Core -> Localization",
         "Menus -> Campaign",
     ];
 

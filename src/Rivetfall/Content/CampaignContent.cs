@@ -47,17 +47,17 @@ public static class CampaignContent
     public static Vector2 DebrisSpeed => CampaignTuning.Current.DebrisSpeed;
     public const float ShotVolume = 0.4f;
 
-    public static readonly string[] ScoreLabel = TextLibrary.Pair("campaignScore");
-    public static readonly string[] PausedTitle = TextLibrary.Pair("campaignPaused");
-    public static readonly string[] ResumeLabel = TextLibrary.Pair("campaignResume");
-    public static readonly string[] QuitLabel = TextLibrary.Pair("campaignQuit");
-    public static readonly string[] FinishedTitle = TextLibrary.Pair("campaignFinished");
-    public static readonly string[] FinishedText = TextLibrary.Pair("campaignFinishedText");
-    public static readonly string[] FinalScoreLabel = TextLibrary.Pair("campaignFinalScore");
-    public static readonly string[] HomeLabel = TextLibrary.Pair("campaignHome");
-    public static readonly string[] ShieldLabel = TextLibrary.Pair("campaignShield");
-    public static readonly string[] HealthLabel = TextLibrary.Pair("campaignHull");
-    public static readonly string[] ShotCostLabel = TextLibrary.Pair("campaignShotCost");
+    public static string[] ScoreLabel => TextLibrary.Pair("campaignScore");
+    public static string[] PausedTitle => TextLibrary.Pair("campaignPaused");
+    public static string[] ResumeLabel => TextLibrary.Pair("campaignResume");
+    public static string[] QuitLabel => TextLibrary.Pair("campaignQuit");
+    public static string[] FinishedTitle => TextLibrary.Pair("campaignFinished");
+    public static string[] FinishedText => TextLibrary.Pair("campaignFinishedText");
+    public static string[] FinalScoreLabel => TextLibrary.Pair("campaignFinalScore");
+    public static string[] HomeLabel => TextLibrary.Pair("campaignHome");
+    public static string[] ShieldLabel => TextLibrary.Pair("campaignShield");
+    public static string[] HealthLabel => TextLibrary.Pair("campaignHull");
+    public static string[] ShotCostLabel => TextLibrary.Pair("campaignShotCost");
 
     public static void Build(Scene scene, CampaignWindow cw, SaveLoad sl)
     {
@@ -192,7 +192,7 @@ public static class CampaignContent
             laser.damage = damage;
             laser.speed = speed;
             laser.hitImage = Effect(obj.Scene, obj, "Hit", new Vector2(72, 72), sparks);
-        }, sprite);
+        }, sprite) { Reused = true };
     }
 
     /// <summary>The player's shot of every ship (its damage is the ship's own).</summary>
@@ -260,7 +260,7 @@ public static class CampaignContent
             asteroid.hasRandomSize = true;
             asteroid.speedRange = DebrisSpeed;
             asteroid.hitImage = Effect(obj.Scene, obj, "Dust", new Vector2(96, 96), dust);
-        }, sprite);
+        }, sprite) { Reused = true };
     }
 
     /// <summary>A flash of three frames that removes itself, hidden until it is shown.</summary>

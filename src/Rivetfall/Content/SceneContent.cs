@@ -1,8 +1,10 @@
 using System.Numerics;
+using Rivetfall.Ads;
 using Rivetfall.Arena;
 using Rivetfall.Content.Records;
 using Rivetfall.Core;
 using Rivetfall.Effects;
+using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Content.Audio;
 using Rivetfall.Platform.Scenes;
@@ -20,11 +22,12 @@ public static class SceneContent
     /// <summary>Artwork is laid out for this resolution; the camera then shows 1 unit per game pixel.</summary>
     public static readonly Vector2 NativeResolution = new(1920, 1080);
 
-    /// <summary>The game scene, with the game's own bots unless <paramref name="bots"/> gives others.</summary>
-    public static Scene Build(PlatformServices services, BotCatalog? bots = null)
+    /// <summary>The game scene, with the game's own bots and texts unless <paramref name="bots"/> or <paramref name="texts"/> give others.</summary>
+    public static Scene Build(PlatformServices services, BotCatalog? bots = null, TextLibrary.TextSet? texts = null)
     {
         ClassWideState.Reset();
         BotCatalog.Use(bots);
+        TextLibrary.Use(texts);
         var scene = new Scene(services);
         ArenaKeys.Define(scene.Settings.Keys);
 
@@ -41,21 +44,27 @@ public static class SceneContent
         PopupContent.BringPopupsToFront(windows);
         var fader = FaderBuilder.Build(scene, canvas);
         // After the canvas: the ads are drawn over every screen and the fader.
-        AdContent.Build(scene, saveLoad);
+        var house = AdContent.Build(scene, saveLoad);
 
         var manager = main.GetComponent<WindowManager>()!;
         manager.windows = windows;
         manager.defaultWindowID = (int)DefaultScreen - 1;
         manager.screenFader = fader;
 
-        saveLoad.startWindow = (StartWindow)windows[(int)Windows.StartWindow - 1];
-        saveLoad.botChoiceWindow = (BotChoiceWindow)windows[(int)Windows.BotChoiceWindow - 1];
-        saveLoad.spaceShipWindow = (SpaceshipWindow)windows[(int)Windows.SpaceshipWindow - 1];
+        var start = (StartWindow)windows[(int)Windows.StartWindow - 1];
+        var hub = (SpaceshipWindow)windows[(int)Windows.SpaceshipWindow - 1];
+        saveLoad.startWindow = start;
+        hub.startWindow = start;
+        hub.botChoiceWindow = (BotChoiceWindow)windows[(int)Windows.BotChoiceWindow - 1];
+        hub.adManager = saveLoad.adManager;
+        start.adManager = saveLoad.adManager;
+        main.GetComponent<AdManager>()!.spaceShipWindow = hub;
+        house.startWindow = start;
         saveLoad.outputWindow = windows[(int)Windows.OutputWindow - 1].Owner;
         var arena = (Rivetfall.Arena.GameWindow)windows[(int)Windows.GameWindow - 1];
         arena.campaignWindow = windows[(int)Windows.CampaignWindow - 1].Owner;
         ((Rivetfall.Campaign.CampaignWindow)windows[(int)Windows.CampaignWindow - 1]).gameWindow = arena.Owner;
-        arena.spaceShipWindow = saveLoad.spaceShipWindow;
+        arena.spaceShipWindow = hub;
         // Last: the menu track takes longest to make, and the program may be making it meanwhile.
         saveLoad.musicSrc!.Clip = Sounds.Music();
         return scene;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivetfall.Ads;
 using Rivetfall.Arena;
 using Rivetfall.Content.Records;
 using Rivetfall.Core;
@@ -53,7 +54,9 @@ public static class SceneContent
         saveLoad.startWindow = start;
         hub.startWindow = start;
         hub.botChoiceWindow = (BotChoiceWindow)windows[(int)Windows.BotChoiceWindow - 1];
-        saveLoad.adManager!.spaceShipWindow = hub;
+        hub.adManager = saveLoad.adManager;
+        start.adManager = saveLoad.adManager;
+        main.GetComponent<AdManager>()!.spaceShipWindow = hub;
         house.startWindow = start;
         saveLoad.outputWindow = windows[(int)Windows.OutputWindow - 1].Owner;
         var arena = (Rivetfall.Arena.GameWindow)windows[(int)Windows.GameWindow - 1];

@@ -1,4 +1,3 @@
-using Rivetfall.Ads;
 using Rivetfall.Content.Records;
 using Rivetfall.Platform.Audio;
 using Rivetfall.Platform.Scenes;
@@ -36,7 +35,7 @@ public sealed class SaveLoad : Component, IMenuSounds
 
     public SceneObject? main;
     public IStartScreen? startWindow;
-    public AdManager? adManager;
+    public IAds? adManager;
     public IMessageWindows? manager;
     public SceneObject? outputWindow;
     public bool clicked;

@@ -32,6 +32,7 @@ public sealed class StartWindow : GenericWindow, IStartScreen
     public const int MultiplayerMenu = 3;
 
     public SaveLoad? sl;
+    public IAds? adManager;
     public PixelPerfectCamera? ppc;
     public SceneObject? tablet;
     public SceneObject? gameStyleMenu;
@@ -205,7 +206,7 @@ public sealed class StartWindow : GenericWindow, IStartScreen
     public void AgreeDisagreeConsent(bool didAgree)
     {
         Scene.Preferences.SetInt(ConsentKey, didAgree ? 1 : 0);
-        sl?.adManager?.InitAppoDeal();
+        adManager?.InitAppoDeal();
         tutMain?.SetActive(false);
         // Told once the consent page is gone: over it, the notice would hide the page's title.
         sl?.ReportSaveFile();

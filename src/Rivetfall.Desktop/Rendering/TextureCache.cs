@@ -16,7 +16,8 @@ namespace Rivetfall.Desktop.Rendering;
 /// pages (packed along a skyline), so a screen of many pictures draws in a few draw calls; large
 /// and repeating ones get textures of their own, painted again smaller when shown at half their
 /// size or less. Own textures and whole pages are let go of when they have not been drawn for a
-/// while, and a page left behind by the screens is emptied for new pictures sooner.
+/// while, and a page left behind by the screens is emptied for new pictures sooner; as a screen
+/// opens, out of play, the pictures of screens that have closed go at once.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -78,6 +79,9 @@ public sealed class TextureCache : IDisposable
         public Texture2D? Own;
         public Page? Page;
         public long LastUsed;
+
+        /// <summary>The look (<see cref="TextureCache.StartLooking"/>) that last found the picture on an open screen.</summary>
+        public int Kept;
     }
 
     private sealed class Page
@@ -86,6 +90,7 @@ public sealed class TextureCache : IDisposable
         public readonly AtlasSkyline Space = new(PageSize);
         public long LastUsed;
         public bool Fixed;
+        public int Kept;
     }
 
     public int Count => versions.Values.Sum(v => v.Count);
@@ -497,14 +502,15 @@ public sealed class TextureCache : IDisposable
             float s = 1f / PageSize;
             var region = new Region(page.Texture.Id, (x + Padding) * s, (y + Padding) * s, (x + Padding + w) * s, (y + Padding + h) * s, coverage);
             page.LastUsed = elapsedMs;
-            return new Entry { Region = region, Page = page, LastUsed = elapsedMs };
+            page.Kept = look;
+            return new Entry { Region = region, Page = page, LastUsed = elapsedMs, Kept = look };
         }
         var own = Upload(pixels.Data, w, h);
         TextureBytes += (long)w * h * 4;
         PeakTextureBytes = Math.Max(PeakTextureBytes, TextureBytes);
         Raylib.SetTextureFilter(own, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(own, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        return new Entry { Region = new Region(own.Id, 0, 0, 1, 1, coverage), Own = own, LastUsed = elapsedMs };
+        return new Entry { Region = new Region(own.Id, 0, 0, 1, 1, coverage), Own = own, LastUsed = elapsedMs, Kept = look };
     }
 
     private (Page Page, int X, int Y) Place(int w, int h)
@@ -698,6 +704,63 @@ public sealed class TextureCache : IDisposable
     }
 
     private const int SweepFrames = 30;
+
+    /// <summary>The number of the latest look at what the open screens may show.</summary>
+    private int look;
+
+    /// <summary>
+    /// Starts a look at what the open screens may show: each picture they hold is then named by
+    /// <see cref="Keep(Sprite, Vector2)"/>, and <see cref="LetGoOfTheRest"/> ends the look.
+    /// </summary>
+    public void StartLooking() => look++;
+
+    /// <summary>Keeps every version of a sprite the open screens may show (any version may serve, so the scale is not needed).</summary>
+    public void Keep(Sprite sprite, Vector2 scale)
+    {
+        foreach (bool repeat in Both)
+        {
+            if (!versions.TryGetValue((sprite, repeat), out var list)) continue;
+            foreach (var e in list)
+            {
+                e.Kept = look;
+                if (e.Page != null) e.Page.Kept = look;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lets go, at once, of the pictures of screens that have closed: own textures and whole pages
+    /// that the last look did not keep and this frame did not draw. Called as a screen opens (not
+    /// during play), before its pictures are painted, so they take the place of the last screen's
+    /// instead of adding to them. A picture shown again later is painted again when its screen opens.
+    /// </summary>
+    public void LetGoOfTheRest()
+    {
+        stale.Clear();
+        foreach (var pair in versions)
+        {
+            var list = pair.Value;
+            for (int i = list.Count - 1; i >= 0; i--)
+            {
+                var e = list[i];
+                if (e.Own is not { } own || e.Kept == look || e.LastUsed == elapsedMs) continue;
+                Raylib.UnloadTexture(own);
+                TextureBytes -= (long)own.Width * own.Height * 4;
+                list.RemoveAt(i);
+            }
+            if (list.Count == 0) stale.Add(pair.Key);
+        }
+        foreach (var key in stale) versions.Remove(key);
+        for (int i = pages.Count - 1; i >= 0; i--)
+        {
+            var page = pages[i];
+            if (page.Fixed || page.Kept == look || page.LastUsed == elapsedMs) continue;
+            Empty(page);
+            Raylib.UnloadTexture(page.Texture);
+            TextureBytes -= (long)PageSize * PageSize * 4;
+            pages.RemoveAt(i);
+        }
+    }
 
     /// <summary>Milliseconds an own texture is kept once another version of its sprite is drawn instead.</summary>
     private const long ReplacedAfterMs = 1_000;

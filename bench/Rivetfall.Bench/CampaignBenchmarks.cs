@@ -38,10 +38,16 @@ public class CampaignBenchmarks
     {
         for (int frame = 0; frame < 3600; frame++)
         {
-            int c = frame % 360;
-            if (c % 18 == 0 && c < 300) host.TapKey(Key.Space);
-            if (c == 348) host.TapKey(frame / 360 % 4 < 2 ? Key.Up : Key.Down);
+            Input(host, frame);
             host.RunFrame();
         }
+    }
+
+    /// <summary>The keys given before a frame of the level.</summary>
+    internal static void Input(HeadlessHost host, int frame)
+    {
+        int c = frame % 360;
+        if (c % 18 == 0 && c < 300) host.TapKey(Key.Space);
+        if (c == 348) host.TapKey(frame / 360 % 4 < 2 ? Key.Up : Key.Down);
     }
 }

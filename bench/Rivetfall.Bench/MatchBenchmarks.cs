@@ -46,8 +46,14 @@ public class MatchBenchmarks
     {
         for (int frame = 0; frame < 3600; frame++)
         {
-            if (frame % 15 == 0) host.TapKey(Keys[keys.Range(0, Keys.Length)]);
+            Input(host, keys, frame);
             host.RunFrame();
         }
+    }
+
+    /// <summary>The keys given before a frame of the match.</summary>
+    internal static void Input(HeadlessHost host, Rng keys, int frame)
+    {
+        if (frame % 15 == 0) host.TapKey(Keys[keys.Range(0, Keys.Length)]);
     }
 }

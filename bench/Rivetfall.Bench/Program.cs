@@ -8,6 +8,7 @@ if (args.Length > 0 && args[0] == "window-clock") return Rivetfall.Bench.Desktop
 if (args.Length > 0 && args[0] == "window-clock-at") return Rivetfall.Bench.Desktop.ClockBench.RunAt(args[1..]);
 if (args.Length > 0 && args[0] == "headless-matches") return Rivetfall.Bench.Desktop.WindowBench.HeadlessMatches();
 if (args.Length > 0 && args[0] == "window") return Rivetfall.Bench.Desktop.WindowBench.Run(args[1..]);
+if (args.Length > 0 && args[0] == "alloc-trace") return Rivetfall.Bench.AllocTrace.Run(args[1..]);
 // "balance" plays scripted players against the computer at each difficulty and prints win rates.
 if (args.Length > 0 && args[0] == "balance") return Rivetfall.Bench.Balance.BalanceReport.Run(args[1..]);
 // The save file's crash test and damage table: tools that print counts, not timings.

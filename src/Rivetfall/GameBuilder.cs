@@ -14,10 +14,10 @@ namespace Rivetfall;
 public static class GameBuilder
 {
     /// <summary>
-    /// Makes ahead what the build takes longest to make (the menu music), so a build that follows
-    /// finds it ready. Safe on any thread: a program may run it while it opens its window.
+    /// Makes ahead the menu music's samples, the longest of the game's content to make, so its
+    /// first playing finds them ready. Safe on any thread: a program may run it while it opens its window.
     /// </summary>
-    public static void MakeAhead() => Sounds.Music();
+    public static void MakeAhead() => _ = Sounds.Music().Samples;
 
     /// <summary>
     /// Makes what the game needs only later (the arena's music, else made when the arena first

@@ -1,3 +1,5 @@
+using Rivetfall.Content;
+
 namespace Rivetfall.Tests;
 
 public class SmokeTests

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Rivetfall.Arena;
 using Rivetfall.Desktop.Files;
+using Rivetfall.Menus;
 using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Services;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using Rivetfall.Content;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Sprites;
 using Rivetfall.Platform.Ui;

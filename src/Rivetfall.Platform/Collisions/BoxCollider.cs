@@ -16,7 +16,10 @@ public sealed class BoxCollider : Component
         Id = Interlocked.Increment(ref nextId);
     }
 
-    internal int Id { get; }
+    /// <summary>Orders the pairs of a contact pass; a box put back for reuse takes the next, as a new one would.</summary>
+    internal int Id { get; private set; }
+
+    internal void Renumber() => Id = Interlocked.Increment(ref nextId);
 
     /// <summary>Size in local units; zero means "the element's rectangle".</summary>
     public Vector2 Size { get; set; }

@@ -29,4 +29,14 @@ public sealed class ObjectTemplate
     public object? BuildState => build.Target;
 
     internal void Build(SceneObject into) => build(into);
+
+    /// <summary>
+    /// Copies made and removed again and again (shots, their hit flashes): once every object of a
+    /// copy has been removed, the scene makes the next copy from those objects and components, put
+    /// back as new, instead of new ones. A copy is the same either way; only the allocation differs.
+    /// </summary>
+    public bool Reused { get; init; }
+
+    /// <summary>Copies whose every object has been removed, ready to be built again.</summary>
+    internal Stack<ReusedCopy> Spare { get; } = new();
 }

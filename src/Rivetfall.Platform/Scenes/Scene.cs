@@ -135,7 +135,7 @@ public sealed class Scene
     /// <summary>A new object, active, at the parent's origin.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
-        var obj = new SceneObject(this, name);
+        var obj = NewObject(name);
         roots.Add(obj);
         Rearranged();
         if (parent != null) obj.SetParent(parent, keepWorldPlacement: false);
@@ -164,12 +164,16 @@ public sealed class Scene
     private void BringToLife(List<SceneObject> objects)
     {
         foreach (var obj in objects) obj.Live = true;
+        // Each object's components as they are when its calls begin: a call may add more.
+        var snapshot = TakeScratch<Component>(componentScratch);
         creationDepth++;
         try
         {
             foreach (var obj in objects)
             {
-                foreach (var c in obj.ComponentList.ToArray()) CallCreated(c);
+                snapshot.Clear();
+                snapshot.AddRange(obj.ComponentList);
+                for (int i = 0; i < snapshot.Count; i++) CallCreated(snapshot[i]);
             }
         }
         finally
@@ -179,9 +183,25 @@ public sealed class Scene
         foreach (var obj in objects)
         {
             if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
-            foreach (var c in obj.ComponentList.ToArray()) EnableComponent(c);
+            snapshot.Clear();
+            snapshot.AddRange(obj.ComponentList);
+            for (int i = 0; i < snapshot.Count; i++) EnableComponent(snapshot[i]);
         }
+        GiveScratch(componentScratch, snapshot);
         if (creationDepth == 0) FlushDeferredEnables();
+    }
+
+    // Lists lent to the calls that bring objects to life, which may nest (a creation call copying a
+    // template): copying one allocates nothing once there are as many as ever nest.
+    private readonly Stack<List<Component>> componentScratch = new();
+    private readonly Stack<List<SceneObject>> objectScratch = new();
+
+    private static List<T> TakeScratch<T>(Stack<List<T>> spare) => spare.Count > 0 ? spare.Pop() : new List<T>();
+
+    private static void GiveScratch<T>(Stack<List<T>> spare, List<T> list)
+    {
+        list.Clear();
+        spare.Push(list);
     }
 
     private void FlushDeferredEnables()
@@ -210,23 +230,84 @@ public sealed class Scene
             Log.Warn($"missing template (parent '{parent?.Name ?? "scene"}')");
             return null;
         }
-        var obj = new SceneObject(this, template.Name);
-        roots.Add(obj);
-        Rearranged();
-        if (parent != null) obj.SetParent(parent, keepWorldPlacement: false);
-        obj.Position = position;
-        obj.Rotation = rotation;
-        template.Build(obj);
+        var outer = building;
+        int outerNext = buildingNext;
+        building = null;
+        if (template.Reused)
+        {
+            building = SpareCopy(template) ?? new ReusedCopy(template, this);
+            building.Removed = 0;
+            buildingNext = 0;
+        }
+        SceneObject obj;
+        try
+        {
+            obj = NewObject(template.Name);
+            roots.Add(obj);
+            Rearranged();
+            if (parent != null) obj.SetParent(parent, keepWorldPlacement: false);
+            obj.Position = position;
+            obj.Rotation = rotation;
+            template.Build(obj);
+            // A build that made fewer objects than the last one: the rest leave the copy.
+            if (building != null)
+            {
+                for (int i = buildingNext; i < building.Objects.Count; i++) building.Objects[i].Copy = null;
+                building.Objects.RemoveRange(buildingNext, building.Objects.Count - buildingNext);
+            }
+        }
+        finally
+        {
+            building = outer;
+            buildingNext = outerNext;
+        }
         MakeLive(obj);
+        return obj;
+    }
+
+    // The copy of a reused template being built, and how many of its objects the build has made.
+    private ReusedCopy? building;
+    private int buildingNext;
+    // Copies whose last object went in this frame's removal: back with their templates after it.
+    private readonly List<ReusedCopy> copiesFreed = new();
+
+    private ReusedCopy? SpareCopy(ObjectTemplate template)
+    {
+        while (template.Spare.Count > 0)
+        {
+            var copy = template.Spare.Pop();
+            if (copy.Scene == this) return copy;
+        }
+        return null;
+    }
+
+    /// <summary>A new object, or while a reused copy is built, the next of its objects put back as new.</summary>
+    private SceneObject NewObject(string name)
+    {
+        var copy = building;
+        if (copy == null) return new SceneObject(this, name);
+        SceneObject obj;
+        if (buildingNext < copy.Objects.Count)
+        {
+            obj = copy.Objects[buildingNext];
+            obj.ResetForReuse(name);
+        }
+        else
+        {
+            obj = new SceneObject(this, name) { Copy = copy };
+            copy.Objects.Add(obj);
+        }
+        buildingNext++;
         return obj;
     }
 
     private void MakeLive(SceneObject obj)
     {
         if (!IsLoaded) return;
-        var all = new List<SceneObject>();
+        var all = TakeScratch(objectScratch);
         Collect(obj, all);
         BringToLife(all);
+        GiveScratch(objectScratch, all);
     }
 
     internal void MakeComponentLive(Component c)
@@ -399,6 +480,17 @@ public sealed class Scene
         return true;
     }
 
+    /// <summary>Runs a free routine again with new steps, as <see cref="StartRoutine"/> runs a new one; false when its object is inactive.</summary>
+    internal bool RenewRoutine(Routine routine, IEnumerator<Wait> steps)
+    {
+        var owner = routine.Owner;
+        if (!owner.Owner.ActiveInHierarchy || owner.Owner.IsDestroyed) return false;
+        routine.Renew(steps);
+        owner.AddRoutine(routine);
+        RunRoutine(routine);
+        return true;
+    }
+
     /// <summary>Runs steps until the routine has to wait, then files it with the waiters of its kind.</summary>
     private void RunRoutine(Routine r)
     {
@@ -474,6 +566,7 @@ public sealed class Scene
         {
             var next = w.NextWaiter;
             w.NextWaiter = null;
+            w.Chained = false;
             if (!w.IsDone && w.Current.Kind == WaitKind.For && w.Current.Other == ended) RunRoutine(w);
             w = next;
         }
@@ -487,6 +580,7 @@ public sealed class Scene
         {
             var next = w.NextWaiter;
             w.NextWaiter = null;
+            w.Chained = false;
             if (!w.IsDone) frameWaiters.Append(w);
             w = next;
         }
@@ -537,6 +631,7 @@ public sealed class Scene
         for (int i = 0; i < processing.Count; i++)
         {
             var r = processing[i];
+            r.Filed = false;
             if (r.IsDone) continue;
             if (!IsReady(r))
             {
@@ -731,6 +826,8 @@ public sealed class Scene
             Tear(obj);
         }
         destroyQueue.Clear();
+        for (int i = 0; i < copiesFreed.Count; i++) copiesFreed[i].Template.Spare.Push(copiesFreed[i]);
+        copiesFreed.Clear();
     }
 
     private void Tear(SceneObject obj)
@@ -752,6 +849,7 @@ public sealed class Scene
             if (MainCamera == c) MainCamera = null;
         }
         obj.MarkDestroyed();
+        if (obj.Copy is { } copy && ++copy.Removed == copy.Objects.Count) copiesFreed.Add(copy);
         var children = obj.ChildList;
         for (int i = 0; i < children.Count; i++) Tear(children[i]);
     }

@@ -335,8 +335,64 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        var c = new T();
+        var c = TakeSpare<T>() ?? new T();
         AttachComponent(c);
+        return c;
+    }
+
+    // ---- reuse (see ObjectTemplate.Reused) ---------------------------------------------------
+
+    /// <summary>The copy of a reused template this object was built for, if any.</summary>
+    internal ReusedCopy? Copy { get; set; }
+
+    // The components of the object's last build, handed out again in the order the build adds them.
+    private List<Component>? spare;
+    private int spareNext;
+
+    /// <summary>Makes a removed object of a reused copy what <c>new SceneObject(scene, name)</c> makes, keeping its components aside for the build.</summary>
+    internal void ResetForReuse(string name)
+    {
+        spare ??= new List<Component>(components.Count);
+        spare.Clear();
+        spare.AddRange(components);
+        spareNext = 0;
+        components.Clear();
+        children.Clear();
+        parent = null;
+        localPosition = default;
+        localRotation = Quaternion.Identity;
+        localEuler = default;
+        localScale = Vector3.One;
+        localMatrix = Matrix4x4.Identity;
+        localMatrixStale = false;
+        worldMatrix = default;
+        worldMatrixStale = true;
+        layer = 0;
+        activeSelf = true;
+        activeInHierarchy = true;
+        Name = name;
+        Tag = Untagged;
+        Live = false;
+        IsDestroyPending = false;
+        IsDestroyed = false;
+        Rect = null;
+        drawn = default;
+        HasScrollView = false;
+    }
+
+    /// <summary>The next component of the last build when it is of this very kind and can be put back as new.</summary>
+    private T? TakeSpare<T>() where T : Component
+    {
+        if (spare == null || spareNext >= spare.Count) return null;
+        if (spare[spareNext] is not T c || c.GetType() != typeof(T))
+        {
+            // The build went another way: the rest is made new.
+            spare.Clear();
+            return null;
+        }
+        spareNext++;
+        if (!ComponentReset.TryReset(c)) return null;
+        if (c is BoxCollider box) box.Renumber();
         return c;
     }
 

@@ -1,5 +1,6 @@
 using Rivetfall.Core;
 using Rivetfall.Localization;
+using Rivetfall.Menus;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Services;
 using Rivetfall.Platform.Time;
@@ -16,6 +17,7 @@ namespace Rivetfall.Ads;
 public sealed class HouseAds : Component, IAdNetwork, IMobileAds
 {
     public SaveLoad? sl;
+    public StartWindow? startWindow;
     public BannerAd? banner;
     public FullScreenAd? interstitial;
     public FullScreenAd? video;
@@ -54,7 +56,7 @@ public sealed class HouseAds : Component, IAdNetwork, IMobileAds
         nextFeature = (int)(Scene.DeviceClock.LocalNow.Ticks / TimeSpan.TicksPerSecond % Localization.Language.FeatureCount);
     }
 
-    private bool CampaignOpen => sl?.startWindow is { campaignOpen: true };
+    private bool CampaignOpen => startWindow is { campaignOpen: true };
 
     /// <summary>
     /// The upcoming feature the next ad shows; each ad shows the one after. The campaign's opening

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivetfall.Menus;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Ui;
 

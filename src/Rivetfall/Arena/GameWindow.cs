@@ -18,9 +18,10 @@ namespace Rivetfall.Arena;
 /// The match screen. Each opening stages one match: it decides whether the left bot is the
 /// computer or a second player, resets the arena, counts down with the referee drone, gives both
 /// bots their records, brings them in and runs the 60-second clock, the pause and the moving
-/// backdrop. The match end and the battle items' effects are <see cref="End"/> and <see cref="Items"/>.
+/// backdrop. The match end and the battle items' effects are <see cref="End"/> and <see cref="Items"/>;
+/// they see the match through <see cref="Match"/>, and nothing else of this screen.
 /// </summary>
-public sealed class GameWindow : GenericWindow
+public sealed class GameWindow : GenericWindow, IMatchScreen
 {
     public const int MatchScreenCode = 8;
     public const int MatchSeconds = 60;
@@ -50,8 +51,6 @@ public sealed class GameWindow : GenericWindow
     public SceneObject? p2TouchObject;
     public AudioSource? sfxSrc;
     public AudioClip?[] gameSFX = [];
-    internal Actor? playerBot;
-    internal Actor? enemyBot;
     public SceneObject? playerProjectileParent;
     public SceneObject? enemyProjectileParent;
     private bool isEnabled;
@@ -60,21 +59,16 @@ public sealed class GameWindow : GenericWindow
     public PlayerBot? enemyPlayer;
     public SceneObject? rightBot;
     public PlayerBot? player;
-    internal bool anyDead;
     public SceneObject? clock;
     public UiText? clockTime;
-    internal int clockCounter = MatchSeconds;
     public SceneObject? countDownBot;
     public UiText? countDownText;
     public SceneObject? backGround;
     public SceneObject?[] startPositions = new SceneObject?[8];
     public Sprite?[] npcBotImages = new Sprite?[2];
     public bool isCampaign;
+    bool IMatchScreen.IsCampaign { set => isCampaign = value; }
     private bool isPaused;
-    internal bool isMultiPlayer;
-
-    /// <summary>The left bot's component in play: the second player's, or the computer's.</summary>
-    internal ArenaBot? Opponent => isMultiPlayer ? enemyPlayer : enemy;
 
     /// <summary>The controls only a single player uses (the block control, the keys): hidden for two players.</summary>
     public SceneObject? singlePlayerControls;
@@ -130,7 +124,7 @@ public sealed class GameWindow : GenericWindow
     private static readonly string[] ClockNumbers = BuildNumbers(200);
     private Func<bool>? notPaused;
 
-    public int ClockCounter => clockCounter;
+    public int ClockCounter => Match.clockCounter;
 
     public bool IsPaused => isPaused;
 
@@ -141,10 +135,10 @@ public sealed class GameWindow : GenericWindow
     public bool HoldsMoves => isPaused || givenUp || Clock.IsGameTimeHeld || Clock.FrameCount == resumedAtFrame;
 
     /// <summary>The match is decided (a death or the time-out).</summary>
-    public bool IsDecided => anyDead;
+    public bool IsDecided => Match.anyDead;
 
     /// <summary>Two players: the left bot is the second player's, not the computer's.</summary>
-    public bool IsTwoPlayers => isMultiPlayer;
+    public bool IsTwoPlayers => Match.isMultiPlayer;
 
     /// <summary>The match end: closing sequence, result, unlock challenges, the way back.</summary>
     public MatchEnd End { get; }
@@ -152,15 +146,19 @@ public sealed class GameWindow : GenericWindow
     /// <summary>What the battle items do to the bots, the clock and the screen.</summary>
     public ItemEffects Items { get; }
 
+    /// <summary>The match in play, which the match end and the items read and change.</summary>
+    public MatchState Match { get; }
+
     public GameWindow()
     {
-        End = new MatchEnd(this);
-        Items = new ItemEffects(this);
+        Match = new MatchState(this);
+        End = new MatchEnd(Match);
+        Items = new ItemEffects(Match);
     }
 
-    public Actor? PlayerRecord => playerBot;
+    public Actor? PlayerRecord => Match.playerBot;
 
-    public Actor? EnemyRecord => enemyBot;
+    public Actor? EnemyRecord => Match.enemyBot;
 
     private static string[] BuildNumbers(int count)
     {
@@ -176,7 +174,7 @@ public sealed class GameWindow : GenericWindow
 
     protected override void OnCreated()
     {
-        clockCounter = MatchSeconds;
+        Match.clockCounter = MatchSeconds;
         notPaused = () => !isPaused && !Clock.IsGameTimeHeld;
         base.OnCreated();
     }
@@ -242,14 +240,14 @@ public sealed class GameWindow : GenericWindow
 
     private void CheckIfMultiplayer()
     {
-        isMultiPlayer = BotChoiceWindow.battleType == BotChoiceWindow.TwoPlayer;
-        if (enemy != null) enemy.Enabled = !isMultiPlayer;
-        if (enemyPlayer != null) enemyPlayer.Enabled = isMultiPlayer;
-        p2TouchObject?.SetActive(isMultiPlayer);
-        singlePlayerControls?.SetActive(!isMultiPlayer);
+        Match.isMultiPlayer = BotChoiceWindow.battleType == BotChoiceWindow.TwoPlayer;
+        if (enemy != null) enemy.Enabled = !Match.isMultiPlayer;
+        if (enemyPlayer != null) enemyPlayer.Enabled = Match.isMultiPlayer;
+        p2TouchObject?.SetActive(Match.isMultiPlayer);
+        singlePlayerControls?.SetActive(!Match.isMultiPlayer);
         // Always mirrored to face right; for a second player across a handheld device also upside
         // down, as the bot choice screen shows that side.
-        bool farSide = isMultiPlayer && BotChoiceWindow.FarSideTurned(Input);
+        bool farSide = Match.isMultiPlayer && BotChoiceWindow.FarSideTurned(Input);
         if (leftBot != null) leftBot.LocalEulerAngles = farSide ? new Vector3(180, 180, 0) : new Vector3(0, 180, 0);
     }
 
@@ -264,17 +262,17 @@ public sealed class GameWindow : GenericWindow
             countDownText.Text = "3";
             countDownText.Color = Color.Black;
         }
-        anyDead = false;
+        Match.anyDead = false;
         UnPauseGame();
         resumedAtFrame = -1;
         givenUp = false;
         if (blockLabel != null) blockLabel.Text = Language.Pick(BlockText, sl?.language ?? Language.English);
-        clockCounter = MatchSeconds;
+        Match.clockCounter = MatchSeconds;
         Place(clock, 6);
         if (clockTime != null)
         {
             clockTime.Color = Color.Black;
-            clockTime.Text = Number(clockCounter);
+            clockTime.Text = Number(Match.clockCounter);
         }
         End.Reset();
         Items.Reset();
@@ -394,9 +392,9 @@ public sealed class GameWindow : GenericWindow
     // The single player's list alone, or the two sides' lists.
     private void ShowSides(SceneObject? solo, SceneObject? right, SceneObject? left)
     {
-        solo?.SetActive(!isMultiPlayer);
-        right?.SetActive(isMultiPlayer);
-        left?.SetActive(isMultiPlayer);
+        solo?.SetActive(!Match.isMultiPlayer);
+        right?.SetActive(Match.isMultiPlayer);
+        left?.SetActive(Match.isMultiPlayer);
     }
 
     internal void MoveTo(SceneObject? obj, int marker, float seconds)
@@ -412,9 +410,11 @@ public sealed class GameWindow : GenericWindow
         var players = sl.playerBotList;
         var opponents = sl.enemyBotList;
         if (players.Length == 0 || opponents.Length == 0) return;
-        playerBot = players[Math.Clamp(sl.playerBot, 0, players.Length - 1)];
+        var playerBot = players[Math.Clamp(sl.playerBot, 0, players.Length - 1)];
         int opponent = isCampaign ? Random.Range(0, opponents.Length) : sl.enemyBot;
-        enemyBot = opponents[Math.Clamp(opponent, 0, opponents.Length - 1)];
+        var enemyBot = opponents[Math.Clamp(opponent, 0, opponents.Length - 1)];
+        Match.playerBot = playerBot;
+        Match.enemyBot = enemyBot;
 
         Dress(rightBot, playerBot);
         playerBot.ResetHealth();
@@ -422,7 +422,7 @@ public sealed class GameWindow : GenericWindow
 
         Dress(leftBot, enemyBot);
         enemyBot.ResetHealth();
-        if (isMultiPlayer) enemyPlayer?.SetBot(enemyBot);
+        if (Match.isMultiPlayer) enemyPlayer?.SetBot(enemyBot);
         else enemy?.SetBot(enemyBot);
     }
 
@@ -444,16 +444,16 @@ public sealed class GameWindow : GenericWindow
     {
         while (true)
         {
-            if (clockCounter <= 0) yield break;
+            if (Match.clockCounter <= 0) yield break;
             yield return Wait.Until(notPaused!);
-            clockCounter -= 1;
-            if (clockTime != null) clockTime.Text = Number(clockCounter);
+            Match.clockCounter -= 1;
+            if (clockTime != null) clockTime.Text = Number(Match.clockCounter);
             yield return Wait.RealSeconds(1);
-            if (clockCounter == RedClockAt && clockTime != null) clockTime.Color = Color.Red;
-            if (clockCounter <= 0 && !anyDead) End.TimeOut();
-            if (clockCounter == BackdropMovesAt) mainBackCo = StartRoutine(StartMainArenaBack());
-            if (clockCounter == BottomOpensAt) StartRoutine(MoveArenaBottom());
-            if (anyDead) yield break;
+            if (Match.clockCounter == RedClockAt && clockTime != null) clockTime.Color = Color.Red;
+            if (Match.clockCounter <= 0 && !Match.anyDead) End.TimeOut();
+            if (Match.clockCounter == BackdropMovesAt) mainBackCo = StartRoutine(StartMainArenaBack());
+            if (Match.clockCounter == BottomOpensAt) StartRoutine(MoveArenaBottom());
+            if (Match.anyDead) yield break;
         }
     }
 
@@ -494,7 +494,7 @@ public sealed class GameWindow : GenericWindow
     public void QuitMatch()
     {
         if (IsChanging) return;
-        anyDead = true;
+        Match.anyDead = true;
         UnPauseGame();
         givenUp = true;
         StartRoutine(OnPreviousWindow());
@@ -504,7 +504,7 @@ public sealed class GameWindow : GenericWindow
     public void TogglePause()
     {
         if (isPaused) UnPauseGame();
-        else if (!anyDead) PauseGame();
+        else if (!Match.anyDead) PauseGame();
     }
 
     // ---- the moving arena --------------------------------------------------------------------
@@ -569,10 +569,34 @@ public sealed class GameWindow : GenericWindow
         sfxSrc.PlayOneShot(gameSFX[id]);
     }
 
-    /// <summary>The backdrop stops where it is (the match is decided).</summary>
-    internal void StopBackdrop()
+    // ---- the arena at the match end ---------------------------------------------------------
+
+    /// <summary>
+    /// The match is decided: the pause cover goes (the clock has nothing left to hold), the backdrop
+    /// stops where it is, the bottom hatch opens and the clock goes back to its hidden place.
+    /// </summary>
+    internal void StopArena()
     {
+        if (isPaused) UnPauseGame();
         StopRoutine(mainBackCo);
         mainBackCo = null;
+        if (bottomHatch?.GetComponent<PlayAnim>() is { } bottomAnim) bottomAnim.Enabled = true;
+        MoveTo(clock, 6, 0.7f);
+    }
+
+    /// <summary>The backdrop stops scrolling and the drone comes for the winner: its closing picture, no number.</summary>
+    internal void RestArena()
+    {
+        if (backGround?.GetComponent<ScrollBackground>() is { } scroll) scroll.Enabled = false;
+        if (countDownBot?.GetComponent<UiImage>() is { } drone && npcBotImages.Length > 1) drone.Sprite = npcBotImages[1];
+        if (countDownText != null) countDownText.Text = "";
+    }
+
+    /// <summary>The shots still in flight and the items still drifting go: they would only float over the result.</summary>
+    internal void ClearArena()
+    {
+        Helpers.DestroyChildren(playerProjectileParent);
+        Helpers.DestroyChildren(enemyProjectileParent);
+        battleItems?.ClearItems();
     }
 }

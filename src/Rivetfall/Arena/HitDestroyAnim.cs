@@ -8,7 +8,7 @@ namespace Rivetfall.Arena;
 /// <summary>The three-frame flash a shot leaves where it hit; it removes itself at the end.</summary>
 public sealed class HitDestroyAnim : Component
 {
-    public Sprite?[] anims = new Sprite?[3];
+    public Sprite?[] anims = [];
     public float animSpeed = 0.125f;
 
     // The flash's steps are timed here, as a routine's waits would be (each at least a frame, on the

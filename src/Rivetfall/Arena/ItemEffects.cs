@@ -16,7 +16,7 @@ namespace Rivetfall.Arena;
 /// </summary>
 public sealed class ItemEffects
 {
-    private readonly GameWindow gw;
+    private readonly MatchState match;
 
     public UiImage? blindImage;
 
@@ -30,7 +30,7 @@ public sealed class ItemEffects
     private Routine? clockBloatCo;
     private Vector3? clockTextScale;
 
-    public ItemEffects(GameWindow gw) => this.gw = gw;
+    public ItemEffects(MatchState match) => this.match = match;
 
     public bool IsBlinding => isBlinding;
 
@@ -56,8 +56,8 @@ public sealed class ItemEffects
 
     public void HealItem(bool isPlayer)
     {
-        if (gw.anyDead) return;
-        var record = isPlayer ? gw.playerBot : gw.enemyBot;
+        if (match.anyDead) return;
+        var record = isPlayer ? match.playerBot : match.enemyBot;
         if (record == null) return;
         int before = record.health;
         record.health = Math.Clamp(record.health + HealAmount, 0, record.maxHealth);
@@ -65,7 +65,7 @@ public sealed class ItemEffects
         if (bot == null) return;
         bot.UpdateHealth();
         bot.stats[Actor.Items] += 1;
-        if (isPlayer && gw.sl != null) gw.sl.collectedItems += 1;
+        if (isPlayer && match.Store != null) match.Store.collectedItems += 1;
         int gained = record.health - before;
         bot.callout?.Show(gained > 0 ? "+" + GameWindow.Number(gained) : Language.Pick(HealthFullText, Lang), healColor);
     }
@@ -82,27 +82,27 @@ public sealed class ItemEffects
         if (StatusItem(isPlayer, bot => bot.SlowDown()) is { } bot) bot.callout?.Show(Language.Pick(SlowText, Lang), slowColor);
     }
 
-    private int Lang => gw.sl?.language ?? Language.English;
+    private int Lang => match.Store?.language ?? Language.English;
 
     // The bot's own routine counts the item in its statistics. Returns the bot it acted on.
     private ArenaBot? StatusItem(bool isPlayer, Func<ArenaBot, IEnumerator<Wait>> effect)
     {
-        if (gw.anyDead) return null;
+        if (match.anyDead) return null;
         var bot = ItemTaker(isPlayer);
         if (bot == null) return null;
         bot.StartRoutine(effect(bot));
-        if (isPlayer && gw.sl != null) gw.sl.collectedItems += 1;
+        if (isPlayer && match.Store != null) match.Store.collectedItems += 1;
         return bot;
     }
 
     /// <summary>An item reached its target: a chime over whatever the match is playing.</summary>
     public void ItemReached()
     {
-        if (!gw.anyDead) gw.PlayOver(GameWindow.ItemPickupSound);
+        if (!match.anyDead) match.PlayOver(GameWindow.ItemPickupSound);
     }
 
     /// <summary>The bot component an item acts on: the right bot, or on the left the second player's or the computer's.</summary>
-    private ArenaBot? ItemTaker(bool isPlayer) => isPlayer ? gw.player : gw.Opponent;
+    private ArenaBot? ItemTaker(bool isPlayer) => isPlayer ? match.Player : match.Opponent;
 
     public void TimeUpItem() => ChangeClock(TimeItemSeconds);
 
@@ -110,26 +110,26 @@ public sealed class ItemEffects
 
     private void ChangeClock(int seconds)
     {
-        if (gw.anyDead) return;
-        gw.clockCounter = Math.Clamp(gw.clockCounter + seconds, 0, LongestClock);
-        if (gw.clockTime == null) return;
-        gw.clockTime.Text = GameWindow.Number(gw.clockCounter);
+        if (match.anyDead) return;
+        match.clockCounter = Math.Clamp(match.clockCounter + seconds, 0, LongestClock);
+        if (match.ClockText is not { } clockTime) return;
+        clockTime.Text = GameWindow.Number(match.clockCounter);
         // A pulse still running when the next item arrives starts over from the true size;
         // otherwise the number would keep the first pulse's growth.
-        var text = gw.clockTime.Owner;
+        var text = clockTime.Owner;
         clockTextScale ??= text.LocalScale;
-        gw.StopRoutine(clockBloatCo);
+        match.Screen.StopRoutine(clockBloatCo);
         text.LocalScale = clockTextScale.Value;
-        clockBloatCo = gw.StartRoutine(Helpers.BloatObject(text, 0.7f, 2));
+        clockBloatCo = match.Screen.StartRoutine(Helpers.BloatObject(text, 0.7f, 2));
     }
 
     /// <summary>Starts the blackout on the match screen.</summary>
-    public void StartBlindItem() => gw.StartRoutine(BlindItem());
+    public void StartBlindItem() => match.Screen.StartRoutine(BlindItem());
 
     /// <summary>The screen fades to black over 2 s, stays dark 3 s and clears over 2 s; blackouts do not stack.</summary>
     public IEnumerator<Wait> BlindItem()
     {
-        if (isBlinding || blindImage == null || gw.anyDead) yield break;
+        if (isBlinding || blindImage == null || match.anyDead) yield break;
         isBlinding = true;
         if (blindLabel != null) blindLabel.Text = Language.Pick(BlindText, Lang);
         SetBlindAlpha(0);
@@ -164,8 +164,8 @@ public sealed class ItemEffects
         // A blackout cut short by closing the screen would otherwise refuse every later one.
         isBlinding = false;
         blindImage?.Owner.SetActive(false);
-        gw.StopRoutine(clockBloatCo);
+        match.Screen.StopRoutine(clockBloatCo);
         clockBloatCo = null;
-        if (gw.clockTime != null && clockTextScale is { } scale) gw.clockTime.Owner.LocalScale = scale;
+        if (match.ClockText != null && clockTextScale is { } scale) match.ClockText.Owner.LocalScale = scale;
     }
 }

@@ -1,11 +1,9 @@
-using Rivetfall.Campaign;
 using Rivetfall.Content.Records;
 using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Time;
 using Rivetfall.Platform.Ui;
 using Rivetfall.Core;
-using Rivetfall.Effects;
 using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Platform;
@@ -16,11 +14,12 @@ namespace Rivetfall.Arena;
 /// <summary>
 /// The match end on the match screen: the decision (a death or the time-out), the drone's closing
 /// sequence, the result screen with both bots' statistics, the unlock challenges and the way back.
-/// Its routines run on the match screen, which owns the arena pieces it moves.
+/// It sees the match through <see cref="MatchState"/>; its routines run on the match screen, which
+/// owns the arena pieces it moves.
 /// </summary>
 public sealed class MatchEnd
 {
-    private readonly GameWindow gw;
+    private readonly MatchState match;
 
     public SceneObject? gravityBeam;
     public SceneObject?[] gameOverPositions = new SceneObject?[4];
@@ -71,7 +70,7 @@ public sealed class MatchEnd
 
     private static readonly Color DefeatedTint = new(0.35f, 0.35f, 0.4f, 1);
 
-    public MatchEnd(GameWindow gw) => this.gw = gw;
+    public MatchEnd(MatchState match) => this.match = match;
 
     public bool GoToNewBotMenu => goToNewBotMenu;
 
@@ -81,8 +80,8 @@ public sealed class MatchEnd
     internal void TimeOut()
     {
         StopBothBots();
-        gw.anyDead = true;
-        gw.StartRoutine(GameOver(PlayerWinsAtTimeOut(gw.playerBot, gw.enemyBot)));
+        match.anyDead = true;
+        match.Screen.StartRoutine(GameOver(PlayerWinsAtTimeOut(match.playerBot, match.enemyBot)));
     }
 
     /// <summary>At time-out the higher health percentage wins; a tie goes against the player.</summary>
@@ -107,35 +106,35 @@ public sealed class MatchEnd
     // whole (a tap still puts it away).
     private void SayDeath(string[] message)
     {
-        if (gw.sl == null) return;
-        gw.sl.LocalMessage(Language.Pick(message, gw.sl.language));
-        gw.Scene.Events.Selected = null;
+        if (match.Store == null) return;
+        match.Store.LocalMessage(Language.Pick(message, match.Store.language));
+        match.Screen.Scene.Events.Selected = null;
     }
 
     public void EnemyDied()
     {
-        if (gw.anyDead) return;
-        gw.anyDead = true;
+        if (match.anyDead) return;
+        match.anyDead = true;
         // The player's bot stops on the same event; only the shots in flight go on.
-        if (gw.player != null) gw.player.anyDead = true;
+        if (match.Player != null) match.Player.anyDead = true;
         SayDeath(EnemyDiedMessage);
-        gw.StartRoutine(GameOver(true));
+        match.Screen.StartRoutine(GameOver(true));
     }
 
     public void PlayerDied(bool p1Died)
     {
-        if (gw.anyDead) return;
-        gw.anyDead = true;
+        if (match.anyDead) return;
+        match.anyDead = true;
         // The survivor stops too: a two-player survivor would otherwise go on firing into the wreck.
         StopBothBots();
         SayDeath(PlayerDiedMessage);
-        gw.StartRoutine(GameOver(!p1Died));
+        match.Screen.StartRoutine(GameOver(!p1Died));
     }
 
     private void StopBothBots()
     {
-        if (gw.player != null) gw.player.anyDead = true;
-        if (gw.Opponent is { } opponent) opponent.anyDead = true;
+        if (match.Player != null) match.Player.anyDead = true;
+        if (match.Opponent is { } opponent) opponent.anyDead = true;
     }
 
     /// <summary>The drone carries the winner away with its gravity beam; the result shows 5.5 s after the decision.</summary>
@@ -143,47 +142,38 @@ public sealed class MatchEnd
     {
         SaveLoad.gamesPlayed += 1;
         CountMatch(won);
-        // The pause cover would hide the closing sequence; the clock has nothing left to hold.
-        if (gw.IsPaused) gw.UnPauseGame();
-        gw.StopBackdrop();
+        match.StopArena();
         // The beaten bot goes dark.
-        var loser = won ? gw.leftBot : gw.rightBot;
+        var loser = won ? match.LeftBot : match.RightBot;
         if (loser?.GetComponent<UiImage>() is { } loserImage) loserImage.Color = DefeatedTint;
-        if (gw.bottomHatch?.GetComponent<PlayAnim>() is { } bottomAnim) bottomAnim.Enabled = true;
-        gw.MoveTo(gw.clock, 6, 0.7f);
         yield return Wait.Seconds(0.5);
 
-        if (gw.backGround?.GetComponent<ScrollBackground>() is { } scroll) scroll.Enabled = false;
-        if (gw.countDownBot?.GetComponent<UiImage>() is { } drone && gw.npcBotImages.Length > 1) drone.Sprite = gw.npcBotImages[1];
-        if (gw.countDownText != null) gw.countDownText.Text = "";
+        match.RestArena();
         if (won)
         {
-            MoveToEnd(gw.leftBot, 0, 0.5f);
-            MoveToEnd(gw.rightBot, 2, 1.1f);
-            MoveToEnd(gw.countDownBot, 3, 1.5f);
+            MoveToEnd(match.LeftBot, 0, 0.5f);
+            MoveToEnd(match.RightBot, 2, 1.1f);
+            MoveToEnd(match.Drone, 3, 1.5f);
         }
         else
         {
-            MoveToEnd(gw.leftBot, 2, 0.5f);
-            MoveToEnd(gw.rightBot, 1, 1.1f);
-            MoveToEnd(gw.countDownBot, 3, 1.3f);
+            MoveToEnd(match.LeftBot, 2, 0.5f);
+            MoveToEnd(match.RightBot, 1, 1.1f);
+            MoveToEnd(match.Drone, 3, 1.3f);
         }
         yield return Wait.Seconds(1.5);
 
-        gw.PlaySound(BeamSound);
+        match.PlaySound(BeamSound);
         gravityBeam?.SetActive(true);
         yield return Wait.Seconds(2.5);
 
-        gw.MoveTo(won ? gw.rightBot : gw.leftBot, 3, 1.1f);
-        gw.MoveTo(gw.countDownBot, 3, 0.7f);
+        match.MoveTo(won ? match.RightBot : match.LeftBot, 3, 1.1f);
+        match.MoveTo(match.Drone, 3, 0.7f);
         yield return Wait.Seconds(1);
 
         gravityBeam?.SetActive(false);
         SetBattleOverScreen(won);
-        Helpers.DestroyChildren(gw.playerProjectileParent);
-        Helpers.DestroyChildren(gw.enemyProjectileParent);
-        // Items still drifting would only float over the result.
-        gw.battleItems?.ClearItems();
+        match.ClearArena();
     }
 
     /// <summary>
@@ -194,13 +184,13 @@ public sealed class MatchEnd
 
     private IEnumerator<Wait> SelectSoon(SceneObject? button)
     {
-        double quietSince = gw.Clock.RealTime;
-        while (button is { ActiveInHierarchy: true } && !leaving && gw.Scene.Events.Selected != button)
+        double quietSince = match.Screen.Clock.RealTime;
+        while (button is { ActiveInHierarchy: true } && !leaving && match.Screen.Scene.Events.Selected != button)
         {
-            if (gw.Input.GetKeyDown(Key.Space) || gw.Input.GetKeyDown(Key.Enter)) quietSince = gw.Clock.RealTime;
-            if (gw.Clock.RealTime - quietSince >= SelectAfterSeconds)
+            if (match.Screen.Input.GetKeyDown(Key.Space) || match.Screen.Input.GetKeyDown(Key.Enter)) quietSince = match.Screen.Clock.RealTime;
+            if (match.Screen.Clock.RealTime - quietSince >= SelectAfterSeconds)
             {
-                gw.Scene.Events.Selected = button;
+                match.Screen.Scene.Events.Selected = button;
                 yield break;
             }
             yield return Wait.Frame;
@@ -211,7 +201,7 @@ public sealed class MatchEnd
     {
         var target = marker < gameOverPositions.Length ? gameOverPositions[marker] : null;
         if (obj == null || target == null) return;
-        gw.StartRoutine(Helpers.MoveObjectCo(obj, target, seconds));
+        match.Screen.StartRoutine(Helpers.MoveObjectCo(obj, target, seconds));
     }
 
     // The player's match statistics as they were counted at the decision.
@@ -224,18 +214,18 @@ public sealed class MatchEnd
     private void CountMatch(bool won)
     {
         if (won) SaveLoad.gamesWon += 1;
-        var match = gw.player?.stats ?? [];
-        if (gw.playerBot is { } record)
+        var matchStats = match.Player?.stats ?? [];
+        if (match.playerBot is { } record)
         {
             record.stats[Actor.Matches] += 1;
             if (won) record.stats[Actor.Wins] += 1;
-            for (int i = 0; i < match.Length && i < record.stats.Length; i++) record.stats[i] += match[i];
+            for (int i = 0; i < matchStats.Length && i < record.stats.Length; i++) record.stats[i] += matchStats[i];
         }
-        countedAtDecision = (int[])match.Clone();
-        gw.sl?.SaveAll();
+        countedAtDecision = (int[])matchStats.Clone();
+        match.Store?.SaveAll();
         // On disk before the line that says so.
-        gw.Scene.Preferences.SaveNow();
-        gw.Log.Write($"match over: {(won ? "won" : "lost")}, {SaveLoad.gamesPlayed} played");
+        match.Screen.Scene.Preferences.SaveNow();
+        match.Screen.Log.Write($"match over: {(won ? "won" : "lost")}, {SaveLoad.gamesPlayed} played");
     }
 
     /// <summary>Shows both bots' match statistics; what the shots still in flight added since the decision joins the record.</summary>
@@ -244,7 +234,7 @@ public sealed class MatchEnd
         playerWon = won;
         resultShown = true;
         // A death message still up would take the first press meant for the result.
-        gw.sl?.CloseLocalMessage();
+        match.Store?.CloseLocalMessage();
         battleOverScreen?.SetActive(true);
         bool rematch = OffersRematch;
         rematchButton?.SetActive(rematch);
@@ -252,15 +242,15 @@ public sealed class MatchEnd
         {
             continueRect.AnchoredPosition = continueRect.AnchoredPosition with { X = rematch ? continueBesideX : 0 };
         }
-        gw.StartRoutine(SelectSoon(continueButton));
+        match.Screen.StartRoutine(SelectSoon(continueButton));
 
-        int lang = Language.Known(gw.sl?.language ?? Language.English);
+        int lang = Language.Known(match.Store?.language ?? Language.English);
         bool challenger = BotChoiceWindow.battleType == BotChoiceWindow.Challenger;
         string text;
         var color = Color.White;
         if (won)
         {
-            text = gw.isMultiPlayer ? TextLibrary.English("player1") + " " + Language.Pick(Language.wins, lang) : Language.Pick(Language.victory, lang) + "!";
+            text = match.isMultiPlayer ? TextLibrary.English("player1") + " " + Language.Pick(Language.wins, lang) : Language.Pick(Language.victory, lang) + "!";
             if (challenger)
             {
                 text = Language.Pick(Language.newRobot, lang);
@@ -270,7 +260,7 @@ public sealed class MatchEnd
         }
         else
         {
-            text = gw.isMultiPlayer ? TextLibrary.English("player2") + " " + Language.Pick(Language.wins, lang) : Language.Pick(Language.defeat, lang) + "..";
+            text = match.isMultiPlayer ? TextLibrary.English("player2") + " " + Language.Pick(Language.wins, lang) : Language.Pick(Language.defeat, lang) + "..";
             if (challenger)
             {
                 text = Language.Pick(Language.fail, lang);
@@ -283,19 +273,19 @@ public sealed class MatchEnd
             winOrLoseText.Color = color;
         }
 
-        var leftStats = gw.Opponent?.stats;
-        if (leftFace != null) leftFace.Sprite = gw.enemyBot?.botFace;
+        var leftStats = match.Opponent?.stats;
+        if (leftFace != null) leftFace.Sprite = match.enemyBot?.botFace;
         if (leftStatsText != null) leftStatsText.Text = StatsLines(leftStats ?? new int[Actor.StatCount], null);
-        if (rightFace != null) rightFace.Sprite = gw.playerBot?.botFace;
-        var matchStats = gw.player?.stats ?? new int[Actor.StatCount];
+        if (rightFace != null) rightFace.Sprite = match.playerBot?.botFace;
+        var matchStats = match.Player?.stats ?? new int[Actor.StatCount];
         string rightLines = StatsLines(matchStats, null);
-        if (gw.playerBot is { } record)
+        if (match.playerBot is { } record)
         {
             for (int i = 0; i < matchStats.Length && i < record.stats.Length; i++) record.stats[i] += matchStats[i] - (i < countedAtDecision.Length ? countedAtDecision[i] : 0);
         }
         if (rightStatsText != null) rightStatsText.Text = rightLines;
         WriteResultLabels(lang);
-        gw.sl?.SaveAll();
+        match.Store?.SaveAll();
     }
 
     /// <summary>
@@ -318,7 +308,7 @@ public sealed class MatchEnd
 
     private static int SlotOf(int[] stats, int slot) => slot < stats.Length ? stats[slot] : 0;
 
-    private Language? Texts => gw.sl?.main?.GetComponent<Language>();
+    private Language? Texts => match.Store?.main?.GetComponent<Language>();
 
     private void WriteResultLabels(int lang)
     {
@@ -330,8 +320,8 @@ public sealed class MatchEnd
                 Language.Pick(texts.accuracy, lang));
             if (leftStatLabels != null) leftStatLabels.Text = labels;
             if (rightStatLabels != null) rightStatLabels.Text = labels;
-            if (leftTag != null) leftTag.Text = gw.isMultiPlayer ? TextLibrary.English("player2") : Language.Pick(texts.enemy, lang);
-            if (rightTag != null) rightTag.Text = gw.isMultiPlayer ? TextLibrary.English("player1") : Language.Pick(texts.player, lang);
+            if (leftTag != null) leftTag.Text = match.isMultiPlayer ? TextLibrary.English("player2") : Language.Pick(texts.enemy, lang);
+            if (rightTag != null) rightTag.Text = match.isMultiPlayer ? TextLibrary.English("player1") : Language.Pick(texts.player, lang);
         }
         if (continueLabel != null) continueLabel.Text = Language.Pick(ContinueText, lang);
         if (rematchLabel != null) rematchLabel.Text = Language.Pick(RematchText, lang);
@@ -339,7 +329,7 @@ public sealed class MatchEnd
 
     /// <summary>A quick match or a two-player match can be fought again straight from its result.</summary>
     public bool OffersRematch =>
-        !gw.isCampaign && BotChoiceWindow.battleType is BotChoiceWindow.QuickMatch or BotChoiceWindow.TwoPlayer;
+        !match.IsCampaign && BotChoiceWindow.battleType is BotChoiceWindow.QuickMatch or BotChoiceWindow.TwoPlayer;
 
     /// <summary>
     /// Takes the first locked bot whose challenge is met (in the bots' order): it moves to
@@ -348,8 +338,8 @@ public sealed class MatchEnd
     public bool CheckBotUnlocks()
     {
         botToUnlock = false;
-        if (gw.sl == null) return false;
-        var bots = gw.sl.playerBotList;
+        if (match.Store == null) return false;
+        var bots = match.Store.playerBotList;
         var catalog = BotCatalog.Current;
         int met = -1;
         for (int bot = 0; bot < catalog.Count && met < 0; bot++)
@@ -362,15 +352,15 @@ public sealed class MatchEnd
         botToUnlock = true;
         unlockID = met;
         UnlockScreen?.SetActive(true);
-        gw.StartRoutine(SelectSoon(unlockContinueButton));
+        match.Screen.StartRoutine(SelectSoon(unlockContinueButton));
         var record = bots[met];
         record.lockUnlock = Actor.ChallengeMet;
         if (botUnlocked != null) botUnlocked.Sprite = record.mainBotImage;
         if (botUnlockedName != null) botUnlockedName.Text = record.nickName;
-        if (spotLight != null) gw.StartRoutine(Helpers.FadeInAndOut(spotLight, 0.02f, 3, 0.5f));
-        gw.PlaySound(ChallengeMetSound);
+        if (spotLight != null) match.Screen.StartRoutine(Helpers.FadeInAndOut(spotLight, 0.02f, 3, 0.5f));
+        match.PlaySound(ChallengeMetSound);
 
-        int lang = Language.Known(gw.sl.language);
+        int lang = Language.Known(match.Store.language);
         var texts = Texts;
         if (unlockTitle != null && texts != null) unlockTitle.Text = Language.Pick(texts.newChallenger, lang);
         if (unlockChallenge != null) unlockChallenge.Text = texts?.GetBotUnlockText(met, lang) ?? "";
@@ -381,12 +371,12 @@ public sealed class MatchEnd
     /// <summary>The six challenges; each bot's entry names its own and gives its number.</summary>
     private bool ChallengeHolds(UnlockChallenge challenge, Actor[] bots) => challenge.Challenge switch
     {
-        "matches" => gw.sl!.playsSinceAd == challenge.At,
+        "matches" => match.Store!.playsSinceAd == challenge.At,
         "shots" => StatSum(bots, Actor.Shots) >= challenge.At,
         "wins" => StatSum(bots, Actor.Wins) >= challenge.At,
         "blocks" => StatSum(bots, Actor.Blocks) >= challenge.At,
         "damage" => StatSum(bots, Actor.DamageDealt) >= challenge.At,
-        "items" => gw.sl!.collectedItems >= challenge.At,
+        "items" => match.Store!.collectedItems >= challenge.At,
         _ => false,
     };
 
@@ -423,29 +413,29 @@ public sealed class MatchEnd
         }
         else
         {
-            gw.sl?.FadeMusic(false);
+            match.Store?.FadeMusic(false);
             GoBackFromResult();
         }
-        gw.sl?.AddGamesPlayed();
-        gw.sl?.SaveAll();
+        match.Store?.AddGamesPlayed();
+        match.Store?.SaveAll();
     }
 
     private void GoBackFromResult()
     {
-        if (gw.isCampaign)
+        if (match.IsCampaign)
         {
-            if (gw.campaignWindow?.GetComponent<CampaignWindow>() is { } campaign) campaign.nextRound = playerWon;
-            gw.StartRoutine(gw.OnAnotherWindow());
+            if (match.Campaign is { } campaign) campaign.nextRound = playerWon;
+            match.Screen.StartRoutine(match.Screen.OnAnotherWindow());
         }
         else if (BotChoiceWindow.battleType == BotChoiceWindow.Challenger)
         {
             // The hub unlocks the bot it has selected and shows its information on opening.
-            if (goToNewBotMenu && gw.spaceShipWindow != null) gw.spaceShipWindow.waitingToOpenInfo = true;
-            gw.StartRoutine(gw.OnFourthWindow());
+            if (goToNewBotMenu && match.Hub != null) match.Hub.waitingToOpenInfo = true;
+            match.Screen.StartRoutine(match.Screen.OnFourthWindow());
         }
         else
         {
-            gw.StartRoutine(gw.OnPreviousWindow());
+            match.Screen.StartRoutine(match.Screen.OnPreviousWindow());
         }
     }
 
@@ -456,19 +446,18 @@ public sealed class MatchEnd
         leaving = true;
         ResetBotsHealth();
         // A campaign battle that ends here leaves the campaign: the next match is the hub's.
-        gw.isCampaign = false;
-        gw.StartRoutine(gw.OnFourthWindow());
-        gw.spaceShipWindow?.OpenFromMatchUnlock(unlockID);
-        gw.sl?.AddGamesPlayed();
-        gw.sl?.SaveAll();
+        match.IsCampaign = false;
+        match.Screen.StartRoutine(match.Screen.OnFourthWindow());
+        match.Hub?.OpenFromMatchUnlock(unlockID);
+        match.Store?.AddGamesPlayed();
+        match.Store?.SaveAll();
         UnlockScreen?.SetActive(false);
     }
 
     private void ResetBotsHealth()
     {
-        gw.player?.ResetHealth();
-        if (gw.isMultiPlayer) gw.enemyPlayer?.ResetHealth();
-        else gw.enemy?.ResetHealth();
+        match.Player?.ResetHealth();
+        match.Opponent?.ResetHealth();
     }
 
     /// <summary>What the match end leaves behind is cleared for the next match.</summary>
@@ -484,7 +473,7 @@ public sealed class MatchEnd
     }
 
     /// <summary>fighting, closing (the drone's sequence), result, unlock or leaving.</summary>
-    public string MatchEndPhase => leaving ? "leaving" : botToUnlock ? "unlock" : resultShown ? "result" : gw.anyDead ? "closing" : "fighting";
+    public string MatchEndPhase => leaving ? "leaving" : botToUnlock ? "unlock" : resultShown ? "result" : match.anyDead ? "closing" : "fighting";
 
     public int UnlockID => unlockID;
 }

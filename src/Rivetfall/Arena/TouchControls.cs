@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivetfall.Core;
+using Rivetfall.Menus;
 using Rivetfall.Platform.Scenes;
 
 namespace Rivetfall.Arena;

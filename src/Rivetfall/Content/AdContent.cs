@@ -39,7 +39,7 @@ public static class AdContent
         house.interstitial = FullScreen(scene, layer, house, saveLoad, rewarded: false);
         house.video = FullScreen(scene, layer, house, saveLoad, rewarded: true);
 
-        var ads = saveLoad.adManager!;
+        var ads = saveLoad.main!.GetComponent<AdManager>()!;
         ads.sl = saveLoad;
         ads.appodeal = house;
         ads.mobileAds = house;

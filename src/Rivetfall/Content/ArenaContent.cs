@@ -4,6 +4,7 @@ using Rivetfall.Content.Records;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Localization;
+using Rivetfall.Menus;
 using Rivetfall.Platform;
 using Rivetfall.Content.Art;
 using Rivetfall.Content.Audio;
@@ -133,7 +134,7 @@ public static class ArenaContent
                 shot.speed = speed;
                 shot.hitImage = hitImage;
             }
-        }, sprite);
+        }, sprite) { Reused = true };
     }
 
     // ---- the screen --------------------------------------------------------------------------

@@ -192,7 +192,7 @@ public static class CampaignContent
             laser.damage = damage;
             laser.speed = speed;
             laser.hitImage = Effect(obj.Scene, obj, "Hit", new Vector2(72, 72), sparks);
-        }, sprite);
+        }, sprite) { Reused = true };
     }
 
     /// <summary>The player's shot of every ship (its damage is the ship's own).</summary>
@@ -260,7 +260,7 @@ public static class CampaignContent
             asteroid.hasRandomSize = true;
             asteroid.speedRange = DebrisSpeed;
             asteroid.hitImage = Effect(obj.Scene, obj, "Dust", new Vector2(96, 96), dust);
-        }, sprite);
+        }, sprite) { Reused = true };
     }
 
     /// <summary>A flash of three frames that removes itself, hidden until it is shown.</summary>

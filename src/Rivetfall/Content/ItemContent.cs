@@ -94,6 +94,7 @@ public static class ItemContent
         var sprite = ItemArt.Item(kind);
         var puffFrames = new Sprite?[ItemEffectArt.PuffFrames];
         for (int f = 0; f < puffFrames.Length; f++) puffFrames[f] = ItemEffectArt.Puff(kind, f);
+        string puffName = typeof(T).Name + "Puff";
         return new ObjectTemplate(typeof(T).Name, obj =>
         {
             obj.Layer = ItemLayer;
@@ -104,14 +105,14 @@ public static class ItemContent
             obj.AddComponent<BoxCollider>().Size = new Vector2(ColliderSize, ColliderSize);
             var item = obj.AddComponent<T>();
             item.moveSpeed = speed;
-            item.puff = Puff(obj, puffFrames);
-        }, sprite);
+            item.puff = Puff(obj, puffName, puffFrames);
+        }, sprite) { Reused = true };
     }
 
     /// <summary>The puff an item leaves when it is taken out without effect: hidden under it until then, it plays once and goes.</summary>
-    private static SceneObject Puff(SceneObject item, Sprite?[] frames)
+    private static SceneObject Puff(SceneObject item, string name, Sprite?[] frames)
     {
-        var puff = item.Scene.CreateObject(item.Name + "Puff", item);
+        var puff = item.Scene.CreateObject(name, item);
         puff.AddComponent<UiRect>().Size = new Vector2(ItemEffectArt.PuffSize, ItemEffectArt.PuffSize);
         var image = puff.AddComponent<UiImage>();
         image.Sprite = frames[0];

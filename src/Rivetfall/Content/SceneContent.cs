@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivetfall.Ads;
 using Rivetfall.Arena;
 using Rivetfall.Content.Records;
 using Rivetfall.Core;
@@ -41,21 +42,27 @@ public static class SceneContent
         PopupContent.BringPopupsToFront(windows);
         var fader = FaderBuilder.Build(scene, canvas);
         // After the canvas: the ads are drawn over every screen and the fader.
-        AdContent.Build(scene, saveLoad);
+        var house = AdContent.Build(scene, saveLoad);
 
         var manager = main.GetComponent<WindowManager>()!;
         manager.windows = windows;
         manager.defaultWindowID = (int)DefaultScreen - 1;
         manager.screenFader = fader;
 
-        saveLoad.startWindow = (StartWindow)windows[(int)Windows.StartWindow - 1];
-        saveLoad.botChoiceWindow = (BotChoiceWindow)windows[(int)Windows.BotChoiceWindow - 1];
-        saveLoad.spaceShipWindow = (SpaceshipWindow)windows[(int)Windows.SpaceshipWindow - 1];
+        var start = (StartWindow)windows[(int)Windows.StartWindow - 1];
+        var hub = (SpaceshipWindow)windows[(int)Windows.SpaceshipWindow - 1];
+        saveLoad.startWindow = start;
+        hub.startWindow = start;
+        hub.botChoiceWindow = (BotChoiceWindow)windows[(int)Windows.BotChoiceWindow - 1];
+        hub.adManager = saveLoad.adManager;
+        start.adManager = saveLoad.adManager;
+        main.GetComponent<AdManager>()!.spaceShipWindow = hub;
+        house.startWindow = start;
         saveLoad.outputWindow = windows[(int)Windows.OutputWindow - 1].Owner;
         var arena = (Rivetfall.Arena.GameWindow)windows[(int)Windows.GameWindow - 1];
         arena.campaignWindow = windows[(int)Windows.CampaignWindow - 1].Owner;
         ((Rivetfall.Campaign.CampaignWindow)windows[(int)Windows.CampaignWindow - 1]).gameWindow = arena.Owner;
-        arena.spaceShipWindow = saveLoad.spaceShipWindow;
+        arena.spaceShipWindow = hub;
         // Last: the menu track takes longest to make, and the program may be making it meanwhile.
         saveLoad.musicSrc!.Clip = Sounds.Music();
         return scene;

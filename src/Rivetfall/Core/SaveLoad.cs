@@ -1,4 +1,3 @@
-using Rivetfall.Ads;
 using Rivetfall.Content.Records;
 using Rivetfall.Platform.Audio;
 using Rivetfall.Platform.Scenes;
@@ -6,9 +5,7 @@ using Rivetfall.Platform.Services;
 using Rivetfall.Platform.Time;
 using Rivetfall.Effects;
 using Rivetfall.Localization;
-using Rivetfall.Menus;
 using Rivetfall.Platform;
-using Rivetfall.Screens;
 
 namespace Rivetfall.Core;
 
@@ -32,12 +29,14 @@ public sealed class SaveLoad : Component, IMenuSounds
 
     public const float MusicFadeStep = 0.05f;
 
+    // Keys of the preferences store that screens also read: the first run is told by "Tutorial" missing.
+    public const string TutorialKey = "Tutorial";
+    public const string LanguageKey = "Language";
+
     public SceneObject? main;
-    public SpaceshipWindow? spaceShipWindow;
-    public StartWindow? startWindow;
-    public BotChoiceWindow? botChoiceWindow;
-    public AdManager? adManager;
-    public WindowManager? manager;
+    public IStartScreen? startWindow;
+    public IAds? adManager;
+    public IMessageWindows? manager;
     public SceneObject? outputWindow;
     public bool clicked;
     public int currentWindow;
@@ -90,7 +89,7 @@ public sealed class SaveLoad : Component, IMenuSounds
 
     protected override void OnFirstFrame()
     {
-        manager = main?.GetComponent<WindowManager>();
+        manager = main?.GetComponent<IMessageWindows>();
         // Whatever screen the game opens on, the progress is loaded first, as the start screen does.
         startWindow?.LoadProgress();
     }
@@ -108,7 +107,7 @@ public sealed class SaveLoad : Component, IMenuSounds
 
     public void LoadAll()
     {
-        tutorial = ReadCount(StartWindow.TutorialKey);
+        tutorial = ReadCount(TutorialKey);
         gamesPlayed = ReadCount("GamesPlayed");
         gamesWon = ReadCount("GamesWon");
         language = ReadLanguage();
@@ -142,10 +141,10 @@ public sealed class SaveLoad : Component, IMenuSounds
     public void SaveAll()
     {
         if (!gameLoaded) return;
-        Store.SetInt(StartWindow.TutorialKey, tutorial);
+        Store.SetInt(TutorialKey, tutorial);
         Store.SetInt("GamesPlayed", gamesPlayed);
         Store.SetInt("GamesWon", gamesWon);
-        Store.SetInt(StartWindow.LanguageKey, language);
+        Store.SetInt(LanguageKey, language);
         Store.SetInt("SinceLastAd", playsSinceAd);
         Store.SetInt("Sound", 0);
         SyncBotsUnlocked();
@@ -255,7 +254,7 @@ public sealed class SaveLoad : Component, IMenuSounds
 
     private int ReadLanguage()
     {
-        int value = Store.GetInt(StartWindow.LanguageKey);
+        int value = Store.GetInt(LanguageKey);
         if (value is 0 or 1) return value;
         Log.Write($"stored Language = {value} is unknown; using English");
         return 0;
@@ -329,51 +328,23 @@ public sealed class SaveLoad : Component, IMenuSounds
     }
 
     /// <summary>Shows a one-page message in the display window over the current screen.</summary>
-    public void LocalMessage(string message)
-    {
-        var window = OpenDisplayWindow();
-        window?.SetCharSet(message);
-    }
+    public void LocalMessage(string message) => Messages()?.LocalMessage(message);
 
     /// <summary>Shows a message of several pages in the display window over the current screen.</summary>
     public void LocalMessage(string[] messages)
     {
-        if (messages.Length == 0) return;
-        var window = OpenDisplayWindow();
-        if (window == null) return;
-        window.SetTextArray(messages);
-        window.SetCharSet(messages[0]);
+        if (messages.Length > 0) Messages()?.LocalMessage(messages);
     }
 
     /// <summary>Dismisses a message box still open, as a tap on its last page would, and takes it away at once.</summary>
-    public void CloseLocalMessage()
-    {
-        manager ??= main?.GetComponent<WindowManager>();
-        if (manager?.GetWindow((int)Windows.DisplayWindow - 1) is not DisplayWindow { Owner.ActiveSelf: true } window) return;
-        window.Dismiss();
-    }
-
-    // Over the current screen, which stays visible; the box takes the taps.
-    private DisplayWindow? OpenDisplayWindow()
-    {
-        manager ??= main?.GetComponent<WindowManager>();
-        if (manager?.Open((int)Windows.DisplayWindow - 1, false) is not DisplayWindow window)
-        {
-            Log.Warn("no display window for a message");
-            return null;
-        }
-        if (window.display != null) window.display.RaycastTarget = true;
-        return window;
-    }
+    public void CloseLocalMessage() => Messages()?.CloseLocalMessage();
 
     /// <summary>Slides a coloured notice in over the current screen; refused (false) while another notice shows.</summary>
     public bool OutputMessage(string message, Color color)
     {
         if (outputWindow == null || outputWindow.ActiveInHierarchy) return false;
-        manager ??= main?.GetComponent<WindowManager>();
-        if (manager?.Open((int)Windows.OutputWindow - 1, false) is not OutputWindow window) return false;
-        window.textColor = color;
-        window.text = message;
-        return true;
+        return Messages()?.OutputMessage(message, color) ?? false;
     }
+
+    private IMessageWindows? Messages() => manager ??= main?.GetComponent<IMessageWindows>();
 }

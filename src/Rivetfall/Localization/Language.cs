@@ -277,7 +277,7 @@ public sealed class Language : Component
         lang = Known(lang);
         // The page tells what the network in use does: an outside one and its partners may collect
         // personal data; the game's own network collects and sends nothing.
-        string house = sl?.adManager?.appodeal is { KeepsEverythingOnTheDevice: true } ? "House" : "";
+        string house = sl?.adManager is { KeepsEverythingOnTheDevice: true } ? "House" : "";
         string[][] consent =
         [
             TextLibrary.Pair("consentTitle" + house), TextLibrary.Pair("consentBody" + house), TextLibrary.Pair("consentAge" + house),

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Platform.Audio;

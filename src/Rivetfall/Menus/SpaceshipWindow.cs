@@ -38,6 +38,9 @@ public sealed class SpaceshipWindow : GenericWindow
     public SceneObject? backButton;
 
     public SaveLoad? sl;
+    public StartWindow? startWindow;
+    public BotChoiceWindow? botChoiceWindow;
+    public IAds? adManager;
     public bool isEnabled;
     public int currentMenu;
     public SceneObject? botList;
@@ -112,7 +115,7 @@ public sealed class SpaceshipWindow : GenericWindow
         if (currentMenu == ConsoleView) SetStatus(DatabaseStatus);
         buttonList?.SetActive(true);
         battleUnlockMenu?.SetActive(false);
-        sl?.adManager?.ShowMainBanner();
+        adManager?.ShowMainBanner();
         if (waitingToOpenBots)
         {
             ViewBots();
@@ -241,7 +244,7 @@ public sealed class SpaceshipWindow : GenericWindow
         switch (currentMenu)
         {
             case ConsoleView:
-                sl?.adManager?.CloseMainBanner();
+                adManager?.CloseMainBanner();
                 StartRoutine(OnPreviousWindow());
                 break;
             case BotInfoView:
@@ -312,7 +315,7 @@ public sealed class SpaceshipWindow : GenericWindow
             if (unlockNameText != null) unlockNameText.Text = r.nickName;
             if (unlockBotImage != null) unlockBotImage.Sprite = r.mainBotImage;
             // Without a started ad network the video button would do nothing at all.
-            bool videos = sl?.adManager is { OffersVideos: true };
+            bool videos = adManager is { OffersVideos: true };
             unlockAdButton?.SetActive(videos);
             unlockAdCaption?.SetActive(videos);
             battleUnlockMenu?.SetActive(true);
@@ -423,7 +426,7 @@ public sealed class SpaceshipWindow : GenericWindow
         SetTexts(battleVars,
             matches.ToString(), wins.ToString(), (matches - wins).ToString(), shots.ToString(), specials.ToString(),
             blocks.ToString(), dealt.ToString(), taken.ToString(), (sl?.collectedItems ?? 0).ToString());
-        bool campaignOpen = sl?.startWindow?.campaignOpen ?? false;
+        bool campaignOpen = startWindow?.campaignOpen ?? false;
         campaignCorner?.SetActive(campaignOpen);
         if (campaignOpen) SetTexts(campaignVars, (sl?.campaignBest ?? 0).ToString());
     }
@@ -439,17 +442,17 @@ public sealed class SpaceshipWindow : GenericWindow
     {
         SaveLoad.difficulty = Random.Range(1, 3);
         BotChoiceWindow.battleType = BotChoiceWindow.Challenger;
-        if (sl?.botChoiceWindow != null) sl.botChoiceWindow.enemyChoice = currSelectedBot;
-        sl?.adManager?.CloseMainBanner();
+        if (botChoiceWindow != null) botChoiceWindow.enemyChoice = currSelectedBot;
+        adManager?.CloseMainBanner();
         SetToMainScreen();
-        sl?.startWindow?.CloseAllMenus();
+        startWindow?.CloseAllMenus();
         StartRoutine(OnAnotherWindow());
     }
 
     public void UnlockWithAd()
     {
         battleUnlockMenu?.SetActive(false);
-        sl?.adManager?.ShowMainRewarded();
+        adManager?.ShowMainRewarded();
     }
 
     public void BotIsUnlocked()

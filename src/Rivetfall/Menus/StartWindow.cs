@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rivetfall.Arena;
 using Rivetfall.Core;
 using Rivetfall.Effects;
 using Rivetfall.Localization;
@@ -17,10 +16,10 @@ namespace Rivetfall.Menus;
 /// to the hub, the tablet holds the settings. The first launch resets the progress and runs the
 /// first-run panel (language, ad consent) and the four welcome pages.
 /// </summary>
-public sealed class StartWindow : GenericWindow
+public sealed class StartWindow : GenericWindow, IStartScreen
 {
-    public const string TutorialKey = "Tutorial";
-    public const string LanguageKey = "Language";
+    public const string TutorialKey = SaveLoad.TutorialKey;
+    public const string LanguageKey = SaveLoad.LanguageKey;
     public const string ConsentKey = "InitAppoDeal";
     public const float ShipFlyInSeconds = 1.8f;
     public const float ShipStopsAfter = 2.1f;
@@ -33,6 +32,7 @@ public sealed class StartWindow : GenericWindow
     public const int MultiplayerMenu = 3;
 
     public SaveLoad? sl;
+    public IAds? adManager;
     public PixelPerfectCamera? ppc;
     public SceneObject? tablet;
     public SceneObject? gameStyleMenu;
@@ -206,7 +206,7 @@ public sealed class StartWindow : GenericWindow
     public void AgreeDisagreeConsent(bool didAgree)
     {
         Scene.Preferences.SetInt(ConsentKey, didAgree ? 1 : 0);
-        sl?.adManager?.InitAppoDeal();
+        adManager?.InitAppoDeal();
         tutMain?.SetActive(false);
         // Told once the consent page is gone: over it, the notice would hide the page's title.
         sl?.ReportSaveFile();
@@ -307,7 +307,7 @@ public sealed class StartWindow : GenericWindow
         switch (menuChoice)
         {
             case 0:
-                if (gameWindow?.GetComponent<GameWindow>() is { } game) game.isCampaign = false;
+                if (gameWindow?.GetComponent<IMatchScreen>() is { } game) game.IsCampaign = false;
                 campType = 0;
                 matchMenu?.SetActive(false);
                 diffMenu?.SetActive(true);

@@ -1,10 +1,15 @@
+using Rivetfall.Core;
+using Rivetfall.Platform;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Time;
 
 namespace Rivetfall.Screens;
 
-/// <summary>Holds every screen by index and opens one, optionally closing all others first.</summary>
-public sealed class WindowManager : Component
+/// <summary>
+/// Holds every screen by index and opens one, optionally closing all others first; opens the
+/// message box and the sliding notice over the current screen.
+/// </summary>
+public sealed class WindowManager : Component, IMessageWindows
 {
     public GenericWindow[] windows = [];
     public int currentWindowID;
@@ -54,5 +59,47 @@ public sealed class WindowManager : Component
             if (window.Owner.ActiveInHierarchy) names.Add(window.GetType().Name);
         }
         return names;
+    }
+
+    public void LocalMessage(string message)
+    {
+        var window = OpenDisplayWindow();
+        window?.SetCharSet(message);
+    }
+
+    public void LocalMessage(string[] messages)
+    {
+        if (messages.Length == 0) return;
+        var window = OpenDisplayWindow();
+        if (window == null) return;
+        window.SetTextArray(messages);
+        window.SetCharSet(messages[0]);
+    }
+
+    public void CloseLocalMessage()
+    {
+        if (GetWindow((int)Windows.DisplayWindow - 1) is not DisplayWindow { Owner.ActiveSelf: true } window) return;
+        window.Dismiss();
+    }
+
+    // Over the current screen, which stays visible; the box takes the taps.
+    private DisplayWindow? OpenDisplayWindow()
+    {
+        if (Open((int)Windows.DisplayWindow - 1, false) is not DisplayWindow window)
+        {
+            Log.Warn("no display window for a message");
+            return null;
+        }
+        if (window.display != null) window.display.RaycastTarget = true;
+        return window;
+    }
+
+    /// <summary>Slides the notice in; false when there is no notice window to open.</summary>
+    public bool OutputMessage(string message, Color color)
+    {
+        if (Open((int)Windows.OutputWindow - 1, false) is not OutputWindow window) return false;
+        window.textColor = color;
+        window.text = message;
+        return true;
     }
 }

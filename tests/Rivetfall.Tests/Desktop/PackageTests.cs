@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using System.Xml.Linq;
+using Rivetfall.Content;
 
 namespace Rivetfall.Tests.Desktop;
 

@@ -1,5 +1,6 @@
 using Rivetfall.Arena;
 using Rivetfall.Core;
+using Rivetfall.Menus;
 using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Scenes;
 

@@ -123,14 +123,17 @@ public sealed class PlayerBotTests : IDisposable
     {
         Bot.currBot!.botID = botID;
         var container = Bot.projectiles!;
-        var seen = new HashSet<SceneObject>();
+        var seen = new List<SceneObject>();
+        var present = new HashSet<SceneObject>();
         Bot.InputDetection(TouchManager.Left, Vector2.Zero);
         for (int frame = 0; frame < 45; frame++)
         {
+            // Told apart by arrival: a removed shot may come back as the next one.
             foreach (var child in container.Children)
             {
-                if (child.GetComponent<Projectile>() != null || child.GetComponent<MouseLaser>() != null) seen.Add(child);
+                if (!present.Contains(child) && (child.GetComponent<Projectile>() != null || child.GetComponent<MouseLaser>() != null)) seen.Add(child);
             }
+            present = new HashSet<SceneObject>(container.Children);
             arena.Host.RunFrame();
         }
 

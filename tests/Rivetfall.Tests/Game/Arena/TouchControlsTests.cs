@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivetfall.Arena;
+using Rivetfall.Menus;
 using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Scenes;
 

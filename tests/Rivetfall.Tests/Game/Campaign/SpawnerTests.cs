@@ -77,16 +77,13 @@ public sealed class SpawnerTests
     {
         var run = new CampaignRun();
         var shots = new List<double>();
-        var seen = new HashSet<SceneObject>();
+        var arrivals = new Arrivals(run.Window.enemyProjectiles!);
         EnemyShip? enemy = null;
         while (run.Now < 30 && shots.Count < 5)
         {
             run.Host.RunFrame();
             enemy ??= run.EnemiesInPlay.FirstOrDefault();
-            foreach (var shot in run.Window.enemyProjectiles!.Children)
-            {
-                if (seen.Add(shot)) shots.Add(run.Now);
-            }
+            for (int n = arrivals.Count(); n > 0; n--) shots.Add(run.Now);
             if (enemy != null && shots.Count == 0) Assert.Fail("no shot on arrival");
         }
         for (int i = 1; i < shots.Count; i++) Assert.InRange(shots[i] - shots[i - 1], 2 - 0.02, 5 + 0.02);
@@ -100,7 +97,7 @@ public sealed class SpawnerTests
             for (int f = 0; f < (int)Math.Round(seconds * 60); f++)
             {
                 run.Host.RunFrame();
-                foreach (var shot in run.Window.enemyProjectiles!.Children) fired += seen.Add(shot) ? 1 : 0;
+                fired += arrivals.Count();
             }
             return fired;
         }
@@ -131,16 +128,17 @@ public sealed class SpawnerTests
         // The ship and the debris that woke during the pause come at once; more follow.
         Assert.Single(run.EnemiesInPlay);
         Assert.Single(run.Spawner.spawnSpot.Children);
-        var debris = new HashSet<SceneObject>();
+        var rocks = new Arrivals(run.Spawner.spawnSpot);
+        int debris = rocks.Count();
         int most = 0;
         for (int f = 0; f < 30 * 60; f++)
         {
             run.Host.RunFrame();
-            foreach (var rock in run.Spawner.spawnSpot.Children) debris.Add(rock);
+            debris += rocks.Count();
             most = Math.Max(most, run.EnemiesInPlay.Count());
         }
         Assert.True(most >= 2, "more enemy ships after the first");
-        Assert.True(debris.Count >= 5, $"debris goes on: {debris.Count} in 30 s");
+        Assert.True(debris >= 5, $"debris goes on: {debris} in 30 s");
     }
 
     [Theory]

@@ -15,15 +15,15 @@ public sealed partial class FolderOrderTests
     private static readonly string[] Order =
     [
         "Content.Records", "Effects", "Content.Art", "Content.Audio", "Core", "Localization", "Screens", "Menus", "Ads", "Campaign", "Promo",
-        "Content", "Arena", "Rivetfall",
+        "Arena", "Content", "Rivetfall",
     ];
 
     /// <summary>Uses that still go upwards, to be taken away one by one.</summary>
     private static readonly string[] Upwards =
     [
-        "Campaign -> Arena", "Content -> Rivetfall", "Content -> Arena",
-        "Core -> Ads", "Core -> Localization", "Core -> Menus", "Core -> Screens",
-        "Menus -> Arena", "Menus -> Campaign",
+        "Campaign -> Arena",
+        "Core -> Localization",
+        "Menus -> Campaign",
     ];
 
     [GeneratedRegex(@"^namespace Rivetfall\.?([\w.]*);", RegexOptions.Multiline)]

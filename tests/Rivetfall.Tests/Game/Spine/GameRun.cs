@@ -24,6 +24,8 @@ internal sealed class GameRun
 
     public SaveLoad SaveLoad => Scene.FindComponent<SaveLoad>(true)!;
 
+    public Rivetfall.Ads.AdManager Ads => Scene.FindComponent<Rivetfall.Ads.AdManager>(true)!;
+
     public WindowManager Manager => Scene.FindComponent<WindowManager>(true)!;
 
     public ScreenFader Fader => Scene.FindComponent<ScreenFader>(true)!;

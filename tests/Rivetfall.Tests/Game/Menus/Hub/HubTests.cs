@@ -150,7 +150,7 @@ public sealed class HubTests
         run.Host.RunFrames(2);
 
         Assert.Equal(3, BotChoiceWindow.battleType);
-        Assert.Equal(6, run.SaveLoad.botChoiceWindow!.enemyChoice);
+        Assert.Equal(6, run.Hub.botChoiceWindow!.enemyChoice);
         Assert.InRange(SaveLoad.difficulty, 1, 2);
         Assert.Equal(SpaceshipWindow.ConsoleView, hub.currentMenu);
         Assert.False(run.Ads.BannerShown);
@@ -167,7 +167,7 @@ public sealed class HubTests
         // The bot choice screen opens on the challenger.
         run.Run.Settle();
         Assert.Equal(["BotChoiceWindow"], run.Run.OpenScreens);
-        Assert.Equal(run.Bot(6).nickName, run.SaveLoad.botChoiceWindow!.enemyName!.Text);
+        Assert.Equal(run.Bot(6).nickName, run.Hub.botChoiceWindow!.enemyName!.Text);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
-using Rivetfall.Arena;
 using Rivetfall.Content;
+using Rivetfall.Menus;
 using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Services;
 using Rivetfall.Platform.Ui;

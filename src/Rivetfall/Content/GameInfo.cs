@@ -1,4 +1,4 @@
-namespace Rivetfall;
+namespace Rivetfall.Content;
 
 /// <summary>The game's name and the size of its screen in its own pixels.</summary>
 public static class GameInfo

@@ -1,6 +1,6 @@
 using Rivetfall.Platform.Input;
 
-namespace Rivetfall.Arena;
+namespace Rivetfall.Menus;
 
 /// <summary>
 /// The arena's controls by name, with their default keys: the single player's, and the two

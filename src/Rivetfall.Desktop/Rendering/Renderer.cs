@@ -372,6 +372,19 @@ public sealed class Renderer : IDisposable
             QuadBatch.Draw(region.Texture, min, max, toPixels, offset.X, -offset.Y, 1f + offset.X, 1f - offset.Y, color, opaque);
             return;
         }
+        // A large picture kept as its pieces (the rest is empty) is drawn as them, at any size.
+        if (region.Pieces is { } pieces)
+        {
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                var piece = pieces[i];
+                var p = piece.Part;
+                var pieceMin = new Vector2(Along(min.X, max.X, p.X0), Along(max.Y, min.Y, p.Y1));
+                var pieceMax = new Vector2(Along(min.X, max.X, p.X1), Along(max.Y, min.Y, p.Y0));
+                QuadBatch.Draw(region.Texture, pieceMin, pieceMax, toPixels, piece.U0, piece.V0, piece.U1, piece.V1, color);
+            }
+            return;
+        }
         // A picture over a large part of the screen that is mostly empty is drawn as the parts that
         // show something (smaller ones are cheaper as one quad). Only unturned: turned, the parts'
         // shared edges might not meet exactly.

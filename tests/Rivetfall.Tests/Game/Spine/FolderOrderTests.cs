@@ -14,16 +14,14 @@ public sealed partial class FolderOrderTests
     /// <summary>From the bottom up.</summary>
     private static readonly string[] Order =
     [
-        "Content.Records", "Effects", "Content.Art", "Content.Audio", "Core", "Localization", "Screens", "Menus", "Ads", "Campaign", "Promo",
-        "Arena", "Content", "Rivetfall",
+        "Content.Records", "Effects", "Content.Art", "Content.Audio", "Core", "Localization", "Screens", "Menus", "Ads", "Arena", "Campaign", "Promo",
+        "Content", "Rivetfall",
     ];
 
     /// <summary>Uses that still go upwards, to be taken away one by one.</summary>
     private static readonly string[] Upwards =
     [
-        "Campaign -> Arena",
         "Core -> Localization",
-        "Menus -> Campaign",
     ];
 
     [GeneratedRegex(@"^namespace Rivetfall\.?([\w.]*);", RegexOptions.Multiline)]

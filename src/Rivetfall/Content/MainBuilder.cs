@@ -38,10 +38,13 @@ public static class MainBuilder
 
         var (bots, opponents, ships) = RecordLibrary.Load();
         saveLoad.main = main;
-        saveLoad.musicSrc = music;
-        saveLoad.sfxSrc = sfx;
+        // After the other components of main, so their order stays as it was.
+        var audio = main.AddComponent<MenuAudio>();
+        saveLoad.menuAudio = audio;
+        audio.musicSrc = music;
+        audio.sfxSrc = sfx;
         // Menu sound numbers for animation events: 0 click, 1 back, 2 confirm, 3 locked.
-        saveLoad.menuSounds = [Sounds.MenuClick(), Sounds.MenuBack(), Sounds.MenuConfirm(), Sounds.Locked()];
+        audio.menuSounds = [Sounds.MenuClick(), Sounds.MenuBack(), Sounds.MenuConfirm(), Sounds.Locked()];
         saveLoad.playerBotList = bots;
         saveLoad.enemyBotList = opponents;
         saveLoad.shipList = ships;

@@ -66,7 +66,7 @@ public static class SceneContent
         ((Rivetfall.Campaign.CampaignWindow)windows[(int)Windows.CampaignWindow - 1]).gameWindow = arena.Owner;
         arena.spaceShipWindow = hub;
         // Last: the menu track takes longest to make, and the program may be making it meanwhile.
-        saveLoad.musicSrc!.Clip = Sounds.Music();
+        saveLoad.menuAudio!.musicSrc!.Clip = Sounds.Music();
         return scene;
     }
 }

@@ -13,8 +13,7 @@ namespace Rivetfall.Core;
 /// The progress store: the record lists, the choices for the next match, the player's counters and
 /// settings. It reads them from the preferences store and writes them back when the game quits or
 /// is paused and at the moments a player expects progress to be kept (a match end, the end of the
-/// first run, an unlock, a setting), after a load or reset only. It resets them on the first run,
-/// plays menu sounds and fades the music.
+/// first run, an unlock, a setting), after a load or reset only. It resets them on the first run.
 /// </summary>
 public sealed class SaveLoad : Component, IMenuSounds
 {
@@ -26,8 +25,6 @@ public sealed class SaveLoad : Component, IMenuSounds
     /// overflows when the match end adds to it or the hub works out a percentage (×100).
     /// </summary>
     public const int MaxStoredCount = 20_000_000;
-
-    public const float MusicFadeStep = 0.05f;
 
     // Keys of the preferences store that screens also read: the first run is told by "Tutorial" missing.
     public const string TutorialKey = "Tutorial";
@@ -41,9 +38,7 @@ public sealed class SaveLoad : Component, IMenuSounds
     public bool clicked;
     public int currentWindow;
     public int language;
-    public AudioSource? musicSrc;
-    public AudioSource? sfxSrc;
-    public AudioClip[] menuSounds = [];
+    public MenuAudio? menuAudio;
     public Actor[] playerBotList = [];
     public Actor[] enemyBotList = [];
     public Actor[] shipList = [];
@@ -69,7 +64,6 @@ public sealed class SaveLoad : Component, IMenuSounds
     /// <summary>The notice about the save file shown this run (a damaged file, a read-only one), for the state dump.</summary>
     public string? SaveFileNotice { get; private set; }
 
-    private Routine? musicFade;
     private bool saveFileReported;
 
     // The lock states as they were before the developer's "unlock all", which lasts for the run only.
@@ -279,42 +273,12 @@ public sealed class SaveLoad : Component, IMenuSounds
     public void PlayMenuSound(int soundID)
     {
         if (soundOn != 0) return;
-        if (sfxSrc == null || soundID < 0 || soundID >= menuSounds.Length)
-        {
-            Log.Warn($"no menu sound {soundID}");
-            return;
-        }
-        sfxSrc.Clip = menuSounds[soundID];
-        sfxSrc.Play();
+        if (menuAudio == null) Log.Warn($"no menu sound {soundID}");
+        else menuAudio.PlayMenuSound(soundID);
     }
 
     /// <summary>Fades the music out (true) or back in (false); a new fade replaces one still running.</summary>
-    public void FadeMusic(bool fadeQuiet)
-    {
-        StopRoutine(musicFade);
-        musicFade = StartRoutine(MusicFadeCo(fadeQuiet));
-    }
-
-    public IEnumerator<Wait> MusicFadeCo(bool fadeQuiet)
-    {
-        if (musicSrc == null) yield break;
-        if (fadeQuiet)
-        {
-            while (musicSrc.Volume > 0)
-            {
-                musicSrc.Volume -= MusicFadeStep;
-                yield return Wait.FixedStep;
-            }
-        }
-        else
-        {
-            while (musicSrc.Volume < 1)
-            {
-                musicSrc.Volume += MusicFadeStep;
-                yield return Wait.FixedStep;
-            }
-        }
-    }
+    public void FadeMusic(bool fadeQuiet) => menuAudio?.FadeMusic(fadeQuiet);
 
     /// <summary>Counts a finished match; every fourth one shows an interstitial advertisement.</summary>
     public void AddGamesPlayed()

@@ -319,22 +319,22 @@ public sealed class ProgressStoreTests
         var run = new GameRun();
         run.Host.RunFrame();
         var sl = run.SaveLoad;
-        var fade = sl.StartRoutine(sl.MusicFadeCo(false));
+        var fade = sl.menuAudio!.StartRoutine(sl.menuAudio.MusicFadeCo(false));
         Assert.True(fade.IsDone);
 
         sl.FadeMusic(true);
         run.Host.RunSeconds(0.2);
         // One change at once, then one after each of the ten fixed steps.
-        Assert.Equal(0.45f, sl.musicSrc!.Volume, 3);
+        Assert.Equal(0.45f, sl.menuAudio.musicSrc!.Volume, 3);
         sl.FadeMusic(false);
         run.Host.RunSeconds(0.5);
-        Assert.Equal(1f, sl.musicSrc.Volume);
+        Assert.Equal(1f, sl.menuAudio.musicSrc.Volume);
 
         sl.PlayMenuSound(2);
-        Assert.Same(sl.menuSounds[2], sl.sfxSrc!.Clip);
+        Assert.Same(sl.menuAudio.menuSounds[2], sl.menuAudio.sfxSrc!.Clip);
         sl.soundOn = 1;
         sl.PlayMenuSound(0);
-        Assert.Same(sl.menuSounds[2], sl.sfxSrc.Clip);
+        Assert.Same(sl.menuAudio.menuSounds[2], sl.menuAudio.sfxSrc.Clip);
         sl.soundOn = 0;
         sl.PlayMenuSound(99);
         Assert.Contains("warning: no menu sound 99", run.Host.LogLines);

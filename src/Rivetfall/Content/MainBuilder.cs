@@ -24,6 +24,7 @@ public static class MainBuilder
     {
         var main = scene.CreateObject("main");
         var saveLoad = main.AddComponent<SaveLoad>();
+        main.AddComponent<SaveFileNotices>().sl = saveLoad;
         main.AddComponent<WindowManager>();
         main.AddComponent<Helpers>().templates = [WreckEffect()];
         main.AddComponent<Language>().sl = saveLoad;
@@ -38,6 +39,7 @@ public static class MainBuilder
 
         var (bots, opponents, ships) = RecordLibrary.Load();
         saveLoad.main = main;
+        saveLoad.knownLanguage = TextLibrary.IsKnown;
         // After the other components of main, so their order stays as it was.
         var audio = main.AddComponent<MenuAudio>();
         saveLoad.menuAudio = audio;

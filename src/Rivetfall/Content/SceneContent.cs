@@ -58,6 +58,7 @@ public static class SceneContent
         hub.botChoiceWindow = (BotChoiceWindow)windows[(int)Windows.BotChoiceWindow - 1];
         hub.adManager = saveLoad.adManager;
         start.adManager = saveLoad.adManager;
+        start.notices = main.GetComponent<SaveFileNotices>();
         main.GetComponent<AdManager>()!.spaceShipWindow = hub;
         house.startWindow = start;
         saveLoad.outputWindow = windows[(int)Windows.OutputWindow - 1].Owner;

@@ -4,7 +4,6 @@ using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Services;
 using Rivetfall.Platform.Time;
 using Rivetfall.Effects;
-using Rivetfall.Localization;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Core;
@@ -61,10 +60,12 @@ public sealed class SaveLoad : Component, IMenuSounds
     public const string CampaignBestKey = "CampaignBest";
     public int campaignBest;
 
-    /// <summary>The notice about the save file shown this run (a damaged file, a read-only one), for the state dump.</summary>
-    public string? SaveFileNotice { get; private set; }
+    /// <summary>
+    /// Whether a stored language value names a language the game has. The languages are the text
+    /// files, which the texts' library reads; the content gives the store its rule. English always is.
+    /// </summary>
+    public Func<int, bool> knownLanguage = lang => lang == 0;
 
-    private bool saveFileReported;
 
     // The lock states as they were before the developer's "unlock all", which lasts for the run only.
     private int[]? lockStatesBeforeUnlockAll;
@@ -158,45 +159,6 @@ public sealed class SaveLoad : Component, IMenuSounds
         foreach (var bot in playerBotList) bot.lockUnlock = Actor.Unlocked;
     }
 
-    /// <summary>
-    /// Tells the player once, in the game's language, what the saved file needed at start: the
-    /// backup was used, the game started afresh, or the file is read-only.
-    /// </summary>
-    public void ReportSaveFile()
-    {
-        if (saveFileReported) return;
-        saveFileReported = true;
-        var (pair, color) = Store.LoadEvent switch
-        {
-            SaveFileEvent.RestoredFromBackup => (Language.saveRestored, Color.Yellow),
-            SaveFileEvent.StartedAfresh => (Language.saveAfresh, Language.LockedColor),
-            SaveFileEvent.ReadOnly => (Language.saveReadOnly, Language.LockedColor),
-            _ => (null, Color.White),
-        };
-        var lines = new List<string>();
-        if (pair != null) lines.Add(Language.Pick(pair, language));
-        if (Scene.Settings.FileSetAside) lines.Add(Language.Pick(Language.settingsSetAside, language));
-        if (lines.Count == 0) return;
-        SaveFileNotice = string.Join("\n", lines);
-        Log.Write("notice: " + SaveFileNotice);
-        OutputMessage(SaveFileNotice, pair != null ? color : Color.Yellow);
-    }
-
-    // Whether the player has been told that saving fails (a full disk, a folder gone): told once
-    // when it starts, and once more when a save works again.
-    private bool savingFailsShown;
-
-    protected override void OnFrame()
-    {
-        if (Store.SavingFails == savingFailsShown) return;
-        string notice = Language.Pick(Store.SavingFails ? Language.saveFailing : Language.saveWorksAgain, language);
-        // Another notice showing: this one waits for its turn.
-        if (!OutputMessage(notice, Store.SavingFails ? Language.LockedColor : Color.Yellow)) return;
-        savingFailsShown = Store.SavingFails;
-        SaveFileNotice = notice;
-        Log.Write("notice: " + notice);
-    }
-
     public void ResetAll()
     {
         Log.Write("resetting all");
@@ -249,7 +211,7 @@ public sealed class SaveLoad : Component, IMenuSounds
     private int ReadLanguage()
     {
         int value = Store.GetInt(LanguageKey);
-        if (TextLibrary.IsKnown(value)) return value;
+        if (knownLanguage(value)) return value;
         Log.Write($"stored Language = {value} is unknown; using English");
         return 0;
     }

@@ -4,6 +4,7 @@ using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Platform.Hosting;
 using Rivetfall.Platform.Services;
+using Rivetfall.Screens;
 using Rivetfall.Tests.Game.Menus.StartScreen;
 
 namespace Rivetfall.Tests.Game.Spine;
@@ -169,7 +170,7 @@ public sealed class ProgressStoreTests
         store.SetInt("Tutorial", 2);
         store.SetInt("Language", language);
         var run = new StartRun(store);
-        Assert.Equal(notice, run.Game.SaveLoad.SaveFileNotice?[..(notice?.Length ?? 0)]);
+        Assert.Equal(notice, run.Game.Scene.FindComponent<SaveFileNotices>(true)!.SaveFileNotice?[..(notice?.Length ?? 0)]);
         if (notice != null) Assert.True(run.Showing(notice));
         Assert.Equal(notice == null ? 0 : 1, run.Host.LogLines.Count(l => l.StartsWith("notice: ", StringComparison.Ordinal)));
     }
@@ -186,7 +187,7 @@ public sealed class ProgressStoreTests
             return GameBuilder.Build(services);
         }, preferences: store);
         host.RunFrames(120);
-        var notice = host.Scene.FindComponent<SaveLoad>(true)!.SaveFileNotice;
+        var notice = host.Scene.FindComponent<SaveFileNotices>(true)!.SaveFileNotice;
         Assert.Equal("El archivo guardado estaba dañado: progreso recuperado de la copia de seguridad.\nEl archivo de ajustes estaba dañado: se usan los ajustes por defecto.", notice);
         Assert.Single(host.LogLines, l => l.StartsWith("notice: ", StringComparison.Ordinal));
     }
@@ -218,11 +219,11 @@ public sealed class ProgressStoreTests
     {
         var run = new StartRun(new MemoryPreferences { LoadEvent = SaveFileEvent.StartedAfresh });
         Assert.True(run.Shown("LanguagePage"));
-        Assert.Null(run.Game.SaveLoad.SaveFileNotice);
+        Assert.Null(run.Game.Scene.FindComponent<SaveFileNotices>(true)!.SaveFileNotice);
         run.Click("SpanishButton");
-        Assert.Null(run.Game.SaveLoad.SaveFileNotice);
+        Assert.Null(run.Game.Scene.FindComponent<SaveFileNotices>(true)!.SaveFileNotice);
         run.Click("ConsentNoButton");
-        Assert.Equal("El archivo guardado estaba dañado: se empieza de nuevo.", run.Game.SaveLoad.SaveFileNotice);
+        Assert.Equal("El archivo guardado estaba dañado: se empieza de nuevo.", run.Game.Scene.FindComponent<SaveFileNotices>(true)!.SaveFileNotice);
         Assert.True(run.Showing("El archivo guardado"));
     }
 

@@ -1,8 +1,6 @@
 using Rivetfall.Content.Records;
-using Rivetfall.Platform.Audio;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Services;
-using Rivetfall.Platform.Time;
 using Rivetfall.Effects;
 using Rivetfall.Platform;
 
@@ -13,6 +11,8 @@ namespace Rivetfall.Core;
 /// settings. It reads them from the preferences store and writes them back when the game quits or
 /// is paused and at the moments a player expects progress to be kept (a match end, the end of the
 /// first run, an unlock, a setting), after a load or reset only. It resets them on the first run.
+/// It keeps the game's entry points for messages, the music fade and the menu sounds, which every
+/// component reaches through it; the screen manager and <see cref="MenuAudio"/> do the work.
 /// </summary>
 public sealed class SaveLoad : Component, IMenuSounds
 {
@@ -65,7 +65,6 @@ public sealed class SaveLoad : Component, IMenuSounds
     /// files, which the texts' library reads; the content gives the store its rule. English always is.
     /// </summary>
     public Func<int, bool> knownLanguage = lang => lang == 0;
-
 
     // The lock states as they were before the developer's "unlock all", which lasts for the run only.
     private int[]? lockStatesBeforeUnlockAll;

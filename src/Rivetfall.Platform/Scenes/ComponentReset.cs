@@ -28,6 +28,9 @@ internal static class ComponentReset
         return true;
     }
 
+    /// <summary>Works out, ahead, whether and how a kind of component is put back.</summary>
+    public static void Know(Type type) => KindOf(type);
+
     private static Kind KindOf(Type type)
     {
         if (kinds.TryGetValue(type, out var kind)) return kind;

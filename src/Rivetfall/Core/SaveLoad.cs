@@ -255,7 +255,7 @@ public sealed class SaveLoad : Component, IMenuSounds
     private int ReadLanguage()
     {
         int value = Store.GetInt(LanguageKey);
-        if (value is 0 or 1) return value;
+        if (TextLibrary.IsKnown(value)) return value;
         Log.Write($"stored Language = {value} is unknown; using English");
         return 0;
     }

@@ -28,11 +28,11 @@ public sealed class SpaceshipWindow : GenericWindow
     public const int StatsView = 5;
 
     // The console's status line, in the player's language.
-    public static readonly string[] DatabaseStatus = TextLibrary.Pair("hubDatabase");
-    public static readonly string[] BotListStatus = TextLibrary.Pair("hubBotList");
-    public static readonly string[] BotInfoStatus = TextLibrary.Pair("hubBotInfo");
-    public static readonly string[] ShipListStatus = TextLibrary.Pair("hubShipList");
-    public static readonly string[] ShipInfoStatus = TextLibrary.Pair("hubShipInfo");
+    public static string[] DatabaseStatus => TextLibrary.Pair("hubDatabase");
+    public static string[] BotListStatus => TextLibrary.Pair("hubBotList");
+    public static string[] BotInfoStatus => TextLibrary.Pair("hubBotInfo");
+    public static string[] ShipListStatus => TextLibrary.Pair("hubShipList");
+    public static string[] ShipInfoStatus => TextLibrary.Pair("hubShipInfo");
 
     /// <summary>The hub's own Back, at the foot of the screen; hidden while the bot page shows its own.</summary>
     public SceneObject? backButton;

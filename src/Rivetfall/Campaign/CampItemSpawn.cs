@@ -42,13 +42,7 @@ public sealed class CampItemSpawn : Component
     protected override void OnFirstFrame()
     {
         cw = Owner.GetComponentInParent<CampaignWindow>();
-        // Built ahead, so the level's shots and debris allocate nothing as they come.
-        foreach (var ship in horEnemys) Scene.Prepare(ship?.GetComponent<EnemyShip>()?.missileType, Arena.ArenaBot.ShotsAhead);
-        foreach (var debris in horDebris) Scene.Prepare(debris, DebrisAhead);
     }
-
-    /// <summary>Copies of each kind of debris built ahead.</summary>
-    public const int DebrisAhead = 4;
 
     protected override void OnDisabled()
     {

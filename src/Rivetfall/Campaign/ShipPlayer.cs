@@ -96,6 +96,7 @@ public sealed class ShipPlayer : Component
     public void SetShip(Actor ship)
     {
         shipActor = ship;
+        // Built with the screen already for the ships the save knows; any other is built here.
         if (ship.attackType.Length > 0) Scene.Prepare(ship.attackType[0], ArenaBot.ShotsAhead);
         if ((shipImage ?? GetComponent<UiImage>()) is { } image)
         {

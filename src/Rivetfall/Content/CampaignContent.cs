@@ -59,6 +59,9 @@ public static class CampaignContent
     public static string[] HealthLabel => TextLibrary.Pair("campaignHull");
     public static string[] ShotCostLabel => TextLibrary.Pair("campaignShotCost");
 
+    /// <summary>Copies of each kind of debris built ahead.</summary>
+    public const int DebrisAhead = 4;
+
     public static void Build(Scene scene, CampaignWindow cw, SaveLoad sl)
     {
         var root = cw.Owner;
@@ -98,6 +101,11 @@ public static class CampaignContent
         cw.spawner = spawnerObj;
         var ship = BuildShip(scene, root, cw, sl);
         BuildSpawner(scene, spawnerObj, cw, sl, enemyShots);
+        // The level's shots and debris are built with the screen, so none is made in flight.
+        foreach (var record in sl.shipList)
+        {
+            if (record.attackType.Length > 0) scene.Prepare(record.attackType[0], ArenaBot.ShotsAhead);
+        }
 
         foreach (int side in new[] { -1, 1 })
         {
@@ -218,9 +226,11 @@ public static class CampaignContent
         }
         spawn.horPositions = positions;
         spawn.horDebris = [DebrisTemplate(0), DebrisTemplate(1), DebrisTemplate(2)];
+        foreach (var debris in spawn.horDebris) scene.Prepare(debris, DebrisAhead);
         spawn.horItems = [];
 
         var shot = ShotTemplate("Enemy Shot", CampaignArt.EnemyShot(), ArenaBot.EnemyWeaponTag, EnemyShotDamage, EnemyShotSpeed);
+        scene.Prepare(shot, ArenaBot.ShotsAhead);
         var ships = scene.CreateObject("EnemyShips", obj);
         ships.AddComponent<UiRect>().Size = ScreenBuilder.ScreenSize;
         var enemies = new SceneObject?[3];

@@ -62,6 +62,9 @@ public static class CampaignContent
     /// <summary>Copies of each kind of debris built ahead.</summary>
     public const int DebrisAhead = 4;
 
+    /// <summary>Copies of the rising points built ahead: more than rise at once.</summary>
+    public const int PointsAhead = 3;
+
     public static void Build(Scene scene, CampaignWindow cw, SaveLoad sl)
     {
         var root = cw.Owner;
@@ -324,6 +327,7 @@ public static class CampaignContent
         cw.shipsLeftWord = TextLibrary.Pair("campaignShipsLeft");
         cw.shipsLeftText.Owner.SetActive(false);
         cw.pointsTemplate = PointsTemplate();
+        scene.Prepare(cw.pointsTemplate, PointsAhead);
 
         ship.healthObj = Gauge(scene, root, "Health", HealthLabel, 556);
         ship.shieldObj = Gauge(scene, root, "Shield", ShieldLabel, 604);
@@ -350,7 +354,7 @@ public static class CampaignContent
         text.Bold = true;
         text.Color = Palette.Amber;
         text.Alignment = TextAlign.Center;
-    });
+    }) { Reused = true };
 
     // A vertical gauge at the right edge, anchored at its foot so it shrinks downwards.
     private static SceneObject Gauge(Scene scene, SceneObject root, string name, string[] label, float x)

@@ -121,6 +121,7 @@ public static class CommandLine
             return GameProgram.Run(options);
         });
         var result = root.Parse(args);
+        StartTimeline.Mark("options parsed");
         // Usage errors are bad input, like a bad script.
         if (result.Errors.Count > 0)
         {

@@ -46,11 +46,13 @@ public static class GameProgram
 
     private static int RunGame(LaunchOptions options, Paths paths, Log log, Action gameStarted)
     {
-        if (FaultyContent() is { } fault)
+        CheckContentAhead();
+        if (contentCheck!.GetAwaiter().GetResult() is { } fault)
         {
             Tell(log, $"the game's content is faulty: {fault}");
             return ExitCodes.Failure;
         }
+        StartTimeline.Mark("content checked");
         if (RefusedFile(options, paths) is { } refused)
         {
             Tell(log, refused);
@@ -86,6 +88,7 @@ public static class GameProgram
                 Campaign = options.Campaign || settings.CampaignOpen == true,
                 Ads = options.Ads ?? CommandLine.AdsFrom(settings.Ads, fail: false),
             };
+            StartTimeline.Mark("script and settings read");
             int seed = options.SeedGiven ? options.Seed : Environment.TickCount;
             log.Write($"seed {seed}");
             var services = new PlatformServices
@@ -178,6 +181,11 @@ public static class GameProgram
 
     private static string FirstFrames(Exception e) =>
         string.Join(" | ", (e.StackTrace ?? "").Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Take(3));
+
+    private static Task<string?>? contentCheck;
+
+    /// <summary>Starts the content's check on a worker thread (once a process: the content is built in); <see cref="Run"/> waits for it.</summary>
+    public static void CheckContentAhead() => contentCheck ??= Task.Run(FaultyContent);
 
     /// <summary>Every content file read and checked before anything else: a fault names its file and place.</summary>
     private static string? FaultyContent()

@@ -6,8 +6,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartTimeline.Mark("main");
         WindowsConsole.UseParentConsole();
         MallocTuning.Apply();
+        // The content is read and checked beside the command line's parsing; the game waits for the verdict before anything else.
+        GameProgram.CheckContentAhead();
         return CommandLine.Run(args);
     }
 }

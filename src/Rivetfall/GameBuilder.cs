@@ -5,6 +5,7 @@ using Rivetfall.Content.Audio;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Sprites;
 using Rivetfall.Core;
+using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Screens;
 
@@ -14,10 +15,10 @@ namespace Rivetfall;
 public static class GameBuilder
 {
     /// <summary>
-    /// Makes ahead what the build takes longest to make (the menu music), so a build that follows
-    /// finds it ready. Safe on any thread: a program may run it while it opens its window.
+    /// Makes ahead the menu music's samples, the longest of the game's content to make, so its
+    /// first playing finds them ready. Safe on any thread: a program may run it while it opens its window.
     /// </summary>
-    public static void MakeAhead() => Sounds.Music();
+    public static void MakeAhead() => _ = Sounds.Music().Samples;
 
     /// <summary>
     /// Makes what the game needs only later (the arena's music, else made when the arena first
@@ -34,10 +35,11 @@ public static class GameBuilder
     /// <paramref name="campaignOpen"/> opens the campaign whatever the settings say; <paramref name="bots"/>
     /// gives other bots than the game's own (tests of the content). <paramref name="which"/> picks the
     /// trailer instead, which has no screens to choose from. <paramref name="ads"/> replaces the
-    /// advertising set-up of the settings file.
+    /// advertising set-up of the settings file. <paramref name="texts"/> gives other text files than
+    /// the game's own (tests of a language added as a file).
     /// </summary>
     public static Scene Build(PlatformServices services, string? startScreen = null, bool campaignOpen = false, BotCatalog? bots = null,
-        GameScene which = GameScene.Game, AdSettings? ads = null)
+        GameScene which = GameScene.Game, AdSettings? ads = null, TextLibrary.TextSet? texts = null)
     {
         if (which == GameScene.Trailer)
         {
@@ -46,7 +48,7 @@ public static class GameBuilder
             trailer.Load();
             return trailer;
         }
-        var scene = SceneContent.Build(services, bots);
+        var scene = SceneContent.Build(services, bots, texts);
         if (campaignOpen && scene.FindComponent<StartWindow>(includeInactive: true) is { } start) start.campaignOpen = true;
         if (ads != null)
         {

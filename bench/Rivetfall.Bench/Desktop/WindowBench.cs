@@ -67,7 +67,7 @@ public static class WindowBench
             // --package PROGRAM: the program of an unpacked download (packaging/package.sh) is the one measured.
             at = Array.IndexOf(args, "--package");
             string? package = at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null;
-            string? published = package ?? PublishShipped(folder);
+            string? published = package ?? Publish(folder, packaged: false);
             string game = published ?? GameDll();
             if (published == null) Console.WriteLine("  (figures below are of the game as built: compiled as it runs)");
             // --plays arena,campaign,hub,trailer chooses the plays; --no-start, --no-uncapped, --no-headless and
@@ -76,11 +76,13 @@ public static class WindowBench
             var plays = at >= 0 && at + 1 < args.Length
                 ? args[at + 1].Split(',').Select(p => Enum.Parse<Play>(p, ignoreCase: true)).ToList()
                 : Enum.GetValues<Play>().ToList();
+            // The start is measured on the program a player unpacks: one self-contained file.
+            string? shipped = args.Contains("--no-start") ? null : package ?? Publish(folder, packaged: true);
             bool first = true;
             foreach (var (w, h) in sizes)
             {
                 Console.WriteLine($"== {w}x{h}");
-                if (!args.Contains("--no-start")) Start(folder, game, published != null, w, h, runs);
+                if (!args.Contains("--no-start")) Start(folder, shipped ?? game, shipped != null, w, h, runs);
                 if (args.Contains("--no-play")) continue;
                 foreach (var play in plays) Measure(folder, game, play, w, h, uncapped: false);
                 if (first && !args.Contains("--no-uncapped"))
@@ -189,25 +191,32 @@ public static class WindowBench
         }
         double b = FrameStats.Median(bare), s = FrameStats.Median(first), r = FrameStats.Median(returning);
         Console.WriteLine($"start to the first frame on screen, median of {runs}: bare loop {b:0.000} s");
-        Console.WriteLine($"  game{(published ? " as published (compiled ahead)" : "")}, first run: {s:0.000} s, ratio {Ratio(s, b, StartTarget(h))}");
+        Console.WriteLine($"  game{(published ? " as packaged (one self-contained file, compiled ahead)" : "")}, first run: {s:0.000} s, ratio {Ratio(s, b, StartTarget(h))}");
         Console.WriteLine($"  a returning player: {r:0.000} s, ratio {Ratio(r, b, StartTarget(h))}");
     }
 
-    /// <summary>The game published for this machine as the packages are (code compiled ahead), or null when that fails.</summary>
-    private static string? PublishShipped(string folder)
+    /// <summary>
+    /// The game published for this machine, code compiled ahead, or null when that fails: as
+    /// packaging/package.sh makes it (one self-contained file, the program a player starts), or
+    /// on the installed .NET (its assemblies, which the headless measure also runs).
+    /// </summary>
+    private static string? Publish(string folder, bool packaged)
     {
         string? repo = Repository();
         if (repo == null) return null;
-        string output = Path.Combine(folder, "published");
+        string output = Path.Combine(folder, packaged ? "packaged" : "published");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "publish", Path.Combine(repo, "src", "Rivetfall.Desktop"), "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier,
-            "--self-contained", "false", "-o", output, "--nologo", "-v", "quiet" }) start.ArgumentList.Add(a);
+        var form = packaged
+            ? new[] { "--self-contained", "-p:PublishSingleFile=true", "-p:DebugType=none", "-p:DebugSymbols=false" }
+            : new[] { "--self-contained", "false" };
+        foreach (var a in new[] { "publish", Path.Combine(repo, "src", "Rivetfall.Desktop"), "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier }
+            .Concat(form).Concat(new[] { "-o", output, "--nologo", "-v", "quiet" })) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         var errors = p.StandardError.ReadToEndAsync();
         p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        string dll = Path.Combine(output, "rivetfall.dll");
-        if (p.ExitCode == 0 && File.Exists(dll)) return dll;
+        string program = Path.Combine(output, packaged ? (OperatingSystem.IsWindows() ? "rivetfall.exe" : "rivetfall") : "rivetfall.dll");
+        if (p.ExitCode == 0 && File.Exists(program)) return program;
         Console.WriteLine("  (the published game could not be built: " + errors.Result.Trim() + ")");
         return null;
     }

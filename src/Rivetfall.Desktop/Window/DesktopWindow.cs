@@ -138,6 +138,7 @@ public sealed class DesktopWindow : IScriptHost
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         (started, text) = building.GetAwaiter().GetResult();
+        StartTimeline.Mark("game built");
         draw = new Renderer(text, textures);
         StartPlaying();
         try
@@ -221,7 +222,7 @@ public sealed class DesktopWindow : IScriptHost
     private Task<(StartedGame Game, TextPainter Text)> BuildWhileTheWindowOpens(TextureCache textures)
     {
         // The longest part of the game's build begins at once, beside everything below.
-        if (options.Scene == GameScene.Game) _ = Task.Run(GameBuilder.MakeAhead);
+        if (options.Scene == GameScene.Game) _ = Task.Run(() => { GameBuilder.MakeAhead(); StartTimeline.Mark("music made"); });
         RaylibLog.Install(Log.Write);
         var font = Task.Run(() => FontFinder.Find(options.Font, Log));
         // Sound needs no window: it starts first, so the first sounds are not late.
@@ -236,11 +237,15 @@ public sealed class DesktopWindow : IScriptHost
         var expected = new Letterbox(startWidth, startHeight, services.Screen.Width, services.Screen.Height, services.Screen.Orientation);
         return Task.Run(() =>
         {
+            StartTimeline.Mark("build begins");
             store.EnsureLoaded();
             var built = build(playing);
+            StartTimeline.Mark("scene built");
             var first = FirstStep(built);
+            StartTimeline.Mark("first step");
             var painter = new TextPainter(font.GetAwaiter().GetResult(), Log);
             Renderer.PaintAhead(built, expected, textures, painter);
+            StartTimeline.Mark("painted ahead");
             return (first, painter);
         });
     }
@@ -278,7 +283,6 @@ public sealed class DesktopWindow : IScriptHost
         // raylib's own F12 screenshot writes into the folder that was current when the window
         // opened: give it a private folder, removed at exit, so only the game's screenshots land.
         string cwd = Directory.GetCurrentDirectory();
-        SweepRaylibFolders(Log);
         raylibFolder = Path.Combine(Path.GetTempPath(), RaylibFolderPrefix + Environment.ProcessId);
         try
         {
@@ -287,6 +291,7 @@ public sealed class DesktopWindow : IScriptHost
             // No monitor can be asked before the window exists: a size past any screen's is cut
             // first (its picture alone would take gigabytes), then to the monitor's once it is open.
             var (width, height) = shape.StartSize();
+            StartTimeline.Mark("window opening");
             Raylib.InitWindow(Math.Min(width, WindowShape.LargestWindow.Width), Math.Min(height, WindowShape.LargestWindow.Height), GameInfo.Title);
         }
         finally
@@ -298,10 +303,9 @@ public sealed class DesktopWindow : IScriptHost
             CleanRaylibFolder();
             return false;
         }
+        StartTimeline.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        SetIcon();
-        GamepadMappings.Apply(paths.ConfigFolder, Log);
         shape.Opened();
         return true;
     }
@@ -313,6 +317,7 @@ public sealed class DesktopWindow : IScriptHost
         // Only now: a setting changed while the game was being built must not reach the window from that thread.
         PlayerSettings.Changed += ApplySettings;
         ApplySettings();
+        StartTimeline.Mark("playing");
         input = new RaylibInput(scene.InputState, Log.Write);
         focus = new WindowFocus(scene, muted => audio.Muted = muted);
         match = scene.FindComponent<GameWindow>(includeInactive: true);
@@ -408,6 +413,7 @@ public sealed class DesktopWindow : IScriptHost
         bool exact = pendingScreenshots.Count > 0 || recorder != null;
         double drawStart = Raylib.GetTime();
         draw.DrawScene(scene, box, exact ? 1f : stepper.Fraction, complete: exact);
+        if (frames == 0) StartTimeline.Mark("scene drawn");
         drawSeconds += Raylib.GetTime() - drawStart;
         stats.DrawDone();
         recorder?.Capture(draw.Picture);
@@ -418,13 +424,20 @@ public sealed class DesktopWindow : IScriptHost
         overlay.Draw(stats, text, now);
         if (CaptureWindow && pendingScreenshots.Count > 0) SaveWindow();
         Raylib.EndDrawing();
+        if (frames == 0) StartTimeline.Mark("presented");
     }
 
     private void FirstFrameShown()
     {
+        StartTimeline.WriteTo(Log.Write);
+        Log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
+        // None of this shows in the first frame: the icon, the pads' mappings (input is read from
+        // the second frame on) and the folders of earlier windows that did not end normally.
+        SetIcon();
+        GamepadMappings.Apply(paths.ConfigFolder, Log);
+        SweepRaylibFolders(Log);
         // What the game needs later is made beside it once the first frame is on screen.
         if (options.Scene == GameScene.Game) _ = Task.Run(GameBuilder.MakeLater);
-        Log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
     }
 
     /// <summary>

@@ -480,6 +480,17 @@ public sealed class Scene
         return true;
     }
 
+    /// <summary>Runs a free routine again with new steps, as <see cref="StartRoutine"/> runs a new one; false when its object is inactive.</summary>
+    internal bool RenewRoutine(Routine routine, IEnumerator<Wait> steps)
+    {
+        var owner = routine.Owner;
+        if (!owner.Owner.ActiveInHierarchy || owner.Owner.IsDestroyed) return false;
+        routine.Renew(steps);
+        owner.AddRoutine(routine);
+        RunRoutine(routine);
+        return true;
+    }
+
     /// <summary>Runs steps until the routine has to wait, then files it with the waiters of its kind.</summary>
     private void RunRoutine(Routine r)
     {
@@ -555,6 +566,7 @@ public sealed class Scene
         {
             var next = w.NextWaiter;
             w.NextWaiter = null;
+            w.Chained = false;
             if (!w.IsDone && w.Current.Kind == WaitKind.For && w.Current.Other == ended) RunRoutine(w);
             w = next;
         }
@@ -568,6 +580,7 @@ public sealed class Scene
         {
             var next = w.NextWaiter;
             w.NextWaiter = null;
+            w.Chained = false;
             if (!w.IsDone) frameWaiters.Append(w);
             w = next;
         }
@@ -618,6 +631,7 @@ public sealed class Scene
         for (int i = 0; i < processing.Count; i++)
         {
             var r = processing[i];
+            r.Filed = false;
             if (r.IsDone) continue;
             if (!IsReady(r))
             {

@@ -9,7 +9,7 @@ namespace Rivetfall.Platform.Time;
 /// </summary>
 public sealed class Routine
 {
-    private readonly IEnumerator<Wait> steps;
+    private IEnumerator<Wait> steps;
 
     internal Routine(Component owner, IEnumerator<Wait> steps, string name)
     {
@@ -58,6 +58,7 @@ public sealed class Routine
     internal void AddWaiter(Routine waiter)
     {
         waiter.NextWaiter = null;
+        waiter.Chained = true;
         if (LastWaiter == null) FirstWaiter = waiter;
         else LastWaiter.NextWaiter = waiter;
         LastWaiter = waiter;
@@ -70,6 +71,28 @@ public sealed class Routine
         FirstWaiter = null;
         LastWaiter = null;
         return first;
+    }
+
+    /// <summary>Kept on another routine's waiters.</summary>
+    internal bool Chained { get; set; }
+
+    /// <summary>On a queue of waiting routines (a stopped one stays there until the queue's next pass).</summary>
+    internal bool Filed { get; set; }
+
+    /// <summary>Over, and on no list, queue or chain: its steps may be replaced and it may run again (see <see cref="RoutinePool{TSteps}"/>).</summary>
+    internal bool IsFree => IsDone && !IsResting && !Listed && !Filed && !Chained && FirstWaiter == null;
+
+    /// <summary>Makes a free routine new, with new steps.</summary>
+    internal void Renew(IEnumerator<Wait> newSteps)
+    {
+        steps = newSteps;
+        IsDone = false;
+        IsResting = false;
+        Current = default;
+        Deadline = 0;
+        WaitBegan = 0;
+        NextWaiter = null;
+        LastWaiter = null;
     }
 
     /// <summary>Game or real time at which a seconds wait is over.</summary>

@@ -29,6 +29,7 @@ internal sealed class RoutineQueue
     public void Append(Routine r)
     {
         MakeRoom(waiting.Count + 1);
+        r.Filed = true;
         waiting.Add(r);
     }
 
@@ -54,6 +55,7 @@ internal sealed class RoutineQueue
     public void Keep(Routine r)
     {
         MakeRoom(kept.Count + 1);
+        r.Filed = true;
         kept.Add(r);
     }
 

@@ -16,7 +16,7 @@ namespace Rivetfall.Ads;
 /// asks for (SaveLoad.AddGamesPlayed) and the hub's rewarded video, and turns a video watched to
 /// the end into the hub's bot unlock. It also reports app activations to the app-events service.
 /// </summary>
-public sealed class AdManager : Component, IRewardedVideoListener
+public sealed class AdManager : Component, IRewardedVideoListener, IAds
 {
     public SaveLoad? sl;
     public SpaceshipWindow? spaceShipWindow;
@@ -49,6 +49,8 @@ public sealed class AdManager : Component, IRewardedVideoListener
     /// A rewarded video can be asked for: the placement network is set up, or the consent-based one
     /// has been started. Otherwise the hub offers none, as without any network.
     /// </summary>
+    public bool KeepsEverythingOnTheDevice => appodeal is { KeepsEverythingOnTheDevice: true };
+
     public bool OffersVideos => adNetworkType == 1 ? rewardedAd != null : adNetworkType != 0 && NetworkStarted;
 
     /// <summary>The consent given when the network was started.</summary>

@@ -24,8 +24,8 @@ public sealed class BannerAd : Component
     public UiImage? tagImage;
     public float sweepWidth = 600;
 
-    /// <summary>The tag's text in English and Spanish.</summary>
-    public string[] tagPair = ["AD", "AD"];
+    /// <summary>The tag's text pair.</summary>
+    public string[] tagPair = [];
 
     private double shownAt;
 

@@ -41,7 +41,7 @@ public sealed class FullScreenAd : Component
     public SceneObject? progressFill;
     public SceneObject? endCard;
 
-    /// <summary>Labels with their English and Spanish texts, written at each opening.</summary>
+    /// <summary>Labels with their text pairs, written in the game's language at each opening.</summary>
     public List<(UiText Label, string[] Pair)> labels = new();
 
     /// <summary>Over the feature's title: how far the feature has come.</summary>

@@ -47,8 +47,8 @@ public sealed class HouseAds : Component, IAdNetwork, IMobileAds
     /// <summary>The campaign's feature, "Campaign Mode Opened": true only once the campaign is open.</summary>
     public const int CampaignFeature = 0;
 
-    public static readonly string[] OutNow = TextLibrary.Pair("adOutNow");
-    private static readonly string[] InProgress = TextLibrary.Pair("inProgress");
+    public static string[] OutNow => TextLibrary.Pair("adOutNow");
+    private static string[] InProgress => TextLibrary.Pair("inProgress");
 
     // Each session begins the round of features somewhere else: where depends on the moment it starts.
     protected override void OnFirstFrame()

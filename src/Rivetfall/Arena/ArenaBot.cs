@@ -75,7 +75,14 @@ public abstract class ArenaBot : Component
     private readonly RoutineRuns blockMeters;
     private int meterStarts;
 
-    protected ArenaBot() => blockMeters = new RoutineRuns(this, BlockCounter, "BlockCounter()");
+    // Glides from lane to lane, one set of steps used again for each.
+    private readonly RoutinePool<MoveSteps> glides;
+
+    protected ArenaBot()
+    {
+        blockMeters = new RoutineRuns(this, BlockCounter, "BlockCounter()");
+        glides = new RoutinePool<MoveSteps>(this, () => new MoveSteps(), "Helpers.MoveObjectCo(Owner, lanes[lane], currBot.speed - speedBoost)");
+    }
 
     /// <summary>The bot holds its block: hits are stopped and the meter fills.</summary>
     protected abstract bool IsBlocking { get; }
@@ -114,7 +121,8 @@ public abstract class ArenaBot : Component
     protected Routine? StartMove(SceneObject[] lanes, int lane)
     {
         if (lane < 0 || lane >= lanes.Length || currBot == null) return null;
-        return StartRoutine(Helpers.MoveObjectCo(Owner, lanes[lane], currBot.speed - speedBoost));
+        glides.Next().Set(Owner, lanes[lane], currBot.speed - speedBoost);
+        return glides.Start();
     }
 
     // ---- blocking ----------------------------------------------------------------------------

@@ -97,8 +97,8 @@ public sealed class GameWindow : GenericWindow, IMatchScreen
     /// <summary>How long the opening controls stay once the clock runs.</summary>
     public const double StartHintSeconds = 3;
 
-    public static readonly string[] ResumeText = TextLibrary.Pair("resume");
-    public static readonly string[] QuitToMenuText = TextLibrary.Pair("quitToMenu");
+    public static string[] ResumeText => TextLibrary.Pair("resume");
+    public static string[] QuitToMenuText => TextLibrary.Pair("quitToMenu");
 
     // The frame the hold ended in: the key that let go (Space on Resume) must not also fire.
     private long resumedAtFrame = -1;
@@ -111,12 +111,12 @@ public sealed class GameWindow : GenericWindow, IMatchScreen
     public Sprite? pauseSprite;
     public Sprite? playSprite;
 
-    public static readonly string[] PausedText = TextLibrary.Pair("paused");
+    public static string[] PausedText => TextLibrary.Pair("paused");
 
     /// <summary>The block control's label, written in the player's language as each match opens.</summary>
     public UiText? blockLabel;
 
-    public static readonly string[] BlockText = TextLibrary.Pair("blockControl");
+    public static string[] BlockText => TextLibrary.Pair("blockControl");
 
     /// <summary>The item spawner of this arena.</summary>
     public BattleItems? battleItems;

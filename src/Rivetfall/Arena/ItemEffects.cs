@@ -24,7 +24,7 @@ public sealed class ItemEffects
     public UiImage? blindSign;
     public UiText? blindLabel;
 
-    public static readonly string[] BlindText = TextLibrary.Pair("blind");
+    public static string[] BlindText => TextLibrary.Pair("blind");
 
     private bool isBlinding;
     private Routine? clockBloatCo;
@@ -43,11 +43,11 @@ public sealed class ItemEffects
     public static double BlindHoldSeconds => ItemTuning.Current.BlindHoldSeconds;
 
     /// <summary>What a heal says over a bot that had nothing to gain.</summary>
-    public static readonly string[] HealthFullText = TextLibrary.Pair("healthFull");
+    public static string[] HealthFullText => TextLibrary.Pair("healthFull");
 
     /// <summary>The speed items' names, as the battle tutorial shows them.</summary>
-    public static readonly string[] FastText = TextLibrary.Pair("fast");
-    public static readonly string[] SlowText = TextLibrary.Pair("slow");
+    public static string[] FastText => TextLibrary.Pair("fast");
+    public static string[] SlowText => TextLibrary.Pair("slow");
 
     /// <summary>The callouts' colours: each item's own (set by the content).</summary>
     public Color healColor = Color.White;

@@ -24,11 +24,11 @@ public sealed class KeyHint : Component
 
     public SaveLoad? sl;
 
-    public static readonly string[] MoveText = TextLibrary.Pair("hintMove");
-    public static readonly string[] FireText = TextLibrary.Pair("hintFire");
-    public static readonly string[] BlockText = TextLibrary.Pair("hintBlock");
-    public static readonly string[] PauseText = TextLibrary.Pair("hintPause");
-    public static readonly string[] DpadText = TextLibrary.Pair("hintDpad");
+    public static string[] MoveText => TextLibrary.Pair("hintMove");
+    public static string[] FireText => TextLibrary.Pair("hintFire");
+    public static string[] BlockText => TextLibrary.Pair("hintBlock");
+    public static string[] PauseText => TextLibrary.Pair("hintPause");
+    public static string[] DpadText => TextLibrary.Pair("hintDpad");
 
     private UiText? label;
     private int keysVersion;

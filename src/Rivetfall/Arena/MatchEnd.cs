@@ -57,7 +57,7 @@ public sealed class MatchEnd
     public SceneObject? rematchButton;
     public UiText? rematchLabel;
 
-    public static readonly string[] RematchText = TextLibrary.Pair("rematch");
+    public static string[] RematchText => TextLibrary.Pair("rematch");
 
     /// <summary>Where Continue stands beside Rematch, and alone.</summary>
     public float continueBesideX;
@@ -91,13 +91,13 @@ public sealed class MatchEnd
     private static int HealthPercent(Actor? record) =>
         record == null || record.maxHealth == 0 ? 0 : record.health * 100 / record.maxHealth;
 
-    public static readonly string[] EnemyDiedMessage = TextLibrary.Pair("enemyDied");
-    public static readonly string[] PlayerDiedMessage = TextLibrary.Pair("playerDied");
+    public static string[] EnemyDiedMessage => TextLibrary.Pair("enemyDied");
+    public static string[] PlayerDiedMessage => TextLibrary.Pair("playerDied");
     public const int BeamSound = 1;
     public const int ChallengeMetSound = 2;
 
     /// <summary>The label of the result and unlock screens' controls.</summary>
-    public static readonly string[] ContinueText = TextLibrary.Pair("continueText");
+    public static string[] ContinueText => TextLibrary.Pair("continueText");
 
     /// <summary>The match statistics shown on the result screen, one line each, before the accuracy line.</summary>
     private static readonly int[] ShownSlots = [Actor.DamageDealt, Actor.Items, Actor.Blocks, Actor.Shots, Actor.Hits];

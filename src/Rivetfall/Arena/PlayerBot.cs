@@ -40,7 +40,14 @@ public sealed class PlayerBot : ArenaBot
     // Shots, started again and again through a match: a run goes on from where the last rested.
     private readonly RoutineRuns attacks;
 
-    public PlayerBot() => attacks = new RoutineRuns(this, AttackCo, "AttackCo()");
+    // Lane changes, one set of steps used again for each.
+    private readonly RoutinePool<LaneChange> laneChanges;
+
+    public PlayerBot()
+    {
+        attacks = new RoutineRuns(this, AttackCo, "AttackCo()");
+        laneChanges = new RoutinePool<LaneChange>(this, () => new LaneChange(this), "swipe == TouchManager.Down ? FallDown() : FloatUp()");
+    }
 
     /// <summary>No subscribers: every new game scene starts without them.</summary>
     public static void ResetClassState()
@@ -139,7 +146,8 @@ public sealed class PlayerBot : ArenaBot
                     currAction = null;
                     SetIdleState();
                 }
-                currAction = StartRoutine(swipe == TouchManager.Down ? FallDown() : FloatUp());
+                laneChanges.Next().Set(up: swipe != TouchManager.Down);
+                currAction = laneChanges.Start();
                 break;
             case TouchManager.Left:
                 Attack(tapSpot);
@@ -147,33 +155,22 @@ public sealed class PlayerBot : ArenaBot
         }
     }
 
-    private IEnumerator<Wait> FloatUp()
+    /// <summary>Starts the glide one lane up or down; false when there is no lane that way.</summary>
+    internal bool BeginLaneChange(bool up)
     {
-        if (currentPosition > 0)
-        {
-            currentAction = Actions.floating;
-            moveAction = StartMove(playerPos, currentPosition - 1);
-            currentPosition--;
-            anim?.SetTrigger("Float");
-            yield return Wait.Seconds(LaneMoveWait);
-            SetIdleState();
-        }
-        Report((int)currentAction);
+        if (up ? currentPosition <= 0 : currentPosition > 1) return false;
+        currentAction = up ? Actions.floating : Actions.falling;
+        moveAction = StartMove(playerPos, up ? currentPosition - 1 : currentPosition + 1);
+        currentPosition += up ? -1 : 1;
+        anim?.SetTrigger(up ? "Float" : "Fall");
+        return true;
     }
 
-    private IEnumerator<Wait> FallDown()
-    {
-        if (currentPosition <= 1)
-        {
-            currentAction = Actions.falling;
-            moveAction = StartMove(playerPos, currentPosition + 1);
-            currentPosition++;
-            anim?.SetTrigger("Fall");
-            yield return Wait.Seconds(LaneMoveWait);
-            SetIdleState();
-        }
-        Report((int)currentAction);
-    }
+    /// <summary>The lane change's wait is over.</summary>
+    internal void EndLaneChange() => SetIdleState();
+
+    /// <summary>Tells the computer opponent what the bot does now.</summary>
+    internal void ReportAction() => Report((int)currentAction);
 
     private void Attack(Vector2 tapSpot)
     {

@@ -60,7 +60,7 @@ public sealed class CampaignWindow : GenericWindow
 
     /// <summary>The level under way, shown under the score, and its word in each language.</summary>
     public UiText? levelText;
-    public string[] levelWord = ["", ""];
+    public string[] levelWord = [];
 
     /// <summary>The card shown after the last battle, with the final score and the way home.</summary>
     public SceneObject? finishedCard;
@@ -68,7 +68,7 @@ public sealed class CampaignWindow : GenericWindow
 
     /// <summary>After the counted seconds, the enemy ships still to down before the world comes, and its words.</summary>
     public UiText? shipsLeftText;
-    public string[] shipsLeftWord = ["", ""];
+    public string[] shipsLeftWord = [];
 
     /// <summary>The points an asteroid or an enemy ship scores, rising from where it was hit.</summary>
     public ObjectTemplate? pointsTemplate;
@@ -287,7 +287,7 @@ public sealed class CampaignWindow : GenericWindow
     private string[][]? shipsLeftLines;
 
     // The lines are made once: a frame of play makes nothing.
-    private string[][] ShipsLeftLines(int slots) => [.. Enumerable.Range(0, 2).Select(lang =>
+    private string[][] ShipsLeftLines(int slots) => [.. Enumerable.Range(0, TextLibrary.Count).Select(lang =>
         Enumerable.Range(0, slots + 1).Select(n => $"{Language.Pick(shipsLeftWord, lang)} {n}").ToArray())];
 
     /// <summary>Adds to the score, and shows the points rising from <paramref name="from"/>, what was hit.</summary>

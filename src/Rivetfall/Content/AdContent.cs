@@ -19,9 +19,9 @@ public static class AdContent
     /// <summary>The banner sits on the hub's top rail, clear of the console, its clock and the notices.</summary>
     public static readonly Vector2 BannerCentre = new(0, 340);
 
-    public static readonly string[] TagText = TextLibrary.Pair("adTag");
-    public static readonly string[] SkipText = TextLibrary.Pair("adSkip");
-    public static readonly string[] RewardText = TextLibrary.Pair("adReward");
+    public static string[] TagText => TextLibrary.Pair("adTag");
+    public static string[] SkipText => TextLibrary.Pair("adSkip");
+    public static string[] RewardText => TextLibrary.Pair("adReward");
 
     private static readonly Vector2 ShowcaseCentre = new(0, 10);
     private static readonly Vector2 HeroCentre = new(-240, -10);
@@ -39,7 +39,7 @@ public static class AdContent
         house.interstitial = FullScreen(scene, layer, house, saveLoad, rewarded: false);
         house.video = FullScreen(scene, layer, house, saveLoad, rewarded: true);
 
-        var ads = saveLoad.adManager!;
+        var ads = saveLoad.main!.GetComponent<AdManager>()!;
         ads.sl = saveLoad;
         ads.appodeal = house;
         ads.mobileAds = house;

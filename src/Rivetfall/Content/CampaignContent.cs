@@ -47,17 +47,17 @@ public static class CampaignContent
     public static Vector2 DebrisSpeed => CampaignTuning.Current.DebrisSpeed;
     public const float ShotVolume = 0.4f;
 
-    public static readonly string[] ScoreLabel = TextLibrary.Pair("campaignScore");
-    public static readonly string[] PausedTitle = TextLibrary.Pair("campaignPaused");
-    public static readonly string[] ResumeLabel = TextLibrary.Pair("campaignResume");
-    public static readonly string[] QuitLabel = TextLibrary.Pair("campaignQuit");
-    public static readonly string[] FinishedTitle = TextLibrary.Pair("campaignFinished");
-    public static readonly string[] FinishedText = TextLibrary.Pair("campaignFinishedText");
-    public static readonly string[] FinalScoreLabel = TextLibrary.Pair("campaignFinalScore");
-    public static readonly string[] HomeLabel = TextLibrary.Pair("campaignHome");
-    public static readonly string[] ShieldLabel = TextLibrary.Pair("campaignShield");
-    public static readonly string[] HealthLabel = TextLibrary.Pair("campaignHull");
-    public static readonly string[] ShotCostLabel = TextLibrary.Pair("campaignShotCost");
+    public static string[] ScoreLabel => TextLibrary.Pair("campaignScore");
+    public static string[] PausedTitle => TextLibrary.Pair("campaignPaused");
+    public static string[] ResumeLabel => TextLibrary.Pair("campaignResume");
+    public static string[] QuitLabel => TextLibrary.Pair("campaignQuit");
+    public static string[] FinishedTitle => TextLibrary.Pair("campaignFinished");
+    public static string[] FinishedText => TextLibrary.Pair("campaignFinishedText");
+    public static string[] FinalScoreLabel => TextLibrary.Pair("campaignFinalScore");
+    public static string[] HomeLabel => TextLibrary.Pair("campaignHome");
+    public static string[] ShieldLabel => TextLibrary.Pair("campaignShield");
+    public static string[] HealthLabel => TextLibrary.Pair("campaignHull");
+    public static string[] ShotCostLabel => TextLibrary.Pair("campaignShotCost");
 
     public static void Build(Scene scene, CampaignWindow cw, SaveLoad sl)
     {

@@ -3,6 +3,7 @@ using Rivetfall.Campaign;
 using Rivetfall.Content.Records;
 using Rivetfall.Core;
 using Rivetfall.Effects;
+using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Screens;
 
@@ -14,6 +15,7 @@ public static class ClassWideState
     public static void Reset()
     {
         BotCatalog.Use(null);
+        TextLibrary.Use(null);
         SaveLoad.ResetClassWide();
         GenericWindow.manager = null;
         BotChoiceWindow.battleType = 0;

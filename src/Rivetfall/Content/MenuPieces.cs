@@ -81,7 +81,7 @@ internal static class MenuPieces
         return label;
     }
 
-    /// <summary>A label showing its own English and Spanish pair, English as authored.</summary>
+    /// <summary>A label showing its own text pair in the game's language, English as authored.</summary>
     public static UiText PairLabel(Scene scene, SceneObject parent, string name, string[] pair, Vector2 at, Vector2 size,
         float fontSize, Color? color = null, bool bold = false)
     {

@@ -23,8 +23,8 @@ public static class OptionsContent
     private static readonly Vector2 NameSize = new(240, 50);
     private static readonly Vector2 StepSize = new(56, 56);
 
-    private static readonly string[] OptionsTitle = TextLibrary.Pair("options");
-    private static readonly string[] KeysTitle = TextLibrary.Pair("keys");
+    private static string[] OptionsTitle => TextLibrary.Pair("options");
+    private static string[] KeysTitle => TextLibrary.Pair("keys");
 
     /// <summary>The options page and the keys page, in the tablet's menu order.</summary>
     public static (SceneObject Options, SceneObject Keys) Build(Scene scene, TabletWindow tablet, SaveLoad sl, Language language, SceneObject body)

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Rivetfall.Ads;
 using Rivetfall.Arena;
 using Rivetfall.Content.Records;
 using Rivetfall.Core;
 using Rivetfall.Effects;
+using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Content.Audio;
 using Rivetfall.Platform.Scenes;
@@ -20,11 +22,12 @@ public static class SceneContent
     /// <summary>Artwork is laid out for this resolution; the camera then shows 1 unit per game pixel.</summary>
     public static readonly Vector2 NativeResolution = new(1920, 1080);
 
-    /// <summary>The game scene, with the game's own bots unless <paramref name="bots"/> gives others.</summary>
-    public static Scene Build(PlatformServices services, BotCatalog? bots = null)
+    /// <summary>The game scene, with the game's own bots and texts unless <paramref name="bots"/> or <paramref name="texts"/> give others.</summary>
+    public static Scene Build(PlatformServices services, BotCatalog? bots = null, TextLibrary.TextSet? texts = null)
     {
         ClassWideState.Reset();
         BotCatalog.Use(bots);
+        TextLibrary.Use(texts);
         var scene = new Scene(services);
         ArenaKeys.Define(scene.Settings.Keys);
 
@@ -53,7 +56,9 @@ public static class SceneContent
         saveLoad.startWindow = start;
         hub.startWindow = start;
         hub.botChoiceWindow = (BotChoiceWindow)windows[(int)Windows.BotChoiceWindow - 1];
-        saveLoad.adManager!.spaceShipWindow = hub;
+        hub.adManager = saveLoad.adManager;
+        start.adManager = saveLoad.adManager;
+        main.GetComponent<AdManager>()!.spaceShipWindow = hub;
         house.startWindow = start;
         saveLoad.outputWindow = windows[(int)Windows.OutputWindow - 1].Owner;
         var arena = (Rivetfall.Arena.GameWindow)windows[(int)Windows.GameWindow - 1];

@@ -28,18 +28,18 @@ public static class StartContent
     public static readonly Vector2 MenuButtonSize = new(320, 72);
     public const int StarCount = 14;
 
-    public static readonly string[][] WelcomePages =
+    public static string[][] WelcomePages =>
         [TextLibrary.Pair("welcomePage1"), TextLibrary.Pair("welcomePage2"), TextLibrary.Pair("welcomePage3"), TextLibrary.Pair("welcomePage4")];
 
-    public static readonly string[] RotateInfoEnglish = TextLibrary.InLanguage(Language.English, "rotationTitle", "rotationQuestion", "rotationTurn", "rotationDone");
-    public static readonly string[] RotateInfoSpanish = TextLibrary.InLanguage(Language.Spanish, "rotationTitle", "rotationQuestion", "rotationTurn", "rotationDone");
+    public static string[][] RotateInfo =>
+        [TextLibrary.Pair("rotationTitle"), TextLibrary.Pair("rotationQuestion"), TextLibrary.Pair("rotationTurn"), TextLibrary.Pair("rotationDone")];
 
-    private static readonly string[] CampaignLabel = TextLibrary.Pair("campaignLabel");
-    private static readonly string[] SettingsLabel = TextLibrary.Pair("settingsLabel");
-    private static readonly string[] StationHint = TextLibrary.Pair("stationHint");
-    private static readonly string[] ShipHint = TextLibrary.Pair("shipHint");
-    private static readonly string[] SoonLabel = TextLibrary.Pair("soonLabel");
-    private static readonly string[] QuitLabel = TextLibrary.Pair("quitGame");
+    private static string[] CampaignLabel => TextLibrary.Pair("campaignLabel");
+    private static string[] SettingsLabel => TextLibrary.Pair("settingsLabel");
+    private static string[] StationHint => TextLibrary.Pair("stationHint");
+    private static string[] ShipHint => TextLibrary.Pair("shipHint");
+    private static string[] SoonLabel => TextLibrary.Pair("soonLabel");
+    private static string[] QuitLabel => TextLibrary.Pair("quitGame");
 
     /// <summary>Builds the screen's content and authors the start screen, the tablet and the language's start-screen slots.</summary>
     public static void Build(Scene scene, StartWindow start, SaveLoad sl)
@@ -57,7 +57,7 @@ public static class StartContent
         start.privacyPolicyAddress = GameSettings.Defaults.PrivacyPolicyAddress;
         start.campaignOpen = GameSettings.Defaults.CampaignOpen;
         start.welcomePages = WelcomePages;
-        start.rotateInfoSpanish = RotateInfoSpanish;
+        start.rotateInfo = RotateInfo;
 
         BuildStars(scene, root);
         Picture(scene, root, "Logo", SceneryArt.Logo(), new Vector2(-390, 262), 0.5f);
@@ -216,6 +216,14 @@ public static class StartContent
         cover.SetActive(false);
     }
 
+    // Side by side under the title, three to a line.
+    public static readonly LanguageButtons.Layout FirstRunLanguages =
+        new(new Vector2(0, -110), new Vector2(260, 84), new Vector2(300, 0), new Vector2(0, -100), 3, new Vector2(680, 190));
+
+    /// <summary>"Choose your language" in every language, each on its own line, as none is chosen yet.</summary>
+    public static string ChooseLanguageTitle() =>
+        string.Join("\n", Enumerable.Range(0, TextLibrary.Count).Select(l => TextLibrary.Text("chooseLanguage", l)));
+
     private static void BuildFirstRunPanel(Scene scene, StartWindow start, SaveLoad sl, Language language)
     {
         var tut = Cover(scene, start.Owner, "FirstRunPanel", ScreenBuilder.ScreenSize, Palette.Background.WithAlpha(0.88f)).Owner;
@@ -225,20 +233,18 @@ public static class StartContent
         var lang = Panel(scene, tut, "LanguagePage", Vector2.Zero, new Vector2(720, 420));
         start.tutLang = lang;
         Picture(scene, lang, "LanguageLogo", SceneryArt.Logo(), new Vector2(0, 140), 0.45f);
-        Label(scene, lang, "LanguageTitle", TextLibrary.English("chooseLanguage"), new Vector2(0, 30), new Vector2(640, 100), 34, bold: true);
-        var size = new Vector2(260, 84);
-        Button(scene, sl, lang, "EnglishButton", TextLibrary.English("englishName"), new Vector2(-150, -110), size, Palette.Accent, ConfirmSound, () => start.ChooseLanguageButtons(0), out _);
-        Button(scene, sl, lang, "SpanishButton", TextLibrary.English("spanishName"), new Vector2(150, -110), size, Palette.Amber, ConfirmSound, () => start.ChooseLanguageButtons(1), out _);
+        Label(scene, lang, "LanguageTitle", ChooseLanguageTitle(), new Vector2(0, 30), new Vector2(640, 100), 34, bold: true);
+        LanguageButtons.Build(scene, sl, lang, "", FirstRunLanguages, ConfirmSound, start.ChooseLanguageButtons);
 
         // Rotation page: the screen turns until it looks right.
         var rotate = Panel(scene, tut, "RotationPage", Vector2.Zero, new Vector2(640, 380));
         start.tutRotate = rotate;
         var info = new UiText[4];
-        info[0] = Label(scene, rotate, "RotationTitle", RotateInfoEnglish[0], new Vector2(0, 120), new Vector2(560, 60), 44, bold: true);
-        info[1] = Label(scene, rotate, "RotationQuestion", RotateInfoEnglish[1], new Vector2(0, 40), new Vector2(560, 50), 30, Palette.DimText);
-        Button(scene, sl, rotate, "RotationTurnButton", RotateInfoEnglish[2], new Vector2(-140, -90), new Vector2(240, 80), Palette.Accent,
+        info[0] = Label(scene, rotate, "RotationTitle", TextLibrary.English("rotationTitle"), new Vector2(0, 120), new Vector2(560, 60), 44, bold: true);
+        info[1] = Label(scene, rotate, "RotationQuestion", TextLibrary.English("rotationQuestion"), new Vector2(0, 40), new Vector2(560, 50), 30, Palette.DimText);
+        Button(scene, sl, rotate, "RotationTurnButton", TextLibrary.English("rotationTurn"), new Vector2(-140, -90), new Vector2(240, 80), Palette.Accent,
             ClickSound, () => start.RotationTutButtons(0), out info[2]);
-        Button(scene, sl, rotate, "RotationDoneButton", RotateInfoEnglish[3], new Vector2(140, -90), new Vector2(240, 80), Palette.Good,
+        Button(scene, sl, rotate, "RotationDoneButton", TextLibrary.English("rotationDone"), new Vector2(140, -90), new Vector2(240, 80), Palette.Good,
             ConfirmSound, () => start.RotationTutButtons(1), out info[3]);
         start.rotateInfoText = info;
 

@@ -23,10 +23,11 @@ public static class TabletContent
     public const float RowHeight = 132;
     public static readonly Vector2 ListSize = new(760, 372);
 
-    private static readonly string[] SettingsTitle = TextLibrary.Pair("settingsTitle");
-    private static readonly string[] EnglishName = TextLibrary.Pair("englishName");
-    private static readonly string[] SpanishName = TextLibrary.Pair("spanishName");
-    private static readonly string[] OptionsTitle = TextLibrary.Pair("options");
+    private static string[] SettingsTitle => TextLibrary.Pair("settingsTitle");
+    // One above the other between the title and the back button, three to a column.
+    public static readonly LanguageButtons.Layout TabletLanguages =
+        new(new Vector2(0, 27.5f), new Vector2(380, 84), new Vector2(0, -105), new Vector2(400, 0), 3, new Vector2(760, 260));
+    private static string[] OptionsTitle => TextLibrary.Pair("options");
 
     public static TabletWindow Build(Scene scene, StartWindow start, SaveLoad sl, Language language,
         PixelPerfectCamera? ppc, UiText[] slots)
@@ -86,11 +87,7 @@ public static class TabletContent
     {
         var page = Page(scene, body, "TabletLanguageMenu");
         slots[7] = Label(scene, page, "TabletLanguageTitle", language.language[0], new Vector2(0, 200), new Vector2(600, 60), 44, Palette.Accent, bold: true);
-        var size = new Vector2(380, 84);
-        Button(scene, sl, page, "TabletEnglishButton", EnglishName[0], new Vector2(0, 80), size, Palette.Accent,
-            ConfirmSound, () => tablet.ChangeLanguageTypeButton(Language.English), out _);
-        Button(scene, sl, page, "TabletSpanishButton", SpanishName[0], new Vector2(0, -25), size, Palette.Amber,
-            ConfirmSound, () => tablet.ChangeLanguageTypeButton(Language.Spanish), out _);
+        LanguageButtons.Build(scene, sl, page, "Tablet", TabletLanguages, ConfirmSound, tablet.ChangeLanguageTypeButton);
         BackButton(scene, tablet, sl, language, page, "TabletLanguageBackButton", -175);
         return page;
     }

@@ -1,4 +1,3 @@
-using Rivetfall.Ads;
 using Rivetfall.Content.Records;
 using Rivetfall.Platform.Audio;
 using Rivetfall.Platform.Scenes;
@@ -36,7 +35,7 @@ public sealed class SaveLoad : Component, IMenuSounds
 
     public SceneObject? main;
     public IStartScreen? startWindow;
-    public AdManager? adManager;
+    public IAds? adManager;
     public IMessageWindows? manager;
     public SceneObject? outputWindow;
     public bool clicked;
@@ -256,7 +255,7 @@ public sealed class SaveLoad : Component, IMenuSounds
     private int ReadLanguage()
     {
         int value = Store.GetInt(LanguageKey);
-        if (value is 0 or 1) return value;
+        if (TextLibrary.IsKnown(value)) return value;
         Log.Write($"stored Language = {value} is unknown; using English");
         return 0;
     }

@@ -9,7 +9,8 @@ using Rivetfall.Platform;
 namespace Rivetfall.Localization;
 
 /// <summary>
-/// Every text that changes with the language, as pairs (English at 0, Spanish at 1), and the
+/// Every text that changes with the language, as pairs (one text per language file, by language
+/// number: English at 0, Spanish at 1), built from <see cref="TextLibrary"/>, and the
 /// routines that write one language into the interface texts of all screens at once. The English
 /// texts are also the screens' authored defaults.
 /// </summary>
@@ -49,26 +50,26 @@ public sealed class Language : Component
     public UiText? sm_onlineButton;
 
     // Read directly by the bot choice screen, the match result, the start screen and the ad manager.
-    public static readonly string[] easy = TextLibrary.Pair("easy");
-    public static readonly string[] normal = TextLibrary.Pair("normal");
-    public static readonly string[] hard = TextLibrary.Pair("hard");
-    public static readonly string[] wins = TextLibrary.Pair("wins");
-    public static readonly string[] victory = TextLibrary.Pair("victory");
-    public static readonly string[] defeat = TextLibrary.Pair("defeat");
-    public static readonly string[] comingSoon = TextLibrary.Pair("comingSoon");
-    public static readonly string[] lockedCampaign = TextLibrary.Pair("lockedCampaign");
-    public static readonly string[] adFailToLoad = TextLibrary.Pair("adFailToLoad");
-    public static readonly string[] challenger = TextLibrary.Pair("challenger");
+    public static string[] easy => TextLibrary.Pair("easy");
+    public static string[] normal => TextLibrary.Pair("normal");
+    public static string[] hard => TextLibrary.Pair("hard");
+    public static string[] wins => TextLibrary.Pair("wins");
+    public static string[] victory => TextLibrary.Pair("victory");
+    public static string[] defeat => TextLibrary.Pair("defeat");
+    public static string[] comingSoon => TextLibrary.Pair("comingSoon");
+    public static string[] lockedCampaign => TextLibrary.Pair("lockedCampaign");
+    public static string[] adFailToLoad => TextLibrary.Pair("adFailToLoad");
+    public static string[] challenger => TextLibrary.Pair("challenger");
 
     // What the save file needed at start, told once (the progress store shows them).
-    public static readonly string[] saveRestored = TextLibrary.Pair("saveRestored");
-    public static readonly string[] saveAfresh = TextLibrary.Pair("saveAfresh");
-    public static readonly string[] saveReadOnly = TextLibrary.Pair("saveReadOnly");
-    public static readonly string[] settingsSetAside = TextLibrary.Pair("settingsSetAside");
-    public static readonly string[] saveFailing = TextLibrary.Pair("saveFailing");
-    public static readonly string[] saveWorksAgain = TextLibrary.Pair("saveWorksAgain");
-    public static readonly string[] newRobot = TextLibrary.Pair("newRobot");
-    public static readonly string[] fail = TextLibrary.Pair("fail");
+    public static string[] saveRestored => TextLibrary.Pair("saveRestored");
+    public static string[] saveAfresh => TextLibrary.Pair("saveAfresh");
+    public static string[] saveReadOnly => TextLibrary.Pair("saveReadOnly");
+    public static string[] settingsSetAside => TextLibrary.Pair("settingsSetAside");
+    public static string[] saveFailing => TextLibrary.Pair("saveFailing");
+    public static string[] saveWorksAgain => TextLibrary.Pair("saveWorksAgain");
+    public static string[] newRobot => TextLibrary.Pair("newRobot");
+    public static string[] fail => TextLibrary.Pair("fail");
 
     public string[] awaitChallenge = TextLibrary.Pair("awaitChallenge");
 
@@ -176,13 +177,14 @@ public sealed class Language : Component
     public UiText[] consentTexts = [];
 
     /// <summary>
-    /// A stored or passed language outside the known ones would index past the end of a pair;
-    /// it reads as English.
+    /// A stored or passed language no text file has would index past the end of a pair; it reads
+    /// as English.
     /// </summary>
-    public static int Known(int lang) => lang == Spanish ? Spanish : English;
+    public static int Known(int lang) => TextLibrary.Known(lang);
 
-    /// <summary>The pair's text in a language; an unknown language gives the English text.</summary>
-    public static string Pick(string[] pair, int lang) => pair[Known(lang)];
+    /// <summary>The pair's text in a language; a language the pair lacks gives the English text.</summary>
+    public static string Pick(string[] pair, int lang) =>
+        (uint)lang < (uint)pair.Length ? pair[lang] : pair.Length > 0 ? pair[English] : "";
 
     /// <summary>The progress store's language, English when there is no store.</summary>
     public int CurrentLanguage => Known(sl?.language ?? English);
@@ -277,7 +279,7 @@ public sealed class Language : Component
         lang = Known(lang);
         // The page tells what the network in use does: an outside one and its partners may collect
         // personal data; the game's own network collects and sends nothing.
-        string house = sl?.adManager?.appodeal is { KeepsEverythingOnTheDevice: true } ? "House" : "";
+        string house = sl?.adManager is { KeepsEverythingOnTheDevice: true } ? "House" : "";
         string[][] consent =
         [
             TextLibrary.Pair("consentTitle" + house), TextLibrary.Pair("consentBody" + house), TextLibrary.Pair("consentAge" + house),
@@ -297,8 +299,7 @@ public sealed class Language : Component
     {
         int shown = sl != null ? CurrentLanguage : Known(lang);
         var unlock = BotCatalog.Current.Find(botID)?.Unlock;
-        string[] condition = unlock != null ? TextLibrary.Pair(unlock.Text) : ["", ""];
-        return condition[shown];
+        return unlock != null ? TextLibrary.Text(unlock.Text, shown) : "";
     }
 
     /// <summary>The texts of <see cref="changeLanguage"/>, slot by slot, in a language.</summary>

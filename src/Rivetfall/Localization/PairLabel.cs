@@ -11,7 +11,7 @@ namespace Rivetfall.Localization;
 /// </summary>
 public sealed class PairLabel : Component
 {
-    public string[] pair = ["", ""];
+    public string[] pair = [];
 
     private SaveLoad? sl;
 

@@ -34,7 +34,7 @@ public sealed class BotChoiceWindow : GenericWindow
     /// <summary>The hatch is shut this long before the screen fades out.</summary>
     public const float HatchSeconds = 1f;
 
-    public static readonly string[] LockedNotice = TextLibrary.Pair("lockedNotice");
+    public static string[] LockedNotice => TextLibrary.Pair("lockedNotice");
 
     /// <summary>0 quick match, 1 campaign, 2 local two-player match, 3 challenger battle.</summary>
     public static int battleType;
@@ -86,7 +86,7 @@ public sealed class BotChoiceWindow : GenericWindow
     /// <summary>What the keyboard can select, left to right as on the screen (columns by their chooser zone).</summary>
     public SceneObject[] focusOrder = [];
 
-    private static readonly string[] TwoPlayerTitle = TextLibrary.Pair("twoPlayerTitle");
+    private static string[] TwoPlayerTitle => TextLibrary.Pair("twoPlayerTitle");
 
     public static readonly Color ThemRed = Color.FromHex(0xFF3B4E);
     public static readonly Color ThemGreen = Color.FromHex(0x3DFF8A);
@@ -296,7 +296,7 @@ public sealed class BotChoiceWindow : GenericWindow
         if (IsLocked(playerChoice) || IsLocked(enemyChoice))
         {
             sl.PlayMenuSound(3);
-            sl.OutputMessage(LockedNotice[Lang == Language.English ? 0 : 1], Color.Red);
+            sl.OutputMessage(Language.Pick(LockedNotice, Lang), Color.Red);
             IgnoreBackFacing();
             return;
         }

@@ -28,11 +28,11 @@ public sealed class SpaceshipWindow : GenericWindow
     public const int StatsView = 5;
 
     // The console's status line, in the player's language.
-    public static readonly string[] DatabaseStatus = TextLibrary.Pair("hubDatabase");
-    public static readonly string[] BotListStatus = TextLibrary.Pair("hubBotList");
-    public static readonly string[] BotInfoStatus = TextLibrary.Pair("hubBotInfo");
-    public static readonly string[] ShipListStatus = TextLibrary.Pair("hubShipList");
-    public static readonly string[] ShipInfoStatus = TextLibrary.Pair("hubShipInfo");
+    public static string[] DatabaseStatus => TextLibrary.Pair("hubDatabase");
+    public static string[] BotListStatus => TextLibrary.Pair("hubBotList");
+    public static string[] BotInfoStatus => TextLibrary.Pair("hubBotInfo");
+    public static string[] ShipListStatus => TextLibrary.Pair("hubShipList");
+    public static string[] ShipInfoStatus => TextLibrary.Pair("hubShipInfo");
 
     /// <summary>The hub's own Back, at the foot of the screen; hidden while the bot page shows its own.</summary>
     public SceneObject? backButton;
@@ -40,6 +40,7 @@ public sealed class SpaceshipWindow : GenericWindow
     public SaveLoad? sl;
     public StartWindow? startWindow;
     public BotChoiceWindow? botChoiceWindow;
+    public IAds? adManager;
     public bool isEnabled;
     public int currentMenu;
     public SceneObject? botList;
@@ -114,7 +115,7 @@ public sealed class SpaceshipWindow : GenericWindow
         if (currentMenu == ConsoleView) SetStatus(DatabaseStatus);
         buttonList?.SetActive(true);
         battleUnlockMenu?.SetActive(false);
-        sl?.adManager?.ShowMainBanner();
+        adManager?.ShowMainBanner();
         if (waitingToOpenBots)
         {
             ViewBots();
@@ -243,7 +244,7 @@ public sealed class SpaceshipWindow : GenericWindow
         switch (currentMenu)
         {
             case ConsoleView:
-                sl?.adManager?.CloseMainBanner();
+                adManager?.CloseMainBanner();
                 StartRoutine(OnPreviousWindow());
                 break;
             case BotInfoView:
@@ -314,7 +315,7 @@ public sealed class SpaceshipWindow : GenericWindow
             if (unlockNameText != null) unlockNameText.Text = r.nickName;
             if (unlockBotImage != null) unlockBotImage.Sprite = r.mainBotImage;
             // Without a started ad network the video button would do nothing at all.
-            bool videos = sl?.adManager is { OffersVideos: true };
+            bool videos = adManager is { OffersVideos: true };
             unlockAdButton?.SetActive(videos);
             unlockAdCaption?.SetActive(videos);
             battleUnlockMenu?.SetActive(true);
@@ -442,7 +443,7 @@ public sealed class SpaceshipWindow : GenericWindow
         SaveLoad.difficulty = Random.Range(1, 3);
         BotChoiceWindow.battleType = BotChoiceWindow.Challenger;
         if (botChoiceWindow != null) botChoiceWindow.enemyChoice = currSelectedBot;
-        sl?.adManager?.CloseMainBanner();
+        adManager?.CloseMainBanner();
         SetToMainScreen();
         startWindow?.CloseAllMenus();
         StartRoutine(OnAnotherWindow());
@@ -451,7 +452,7 @@ public sealed class SpaceshipWindow : GenericWindow
     public void UnlockWithAd()
     {
         battleUnlockMenu?.SetActive(false);
-        sl?.adManager?.ShowMainRewarded();
+        adManager?.ShowMainRewarded();
     }
 
     public void BotIsUnlocked()

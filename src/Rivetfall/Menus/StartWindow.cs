@@ -32,6 +32,7 @@ public sealed class StartWindow : GenericWindow, IStartScreen
     public const int MultiplayerMenu = 3;
 
     public SaveLoad? sl;
+    public IAds? adManager;
     public PixelPerfectCamera? ppc;
     public SceneObject? tablet;
     public SceneObject? gameStyleMenu;
@@ -54,16 +55,16 @@ public sealed class StartWindow : GenericWindow, IStartScreen
     /// <summary>The ad network's privacy policy, opened by "Learn More"; a setting of the game's content.</summary>
     public string privacyPolicyAddress = "";
 
-    private static readonly string[] BrowserFailed = TextLibrary.Pair("browserFailed");
+    private static string[] BrowserFailed => TextLibrary.Pair("browserFailed");
 
     /// <summary>Whether the campaign button opens the campaign; otherwise it says the campaign is closed.</summary>
     public bool campaignOpen;
 
-    /// <summary>The welcome pages after the first-run panel, each an English and Spanish pair.</summary>
+    /// <summary>The welcome pages after the first-run panel, each a text pair.</summary>
     public string[][] welcomePages = [];
 
-    /// <summary>The rotation page's labels in Spanish (English is authored on the page).</summary>
-    public string[] rotateInfoSpanish = [];
+    /// <summary>The rotation page's labels, each a text pair (English is authored on the page).</summary>
+    public string[][] rotateInfo = [];
 
     /// <summary>The developer strip (blink the ship, unlock all bots); F9 shows and hides it (F11 and F12 belong to the window).</summary>
     public SceneObject? developerButtons;
@@ -183,10 +184,7 @@ public sealed class StartWindow : GenericWindow, IStartScreen
         if (sl != null) sl.language = Language.Known(lang);
         ApplyLanguage(lang);
         tutLang?.SetActive(false);
-        if (Language.Known(lang) == Language.Spanish)
-        {
-            for (int i = 0; i < rotateInfoText.Length && i < rotateInfoSpanish.Length; i++) rotateInfoText[i].Text = rotateInfoSpanish[i];
-        }
+        for (int i = 0; i < rotateInfoText.Length && i < rotateInfo.Length; i++) rotateInfoText[i].Text = Language.Pick(rotateInfo[i], lang);
         tutRotate?.SetActive(false);
         Texts?.GetConsentStrings(lang);
         tutConsent?.SetActive(true);
@@ -205,7 +203,7 @@ public sealed class StartWindow : GenericWindow, IStartScreen
     public void AgreeDisagreeConsent(bool didAgree)
     {
         Scene.Preferences.SetInt(ConsentKey, didAgree ? 1 : 0);
-        sl?.adManager?.InitAppoDeal();
+        adManager?.InitAppoDeal();
         tutMain?.SetActive(false);
         // Told once the consent page is gone: over it, the notice would hide the page's title.
         sl?.ReportSaveFile();
@@ -259,7 +257,7 @@ public sealed class StartWindow : GenericWindow, IStartScreen
         if (sl == null) yield break;
         int lang = Language.Known(sl.language);
         var pages = new string[welcomePages.Length];
-        for (int i = 0; i < pages.Length; i++) pages[i] = welcomePages[i][lang];
+        for (int i = 0; i < pages.Length; i++) pages[i] = Language.Pick(welcomePages[i], lang);
         sl.LocalMessage(pages);
     }
 

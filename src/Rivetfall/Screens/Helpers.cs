@@ -34,22 +34,8 @@ public sealed class Helpers : Component
     // ---- motion routines ---------------------------------------------------------------------
 
     /// <summary>Moves to where the target object is now, in world x and y with z at 0, over <paramref name="speed"/> seconds.</summary>
-    public static IEnumerator<Wait> MoveObjectCo(SceneObject objectToMove, SceneObject moveToPos, float speed)
-    {
-        if (objectToMove.IsDestroyed) yield break;
-        var clock = objectToMove.Scene.Clock;
-        var start = Flat(objectToMove.Position);
-        var end = Flat(moveToPos.Position);
-        double started = clock.Time;
-        while (true)
-        {
-            if (objectToMove.IsDestroyed) yield break;
-            float t = Progress(clock, started, speed);
-            objectToMove.Position = Vector3.Lerp(start, end, t);
-            yield return Wait.Frame;
-            if (t >= 1) yield break;
-        }
-    }
+    public static IEnumerator<Wait> MoveObjectCo(SceneObject objectToMove, SceneObject moveToPos, float speed) =>
+        new MoveSteps().Set(objectToMove, moveToPos, speed);
 
     /// <summary>Moves to a world point, z included, over <paramref name="speed"/> seconds.</summary>
     public static IEnumerator<Wait> MoveObjectCo(SceneObject objectToMove, Vector3 moveToPos, float speed) =>

@@ -76,12 +76,26 @@ public sealed class ContentLintTests
         Assert.StartsWith($"records.json: {ShipArt.Count + 1} ships, but drawings for {ShipArt.Count}", Assert.Throws<InvalidDataException>(() => RecordLibrary.ReadShipStats(json)).Message);
     }
 
-    [Fact]
-    public void ATextWhoseNameEnglishLacksIsRefused()
+    private const string English = """{"thisLanguage": {"value": 0, "inEnglish": "English"}, "shownAsWritten": ["versus"], "versus": "VS", "play": "Play", "score": "Score {0}", "none": ""}""";
+
+    [Theory]
+    [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "play": "Jugar", "plya": "Jugar", "score": "Puntos {0}", "none": ""}""",
+        "es.json: unknown text 'plya' (en.json has no text of that name)")]
+    [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "score": "Puntos {0}", "none": ""}""", "es.json: the text 'play' is missing")]
+    [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "play": " ", "score": "Puntos {0}", "none": ""}""", "es.json: 'play' is empty")]
+    [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "play": "Jugar", "score": "Puntos", "none": ""}""",
+        "es.json: 'score' has the places none, English has {0}")]
+    [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "versus": "CONTRA", "play": "Jugar", "score": "Puntos {0}", "none": ""}""",
+        "es.json: 'versus' is shown as written in every language (en.json's shownAsWritten); it has no translation")]
+    [InlineData("""{"play": "Jugar", "score": "Puntos {0}", "none": ""}""", "es.json: 'thisLanguage' is missing: the file does not say which language it is")]
+    [InlineData("""{"thisLanguage": {"value": 2, "inEnglish": "Spanish"}, "play": "Jugar", "score": "Puntos {0}", "none": ""}""",
+        "es.json: language number 2: the languages are numbered 0 (English) to 1 without gaps or twins")]
+    [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "play": 3, "score": "Puntos {0}", "none": ""}""", "es.json: 'play' is not a text")]
+    public void ALanguageFileThatDoesNotFitEnglishIsRefusedByName(string spanish, string fault)
     {
-        var english = new Dictionary<string, string> { ["play"] = "Play" };
-        var spanish = new Dictionary<string, string> { ["play"] = "Jugar", ["plya"] = "Jugar" };
-        var refused = Assert.Throws<InvalidDataException>(() => TextLibrary.Check(english, spanish, "es"));
-        Assert.Equal("Content/Text/es.json: unknown text 'plya' (en.json has no text of that name)", refused.Message);
+        var refused = Assert.Throws<InvalidDataException>(() => TextLibrary.Load([("en", Stream(English)), ("es", Stream(spanish))]));
+        Assert.Equal("Content/Text/" + fault, refused.Message);
     }
+
+    private static MemoryStream Stream(string json) => new(System.Text.Encoding.UTF8.GetBytes(json));
 }

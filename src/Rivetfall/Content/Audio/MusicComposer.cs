@@ -6,7 +6,10 @@ namespace Rivetfall.Content.Audio;
 /// </summary>
 internal static class MusicComposer
 {
-    public static Rivetfall.Platform.Audio.AudioClip Calm()
+    /// <summary>The menu track, made when it is first played (or ahead, beside the game): the game's build never waits for it.</summary>
+    public static Rivetfall.Platform.Audio.AudioClip Calm() => new("music.calm", () => Synth.LoopSamples(CalmTrack(), 0.7f), Synth.Rate);
+
+    private static float[] CalmTrack()
     {
         const double beat = 60.0 / 84;
         const int bars = 8;
@@ -50,7 +53,7 @@ internal static class MusicComposer
             Synth.Tone(buf, start + 4 * beat, 3.5 * beat, top, top, Wave.Sine, 0.025f, 0.8f, 1.2f, wrap: true, vibratoHz: 4, vibratoDepth: 0.004f);
         }
         Synth.Noise(buf, 0, buf.Length / (double)Synth.Rate, 0.012f, 1200, 1200, 900, 0.5f, 0.5f, highpassHz: 300, wrap: true);
-        return Synth.FinishLoop("music.calm", buf, 0.7f);
+        return buf;
     }
 
     /// <summary>The arena's track, made when it is first played (or ahead, beside the game): the menus never wait for it.</summary>

@@ -13,11 +13,9 @@ public static class Sounds
     private static AudioClip? menuClick, menuBack, menuConfirm, locked, laser, explosion, countdownBeep, countdownGo,
         itemPickup, unlock, typing, whoosh;
 
-    // The menu track takes longest of all to make, and the program may make it on another thread
-    // while the game is built: it has a lock of its own, so the rest of the content is not held up.
-    private static readonly Lazy<AudioClip> music = new(MusicComposer.Calm, LazyThreadSafetyMode.ExecutionAndPublication);
-
-    // Its samples are made when the arena first plays it, or ahead by the program.
+    // The tracks take longest of all to make: their samples are made when first played, or ahead
+    // by the program on another thread (each clip has a lock of its own), so nothing else waits.
+    private static readonly AudioClip music = MusicComposer.Calm();
     private static readonly AudioClip battleMusic = MusicComposer.Battle();
 
     public static AudioClip MenuClick() => OnceCache.Get(ref menuClick, () => Build("menu.click", 0.06, b =>
@@ -207,7 +205,7 @@ public static class Sounds
     }, 0.5f));
 
     /// <summary>The calm, spacey menu track; loops seamlessly.</summary>
-    public static AudioClip Music() => music.Value;
+    public static AudioClip Music() => music;
 
     /// <summary>The driving arena track; loops seamlessly.</summary>
     public static AudioClip BattleMusic() => battleMusic;

@@ -188,10 +188,7 @@ internal static class Synth
         return new AudioClip(name, buf, Rate);
     }
 
-    /// <summary>A looping track: its offset removed and scaled, its ends left to meet each other.</summary>
-    public static AudioClip FinishLoop(string name, float[] buf, float peak) => new(name, LoopSamples(buf, peak), Rate);
-
-    /// <summary>The same for the samples alone (a track made when it is first played).</summary>
+    /// <summary>A looping track's samples: its offset removed and scaled, its ends left to meet each other.</summary>
     public static float[] LoopSamples(float[] buf, float peak)
     {
         double mean = 0;

@@ -15,7 +15,7 @@ public sealed class AdManagerTests
         store.SetInt(StartWindow.TutorialKey, 2);
         if (storedConsent is { } consent) store.SetInt(StartWindow.ConsentKey, consent);
         var run = new GameRun(store, "BotChoiceWindow");
-        var ads = run.SaveLoad.adManager!;
+        var ads = run.Ads;
         var rec = RecordingAds.Into(ads, network, appEventsStarted);
         return (run, ads, rec);
     }

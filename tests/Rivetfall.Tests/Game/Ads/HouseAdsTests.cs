@@ -261,7 +261,7 @@ public sealed class HouseAdsTests
     public void TheConsentPageSaysWhatTheNetworkInUseDoes(string language, bool house, string title, string body)
     {
         var run = new GameRun();
-        if (!house) run.SaveLoad.adManager!.appodeal = new RecordingAds.RecordingNetwork([]);
+        if (!house) run.Ads.appodeal = new RecordingAds.RecordingNetwork([]);
         run.Settle();
         run.Host.Click(language);
         run.Host.RunFrames(2);

@@ -95,74 +95,72 @@ public sealed class LanguageTests
     }
 
     [Fact]
-    public void EveryPairHoldsTwoTextsAndEveryTableItsLength()
+    public void EveryPairIsTheLookupsTextsAndEveryTableFillsItsSlots()
     {
         var s = new LanguageScene();
         var l = s.Language;
-        var pairs = typeof(Language).GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static)
-            .Where(f => f.FieldType == typeof(string[]))
-            .ToDictionary(f => f.Name, f => (string[])f.GetValue(f.IsStatic ? null : l)!);
+        const BindingFlags All = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static;
+        var pairs = typeof(Language).GetFields(All).Where(f => f.FieldType == typeof(string[]))
+            .Select(f => (f.Name, Pair: (string[])f.GetValue(f.IsStatic ? null : l)!))
+            .Concat(typeof(Language).GetProperties(All).Where(p => p.PropertyType == typeof(string[]))
+                .Select(p => (p.Name, Pair: (string[])p.GetValue(p.GetMethod!.IsStatic ? null : l)!)))
+            .ToList();
+        Assert.NotEmpty(pairs);
+        // Each pair holds its name's text in every language, so a language added as a file is in every pair.
+        Assert.All(pairs, p => Assert.Equal(Enumerable.Range(0, TextLibrary.Count).Select(lang => TextLibrary.Text(p.Name, lang)), p.Pair));
 
-        // 79 labels, the 3 save-file notices, the settings-file and the two saving notices, 15 feature
-        // titles with their descriptions, and the empty challenge pair.
-        Assert.Equal(79 + 3 + 3 + 30 + 1, pairs.Count);
-        Assert.All(pairs, p => Assert.True(p.Value.Length == 2 && p.Value.All(t => t != null), p.Key));
-        Assert.Equal(["", ""], l.awaitChallenge);
-        Assert.All(pairs.Where(p => p.Key != "awaitChallenge"), p => Assert.True(p.Value.All(t => t.Length > 0), p.Key));
-
-        foreach (int lang in new[] { Language.English, Language.Spanish })
+        for (int lang = 0; lang < TextLibrary.Count; lang++)
         {
             Assert.Equal(Language.ChangeLanguageSlots, l.ChangeLanguageTexts(lang).Length);
             Assert.Equal(Language.GameStatsSlots, l.GameStatsTexts(lang).Length);
             Assert.Equal(Language.BotStatsSlots, l.BotStatsTexts(lang).Length);
             Assert.Equal(Language.BattleTutSlots, l.BattleTutTexts(lang).Length);
         }
-        Assert.Equal((40, 11, 15, 23, 15, 7), (Language.ChangeLanguageSlots, Language.GameStatsSlots, Language.BotStatsSlots,
-            Language.BattleTutSlots, Language.FeatureCount, Language.ConsentSlots));
         Assert.Equal(Language.FeatureCount, SaveLoad.progress.Length);
         Assert.Equal(Language.FeatureCount, l.FeatureTitles().Length);
         Assert.Equal(Language.FeatureCount, l.FeatureBodies().Length);
         Assert.All(l.FeatureBodies().SelectMany(b => b), b => Assert.True(b.Length > 2 && b[0] == '"' && b[^1] == '"', b));
 
         // Texts kept exactly as written in the files: accents, doubled and trailing spaces.
-        var (english, spanish) = (TextFile("en"), TextFile("es"));
+        var spanish = TextLibrary.Texts(Language.Spanish);
         Assert.Equal("No se pudo cargar el anuncio. Inténtelo de nuevo en un momento.", spanish["adFailToLoad"]);
         Assert.Equal("\"El universo te parece silencioso? Sube el  volumen!\"", spanish["addSoundsEffectsInfo"]);
         Assert.Equal("\"Necesitamos mas heroes en el universo. Dejanos saber cual robot merece una oportunidad. \"", spanish["anotherBotInfo"]);
-        Assert.Equal("Choose your language\nElige tu idioma", english["chooseLanguage"]);
-        Assert.All(pairs, p => Assert.Equal([english[p.Key], spanish[p.Key]], p.Value));
     }
 
     [Fact]
-    public void TheTextFilesNameEveryTextTheGameAsksFor()
+    public void EveryLanguageFileSaysEveryTextEnglishTranslates()
     {
-        var (english, spanish) = (TextFile("en"), TextFile("es"));
-        // Spanish translates English texts; a text only in English is shown as authored.
-        Assert.Empty(spanish.Keys.Except(english.Keys));
-        Assert.Equal(["Continue", "Continuar"], TextLibrary.Pair("continueText"));
-        Assert.Equal("Blink ship", TextLibrary.English("blinkShip"));
-
-        var missing = Assert.Throws<KeyNotFoundException>(() => TextLibrary.Pair("blinkShip"));
-        Assert.Equal("the text 'blinkShip' is missing from Content/Text/es.json", missing.Message);
-        using var bad = new MemoryStream("{\"ok\": \"yes\", \"count\": 3}"u8.ToArray());
-        var refused = Assert.Throws<InvalidDataException>(() => TextLibrary.Read(bad, "en"));
-        Assert.Contains("'count' is not a text", refused.Message);
-    }
-
-    /// <summary>A language's text file as it stands in the source tree.</summary>
-    private static IReadOnlyDictionary<string, string> TextFile(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        var files = TextLibrary.ShippedFiles().Select(f => { using (f.Text) return TextLibrary.Read(f.Text, f.File); })
+            .OrderBy(f => f.Value).ToList();
+        var english = files[0];
+        Assert.Equal(("en", Language.English), (english.File, english.Value));
+        Assert.Equal(Enumerable.Range(0, files.Count), files.Select(f => f.Value));
+        Assert.All(english.AsWritten, name => Assert.True(english.Texts.ContainsKey(name), name));
+        var translated = english.Texts.Keys.Except(english.AsWritten).Order(StringComparer.Ordinal).ToList();
+        foreach (var file in files.Skip(1))
         {
-            var file = Path.Combine(dir.FullName, "src", "Rivetfall", "Content", "Text", name + ".json");
-            if (File.Exists(file))
+            Assert.Equal(translated, file.Texts.Keys.Order(StringComparer.Ordinal));
+            foreach (var (name, text) in file.Texts)
             {
-                using var stream = File.OpenRead(file);
-                return TextLibrary.Read(stream, name);
+                string said = english.Texts[name];
+                Assert.True(text.Length > 0 || said.Length == 0, $"{file.File}: '{name}' is empty");
+                Assert.Equal(Places(said), Places(text));
             }
         }
-        throw new FileNotFoundException($"Content/Text/{name}.json is not above " + AppContext.BaseDirectory);
+        // Each language names itself, and no two alike.
+        foreach (var own in TextLibrary.OwnWords)
+            Assert.Equal(files.Count, files.Select(f => f.Texts[own]).Distinct().Count());
+        Assert.Equal(files.Count, files.Select(f => f.InEnglish).Distinct().Count());
+
+        // A text shown as written reads the same in every language; any other name is a fault that says where.
+        Assert.Equal(["Blink ship", "Blink ship"], TextLibrary.Pair("blinkShip"));
+        var missing = Assert.Throws<KeyNotFoundException>(() => TextLibrary.Pair("blinkShp"));
+        Assert.Equal("the text 'blinkShp' is missing from Content/Text/en.json", missing.Message);
     }
+
+    private static string[] Places(string text) =>
+        System.Text.RegularExpressions.Regex.Matches(text, @"\{\d+\}").Select(m => m.Value).Order(StringComparer.Ordinal).ToArray();
 
     [Theory]
     [InlineData(7)]

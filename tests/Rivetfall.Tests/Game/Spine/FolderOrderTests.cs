@@ -22,7 +22,7 @@ public sealed partial class FolderOrderTests
     private static readonly string[] Upwards =
     [
         "Campaign -> Arena",
-        "Core -> Ads", "Core -> Localization",
+        "Core -> Localization",
         "Menus -> Campaign",
     ];
 

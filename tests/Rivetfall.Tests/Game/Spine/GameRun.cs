@@ -10,10 +10,11 @@ namespace Rivetfall.Tests.Game.Spine;
 /// <summary>The whole game in the headless host, over a preferences store a test may keep for a restart.</summary>
 internal sealed class GameRun
 {
-    public GameRun(IPreferences? store = null, string? startScreen = null, Rivetfall.Ads.AdSettings? ads = null, bool campaignOpen = false)
+    public GameRun(IPreferences? store = null, string? startScreen = null, Rivetfall.Ads.AdSettings? ads = null, bool campaignOpen = false,
+        Rivetfall.Localization.TextLibrary.TextSet? texts = null)
     {
         Store = store ?? new MemoryPreferences();
-        Host = new HeadlessHost(services => GameBuilder.Build(services, startScreen, campaignOpen, ads: ads), preferences: Store);
+        Host = new HeadlessHost(services => GameBuilder.Build(services, startScreen, campaignOpen, ads: ads, texts: texts), preferences: Store);
     }
 
     public HeadlessHost Host { get; }
@@ -23,6 +24,8 @@ internal sealed class GameRun
     public Scene Scene => Host.Scene;
 
     public SaveLoad SaveLoad => Scene.FindComponent<SaveLoad>(true)!;
+
+    public Rivetfall.Ads.AdManager Ads => Scene.FindComponent<Rivetfall.Ads.AdManager>(true)!;
 
     public WindowManager Manager => Scene.FindComponent<WindowManager>(true)!;
 

@@ -346,4 +346,77 @@ public class RoutineTests
         Assert.Equal(6, ended);
         Assert.Equal(2, runs.Count);
     }
+
+    /// <summary>Steps that count frames for a set number of them, each run set anew.</summary>
+    private sealed class Countdown : IEnumerator<Wait>
+    {
+        public int Left, Ticks;
+
+        public Countdown Set(int frames)
+        {
+            Left = frames;
+            return this;
+        }
+
+        public Wait Current => Wait.Frame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (Left-- <= 0) return false;
+            Ticks++;
+            return true;
+        }
+
+        public void Reset() { }
+
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void APooledRunIsRenewedOnlyOnceNothingHoldsItAndThenTimesAndEndsAsANewRoutine()
+    {
+        var (host, hooks) = OneObject();
+        var pool = new RoutinePool<Countdown>(hooks, () => new Countdown(), "Countdown");
+        pool.Next().Set(3);
+        var first = pool.Start();
+        // A waiter on the run goes on in the very pass the run ends, as with any routine.
+        bool waited = false;
+        IEnumerator<Wait> Waiter()
+        {
+            yield return first;
+            waited = true;
+        }
+        hooks.StartRoutine(Waiter());
+        host.RunFrames(2);
+        Assert.False(first.IsDone);
+        host.RunFrames(2);
+        Assert.True(first.IsDone && waited);
+
+        // Over and free: the next run is the same handle, started at once, without allocating.
+        long started = host.Scene.RoutinesStarted;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var steps = pool.Next().Set(2);
+        var again = pool.Start();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Same(first, again);
+        Assert.Equal(started, host.Scene.RoutinesStarted);
+        Assert.False(again.IsDone);
+
+        // Stopped, it still sits in the frame queue until the next pass: a start now is another run,
+        // and the stopped one never ticks again.
+        int ticks = steps.Ticks;
+        hooks.StopRoutine(again);
+        pool.Next().Set(1);
+        var other = pool.Start();
+        Assert.NotSame(again, other);
+        host.RunFrames(3);
+        Assert.Equal(ticks, steps.Ticks);
+        Assert.True(other.IsDone);
+        Assert.Equal(2, pool.Count);
+        // After the pass the stopped one is free again.
+        pool.Next().Set(1);
+        Assert.Same(first, pool.Start());
+    }
 }

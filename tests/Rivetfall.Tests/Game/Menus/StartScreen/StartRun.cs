@@ -12,9 +12,9 @@ namespace Rivetfall.Tests.Game.Menus.StartScreen;
 /// <summary>The game opened on its start screen, with what the start screen tests look at.</summary>
 internal sealed class StartRun
 {
-    public StartRun(IPreferences? store = null)
+    public StartRun(IPreferences? store = null, Rivetfall.Localization.TextLibrary.TextSet? texts = null)
     {
-        Game = new GameRun(store);
+        Game = new GameRun(store, texts: texts);
         Game.Settle();
     }
 

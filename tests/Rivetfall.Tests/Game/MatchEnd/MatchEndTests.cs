@@ -404,16 +404,29 @@ public sealed class MatchEndTests
         Assert.Equal(played + 1, SaveLoad.gamesPlayed);
     }
 
-    [Fact]
-    public void TheNextMatchStartsCleanEvenAfterABlackoutCutShort()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheNextMatchStartsCleanEvenAfterABlackoutCutShort(bool decided)
     {
+        // A decided match closes after its closing sequence: only a blackout that outlasts it is cut short there.
+        if (decided && Items.ItemTests.BlindWhole < ClosingSeconds + 1) return;
         var arena = new ArenaFixture(seed: 29).Started();
         var gw = arena.Window;
         arena.Store.playsSinceAd = 0;
         gw.Items.StartBlindItem();
         gw.battleItems!.TempButton();
-        EndWith(arena, Death.Enemy);
-        gw.End.GoToMainMenu();
+        if (decided)
+        {
+            EndWith(arena, Death.Enemy);
+            gw.End.GoToMainMenu();
+        }
+        else
+        {
+            // The pause panel's Quit.
+            arena.Run(0.1);
+            gw.QuitMatch();
+        }
         arena.Host.RunUntil(() => !gw.Owner.ActiveSelf, 3);
         // Closing the screen stopped the blackout halfway.
         Assert.True(gw.Items.IsBlinding);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivetfall.Arena;
+using Rivetfall.Content.Art;
 using Rivetfall.Core;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Ui;
@@ -237,6 +238,15 @@ public sealed class ItemTests
         spawner.ClearItems();
         arena.Run(0.05);
         Assert.Equal(0, spawner.spawnParent!.ChildCount);
+    }
+
+    [Fact]
+    public void EveryItemKindComesIntoTheArenaOnce()
+    {
+        // A kind with its picture but no template would never be met.
+        var spawner = Quiet(36).Window.battleItems!;
+        var spawned = spawner.horItems.Concat(spawner.verItems).Select(t => t.Preview!.Name).Order();
+        Assert.Equal(Enum.GetValues<ItemKind>().Select(k => ItemArt.Item(k).Name).Order(), spawned);
     }
 
     [Fact]

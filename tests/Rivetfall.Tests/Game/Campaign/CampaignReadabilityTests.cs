@@ -45,10 +45,11 @@ public sealed class CampaignReadabilityTests
     }
 
     [Theory]
-    [InlineData("rock", "+100")]
-    [InlineData("ship", "+300")]
-    public void PointsRiseFromWhatWasHit(string what, string points)
+    [InlineData("rock")]
+    [InlineData("ship")]
+    public void PointsRiseFromWhatWasHit(string what)
     {
+        string points = "+" + (what == "rock" ? Asteroid.BreakScore : EnemyShip.DestroyScore);
         var run = new CampaignRun();
         SceneObject target;
         if (what == "rock")

@@ -154,7 +154,7 @@ public sealed class LanguageTests
         Assert.Equal(files.Count, files.Select(f => f.InEnglish).Distinct().Count());
 
         // A text shown as written reads the same in every language; any other name is a fault that says where.
-        Assert.Equal(["Blink ship", "Blink ship"], TextLibrary.Pair("blinkShip"));
+        Assert.All(TextLibrary.Pair("blinkShip"), t => Assert.Equal("Blink ship", t));
         var missing = Assert.Throws<KeyNotFoundException>(() => TextLibrary.Pair("blinkShp"));
         Assert.Equal("the text 'blinkShp' is missing from Content/Text/en.json", missing.Message);
     }

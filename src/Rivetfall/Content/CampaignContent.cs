@@ -57,7 +57,9 @@ public static class CampaignContent
     public static string[] HomeLabel => TextLibrary.Pair("campaignHome");
     public static string[] ShieldLabel => TextLibrary.Pair("campaignShield");
     public static string[] HealthLabel => TextLibrary.Pair("campaignHull");
-    public static string[] ShotCostLabel => TextLibrary.Pair("campaignShotCost");
+    /// <summary>What a shot takes from the shield, with the cost the tuning gives.</summary>
+    public static string[] ShotCostLabel => TextLibrary.Pair("campaignShotCost")
+        .Select(t => string.Format(System.Globalization.CultureInfo.InvariantCulture, t, ShipPlayer.ShotCost)).ToArray();
 
     /// <summary>Copies of each kind of debris built ahead.</summary>
     public const int DebrisAhead = 4;

@@ -62,7 +62,7 @@ public static class GameProgram
         if (heldElsewhere)
         {
             Tell(log, $"another copy of Rivetfall is running on the save {paths.PrefsFile}: close it first, or give this one its own --prefs");
-            if (!options.Headless) DesktopWindow.ShowAndClose(options, Rivetfall.Localization.Language.Pick(Rivetfall.Localization.TextLibrary.Pair("secondCopy"), LanguageOf(paths.PrefsFile)), log);
+            if (!options.Headless) DesktopWindow.ShowAndClose(options, Rivetfall.Localization.TextLibrary.Text("secondCopy", LanguageOf(paths.PrefsFile)), log);
             return ExitCodes.BadInput;
         }
         FileStore store;

@@ -31,6 +31,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public Sound Sound;
         public AudioStream Stream;
         public bool Streaming;
+        // A looping track whose samples are still being made (beside the game's start): its stream starts once they are.
+        public bool Waiting;
+        public float Volume;
         public bool Loop;
         public int Position;
         public bool Draining;
@@ -41,7 +44,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             Clip = null!;
             Sound = default;
             Stream = default;
-            Streaming = Loop = Draining = false;
+            Streaming = Waiting = Loop = Draining = false;
             Position = BuffersAfterEnd = 0;
         }
     }
@@ -95,18 +98,21 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        if (!Ready || clip.Samples.Length == 0) return 0;
+        if (!Ready) return 0;
+        // The game's step does not wait for a looping track still being made; anything else is made now if need be.
+        bool waiting = loop && !clip.SamplesReady;
+        if (!waiting && clip.Samples.Length == 0) return 0;
         var voice = spare.Count > 0 ? spare.Pop() : new Voice();
         voice.Clip = clip;
         voice.Loop = loop;
+        voice.Volume = volume;
         if (loop || clip.Length > StreamAbove)
         {
             voice.Streaming = true;
-            voice.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
-            Raylib.SetAudioStreamVolume(voice.Stream, volume);
-            Feed(voice);
-            Feed(voice);
-            Raylib.PlayAudioStream(voice.Stream);
+            voice.Waiting = waiting;
+            // Made on a worker if nothing is making it yet; a second asker waits for the first.
+            if (waiting) _ = Task.Run(() => clip.Samples);
+            else StartStream(voice);
         }
         else
         {
@@ -139,6 +145,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         return sound;
     }
 
+    private void StartStream(Voice voice)
+    {
+        voice.Waiting = false;
+        voice.Stream = Raylib.LoadAudioStream((uint)voice.Clip.SampleRate, 32, 1);
+        Raylib.SetAudioStreamVolume(voice.Stream, voice.Volume);
+        Feed(voice);
+        Feed(voice);
+        Raylib.PlayAudioStream(voice.Stream);
+    }
+
     /// <summary>Writes exactly one buffer of frames into a stream, looping or padding with silence.</summary>
     private void Feed(Voice voice)
     {
@@ -166,7 +182,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         ended.Clear();
         foreach (var (id, voice) in voices)
         {
-            if (voice.Streaming)
+            if (voice.Waiting)
+            {
+                if (!voice.Clip.SamplesReady) continue;
+                if (voice.Clip.Samples.Length == 0) ended.Add(id);
+                else StartStream(voice);
+            }
+            else if (voice.Streaming)
             {
                 if (!Raylib.IsAudioStreamProcessed(voice.Stream)) continue;
                 // The stream plays two buffers in turn: the clip has ended once the buffer holding
@@ -185,7 +207,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Stop(int voice)
     {
         if (!voices.Remove(voice, out var v)) return;
-        if (v.Streaming)
+        if (v.Waiting)
+        {
+            // No stream yet.
+        }
+        else if (v.Streaming)
         {
             Raylib.StopAudioStream(v.Stream);
             Raylib.UnloadAudioStream(v.Stream);
@@ -202,6 +228,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void SetVolume(int voice, float volume)
     {
         if (!voices.TryGetValue(voice, out var v)) return;
+        v.Volume = volume;
+        if (v.Waiting) return;
         if (v.Streaming) Raylib.SetAudioStreamVolume(v.Stream, volume);
         else Raylib.SetSoundVolume(v.Sound, volume);
     }

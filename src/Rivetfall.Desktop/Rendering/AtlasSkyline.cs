@@ -23,6 +23,15 @@ public sealed class AtlasSkyline
         runs.Add((0, 0, size));
     }
 
+    /// <summary>The skyline as it is now, for <see cref="Restore"/>: places taken after it are given back.</summary>
+    public (int X, int Y, int Width)[] Save() => runs.ToArray();
+
+    public void Restore((int X, int Y, int Width)[] saved)
+    {
+        runs.Clear();
+        runs.AddRange(saved);
+    }
+
     /// <summary>Finds and takes a <paramref name="w"/> x <paramref name="h"/> place; false when none is left.</summary>
     public bool TryPlace(int w, int h, out int x, out int y)
     {

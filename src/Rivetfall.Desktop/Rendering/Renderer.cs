@@ -25,6 +25,7 @@ public sealed class Renderer : IDisposable
     private bool hasPicture;
     private Matrix3x2 worldToPixels;
     private readonly Action<Sprite, Vector2> prepareSprite;
+    private readonly Action<Sprite, Vector2> keepSprite;
 
     /// <summary>
     /// <paramref name="textures"/> may already hold pictures painted ahead (<see cref="PaintAhead"/>);
@@ -35,6 +36,7 @@ public sealed class Renderer : IDisposable
         this.text = text;
         this.textures = textures ?? new TextureCache();
         prepareSprite = this.textures.Prepare;
+        keepSprite = this.textures.Keep;
     }
 
     /// <summary>
@@ -94,6 +96,7 @@ public sealed class Renderer : IDisposable
             // show next. A single new sprite (an item, a spark) is painted on a worker thread and
             // appears when ready: play never waits for it.
             bool opening = complete || firstFrame || textures.Missing >= OpeningSprites;
+            if (opening && !firstFrame && !textures.InPlay) LetGoOfClosedScreens(scene);
             textures.PaintMissing(wait: opening);
             if (opening)
             {
@@ -156,6 +159,18 @@ public sealed class Renderer : IDisposable
         UpcomingPictures.Visit(scene, worldToPixels, prepareSprite);
         textures.PaintMissing(wait: false);
         textures.TakeFinished(all: true);
+    }
+
+    /// <summary>
+    /// Before a screen's pictures are painted, the pictures of screens that have closed are let go
+    /// of: what the open screens hold (the same walk as <see cref="PrepareAll"/>) and what this
+    /// frame drew stay.
+    /// </summary>
+    private void LetGoOfClosedScreens(Scene scene)
+    {
+        textures.StartLooking();
+        UpcomingPictures.Visit(scene, worldToPixels, keepSprite);
+        textures.LetGoOfTheRest();
     }
 
     /// <summary>World units to game pixels (the camera), then game pixels (y up) to picture pixels (y down).</summary>
@@ -355,6 +370,19 @@ public sealed class Renderer : IDisposable
         {
             // The picture's y runs up and the texture's down: an offset up moves the texture coordinates up.
             QuadBatch.Draw(region.Texture, min, max, toPixels, offset.X, -offset.Y, 1f + offset.X, 1f - offset.Y, color, opaque);
+            return;
+        }
+        // A large picture kept as its pieces (the rest is empty) is drawn as them, at any size.
+        if (region.Pieces is { } pieces)
+        {
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                var piece = pieces[i];
+                var p = piece.Part;
+                var pieceMin = new Vector2(Along(min.X, max.X, p.X0), Along(max.Y, min.Y, p.Y1));
+                var pieceMax = new Vector2(Along(min.X, max.X, p.X1), Along(max.Y, min.Y, p.Y0));
+                QuadBatch.Draw(region.Texture, pieceMin, pieceMax, toPixels, piece.U0, piece.V0, piece.U1, piece.V1, color);
+            }
             return;
         }
         // A picture over a large part of the screen that is mostly empty is drawn as the parts that

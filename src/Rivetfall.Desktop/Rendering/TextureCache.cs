@@ -16,7 +16,8 @@ namespace Rivetfall.Desktop.Rendering;
 /// pages (packed along a skyline), so a screen of many pictures draws in a few draw calls; large
 /// and repeating ones get textures of their own, painted again smaller when shown at half their
 /// size or less. Own textures and whole pages are let go of when they have not been drawn for a
-/// while, and a page left behind by the screens is emptied for new pictures sooner.
+/// while, and a page left behind by the screens is emptied for new pictures sooner; as a screen
+/// opens, out of play, the pictures of screens that have closed go at once.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -55,7 +56,14 @@ public sealed class TextureCache : IDisposable
     /// Where a sprite's picture is: a texture and the part of it that holds the picture; and where
     /// the picture shows anything (null: drawn whole).
     /// </summary>
-    public readonly record struct Region(uint Texture, float U0, float V0, float U1, float V1, PaintCoverage? Coverage = null);
+    public readonly record struct Region(uint Texture, float U0, float V0, float U1, float V1, PaintCoverage? Coverage = null, Piece[]? Pieces = null);
+
+    /// <summary>
+    /// A piece of a large, mostly empty picture kept on a page without the rest: where it lies in
+    /// the picture (fractions of its size, top to bottom) and where it is on the page. Such a
+    /// picture is drawn as its pieces; the empty rest is neither kept nor drawn.
+    /// </summary>
+    public readonly record struct Piece(PaintCoverage.Part Part, float U0, float V0, float U1, float V1);
 
     /// <summary>The quarter-octave steps (see <see cref="Bucket"/>) a picture is painted at along x and along y.</summary>
     public readonly record struct Steps(int X, int Y)
@@ -78,6 +86,9 @@ public sealed class TextureCache : IDisposable
         public Texture2D? Own;
         public Page? Page;
         public long LastUsed;
+
+        /// <summary>The look (<see cref="TextureCache.StartLooking"/>) that last found the picture on an open screen.</summary>
+        public int Kept;
     }
 
     private sealed class Page
@@ -86,6 +97,7 @@ public sealed class TextureCache : IDisposable
         public readonly AtlasSkyline Space = new(PageSize);
         public long LastUsed;
         public bool Fixed;
+        public int Kept;
     }
 
     public int Count => versions.Values.Sum(v => v.Count);
@@ -492,19 +504,73 @@ public sealed class TextureCache : IDisposable
         if (!repeat && small && TryPlace(w + 2 * Padding, h + 2 * Padding, out var page, out int x, out int y))
         {
             using var padded = new PixelBuffer(w + 2 * Padding, h + 2 * Padding);
-            Extrude(pixels, padded);
+            Extrude(pixels, 0, 0, padded);
             Upload(page, x, y, padded.Data, padded.Width, padded.Height);
             float s = 1f / PageSize;
             var region = new Region(page.Texture.Id, (x + Padding) * s, (y + Padding) * s, (x + Padding + w) * s, (y + Padding + h) * s, coverage);
             page.LastUsed = elapsedMs;
-            return new Entry { Region = region, Page = page, LastUsed = elapsedMs };
+            page.Kept = look;
+            return new Entry { Region = region, Page = page, LastUsed = elapsedMs, Kept = look };
         }
+        if (!repeat && coverage.Parts is { } parts && TryStorePieces(pixels, parts, coverage) is { } cut) return cut;
         var own = Upload(pixels.Data, w, h);
         TextureBytes += (long)w * h * 4;
         PeakTextureBytes = Math.Max(PeakTextureBytes, TextureBytes);
         Raylib.SetTextureFilter(own, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(own, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        return new Entry { Region = new Region(own.Id, 0, 0, 1, 1, coverage), Own = own, LastUsed = elapsedMs };
+        return new Entry { Region = new Region(own.Id, 0, 0, 1, 1, coverage), Own = own, LastUsed = elapsedMs, Kept = look };
+    }
+
+    /// <summary>
+    /// A large picture that shows something only in some parts (a frame, lane lines) kept as those
+    /// parts, cut into pieces that fit a page, all on one page; null when they do not fit one.
+    /// </summary>
+    private unsafe Entry? TryStorePieces(PixelBuffer pixels, PaintCoverage.Part[] parts, PaintCoverage coverage)
+    {
+        int w = pixels.Width, h = pixels.Height;
+        var rects = PieceRects(parts, w, h, PageSize / 2);
+        var sizes = new (int W, int H)[rects.Count];
+        for (int i = 0; i < rects.Count; i++) sizes[i] = (rects[i].X1 - rects[i].X0 + 2 * Padding, rects[i].Y1 - rects[i].Y0 + 2 * Padding);
+        var at = new (int X, int Y)[rects.Count];
+        if (!TryPlace(sizes, at, out var page)) return null;
+        var pieces = new Piece[rects.Count];
+        float s = 1f / PageSize;
+        for (int i = 0; i < rects.Count; i++)
+        {
+            var r = rects[i];
+            using var padded = new PixelBuffer(sizes[i].W, sizes[i].H);
+            Extrude(pixels, r.X0, r.Y0, padded);
+            Upload(page, at[i].X, at[i].Y, padded.Data, padded.Width, padded.Height);
+            pieces[i] = new Piece(new PaintCoverage.Part(r.X0 / (float)w, r.Y0 / (float)h, r.X1 / (float)w, r.Y1 / (float)h),
+                (at[i].X + Padding) * s, (at[i].Y + Padding) * s, (at[i].X + Padding + r.X1 - r.X0) * s, (at[i].Y + Padding + r.Y1 - r.Y0) * s);
+        }
+        page.Kept = look;
+        return new Entry { Region = new Region(page.Texture.Id, 0, 0, 1, 1, coverage, pieces), Page = page, LastUsed = elapsedMs, Kept = look };
+    }
+
+    /// <summary>
+    /// The parts of a <paramref name="width"/> x <paramref name="height"/> picture in pixels, each cut
+    /// evenly into pieces at most <paramref name="most"/> pixels along a side. The pieces of a part
+    /// meet exactly, so drawn side by side they leave no seam.
+    /// </summary>
+    public static List<(int X0, int Y0, int X1, int Y1)> PieceRects(PaintCoverage.Part[] parts, int width, int height, int most)
+    {
+        var rects = new List<(int, int, int, int)>();
+        foreach (var p in parts)
+        {
+            int x0 = (int)MathF.Round(p.X0 * width), x1 = (int)MathF.Round(p.X1 * width);
+            int y0 = (int)MathF.Round(p.Y0 * height), y1 = (int)MathF.Round(p.Y1 * height);
+            int across = (x1 - x0 + most - 1) / most, down = (y1 - y0 + most - 1) / most;
+            for (int j = 0; j < down; j++)
+            {
+                for (int i = 0; i < across; i++)
+                {
+                    rects.Add((x0 + (x1 - x0) * i / across, y0 + (y1 - y0) * j / down,
+                        x0 + (x1 - x0) * (i + 1) / across, y0 + (y1 - y0) * (j + 1) / down));
+                }
+            }
+        }
+        return rects;
     }
 
     private (Page Page, int X, int Y) Place(int w, int h)
@@ -520,12 +586,20 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     private bool TryPlace(int w, int h, out Page page, out int x, out int y)
     {
-        x = y = 0;
+        Span<(int X, int Y)> at = stackalloc (int, int)[1];
+        bool placed = TryPlace([(w, h)], at, out page);
+        (x, y) = at[0];
+        return placed;
+    }
+
+    /// <summary>Places on <paramref name="page"/> every one of <paramref name="sizes"/>, all on the same page, as <see cref="TryPlace(int, int, out Page, out int, out int)"/> does one.</summary>
+    private bool TryPlace(ReadOnlySpan<(int W, int H)> sizes, Span<(int X, int Y)> at, out Page page)
+    {
         for (int i = pages.Count - 1; i >= 0; i--)
         {
             page = pages[i];
             if (!page.Fixed && Idle(page)) continue;
-            if (page.Space.TryPlace(w, h, out x, out y)) return Placed(page);
+            if (TryPlaceAll(page, sizes, at)) return Placed(page);
         }
         if (Reclaim() is { } reused)
         {
@@ -542,8 +616,21 @@ public sealed class TextureCache : IDisposable
             TextureBytes += (long)PageSize * PageSize * 4;
             PeakTextureBytes = Math.Max(PeakTextureBytes, TextureBytes);
         }
-        if (!page.Space.TryPlace(w, h, out x, out y)) return false;
+        if (!TryPlaceAll(page, sizes, at)) return false;
         return Placed(page);
+    }
+
+    private static bool TryPlaceAll(Page page, ReadOnlySpan<(int W, int H)> sizes, Span<(int X, int Y)> at)
+    {
+        if (sizes.Length == 1) return page.Space.TryPlace(sizes[0].W, sizes[0].H, out at[0].X, out at[0].Y);
+        var before = page.Space.Save();
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            if (page.Space.TryPlace(sizes[i].W, sizes[i].H, out at[i].X, out at[i].Y)) continue;
+            page.Space.Restore(before);
+            return false;
+        }
+        return true;
     }
 
     private bool Placed(Page page)
@@ -589,22 +676,29 @@ public sealed class TextureCache : IDisposable
         page.Space.Clear();
     }
 
-    /// <summary>The picture with its edge pixels repeated into a border, so filtering at its edges never reads a neighbour.</summary>
-    private static unsafe void Extrude(PixelBuffer source, PixelBuffer result)
+    /// <summary>
+    /// The part of the picture at (<paramref name="left"/>, <paramref name="top"/>) as large as the
+    /// result less its border, with the picture's own pixels around it in the border and, past the
+    /// picture's edges, its edge pixels repeated: filtering at the part's edges reads what it would
+    /// read in the whole picture, never a neighbour on the page.
+    /// </summary>
+    private static void Extrude(PixelBuffer source, int left, int top, PixelBuffer result)
     {
         int w = source.Width, h = source.Height, ow = result.Width, oh = result.Height;
+        int inner = ow - 2 * Padding;
         var from = source.Span;
         var to = result.Span;
         for (int y = 0; y < oh; y++)
         {
-            int sy = Math.Clamp(y - Padding, 0, h - 1);
+            int sy = Math.Clamp(top + y - Padding, 0, h - 1);
             var row = from.Slice(sy * w * 4, w * 4);
             var into = to.Slice(y * ow * 4, ow * 4);
-            row.CopyTo(into.Slice(Padding * 4));
+            row.Slice(left * 4, inner * 4).CopyTo(into.Slice(Padding * 4));
             for (int x = 0; x < Padding; x++)
             {
-                row.Slice(0, 4).CopyTo(into.Slice(x * 4));
-                row.Slice((w - 1) * 4, 4).CopyTo(into.Slice((Padding + w + x) * 4));
+                int before = Math.Max(0, left - Padding + x), after = Math.Min(w - 1, left + inner + x);
+                row.Slice(before * 4, 4).CopyTo(into.Slice(x * 4));
+                row.Slice(after * 4, 4).CopyTo(into.Slice((Padding + inner + x) * 4));
             }
         }
     }
@@ -698,6 +792,63 @@ public sealed class TextureCache : IDisposable
     }
 
     private const int SweepFrames = 30;
+
+    /// <summary>The number of the latest look at what the open screens may show.</summary>
+    private int look;
+
+    /// <summary>
+    /// Starts a look at what the open screens may show: each picture they hold is then named by
+    /// <see cref="Keep(Sprite, Vector2)"/>, and <see cref="LetGoOfTheRest"/> ends the look.
+    /// </summary>
+    public void StartLooking() => look++;
+
+    /// <summary>Keeps every version of a sprite the open screens may show (any version may serve, so the scale is not needed).</summary>
+    public void Keep(Sprite sprite, Vector2 scale)
+    {
+        foreach (bool repeat in Both)
+        {
+            if (!versions.TryGetValue((sprite, repeat), out var list)) continue;
+            foreach (var e in list)
+            {
+                e.Kept = look;
+                if (e.Page != null) e.Page.Kept = look;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lets go, at once, of the pictures of screens that have closed: own textures and whole pages
+    /// that the last look did not keep and this frame did not draw. Called as a screen opens (not
+    /// during play), before its pictures are painted, so they take the place of the last screen's
+    /// instead of adding to them. A picture shown again later is painted again when its screen opens.
+    /// </summary>
+    public void LetGoOfTheRest()
+    {
+        stale.Clear();
+        foreach (var pair in versions)
+        {
+            var list = pair.Value;
+            for (int i = list.Count - 1; i >= 0; i--)
+            {
+                var e = list[i];
+                if (e.Own is not { } own || e.Kept == look || e.LastUsed == elapsedMs) continue;
+                Raylib.UnloadTexture(own);
+                TextureBytes -= (long)own.Width * own.Height * 4;
+                list.RemoveAt(i);
+            }
+            if (list.Count == 0) stale.Add(pair.Key);
+        }
+        foreach (var key in stale) versions.Remove(key);
+        for (int i = pages.Count - 1; i >= 0; i--)
+        {
+            var page = pages[i];
+            if (page.Fixed || page.Kept == look || page.LastUsed == elapsedMs) continue;
+            Empty(page);
+            Raylib.UnloadTexture(page.Texture);
+            TextureBytes -= (long)PageSize * PageSize * 4;
+            pages.RemoveAt(i);
+        }
+    }
 
     /// <summary>Milliseconds an own texture is kept once another version of its sprite is drawn instead.</summary>
     private const long ReplacedAfterMs = 1_000;

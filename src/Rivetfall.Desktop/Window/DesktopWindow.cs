@@ -46,6 +46,7 @@ public sealed class DesktopWindow : IScriptHost
     private volatile bool quitSignalled;
     private bool quit;
     private string? raylibFolder;
+    private Task<byte[]>? icon;
 
     // What the running game is drawn and played with, set once the window is open.
     private Scene scene = null!;
@@ -225,6 +226,8 @@ public sealed class DesktopWindow : IScriptHost
         if (options.Scene == GameScene.Game) _ = Task.Run(() => { GameBuilder.MakeAhead(); StartTimeline.Mark("music made"); });
         RaylibLog.Install(Log.Write);
         var font = Task.Run(() => FontFinder.Find(options.Font, Log));
+        // The window's icon is painted beside it too, and set after the first frame.
+        icon = Task.Run(() => VectorRasterizer.Rasterize(Icon.Drawing, IconSize, IconSize));
         // Sound needs no window: it starts first, so the first sounds are not late.
         audio.StartOpening();
         var playing = new PlatformServices
@@ -378,6 +381,7 @@ public sealed class DesktopWindow : IScriptHost
         pacer.Wait();
         stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, playing);
         if (frames++ == 0) FirstFrameShown();
+        else if (icon is { IsCompleted: true } painted) SetIcon(painted);
         Drawn?.Invoke(scene, draw.Moment);
         WriteScreenshots();
         return true;
@@ -431,9 +435,9 @@ public sealed class DesktopWindow : IScriptHost
     {
         StartTimeline.WriteTo(Log.Write);
         Log.Write($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the program started, {Raylib.GetTime() - start:0.000} s after the window opened ({draw.Textures.Rasterized} sprites rasterized in {draw.Textures.RasterSeconds:0.000} s)");
-        // None of this shows in the first frame: the icon, the pads' mappings (input is read from
-        // the second frame on) and the folders of earlier windows that did not end normally.
-        SetIcon();
+        // None of this shows in the first frame: the pads' mappings (input is read from the second
+        // frame on) and the folders of earlier windows that did not end normally; the icon follows
+        // once it is painted.
         GamepadMappings.Apply(paths.ConfigFolder, Log);
         SweepRaylibFolders(Log);
         // What the game needs later is made beside it once the first frame is on screen.
@@ -571,10 +575,12 @@ public sealed class DesktopWindow : IScriptHost
         raylibFolder = null;
     }
 
-    private static void SetIcon()
+    private const int IconSize = 64;
+
+    private void SetIcon(Task<byte[]> painted)
     {
-        var pixels = VectorRasterizer.Rasterize(Icon.Drawing, 64, 64);
-        var image = TextureCache.ToImage(pixels, 64, 64);
+        icon = null;
+        var image = TextureCache.ToImage(painted.GetAwaiter().GetResult(), IconSize, IconSize);
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
     }

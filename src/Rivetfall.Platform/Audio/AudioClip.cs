@@ -28,6 +28,9 @@ public sealed class AudioClip
 
     public float[] Samples => samples ??= later!.Value;
 
+    /// <summary>Whether <see cref="Samples"/> is there without waiting for them to be made.</summary>
+    public bool SamplesReady => samples != null || later!.IsValueCreated;
+
     public int SampleRate { get; }
 
     public double Length => Samples.Length / (double)SampleRate;

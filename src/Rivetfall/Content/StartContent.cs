@@ -229,7 +229,7 @@ public static class StartContent
         var tut = Cover(scene, start.Owner, "FirstRunPanel", ScreenBuilder.ScreenSize, Palette.Background.WithAlpha(0.88f)).Owner;
         start.tutMain = tut;
 
-        // Language page, in both languages as none is chosen yet.
+        // Language page, in every language as none is chosen yet.
         var lang = Panel(scene, tut, "LanguagePage", Vector2.Zero, new Vector2(720, 420));
         start.tutLang = lang;
         Picture(scene, lang, "LanguageLogo", SceneryArt.Logo(), new Vector2(0, 140), 0.45f);

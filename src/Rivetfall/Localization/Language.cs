@@ -218,7 +218,7 @@ public sealed class Language : Component
         yield break;
     }
 
-    /// <summary>An upcoming feature's status word (both languages) and colour for its progress.</summary>
+    /// <summary>An upcoming feature's status word (a text pair) and colour for its progress.</summary>
     public (string[] Word, Color Color) ProgressStatus(int progress) => progress switch
     {
         0 => (locked, LockedColor),

@@ -178,16 +178,16 @@ public sealed class BotChoiceWindow : GenericWindow
         switch (battleType)
         {
             case QuickMatch:
-                SetMatchText(Language.Pick(TextLibrary.Pair("quickMatch"), Lang));
+                SetMatchText(TextLibrary.Text("quickMatch", Lang));
                 vsText?.SetActive(true);
                 SetThem(ThemRed, DifficultyName());
                 enemyChoices?.SetActive(true);
                 shipChoices?.SetActive(false);
                 break;
             case Campaign:
-                SetMatchText(Language.Pick(TextLibrary.Pair("campaignLabel"), Lang));
+                SetMatchText(TextLibrary.Text("campaignLabel", Lang));
                 vsText?.SetActive(false);
-                SetThem(ThemGreen, Language.Pick(TextLibrary.Pair("shipLabel"), Lang));
+                SetThem(ThemGreen, TextLibrary.Text("shipLabel", Lang));
                 enemyChoices?.SetActive(false);
                 shipChoices?.SetActive(true);
                 if (shipChoices != null) PairLabel.ApplyAll(shipChoices, Lang);

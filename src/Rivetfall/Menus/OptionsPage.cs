@@ -82,7 +82,7 @@ public sealed class OptionsPage : Component
     /// <summary>True while a key button waits for a key: the start screen leaves the keys to this page.</summary>
     public bool Listening => listening != null;
 
-    public static string Text(string name, int lang) => Language.Pick(TextLibrary.Pair(name), lang);
+    public static string Text(string name, int lang) => TextLibrary.Text(name, lang);
 
     protected override void OnEnabled() => Refresh();
 

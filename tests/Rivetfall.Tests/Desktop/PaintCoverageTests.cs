@@ -6,6 +6,7 @@ using PColor = Rivetfall.Platform.Color;
 namespace Rivetfall.Tests.Desktop;
 
 /// <summary>Where a painted picture shows anything, and the quads the renderer leaves out because of it.</summary>
+[Collection("Quad batch")]
 public class PaintCoverageTests
 {
     private static readonly PColor Plate = PColor.FromHex(0x262C4A);
@@ -72,6 +73,33 @@ public class PaintCoverageTests
             }
         }
         Assert.True(covered.Count(c => c == 1) <= w * h * 3 / 4, name);
+    }
+
+    [Fact]
+    public void ALargeMostlyEmptyPictureIsKeptAsPiecesThatFitAPageAndMeetExactly()
+    {
+        // Larger than a page along x: its bands are cut along it.
+        const int w = 1300, h = 760, most = 512;
+        var pixels = VectorRasterizer.Rasterize(Frame(w, h, 90), w, h);
+        var parts = PaintCoverage.Of(pixels, w, h).Parts!;
+        var inParts = new int[w * h];
+        foreach (var p in parts)
+        {
+            for (int y = (int)MathF.Round(p.Y0 * h); y < (int)MathF.Round(p.Y1 * h); y++)
+                for (int x = (int)MathF.Round(p.X0 * w); x < (int)MathF.Round(p.X1 * w); x++) inParts[y * w + x]++;
+        }
+        var inPieces = new int[w * h];
+        var pieces = TextureCache.PieceRects(parts, w, h, most);
+        foreach (var (x0, y0, x1, y1) in pieces)
+        {
+            Assert.InRange(x1 - x0, 1, most);
+            Assert.InRange(y1 - y0, 1, most);
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++) inPieces[y * w + x]++;
+        }
+        Assert.True(pieces.Count > parts.Length);
+        // Every pixel of the parts in exactly one piece, nothing else: no seam, no overlap.
+        Assert.Equal(inParts, inPieces);
     }
 
     public static TheoryData<string, Vector2, Vector2, PColor, bool, bool, int> Quads => new()

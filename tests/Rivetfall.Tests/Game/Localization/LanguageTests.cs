@@ -1,4 +1,5 @@
 using System.Reflection;
+using Rivetfall.Content.Records;
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Platform;
@@ -153,7 +154,7 @@ public sealed class LanguageTests
         Assert.Equal(files.Count, files.Select(f => f.InEnglish).Distinct().Count());
 
         // A text shown as written reads the same in every language; any other name is a fault that says where.
-        Assert.Equal(["Blink ship", "Blink ship"], TextLibrary.Pair("blinkShip"));
+        Assert.All(TextLibrary.Pair("blinkShip"), t => Assert.Equal("Blink ship", t));
         var missing = Assert.Throws<KeyNotFoundException>(() => TextLibrary.Pair("blinkShp"));
         Assert.Equal("the text 'blinkShp' is missing from Content/Text/en.json", missing.Message);
     }
@@ -225,13 +226,19 @@ public sealed class LanguageTests
     [InlineData(8, 1, "Recoge 200 objetos de engrane durante la batalla.")]
     [InlineData(0, 0, "")]
     [InlineData(2, 1, "")]
-    [InlineData(9, 0, "")]
     [InlineData(-1, 1, "")]
     public void BotUnlockTextInTheStoresLanguage(int bot, int lang, string expected)
     {
         var s = new LanguageScene();
         s.SaveLoad.language = lang;
         Assert.Equal(expected, s.Language.GetBotUnlockText(bot, lang));
+    }
+
+    [Fact]
+    public void TheRandomTileHasNoUnlockText()
+    {
+        var s = new LanguageScene();
+        Assert.Equal("", s.Language.GetBotUnlockText(BotCatalog.Current.Count, Language.English));
     }
 
     [Fact]

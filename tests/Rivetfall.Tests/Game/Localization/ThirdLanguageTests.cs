@@ -18,7 +18,10 @@ public sealed class ThirdLanguageTests
     public void ALanguageFileBringsItsButtonsAndIsStoredByItsNumber()
     {
         var run = new StartRun(texts: ThirdLanguage.Texts());
-        Assert.Equal("Choose your language\nElige tu idioma\n~Choose your language~", run.Text("LanguageTitle"));
+        // The title asks in every language, each on its line, the added one last.
+        var title = run.Text("LanguageTitle").Split('\n');
+        Assert.Equal(["Choose your language", "Elige tu idioma"], title[..2]);
+        Assert.Equal(ThirdLanguage.Say("Choose your language"), title[^1]);
         Assert.Equal(("English", "Español", ThirdLanguage.Name),
             (run.Text("EnglishButtonLabel"), run.Text("SpanishButtonLabel"), run.Text(ThirdLanguage.Name + "ButtonLabel")));
 

@@ -9,7 +9,10 @@ namespace Rivetfall.Desktop.Rendering;
 /// mirrored and upside-down quads draw like any other. Quads are held until <see cref="Flush"/>:
 /// one that is wholly see-through or off the picture is never drawn, and an opaque one over the
 /// whole picture drops everything held under it (a software renderer pays for every pixel filled,
-/// seen or not).
+/// seen or not). Each change of texture is a draw call of its own, so a quad is drawn together
+/// with the last run of its texture where no quad of another texture between them overlaps it:
+/// the picture is the same (but for the renderer rounding a pixel where two quads meet by one
+/// level now and then), with fewer calls.
 /// </summary>
 public static class QuadBatch
 {
@@ -19,11 +22,23 @@ public static class QuadBatch
         public Vector2 TopLeft, BottomLeft, BottomRight, TopRight;
         public float U0, V0, U1, V1;
         public byte R, G, B, A;
+        public Vector2 Lo, Hi;
+        public int Next;
+    }
+
+    /// <summary>Quads of one texture drawn one after another: a chain through <see cref="Quad.Next"/>, and the bounds of them all.</summary>
+    private struct Run
+    {
+        public uint Texture;
+        public int First, Last;
+        public Vector2 Lo, Hi;
     }
 
     private static uint lastTexture;
     private static Quad[] held = new Quad[256];
     private static int count;
+    private static Run[] runs = new Run[64];
+    private static int runCount;
     private static float width = float.MaxValue, height = float.MaxValue;
     private static (float X0, float Y0, float X1, float Y1) visible = (float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
     private static bool clipped;
@@ -113,37 +128,121 @@ public static class QuadBatch
         q.G = ToByte(c.g);
         q.B = ToByte(c.b);
         q.A = a;
+        q.Lo = lo;
+        q.Hi = hi;
     }
 
-    /// <summary>Puts the held quads into raylib's batch, in order; call before raylib draws the batch.</summary>
+    /// <summary>Puts the held quads into raylib's batch, grouped by texture; call before raylib draws the batch.</summary>
     public static void Flush()
     {
+        Group();
+        for (int r = 0; r < runCount; r++)
+        {
+            ref var run = ref runs[r];
+            if (run.Texture != lastTexture)
+            {
+                TextureSwitches++;
+                lastTexture = run.Texture;
+            }
+            int i = run.First;
+            while (i >= 0)
+            {
+                // raylib's buffer takes a few thousand quads: a long run is put in parts that each fit.
+                Rlgl.CheckRenderBatchLimit(4 * QuadsPerCall);
+                Rlgl.SetTexture(run.Texture);
+                Rlgl.Begin(DrawMode.Quads);
+                for (int n = 0; n < QuadsPerCall && i >= 0; n++, i = held[i].Next)
+                {
+                    ref var q = ref held[i];
+                    Quads++;
+                    Rlgl.Color4ub(q.R, q.G, q.B, q.A);
+                    Rlgl.TexCoord2f(q.U0, q.V0);
+                    Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
+                    Rlgl.TexCoord2f(q.U0, q.V1);
+                    Rlgl.Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);
+                    Rlgl.TexCoord2f(q.U1, q.V1);
+                    Rlgl.Vertex2f(q.BottomRight.X, q.BottomRight.Y);
+                    Rlgl.TexCoord2f(q.U1, q.V0);
+                    Rlgl.Vertex2f(q.TopRight.X, q.TopRight.Y);
+                }
+                Rlgl.End();
+            }
+        }
+        if (count > 0) Rlgl.SetTexture(0);
+        count = 0;
+        runCount = 0;
+    }
+
+    private const int QuadsPerCall = 256;
+
+    /// <summary>Runs looked back through for one of the quad's texture: far enough for a screen's interleaved pictures and texts.</summary>
+    private const int LookBack = 16;
+
+    /// <summary>
+    /// Sorts the held quads into runs of one texture, in the order they are drawn. A quad joins the
+    /// last run of its texture when no quad held after that run began, of another texture, comes
+    /// within a pixel of its bounds; else it starts a run of its own. Quads that overlap keep their
+    /// order, so blending gives the same picture.
+    /// </summary>
+    internal static void Group()
+    {
+        runCount = 0;
         for (int i = 0; i < count; i++)
         {
             ref var q = ref held[i];
-            Quads++;
-            if (q.Texture != lastTexture)
+            q.Next = -1;
+            int into = -1;
+            for (int r = runCount - 1; r >= 0 && runCount - r <= LookBack; r--)
             {
-                TextureSwitches++;
-                lastTexture = q.Texture;
+                if (runs[r].Texture == q.Texture)
+                {
+                    into = r;
+                    break;
+                }
+                if (Overlaps(runs[r], q.Lo, q.Hi)) break;
             }
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(q.Texture);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(q.R, q.G, q.B, q.A);
-            Rlgl.TexCoord2f(q.U0, q.V0);
-            Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
-            Rlgl.TexCoord2f(q.U0, q.V1);
-            Rlgl.Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);
-            Rlgl.TexCoord2f(q.U1, q.V1);
-            Rlgl.Vertex2f(q.BottomRight.X, q.BottomRight.Y);
-            Rlgl.TexCoord2f(q.U1, q.V0);
-            Rlgl.Vertex2f(q.TopRight.X, q.TopRight.Y);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            if (into >= 0)
+            {
+                ref var run = ref runs[into];
+                held[run.Last].Next = i;
+                run.Last = i;
+                run.Lo = Vector2.Min(run.Lo, q.Lo);
+                run.Hi = Vector2.Max(run.Hi, q.Hi);
+                continue;
+            }
+            if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
+            runs[runCount++] = new Run { Texture = q.Texture, First = i, Last = i, Lo = q.Lo, Hi = q.Hi };
         }
-        count = 0;
     }
+
+    private static bool Overlaps(in Run run, Vector2 lo, Vector2 hi)
+    {
+        if (!Near(run.Lo, run.Hi, lo, hi)) return false;
+        for (int j = run.First; j >= 0; j = held[j].Next)
+        {
+            if (Near(held[j].Lo, held[j].Hi, lo, hi)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Two bounds closer than a pixel: their quads may touch the same pixels (edges are rounded to pixel centres).</summary>
+    private static bool Near(Vector2 aLo, Vector2 aHi, Vector2 bLo, Vector2 bHi) =>
+        aLo.X < bHi.X + 1f && bLo.X < aHi.X + 1f && aLo.Y < bHi.Y + 1f && bLo.Y < aHi.Y + 1f;
+
+    /// <summary>The held quads' indices in the order <see cref="Flush"/> would draw them, with their textures (for checking the grouping).</summary>
+    internal static List<int> DrawOrder()
+    {
+        Group();
+        var order = new List<int>(count);
+        for (int r = 0; r < runCount; r++)
+        {
+            for (int i = runs[r].First; i >= 0; i = held[i].Next) order.Add(i);
+        }
+        return order;
+    }
+
+    /// <summary>The bounds and texture of held quad <paramref name="i"/>.</summary>
+    internal static (uint Texture, Vector2 Lo, Vector2 Hi) HeldQuad(int i) => (held[i].Texture, held[i].Lo, held[i].Hi);
 
     private static byte ToByte(float v) => (byte)(v * 255f + 0.5f);
 }

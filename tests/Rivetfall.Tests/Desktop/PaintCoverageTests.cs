@@ -6,6 +6,7 @@ using PColor = Rivetfall.Platform.Color;
 namespace Rivetfall.Tests.Desktop;
 
 /// <summary>Where a painted picture shows anything, and the quads the renderer leaves out because of it.</summary>
+[Collection("Quad batch")]
 public class PaintCoverageTests
 {
     private static readonly PColor Plate = PColor.FromHex(0x262C4A);

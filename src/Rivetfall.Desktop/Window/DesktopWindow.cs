@@ -378,8 +378,7 @@ public sealed class DesktopWindow : IScriptHost
             pacer.Apply(PlayerSettings.FrameLimit, options.Fps, FramePacer.DisplayHz());
         }
         stats.UpdateDone();
-        bool playing = InPlay(match, campaign, levelWasRunning, options.Scene == GameScene.Trailer ? now : 0);
-        levelWasRunning = campaign != null && campaign.Owner.ActiveInHierarchy && campaign.levelStarted;
+        bool playing = InPlayNow();
         draw.Textures.InPlay = playing;
         text.InPlay = playing;
         DrawPicture(box);
@@ -450,19 +449,20 @@ public sealed class DesktopWindow : IScriptHost
     }
 
     /// <summary>
-    /// The frames the statistics single out as play: a match between its count-down and its result,
-    /// a campaign level from its start to its end (not paused), the trailer after its first second.
+    /// Whether this frame is play, for the statistics and the painting's rules: a match from its
+    /// clock's start to its result (its bots are dressed as the count-down ends); a campaign
+    /// level from the frame after its first (it starts in the step its screen opens),
+    /// not paused, before the finished card; the trailer after its first second.
     /// </summary>
-    /// <summary>
-    /// A match from its count-down's end to its result; a campaign level from the frame after its
-    /// first (the level starts in the step its screen opens, and that frame paints the screen)
-    /// while not paused and before the finished card; the trailer after its first second.
-    /// </summary>
-    private static bool InPlay(GameWindow? match, CampaignWindow? campaign, bool levelWasRunning, double trailerSeconds) =>
-        (match != null && match.Owner.ActiveInHierarchy && match.ClockCounter < GameWindow.MatchSeconds && !match.IsDecided)
-        || (campaign != null && campaign.Owner.ActiveInHierarchy && campaign.levelStarted && levelWasRunning && !CampaignWindow.isPaused
-            && campaign.finishedCard is not { ActiveSelf: true })
-        || trailerSeconds > 1.0;
+    private bool InPlayNow()
+    {
+        bool matchOn = match != null && match.Owner.ActiveInHierarchy && !match.IsDecided;
+        bool matchPlaying = matchOn && match!.ClockCounter < GameWindow.MatchSeconds;
+        bool levelRunning = campaign != null && campaign.Owner.ActiveInHierarchy && campaign.levelStarted;
+        bool levelPlaying = levelRunning && levelWasRunning && !CampaignWindow.isPaused && campaign!.finishedCard is not { ActiveSelf: true };
+        levelWasRunning = levelRunning;
+        return matchPlaying || levelPlaying || (options.Scene == GameScene.Trailer && now > 1.0);
+    }
 
     /// <summary>Whether the campaign's level was running at the last drawn frame.</summary>
     private bool levelWasRunning;

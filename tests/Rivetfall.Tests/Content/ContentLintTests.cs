@@ -66,6 +66,14 @@ public sealed class ContentLintTests
     }
 
     [Fact]
+    public void AnUnlockTextNoTextFileHasIsRefused()
+    {
+        string json = Changed("records.json", "bots/4/unlock", o => o["text"] = "botUnlock44");
+        var refused = Assert.Throws<InvalidDataException>(() => ContentLint.CheckTextNames(BotCatalog.Parse(json), TextLibrary.Texts(Language.English)));
+        Assert.Equal("records.json: bot 4 (Bulwark) unlock: no text 'botUnlock44' in Content/Text/en.json", refused.Message);
+    }
+
+    [Fact]
     public void MoreShipsThanDrawingsAreRefused()
     {
         string json = Changed("records.json", "", o =>

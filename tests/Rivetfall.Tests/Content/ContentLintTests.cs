@@ -89,6 +89,8 @@ public sealed class ContentLintTests
     [Theory]
     [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "play": "Jugar", "plya": "Jugar", "score": "Puntos {0}", "none": ""}""",
         "es.json: unknown text 'plya' (en.json has no text of that name)")]
+    [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "plya": "Jugar", "score": "Puntos {0}", "none": ""}""",
+        "es.json: unknown text 'plya' (en.json has no text of that name; it has 'play', which es.json lacks: one of them is misspelt)")]
     [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "score": "Puntos {0}", "none": ""}""", "es.json: the text 'play' is missing")]
     [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "play": " ", "score": "Puntos {0}", "none": ""}""", "es.json: 'play' is empty")]
     [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "play": "Jugar", "score": "Puntos", "none": ""}""",

@@ -297,8 +297,17 @@ public sealed class CampaignWindow : GenericWindow
         if (pointsTemplate == null || from == null) return;
         var points = Scene.Instantiate(pointsTemplate, from.Position, System.Numerics.Quaternion.Identity, Owner);
         if (points?.GetComponent<UiText>() is not { } text) return;
-        text.Text = "+" + amount.ToString(CultureInfo.InvariantCulture);
+        text.Text = PointsText(amount);
         StartRoutine(RisePoints(points, text));
+    }
+
+    // "+100", "+300": made once each, so scoring in play makes no new text for them.
+    private readonly Dictionary<int, string> pointsTexts = new();
+
+    private string PointsText(int amount)
+    {
+        if (!pointsTexts.TryGetValue(amount, out var line)) pointsTexts[amount] = line = "+" + amount.ToString(CultureInfo.InvariantCulture);
+        return line;
     }
 
     private IEnumerator<Wait> RisePoints(SceneObject points, UiText text)

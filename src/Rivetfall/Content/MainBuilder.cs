@@ -61,6 +61,6 @@ public static class MainBuilder
             player.anims = frames;
             player.animSpeed = WreckFrameSeconds;
             player.destroyOnEnd = true;
-        }, frames[0]);
+        }, frames[0]) { Reused = true };
     }
 }

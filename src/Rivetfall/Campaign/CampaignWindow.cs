@@ -21,7 +21,7 @@ namespace Rivetfall.Campaign;
 /// brings the next level, a lost one leaves the campaign; the third battle ends it. The screen
 /// keeps the score and runs the campaign's own pause.
 /// </summary>
-public sealed class CampaignWindow : GenericWindow
+public sealed class CampaignWindow : GenericWindow, ICampaignScreen
 {
     /// <summary>Counted seconds of a level, then the tail in which the last enemies may be fought.</summary>
     public const int LevelSeconds = 20;
@@ -53,6 +53,7 @@ public sealed class CampaignWindow : GenericWindow
     public SceneObject? world;
     public SceneObject? worldPos;
     public bool nextRound;
+    bool ICampaignScreen.nextRound { set => nextRound = value; }
     public int currentRound;
 
     /// <summary>The look of the world at each landing, one per level.</summary>

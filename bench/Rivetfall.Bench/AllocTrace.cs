@@ -8,7 +8,8 @@ namespace Rivetfall.Bench;
 /// Where a match's and a level's busy frames allocate: every frame's bytes beside what the scene did
 /// in it (objects that appeared, by name, objects removed, routines started, log lines), grouped by
 /// that activity. Bytes are the main thread's, counted around the frame alone (the script's own
-/// input closures are made outside it).
+/// input closures are made outside it), less the headless sound recorder's records, which the
+/// window's audio output does not keep.
 /// <code>dotnet run -c Release --project bench/Rivetfall.Bench -- alloc-trace [match|level] [--frames]</code>
 /// </summary>
 internal static class AllocTrace
@@ -66,9 +67,9 @@ internal static class AllocTrace
             play(host, keys, f);
             long routines0 = host.Scene.RoutinesStarted;
             int lines0 = host.LogLines.Count;
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = GC.GetAllocatedBytesForCurrentThread() - host.Audio.RecordBytes;
             host.RunFrame();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - host.Audio.RecordBytes - before;
             if (bytes == 0) continue;
             // What changed, read after the count.
             var now = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);

@@ -27,7 +27,7 @@ public static class GameState
             ["fading"] = fader?.IsFading ?? false,
             ["gameLoaded"] = progress?.gameLoaded ?? false,
             ["language"] = progress?.language ?? 0,
-            ["saveFileNotice"] = progress?.SaveFileNotice,
+            ["saveFileNotice"] = scene.FindComponent<SaveFileNotices>(includeInactive: true)?.SaveFileNotice,
             ["difficulty"] = SaveLoad.difficulty,
             ["battleType"] = BotChoiceWindow.battleType,
             ["match"] = scene.FindComponent<GameWindow>() is { } arena ? DescribeMatch(arena) : null,

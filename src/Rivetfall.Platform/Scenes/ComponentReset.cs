@@ -22,10 +22,18 @@ internal static class ComponentReset
     /// <summary>Puts <paramref name="used"/> back as new; false when its kind cannot be.</summary>
     public static bool TryReset(Component used)
     {
-        var kind = KindOf(used.GetType());
+        Kind kind;
+        // Scenes of tests run side by side share this.
+        lock (kinds) kind = KindOf(used.GetType());
         if (kind.Copy == null) return false;
         kind.Copy(kind.Pristine!, used);
         return true;
+    }
+
+    /// <summary>Works out, ahead, whether and how a kind of component is put back.</summary>
+    public static void Know(Type type)
+    {
+        lock (kinds) KindOf(type);
     }
 
     private static Kind KindOf(Type type)

@@ -271,6 +271,51 @@ public sealed class Scene
     // Copies whose last object went in this frame's removal: back with their templates after it.
     private readonly List<ReusedCopy> copiesFreed = new();
 
+    /// <summary>
+    /// Builds copies of a reused template ahead, up to <paramref name="count"/> kept, without
+    /// bringing them to life: nothing in the scene sees them, and the first copies made in play
+    /// allocate nothing. For a screen as it opens.
+    /// </summary>
+    public void Prepare(ObjectTemplate? template, int count)
+    {
+        if (template is not { Reused: true }) return;
+        int have = 0;
+        foreach (var spare in template.Spare)
+        {
+            if (spare.Scene == this) have++;
+        }
+        var outer = building;
+        int outerNext = buildingNext;
+        try
+        {
+            for (; have < count; have++)
+            {
+                var copy = new ReusedCopy(template, this);
+                building = copy;
+                buildingNext = 0;
+                var obj = NewObject(template.Name);
+                roots.Add(obj);
+                Rearranged();
+                template.Build(obj);
+                // Out of the scene again at once, as a removed copy is.
+                roots.Remove(obj);
+                foreach (var part in copy.Objects)
+                {
+                    part.IsDestroyed = true;
+                    // What putting its components back takes is worked out now, not at the first reuse in play.
+                    foreach (var c in part.ComponentList) ComponentReset.Know(c.GetType());
+                }
+                copy.Removed = copy.Objects.Count;
+                template.Spare.Push(copy);
+            }
+        }
+        finally
+        {
+            building = outer;
+            buildingNext = outerNext;
+        }
+    }
+
     private ReusedCopy? SpareCopy(ObjectTemplate template)
     {
         while (template.Spare.Count > 0)

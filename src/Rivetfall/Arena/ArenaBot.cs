@@ -117,6 +117,15 @@ public abstract class ArenaBot : Component
         shot.Layer = fromLeft ? EnemyShotLayer : PlayerShotLayer;
     }
 
+    /// <summary>Copies of a gun's shot made as the match is set up, so firing allocates nothing: more than are ever in flight with their flashes.</summary>
+    public const int ShotsAhead = 8;
+
+    /// <summary>The bot's shots, built ahead for the match.</summary>
+    protected void PrepareShots()
+    {
+        if (currBot != null && currBot.skills.Length > 0) Scene.Prepare(currBot.skills[0], ShotsAhead);
+    }
+
     /// <summary>Glides to one of the lane markers; a speed item shortens or lengthens the glide.</summary>
     protected Routine? StartMove(SceneObject[] lanes, int lane)
     {

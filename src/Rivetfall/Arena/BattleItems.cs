@@ -25,11 +25,17 @@ public sealed class BattleItems : Component
     public bool isEnabled;
     public Vector2 spawnTimeRange = new(6, 10);
 
+    /// <summary>Copies of each item built ahead: one comes every 6 s at the most, and its puff outlives it.</summary>
+    public const int ItemsAhead = 2;
+
     /// <summary>The match screen: no items come once its match is decided.</summary>
     public GameWindow? gw;
 
     protected override void OnFirstFrame()
     {
+        // Built ahead, so an item coming in allocates nothing.
+        foreach (var template in verItems) Scene.Prepare(template, ItemsAhead);
+        foreach (var template in horItems) Scene.Prepare(template, ItemsAhead);
         StartRoutine(SpawnRandomItem());
         isEnabled = true;
     }

@@ -88,6 +88,7 @@ public sealed class EnemyBot : ArenaBot
     public void SetBot(Actor eBot)
     {
         currBot = eBot;
+        PrepareShots();
         currDiff = SaveLoad.difficulty;
         nothingPerc = DetermineNothingPerc();
         actAloneTime = DetemineActAlone();

@@ -28,6 +28,11 @@ public sealed class HazardSweep : Component
 
     private bool fromLeft;
 
+    // The hazard's crossings, one set of steps used again for each.
+    private readonly RoutinePool<MoveSteps> glides;
+
+    public HazardSweep() => glides = new RoutinePool<MoveSteps>(this, () => new MoveSteps(), "Helpers.MoveObjectCo(hazard, new Vector3(-side * edgeX, y, 0), crossSeconds)");
+
     protected override void OnEnabled()
     {
         hazard?.SetActive(false);
@@ -62,7 +67,8 @@ public sealed class HazardSweep : Component
                 }
                 hazard.Position = new Vector3(side * edgeX, y, 0);
                 hazard.SetActive(true);
-                yield return StartRoutine(Helpers.MoveObjectCo(hazard, new Vector3(-side * edgeX, y, 0), crossSeconds));
+                glides.Next().SetTo(hazard, new Vector3(-side * edgeX, y, 0), crossSeconds);
+                yield return glides.Start();
                 hazard.SetActive(false);
                 fromLeft = !fromLeft;
             }

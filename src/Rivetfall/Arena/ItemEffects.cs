@@ -126,7 +126,7 @@ public sealed class ItemEffects
     /// <summary>Starts the blackout on the match screen.</summary>
     public void StartBlindItem() => match.Screen.StartRoutine(BlindItem());
 
-    /// <summary>The screen fades to black over 2 s, stays dark 3 s and clears over 2 s; blackouts do not stack.</summary>
+    /// <summary>The screen fades to black step by step, stays dark, and clears the same way (the items' tuning); blackouts do not stack.</summary>
     public IEnumerator<Wait> BlindItem()
     {
         if (isBlinding || blindImage == null || match.anyDead) yield break;

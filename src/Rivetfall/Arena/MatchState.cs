@@ -1,4 +1,3 @@
-using Rivetfall.Campaign;
 using Rivetfall.Core;
 using Rivetfall.Menus;
 using Rivetfall.Platform.Scenes;
@@ -66,7 +65,7 @@ public sealed class MatchState
     public SceneObject? Drone => screen.countDownBot;
 
     /// <summary>Where a match leads back to: the campaign's screen, and the hub.</summary>
-    public CampaignWindow? Campaign => screen.campaignWindow?.GetComponent<CampaignWindow>();
+    public ICampaignScreen? Campaign => screen.campaignWindow?.GetComponent<ICampaignScreen>();
     public SpaceshipWindow? Hub => screen.spaceShipWindow;
 
     /// <summary>A match sound on the screen's source, starting its clip over.</summary>

@@ -21,7 +21,7 @@ namespace Rivetfall.Campaign;
 /// brings the next level, a lost one leaves the campaign; the third battle ends it. The screen
 /// keeps the score and runs the campaign's own pause.
 /// </summary>
-public sealed class CampaignWindow : GenericWindow
+public sealed class CampaignWindow : GenericWindow, ICampaignScreen
 {
     /// <summary>Counted seconds of a level, then the tail in which the last enemies may be fought.</summary>
     public const int LevelSeconds = 20;
@@ -53,6 +53,7 @@ public sealed class CampaignWindow : GenericWindow
     public SceneObject? world;
     public SceneObject? worldPos;
     public bool nextRound;
+    bool ICampaignScreen.nextRound { set => nextRound = value; }
     public int currentRound;
 
     /// <summary>The look of the world at each landing, one per level.</summary>
@@ -297,8 +298,17 @@ public sealed class CampaignWindow : GenericWindow
         if (pointsTemplate == null || from == null) return;
         var points = Scene.Instantiate(pointsTemplate, from.Position, System.Numerics.Quaternion.Identity, Owner);
         if (points?.GetComponent<UiText>() is not { } text) return;
-        text.Text = "+" + amount.ToString(CultureInfo.InvariantCulture);
+        text.Text = PointsText(amount);
         StartRoutine(RisePoints(points, text));
+    }
+
+    // "+100", "+300": made once each, so scoring in play makes no new text for them.
+    private readonly Dictionary<int, string> pointsTexts = new();
+
+    private string PointsText(int amount)
+    {
+        if (!pointsTexts.TryGetValue(amount, out var line)) pointsTexts[amount] = line = "+" + amount.ToString(CultureInfo.InvariantCulture);
+        return line;
     }
 
     private IEnumerator<Wait> RisePoints(SceneObject points, UiText text)

@@ -57,9 +57,18 @@ public sealed class EnemyShip : Component
         }
     }
 
+    // The log's line for each damage a shot can do, made once: a hit in play makes nothing.
+    private static readonly string?[] hitLines = new string?[32];
+
+    private static string HitLine(int damage)
+    {
+        if (damage < 0 || damage >= hitLines.Length) return $"enemy ship hit for {damage}";
+        return hitLines[damage] ??= $"enemy ship hit for {damage}";
+    }
+
     public void HitDetected(int damage)
     {
-        Log.Write($"enemy ship hit for {damage}");
+        Log.Write(HitLine(damage));
         health -= damage;
         // Destroyed only below 0: a hit that leaves exactly 0 is survived.
         if (health >= 0) return;

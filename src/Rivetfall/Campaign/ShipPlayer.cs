@@ -56,6 +56,18 @@ public sealed class ShipPlayer : Component
 
     private Routine? flash;
 
+    // Shots, lane changes and glides, run again and again through a level without new routines.
+    private readonly RoutineRuns attacks, floatUps, fallDowns;
+    private readonly RoutinePool<MoveSteps> glides;
+
+    public ShipPlayer()
+    {
+        attacks = new RoutineRuns(this, AttackCo, "AttackCo()");
+        floatUps = new RoutineRuns(this, () => ChangeLanes(-1), "FloatUp()");
+        fallDowns = new RoutineRuns(this, () => ChangeLanes(+1), "FallDown()");
+        glides = new RoutinePool<MoveSteps>(this, () => new MoveSteps(), "Helpers.MoveObjectCo(Owner, target, shipActor?.speed ?? 0.3f)");
+    }
+
     protected override void OnEnabled()
     {
         TouchManager.onSwipe += DetermineAction;
@@ -84,6 +96,8 @@ public sealed class ShipPlayer : Component
     public void SetShip(Actor ship)
     {
         shipActor = ship;
+        // Built with the screen already for the ships the save knows; any other is built here.
+        if (ship.attackType.Length > 0) Scene.Prepare(ship.attackType[0], ArenaBot.ShotsAhead);
         if ((shipImage ?? GetComponent<UiImage>()) is { } image)
         {
             image.Sprite = ship.botFace;
@@ -118,62 +132,67 @@ public sealed class ShipPlayer : Component
                 Shield();
                 break;
             case TouchManager.Down:
-                StartRoutine(FallDown());
+                fallDowns.Start();
                 break;
             case TouchManager.Up:
-                StartRoutine(FloatUp());
+                floatUps.Start();
                 break;
         }
     }
 
-    private IEnumerator<Wait> FloatUp()
+    // A move is accepted only from idle, and only towards a lane there is; the ship stays busy a
+    // while after each one. Loops for ever: one pass is one change (see RoutineRuns).
+    private IEnumerator<Wait> ChangeLanes(int step)
     {
-        if (currPos <= 0 || currAction != Actions.idle) return Enumerable.Empty<Wait>().GetEnumerator();
-        return ChangeLane(Actions.floating, -1);
-    }
-
-    private IEnumerator<Wait> FallDown()
-    {
-        if (currPos > 1 || currAction != Actions.idle) return Enumerable.Empty<Wait>().GetEnumerator();
-        return ChangeLane(Actions.falling, +1);
-    }
-
-    // A move is accepted only from idle; the ship stays busy a while after each one.
-    private IEnumerator<Wait> ChangeLane(Actions move, int step)
-    {
-        currAction = move;
-        int lane = currPos + step;
-        if (lane < movePositions.Length && movePositions[lane] is { } target)
+        while (true)
         {
-            StartRoutine(Helpers.MoveObjectCo(Owner, target, shipActor?.speed ?? 0.3f));
+            bool possible = step < 0 ? currPos > 0 : currPos <= 1;
+            if (!possible || currAction != Actions.idle)
+            {
+                yield return Wait.Rest;
+                continue;
+            }
+            currAction = step < 0 ? Actions.floating : Actions.falling;
+            int lane = currPos + step;
+            if (lane < movePositions.Length && movePositions[lane] is { } target)
+            {
+                glides.Next().Set(Owner, target, shipActor?.speed ?? 0.3f);
+                glides.Start();
+            }
+            currPos = lane;
+            yield return Wait.Seconds(LaneMoveWait);
+            currAction = Actions.idle;
+            yield return Wait.Rest;
         }
-        currPos = lane;
-        yield return Wait.Seconds(LaneMoveWait);
-        currAction = Actions.idle;
     }
 
     public void Attack(Vector2 tapSpot)
     {
         if (CampaignWindow.isPaused || currAction == Actions.attacking) return;
         if (shipActor == null || shipActor.shield < ShotCost) return;
-        StartRoutine(AttackCo());
+        attacks.Start();
     }
 
+    // Loops for ever: one pass is one shot (see RoutineRuns).
     private IEnumerator<Wait> AttackCo()
     {
-        currAction = Actions.attacking;
-        var ship = shipActor!;
-        var at = Owner.Position;
-        at.X -= ShotOffsetX;
-        var template = ship.attackType.Length > 0 ? ship.attackType[0] : null;
-        var shot = Scene.Instantiate(template, at, Quaternion.Identity, projectiles);
-        if (shot?.GetComponent<ShipLaser>() is { } laser) laser.damage = ship.attackPwr;
-        ship.IncDecShield(-ShotCost);
-        UpdateShield();
-        if (!shieldRecovering) StartRoutine(RecoverShield());
-        if (shot != null) shot.Layer = PlayerShotLayer;
-        yield return Wait.Seconds(AttackWait);
-        currAction = Actions.idle;
+        while (true)
+        {
+            currAction = Actions.attacking;
+            var ship = shipActor!;
+            var at = Owner.Position;
+            at.X -= ShotOffsetX;
+            var template = ship.attackType.Length > 0 ? ship.attackType[0] : null;
+            var shot = Scene.Instantiate(template, at, Quaternion.Identity, projectiles);
+            if (shot?.GetComponent<ShipLaser>() is { } laser) laser.damage = ship.attackPwr;
+            ship.IncDecShield(-ShotCost);
+            UpdateShield();
+            if (!shieldRecovering) StartRoutine(RecoverShield());
+            if (shot != null) shot.Layer = PlayerShotLayer;
+            yield return Wait.Seconds(AttackWait);
+            currAction = Actions.idle;
+            yield return Wait.Rest;
+        }
     }
 
     /// <summary>Raises the shield, or drops it and lets it recover.</summary>

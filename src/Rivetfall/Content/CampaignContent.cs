@@ -57,7 +57,15 @@ public static class CampaignContent
     public static string[] HomeLabel => TextLibrary.Pair("campaignHome");
     public static string[] ShieldLabel => TextLibrary.Pair("campaignShield");
     public static string[] HealthLabel => TextLibrary.Pair("campaignHull");
-    public static string[] ShotCostLabel => TextLibrary.Pair("campaignShotCost");
+    /// <summary>What a shot takes from the shield, with the cost the tuning gives.</summary>
+    public static string[] ShotCostLabel => TextLibrary.Pair("campaignShotCost")
+        .Select(t => string.Format(System.Globalization.CultureInfo.InvariantCulture, t, ShipPlayer.ShotCost)).ToArray();
+
+    /// <summary>Copies of each kind of debris built ahead.</summary>
+    public const int DebrisAhead = 4;
+
+    /// <summary>Copies of the rising points built ahead: more than rise at once.</summary>
+    public const int PointsAhead = 3;
 
     public static void Build(Scene scene, CampaignWindow cw, SaveLoad sl)
     {
@@ -98,6 +106,11 @@ public static class CampaignContent
         cw.spawner = spawnerObj;
         var ship = BuildShip(scene, root, cw, sl);
         BuildSpawner(scene, spawnerObj, cw, sl, enemyShots);
+        // The level's shots and debris are built with the screen, so none is made in flight.
+        foreach (var record in sl.shipList)
+        {
+            if (record.attackType.Length > 0) scene.Prepare(record.attackType[0], ArenaBot.ShotsAhead);
+        }
 
         foreach (int side in new[] { -1, 1 })
         {
@@ -218,9 +231,11 @@ public static class CampaignContent
         }
         spawn.horPositions = positions;
         spawn.horDebris = [DebrisTemplate(0), DebrisTemplate(1), DebrisTemplate(2)];
+        foreach (var debris in spawn.horDebris) scene.Prepare(debris, DebrisAhead);
         spawn.horItems = [];
 
         var shot = ShotTemplate("Enemy Shot", CampaignArt.EnemyShot(), ArenaBot.EnemyWeaponTag, EnemyShotDamage, EnemyShotSpeed);
+        scene.Prepare(shot, ArenaBot.ShotsAhead);
         var ships = scene.CreateObject("EnemyShips", obj);
         ships.AddComponent<UiRect>().Size = ScreenBuilder.ScreenSize;
         var enemies = new SceneObject?[3];
@@ -314,6 +329,7 @@ public static class CampaignContent
         cw.shipsLeftWord = TextLibrary.Pair("campaignShipsLeft");
         cw.shipsLeftText.Owner.SetActive(false);
         cw.pointsTemplate = PointsTemplate();
+        scene.Prepare(cw.pointsTemplate, PointsAhead);
 
         ship.healthObj = Gauge(scene, root, "Health", HealthLabel, 556);
         ship.shieldObj = Gauge(scene, root, "Shield", ShieldLabel, 604);
@@ -340,7 +356,7 @@ public static class CampaignContent
         text.Bold = true;
         text.Color = Palette.Amber;
         text.Alignment = TextAlign.Center;
-    });
+    }) { Reused = true };
 
     // A vertical gauge at the right edge, anchored at its foot so it shrinks downwards.
     private static SceneObject Gauge(Scene scene, SceneObject root, string name, string[] label, float x)

@@ -24,6 +24,7 @@ public static class MainBuilder
     {
         var main = scene.CreateObject("main");
         var saveLoad = main.AddComponent<SaveLoad>();
+        main.AddComponent<SaveFileNotices>().sl = saveLoad;
         main.AddComponent<WindowManager>();
         main.AddComponent<Helpers>().templates = [WreckEffect()];
         main.AddComponent<Language>().sl = saveLoad;
@@ -38,10 +39,14 @@ public static class MainBuilder
 
         var (bots, opponents, ships) = RecordLibrary.Load();
         saveLoad.main = main;
-        saveLoad.musicSrc = music;
-        saveLoad.sfxSrc = sfx;
+        saveLoad.knownLanguage = TextLibrary.IsKnown;
+        // After the other components of main, so their order stays as it was.
+        var audio = main.AddComponent<MenuAudio>();
+        saveLoad.menuAudio = audio;
+        audio.musicSrc = music;
+        audio.sfxSrc = sfx;
         // Menu sound numbers for animation events: 0 click, 1 back, 2 confirm, 3 locked.
-        saveLoad.menuSounds = [Sounds.MenuClick(), Sounds.MenuBack(), Sounds.MenuConfirm(), Sounds.Locked()];
+        audio.menuSounds = [Sounds.MenuClick(), Sounds.MenuBack(), Sounds.MenuConfirm(), Sounds.Locked()];
         saveLoad.playerBotList = bots;
         saveLoad.enemyBotList = opponents;
         saveLoad.shipList = ships;
@@ -61,6 +66,6 @@ public static class MainBuilder
             player.anims = frames;
             player.animSpeed = WreckFrameSeconds;
             player.destroyOnEnd = true;
-        }, frames[0]);
+        }, frames[0]) { Reused = true };
     }
 }

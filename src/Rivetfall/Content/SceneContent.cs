@@ -58,6 +58,7 @@ public static class SceneContent
         hub.botChoiceWindow = (BotChoiceWindow)windows[(int)Windows.BotChoiceWindow - 1];
         hub.adManager = saveLoad.adManager;
         start.adManager = saveLoad.adManager;
+        start.notices = main.GetComponent<SaveFileNotices>();
         main.GetComponent<AdManager>()!.spaceShipWindow = hub;
         house.startWindow = start;
         saveLoad.outputWindow = windows[(int)Windows.OutputWindow - 1].Owner;
@@ -66,7 +67,7 @@ public static class SceneContent
         ((Rivetfall.Campaign.CampaignWindow)windows[(int)Windows.CampaignWindow - 1]).gameWindow = arena.Owner;
         arena.spaceShipWindow = hub;
         // Last: the menu track takes longest to make, and the program may be making it meanwhile.
-        saveLoad.musicSrc!.Clip = Sounds.Music();
+        saveLoad.menuAudio!.musicSrc!.Clip = Sounds.Music();
         return scene;
     }
 }

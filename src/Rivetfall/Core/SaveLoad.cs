@@ -1,10 +1,7 @@
 using Rivetfall.Content.Records;
-using Rivetfall.Platform.Audio;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Services;
-using Rivetfall.Platform.Time;
 using Rivetfall.Effects;
-using Rivetfall.Localization;
 using Rivetfall.Platform;
 
 namespace Rivetfall.Core;
@@ -13,8 +10,9 @@ namespace Rivetfall.Core;
 /// The progress store: the record lists, the choices for the next match, the player's counters and
 /// settings. It reads them from the preferences store and writes them back when the game quits or
 /// is paused and at the moments a player expects progress to be kept (a match end, the end of the
-/// first run, an unlock, a setting), after a load or reset only. It resets them on the first run,
-/// plays menu sounds and fades the music.
+/// first run, an unlock, a setting), after a load or reset only. It resets them on the first run.
+/// It keeps the game's entry points for messages, the music fade and the menu sounds, which every
+/// component reaches through it; the screen manager and <see cref="MenuAudio"/> do the work.
 /// </summary>
 public sealed class SaveLoad : Component, IMenuSounds
 {
@@ -26,8 +24,6 @@ public sealed class SaveLoad : Component, IMenuSounds
     /// overflows when the match end adds to it or the hub works out a percentage (×100).
     /// </summary>
     public const int MaxStoredCount = 20_000_000;
-
-    public const float MusicFadeStep = 0.05f;
 
     // Keys of the preferences store that screens also read: the first run is told by "Tutorial" missing.
     public const string TutorialKey = "Tutorial";
@@ -41,9 +37,7 @@ public sealed class SaveLoad : Component, IMenuSounds
     public bool clicked;
     public int currentWindow;
     public int language;
-    public AudioSource? musicSrc;
-    public AudioSource? sfxSrc;
-    public AudioClip[] menuSounds = [];
+    public MenuAudio? menuAudio;
     public Actor[] playerBotList = [];
     public Actor[] enemyBotList = [];
     public Actor[] shipList = [];
@@ -66,11 +60,11 @@ public sealed class SaveLoad : Component, IMenuSounds
     public const string CampaignBestKey = "CampaignBest";
     public int campaignBest;
 
-    /// <summary>The notice about the save file shown this run (a damaged file, a read-only one), for the state dump.</summary>
-    public string? SaveFileNotice { get; private set; }
-
-    private Routine? musicFade;
-    private bool saveFileReported;
+    /// <summary>
+    /// Whether a stored language value names a language the game has. The languages are the text
+    /// files, which the texts' library reads; the content gives the store its rule. English always is.
+    /// </summary>
+    public Func<int, bool> knownLanguage = lang => lang == 0;
 
     // The lock states as they were before the developer's "unlock all", which lasts for the run only.
     private int[]? lockStatesBeforeUnlockAll;
@@ -164,45 +158,6 @@ public sealed class SaveLoad : Component, IMenuSounds
         foreach (var bot in playerBotList) bot.lockUnlock = Actor.Unlocked;
     }
 
-    /// <summary>
-    /// Tells the player once, in the game's language, what the saved file needed at start: the
-    /// backup was used, the game started afresh, or the file is read-only.
-    /// </summary>
-    public void ReportSaveFile()
-    {
-        if (saveFileReported) return;
-        saveFileReported = true;
-        var (pair, color) = Store.LoadEvent switch
-        {
-            SaveFileEvent.RestoredFromBackup => (Language.saveRestored, Color.Yellow),
-            SaveFileEvent.StartedAfresh => (Language.saveAfresh, Language.LockedColor),
-            SaveFileEvent.ReadOnly => (Language.saveReadOnly, Language.LockedColor),
-            _ => (null, Color.White),
-        };
-        var lines = new List<string>();
-        if (pair != null) lines.Add(Language.Pick(pair, language));
-        if (Scene.Settings.FileSetAside) lines.Add(Language.Pick(Language.settingsSetAside, language));
-        if (lines.Count == 0) return;
-        SaveFileNotice = string.Join("\n", lines);
-        Log.Write("notice: " + SaveFileNotice);
-        OutputMessage(SaveFileNotice, pair != null ? color : Color.Yellow);
-    }
-
-    // Whether the player has been told that saving fails (a full disk, a folder gone): told once
-    // when it starts, and once more when a save works again.
-    private bool savingFailsShown;
-
-    protected override void OnFrame()
-    {
-        if (Store.SavingFails == savingFailsShown) return;
-        string notice = Language.Pick(Store.SavingFails ? Language.saveFailing : Language.saveWorksAgain, language);
-        // Another notice showing: this one waits for its turn.
-        if (!OutputMessage(notice, Store.SavingFails ? Language.LockedColor : Color.Yellow)) return;
-        savingFailsShown = Store.SavingFails;
-        SaveFileNotice = notice;
-        Log.Write("notice: " + notice);
-    }
-
     public void ResetAll()
     {
         Log.Write("resetting all");
@@ -255,7 +210,7 @@ public sealed class SaveLoad : Component, IMenuSounds
     private int ReadLanguage()
     {
         int value = Store.GetInt(LanguageKey);
-        if (TextLibrary.IsKnown(value)) return value;
+        if (knownLanguage(value)) return value;
         Log.Write($"stored Language = {value} is unknown; using English");
         return 0;
     }
@@ -279,42 +234,12 @@ public sealed class SaveLoad : Component, IMenuSounds
     public void PlayMenuSound(int soundID)
     {
         if (soundOn != 0) return;
-        if (sfxSrc == null || soundID < 0 || soundID >= menuSounds.Length)
-        {
-            Log.Warn($"no menu sound {soundID}");
-            return;
-        }
-        sfxSrc.Clip = menuSounds[soundID];
-        sfxSrc.Play();
+        if (menuAudio == null) Log.Warn($"no menu sound {soundID}");
+        else menuAudio.PlayMenuSound(soundID);
     }
 
     /// <summary>Fades the music out (true) or back in (false); a new fade replaces one still running.</summary>
-    public void FadeMusic(bool fadeQuiet)
-    {
-        StopRoutine(musicFade);
-        musicFade = StartRoutine(MusicFadeCo(fadeQuiet));
-    }
-
-    public IEnumerator<Wait> MusicFadeCo(bool fadeQuiet)
-    {
-        if (musicSrc == null) yield break;
-        if (fadeQuiet)
-        {
-            while (musicSrc.Volume > 0)
-            {
-                musicSrc.Volume -= MusicFadeStep;
-                yield return Wait.FixedStep;
-            }
-        }
-        else
-        {
-            while (musicSrc.Volume < 1)
-            {
-                musicSrc.Volume += MusicFadeStep;
-                yield return Wait.FixedStep;
-            }
-        }
-    }
+    public void FadeMusic(bool fadeQuiet) => menuAudio?.FadeMusic(fadeQuiet);
 
     /// <summary>Counts a finished match; every fourth one shows an interstitial advertisement.</summary>
     public void AddGamesPlayed()

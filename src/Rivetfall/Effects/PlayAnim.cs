@@ -44,9 +44,15 @@ public sealed class PlayAnim : Component
         currentImage = 0;
     }
 
+    // The frame routine, started at every enable: one set of steps used again for each run.
+    private readonly RoutinePool<PlayAnimSteps> runs;
+
+    public PlayAnim() => runs = new RoutinePool<PlayAnimSteps>(this, () => new PlayAnimSteps(this), "StartAnim()");
+
     protected override void OnEnabled()
     {
-        currCo = StartRoutine(StartAnim());
+        runs.Next().Begin();
+        currCo = runs.Start();
     }
 
     protected override void OnDisabled()
@@ -55,51 +61,7 @@ public sealed class PlayAnim : Component
         StopRoutine(currCo);
     }
 
-    private IEnumerator<Wait> StartAnim()
-    {
-        while (true)
-        {
-            if (anims.Length == 0) yield break;
-            // Enabled again after a finished pass without a reset: play the pass again from the
-            // start rather than read past the last frame.
-            if (currentImage < 0 || currentImage >= anims.Length) currentImage = 0;
-
-            Show(anims[currentImage]);
-            currentImage++;
-            if (currentImage != anims.Length)
-            {
-                yield return Wait.Seconds(animSpeed);
-                continue;
-            }
-
-            // The last frame is showing.
-            if (stopAtEnd)
-            {
-                animOver = true;
-                yield break;
-            }
-            if (destroyOnEnd) Owner.Destroy();
-            if (deactivateOnEnd)
-            {
-                Owner.SetActive(false);
-                yield break;
-            }
-            currentImage = 0;
-            if (!randomWaitTimes)
-            {
-                yield return Wait.Seconds(animSpeed);
-                continue;
-            }
-            // Idle pictures (a blinking eye) rest between passes: the last frame a moment, then the
-            // first frame a little longer.
-            yield return Wait.Seconds(Random.Range(1f, 2f));
-            Show(anims[0]);
-            yield return Wait.Seconds(Random.Range(1f, 4f));
-            yield return Wait.Seconds(animSpeed);
-        }
-    }
-
-    private void Show(Sprite? sprite)
+    internal void Show(Sprite? sprite)
     {
         if (GetComponent<UiImage>() is { } image) image.Sprite = sprite;
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Rivetfall.Campaign;
 using Rivetfall.Content.Records;
 using Rivetfall.Platform.Input;
 using Rivetfall.Platform.Scenes;
@@ -315,7 +314,7 @@ public sealed class BotChoiceWindow : GenericWindow
         {
             sl.enemyBot = Random.Range(0, sl.enemyBotList.Length);
             sl.ship = shipChoice;
-            (manager?.GetWindow((int)anotherWindow - 1) as CampaignWindow)?.BeginNewCampaign();
+            (manager?.GetWindow((int)anotherWindow - 1) as ICampaignScreen)?.BeginNewCampaign();
         }
         else
         {

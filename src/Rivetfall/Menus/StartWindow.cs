@@ -33,6 +33,7 @@ public sealed class StartWindow : GenericWindow, IStartScreen
 
     public SaveLoad? sl;
     public IAds? adManager;
+    public SaveFileNotices? notices;
     public PixelPerfectCamera? ppc;
     public SceneObject? tablet;
     public SceneObject? gameStyleMenu;
@@ -141,7 +142,7 @@ public sealed class StartWindow : GenericWindow, IStartScreen
             // English is what the screens are authored in.
             if (Scene.Preferences.GetInt(LanguageKey) != 0) ApplyLanguage(sl.language);
             // A fresh start says so once the player has chosen a language and answered the consent page.
-            if (Scene.Preferences.LoadEvent != SaveFileEvent.StartedAfresh) sl.ReportSaveFile();
+            if (Scene.Preferences.LoadEvent != SaveFileEvent.StartedAfresh) notices?.ReportSaveFile();
             sl.gameLoaded = true;
         }
     }
@@ -206,7 +207,7 @@ public sealed class StartWindow : GenericWindow, IStartScreen
         adManager?.InitAppoDeal();
         tutMain?.SetActive(false);
         // Told once the consent page is gone: over it, the notice would hide the page's title.
-        sl?.ReportSaveFile();
+        notices?.ReportSaveFile();
         Tutorial();
     }
 
@@ -239,7 +240,7 @@ public sealed class StartWindow : GenericWindow, IStartScreen
         tutRotate?.SetActive(false);
         tutMain?.SetActive(false);
         // Told once the consent page is gone: over it, the notice would hide the page's title.
-        sl?.ReportSaveFile();
+        notices?.ReportSaveFile();
         Tutorial();
     }
 

@@ -50,19 +50,8 @@ public sealed class Helpers : Component
         while (move.MoveNext()) yield return move.Current;
     }
 
-    private static IEnumerator<Wait> MoveWorld(SceneObject objectToMove, Vector3 end, float speed)
-    {
-        var clock = objectToMove.Scene.Clock;
-        var start = objectToMove.Position;
-        double started = clock.Time;
-        while (true)
-        {
-            float t = Progress(clock, started, speed);
-            objectToMove.Position = Vector3.Lerp(start, end, t);
-            yield return Wait.Frame;
-            if (t >= 1) yield break;
-        }
-    }
+    private static IEnumerator<Wait> MoveWorld(SceneObject objectToMove, Vector3 end, float speed) =>
+        new MoveSteps().SetTo(objectToMove, end, speed);
 
     /// <summary>Moves to a point in the parent's space (z at 0) over <paramref name="speed"/> seconds.</summary>
     public static IEnumerator<Wait> MoveObjectLocalCo(SceneObject objectToMove, Vector3 moveToPos, float speed) =>

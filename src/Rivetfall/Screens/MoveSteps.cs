@@ -6,10 +6,10 @@ using Rivetfall.Platform.Time;
 namespace Rivetfall.Screens;
 
 /// <summary>
-/// The steps of a move to where a target object is when the move begins, in world x and y with z
-/// at 0, over a number of seconds: each frame the object is placed by the time gone, and a move
-/// whose object was removed ends. One set of steps serves move after move (<see cref="Set"/>), so a
-/// bot's glides from lane to lane allocate nothing.
+/// The steps of a move over a number of seconds, each frame placing the object by the time gone:
+/// to where a target object is when the move begins, in world x and y with z at 0, ending early
+/// when the object is removed (<see cref="Set"/>); or to a world point, z included (<see cref="SetTo"/>).
+/// One set of steps serves move after move, so a bot's glides from lane to lane allocate nothing.
 /// </summary>
 public sealed class MoveSteps : IEnumerator<Wait>
 {
@@ -20,6 +20,8 @@ public sealed class MoveSteps : IEnumerator<Wait>
     private Vector3 start, end;
     private double started;
     private float progress;
+    // A move to a world point: from the object's place, z included, whether or not it is removed.
+    private bool toPoint;
     // 0: not begun; 1: placed for a frame; -1: over.
     private int state = -1;
 
@@ -28,6 +30,18 @@ public sealed class MoveSteps : IEnumerator<Wait>
         mover = objectToMove;
         target = moveToPos;
         seconds = speed;
+        toPoint = false;
+        state = 0;
+        return this;
+    }
+
+    public MoveSteps SetTo(SceneObject objectToMove, Vector3 moveToPos, float speed)
+    {
+        mover = objectToMove;
+        target = null;
+        end = moveToPos;
+        seconds = speed;
+        toPoint = true;
         state = 0;
         return this;
     }
@@ -41,6 +55,13 @@ public sealed class MoveSteps : IEnumerator<Wait>
         switch (state)
         {
             case 0:
+                if (toPoint)
+                {
+                    clock = mover!.Scene.Clock;
+                    start = mover.Position;
+                    started = clock.Time;
+                    return Place();
+                }
                 if (mover!.IsDestroyed) return End();
                 // Where the move goes is read as it begins, not when it was set.
                 clock = mover.Scene.Clock;
@@ -57,9 +78,9 @@ public sealed class MoveSteps : IEnumerator<Wait>
 
     private bool Place()
     {
-        if (mover!.IsDestroyed) return End();
+        if (!toPoint && mover!.IsDestroyed) return End();
         progress = Math.Clamp((float)((clock!.Time - started) / seconds), 0f, 1f);
-        mover.Position = Vector3.Lerp(start, end, progress);
+        mover!.Position = Vector3.Lerp(start, end, progress);
         state = 1;
         return true;
     }

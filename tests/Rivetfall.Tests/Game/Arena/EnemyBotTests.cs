@@ -1,4 +1,5 @@
 using Rivetfall.Arena;
+using Rivetfall.Content.Records;
 using Rivetfall.Core;
 
 namespace Rivetfall.Tests.Game.Arena;
@@ -158,7 +159,7 @@ public sealed class EnemyBotTests
     {
         var (arena, enemy) = Opponent(3, 6);
         var record = enemy.currBot!;
-        record.botID = 4;
+        record.botID = BotCatalog.Current.Bots.First(b => b.Shot.Volley == "burst").Index;
         var earlier = enemy.projectiles!.Children.ToHashSet();
         int shotsBefore = enemy.stats[Actor.Shots];
         enemy.GetPlayerInfo(Attacking, 1);
@@ -171,15 +172,17 @@ public sealed class EnemyBotTests
     }
 
     [Fact]
-    public void Bot6ShootsFromItsShoulder()
+    public void ABotWithAnOpponentMuzzleShootsFromThere()
     {
         var (_, enemy) = Opponent(3, 6);
-        enemy.currBot!.botID = 6;
+        var shoulder = BotCatalog.Current.Bots.First(b => b.Shot.OpponentMuzzle != null);
+        enemy.currBot!.botID = shoulder.Index;
         var at = enemy.Owner.Position;
         var earlier = enemy.projectiles!.Children.ToHashSet();
         enemy.GetPlayerInfo(Attacking, 1);
         var shot = Assert.Single(enemy.projectiles.Children, c => !earlier.Contains(c));
-        Assert.Equal(at.X + 12, shot.Position.X, 2);
-        Assert.Equal(at.Y + 15, shot.Position.Y, 2);
+        var (x, y) = shoulder.Shot.OpponentMuzzle!.Value;
+        Assert.Equal(at.X + x, shot.Position.X, 2);
+        Assert.Equal(at.Y + y, shot.Position.Y, 2);
     }
 }

@@ -20,7 +20,7 @@ public sealed class CampaignReadabilityTests
         var marks = run.Ship.shotMarks!;
         // One mark between each two shots' worth of shield.
         Assert.Equal((run.Record.maxShield - 1) / ShipPlayer.ShotCost, marks.Children.Count(c => c.ActiveSelf));
-        Assert.Equal("-2 / SHOT", run.Scene.Find("ShotCostLabel")!.GetComponent<UiText>()!.Text);
+        Assert.Equal($"-{ShipPlayer.ShotCost} / SHOT", run.Scene.Find("ShotCostLabel")!.GetComponent<UiText>()!.Text);
     }
 
     [Fact]
@@ -45,10 +45,11 @@ public sealed class CampaignReadabilityTests
     }
 
     [Theory]
-    [InlineData("rock", "+100")]
-    [InlineData("ship", "+300")]
-    public void PointsRiseFromWhatWasHit(string what, string points)
+    [InlineData("rock")]
+    [InlineData("ship")]
+    public void PointsRiseFromWhatWasHit(string what)
     {
+        string points = "+" + (what == "rock" ? Asteroid.BreakScore : EnemyShip.DestroyScore);
         var run = new CampaignRun();
         SceneObject target;
         if (what == "rock")

@@ -22,18 +22,18 @@ public sealed class ShipPlayerTests
         var ship = run.Ship;
         ship.DetermineAction(TouchManager.Up, default);
         ship.DetermineAction(TouchManager.Down, default);
-        run.Host.RunSeconds(0.75);
+        run.Host.RunSeconds(ShipPlayer.LaneMoveWait - 0.05);
         ship.DetermineAction(TouchManager.Down, default);
         Assert.Equal(0, ship.currPos);
         run.Host.RunSeconds(0.1);
         ship.DetermineAction(TouchManager.Up, default);
-        run.Host.RunSeconds(0.9);
+        run.Host.RunSeconds(ShipPlayer.LaneMoveWait + 0.1);
         Assert.Equal((0, CampaignContent.LaneY[0]), (ship.currPos, ship.Owner.Position.Y));
 
         foreach (int expected in new[] { 1, 2, 2 })
         {
             ship.DetermineAction(TouchManager.Down, default);
-            run.Host.RunSeconds(0.9);
+            run.Host.RunSeconds(ShipPlayer.LaneMoveWait + 0.1);
             Assert.Equal(expected, ship.currPos);
         }
         Assert.Equal(CampaignContent.LaneY[2], ship.Owner.Position.Y, 2);

@@ -36,7 +36,7 @@ public sealed class SpawnerTests
         Assert.InRange(first, 6, 15.05);
         Assert.InRange(most, 1, 3);
         Assert.True(kills > 0);
-        Assert.Equal((300 * kills).ToString(), run.Window.score!.Text);
+        Assert.Equal((EnemyShip.DestroyScore * kills).ToString(), run.Window.score!.Text);
     }
 
     [Fact]
@@ -142,11 +142,12 @@ public sealed class SpawnerTests
     }
 
     [Theory]
-    [InlineData(1, 1, 0)]
-    [InlineData(2, 0, 100)]
-    [InlineData(5, 0, 100)]
-    public void AnAsteroidOfTwoBreaksOnTwoAndScores(int damage, int healthLeft, int score)
+    [InlineData(1, 1, false)]
+    [InlineData(2, 0, true)]
+    [InlineData(5, 0, true)]
+    public void AnAsteroidOfTwoBreaksOnTwoAndScores(int damage, int healthLeft, bool scores)
     {
+        int score = scores ? Asteroid.BreakScore : 0;
         var run = new CampaignRun();
         var rock = run.Scene.Instantiate(run.Spawner.horDebris[0], new Vector3(0, 300, 0), Quaternion.Identity, run.Spawner.spawnSpot)!;
         run.Host.RunFrame();
@@ -208,7 +209,7 @@ public sealed class SpawnerTests
         Mine();
         run.Host.RunSeconds(1);
         Assert.True(rock.IsDestroyed);
-        Assert.Equal("100", run.Window.score!.Text);
+        Assert.Equal(Asteroid.BreakScore.ToString(), run.Window.score!.Text);
     }
 
     [Fact]

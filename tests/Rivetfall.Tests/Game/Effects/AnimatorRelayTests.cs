@@ -22,8 +22,9 @@ public sealed class AnimatorRelayTests
             var scene = new Scene(services);
             var storeObj = scene.CreateObject("SaveLoad");
             store = storeObj.AddComponent<SaveLoad>();
-            store.sfxSrc = storeObj.AddComponent<AudioSource>();
-            store.menuSounds = [new AudioClip("click", new float[441]), new AudioClip("whoosh", new float[441])];
+            var audio = store.menuAudio = storeObj.AddComponent<MenuAudio>();
+            audio.sfxSrc = storeObj.AddComponent<AudioSource>();
+            audio.menuSounds = [new AudioClip("click", new float[441]), new AudioClip("whoosh", new float[441])];
 
             var still = new Sprite("still", new Drawing(10, 10));
             var idle = new AnimationClip("idle", 1f, loop: true).WithFrames(1f, still);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivetfall.Arena;
+using Rivetfall.Content.Art;
 using Rivetfall.Core;
 using Rivetfall.Platform.Scenes;
 using Rivetfall.Platform.Ui;
@@ -18,6 +19,11 @@ public sealed class ItemTests
         arena.Window.battleItems!.Enabled = false;
         return arena;
     }
+
+    // The blackout's times, from its tuning: one fade (in or out) and the whole of it.
+    internal static double BlindFade => Math.Ceiling(1 / ItemEffects.BlindStep) * ItemEffects.BlindStepSeconds;
+
+    internal static double BlindWhole => 2 * BlindFade + ItemEffects.BlindHoldSeconds;
 
     [Fact]
     public void AHealAtFullHealthStillCountsAsCollected()
@@ -142,15 +148,16 @@ public sealed class ItemTests
 
         gw.Items.StartBlindItem();
         Assert.True(gw.Items.IsBlinding);
-        arena.Run(1);
+        arena.Run(BlindFade / 2);
         float alpha = image.Color.a;
         gw.Items.StartBlindItem();
         Assert.Equal(alpha, image.Color.a);
-        arena.Run(1.5);
+        arena.Run(BlindFade / 2 + ItemEffects.BlindHoldSeconds / 2);
         Assert.True(image.Color.a >= 1);
-        arena.Run(4.3);
+        // Only the first blackout's time: it ends as if the second had never come.
+        arena.Run(BlindWhole - BlindFade - ItemEffects.BlindHoldSeconds / 2 - 2 * ItemEffects.BlindStepSeconds);
         Assert.True(gw.Items.IsBlinding);
-        arena.Run(0.6);
+        arena.Run(6 * ItemEffects.BlindStepSeconds);
         Assert.False(gw.Items.IsBlinding);
         Assert.False(image.Owner.ActiveSelf);
     }
@@ -217,8 +224,10 @@ public sealed class ItemTests
             Assert.Equal(item.Tag == BattleItems.DownTag ? 0 : 1, behaviour.moveDirection);
             Assert.InRange(MathF.Abs(item.Position.X), 0, 250);
         }
-        Assert.Equal(3, kinds.Count);
-        Assert.All(kinds.Values, n => Assert.InRange(n, 70, 130));
+        // Each template about as often as another.
+        int each = 300 / spawner.verItems.Length;
+        Assert.Equal(spawner.verItems.Length, kinds.Count);
+        Assert.All(kinds.Values, n => Assert.InRange(n, each * 0.7, each * 1.3));
 
         for (int i = 0; i < 40; i++)
         {
@@ -229,6 +238,15 @@ public sealed class ItemTests
         spawner.ClearItems();
         arena.Run(0.05);
         Assert.Equal(0, spawner.spawnParent!.ChildCount);
+    }
+
+    [Fact]
+    public void EveryItemKindComesIntoTheArenaOnce()
+    {
+        // A kind with its picture but no template would never be met.
+        var spawner = Quiet(36).Window.battleItems!;
+        var spawned = spawner.horItems.Concat(spawner.verItems).Select(t => t.Preview!.Name).Order();
+        Assert.Equal(Enum.GetValues<ItemKind>().Select(k => ItemArt.Item(k).Name).Order(), spawned);
     }
 
     [Fact]
@@ -266,7 +284,7 @@ public sealed class ItemTests
 
     [Theory]
     [InlineData("heal", 0, 50, "+{heal}", 0)]
-    [InlineData("heal", 0, 95, "+5", 0)]
+    [InlineData("heal", 0, 95, "+{heal}", 0)]
     [InlineData("heal", 0, 100, "Full", 0)]
     [InlineData("heal", 1, 100, "Al máximo", 0)]
     [InlineData("fast", 0, 100, "Fast", 1)]
@@ -290,7 +308,9 @@ public sealed class ItemTests
                 default: gw.Items.SlowDownItem(isPlayer); break;
             }
             var callout = bot.callout!;
-            Assert.Equal(said.Replace("{heal}", ItemEffects.HealAmount.ToString(System.Globalization.CultureInfo.InvariantCulture)), callout.Shown);
+            // A heal says what it gave: never past the bot's full health.
+            int healed = Math.Min(ItemEffects.HealAmount, record.maxHealth - health);
+            Assert.Equal(said.Replace("{heal}", healed.ToString(System.Globalization.CultureInfo.InvariantCulture)), callout.Shown);
             Assert.False(callout.label!.Owner.IsBackFacing);
             Assert.Same(bot.Owner, callout.Owner.Parent);
             arena.Run(BotCallout.Seconds + 0.1);
@@ -337,14 +357,14 @@ public sealed class ItemTests
         arena.Store.language = language;
         var items = arena.Window.Items;
         items.StartBlindItem();
-        arena.Run(1);
+        arena.Run(BlindFade / 2);
         Assert.Equal(said, items.blindLabel!.Text);
         Assert.Same(items.blindImage!.Owner, items.blindLabel.Owner.Parent);
         float black = items.blindImage.Color.a;
         Assert.InRange(black, 0.4f, 0.6f);
         Assert.Equal(black, items.blindLabel.Color.a, 3);
         Assert.Equal(black, items.blindSign!.Color.a, 3);
-        arena.Run(6.5);
+        arena.Run(BlindWhole - BlindFade / 2 + 5 * ItemEffects.BlindStepSeconds);
         Assert.False(items.blindLabel.Owner.ActiveInHierarchy);
     }
 

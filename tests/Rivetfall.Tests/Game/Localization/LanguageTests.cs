@@ -1,4 +1,5 @@
 using System.Reflection;
+using Rivetfall.Content.Records;
 using Rivetfall.Core;
 using Rivetfall.Localization;
 using Rivetfall.Platform;
@@ -225,13 +226,19 @@ public sealed class LanguageTests
     [InlineData(8, 1, "Recoge 200 objetos de engrane durante la batalla.")]
     [InlineData(0, 0, "")]
     [InlineData(2, 1, "")]
-    [InlineData(9, 0, "")]
     [InlineData(-1, 1, "")]
     public void BotUnlockTextInTheStoresLanguage(int bot, int lang, string expected)
     {
         var s = new LanguageScene();
         s.SaveLoad.language = lang;
         Assert.Equal(expected, s.Language.GetBotUnlockText(bot, lang));
+    }
+
+    [Fact]
+    public void TheRandomTileHasNoUnlockText()
+    {
+        var s = new LanguageScene();
+        Assert.Equal("", s.Language.GetBotUnlockText(BotCatalog.Current.Count, Language.English));
     }
 
     [Fact]

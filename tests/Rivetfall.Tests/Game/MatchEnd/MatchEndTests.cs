@@ -238,28 +238,29 @@ public sealed class MatchEndTests
         sl.playsSinceAd = 0;
         sl.collectedItems = 0;
 
-        void Reach(int missing)
-        {
-            int goal = challenge.At - missing;
-            switch (challenge.Challenge)
-            {
-                case "matches": sl.playsSinceAd = goal; break;
-                case "items": sl.collectedItems = goal; break;
-                default:
-                    // Sums run over every record: split the count between the first bot and the random tile's record.
-                    int slot = challenge.Challenge switch { "shots" => Actor.Shots, "wins" => Actor.Wins, "blocks" => Actor.Blocks, "damage" => Actor.DamageDealt, _ => throw new ArgumentException(challenge.Challenge) };
-                    sl.playerBotList[0].stats[slot] = goal / 2;
-                    sl.playerBotList[SaveLoad.LockableBots].stats[slot] = goal - goal / 2;
-                    break;
-            }
-        }
-
-        Reach(1);
+        Reach(sl, challenge, 1);
         Assert.False(gw.End.CheckBotUnlocks());
         Assert.Equal(Actor.Locked, sl.playerBotList[bot].lockUnlock);
-        Reach(0);
+        Reach(sl, challenge, 0);
         Assert.True(gw.End.CheckBotUnlocks());
         Assert.Equal((Actor.ChallengeMet, bot), (sl.playerBotList[bot].lockUnlock, gw.End.UnlockID));
+    }
+
+    // Brings a challenge's count to its threshold less what is missing.
+    private static void Reach(SaveLoad sl, UnlockChallenge challenge, int missing)
+    {
+        int goal = challenge.At - missing;
+        switch (challenge.Challenge)
+        {
+            case "matches": sl.playsSinceAd = goal; break;
+            case "items": sl.collectedItems = goal; break;
+            default:
+                // Sums run over every record: split the count between the first bot and the random tile's record.
+                int slot = challenge.Challenge switch { "shots" => Actor.Shots, "wins" => Actor.Wins, "blocks" => Actor.Blocks, "damage" => Actor.DamageDealt, _ => throw new ArgumentException(challenge.Challenge) };
+                sl.playerBotList[0].stats[slot] = goal / 2;
+                sl.playerBotList[SaveLoad.LockableBots].stats[slot] = goal - goal / 2;
+                break;
+        }
     }
 
     [Fact]
@@ -269,19 +270,23 @@ public sealed class MatchEndTests
         var sl = arena.Store;
         var gw = arena.Window;
         sl.playsSinceAd = 0;
-        sl.playerBotList[4].lockUnlock = Actor.Locked;
-        sl.playerBotList[5].lockUnlock = Actor.Locked;
-        sl.playerBotList[1].stats[Actor.Shots] = 500;
-        sl.playerBotList[2].stats[Actor.Wins] = 30;
+        // Two challenges of counts that a match only adds to (a match end moves the count of matches since the ad).
+        var two = BotCatalog.Current.Bots.Where(b => b.Unlock is { Challenge: not "matches" }).Take(2).ToArray();
+        var (first, second) = (two[0], two[1]);
+        foreach (var bot in new[] { first, second })
+        {
+            sl.playerBotList[bot.Index].lockUnlock = Actor.Locked;
+            Reach(sl, bot.Unlock!, 0);
+        }
 
         EndWith(arena, Death.Enemy);
         gw.End.GoToMainMenu();
-        Assert.Equal(4, gw.End.UnlockID);
-        Assert.Equal((Actor.ChallengeMet, Actor.Locked), (sl.playerBotList[4].lockUnlock, sl.playerBotList[5].lockUnlock));
+        Assert.Equal(first.Index, gw.End.UnlockID);
+        Assert.Equal((Actor.ChallengeMet, Actor.Locked), (sl.playerBotList[first.Index].lockUnlock, sl.playerBotList[second.Index].lockUnlock));
 
-        // Bot 5 follows at a later match end.
+        // The second follows at a later match end.
         Assert.True(gw.End.CheckBotUnlocks());
-        Assert.Equal((5, Actor.ChallengeMet), (gw.End.UnlockID, sl.playerBotList[5].lockUnlock));
+        Assert.Equal((second.Index, Actor.ChallengeMet), (gw.End.UnlockID, sl.playerBotList[second.Index].lockUnlock));
     }
 
     /// <summary>A campaign battle that meets a challenge ends the campaign: the challenger battle after it is the hub's.</summary>
@@ -404,16 +409,29 @@ public sealed class MatchEndTests
         Assert.Equal(played + 1, SaveLoad.gamesPlayed);
     }
 
-    [Fact]
-    public void TheNextMatchStartsCleanEvenAfterABlackoutCutShort()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheNextMatchStartsCleanEvenAfterABlackoutCutShort(bool decided)
     {
+        // A decided match closes after its closing sequence: only a blackout that outlasts it is cut short there.
+        if (decided && Items.ItemTests.BlindWhole < ClosingSeconds + 1) return;
         var arena = new ArenaFixture(seed: 29).Started();
         var gw = arena.Window;
         arena.Store.playsSinceAd = 0;
         gw.Items.StartBlindItem();
         gw.battleItems!.TempButton();
-        EndWith(arena, Death.Enemy);
-        gw.End.GoToMainMenu();
+        if (decided)
+        {
+            EndWith(arena, Death.Enemy);
+            gw.End.GoToMainMenu();
+        }
+        else
+        {
+            // The pause panel's Quit.
+            arena.Run(0.1);
+            gw.QuitMatch();
+        }
         arena.Host.RunUntil(() => !gw.Owner.ActiveSelf, 3);
         // Closing the screen stopped the blackout halfway.
         Assert.True(gw.Items.IsBlinding);

@@ -6,24 +6,16 @@ namespace Rivetfall.Tests.Game.Spine;
 /// The game's folders stand in an order: a folder uses only the folders below it, so no two of
 /// them need each other. The uses are read from the sources: their <c>using</c>s, names written
 /// with a folder in front (<c>Arena.GameWindow</c>), and the types of an enclosing folder, which
-/// a folder sees without a <c>using</c>. The uses that still go upwards are listed by name: none
-/// may be added, and one that is gone must leave the list.
+/// a folder sees without a <c>using</c>. A folder that must reach one above it does so through a
+/// small interface of its own that the upper one implements.
 /// </summary>
 public sealed partial class FolderOrderTests
 {
     /// <summary>From the bottom up.</summary>
     private static readonly string[] Order =
     [
-        "Content.Records", "Effects", "Content.Art", "Content.Audio", "Core", "Localization", "Screens", "Menus", "Ads", "Campaign", "Promo",
-        "Arena", "Content", "Rivetfall",
-    ];
-
-    /// <summary>Uses that still go upwards, to be taken away one by one.</summary>
-    private static readonly string[] Upwards =
-    [
-        "Campaign -> Arena",
-        "Core -> Localization",
-        "Menus -> Campaign",
+        "Content.Records", "Effects", "Content.Art", "Content.Audio", "Core", "Localization", "Screens", "Menus", "Ads", "Arena", "Campaign", "Promo",
+        "Content", "Rivetfall",
     ];
 
     [GeneratedRegex(@"^namespace Rivetfall\.?([\w.]*);", RegexOptions.Multiline)]
@@ -100,10 +92,7 @@ public sealed partial class FolderOrderTests
         Assert.True(folders.All(Order.Contains), "place every folder in the order: " + string.Join(", ", folders.Where(f => !Order.Contains(f))));
 
         int Level(string folder) => Array.IndexOf(Order, folder);
-        var upwards = uses.Where(u => Level(u.Key.Split(" -> ")[1]) > Level(u.Key.Split(" -> ")[0])).ToDictionary(u => u.Key, u => u.Value);
-        var added = upwards.Where(u => !Upwards.Contains(u.Key)).Select(u => $"{u.Key} (in {u.Value})").ToList();
-        Assert.True(added.Count == 0, "a folder uses one above it: " + string.Join("; ", added));
-        var gone = Upwards.Where(u => !upwards.ContainsKey(u)).ToList();
-        Assert.True(gone.Count == 0, "no longer used upwards, take it off the list: " + string.Join("; ", gone));
+        var upwards = uses.Where(u => Level(u.Key.Split(" -> ")[1]) > Level(u.Key.Split(" -> ")[0])).Select(u => $"{u.Key} (in {u.Value})").ToList();
+        Assert.True(upwards.Count == 0, "a folder uses one above it: " + string.Join("; ", upwards));
     }
 }

@@ -4,6 +4,7 @@ using Rivetfall.Localization;
 using Rivetfall.Menus;
 using Rivetfall.Platform.Hosting;
 using Rivetfall.Platform.Services;
+using Rivetfall.Screens;
 using Rivetfall.Tests.Game.Menus.StartScreen;
 
 namespace Rivetfall.Tests.Game.Spine;
@@ -169,7 +170,7 @@ public sealed class ProgressStoreTests
         store.SetInt("Tutorial", 2);
         store.SetInt("Language", language);
         var run = new StartRun(store);
-        Assert.Equal(notice, run.Game.SaveLoad.SaveFileNotice?[..(notice?.Length ?? 0)]);
+        Assert.Equal(notice, run.Game.Scene.FindComponent<SaveFileNotices>(true)!.SaveFileNotice?[..(notice?.Length ?? 0)]);
         if (notice != null) Assert.True(run.Showing(notice));
         Assert.Equal(notice == null ? 0 : 1, run.Host.LogLines.Count(l => l.StartsWith("notice: ", StringComparison.Ordinal)));
     }
@@ -186,7 +187,7 @@ public sealed class ProgressStoreTests
             return GameBuilder.Build(services);
         }, preferences: store);
         host.RunFrames(120);
-        var notice = host.Scene.FindComponent<SaveLoad>(true)!.SaveFileNotice;
+        var notice = host.Scene.FindComponent<SaveFileNotices>(true)!.SaveFileNotice;
         Assert.Equal("El archivo guardado estaba dañado: progreso recuperado de la copia de seguridad.\nEl archivo de ajustes estaba dañado: se usan los ajustes por defecto.", notice);
         Assert.Single(host.LogLines, l => l.StartsWith("notice: ", StringComparison.Ordinal));
     }
@@ -218,11 +219,11 @@ public sealed class ProgressStoreTests
     {
         var run = new StartRun(new MemoryPreferences { LoadEvent = SaveFileEvent.StartedAfresh });
         Assert.True(run.Shown("LanguagePage"));
-        Assert.Null(run.Game.SaveLoad.SaveFileNotice);
+        Assert.Null(run.Game.Scene.FindComponent<SaveFileNotices>(true)!.SaveFileNotice);
         run.Click("SpanishButton");
-        Assert.Null(run.Game.SaveLoad.SaveFileNotice);
+        Assert.Null(run.Game.Scene.FindComponent<SaveFileNotices>(true)!.SaveFileNotice);
         run.Click("ConsentNoButton");
-        Assert.Equal("El archivo guardado estaba dañado: se empieza de nuevo.", run.Game.SaveLoad.SaveFileNotice);
+        Assert.Equal("El archivo guardado estaba dañado: se empieza de nuevo.", run.Game.Scene.FindComponent<SaveFileNotices>(true)!.SaveFileNotice);
         Assert.True(run.Showing("El archivo guardado"));
     }
 
@@ -319,22 +320,22 @@ public sealed class ProgressStoreTests
         var run = new GameRun();
         run.Host.RunFrame();
         var sl = run.SaveLoad;
-        var fade = sl.StartRoutine(sl.MusicFadeCo(false));
+        var fade = sl.menuAudio!.StartRoutine(sl.menuAudio.MusicFadeCo(false));
         Assert.True(fade.IsDone);
 
         sl.FadeMusic(true);
         run.Host.RunSeconds(0.2);
         // One change at once, then one after each of the ten fixed steps.
-        Assert.Equal(0.45f, sl.musicSrc!.Volume, 3);
+        Assert.Equal(0.45f, sl.menuAudio.musicSrc!.Volume, 3);
         sl.FadeMusic(false);
         run.Host.RunSeconds(0.5);
-        Assert.Equal(1f, sl.musicSrc.Volume);
+        Assert.Equal(1f, sl.menuAudio.musicSrc.Volume);
 
         sl.PlayMenuSound(2);
-        Assert.Same(sl.menuSounds[2], sl.sfxSrc!.Clip);
+        Assert.Same(sl.menuAudio.menuSounds[2], sl.menuAudio.sfxSrc!.Clip);
         sl.soundOn = 1;
         sl.PlayMenuSound(0);
-        Assert.Same(sl.menuSounds[2], sl.sfxSrc.Clip);
+        Assert.Same(sl.menuAudio.menuSounds[2], sl.menuAudio.sfxSrc.Clip);
         sl.soundOn = 0;
         sl.PlayMenuSound(99);
         Assert.Contains("warning: no menu sound 99", run.Host.LogLines);

@@ -96,13 +96,47 @@ public class ReusedTemplateTests
         AssertAlike(made, third);
 
         host.RunFrames(2);
-        AssertAlike(made, third);
+        AssertAlike(made, third, caches: false);
         Assert.Equal("Player", third.GetComponent<Flyer>()!.side);
         Assert.True(third.GetComponent<Flyer>()!.steps > 0);
     }
 
-    /// <summary>Every field of the two trees is the same, references inside each tree matched by place.</summary>
-    private static void AssertAlike(SceneObject expected, SceneObject actual)
+    [Fact]
+    public void CopiesPreparedAheadAreUnseenUntilMadeAndThenLikeNewOnes()
+    {
+        var journal = new List<string>();
+        void BuildWatched(SceneObject obj)
+        {
+            Build(obj);
+            obj.AddComponent<Hooks>().Journal = journal;
+        }
+        var reused = new ObjectTemplate("Shot", BuildWatched) { Reused = true };
+        var fresh = new ObjectTemplate("Shot", BuildWatched);
+        var host = TestScenes.Host(_ => { });
+        var scene = host.Scene;
+        int roots = scene.Roots.Count;
+
+        scene.Prepare(reused, 2);
+        scene.Prepare(reused, 2);
+        Assert.Equal(roots, scene.Roots.Count);
+        Assert.Empty(journal);
+
+        var a = scene.Instantiate(reused, Vector3.Zero, Quaternion.Identity)!;
+        var b = scene.Instantiate(reused, Vector3.Zero, Quaternion.Identity)!;
+        var made = scene.Instantiate(fresh, Vector3.Zero, Quaternion.Identity)!;
+        Assert.Equal(["Shot.created", "Shot.enabled", "Shot.created", "Shot.enabled", "Shot.created", "Shot.enabled"], journal);
+        AssertAlike(made, a);
+        AssertAlike(made, b);
+        host.RunFrame();
+        AssertAlike(made, a, caches: false);
+    }
+
+    /// <summary>
+    /// Every field of the two trees is the same, references inside each tree matched by place.
+    /// Once frames have run, the placement matrices are left out: they are worked out when first
+    /// asked for, and the pointer asks for the topmost object's first.
+    /// </summary>
+    private static void AssertAlike(SceneObject expected, SceneObject actual, bool caches = true)
     {
         var expectedParts = Parts(expected);
         var actualParts = Parts(actual);
@@ -116,6 +150,7 @@ public class ReusedTemplateTests
                 {
                     // Bookkeeping of reuse itself, and the contact order number, which only has to rise.
                     if (f.Name is "spare" or "spareNext" || f.Name.Contains("Copy") || f.Name.Contains("<Id>")) continue;
+                    if (!caches && f.Name.Contains("Matrix")) continue;
                     object? ev = f.GetValue(e), av = f.GetValue(a);
                     string what = $"{t.Name}.{f.Name} of part {i}";
                     if (ev is System.Collections.IList el && av is System.Collections.IList al)

@@ -234,11 +234,11 @@ public sealed class BotChoiceTests
         Assert.Equal(1, window.shipChoice);
         Assert.Same(sl.shipList[1].botFace, window.enemyImage!.Sprite);
 
-        float volume = sl.musicSrc!.Volume;
+        float volume = sl.menuAudio!.musicSrc!.Volume;
         run.Host.Click("FightButton");
         run.Host.RunSeconds(0.5);
         Assert.True(window.fadeHatch!.ActiveSelf);
-        Assert.True(sl.musicSrc.Volume < volume);
+        Assert.True(sl.menuAudio.musicSrc.Volume < volume);
         Assert.Equal(1, sl.ship);
         Assert.InRange(sl.enemyBot, 0, 8);
         run.Host.RunSeconds(0.7);

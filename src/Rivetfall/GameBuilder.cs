@@ -21,10 +21,13 @@ public static class GameBuilder
     public static void MakeAhead() => _ = Sounds.Music().Samples;
 
     /// <summary>
-    /// Makes what the game needs only later (the arena's music, else made when the arena first
-    /// opens). Safe on any thread: a program may run it beside the game once it has started.
+    /// Makes what the game needs only later (the arena's music and every sound's samples, else made
+    /// when first played). Safe on any thread: a program may run it beside the game once it has started.
     /// </summary>
-    public static void MakeLater() => _ = Sounds.BattleMusic().Samples;
+    public static void MakeLater()
+    {
+        foreach (var clip in Sounds.All()) _ = clip.Samples;
+    }
 
     /// <summary>The screens a game can open on (--start-screen), by name.</summary>
     public static IReadOnlyList<string> StartScreenNames { get; } = Enum.GetValues<Windows>().Where(w => w != Windows.None).Select(w => w.ToString()).ToArray();

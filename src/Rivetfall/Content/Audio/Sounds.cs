@@ -239,10 +239,11 @@ public static class Sounds
         yield return BattleMusic();
     }
 
-    private static AudioClip Build(string name, double seconds, Action<float[]> render, float peak)
+    // A clip's samples are made when it is first played, or ahead by the program: the game's build does not wait for them.
+    private static AudioClip Build(string name, double seconds, Action<float[]> render, float peak) => new(name, () =>
     {
         var buf = Synth.New(seconds);
         render(buf);
-        return Synth.Finish(name, buf, peak);
-    }
+        return Synth.OneShotSamples(buf, peak);
+    }, Synth.Rate);
 }

@@ -175,7 +175,10 @@ internal static class Synth
     }
 
     /// <summary>A one-shot sound: scaled to <paramref name="peak"/>, edges faded so it starts and ends at rest.</summary>
-    public static AudioClip Finish(string name, float[] buf, float peak = 0.8f)
+    public static AudioClip Finish(string name, float[] buf, float peak = 0.8f) => new(name, OneShotSamples(buf, peak), Rate);
+
+    /// <summary>The same for the samples alone (a sound made when it is first played).</summary>
+    public static float[] OneShotSamples(float[] buf, float peak)
     {
         Normalize(buf, peak);
         int fade = Math.Min(buf.Length / 4, Rate / 500);
@@ -185,7 +188,7 @@ internal static class Synth
             buf[i] *= g;
             buf[buf.Length - 1 - i] *= g;
         }
-        return new AudioClip(name, buf, Rate);
+        return buf;
     }
 
     /// <summary>A looping track's samples: its offset removed and scaled, its ends left to meet each other.</summary>

@@ -80,7 +80,7 @@ public sealed unsafe class TextPainter : IDisposable
     }
 
     /// <summary>ASCII, Latin-1 (Spanish letters and marks), dashes, quotes, the bullet, the ellipsis and the euro.</summary>
-    private static int[] Letters()
+    internal static int[] Letters()
     {
         // Plain loops: made while the game starts, where every method that must be compiled first costs.
         int[] extra = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
@@ -144,12 +144,72 @@ public sealed unsafe class TextPainter : IDisposable
         {
             var glyphs = Raylib.LoadFontData(data, file.Length, size, letters, codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
-            Rectangle* recs;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            var atlas = PackGlyphs(glyphs, codepoints.Length, GlyphPadding, out var recs);
             var font = new Font { GlyphCount = codepoints.Length, Glyphs = glyphs };
             ForgetGlyphImages(font);
             return new Rasterized(glyphs, recs, atlas);
         }
+    }
+
+    /// <summary>
+    /// The glyphs in one atlas, packed along a skyline, each with <paramref name="padding"/> empty
+    /// pixels around it: as wide as their area's square root rounded up to a power of two, and only
+    /// as tall as they reach (raylib's own atlas is a power of two both ways and packs in rows as
+    /// tall as the font, often leaving half of it empty). White, each glyph's coverage its alpha, as
+    /// raylib's; the image and the rectangles are raylib's memory, freed as a font's are.
+    /// </summary>
+    internal static Image PackGlyphs(GlyphInfo* glyphs, int count, int padding, out Rectangle* recs)
+    {
+        long area = 0;
+        int widest = 1;
+        for (int i = 0; i < count; i++)
+        {
+            var glyph = glyphs[i].Image;
+            area += (long)(glyph.Width + 2 * padding) * (glyph.Height + 2 * padding);
+            widest = Math.Max(widest, Math.Max(glyph.Width, glyph.Height) + 2 * padding);
+        }
+        // Tallest first: the skyline packs them densest so.
+        var order = new int[count];
+        for (int i = 0; i < count; i++) order[i] = i;
+        Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
+        var at = new (int X, int Y)[count];
+        int width = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area))));
+        int height;
+        while (!TryPack(glyphs, order, padding, width, at, out height)) width *= 2;
+        recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        var all = new Span<byte>(pixels, width * height * 2);
+        for (int i = 0; i < all.Length; i += 2)
+        {
+            all[i] = 255;
+            all[i + 1] = 0;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var glyph = glyphs[i].Image;
+            int x0 = at[i].X + padding, y0 = at[i].Y + padding;
+            var from = (byte*)glyph.Data;
+            for (int y = 0; y < glyph.Height; y++)
+            {
+                for (int x = 0; x < glyph.Width; x++) pixels[((y0 + y) * width + x0 + x) * 2 + 1] = from[y * glyph.Width + x];
+            }
+            recs[i] = new Rectangle(x0, y0, glyph.Width, glyph.Height);
+        }
+        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+    }
+
+    private static bool TryPack(GlyphInfo* glyphs, int[] order, int padding, int width, (int X, int Y)[] at, out int height)
+    {
+        var space = new AtlasSkyline(width);
+        height = 1;
+        foreach (int i in order)
+        {
+            var glyph = glyphs[i].Image;
+            int w = glyph.Width + 2 * padding, h = glyph.Height + 2 * padding;
+            if (!space.TryPlace(w, h, out at[i].X, out at[i].Y)) return false;
+            height = Math.Max(height, at[i].Y + h);
+        }
+        return true;
     }
 
     private LoadedFont FontFor(float pixelSize, bool withPulseRoom = false)
@@ -158,7 +218,10 @@ public sealed unsafe class TextPainter : IDisposable
         if (fonts.TryGetValue(size, out var loaded)) return loaded;
         loaded = new LoadedFont();
         Loaded++;
-        if (fontFile != null && ahead.Remove(size, out var done))
+        Rasterized? made = null;
+        if (fontFile != null && ahead.Remove(size, out var early)) made = early;
+        else if (fontFile != null) made = Rasterize(fontFile.Data, size);
+        if (made is { } done)
         {
             loaded.Font = new Font
             {
@@ -172,21 +235,10 @@ public sealed unsafe class TextPainter : IDisposable
             Raylib.UnloadImage(done.Atlas);
             loaded.Owned = true;
         }
-        else if (fontFile != null)
-        {
-            loaded.Font = Raylib.LoadFontFromMemory(".ttf", fontFile.Data, size, codepoints, codepoints.Length);
-            loaded.Owned = true;
-            if (loaded.Font.GlyphCount == 0 || loaded.Font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-            {
-                loaded.Font = Raylib.GetFontDefault();
-                loaded.Owned = false;
-            }
-        }
         else
         {
             loaded.Font = Raylib.GetFontDefault();
         }
-        if (loaded.Owned) ForgetGlyphImages(loaded.Font);
         Raylib.SetTextureFilter(loaded.Font.Texture, loaded.Owned ? TextureFilter.Bilinear : TextureFilter.Point);
         for (int i = 0; i < loaded.Font.GlyphCount; i++) loaded.Index[loaded.Font.Glyphs[i].Value] = i;
         fonts[size] = loaded;

@@ -294,10 +294,12 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Picture pixels per screen unit above which pictures are painted no finer: a quarter-octave
-    /// step exactly (1.41: a 1280x720 screen's full-screen layer is painted at most 1810x1018), so
-    /// rounding up to the next step adds nothing; at 3840x2160 the GPU stretches them about 2.1x.
+    /// step exactly (1.19: a 1280x720 screen's full-screen layer is painted at most 1522x856), so
+    /// rounding up to the next step adds nothing. At 1920x1080 the GPU stretches them 1.26x, at
+    /// 3840x2160 2.5x: softer edges by a little, for a window's pictures that take no more memory
+    /// than a 1280x720 window's do by much.
     /// </summary>
-    public static readonly float FinestPixelsPerScreenUnit = MathF.Sqrt(2f);
+    public static readonly float FinestPixelsPerScreenUnit = MathF.Pow(2f, 0.25f);
 
     /// <summary>The <see cref="Detail"/> for a picture of <paramref name="pixelsPerScreenUnit"/>.</summary>
     public static float DetailFor(float pixelsPerScreenUnit) =>

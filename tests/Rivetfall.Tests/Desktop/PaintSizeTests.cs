@@ -76,9 +76,9 @@ public class PaintSizeTests
 
     [Theory]
     [InlineData(1280, 1280, 720)]
-    [InlineData(1920, 1810, 1018)]
-    [InlineData(3840, 1810, 1018)]
-    [InlineData(7680, 1810, 1018)]
+    [InlineData(1920, 1522, 856)]
+    [InlineData(3840, 1522, 856)]
+    [InlineData(7680, 1522, 856)]
     public void ALargeWindowPaintsNoFinerThanTheDetailLimit(int pictureWidth, int expectedWidth, int expectedHeight)
     {
         // A full-screen layer of the 1280x720 screen, drawn at its size in a picture of that width.

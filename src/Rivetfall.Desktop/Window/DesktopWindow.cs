@@ -81,6 +81,19 @@ public sealed class DesktopWindow : IScriptHost
         this.paths = paths;
     }
 
+    /// <summary>Loads the raylib library (a call that asks nothing of a window or device); a program without it fails later, where it did before.</summary>
+    public static void LoadRaylib()
+    {
+        try
+        {
+            _ = Raylib.IsWindowReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            // Said when the window opens.
+        }
+    }
+
     public static bool DisplayLikelyPresent() =>
         !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using PColor = Rivetfall.Platform.Color;
 
@@ -155,15 +156,15 @@ public static class QuadBatch
                 {
                     ref var q = ref held[i];
                     Quads++;
-                    Rlgl.Color4ub(q.R, q.G, q.B, q.A);
-                    Rlgl.TexCoord2f(q.U0, q.V0);
-                    Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
-                    Rlgl.TexCoord2f(q.U0, q.V1);
-                    Rlgl.Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);
-                    Rlgl.TexCoord2f(q.U1, q.V1);
-                    Rlgl.Vertex2f(q.BottomRight.X, q.BottomRight.Y);
-                    Rlgl.TexCoord2f(q.U1, q.V0);
-                    Rlgl.Vertex2f(q.TopRight.X, q.TopRight.Y);
+                    Color4ub(q.R, q.G, q.B, q.A);
+                    TexCoord2f(q.U0, q.V0);
+                    Vertex2f(q.TopLeft.X, q.TopLeft.Y);
+                    TexCoord2f(q.U0, q.V1);
+                    Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);
+                    TexCoord2f(q.U1, q.V1);
+                    Vertex2f(q.BottomRight.X, q.BottomRight.Y);
+                    TexCoord2f(q.U1, q.V0);
+                    Vertex2f(q.TopRight.X, q.TopRight.Y);
                 }
                 Rlgl.End();
             }
@@ -174,6 +175,18 @@ public static class QuadBatch
     }
 
     private const int QuadsPerCall = 256;
+
+    // A quad is nine calls into raylib, each of which only writes into its buffer (the check before
+    // each part leaves room for the part, so none of them draws, logs or waits): they are called
+    // without the runtime's switch to native code and back, which costs more than the calls do.
+    [DllImport("raylib", EntryPoint = "rlColor4ub"), SuppressGCTransition]
+    private static extern void Color4ub(byte r, byte g, byte b, byte a);
+
+    [DllImport("raylib", EntryPoint = "rlTexCoord2f"), SuppressGCTransition]
+    private static extern void TexCoord2f(float u, float v);
+
+    [DllImport("raylib", EntryPoint = "rlVertex2f"), SuppressGCTransition]
+    private static extern void Vertex2f(float x, float y);
 
     /// <summary>Runs looked back through for one of the quad's texture: far enough for a screen's interleaved pictures and texts.</summary>
     private const int LookBack = 16;

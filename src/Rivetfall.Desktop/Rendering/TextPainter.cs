@@ -80,7 +80,7 @@ public sealed unsafe class TextPainter : IDisposable
     }
 
     /// <summary>ASCII, Latin-1 (Spanish letters and marks), dashes, quotes, the bullet, the ellipsis and the euro.</summary>
-    private static int[] Letters()
+    internal static int[] Letters()
     {
         // Plain loops: made while the game starts, where every method that must be compiled first costs.
         int[] extra = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];

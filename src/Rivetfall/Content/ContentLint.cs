@@ -13,11 +13,25 @@ public static class ContentLint
     public static void CheckAll()
     {
         string records = BotCatalog.ReadResource();
-        BotCatalog.Parse(records);
+        var catalog = BotCatalog.Parse(records);
         RecordLibrary.ReadShipStats(records);
         CampaignTuning.Parse(records);
         ItemTuning.Parse(records);
         GameSettings.Parse(GameSettings.ReadResource());
         TextLibrary.CheckFiles();
+        CheckTextNames(catalog, TextLibrary.Texts(Language.English));
+    }
+
+    /// <summary>
+    /// Refuses a bot whose unlock challenge names a text the English file lacks: it would
+    /// otherwise fail only when the hub first shows that challenge.
+    /// </summary>
+    public static void CheckTextNames(BotCatalog catalog, IReadOnlyDictionary<string, string> english)
+    {
+        foreach (var bot in catalog.Bots)
+        {
+            if (bot.Unlock is { } unlock && !english.ContainsKey(unlock.Text))
+                throw new InvalidDataException($"records.json: bot {bot.Index} ({bot.Name}) unlock: no text '{unlock.Text}' in Content/Text/en.json");
+        }
     }
 }

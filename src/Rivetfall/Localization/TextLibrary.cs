@@ -124,10 +124,13 @@ public static partial class TextLibrary
     public static void Check(LanguageFile english, LanguageFile other)
     {
         if (other.AsWritten.Count > 0) throw Fault(other.File, $"'{ShownAsWritten}' belongs in the English file alone");
+        var lacking = english.Texts.Keys.Where(n => !english.AsWritten.Contains(n) && !other.Texts.ContainsKey(n)).ToList();
         foreach (var (name, text) in other.Texts)
         {
+            // A name misspelt in the English file shows here first: say which of English's this file lacks.
             if (!english.Texts.TryGetValue(name, out var said))
-                throw Fault(other.File, $"unknown text '{name}' (en.json has no text of that name)");
+                throw Fault(other.File, $"unknown text '{name}' (en.json has no text of that name" +
+                    (lacking.Count == 0 ? ")" : $"; it has {string.Join(", ", lacking.Select(n => $"'{n}'"))}, which {other.File}.json lacks: one of them is misspelt)"));
             if (english.AsWritten.Contains(name))
                 throw Fault(other.File, $"'{name}' is shown as written in every language (en.json's {ShownAsWritten}); it has no translation");
             if (text.Trim().Length == 0 && said.Trim().Length > 0)
@@ -136,7 +139,7 @@ public static partial class TextLibrary
             if (!want.SetEquals(got))
                 throw Fault(other.File, $"'{name}' has the places {Show(got)}, English has {Show(want)}");
         }
-        foreach (var name in english.Texts.Keys.Where(n => !english.AsWritten.Contains(n) && !other.Texts.ContainsKey(n)))
+        foreach (var name in lacking)
             throw Fault(other.File, $"the text '{name}' is missing");
     }
 

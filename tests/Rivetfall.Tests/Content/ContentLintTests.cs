@@ -66,6 +66,14 @@ public sealed class ContentLintTests
     }
 
     [Fact]
+    public void AnUnlockTextNoTextFileHasIsRefused()
+    {
+        string json = Changed("records.json", "bots/4/unlock", o => o["text"] = "botUnlock44");
+        var refused = Assert.Throws<InvalidDataException>(() => ContentLint.CheckTextNames(BotCatalog.Parse(json), TextLibrary.Texts(Language.English)));
+        Assert.Equal("records.json: bot 4 (Bulwark) unlock: no text 'botUnlock44' in Content/Text/en.json", refused.Message);
+    }
+
+    [Fact]
     public void MoreShipsThanDrawingsAreRefused()
     {
         string json = Changed("records.json", "", o =>
@@ -81,6 +89,8 @@ public sealed class ContentLintTests
     [Theory]
     [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "play": "Jugar", "plya": "Jugar", "score": "Puntos {0}", "none": ""}""",
         "es.json: unknown text 'plya' (en.json has no text of that name)")]
+    [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "plya": "Jugar", "score": "Puntos {0}", "none": ""}""",
+        "es.json: unknown text 'plya' (en.json has no text of that name; it has 'play', which es.json lacks: one of them is misspelt)")]
     [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "score": "Puntos {0}", "none": ""}""", "es.json: the text 'play' is missing")]
     [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "play": " ", "score": "Puntos {0}", "none": ""}""", "es.json: 'play' is empty")]
     [InlineData("""{"thisLanguage": {"value": 1, "inEnglish": "Spanish"}, "play": "Jugar", "score": "Puntos", "none": ""}""",

@@ -1,11 +1,26 @@
 using System.Buffers.Binary;
 using Raylib_cs;
 using Rivetfall.Desktop.Files;
+using Rivetfall.Desktop.Rendering;
+using Rivetfall.Localization;
 
 namespace Rivetfall.Tests.Desktop;
 
 public sealed class FontCheckTests
 {
+    [Fact]
+    public void TheTextPainterLoadsEveryLetterOfEveryLanguage()
+    {
+        // A letter it does not load is drawn as a question mark.
+        var letters = TextPainter.Letters().ToHashSet();
+        var shipped = TextLibrary.Shipped;
+        var outside = Enumerable.Range(0, shipped.Count)
+            .SelectMany(lang => shipped.Texts(lang).Select(t => (Language: TextLibrary.EnglishNameOf(lang), Name: t.Key, t.Value)))
+            .SelectMany(t => t.Value.EnumerateRunes().Where(r => r.Value != '\n' && !letters.Contains(r.Value)).Select(r => $"{t.Language} '{t.Name}': U+{r.Value:X4}"))
+            .Distinct().ToList();
+        Assert.True(outside.Count == 0, "letters the game does not draw: " + string.Join("; ", outside));
+    }
+
     /// <summary>
     /// The smallest TrueType font the loader takes: glyph 0 empty, glyph 1 a box for "A". Made
     /// here, so the test does not depend on the fonts a machine has. The last table ends the

@@ -16,6 +16,8 @@ public static class GameProgram
 {
     public static int Run(LaunchOptions options)
     {
+        // raylib and the X libraries it needs are loaded beside the checks below, not when the window opens.
+        if (!options.Headless) _ = Task.Run(DesktopWindow.LoadRaylib);
         var paths = Paths.ForThisMachine(options.Prefs, settingsOverride: options.Settings);
         using var fileLog = new FileLog(paths.StateFolder, options.Verbose);
         if (fileLog.Problem != null)

@@ -25,6 +25,8 @@ public sealed class Renderer : IDisposable
     private bool hasPicture;
     private Matrix3x2 worldToPixels;
     private readonly Action<Sprite, Vector2> prepareSprite;
+    private readonly List<float> textSizes = new();
+    private readonly Action<float> addTextSize;
     private readonly Action<Sprite, Vector2> keepSprite;
 
     /// <summary>
@@ -36,6 +38,7 @@ public sealed class Renderer : IDisposable
         this.text = text;
         this.textures = textures ?? new TextureCache();
         prepareSprite = this.textures.Prepare;
+        addTextSize = textSizes.Add;
         keepSprite = this.textures.Keep;
     }
 
@@ -87,22 +90,27 @@ public sealed class Renderer : IDisposable
         worldToPixels = WorldToPixels(scene, box);
 
         newcomer = null;
+        bool screenOpened = ScreenOpened(scene);
         DrawPass(scene);
         bool prepared = false;
-        if (textures.Missing > 0)
+        int missing = textures.Missing;
+        if (missing > 0 || screenOpened)
         {
-            // A screen opening (several new sprites at once, or the first frame): paint them all at
-            // once, then draw the frame again with them, and start on the pictures the screen may
-            // show next. A single new sprite (an item, a spark) is painted on a worker thread and
-            // appears when ready: play never waits for it.
-            bool opening = complete || firstFrame || textures.Missing >= OpeningSprites;
+            // A screen opening (a screen switched on, several new sprites at once, or the first
+            // frame): paint them all at once, then draw the frame again with them, and paint what
+            // the screen may show next. A single new sprite (an item, a spark) is painted on a
+            // worker thread and appears when ready: play never waits for it.
+            bool opening = complete || firstFrame || screenOpened || missing >= OpeningSprites;
             if (opening && !firstFrame && !textures.InPlay) LetGoOfClosedScreens(scene);
             textures.PaintMissing(wait: opening);
             if (opening)
             {
-                // Pictures asked for ahead and still being painted are waited for too (only those this frame shows).
-                textures.TakeAwaited();
-                DrawPass(scene);
+                if (missing > 0)
+                {
+                    // Pictures asked for ahead and still being painted are waited for too (only those this frame shows).
+                    textures.TakeAwaited();
+                    DrawPass(scene);
+                }
                 if (!firstFrame)
                 {
                     PrepareAll(scene);
@@ -115,22 +123,59 @@ public sealed class Renderer : IDisposable
                 // holds to show next (the rest of its burst) is asked for too, on the workers; and
                 // at most once a second the other frames of every animation shown (a bot dressed
                 // for the match).
-                if (newcomer != null) UpcomingPictures.VisitObject(newcomer, worldToPixels, prepareSprite);
+                if (newcomer != null) UpcomingPictures.VisitObject(newcomer, worldToPixels, prepareSprite, textures.Detail);
                 if (Stopwatch.GetElapsedTime(lastLook).TotalSeconds >= 1)
                 {
-                    UpcomingPictures.VisitAnimated(scene, worldToPixels, prepareSprite);
+                    UpcomingPictures.VisitAnimated(scene, worldToPixels, prepareSprite, textures.Detail);
                     lastLook = Stopwatch.GetTimestamp();
                 }
             }
         }
-        // The first screen's next pictures are asked for at the second frame: the first one is shown sooner.
-        if (secondFrame && !prepared) PrepareAll(scene);
+        // A screen is looked at again the frame after it opens: what its parts set up in their first
+        // step (the ship a level flies, and so its shots) is there by then. The first screen's next
+        // pictures wait for the second frame anyway: the first one is shown sooner.
+        if (lookAgain && !prepared) PrepareAll(scene);
         textures.PaintMissing(wait: false);
-        secondFrame = firstFrame;
+        lookAgain = screenOpened || firstFrame;
         firstFrame = false;
         textures.EndFrame();
         lastDrawnStep = step;
     }
+
+    /// <summary>
+    /// Whether a screen was switched on since the last frame: a top object, or a screen on the
+    /// interface's canvas, active now that was not. What it shows later is painted as it opens,
+    /// even when what it shows first was painted already.
+    /// </summary>
+    private bool ScreenOpened(Scene scene)
+    {
+        bool opened = false;
+        shownScreens.Clear();
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (!root.ActiveInHierarchy || root.IsDestroyed) continue;
+            opened |= Shown(root);
+            if (root.Rect == null) continue;
+            var children = root.Children;
+            for (int j = 0; j < children.Count; j++)
+            {
+                if (children[j].ActiveInHierarchy && !children[j].IsDestroyed) opened |= Shown(children[j]);
+            }
+        }
+        (screensBefore, shownScreens) = (shownScreens, screensBefore);
+        return opened;
+    }
+
+    private bool Shown(SceneObject screen)
+    {
+        shownScreens.Add(screen);
+        return !screensBefore.Contains(screen);
+    }
+
+    private HashSet<SceneObject> shownScreens = new();
+    private HashSet<SceneObject> screensBefore = new();
 
     private DrawMoment moment;
     private long lastDrawnStep = -1;
@@ -142,7 +187,7 @@ public sealed class Renderer : IDisposable
     private const int OpeningSprites = 2;
 
     private bool firstFrame = true;
-    private bool secondFrame;
+    private bool lookAgain;
     private long lastLook;
 
     /// <summary>The object being drawn, and the first this frame whose picture was not painted yet.</summary>
@@ -156,8 +201,11 @@ public sealed class Renderer : IDisposable
     /// </summary>
     private void PrepareAll(Scene scene)
     {
-        UpcomingPictures.Visit(scene, worldToPixels, prepareSprite);
+        textures.HoldNext();
+        textSizes.Clear();
+        UpcomingPictures.Visit(scene, worldToPixels, prepareSprite, addTextSize, textures.Detail);
         textures.PaintMissing(wait: false);
+        text.LoadAhead(textSizes);
         textures.TakeFinished(all: true);
     }
 

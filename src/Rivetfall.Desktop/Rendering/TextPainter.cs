@@ -21,6 +21,11 @@ public sealed unsafe class TextPainter : IDisposable
 
     /// <summary>Font atlases loaded so far (the frame statistics count them with the paintings).</summary>
     public int Loaded { get; private set; }
+
+    /// <summary>Hears each font size loaded during play (see <see cref="InPlay"/>): play should load none.</summary>
+    public Action<int>? LoadedInPlay { get; set; }
+
+    public bool InPlay { get; set; }
     private const int LayoutSize = 64;
 
     private readonly FontFile? fontFile;
@@ -136,6 +141,23 @@ public sealed unsafe class TextPainter : IDisposable
         }
     }
 
+    /// <summary>
+    /// Loads now the font sizes that texts of these pixel sizes are drawn with, and their pulses'
+    /// sizes: a screen that opens loads what its texts may need, so play loads none.
+    /// </summary>
+    public void LoadAhead(List<float> pixelSizes)
+    {
+        int count = pixelSizes.Count;
+        for (int i = 0; i < count; i++)
+        {
+            if (pixelSizes[i] <= PulsingUpTo) pixelSizes.Add(pixelSizes[i] * PulseRoom);
+        }
+        RasterizeAhead(pixelSizes);
+        // The size lines are laid out at too: the first text laid out would load it.
+        FontFor(LayoutSize);
+        foreach (float px in pixelSizes) FontFor(px);
+    }
+
     /// <summary>As raylib loads a TTF font, short of the texture: the glyphs and their atlas (no glyph images: texts are drawn from the atlas).</summary>
     private Rasterized? Rasterize(byte[] file, int size)
     {
@@ -218,6 +240,7 @@ public sealed unsafe class TextPainter : IDisposable
         if (fonts.TryGetValue(size, out var loaded)) return loaded;
         loaded = new LoadedFont();
         Loaded++;
+        if (InPlay) LoadedInPlay?.Invoke(size);
         Rasterized? made = null;
         if (fontFile != null && ahead.Remove(size, out var early)) made = early;
         else if (fontFile != null) made = Rasterize(fontFile.Data, size);

@@ -73,7 +73,7 @@ public sealed class TextureCache : IDisposable
         public Steps Up(int n) => new(X + n, Y + n);
     }
 
-    private readonly record struct Job(Sprite Sprite, Steps Steps, bool Repeat, bool Urgent);
+    private readonly record struct Job(Sprite Sprite, Steps Steps, bool Repeat, bool Urgent, bool Held = false);
 
     private readonly record struct Painted(Job Job, PixelBuffer Pixels, PaintCoverage Coverage);
 
@@ -86,6 +86,9 @@ public sealed class TextureCache : IDisposable
         public Texture2D? Own;
         public Page? Page;
         public long LastUsed;
+
+        /// <summary>The open screen's hold (see <see cref="HoldNext"/>) it was last painted ahead for.</summary>
+        public int Held;
 
         /// <summary>The look (<see cref="TextureCache.StartLooking"/>) that last found the picture on an open screen.</summary>
         public int Kept;
@@ -100,6 +103,9 @@ public sealed class TextureCache : IDisposable
         public readonly AtlasSkyline Space = new(PageSize);
         public long LastUsed;
         public bool Fixed;
+
+        /// <summary>The last hold a picture on this page was painted ahead for.</summary>
+        public int Held;
         public int Kept;
     }
 
@@ -266,6 +272,9 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public bool InPlay { get; set; }
 
+    /// <summary>Hears each picture that comes into use during play (its name and pixel size): play should paint none.</summary>
+    public Action<string, int, int>? PaintedInPlay { get; set; }
+
     /// <summary>
     /// A sprite that starts scrolling (a backdrop's star field, once play begins) keeps the own
     /// textures it was painted ahead in, made to wrap, instead of being painted again then.
@@ -312,7 +321,11 @@ public sealed class TextureCache : IDisposable
     /// <summary>Quarter octaves a version may be larger than shown before a smaller one is painted (4: twice the size).</summary>
     private const int ShrinkSteps = 4;
 
-    /// <summary>Asks for a version of the sprite ahead of its first drawing (painted on a worker thread).</summary>
+    /// <summary>
+    /// Asks for a version of the sprite ahead of its first drawing (painted on a worker thread). It
+    /// is held for the open screen: not let go for being left undrawn until the next screen opens
+    /// (an item kind first dropped a minute into a match finds its picture still there).
+    /// </summary>
     public void Prepare(Sprite sprite, Vector2 scale)
     {
         var steps = StepsFor(sprite.Size, scale * Detail);
@@ -321,11 +334,44 @@ public sealed class TextureCache : IDisposable
             if (!versions.TryGetValue((sprite, repeat), out var list)) continue;
             foreach (var e in list)
             {
-                if (e.Steps.Covers(steps)) return;
+                // During play a step's stretch is drawn as it is (see TryGet): nothing to paint for it.
+                if (!(InPlay ? e.Steps.Up(1) : e.Steps).Covers(steps)) continue;
+                Hold(e);
+                return;
             }
         }
-        Ask(new Job(sprite, steps, false, Urgent: false));
+        Ask(new Job(sprite, steps, false, Urgent: false, Held: true));
     }
+
+    /// <summary>
+    /// A screen opens: what is painted ahead from now on is held for it, and what the screen before
+    /// held may be let go as usual (from now: it was kept undrawn on purpose until here).
+    /// </summary>
+    public void HoldNext()
+    {
+        holding++;
+        foreach (var list in versions.Values)
+        {
+            foreach (var e in list)
+            {
+                if (e.Held == holding - 1) e.LastUsed = Math.Max(e.LastUsed, elapsedMs);
+            }
+        }
+        foreach (var page in pages)
+        {
+            if (page.Held == holding - 1) page.LastUsed = Math.Max(page.LastUsed, elapsedMs);
+        }
+    }
+
+    private int holding = 1;
+
+    private void Hold(Entry e)
+    {
+        e.Held = holding;
+        if (e.Page != null) e.Page.Held = holding;
+    }
+
+    private bool IsHeld(Entry e) => e.Held == holding;
 
     private static readonly bool[] Both = { false, true };
 
@@ -494,6 +540,7 @@ public sealed class TextureCache : IDisposable
         var entry = Store(p.Pixels, p.Job.Repeat, p.Coverage);
         p.Pixels.Dispose();
         entry.Steps = p.Job.Steps;
+        if (p.Job.Held) Hold(entry);
         entry.Width = w;
         entry.Height = h;
         var key = (p.Job.Sprite, p.Job.Repeat);
@@ -501,6 +548,7 @@ public sealed class TextureCache : IDisposable
         list.Add(entry);
         asked.Remove((p.Job.Sprite, p.Job.Steps, p.Job.Repeat));
         PaintedPixels += (long)w * h;
+        if (InPlay) PaintedInPlay?.Invoke(p.Job.Sprite.Name, w, h);
     }
 
     private unsafe Entry Store(PixelBuffer pixels, bool repeat, PaintCoverage coverage)
@@ -645,7 +693,7 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
-    private bool Idle(Page page, long afterMs = ReuseAfterMs) => elapsedMs - page.LastUsed > afterMs;
+    private bool Idle(Page page, long afterMs = ReuseAfterMs) => page.Held != holding && elapsedMs - page.LastUsed > afterMs;
 
     /// <summary>
     /// A full page none of whose pictures has been drawn for a while, emptied for new ones (its
@@ -780,7 +828,7 @@ public sealed class TextureCache : IDisposable
             {
                 long idle = elapsedMs - list[i].LastUsed;
                 bool replaced = list[i].LastUsed < newest && idle > ReplacedAfterMs;
-                if (list[i].Own is not { } own || (idle <= ForgetAfterMs && !replaced)) continue;
+                if (list[i].Own is not { } own || (idle <= ForgetAfterMs && !replaced) || IsHeld(list[i])) continue;
                 lettingGo.Enqueue(own);
                 list.RemoveAt(i);
             }

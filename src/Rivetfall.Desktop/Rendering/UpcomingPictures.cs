@@ -22,9 +22,10 @@ public static class UpcomingPictures
     /// Calls <paramref name="prepare"/> with each sprite and the pixels per sprite unit it would be
     /// shown at, at most its natural size on the picture: a guess never paints larger than that.
     /// </summary>
-    public static void Visit(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare)
+    /// <remarks><paramref name="texts"/> hears the pixel size of every text it may show (empty or switched off now too).</remarks>
+    public static void Visit(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare, Action<float>? texts = null, float detail = 1f)
     {
-        var walk = new Walk(worldToPixels, prepare, shownOnly: false);
+        var walk = new Walk(worldToPixels, prepare, shownOnly: false) { TextShown = texts, Detail = detail };
         foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
     }
 
@@ -42,16 +43,16 @@ public static class UpcomingPictures
     /// What is on screen now and every frame of the animations on screen (a bot just dressed for a
     /// match): the quick look of a steady screen when a new picture appears in it.
     /// </summary>
-    public static void VisitAnimated(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare)
+    public static void VisitAnimated(Scene scene, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare, float detail = 1f)
     {
-        var walk = new Walk(worldToPixels, prepare, shownOnly: true) { Animations = true };
+        var walk = new Walk(worldToPixels, prepare, shownOnly: true) { Animations = true, Detail = detail };
         foreach (var root in scene.Roots) walk.Active(root, worldToPixels);
     }
 
     /// <summary>One object and what it and its children hold to show next, where it is now.</summary>
-    public static void VisitObject(SceneObject obj, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare)
+    public static void VisitObject(SceneObject obj, in Matrix3x2 worldToPixels, Action<Sprite, Vector2> prepare, float detail = 1f)
     {
-        var walk = new Walk(worldToPixels, prepare, shownOnly: false);
+        var walk = new Walk(worldToPixels, prepare, shownOnly: false) { Detail = detail };
         walk.Active(obj, obj.Parent is { } parent ? Renderer.Flat(parent.WorldMatrix) * worldToPixels : worldToPixels);
     }
 
@@ -62,8 +63,12 @@ public static class UpcomingPictures
         private readonly float natural;
         private readonly HashSet<SceneObject> hidden = new();
         private readonly bool shownOnly;
+        private bool swapsIn;
 
         public Action<float>? TextShown { get; init; }
+
+        /// <summary>The part of the shown size pictures are painted at (see <see cref="TextureCache.Detail"/>): what a guess's size is judged by.</summary>
+        public float Detail { get; init; } = 1f;
 
         /// <summary>With only what is shown: every frame of the animations shown too.</summary>
         public bool Animations { get; init; }
@@ -80,22 +85,28 @@ public static class UpcomingPictures
         public void Active(SceneObject obj, in Matrix3x2 parentToPixels)
         {
             if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
-            var toPixels = Renderer.Flat(obj.LocalMatrix) * parentToPixels;
+            var toPixels = Local(obj) * parentToPixels;
             Components(obj, toPixels, followObjects: true);
-            foreach (var child in obj.Children) Active(child, toPixels);
+            foreach (var child in obj.Children)
+            {
+                // A small part switched off for now (a gauge's marks, a warning) may be switched on in play.
+                if (!shownOnly && !child.ActiveSelf && !child.IsDestroyed) Hidden(child, Local(child) * toPixels);
+                else Active(child, toPixels);
+            }
         }
 
         /// <summary>
-        /// A hidden object an active component keeps to show later (a hazard, an effect icon): all of
-        /// it, when it is small. Whole screens are left to paint when they open.
+        /// A hidden part of a screen, or one a component keeps to show later (a hazard, an effect
+        /// icon, a view a button opens): all of it, up to a limit. Whole screens are left to paint
+        /// when they open.
         /// </summary>
         private void Hidden(SceneObject obj, in Matrix3x2 toPixels)
         {
-            if (obj.IsDestroyed || !hidden.Add(obj) || !Small(obj, MaxHiddenObjects)) return;
+            if (obj.IsDestroyed || IsScreen(obj) || !hidden.Add(obj) || !Small(obj, MaxHiddenObjects)) return;
             HiddenTree(obj, toPixels);
         }
 
-        private const int MaxHiddenObjects = 24;
+        private const int MaxHiddenObjects = 200;
 
         private static bool Small(SceneObject obj, int limit)
         {
@@ -116,12 +127,29 @@ public static class UpcomingPictures
         private void HiddenTree(SceneObject obj, in Matrix3x2 toPixels)
         {
             Components(obj, toPixels, followObjects: false);
-            foreach (var child in obj.Children) HiddenTree(child, Renderer.Flat(child.LocalMatrix) * toPixels);
+            foreach (var child in obj.Children) HiddenTree(child, Local(child) * toPixels);
+        }
+
+        /// <summary>
+        /// An object's own placement. Looking ahead, a part flat along an axis for now (a meter's
+        /// fill at rest, a picture before its pop) is taken at its full size there, which it grows
+        /// to in play: a picture painted that large serves every size on the way.
+        /// </summary>
+        private Matrix3x2 Local(SceneObject obj)
+        {
+            var s = obj.LocalScale;
+            if (shownOnly || (s.X != 0 && s.Y != 0)) return Renderer.Flat(obj.LocalMatrix);
+            var full = new Vector3(s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y, 1);
+            return Renderer.Flat(Matrix4x4.CreateScale(full) * Matrix4x4.CreateFromQuaternion(obj.LocalRotation) * Matrix4x4.CreateTranslation(obj.LocalPosition));
         }
 
         private void Components(SceneObject obj, in Matrix3x2 toPixels, bool followObjects)
         {
             var rect = obj.GetComponent<UiRect>();
+            // Frames an image swaps in fill its rectangle as the image does: kept in shape, or stretched to it.
+            var box = rect == null || rect.Size.X <= 0 || rect.Size.Y <= 0 ? (Vector2?)null : rect.Size;
+            bool fit = obj.GetComponent<UiImage>() is not { PreserveAspect: false };
+            var showing = followObjects ? obj.GetComponent<UiImage>()?.Sprite ?? obj.GetComponent<SpriteRenderer>()?.Sprite : null;
             foreach (var c in obj.Components)
             {
                 foreach (var field in shownOnly ? [] : FieldsOf(c.GetType()))
@@ -135,13 +163,17 @@ public static class UpcomingPictures
                     {
                         continue;
                     }
-                    Offer(value, rect, toPixels, followObjects, depth: 0);
+                    // The frames of an image on screen (a closing card's, among them the one it shows
+                    // now) are painted whatever their size: its screen is open, and they are drawn in its place.
+                    swapsIn = showing != null && value is Sprite?[] frames && Array.IndexOf(frames, showing) >= 0;
+                    Offer(value, box, fit, toPixels, followObjects, depth: 0);
+                    swapsIn = false;
                 }
                 // What is on screen now: sized exactly as it is drawn, so the first frame finds it.
                 if (c is UiImage { Sprite: { } shown } image && rect != null) Shown(shown, ImageSize(image, shown, rect), toPixels, !followObjects || Invisible(c, image.DrawColor));
                 if (c is SpriteRenderer { Sprite: { } drawn } sprite) Shown(drawn, sprite.DrawnSize, toPixels, !followObjects || Invisible(c, sprite.Color));
-                if (c is UiText { Enabled: true, FontSize: > 0 } text && text.Text.Length > 0) TextShown?.Invoke(text.FontSize * Renderer.Scale(toPixels));
-                if (c is SpriteAnimator { Controller: { } controller } && (!shownOnly || Animations)) Offer(controller, rect, toPixels, followObjects, 0);
+                if (c is UiText { FontSize: > 0 } text && (!shownOnly || (text.Enabled && text.Text.Length > 0))) TextShown?.Invoke(text.FontSize * Renderer.Scale(toPixels));
+                if (c is SpriteAnimator { Controller: { } controller } && (!shownOnly || Animations)) Offer(controller, box, fit, toPixels, followObjects, 0);
             }
         }
 
@@ -154,7 +186,7 @@ public static class UpcomingPictures
         private void Shown(Sprite sprite, Vector2 drawn, in Matrix3x2 toPixels, bool invisible)
         {
             var scale = Renderer.ShownScale(sprite.Size, drawn, toPixels);
-            if ((scale.X > 0 || scale.Y > 0) && !(invisible && Large(sprite, scale))) prepare(sprite, scale);
+            if ((scale.X > 0 || scale.Y > 0) && !(invisible && Large(sprite, scale, Detail))) prepare(sprite, scale);
         }
 
         private static bool Invisible(Component c, Rivetfall.Platform.Color color) => !c.Enabled || color.a <= 0;
@@ -169,15 +201,25 @@ public static class UpcomingPictures
         /// </summary>
         private void Copied(Sprite sprite, in Matrix3x2 toPixels)
         {
-            var scale = Vector2.Min(Renderer.ShownScale(sprite.Size, sprite.Size, toPixels), new Vector2(natural));
+            var scale = AtMostNatural(Renderer.ShownScale(sprite.Size, sprite.Size, toPixels));
             if (scale.X <= 0 && scale.Y <= 0) return;
-            var (w, h) = GuessSize(sprite, scale);
+            var (w, h) = GuessSize(sprite, scale, Detail);
             if (Large(w, h)) return;
             if (Math.Max(w, h) < TextureCache.RoomBelow) scale *= GuessRoom;
             prepare(sprite, scale);
         }
 
-        private void Offer(object? value, UiRect? rect, in Matrix3x2 toPixels, bool followObjects, int depth)
+        /// <summary>
+        /// A guessed scale no larger than the picture's natural size, kept in its shape: a door drawn
+        /// stretched to twice its height keeps that stretch.
+        /// </summary>
+        private Vector2 AtMostNatural(Vector2 scale)
+        {
+            float smaller = MathF.Min(scale.X, scale.Y);
+            return smaller > natural ? scale * (natural / smaller) : scale;
+        }
+
+        private void Offer(object? value, Vector2? box, bool fit, in Matrix3x2 toPixels, bool followObjects, int depth)
         {
             switch (value)
             {
@@ -185,9 +227,9 @@ public static class UpcomingPictures
                     return;
                 case Sprite sprite:
                     // Shown in the holder's rectangle when it has one (an image swapping frames), else at its own size.
-                    var drawn = rect != null && rect.Size.X > 0 && rect.Size.Y > 0 ? Fit(sprite.Size, rect.Size) : sprite.Size;
-                    var scale = Vector2.Min(Renderer.ShownScale(sprite.Size, drawn, toPixels), new Vector2(natural));
-                    if ((scale.X > 0 || scale.Y > 0) && !Large(sprite, scale)) prepare(sprite, scale);
+                    var drawn = box is not { } size ? sprite.Size : fit ? Fit(sprite.Size, size) : size;
+                    var scale = AtMostNatural(Renderer.ShownScale(sprite.Size, drawn, toPixels));
+                    if ((scale.X > 0 || scale.Y > 0) && (swapsIn || !Large(sprite, scale, Detail))) prepare(sprite, scale);
                     return;
                 case ObjectTemplate template:
                     if (template.Preview is { } preview) Copied(preview, toPixels);
@@ -214,7 +256,7 @@ public static class UpcomingPictures
                 case AnimatorController controller:
                     foreach (var state in controller.States)
                     {
-                        foreach (var frame in state.Clip.Frames) Offer(frame.Sprite, rect, toPixels, followObjects, depth);
+                        foreach (var frame in state.Clip.Frames) Offer(frame.Sprite, box, fit, toPixels, followObjects, depth);
                     }
                     return;
                 case Component { Owner: { } owner } when followObjects && !owner.ActiveInHierarchy:
@@ -224,13 +266,13 @@ public static class UpcomingPictures
                     Hidden(obj, Renderer.Flat(obj.WorldMatrix) * worldToPixels);
                     return;
                 case IEnumerable many when depth < 2:
-                    foreach (var item in many) Offer(item, rect, toPixels, followObjects, depth + 1);
+                    foreach (var item in many) Offer(item, box, fit, toPixels, followObjects, depth + 1);
                     return;
                 case var record when depth == 0 && IsGameRecord(record.GetType()):
                     // The game's own records (a bot's looks and moves) a component holds itself: what
                     // they hold for the screen. Not those in its lists (every bot of the game, whose
                     // pictures are painted when a screen shows them).
-                    foreach (var field in FieldsOf(record.GetType())) Offer(field.GetValue(record), rect, toPixels, followObjects, depth + 1);
+                    foreach (var field in FieldsOf(record.GetType())) Offer(field.GetValue(record), box, fit, toPixels, followObjects, depth + 1);
                     return;
             }
         }
@@ -240,20 +282,23 @@ public static class UpcomingPictures
     /// A guessed picture too large for the atlas (a backdrop held for a later screen): painted when
     /// that screen opens rather than held in memory from now on.
     /// </summary>
-    private static bool Large(Sprite sprite, Vector2 scale)
+    private static bool Large(Sprite sprite, Vector2 scale, float detail)
     {
-        var (w, h) = GuessSize(sprite, scale);
+        var (w, h) = GuessSize(sprite, scale, detail);
         return Large(w, h);
     }
 
-    private static bool Large(int w, int h) => w > LargestGuess || h > LargestGuess;
+    private static bool Large(int w, int h) => (long)w * h > LargestGuess;
 
     /// <summary>The pixel size a guessed picture would be painted at.</summary>
-    private static (int Width, int Height) GuessSize(Sprite sprite, Vector2 scale) =>
-        TextureCache.SizeFor(sprite, TextureCache.StepsFor(sprite.Size, scale));
+    private static (int Width, int Height) GuessSize(Sprite sprite, Vector2 scale, float detail) =>
+        TextureCache.SizeFor(sprite, TextureCache.StepsFor(sprite.Size, scale * detail));
 
-    /// <summary>Pixels along an axis above which a guessed picture waits for its screen.</summary>
-    private const int LargestGuess = 1024;
+    /// <summary>
+    /// Pixels (about 2.6 MB of texture) above which a guessed picture waits for its screen: a
+    /// backdrop or a full-screen layer waits, a long panel or a closing card's frames do not.
+    /// </summary>
+    private const long LargestGuess = 1024 * 640;
 
     /// <summary>A quarter-octave step.</summary>
     private static readonly float GuessRoom = MathF.Pow(2f, 0.25f);
@@ -263,6 +308,9 @@ public static class UpcomingPictures
         float fit = MathF.Min(box.X / size.X, box.Y / size.Y);
         return size * fit;
     }
+
+    /// <summary>A top object, or a screen on the interface's canvas (a child of a top object with a rectangle).</summary>
+    public static bool IsScreen(SceneObject obj) => obj.Parent is not { } parent || (parent.Parent == null && parent.Rect != null);
 
     private static FieldInfo[] FieldsOf(Type type)
     {

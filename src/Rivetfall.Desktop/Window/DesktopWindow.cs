@@ -81,6 +81,19 @@ public sealed class DesktopWindow : IScriptHost
         this.paths = paths;
     }
 
+    /// <summary>Loads the raylib library (a call that asks nothing of a window or device); a program without it fails later, where it did before.</summary>
+    public static void LoadRaylib()
+    {
+        try
+        {
+            _ = Raylib.IsWindowReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            // Said when the window opens.
+        }
+    }
+
     public static bool DisplayLikelyPresent() =>
         !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -141,6 +154,9 @@ public sealed class DesktopWindow : IScriptHost
         (started, text) = building.GetAwaiter().GetResult();
         StartTimeline.Mark("game built");
         draw = new Renderer(text, textures);
+        // Play paints nothing: what it does paint is named in the log, to find what was not painted ahead.
+        textures.PaintedInPlay = (name, w, h) => Log.Write($"painted during play: {name} {w}x{h}");
+        text.LoadedInPlay = size => Log.Write($"font size loaded during play: {size} px");
         StartPlaying();
         try
         {
@@ -375,8 +391,9 @@ public sealed class DesktopWindow : IScriptHost
             pacer.Apply(PlayerSettings.FrameLimit, options.Fps, FramePacer.DisplayHz());
         }
         stats.UpdateDone();
-        bool playing = InPlay(match, campaign, options.Scene == GameScene.Trailer ? now : 0);
+        bool playing = InPlayNow();
         draw.Textures.InPlay = playing;
+        text.InPlay = playing;
         DrawPicture(box);
         pacer.Wait();
         stats.End(draw.Textures.Rasterized + text.Loaded, draw.Textures.RasterizedInBackground, playing);
@@ -445,14 +462,23 @@ public sealed class DesktopWindow : IScriptHost
     }
 
     /// <summary>
-    /// The frames the statistics single out as play: a match between its count-down and its result,
-    /// a campaign level from its start to its end (not paused), the trailer after its first second.
+    /// Whether this frame is play, for the statistics and the painting's rules: a match from its
+    /// clock's start to its result (its bots are dressed as the count-down ends); a campaign
+    /// level from the frame after its first (it starts in the step its screen opens),
+    /// not paused, before the finished card; the trailer after its first second.
     /// </summary>
-    private static bool InPlay(GameWindow? match, CampaignWindow? campaign, double trailerSeconds) =>
-        (match != null && match.Owner.ActiveInHierarchy && match.ClockCounter < GameWindow.MatchSeconds && !match.IsDecided)
-        || (campaign != null && campaign.Owner.ActiveInHierarchy && campaign.levelStarted && !CampaignWindow.isPaused
-            && campaign.finishedCard is not { ActiveSelf: true })
-        || trailerSeconds > 1.0;
+    private bool InPlayNow()
+    {
+        bool matchOn = match != null && match.Owner.ActiveInHierarchy && !match.IsDecided;
+        bool matchPlaying = matchOn && match!.ClockCounter < GameWindow.MatchSeconds;
+        bool levelRunning = campaign != null && campaign.Owner.ActiveInHierarchy && campaign.levelStarted;
+        bool levelPlaying = levelRunning && levelWasRunning && !CampaignWindow.isPaused && campaign!.finishedCard is not { ActiveSelf: true };
+        levelWasRunning = levelRunning;
+        return matchPlaying || levelPlaying || (options.Scene == GameScene.Trailer && now > 1.0);
+    }
+
+    /// <summary>Whether the campaign's level was running at the last drawn frame.</summary>
+    private bool levelWasRunning;
 
     private Letterbox LetterboxNow() =>
         new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), services.Screen.Width, services.Screen.Height, services.Screen.Orientation);

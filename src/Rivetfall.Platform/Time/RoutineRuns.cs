@@ -27,6 +27,49 @@ public sealed class RoutineRuns
     /// <summary>Runs there are, going or resting (stopped ones are let go at the next start).</summary>
     public int Count => runs.Count;
 
+    /// <summary>
+    /// Makes runs ahead, resting before their first step, so that as many as <paramref name="count"/>
+    /// going at once allocate nothing. Does nothing while the component's object is inactive.
+    /// </summary>
+    public void Prepare(int count)
+    {
+        var obj = owner.Owner;
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        int resting = 0;
+        foreach (var run in runs)
+        {
+            if (run.IsResting) resting++;
+        }
+        for (; resting < count; resting++) runs.Add(owner.StartRoutine(new RestFirst(steps()), name));
+    }
+
+    // Rests once before the steps begin: a run made ahead does nothing until it is started.
+    private sealed class RestFirst(IEnumerator<Wait> steps) : IEnumerator<Wait>
+    {
+        // Until the first start the current step is the rest.
+        private bool begun;
+        private bool rested;
+
+        public Wait Current => begun ? steps.Current : Wait.Rest;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (!rested)
+            {
+                rested = true;
+                return true;
+            }
+            begun = true;
+            return steps.MoveNext();
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose() => steps.Dispose();
+    }
+
     public void Start()
     {
         var scene = owner.Owner.Scene;

@@ -78,9 +78,15 @@ public abstract class ArenaBot : Component
     // Glides from lane to lane, one set of steps used again for each.
     private readonly RoutinePool<MoveSteps> glides;
 
+    // The items' effects, each started over for every item taken (runs of one kind may overlap).
+    private readonly RoutineRuns paralyses, speedUps, slowDowns;
+
     protected ArenaBot()
     {
         blockMeters = new RoutineRuns(this, BlockCounter, "BlockCounter()");
+        paralyses = new RoutineRuns(this, Paralyzed, "Paralyzed()");
+        speedUps = new RoutineRuns(this, SpeedUp, "effect(bot)");
+        slowDowns = new RoutineRuns(this, SlowDown, "effect(bot)");
         glides = new RoutinePool<MoveSteps>(this, () => new MoveSteps(), "Helpers.MoveObjectCo(Owner, lanes[lane], currBot.speed - speedBoost)");
     }
 
@@ -120,10 +126,16 @@ public abstract class ArenaBot : Component
     /// <summary>Copies of a gun's shot made as the match is set up, so firing allocates nothing: more than are ever in flight with their flashes.</summary>
     public const int ShotsAhead = 8;
 
-    /// <summary>The bot's shots, built ahead for the match.</summary>
-    protected void PrepareShots()
+    /// <summary>Item effects of one kind that may overlap on a bot, their runs made ahead.</summary>
+    public const int EffectsAhead = 2;
+
+    /// <summary>The bot's shots and its item effects, built ahead for the match.</summary>
+    protected void PrepareForMatch()
     {
         if (currBot != null && currBot.skills.Length > 0) Scene.Prepare(currBot.skills[0], ShotsAhead);
+        paralyses.Prepare(EffectsAhead);
+        speedUps.Prepare(EffectsAhead);
+        slowDowns.Prepare(EffectsAhead);
     }
 
     /// <summary>Glides to one of the lane markers; a speed item shortens or lengthens the glide.</summary>
@@ -175,7 +187,7 @@ public abstract class ArenaBot : Component
                 ShowBlockLoad();
                 if (currBot.blockCount > BlockCapacity)
                 {
-                    StartRoutine(Paralyzed());
+                    StartParalysis();
                     BlockBroken();
                     currBot.blockCount = 0;
                     blockBar?.SetActive(false);
@@ -259,31 +271,49 @@ public abstract class ArenaBot : Component
 
     // ---- status effects ----------------------------------------------------------------------
 
-    public IEnumerator<Wait> Paralyzed()
+    /// <summary>Five seconds (the status time) unable to act, crackling where the bot stands.</summary>
+    public void StartParalysis() => paralyses.Start();
+
+    /// <summary>Faster glides from lane to lane for the status time.</summary>
+    public void StartSpeedUp() => speedUps.Start();
+
+    /// <summary>Slower glides from lane to lane for the status time.</summary>
+    public void StartSlowDown() => slowDowns.Start();
+
+    // The effects loop for ever, one pass a run (see RoutineRuns).
+    private IEnumerator<Wait> Paralyzed()
     {
-        stats[Actor.Items] += 1;
-        PlaySoundFromMatch(ParalysedMatchSound);
-        paralyzed = true;
-        Indicator(1)?.SetActive(true);
-        yield return Wait.Seconds(StatusSeconds);
-        Indicator(1)?.SetActive(false);
-        paralyzed = false;
+        while (true)
+        {
+            stats[Actor.Items] += 1;
+            PlaySoundFromMatch(ParalysedMatchSound);
+            paralyzed = true;
+            Indicator(1)?.SetActive(true);
+            yield return Wait.Seconds(StatusSeconds);
+            Indicator(1)?.SetActive(false);
+            paralyzed = false;
+            yield return Wait.Rest;
+        }
     }
 
-    public IEnumerator<Wait> SpeedUp() => SpeedChangeCo(+SpeedChange, HealthGreen);
+    private IEnumerator<Wait> SpeedUp() => SpeedChangeCo(+SpeedChange, HealthGreen);
 
-    public IEnumerator<Wait> SlowDown() => SpeedChangeCo(-SpeedChange, HealthRed);
+    private IEnumerator<Wait> SlowDown() => SpeedChangeCo(-SpeedChange, HealthRed);
 
     private IEnumerator<Wait> SpeedChangeCo(float boost, Color tint)
     {
-        stats[Actor.Items] += 1;
-        speedBoost = boost;
-        var indicator = Indicator(0);
-        if (indicator?.GetComponent<UiImage>() is { } image) image.Color = tint;
-        indicator?.SetActive(true);
-        yield return Wait.Seconds(StatusSeconds);
-        indicator?.SetActive(false);
-        speedBoost = 0;
+        while (true)
+        {
+            stats[Actor.Items] += 1;
+            speedBoost = boost;
+            var indicator = Indicator(0);
+            if (indicator?.GetComponent<UiImage>() is { } image) image.Color = tint;
+            indicator?.SetActive(true);
+            yield return Wait.Seconds(StatusSeconds);
+            indicator?.SetActive(false);
+            speedBoost = 0;
+            yield return Wait.Rest;
+        }
     }
 
     private SceneObject? Indicator(int index) => index < effects.Length ? effects[index] : null;

@@ -88,7 +88,7 @@ public sealed class EnemyBot : ArenaBot
     public void SetBot(Actor eBot)
     {
         currBot = eBot;
-        PrepareShots();
+        PrepareForMatch();
         currDiff = SaveLoad.difficulty;
         nothingPerc = DetermineNothingPerc();
         actAloneTime = DetemineActAlone();

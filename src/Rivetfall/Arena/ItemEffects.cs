@@ -30,7 +30,12 @@ public sealed class ItemEffects
     private Routine? clockBloatCo;
     private Vector3? clockTextScale;
 
-    public ItemEffects(MatchState match) => this.match = match;
+    public ItemEffects(MatchState match)
+    {
+        this.match = match;
+        gainTexts = new string[HealAmount + 1];
+        for (int i = 0; i < gainTexts.Length; i++) gainTexts[i] = "+" + GameWindow.Number(i);
+    }
 
     public bool IsBlinding => isBlinding;
 
@@ -67,30 +72,35 @@ public sealed class ItemEffects
         bot.stats[Actor.Items] += 1;
         if (isPlayer && match.Store != null) match.Store.collectedItems += 1;
         int gained = record.health - before;
-        bot.callout?.Show(gained > 0 ? "+" + GameWindow.Number(gained) : Language.Pick(HealthFullText, Lang), healColor);
+        bot.callout?.Show(gained > 0 ? GainText(gained) : Language.Pick(HealthFullText, Lang), healColor);
     }
 
-    public void ParalyzeItem(bool isPlayer) => StatusItem(isPlayer, bot => bot.Paralyzed());
+    // "+10", "+4": made with the screen, so a heal in play makes no new text.
+    private readonly string[] gainTexts;
+
+    private string GainText(int gained) => gained < gainTexts.Length ? gainTexts[gained] : "+" + GameWindow.Number(gained);
+
+    public void ParalyzeItem(bool isPlayer) => StatusItem(isPlayer, bot => bot.StartParalysis());
 
     public void SpeedUpItem(bool isPlayer)
     {
-        if (StatusItem(isPlayer, bot => bot.SpeedUp()) is { } bot) bot.callout?.Show(Language.Pick(FastText, Lang), fastColor);
+        if (StatusItem(isPlayer, bot => bot.StartSpeedUp()) is { } bot) bot.callout?.Show(Language.Pick(FastText, Lang), fastColor);
     }
 
     public void SlowDownItem(bool isPlayer)
     {
-        if (StatusItem(isPlayer, bot => bot.SlowDown()) is { } bot) bot.callout?.Show(Language.Pick(SlowText, Lang), slowColor);
+        if (StatusItem(isPlayer, bot => bot.StartSlowDown()) is { } bot) bot.callout?.Show(Language.Pick(SlowText, Lang), slowColor);
     }
 
     private int Lang => match.Store?.language ?? Language.English;
 
     // The bot's own routine counts the item in its statistics. Returns the bot it acted on.
-    private ArenaBot? StatusItem(bool isPlayer, Func<ArenaBot, IEnumerator<Wait>> effect)
+    private ArenaBot? StatusItem(bool isPlayer, Action<ArenaBot> effect)
     {
         if (match.anyDead) return null;
         var bot = ItemTaker(isPlayer);
         if (bot == null) return null;
-        bot.StartRoutine(effect(bot));
+        effect(bot);
         if (isPlayer && match.Store != null) match.Store.collectedItems += 1;
         return bot;
     }

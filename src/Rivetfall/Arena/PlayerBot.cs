@@ -100,7 +100,7 @@ public sealed class PlayerBot : ArenaBot
     public void SetBot(Actor pBot)
     {
         currBot = pBot;
-        PrepareShots();
+        PrepareForMatch();
         pBot.ResetHealth();
         pBot.blockCount = 0;
         // The match starts in the middle lane, where the bot is brought in.

@@ -169,6 +169,7 @@ public sealed class CampaignWindow : GenericWindow, ICampaignScreen
         nextRound = false;
         isPaused = false;
         if (score != null) score.Text = "0";
+        PrepareScoreTexts();
         HideFinishedCard();
         HidePauseMenu();
         spawner?.GetComponent<CampItemSpawn>()?.ResetLevel();
@@ -181,6 +182,9 @@ public sealed class CampaignWindow : GenericWindow, ICampaignScreen
     {
         Log.Write("Level started");
         levelStarted = true;
+        PrepareScoreTexts();
+        rises.Prepare(ScoresAhead);
+        pulses.Prepare(ScoresAhead);
         if (levelText != null) levelText.Text = $"{Language.Pick(levelWord, sl?.language ?? 0)} {currentRound + 1}/{Battles}";
         SetScrolling(true);
         var spawn = spawner?.GetComponent<CampItemSpawn>();
@@ -299,7 +303,22 @@ public sealed class CampaignWindow : GenericWindow, ICampaignScreen
         var points = Scene.Instantiate(pointsTemplate, from.Position, System.Numerics.Quaternion.Identity, Owner);
         if (points?.GetComponent<UiText>() is not { } text) return;
         text.Text = PointsText(amount);
-        StartRoutine(RisePoints(points, text));
+        risingPoints = points;
+        risingText = text;
+        rises.Start();
+    }
+
+    // The points' rises and the score's pulses, each started over for every score (they may
+    // overlap). A rise takes what it moves from these two as it begins.
+    private readonly RoutineRuns rises, pulses;
+    private const int ScoresAhead = 3;
+    private SceneObject? risingPoints;
+    private UiText? risingText;
+
+    public CampaignWindow()
+    {
+        rises = new RoutineRuns(this, RisePoints, "RisePoints(points, text)");
+        pulses = new RoutineRuns(this, ScoreVisuals, "ScoreVisuals()");
     }
 
     // "+100", "+300": made once each, so scoring in play makes no new text for them.
@@ -311,20 +330,29 @@ public sealed class CampaignWindow : GenericWindow, ICampaignScreen
         return line;
     }
 
-    private IEnumerator<Wait> RisePoints(SceneObject points, UiText text)
+    // Loops for ever, one rise a run (see RoutineRuns).
+    private IEnumerator<Wait> RisePoints()
     {
-        var start = points.Position;
-        var colour = text.Color;
-        double began = Clock.Time;
-        while (Clock.Time - began < PointsSeconds)
+        while (true)
         {
-            float t = (float)((Clock.Time - began) / PointsSeconds);
-            points.Position = start + new Vector3(0, PointsRise * t, 0);
-            // Fades over the last half of its rise.
-            text.Color = colour.WithAlpha(colour.a * Math.Clamp(2 - 2 * t, 0, 1));
-            yield return Wait.Frame;
+            var points = risingPoints!;
+            var text = risingText!;
+            risingPoints = null;
+            risingText = null;
+            var start = points.Position;
+            var colour = text.Color;
+            double began = Clock.Time;
+            while (Clock.Time - began < PointsSeconds)
+            {
+                float t = (float)((Clock.Time - began) / PointsSeconds);
+                points.Position = start + new Vector3(0, PointsRise * t, 0);
+                // Fades over the last half of its rise.
+                text.Color = colour.WithAlpha(colour.a * Math.Clamp(2 - 2 * t, 0, 1));
+                yield return Wait.Frame;
+            }
+            points.Destroy();
+            yield return Wait.Rest;
         }
-        points.Destroy();
     }
 
     public void UpdateScore(int amount)
@@ -332,27 +360,65 @@ public sealed class CampaignWindow : GenericWindow, ICampaignScreen
         if (score == null) return;
         // A text that is not a number counts as 0.
         if (!int.TryParse(score.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)) value = 0;
-        score.Text = (value + amount).ToString(CultureInfo.InvariantCulture);
+        score.Text = ScoreText(value + amount);
         if (sl != null && value + amount > sl.campaignBest) sl.campaignBest = value + amount;
-        StartRoutine(ScoreVisuals());
+        pulses.Start();
+    }
+
+    // The scores a campaign reaches, every step of the smallest points, made once before play:
+    // a score in play makes no new text. Larger or odd scores are written as they come.
+    private const int ScoreTextsAhead = 400;
+    private string[] scoreTexts = [];
+    private int scoreStep;
+
+    private void PrepareScoreTexts()
+    {
+        int step = GreatestDivisor(EnemyShip.DestroyScore, Rivetfall.Campaign.Asteroid.BreakScore);
+        if (step <= 0 || (step == scoreStep && scoreTexts.Length > 0)) return;
+        scoreStep = step;
+        scoreTexts = new string[ScoreTextsAhead + 1];
+        for (int i = 0; i <= ScoreTextsAhead; i++) scoreTexts[i] = (i * step).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private string ScoreText(int value)
+    {
+        if (scoreStep > 0 && value >= 0 && value % scoreStep == 0 && value / scoreStep < scoreTexts.Length) return scoreTexts[value / scoreStep];
+        return value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static int GreatestDivisor(int a, int b)
+    {
+        a = Math.Abs(a);
+        b = Math.Abs(b);
+        while (b != 0) (a, b) = (b, a % b);
+        return a;
     }
 
     // A pulse of the score text; pulses started while one runs add up and still end at the start scale.
+    // Loops for ever, one pulse a run (see RoutineRuns).
     private IEnumerator<Wait> ScoreVisuals()
     {
-        Log.Write("Starting visuals");
-        if (score == null) yield break;
-        var text = score.Owner;
-        for (int phase = 0; phase < 2; phase++)
+        while (true)
         {
-            float step = phase == 0 ? 0.1f : -0.1f;
-            float waitTime = 0;
-            while (waitTime < 1)
+            Log.Write("Starting visuals");
+            if (score == null)
             {
-                text.LocalScale += new Vector3(step, step, 0);
-                waitTime += 0.2f;
-                yield return Wait.Seconds(0.02);
+                yield return Wait.Rest;
+                continue;
             }
+            var text = score.Owner;
+            for (int phase = 0; phase < 2; phase++)
+            {
+                float step = phase == 0 ? 0.1f : -0.1f;
+                float waitTime = 0;
+                while (waitTime < 1)
+                {
+                    text.LocalScale += new Vector3(step, step, 0);
+                    waitTime += 0.2f;
+                    yield return Wait.Seconds(0.02);
+                }
+            }
+            yield return Wait.Rest;
         }
     }
 

@@ -149,25 +149,30 @@ public static class TrailerContent
     }
 
     /// <summary>A turret's bolt: flies by its own speed, sparks where it strikes, and ends at any contact.</summary>
-    public static ObjectTemplate Shot(int side) => new("Bolt" + side, obj =>
+    public static ObjectTemplate Shot(int side)
     {
-        obj.AddComponent<SpriteRenderer>().Sprite = TrailerArt.Bolt(side);
-        obj.AddComponent<BoxCollider>().Size = new Vector2(48, 12);
-        var laser = obj.AddComponent<ShipLaser>();
-        var hit = obj.Scene.CreateObject("Hit", obj);
-        hit.AddComponent<UiRect>().Size = new Vector2(90, 90);
-        var image = hit.AddComponent<UiImage>();
-        image.RaycastTarget = false;
+        // The spark's frames are made once, outside the build: every bolt shares them, and the
+        // window finds them in the template to paint before the first strike.
         var frames = new Sprite?[SceneryArt.HitSparkFrames + 1];
         for (int i = 0; i < frames.Length; i++) frames[i] = SceneryArt.HitSpark(Math.Min(i, SceneryArt.HitSparkFrames - 1));
-        image.Sprite = frames[0];
-        var player = hit.AddComponent<PlayAnim>();
-        player.anims = frames;
-        player.animSpeed = 0.05f;
-        player.destroyOnEnd = true;
-        hit.SetActive(false);
-        laser.hitImage = image;
-    }, TrailerArt.Bolt(side));
+        return new ObjectTemplate("Bolt" + side, obj =>
+        {
+            obj.AddComponent<SpriteRenderer>().Sprite = TrailerArt.Bolt(side);
+            obj.AddComponent<BoxCollider>().Size = new Vector2(48, 12);
+            var laser = obj.AddComponent<ShipLaser>();
+            var hit = obj.Scene.CreateObject("Hit", obj);
+            hit.AddComponent<UiRect>().Size = new Vector2(90, 90);
+            var image = hit.AddComponent<UiImage>();
+            image.RaycastTarget = false;
+            image.Sprite = frames[0];
+            var player = hit.AddComponent<PlayAnim>();
+            player.anims = frames;
+            player.animSpeed = 0.05f;
+            player.destroyOnEnd = true;
+            hit.SetActive(false);
+            laser.hitImage = image;
+        }, TrailerArt.Bolt(side));
+    }
 
     /// <summary>The two carriers, docked as one at first; ship 1 is mirrored and drawn behind ship 0.</summary>
     private static (SceneObject?[] Ships, SceneObject?[] Exclaims, SceneObject?[] Bots, SceneObject[] Shields) Carriers(Scene scene, SceneObject set)

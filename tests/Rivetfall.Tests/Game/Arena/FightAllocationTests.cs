@@ -9,7 +9,7 @@ public sealed class FightAllocationTests
     /// <summary>
     /// Once the fight is warm, the player's shots, their hits and flashes, lane changes and the
     /// computer's answers (its shots, glides and decisions) allocate nothing: only a frame that
-    /// starts a routine of its own (an item's effect) or logs a line may.
+    /// starts a new routine or logs a line may.
     /// </summary>
     [Fact]
     public void AWarmFightsShotsHitsAndLaneChangesAllocateNothing()

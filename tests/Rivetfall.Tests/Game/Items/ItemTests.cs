@@ -131,7 +131,7 @@ public sealed class ItemTests
         var bot = arena.Player;
         var sparks = bot.effects[1];
         Assert.Same(bot.Owner, sparks.Parent);
-        bot.StartRoutine(bot.Paralyzed());
+        bot.StartParalysis();
         Assert.True(sparks.ActiveInHierarchy);
         arena.Run(4.9);
         Assert.True(sparks.ActiveInHierarchy);

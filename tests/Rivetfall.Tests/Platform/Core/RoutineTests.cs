@@ -347,6 +347,47 @@ public class RoutineTests
         Assert.Equal(2, runs.Count);
     }
 
+    [Fact]
+    public void RunsMadeAheadWaitForTheirStartAndStartWithoutAllocating()
+    {
+        var (host, hooks) = OneObject();
+        int made = 0, began = 0, ended = 0;
+        IEnumerator<Wait> Steps()
+        {
+            made++;
+            while (true)
+            {
+                began++;
+                yield return Wait.Seconds(0.1);
+                ended++;
+                yield return Wait.Rest;
+            }
+        }
+        var runs = new RoutineRuns(hooks, Steps, "Steps()");
+
+        // Nothing is made while the object is inactive, and nothing is logged.
+        hooks.Owner.SetActive(false);
+        int lines = host.LogLines.Count;
+        runs.Prepare(2);
+        Assert.Equal((0, 0), (runs.Count, host.LogLines.Count - lines));
+        hooks.Owner.SetActive(true);
+
+        // Made ahead, the runs do nothing; preparing again adds none while they rest.
+        runs.Prepare(2);
+        runs.Prepare(2);
+        host.RunSeconds(0.2);
+        Assert.Equal((2, 0, 0), (runs.Count, began, ended));
+
+        // Both started at once: their first steps run in the start, and nothing is allocated.
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        runs.Start();
+        runs.Start();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal((2, 2), (made, began));
+        host.RunSeconds(0.2);
+        Assert.Equal(2, ended);
+    }
+
     /// <summary>Steps that count frames for a set number of them, each run set anew.</summary>
     private sealed class Countdown : IEnumerator<Wait>
     {

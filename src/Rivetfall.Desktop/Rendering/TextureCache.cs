@@ -92,6 +92,9 @@ public sealed class TextureCache : IDisposable
 
         /// <summary>The look (<see cref="TextureCache.StartLooking"/>) that last found the picture on an open screen.</summary>
         public int Kept;
+
+        /// <summary>Drawn at least once: a picture painted ahead and not shown yet is waiting for its moment.</summary>
+        public bool Shown;
     }
 
     private sealed class Page
@@ -254,6 +257,7 @@ public sealed class TextureCache : IDisposable
             Ask(new Job(sprite, steps, repeat, Urgent: false));
         }
         best.LastUsed = elapsedMs;
+        best.Shown = true;
         if (best.Page != null) best.Page.LastUsed = elapsedMs;
         region = best.Region;
         return true;
@@ -868,7 +872,7 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Lets go, at once, of the pictures of screens that have closed: own textures and whole pages
-    /// that the last look did not keep and this frame did not draw. Called as a screen opens (not
+    /// that were shown, and that the last look did not keep and this frame did not draw. Called as a screen opens (not
     /// during play), before its pictures are painted, so they take the place of the last screen's
     /// instead of adding to them. A picture shown again later is painted again when its screen opens.
     /// </summary>
@@ -881,7 +885,7 @@ public sealed class TextureCache : IDisposable
             for (int i = list.Count - 1; i >= 0; i--)
             {
                 var e = list[i];
-                if (e.Own is not { } own || e.Kept == look || e.LastUsed == elapsedMs) continue;
+                if (e.Own is not { } own || Stays(e)) continue;
                 Raylib.UnloadTexture(own);
                 TextureBytes -= (long)own.Width * own.Height * 4;
                 list.RemoveAt(i);
@@ -889,16 +893,33 @@ public sealed class TextureCache : IDisposable
             if (list.Count == 0) stale.Add(pair.Key);
         }
         foreach (var key in stale) versions.Remove(key);
+        waitingPages.Clear();
+        foreach (var list in versions.Values)
+        {
+            foreach (var e in list)
+            {
+                if (e.Page != null && Stays(e)) waitingPages.Add(e.Page);
+            }
+        }
         for (int i = pages.Count - 1; i >= 0; i--)
         {
             var page = pages[i];
-            if (page.Fixed || page.Kept == look || page.LastUsed == elapsedMs) continue;
+            if (page.Fixed || page.Kept == look || page.LastUsed == elapsedMs || waitingPages.Contains(page)) continue;
             Empty(page);
             Raylib.UnloadTexture(page.Texture);
             TextureBytes -= (long)PageSize * PageSize * 4;
             pages.RemoveAt(i);
         }
     }
+
+    /// <summary>
+    /// A picture the screens keep, drawn this frame, or painted ahead and not shown yet: something
+    /// may still show it (an opponent's shot at a match's end), and it goes only when idle, as
+    /// pictures always have.
+    /// </summary>
+    private bool Stays(Entry e) => e.Kept == look || e.LastUsed == elapsedMs || !e.Shown;
+
+    private readonly HashSet<Page> waitingPages = new();
 
     /// <summary>Milliseconds an own texture is kept once another version of its sprite is drawn instead.</summary>
     private const long ReplacedAfterMs = 1_000;

@@ -300,37 +300,26 @@ public class RoutineTests
     public void RunsStartedAgainGoOnFromTheirRestOverlapWhileGoingAndAStoppedOneIsNotReused()
     {
         var (host, hooks) = OneObject();
-        int made = 0, began = 0, ended = 0;
-        IEnumerator<Wait> Steps()
-        {
-            made++;
-            while (true)
-            {
-                began++;
-                yield return Wait.Seconds(0.1);
-                ended++;
-                yield return Wait.Rest;
-            }
-        }
-        var runs = new RoutineRuns(hooks, Steps, "Steps()");
+        var steps = new RestingSteps();
+        var runs = new RoutineRuns(hooks, steps.Steps, "Steps()");
         long startedBefore = host.Scene.RoutinesStarted;
 
         // Each start runs its first step at once; one started while another goes is a second run.
         runs.Start();
         runs.Start();
-        Assert.Equal((2, 2, 0), (made, began, ended));
+        Assert.Equal((2, 2, 0), (steps.Made, steps.Began, steps.Ended));
         host.RunSeconds(0.2);
-        Assert.Equal(2, ended);
+        Assert.Equal(2, steps.Ended);
 
         // Both rest: started again, they go on from the rest, as new and without allocating.
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         runs.Start();
         runs.Start();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
-        Assert.Equal((2, 4), (made, began));
+        Assert.Equal((2, 4), (steps.Made, steps.Began));
         Assert.Equal(2, host.Scene.RoutinesStarted - startedBefore);
         host.RunSeconds(0.2);
-        Assert.Equal(4, ended);
+        Assert.Equal(4, steps.Ended);
 
         // Stopped mid-run by the object's deactivation: that run never goes on, and is not started
         // again (the resting one is, and then a new one).
@@ -338,12 +327,12 @@ public class RoutineTests
         hooks.Owner.SetActive(false);
         hooks.Owner.SetActive(true);
         host.RunSeconds(0.2);
-        Assert.Equal(4, ended);
+        Assert.Equal(4, steps.Ended);
         runs.Start();
         runs.Start();
-        Assert.Equal((3, 7), (made, began));
+        Assert.Equal((3, 7), (steps.Made, steps.Began));
         host.RunSeconds(0.2);
-        Assert.Equal(6, ended);
+        Assert.Equal(6, steps.Ended);
         Assert.Equal(2, runs.Count);
     }
 
@@ -351,19 +340,8 @@ public class RoutineTests
     public void RunsMadeAheadWaitForTheirStartAndStartWithoutAllocating()
     {
         var (host, hooks) = OneObject();
-        int made = 0, began = 0, ended = 0;
-        IEnumerator<Wait> Steps()
-        {
-            made++;
-            while (true)
-            {
-                began++;
-                yield return Wait.Seconds(0.1);
-                ended++;
-                yield return Wait.Rest;
-            }
-        }
-        var runs = new RoutineRuns(hooks, Steps, "Steps()");
+        var steps = new RestingSteps();
+        var runs = new RoutineRuns(hooks, steps.Steps, "Steps()");
 
         // Nothing is made while the object is inactive, and nothing is logged.
         hooks.Owner.SetActive(false);
@@ -376,16 +354,34 @@ public class RoutineTests
         runs.Prepare(2);
         runs.Prepare(2);
         host.RunSeconds(0.2);
-        Assert.Equal((2, 0, 0), (runs.Count, began, ended));
+        Assert.Equal((2, 0, 0), (runs.Count, steps.Began, steps.Ended));
 
         // Both started at once: their first steps run in the start, and nothing is allocated.
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         runs.Start();
         runs.Start();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
-        Assert.Equal((2, 2), (made, began));
+        Assert.Equal((2, 2), (steps.Made, steps.Began));
         host.RunSeconds(0.2);
-        Assert.Equal(2, ended);
+        Assert.Equal(2, steps.Ended);
+    }
+
+    /// <summary>Steps that count their runs, then go on from a rest each time they are started again.</summary>
+    private sealed class RestingSteps
+    {
+        public int Made, Began, Ended;
+
+        public IEnumerator<Wait> Steps()
+        {
+            Made++;
+            while (true)
+            {
+                Began++;
+                yield return Wait.Seconds(0.1);
+                Ended++;
+                yield return Wait.Rest;
+            }
+        }
     }
 
     /// <summary>Steps that count frames for a set number of them, each run set anew.</summary>

@@ -24,7 +24,7 @@ public static unsafe class RaylibLog
         {
             // Textures come and go as screens open and pictures are painted: a line for each would fill
             // the log and make a string every frame they change. Their warnings and errors still come.
-            if ((TraceLogLevel)level <= TraceLogLevel.Info && StartsWith(text, "TEXTURE:"u8)) return;
+            if ((TraceLogLevel)level <= TraceLogLevel.Info && MemoryMarshal.CreateReadOnlySpanFromNullTerminated((byte*)text).StartsWith("TEXTURE:"u8)) return;
             string message = Format(text, args);
             string kind = (TraceLogLevel)level switch
             {
@@ -38,15 +38,6 @@ public static unsafe class RaylibLog
         {
             // An exception must never cross back into native code.
         }
-    }
-
-    private static bool StartsWith(sbyte* text, ReadOnlySpan<byte> start)
-    {
-        for (int i = 0; i < start.Length; i++)
-        {
-            if ((byte)text[i] != start[i]) return false;
-        }
-        return true;
     }
 
     private static string Format(sbyte* text, sbyte* args)

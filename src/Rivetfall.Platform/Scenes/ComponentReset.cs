@@ -47,15 +47,17 @@ internal static class ComponentReset
         var fields = FieldsOf(type);
         foreach (var f in fields)
         {
-            if (f.FieldType.IsValueType || f.FieldType == typeof(string)) continue;
+            var t = f.FieldType;
+            if (t.IsValueType)
+            {
+                // A value type holding references could hold one each new instance makes for itself.
+                if (!t.IsPrimitive && !t.IsEnum && HoldsReferences(t)) return kind;
+                continue;
+            }
+            if (t == typeof(string)) continue;
             // A reference each new instance makes for itself would be shared by every reused one.
             object? va = f.GetValue(a), vb = f.GetValue(b);
             if (va != null && !ReferenceEquals(va, vb)) return kind;
-            // So would a value type holding references.
-        }
-        foreach (var f in fields)
-        {
-            if (f.FieldType.IsValueType && !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && HoldsReferences(f.FieldType)) return kind;
         }
         kind.Pristine = a;
         kind.Copy = Copier(type, fields);

@@ -45,12 +45,13 @@ public sealed class AdManager : Component, IRewardedVideoListener, IAds
     /// <summary>The consent-based network has been started (whether it accepted the key is its own affair).</summary>
     public bool NetworkStarted => started != null;
 
+    /// <summary>The network in use keeps everything about the player on the device; the consent page says so.</summary>
+    public bool KeepsEverythingOnTheDevice => appodeal is { KeepsEverythingOnTheDevice: true };
+
     /// <summary>
     /// A rewarded video can be asked for: the placement network is set up, or the consent-based one
     /// has been started. Otherwise the hub offers none, as without any network.
     /// </summary>
-    public bool KeepsEverythingOnTheDevice => appodeal is { KeepsEverythingOnTheDevice: true };
-
     public bool OffersVideos => adNetworkType == 1 ? rewardedAd != null : adNetworkType != 0 && NetworkStarted;
 
     /// <summary>The consent given when the network was started.</summary>

@@ -21,19 +21,22 @@ public static class Icon
     public static IReadOnlyList<string> WritePackageIcons(string folder)
     {
         var written = new List<string>();
+        // The .ico and .icns hold sizes the theme has too: each size is painted once.
+        var painted = new Dictionary<int, byte[]>();
+        byte[] PngOf(int size) => painted.TryGetValue(size, out var png) ? png : painted[size] = Png(size);
         foreach (int size in ThemeSizes)
         {
             string dir = Path.Combine(folder, $"{size}x{size}", "apps");
             Directory.CreateDirectory(dir);
             string path = Path.Combine(dir, Paths.AppFolder + ".png");
-            File.WriteAllBytes(path, Png(size));
+            File.WriteAllBytes(path, PngOf(size));
             written.Add(path);
         }
         string ico = Path.Combine(folder, Paths.AppFolder + ".ico");
-        File.WriteAllBytes(ico, Ico());
+        File.WriteAllBytes(ico, Ico(PngOf));
         written.Add(ico);
         string icns = Path.Combine(folder, Paths.AppFolder + ".icns");
-        File.WriteAllBytes(icns, Icns());
+        File.WriteAllBytes(icns, Icns(PngOf));
         written.Add(icns);
         return written;
     }
@@ -50,10 +53,10 @@ public static class Icon
     /// A Windows icon file: a directory of images, each stored as a PNG (read by every Windows
     /// since Vista). A width or height of 256 is written as 0, as the format says.
     /// </summary>
-    public static byte[] Ico()
+    public static byte[] Ico(Func<int, byte[]> png)
     {
         int[] sizes = { 16, 24, 32, 48, 64, 128, 256 };
-        var images = sizes.Select(Png).ToArray();
+        var images = sizes.Select(png).ToArray();
         using var file = new MemoryStream();
         using var w = new BinaryWriter(file);
         w.Write((ushort)0);
@@ -81,10 +84,10 @@ public static class Icon
     /// A macOS icon file: big-endian chunks of a four-letter type and a length, each type a PNG of
     /// one size (icp4 16, icp5 32, icp6 64, ic07 128, ic08 256, ic09 512, ic10 1024).
     /// </summary>
-    public static byte[] Icns()
+    public static byte[] Icns(Func<int, byte[]> png)
     {
         (string Type, int Size)[] kinds = { ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024) };
-        var chunks = kinds.Select(k => (k.Type, Data: Png(k.Size))).ToArray();
+        var chunks = kinds.Select(k => (k.Type, Data: png(k.Size))).ToArray();
         using var file = new MemoryStream();
         void Header(string type, int length)
         {

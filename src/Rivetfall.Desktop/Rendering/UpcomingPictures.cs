@@ -148,8 +148,9 @@ public static class UpcomingPictures
             var rect = obj.GetComponent<UiRect>();
             // Frames an image swaps in fill its rectangle as the image does: kept in shape, or stretched to it.
             var box = rect == null || rect.Size.X <= 0 || rect.Size.Y <= 0 ? (Vector2?)null : rect.Size;
-            bool fit = obj.GetComponent<UiImage>() is not { PreserveAspect: false };
-            var showing = followObjects ? obj.GetComponent<UiImage>()?.Sprite ?? obj.GetComponent<SpriteRenderer>()?.Sprite : null;
+            var picture = obj.GetComponent<UiImage>();
+            bool fit = picture is not { PreserveAspect: false };
+            var showing = followObjects ? picture?.Sprite ?? obj.GetComponent<SpriteRenderer>()?.Sprite : null;
             foreach (var c in obj.Components)
             {
                 foreach (var field in shownOnly ? [] : FieldsOf(c.GetType()))

@@ -175,8 +175,8 @@ public sealed class SettingsFile
                 case "window": read.Window = Place(v, read.Dropped); break;
                 case "campaignOpen": read.CampaignOpen = Bool(v, member.Name, read.Dropped); break;
                 case "ads":
-                    read.Ads = v.ValueKind == JsonValueKind.String && Rivetfall.Content.GameSettings.Defaults.Ads.WithNetworkNamed(v.GetString()!) != null
-                        ? v.GetString()!.Trim().ToLowerInvariant() : null;
+                    read.Ads = v.ValueKind == JsonValueKind.String && v.GetString()!.Trim().ToLowerInvariant() is var network
+                        && Rivetfall.Content.GameSettings.Defaults.Ads.WithNetworkNamed(network) != null ? network : null;
                     if (read.Ads == null) read.Dropped.Add($"ads {Shown(v)} is not none or house; dropped");
                     break;
                 case "keys":

@@ -18,8 +18,8 @@ public sealed class PairLabel : Component
     protected override void OnEnabled()
     {
         sl ??= Scene.FindComponent<SaveLoad>(true);
-        if (sl != null && GetComponent<UiText>() is { } text && text.Text != Language.Pick(pair, sl.language))
-            text.Text = Language.Pick(pair, sl.language);
+        if (sl != null && GetComponent<UiText>() is { } text && Language.Pick(pair, sl.language) is var shown && text.Text != shown)
+            text.Text = shown;
     }
 
     /// <summary>Writes the language into every such label under <paramref name="root"/>, shown or not.</summary>

@@ -17,6 +17,8 @@ public sealed class BotCatalog
     public static readonly string[] Facets = ["nickName", "player", "opponent", "shot", "look", "sounds"];
 
     // Before Default: class-wide values are set in the order they are written.
+    // Read from the program once: the bots, the ships, the campaign and the items all start from it.
+    private static readonly string ResourceText = ReadEmbedded();
     private static readonly string[] StatKeys = ["maxHealth", "speed", "attCoolDown", "attack", "velocity", "lockUnlock", "reactionTime", "difficulty"];
 
     /// <summary>The game's own bots, from the embedded records file.</summary>
@@ -53,7 +55,9 @@ public sealed class BotCatalog
     public static void Use(BotCatalog? catalog) => current = catalog ?? Default;
 
     /// <summary>The embedded records file, as text (tests copy it to try other bots).</summary>
-    public static string ReadResource()
+    public static string ReadResource() => ResourceText;
+
+    private static string ReadEmbedded()
     {
         using var stream = typeof(BotCatalog).Assembly.GetManifestResourceStream(ResourceName)
             ?? throw new InvalidOperationException($"the game's records ({ResourceName}) are missing");
